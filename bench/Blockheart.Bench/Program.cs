@@ -1,0 +1,25 @@
+namespace Blockheart.Bench;
+
+/// <summary>
+/// Benchmarks: <c>dotnet run -c Release --project bench/Blockheart.Bench [NAME...]</c> runs the named
+/// benchmarks (all when none is named) and prints their figures.
+/// </summary>
+internal static class Program
+{
+    private static readonly (string Name, Action Run)[] Benches =
+    [
+    ];
+
+    private static int Main(string[] args)
+    {
+        foreach (var (name, run) in Benches)
+        {
+            if (args.Length == 0 || args.Contains(name))
+            {
+                Console.WriteLine($"== {name}");
+                run();
+            }
+        }
+        return 0;
+    }
+}
