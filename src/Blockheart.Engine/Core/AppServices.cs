@@ -1,0 +1,71 @@
+namespace Blockheart.Engine;
+
+/// <summary>
+/// Application services the game asks of its platform: screen size, the screen mode, the target frame
+/// rate, the device language, opening a web page, quitting and sharing. A host fills in what it can do;
+/// the defaults suit a headless run (requests are recorded, nothing is opened).
+/// </summary>
+public class AppServices
+{
+    /// <summary>The native screen size in pixels (the window's portrait size on the desktop).</summary>
+    public int ScreenWidth = 1080;
+    public int ScreenHeight = 1920;
+
+    /// <summary>The current drawing resolution, set by <see cref="SetResolution"/>.</summary>
+    public int ResolutionWidth = 1080;
+    public int ResolutionHeight = 1920;
+    public bool FullScreen;
+
+    public int TargetFrameRate = 60;
+
+    /// <summary>The device language as an ISO 639-1 code ("ja", "en", ...).</summary>
+    public string Language = "en";
+
+    public bool QuitRequested;
+    public string? LastOpenedUrl;
+    public string? LastShared;
+
+    /// <summary>Sets the drawing resolution; a desktop host draws at that size and scales to the window.</summary>
+    public virtual void SetResolution(int width, int height, bool fullScreen, int refreshRate)
+    {
+        ResolutionWidth = Math.Max(1, width);
+        ResolutionHeight = Math.Max(1, height);
+        FullScreen = fullScreen;
+    }
+
+    public virtual void OpenUrl(string url) => LastOpenedUrl = url;
+
+    public virtual void Quit() => QuitRequested = true;
+
+    /// <summary>Shares a text and a link (on the desktop: both go to the clipboard, with a short notice).</summary>
+    public virtual void Share(string text, string url) => LastShared = text + " " + url;
+}
+
+/// <summary>The game's access to the application services of the running world.</summary>
+public static class Application
+{
+    public static AppServices Services => World.Current.Services;
+
+    public static int targetFrameRate
+    {
+        get => Services.TargetFrameRate;
+        set => Services.TargetFrameRate = value;
+    }
+
+    public static string systemLanguage => Services.Language;
+
+    public static void OpenURL(string url) => Services.OpenUrl(url);
+
+    public static void Quit() => Services.Quit();
+}
+
+/// <summary>The screen as the game sees it.</summary>
+public static class Screen
+{
+    public static int width => World.Current.Services.ScreenWidth;
+
+    public static int height => World.Current.Services.ScreenHeight;
+
+    public static void SetResolution(int width, int height, bool fullScreen, int refreshRate = 60) =>
+        World.Current.Services.SetResolution(width, height, fullScreen, refreshRate);
+}

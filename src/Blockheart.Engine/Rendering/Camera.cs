@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Blockheart.Engine;
+
+/// <summary>
+/// The perspective camera. It looks along +z from negative z (no rotation), so its distance from the
+/// z = 0 plane sets the zoom. Screen points are in pixels of the game's screen
+/// (<see cref="Screen.width"/> x <see cref="Screen.height"/>) with the origin at the bottom left;
+/// viewport points run 0..1. The z of a point given to the conversions is the distance in front of
+/// the camera.
+/// </summary>
+public sealed class Camera : PassiveComponent
+{
+    /// <summary>The camera tagged "MainCamera", or the first camera made.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            var go = World.Current.FindWithTag("MainCamera");
+            return go?.GetComponent<Camera>();
+        }
+    }
+
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float fieldOfView = 60f;
+
+    public bool orthographic;
+
+    /// <summary>Half the view's height in world units when orthographic.</summary>
+    public float orthographicSize = 5f;
+
+    public float nearClipPlane = 0.3f;
+    public float farClipPlane = 1000f;
+
+    public Rgba backgroundColor = new(0.05f, 0.05f, 0.1f, 1f);
+
+    public static float Aspect => Screen.width / (float)Math.Max(1, Screen.height);
+
+    /// <summary>Half-extents of the view at <paramref name="distance"/> in front of the camera.</summary>
+    public Vec2 HalfExtentsAt(float distance)
+    {
+        float halfH = orthographic ? orthographicSize : distance * MathF.Tan(fieldOfView * MathF.PI / 360f);
+        return new Vec2(halfH * Aspect, halfH);
+    }
+
+    public Vec3 ViewportToWorldPoint(Vec3 viewport)
+    {
+        var half = HalfExtentsAt(viewport.Z);
+        var eye = transform.position;
+        return new Vec3(eye.X + (viewport.X * 2f - 1f) * half.X, eye.Y + (viewport.Y * 2f - 1f) * half.Y, eye.Z + viewport.Z);
+    }
+
+    public Vec3 ScreenToWorldPoint(Vec3 screen) =>
+        ViewportToWorldPoint(new Vec3(screen.X / Screen.width, screen.Y / Screen.height, screen.Z));
+
+    public Vec3 WorldToViewportPoint(Vec3 world)
+    {
+        var eye = transform.position;
+        float dist = world.Z - eye.Z;
+        var half = HalfExtentsAt(dist);
+        return new Vec3((world.X - eye.X) / half.X * 0.5f + 0.5f, (world.Y - eye.Y) / half.Y * 0.5f + 0.5f, dist);
+    }
+
+    public Vec3 WorldToScreenPoint(Vec3 world)
+    {
+        var v = WorldToViewportPoint(world);
+        return new Vec3(v.X * Screen.width, v.Y * Screen.height, v.Z);
+    }
+
+    /// <summary>View times projection, mapping world points to clip space (y up).</summary>
+    public Matrix4x4 ViewProjection()
+    {
+        var eye = transform.position;
+        // Looking along +z with y up: a left-handed view, expressed by flipping z into the right-handed maths.
+        var view = Matrix4x4.CreateTranslation(-eye) * Matrix4x4.CreateScale(1, 1, -1);
+        var proj = orthographic
+            ? Matrix4x4.CreateOrthographic(orthographicSize * 2 * Aspect, orthographicSize * 2, nearClipPlane, farClipPlane)
+            : Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, Aspect, nearClipPlane, farClipPlane);
+        return view * proj;
+    }
+}
+
+/// <summary>
+/// A full-screen overlay drawn over the world (under the interface) with an intensity 0..1: the screen
+/// tints of damage, power-ups and events.
+/// </summary>
+public sealed class ScreenOverlay : PassiveComponent
+{
+    public float intensity;
+    public Rgba color = new(1f, 1f, 1f, 1f);
+    public SpriteMaterial material = SpriteMaterial.Normal;
+}

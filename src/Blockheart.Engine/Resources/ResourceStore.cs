@@ -1,0 +1,255 @@
+using System.Globalization;
+using System.Text;
+using Blockheart.Engine.Imaging;
+
+namespace Blockheart.Engine;
+
+/// <summary>
+/// Resources loaded by path ("event_table", "Enemys/mon001", "Sounds/bgm_field01") from files under
+/// the asset root (docs/assets.md lists the kinds and extensions), and templates registered by path.
+/// A path that is absolute or climbs out of the root is refused with a log line. Loaded resources are
+/// cached; a missing resource answers null (and is logged once).
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly string? _root;
+    private readonly DiagnosticLog _log;
+    private readonly Dictionary<string, object?> _cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, Func<string, string, AudioClip>> ClipLoaders = new(StringComparer.OrdinalIgnoreCase);
+
+    public ResourceStore(string? root, DiagnosticLog log)
+    {
+        _root = root == null ? null : Path.GetFullPath(root);
+        _log = log;
+    }
+
+    /// <summary>The asset folder, or null for a store with templates only.</summary>
+    public string? Root => _root;
+
+    /// <summary>Registers how audio files with an extension (".mml") become clips.</summary>
+    public static void RegisterClipLoader(string extension, Func<string, string, AudioClip> load)
+    {
+        lock (ClipLoaders)
+        {
+            ClipLoaders[extension] = load;
+        }
+    }
+
+    // ---- templates ----
+
+    public void RegisterTemplate(string path, Func<GameObject> factory) => _templates[path] = new Template(path, factory);
+
+    public Template? LoadTemplate(string path)
+    {
+        if (_templates.TryGetValue(path, out var t))
+        {
+            return t;
+        }
+        _log.WriteOnce($"Resources: no template \"{path}\"");
+        return null;
+    }
+
+    // ---- files ----
+
+    /// <summary>The full path of an existing file for the resource with one of the extensions, or null.</summary>
+    public string? Locate(string path, params string[] extensions)
+    {
+        if (!IsSafe(path) || _root == null)
+        {
+            return null;
+        }
+        foreach (var ext in extensions)
+        {
+            var full = Path.GetFullPath(Path.Combine(_root, path + ext));
+            if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            {
+                _log.Write($"Resources: refused \"{path}\": outside the asset folder");
+                return null;
+            }
+            if (File.Exists(full))
+            {
+                return full;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>A whole text resource, byte for byte as UTF-8 (carriage returns kept).</summary>
+    public string? LoadText(string path) => Cached("text:" + path, () =>
+    {
+        var file = Locate(path, ".txt", ".csv", ".tmx", ".xml");
+        return file == null ? Missing<string>(path) : File.ReadAllText(file, Encoding.UTF8);
+    });
+
+    public Texture? LoadTexture(string path) => Cached("tex:" + path, () =>
+    {
+        var file = Locate(path, ".png");
+        if (file == null)
+        {
+            return Missing<Texture>(path);
+        }
+        var (w, h, px) = Png.Decode(File.ReadAllBytes(file));
+        return new Texture(path, w, h, px);
+    });
+
+    /// <summary>A single picture as one sprite (or the first sprite of its sheet).</summary>
+    public Sprite? LoadSprite(string path)
+    {
+        var all = LoadSprites(path);
+        return all.Length > 0 ? all[0] : null;
+    }
+
+    /// <summary>A sprite sheet as its ordered list of sprites; a picture without a sheet is one sprite.</summary>
+    public Sprite[] LoadSprites(string path) => Cached("sheet:" + path, () =>
+    {
+        var tex = LoadTexture(path);
+        if (tex == null)
+        {
+            return [];
+        }
+        var sheet = Locate(path, ".sheet");
+        return sheet == null ? [Sprite.Create(tex)] : SheetParser.Parse(tex, File.ReadAllText(sheet), path, _log);
+    }) ?? [];
+
+    public AudioClip? LoadClip(string path) => Cached("clip:" + path, () =>
+    {
+        string[] exts;
+        lock (ClipLoaders)
+        {
+            exts = ClipLoaders.Keys.ToArray();
+        }
+        var file = Locate(path, exts);
+        if (file == null)
+        {
+            return Missing<AudioClip>(path);
+        }
+        Func<string, string, AudioClip> load;
+        lock (ClipLoaders)
+        {
+            load = ClipLoaders[Path.GetExtension(file)];
+        }
+        return load(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file, Encoding.UTF8));
+    });
+
+    public static bool IsSafe(string path) =>
+        path.Length > 0 && !Path.IsPathRooted(path) && !path.Contains('\\') && !path.Contains(':')
+        && !path.Split('/').Any(static p => p == ".." || p == ".");
+
+    private T? Cached<T>(string key, Func<T?> load) where T : class
+    {
+        if (_cache.TryGetValue(key, out var hit))
+        {
+            return (T?)hit;
+        }
+        T? value;
+        var path = key[(key.IndexOf(':') + 1)..];
+        if (!IsSafe(path))
+        {
+            _log.Write($"Resources: refused \"{path}\": not a relative path inside the asset folder");
+            value = null;
+        }
+        else
+        {
+            value = load();
+        }
+        _cache[key] = value;
+        return value;
+    }
+
+    private T? Missing<T>(string path) where T : class
+    {
+        _log.WriteOnce($"Resources: missing \"{path}\"");
+        return null;
+    }
+}
+
+/// <summary>Reads the <c>.sheet</c> text that cuts a picture into an ordered list of sprites.</summary>
+internal static class SheetParser
+{
+    public static Sprite[] Parse(Texture tex, string text, string path, DiagnosticLog log)
+    {
+        float ppu = 100;
+        var pivot = new Vec2(0.5f, 0.5f);
+        var sprites = new List<Sprite>();
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+            var f = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (f.Length == 0)
+            {
+                continue;
+            }
+            try
+            {
+                switch (f[0])
+                {
+                    case "ppu":
+                        ppu = F(f[1]);
+                        break;
+                    case "pivot":
+                        pivot = new Vec2(F(f[1]), F(f[2]));
+                        break;
+                    case "grid":
+                        int cw = I(f[1]), ch = I(f[2]);
+                        for (int y = 0; y + ch <= tex.height; y += ch)
+                        {
+                            for (int x = 0; x + cw <= tex.width; x += cw)
+                            {
+                                sprites.Add(new Sprite(tex, new RectInt(x, tex.height - y - ch, cw, ch), pivot, ppu, $"{path}_{sprites.Count}"));
+                            }
+                        }
+                        break;
+                    case "sprite":
+                        int sx = I(f[2]), sy = I(f[3]), sw = I(f[4]), sh = I(f[5]);
+                        var p = f.Length >= 8 ? new Vec2(F(f[6]), F(f[7])) : pivot;
+                        sprites.Add(new Sprite(tex, new RectInt(sx, tex.height - sy - sh, sw, sh), p, ppu, f[1]));
+                        break;
+                    default:
+                        throw new FormatException($"unknown word \"{f[0]}\"");
+                }
+            }
+            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+            {
+                log.Write($"Resources: {path}.sheet line {n + 1}: {e.Message}");
+            }
+        }
+        return sprites.ToArray();
+    }
+
+    private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+
+    private static int I(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
+}
+
+/// <summary>A factory for scene objects registered under a resource path ("Prefabs/Block00").</summary>
+public sealed class Template(string path, Func<GameObject> factory)
+{
+    public string path { get; } = path;
+
+    public GameObject Create() => factory();
+}
+
+/// <summary>The game's access to the running world's resources.</summary>
+public static class Resources
+{
+    public static ResourceStore Store => World.Current.Resources;
+
+    public static string? LoadText(string path) => Store.LoadText(path);
+
+    public static Texture? LoadTexture(string path) => Store.LoadTexture(path);
+
+    public static Sprite? LoadSprite(string path) => Store.LoadSprite(path);
+
+    public static Sprite[] LoadAll(string path) => Store.LoadSprites(path);
+
+    public static AudioClip? LoadClip(string path) => Store.LoadClip(path);
+
+    public static Template? LoadTemplate(string path) => Store.LoadTemplate(path);
+}

@@ -1,0 +1,152 @@
+namespace Blockheart.Engine;
+
+/// <summary>
+/// A scene object: a name, a tag, an active flag, a transform in the parent/child hierarchy and a list of
+/// components. Objects live in the running <see cref="World"/>; destruction is applied at the frame's end.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<Component> _components = new(4);
+    private bool _activeSelf = true;
+
+    public GameObject(string name = "GameObject")
+    {
+        this.name = name;
+        world = World.Current;
+        transform = new Transform(this);
+        world.Register(this);
+    }
+
+    public string name;
+    public string tag = "Untagged";
+    public readonly Transform transform;
+
+    /// <summary>The world this object lives in.</summary>
+    internal readonly World world;
+
+    /// <summary>True once destroyed (after the frame's end that applied it).</summary>
+    public bool destroyed { get; internal set; }
+
+    public bool activeSelf => _activeSelf;
+
+    public bool activeInHierarchy
+    {
+        get
+        {
+            for (var t = transform; t != null; t = t.parent)
+            {
+                if (!t.gameObject._activeSelf)
+                {
+                    return false;
+                }
+            }
+            return !destroyed;
+        }
+    }
+
+    public IReadOnlyList<Component> components => _components;
+
+    public void SetActive(bool value) => _activeSelf = value;
+
+    /// <summary>Adds a component; its <see cref="Component.Awake"/> runs at once, its Start before its first Update.</summary>
+    public T AddComponent<T>() where T : Component, new()
+    {
+        var c = new T();
+        c.Attach(this);
+        _components.Add(c);
+        world.OnComponentAdded(c);
+        c.Awake();
+        return c;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in _components)
+        {
+            if (c is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The first component of the type on this object or any descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !_activeSelf)
+        {
+            return null;
+        }
+        if (GetComponent<T>() is { } own)
+        {
+            return own;
+        }
+        foreach (var child in transform.children)
+        {
+            if (child.gameObject.GetComponentInChildren<T>(includeInactive) is { } found)
+            {
+                return found;
+            }
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(List<T>? into = null) where T : class
+    {
+        into ??= new List<T>();
+        foreach (var c in _components)
+        {
+            if (c is T t)
+            {
+                into.Add(t);
+            }
+        }
+        foreach (var child in transform.children)
+        {
+            child.gameObject.GetComponentsInChildren(into);
+        }
+        return into;
+    }
+
+    public bool CompareTag(string t) => tag == t;
+
+    internal List<Component> ComponentList => _components;
+
+    // Unity-like static helpers on the running world.
+
+    /// <summary>The active object with that name, or null.</summary>
+    public static GameObject? Find(string name) => World.Current.Find(name);
+
+    public static GameObject? FindWithTag(string tag) => World.Current.FindWithTag(tag);
+
+    public static List<GameObject> FindGameObjectsWithTag(string tag) => World.Current.FindAllWithTag(tag);
+
+    /// <summary>Destroys the object and its children at the end of this frame, or after a delay in seconds of game time.</summary>
+    public static void Destroy(GameObject? obj, float delay = 0f)
+    {
+        if (obj != null)
+        {
+            obj.world.Destroy(obj, delay);
+        }
+    }
+
+    /// <summary>Creates an object from a template registered under a resource path.</summary>
+    public static GameObject Instantiate(Template template) => template.Create();
+
+    public static GameObject Instantiate(Template template, Vec3 position)
+    {
+        var go = template.Create();
+        go.transform.position = position;
+        return go;
+    }
+
+    public static GameObject Instantiate(Template template, Transform parent)
+    {
+        var go = template.Create();
+        go.transform.SetParent(parent, false);
+        return go;
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,180 @@
+using System.Numerics;
+
+namespace Blockheart.Engine;
+
+/// <summary>
+/// Position, rotation (Euler angles in degrees, applied z, then x, then y) and scale of a scene object
+/// relative to its parent. The world matrix is cached and recomputed only when this transform or an
+/// ancestor changed.
+/// </summary>
+public sealed class Transform
+{
+    private Vec3 _localPosition;
+    private Vec3 _localEuler;
+    private Vec3 _localScale = Vec3.One;
+    private Transform? _parent;
+    private readonly List<Transform> _children = new(0);
+
+    private Matrix4x4 _world = Matrix4x4.Identity;
+    private bool _dirty = true;
+
+    internal Transform(GameObject go) => gameObject = go;
+
+    public readonly GameObject gameObject;
+
+    public Transform? parent => _parent;
+
+    public IReadOnlyList<Transform> children => _children;
+
+    public int childCount => _children.Count;
+
+    public Transform GetChild(int i) => _children[i];
+
+    public string name => gameObject.name;
+
+    public Vec3 localPosition
+    {
+        get => _localPosition;
+        set { _localPosition = value; MarkDirty(); }
+    }
+
+    public Vec3 localEulerAngles
+    {
+        get => _localEuler;
+        set { _localEuler = value; MarkDirty(); }
+    }
+
+    public Vec3 localScale
+    {
+        get => _localScale;
+        set { _localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>World position.</summary>
+    public Vec3 position
+    {
+        get
+        {
+            var m = worldMatrix;
+            return new Vec3(m.M41, m.M42, m.M43);
+        }
+        set
+        {
+            if (_parent == null)
+            {
+                localPosition = value;
+            }
+            else
+            {
+                Matrix4x4.Invert(_parent.worldMatrix, out var inv);
+                localPosition = Vector3.Transform(value, inv);
+            }
+        }
+    }
+
+    /// <summary>World Euler angles: the sum along the chain, exact for the game's rotations about z.</summary>
+    public Vec3 eulerAngles
+    {
+        get => _parent == null ? _localEuler : _parent.eulerAngles + _localEuler;
+        set => localEulerAngles = _parent == null ? value : value - _parent.eulerAngles;
+    }
+
+    /// <summary>The product of the local scales along the chain.</summary>
+    public Vec3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
+
+    public Matrix4x4 worldMatrix
+    {
+        get
+        {
+            if (_dirty)
+            {
+                var local = LocalMatrix();
+                _world = _parent == null ? local : local * _parent.worldMatrix;
+                _dirty = false;
+            }
+            return _world;
+        }
+    }
+
+    public Matrix4x4 LocalMatrix()
+    {
+        const float d2r = MathF.PI / 180f;
+        var rot = Quaternion.CreateFromYawPitchRoll(_localEuler.Y * d2r, _localEuler.X * d2r, _localEuler.Z * d2r);
+        return Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(_localPosition);
+    }
+
+    /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world position is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == _parent)
+        {
+            return;
+        }
+        for (var p = newParent; p != null; p = p._parent)
+        {
+            if (p == this)
+            {
+                return; // refusing a cycle
+            }
+        }
+        var world = worldPositionStays ? position : default;
+        var euler = worldPositionStays ? eulerAngles : default;
+        _parent?._children.Remove(this);
+        _parent = newParent;
+        newParent?._children.Add(this);
+        MarkDirty();
+        if (worldPositionStays)
+        {
+            position = world;
+            eulerAngles = euler;
+        }
+    }
+
+    /// <summary>A direct child by name, or a path "a/b/c" of names.</summary>
+    public Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/'))
+        {
+            Transform? next = null;
+            foreach (var c in t._children)
+            {
+                if (c.gameObject.name == part)
+                {
+                    next = c;
+                    break;
+                }
+            }
+            if (next == null)
+            {
+                return null;
+            }
+            t = next;
+        }
+        return t;
+    }
+
+    public void Translate(Vec3 delta) => localPosition = _localPosition + delta;
+
+    public void Rotate(Vec3 eulerDelta) => localEulerAngles = _localEuler + eulerDelta;
+
+    private void MarkDirty()
+    {
+        // A dirty transform's descendants are dirty already: reading a child's matrix reads its parent's.
+        if (_dirty)
+        {
+            return;
+        }
+        _dirty = true;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            _children[i].MarkDirty();
+        }
+    }
+
+    internal void DetachAll()
+    {
+        _parent?._children.Remove(this);
+        _parent = null;
+    }
+}

@@ -1,0 +1,263 @@
+namespace Blockheart.Engine;
+
+/// <summary>
+/// The running game world: every scene object, the frame clock, routines, value animations, input,
+/// audio, resources and services. One world runs at a time (<see cref="Current"/>); a host creates a new
+/// one for each run, so every test starts from program start.
+///
+/// One frame (<see cref="Step"/>):
+///  1. the clock advances by the fixed step (scaled by the time scale);
+///  2. components added since the last frame get their creation step (Start);
+///  3. every active, enabled component runs its per-frame step (Update), in creation order;
+///  4. routines whose waits have ended resume (time left over carries into the next wait);
+///  5. value animations and particle systems advance;
+///  6. destruction, immediate and delayed, is applied;
+///  7. the input of this frame is retired.
+/// </summary>
+public sealed class World
+{
+    private static World? _current;
+
+    public static World Current => _current ?? throw new InvalidOperationException("no world is running");
+
+    public static bool HasCurrent => _current != null;
+
+    private readonly List<GameObject> _objects = new(2048);
+    private readonly List<Component> _updatables = new(2048);
+    private readonly List<Component> _toStart = new(256);
+    private readonly List<(GameObject Obj, float At)> _delayed = new(64);
+    private readonly List<GameObject> _destroyQueue = new(64);
+    private readonly List<IFrameSystem> _systems = new(8);
+    private bool _updatablesDirty;
+
+    public World(WorldOptions? options = null)
+    {
+        options ??= new WorldOptions();
+        Clock = new FrameClock();
+        WallClock = options.WallClock ?? new SystemWallClock();
+        Random = new RandomSource(options.Seed);
+        Log = options.Log ?? new DiagnosticLog(null);
+        Services = options.Services ?? new AppServices();
+        Prefs = options.Prefs ?? new PrefsStore(null, Log);
+        Resources = options.Resources ?? new ResourceStore(null, Log);
+        _current = this;
+        Mixer = new Mixer();
+        Input = new InputState();
+        Routines = new RoutineRunner(this);
+        _systems.Add(Routines);
+    }
+
+    public FrameClock Clock { get; }
+    public IWallClock WallClock { get; set; }
+    public RandomSource Random { get; }
+    public DiagnosticLog Log { get; }
+    public AppServices Services { get; }
+    public RoutineRunner Routines { get; }
+    public PrefsStore Prefs { get; }
+    public Mixer Mixer { get; }
+    public InputState Input { get; }
+    public ResourceStore Resources { get; }
+
+    /// <summary>Every live object, in creation order.</summary>
+    public IReadOnlyList<GameObject> Objects => _objects;
+
+    /// <summary>Adds a subsystem advanced once per frame after the routines (tweens, particles, audio...).</summary>
+    public void AddSystem(IFrameSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class, IFrameSystem
+    {
+        foreach (var s in _systems)
+        {
+            if (s is T t)
+            {
+                return t;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Runs one frame of <paramref name="dt"/> unscaled seconds.</summary>
+    public void Step(float dt)
+    {
+        _current = this;
+        Mixer.Current = Mixer;
+        Clock.Advance(dt);
+
+        // Creation steps: a Start may add components; those start in the same pass.
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (!c.removed && !c.started && c.gameObject.activeInHierarchy)
+            {
+                c.started = true;
+                c.Start();
+            }
+        }
+        _toStart.RemoveAll(static c => c.started || c.removed);
+
+        int count = _updatables.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = _updatables[i];
+            if (c.started && c.enabled && !c.removed && c.gameObject.activeInHierarchy)
+            {
+                c.Update();
+            }
+        }
+
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].Advance(this);
+        }
+
+        ApplyDestruction();
+        if (_updatablesDirty)
+        {
+            _updatables.RemoveAll(static c => c.removed);
+            _objects.RemoveAll(static o => o.destroyed);
+            _updatablesDirty = false;
+        }
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            _systems[i].EndFrame(this);
+        }
+        Input.EndFrame();
+    }
+
+    internal void Register(GameObject go) => _objects.Add(go);
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c.WantsUpdate)
+        {
+            _updatables.Add(c);
+            _toStart.Add(c);
+        }
+        else
+        {
+            c.started = true;
+        }
+    }
+
+    public GameObject? Find(string name)
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.destroyed && o.name == name && o.activeInHierarchy)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public GameObject? FindWithTag(string tag)
+    {
+        foreach (var o in _objects)
+        {
+            if (!o.destroyed && o.tag == tag && o.activeInHierarchy)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public List<GameObject> FindAllWithTag(string tag)
+    {
+        var list = new List<GameObject>();
+        foreach (var o in _objects)
+        {
+            if (!o.destroyed && o.tag == tag && o.activeInHierarchy)
+            {
+                list.Add(o);
+            }
+        }
+        return list;
+    }
+
+    internal void Destroy(GameObject obj, float delay)
+    {
+        if (obj.destroyed)
+        {
+            return;
+        }
+        if (delay > 0)
+        {
+            _delayed.Add((obj, Clock.time + delay));
+        }
+        else if (!_destroyQueue.Contains(obj))
+        {
+            _destroyQueue.Add(obj);
+        }
+    }
+
+    private void ApplyDestruction()
+    {
+        for (int i = _delayed.Count - 1; i >= 0; i--)
+        {
+            if (_delayed[i].At <= Clock.time)
+            {
+                if (!_destroyQueue.Contains(_delayed[i].Obj))
+                {
+                    _destroyQueue.Add(_delayed[i].Obj);
+                }
+                _delayed.RemoveAt(i);
+            }
+        }
+        if (_destroyQueue.Count == 0)
+        {
+            return;
+        }
+        foreach (var obj in _destroyQueue)
+        {
+            DestroyNow(obj);
+        }
+        _destroyQueue.Clear();
+        _updatablesDirty = true;
+    }
+
+    private void DestroyNow(GameObject obj)
+    {
+        if (obj.destroyed)
+        {
+            return;
+        }
+        // Children first, then the object itself; the subtree leaves its parent.
+        var kids = obj.transform.children;
+        for (int i = kids.Count - 1; i >= 0; i--)
+        {
+            DestroyNow(kids[i].gameObject);
+        }
+        foreach (var c in obj.ComponentList)
+        {
+            if (!c.removed)
+            {
+                c.removed = true;
+                c.OnDestroy();
+            }
+        }
+        Routines.StopAll(obj);
+        obj.destroyed = true;
+        obj.transform.DetachAll();
+    }
+}
+
+/// <summary>How a world is set up by its host.</summary>
+public sealed class WorldOptions
+{
+    public IWallClock? WallClock;
+    public int Seed = 1;
+    public DiagnosticLog? Log;
+    public AppServices? Services;
+    public PrefsStore? Prefs;
+    public ResourceStore? Resources;
+}
+
+/// <summary>A per-frame engine subsystem (routines, value animations, particles, audio).</summary>
+public interface IFrameSystem
+{
+    void Advance(World world);
+
+    void EndFrame(World world) { }
+}
