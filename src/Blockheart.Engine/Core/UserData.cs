@@ -1,0 +1,44 @@
+namespace Blockheart.Engine;
+
+/// <summary>
+/// Where saves and the log live: <c>LocalApplicationData/Blockheart</c> (on Linux the XDG data home,
+/// ~/.local/share/Blockheart), or the folder given with <c>--data-dir</c>.
+/// </summary>
+public static class UserData
+{
+    public static string Folder(string? overrideDir = null) =>
+        Path.GetFullPath(overrideDir ?? Path.Combine(
+            Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
+            "Blockheart"));
+
+    /// <summary>The preference store's file (the save record lives in it under "gamedata").</summary>
+    public static string PrefsPath(string? overrideDir = null) => Path.Combine(Folder(overrideDir), "prefs.txt");
+
+    public static string LogPath(string? overrideDir = null) => Path.Combine(Folder(overrideDir), "blockheart.log");
+
+    /// <summary>
+    /// The asset folder: the one given, else "assets" beside the program, else the nearest "assets" folder
+    /// above the current directory (a source checkout).
+    /// </summary>
+    public static string? AssetsFolder(string? overrideDir = null)
+    {
+        if (overrideDir != null)
+        {
+            return Path.GetFullPath(overrideDir);
+        }
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(beside))
+        {
+            return beside;
+        }
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(candidate) && File.Exists(Path.Combine(dir.FullName, "Blockheart.slnx")))
+            {
+                return candidate;
+            }
+        }
+        return null;
+    }
+}
