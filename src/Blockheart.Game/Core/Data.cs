@@ -1,0 +1,283 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// The spine of the game: one scene object (which also carries the map loader, the event engine and
+/// the video hook) and the static fields that hold the whole shared game state. Every controller reads
+/// and writes these fields directly.
+///
+/// This file holds the constants and the shared fields with their values at program start. The
+/// start-up and the per-frame step live in Data.Lifecycle.cs; flags, restarts and saving in
+/// Data.Save.cs; items and skills in Data.Items.cs. The battle and the effects add their own static
+/// operations in partial files of their folders and reset their own statics through
+/// <see cref="ResetBattleStatics"/> and <see cref="ResetEffectStatics"/>.
+/// </summary>
+public partial class Data : Component
+{
+    // ---- constants ----
+    public const float PLAYER_SPEED = 100.0f;
+    public const float BLOCK_SIZE = 0.1f;
+    public const float VANISH_TIME = 3.0f;
+    public const int BLOCK_NUM_X = 128;
+    public const int BLOCK_NUM_Y = 128;
+    public const int MAP_X = 64;
+    public const int MAP_Y = 64;
+    public const int MAP_SIZE = MAP_X * MAP_Y;
+    public const int FLAG_MAX = 8448;
+    public const int CHIP_SIZE = 16;
+    public const int MAP_NUM_X = 11;
+    public const int MAP_NUM_Y = 15;
+
+    // ---- object templates and scene links ----
+    public static Template? EffPrefab;
+    public static Template? BlockPrefab;
+    public static Template? MapPrefab;
+    public static Template? MapPrefab2;
+    public static Template? ShadowPrefab;
+    public static GameObject? player;
+    public static PlayerController? playercontroller;
+    public static GameObject? Backobj;
+    public static GameObject? map;
+    public static GameObject? canvas;
+    public static TMXLoader? mapdata;
+    public static UIController? ui;
+    public static EventRoot? eventroot;
+    public static VideoAdController? videoads;
+    public static EffectRoot? effectroot;
+    public static ScreenOverlay? sol;
+    public static ItemController? now_item;
+
+    // ---- sprite sheets (indexed by number by their users) ----
+    public static Sprite[] sprites = [];
+    public static Sprite[] eff_sprites = [];
+    public static Sprite[] map_sprites = [];
+    public static Sprite[] item_sprites = [];
+    public static Sprite[] item_equip = [];
+
+    // ---- game state and position ----
+    public static STATE is_state = STATE.FIELD;
+    public static SaveData sd = new();
+    public static int PosX, PosY;
+    public static int PosX_old, PosY_old;
+    public static int camPosX, camPosY;
+    public static bool is_posting;
+    public static bool is_shop, is_quest;
+    public static bool is_map_update;
+    public static byte is_bonus;
+    public static int update;
+#pragma warning disable CS0414, IDE0052 // reserved
+    private static int index;
+#pragma warning restore CS0414, IDE0052
+
+    // ---- battle ----
+    public static float BATTLE_CAM_Z = -3f;
+    public static float DEF_CAM_Z = -115f;
+    public static float DEF_CAM_MAX = -115f;
+    public static float DEF_CAM_Y = -5f;
+    public static float DEF_CAM_MIN = -100f;
+    public static float STAGE_UP = 5f;
+    public static float STAGE_DOWN = -5f;
+    public static float STAGE_RIGHT = 8.5f;
+    public static float STAGE_LEFT = -8.5f;
+    public static float hitsize = 1.5f;
+    public static int EFFECT_BANK = 192;
+    public static int BLOCK_BANK = 640;
+
+    /// <summary>The block pool: slots fill over the first 160 frames; users skip empty slots.</summary>
+    public static BlockController?[] block = new BlockController?[640];
+
+    /// <summary>The sprite-effect pool: slots fill over the first 48 frames; users skip empty slots.</summary>
+    public static EffectController?[] Eff = new EffectController?[192];
+
+    public static BlockRoot?[] Enemy = new BlockRoot?[8];
+    public static int nEnemyCount, nEnemyCountMAX, nEnemyLast;
+    public static int nGideNum;
+    public static int item_HitUp;
+    public static int getgold;
+    public static float Bonus_BattleTime;
+    public static int Bonus_DamageCount, Bonus_UseSkill;
+    public static float fCameraQuake, fCameraQuakeTime;
+    public static Vec3 fCameraQuakeVec;
+    public static Vec3 PlayerTarget;
+    public static float AttackTime;
+    public static int AttackNum;
+    public static float hit_se_interval, money_se_interval;
+
+    // ---- tables, items and timers ----
+
+    /// <summary>Event rows in file order; as long as the resource has lines, the tail entries empty.</summary>
+    public static CSV_EV[] csv_ev = [];
+
+    /// <summary>Items by number, 0 to 511.</summary>
+    public static CSV_ITEM[] csv_item = new CSV_ITEM[512];
+
+    /// <summary>Enemy kinds by number, 0 to 255.</summary>
+    public static CSV_EN[] en = new CSV_EN[256];
+
+    /// <summary>Interface texts by number, 0 to 255; a number no row fills holds the empty text.</summary>
+    public static string[] txt = NewTexts();
+
+    public static byte[] EQ_EXP = [2, 28, 60, 60, 60, 40];
+    public static byte[] EQ_EXP2 = [30, 90, 150, 210, 250];
+    public static byte[] e0 = new byte[4];
+    public static int blockLoad;
+    public static float MainTime;
+    public static float Meimetu, Meimetu_slow, Meimetu_fast;
+    public static float parSa;
+    public static int Interstitial, Banner;
+    public static int ScreenW, ScreenH;
+    public static bool ScreenCheck;
+
+    // ---- item numbers with a fixed role ----
+    public const int i_STR1 = 189;
+    public const int i_DEF1 = 190;
+    public const int i_STR2 = 191;
+    public const int i_DEF2 = 192;
+    public const int i_DOT_GOLD = 193;
+    public const int i_DOT_HP = 194;
+    public const int i_DOT_MP = 195;
+    public const int i_DOT_POW = 196;
+    public const int i_TIME_HP = 197;
+    public const int i_TIME_MP = 198;
+    public const int i_MOVE_HP = 199;
+    public const int i_MOVE_MP = 200;
+    public const int i_MAP_HP = 201;
+    public const int i_MAP_MP = 202;
+    public const int i_MAP_BOX = 203;
+    public const int i_MAP_GOLD = 204;
+    public const int i_UP_DOT = 205;
+    public const int i_UP_SOUL = 206;
+    public const int i_UP_WEAK = 207;
+    public const int i_UP_COIN = 208;
+    public const int i_HP_STR = 209;
+    public const int i_HP_SKIL = 210;
+    public const int i_MHP_STR = 211;
+    public const int i_MHP_SKIL = 212;
+    public const int i_BONUS1 = 213;
+    public const int i_BONUS2 = 214;
+    public const int i_SHOP1 = 215;
+    public const int i_SHOP2 = 216;
+    public const int i_LB_WS = 217;
+    public const int i_LB_WB = 218;
+    public const int i_LB_WL = 219;
+    public const int i_LB_WR = 220;
+    public const int i_LB_A1 = 221;
+    public const int i_LB_A2 = 222;
+    public const int i_LB_H1 = 223;
+    public const int i_LB_H2 = 224;
+    public const int i_UP_WS = 225;
+    public const int i_UP_WB = 226;
+    public const int i_UP_WL = 227;
+    public const int i_UP_WR = 228;
+    public const int i_UP_A1 = 229;
+    public const int i_UP_H1 = 230;
+    public const int i_UP_A2 = 231;
+    public const int i_UP_H2 = 232;
+    public const int i_HP1 = 233;
+    public const int i_MP1 = 234;
+    public const int i_HP2 = 235;
+    public const int i_MP2 = 236;
+    public const int i_HIT_POW = 237;
+    public const int i_HIT_DOT = 238;
+    public const int i_HIT_CAT = 239;
+    public const int i_HIT_CAT2 = 240;
+    public const int i_BST_TIME = 241;
+    public const int i_BST_POW = 242;
+    public const int i_BST_DOT = 243;
+    public const int i_BST_LEN = 244;
+    public const int i_REA_TIME = 245;
+    public const int i_REA_LEN = 246;
+    public const int i_REA_ALL2 = 247;
+    public const int i_REA_ALL = 248;
+    public const int i_INF_SHOP1 = 249;
+    public const int i_INF_SHOP2 = 250;
+    public const int i_INF_DEF = 251;
+    public const int i_INF_STR = 252;
+
+    private static string[] NewTexts()
+    {
+        var t = new string[256];
+        Array.Fill(t, "");
+        return t;
+    }
+
+    /// <summary>
+    /// Puts every static of the game back to its value at program start. A host calls it before it
+    /// boots a game, so each run (and each test) begins from program start.
+    /// </summary>
+    public static void ResetStatics()
+    {
+        EffPrefab = BlockPrefab = MapPrefab = MapPrefab2 = ShadowPrefab = null;
+        player = null;
+        playercontroller = null;
+        Backobj = map = canvas = null;
+        mapdata = null;
+        ui = null;
+        eventroot = null;
+        videoads = null;
+        effectroot = null;
+        sol = null;
+        now_item = null;
+        sprites = eff_sprites = map_sprites = item_sprites = item_equip = [];
+
+        is_state = STATE.FIELD;
+        sd = new SaveData();
+        PosX = PosY = PosX_old = PosY_old = camPosX = camPosY = 0;
+        is_posting = is_shop = is_quest = is_map_update = false;
+        is_bonus = 0;
+        update = 0;
+        index = 0;
+
+        BATTLE_CAM_Z = -3f;
+        DEF_CAM_Z = -115f;
+        DEF_CAM_MAX = -115f;
+        DEF_CAM_Y = -5f;
+        DEF_CAM_MIN = -100f;
+        STAGE_UP = 5f;
+        STAGE_DOWN = -5f;
+        STAGE_RIGHT = 8.5f;
+        STAGE_LEFT = -8.5f;
+        hitsize = 1.5f;
+        EFFECT_BANK = 192;
+        BLOCK_BANK = 640;
+        block = new BlockController?[640];
+        Eff = new EffectController?[192];
+        Enemy = new BlockRoot?[8];
+        nEnemyCount = nEnemyCountMAX = nEnemyLast = 0;
+        nGideNum = 0;
+        item_HitUp = 0;
+        getgold = 0;
+        Bonus_BattleTime = 0;
+        Bonus_DamageCount = Bonus_UseSkill = 0;
+        fCameraQuake = fCameraQuakeTime = 0;
+        fCameraQuakeVec = Vec3.Zero;
+        PlayerTarget = Vec3.Zero;
+        AttackTime = 0;
+        AttackNum = 0;
+        hit_se_interval = money_se_interval = 0;
+
+        csv_ev = [];
+        csv_item = new CSV_ITEM[512];
+        en = new CSV_EN[256];
+        txt = NewTexts();
+        EQ_EXP = [2, 28, 60, 60, 60, 40];
+        EQ_EXP2 = [30, 90, 150, 210, 250];
+        e0 = new byte[4];
+        blockLoad = 0;
+        MainTime = 0;
+        Meimetu = Meimetu_slow = Meimetu_fast = 0;
+        parSa = 0;
+        Interstitial = Banner = 0;
+        ScreenW = ScreenH = 0;
+        ScreenCheck = false;
+
+        Sound.ResetInstance();
+        ResetBattleStatics();
+        ResetEffectStatics();
+    }
+
+    /// <summary>The battle's own statics on Data (Battle/Data.Battle.cs) go back to their start values.</summary>
+    static partial void ResetBattleStatics();
+
+    /// <summary>The effects' own statics on Data (Effects/Data.Effects.cs) go back to their start values.</summary>
+    static partial void ResetEffectStatics();
+}

@@ -1,0 +1,50 @@
+namespace Blockheart.Game;
+
+/// <summary>The interface on "Canvas" (the interface work fills it in).</summary>
+public class UIController : Component
+{
+    /// <summary>English layout adjustment, called by start-up when the English texts are in use.</summary>
+    public void SetMessageWidth()
+    {
+        // The message-window work widens the texts here.
+    }
+
+    /// <summary>Refreshes the equipment display from the save record.</summary>
+    public void SetEquip()
+    {
+        // The equipment-screen work redraws the equipped items here.
+    }
+
+    public void SetCoin()
+    {
+        // The status-display work redraws the gold counter here.
+    }
+
+    public void SetGem()
+    {
+        // The status-display work redraws the magic counter here.
+    }
+
+    public void SetSpBar()
+    {
+        // The status-display work redraws the skill gauge here.
+    }
+
+    /// <summary>Redraws the hit-point bar; the sign of <paramref name="no"/> chooses the animation.</summary>
+    public void SetHpBar(int no)
+    {
+        // The status-display work redraws the hit-point bar here.
+    }
+
+    /// <summary>Adds a line to the log under the field.</summary>
+    public void SetUnderMessage(string mess)
+    {
+        // The message-window work scrolls the under-field log here.
+    }
+
+    /// <summary>The back key.</summary>
+    public void GameEnd()
+    {
+        // The menu work closes the open window or asks to quit here.
+    }
+}
