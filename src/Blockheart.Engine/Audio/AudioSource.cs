@@ -25,9 +25,9 @@ public sealed class AudioSource : PassiveComponent
     internal bool playing;
     internal readonly List<(ClipReader Reader, float Volume)> oneShots = new(8);
 
-    public override void Awake() => Mixer.Current?.Add(this);
+    public override void Awake() => gameObject.world.Mixer.Add(this);
 
-    public override void OnDestroy() => Mixer.Current?.Remove(this);
+    public override void OnDestroy() => gameObject.world.Mixer.Remove(this);
 
     public bool isPlaying => playing;
 

@@ -14,8 +14,15 @@ public sealed class Mixer
 
     public Mixer() => Current = this;
 
-    /// <summary>The mixer of the running world (null in a world without audio).</summary>
-    public static Mixer? Current { get; internal set; }
+    [ThreadStatic]
+    private static Mixer? _current;
+
+    /// <summary>The mixer of the world running on this thread (null before any world).</summary>
+    public static Mixer? Current
+    {
+        get => _current;
+        internal set => _current = value;
+    }
 
     public float MasterVolume = 1f;
 

@@ -21,6 +21,9 @@ public sealed class HeadlessHost
     /// <summary>Runs one frame.</summary>
     public void Step() => World.Step(FrameTime);
 
+    /// <summary>Builds this frame's draw list (what a window would show).</summary>
+    public DrawList Render() => World.BuildDrawList();
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Run(int frames)
     {

@@ -11,15 +11,12 @@ namespace Blockheart.Engine;
 /// </summary>
 public sealed class Camera : PassiveComponent
 {
-    /// <summary>The camera tagged "MainCamera", or the first camera made.</summary>
-    public static Camera? main
-    {
-        get
-        {
-            var go = World.Current.FindWithTag("MainCamera");
-            return go?.GetComponent<Camera>();
-        }
-    }
+    /// <summary>The active camera tagged "MainCamera", else the first active camera made, else null.</summary>
+    public static Camera? main => World.Current.MainCamera;
+
+    public override void Awake() => gameObject.world.Cameras.Add(this);
+
+    public override void OnDestroy() => gameObject.world.Cameras.Remove(this);
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -81,12 +78,14 @@ public sealed class Camera : PassiveComponent
 }
 
 /// <summary>
-/// A full-screen overlay drawn over the world (under the interface) with an intensity 0..1: the screen
-/// tints of damage, power-ups and events.
+/// A full-screen overlay over the world (under the interface), on the main camera's object: the screen
+/// tints of damage, power-ups and events. Intensity 0 is neutral; a positive intensity adds
+/// <see cref="color"/> (1 and above: the screen turns that colour); a negative one lays
+/// <see cref="darkColor"/> over the picture, opaque from -1 on.
 /// </summary>
 public sealed class ScreenOverlay : PassiveComponent
 {
     public float intensity;
     public Rgba color = new(1f, 1f, 1f, 1f);
-    public SpriteMaterial material = SpriteMaterial.Normal;
+    public Rgba darkColor = new(0f, 0f, 0f, 1f);
 }

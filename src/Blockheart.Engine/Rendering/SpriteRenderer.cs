@@ -1,73 +1,51 @@
 namespace Blockheart.Engine;
 
-/// <summary>How a sprite blends with what lies behind it.</summary>
-public enum SpriteMaterial
-{
-    Normal,
-    Additive,
-}
-
 /// <summary>
-/// Draws one sprite at its object's transform. Colours above 1 brighten the sprite (flash tints).
-/// Drawing order: sorting layer, then order within the layer, then distance from the camera (far first).
+/// Draws one sprite at its object's transform. The drawn colour is <see cref="color"/> times
+/// <see cref="materialColor"/> (the material's tint); values above 1 brighten the sprite (flash tints).
 /// </summary>
-public sealed class SpriteRenderer : PassiveComponent
+public sealed class SpriteRenderer : Renderer
 {
     public Sprite? sprite;
     public Rgba color = Rgba.White;
-    public SpriteMaterial material = SpriteMaterial.Normal;
-    public int sortingOrder;
+
+    /// <summary>The material's own colour, multiplied with <see cref="color"/>: the flash tints set it above 1.</summary>
+    public Rgba materialColor = Rgba.White;
+
     public bool flipX;
     public bool flipY;
 
-    private string _layerName = "Default";
+    internal override Texture? DrawTexture => sprite?.texture;
 
-    /// <summary>The sorting layer's index in <see cref="SortingLayers"/>.</summary>
-    public int sortingLayer { get; private set; }
-
-    public string sortingLayerName
+    internal override void Emit(DrawListBuilder builder)
     {
-        get => _layerName;
-        set
+        var s = sprite!;
+        var tex = s.texture;
+        var size = s.size;
+        float left = -s.pivot.X * size.X, right = left + size.X;
+        float bottom = -s.pivot.Y * size.Y, top = bottom + size.Y;
+        if (flipX)
         {
-            _layerName = value;
-            sortingLayer = SortingLayers.IndexOf(value);
+            (left, right) = (-right, -left);
         }
-    }
-
-    /// <summary>Visibility (the renderer's enabled flag).</summary>
-    public bool visible
-    {
-        get => enabled;
-        set => enabled = value;
-    }
-}
-
-/// <summary>
-/// The sorting layers, back to front. The scene set-up may add its own; an unknown name sorts with
-/// "Default".
-/// </summary>
-public static class SortingLayers
-{
-    private static readonly List<string> Names = ["Back", "Default", "Map", "Stage", "Enemy", "Effect", "Front"];
-
-    public static IReadOnlyList<string> All => Names;
-
-    public static int IndexOf(string name)
-    {
-        int i = Names.IndexOf(name);
-        return i >= 0 ? i : Names.IndexOf("Default");
-    }
-
-    /// <summary>Adds a layer in front of all others (or returns it if known).</summary>
-    public static int Add(string name)
-    {
-        int i = Names.IndexOf(name);
-        if (i >= 0)
+        if (flipY)
         {
-            return i;
+            (bottom, top) = (-top, -bottom);
         }
-        Names.Add(name);
-        return Names.Count - 1;
+        float u0 = s.rect.x / (float)tex.width, u1 = (s.rect.x + s.rect.width) / (float)tex.width;
+        float v0 = (tex.height - s.rect.y - s.rect.height) / (float)tex.height, v1 = (tex.height - s.rect.y) / (float)tex.height;
+        if (flipX)
+        {
+            (u0, u1) = (u1, u0);
+        }
+        if (flipY)
+        {
+            (v0, v1) = (v1, v0);
+        }
+        var m = transform.worldMatrix;
+        builder.WorldQuad(tex, material, color * materialColor,
+            Vector3Ext.TransformPoint(left, top, m), Vector3Ext.TransformPoint(right, top, m),
+            Vector3Ext.TransformPoint(right, bottom, m), Vector3Ext.TransformPoint(left, bottom, m),
+            u0, v0, u1, v1);
     }
 }

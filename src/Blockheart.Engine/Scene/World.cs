@@ -2,8 +2,9 @@ namespace Blockheart.Engine;
 
 /// <summary>
 /// The running game world: every scene object, the frame clock, routines, value animations, input,
-/// audio, resources and services. One world runs at a time (<see cref="Current"/>); a host creates a new
-/// one for each run, so every test starts from program start.
+/// audio, resources and services. One world runs at a time on a thread (<see cref="Current"/>: the one
+/// made or stepped last on this thread); a host creates a new one for each run, so every test starts
+/// from program start.
 ///
 /// One frame (<see cref="Step"/>):
 ///  1. the clock advances by the fixed step (scaled by the time scale);
@@ -13,9 +14,12 @@ namespace Blockheart.Engine;
 ///  5. value animations and particle systems advance;
 ///  6. destruction, immediate and delayed, is applied;
 ///  7. the input of this frame is retired.
+/// After a frame the host asks for its picture with <see cref="BuildDrawList"/>.
 /// </summary>
 public sealed class World
 {
+    // One world per thread: tests run worlds side by side on their own threads.
+    [ThreadStatic]
     private static World? _current;
 
     public static World Current => _current ?? throw new InvalidOperationException("no world is running");
@@ -45,6 +49,9 @@ public sealed class World
         Input = new InputState();
         Routines = new RoutineRunner(this);
         _systems.Add(Routines);
+        Renderers = new RendererSet();
+        Cameras = new CameraSet();
+        Canvases = new CanvasSystem(this);
     }
 
     public FrameClock Clock { get; }
@@ -57,6 +64,30 @@ public sealed class World
     public Mixer Mixer { get; }
     public InputState Input { get; }
     public ResourceStore Resources { get; }
+
+    /// <summary>Every renderer of the world (sprites, particles, trails).</summary>
+    public RendererSet Renderers { get; }
+
+    public CameraSet Cameras { get; }
+
+    /// <summary>The interface: canvases, their layout, hit-testing and drawing.</summary>
+    public CanvasSystem Canvases { get; }
+
+    /// <summary>The active camera tagged "MainCamera", else the first active camera, else null.</summary>
+    public Camera? MainCamera => Cameras.Main;
+
+    /// <summary>The list <see cref="BuildDrawList"/> fills; reused every frame.</summary>
+    public DrawList DrawList { get; } = new();
+
+    private readonly DrawListBuilder _drawBuilder = new();
+
+    /// <summary>Fills <see cref="DrawList"/> with this frame's picture and returns it.</summary>
+    public DrawList BuildDrawList()
+    {
+        _current = this;
+        _drawBuilder.Build(this, DrawList);
+        return DrawList;
+    }
 
     /// <summary>Every live object, in creation order.</summary>
     public IReadOnlyList<GameObject> Objects => _objects;

@@ -1,0 +1,181 @@
+namespace Blockheart.Engine;
+
+/// <summary>
+/// Fills a <see cref="DrawList"/> from a world: every active, enabled renderer through the main camera,
+/// sorted (sorting layer, order, distance from the camera far first, texture, creation order) so that
+/// neighbours with one texture and blend share a batch; then the main camera's screen overlay as
+/// full-screen quads; then the canvases. Colours above 1 need no special shader: the part above 1 is
+/// drawn again as additive quads of the same picture over the plain one. Steady frames allocate nothing.
+/// </summary>
+public sealed class DrawListBuilder
+{
+    /// <summary>At most this many additive copies carry a colour's part above 1 (a tint of 5 saturates most pictures).</summary>
+    public const int MaxOverflowQuads = 4;
+
+    private SortItem[] _items = new SortItem[1024];
+    private DrawList _list = null!;
+
+    /// <summary>Rebuilds <paramref name="list"/> for the world's current state.</summary>
+    public void Build(World world, DrawList list)
+    {
+        _list = list;
+        list.Clear();
+        list.ViewProjection = System.Numerics.Matrix4x4.Identity;
+        var cam = Camera.main;
+        var canvasSize = world.Canvases.CanvasSize();
+        list.CanvasWidth = canvasSize.X;
+        list.CanvasHeight = canvasSize.Y;
+        if (cam != null)
+        {
+            list.ClearColor = cam.backgroundColor;
+            list.ViewProjection = cam.ViewProjection();
+            BuildWorld(world, cam);
+            if (cam.GetComponent<ScreenOverlay>() is { enabled: true } overlay)
+            {
+                EmitOverlay(overlay, canvasSize);
+            }
+        }
+        else
+        {
+            list.ClearColor = Rgba.Black;
+        }
+        world.Canvases.Emit(this);
+        _list = null!;
+    }
+
+    internal DrawList List => _list;
+
+    private void BuildWorld(World world, Camera cam)
+    {
+        var renderers = world.Renderers.Items;
+        if (_items.Length < renderers.Count)
+        {
+            _items = new SortItem[Math.Max(renderers.Count, _items.Length * 2)];
+        }
+        float eyeZ = cam.transform.position.Z;
+        int n = 0;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var tex = r.DrawTexture;
+            if (tex == null || !r.enabled || !r.gameObject.activeInHierarchy)
+            {
+                continue;
+            }
+            float depth = r.SortPosition.Z - eyeZ;
+            if (!(depth > 0f))
+            {
+                continue; // behind the camera (or not a number)
+            }
+            _items[n++] = new SortItem(SortKey(r, tex, depth), r.serial, r);
+        }
+        Array.Sort(_items, 0, n);
+        for (int i = 0; i < n; i++)
+        {
+            _items[i].Renderer.Emit(this);
+            _items[i].Renderer = null!;
+        }
+    }
+
+    internal static ulong SortKey(Renderer r, Texture tex, float depth)
+    {
+        ulong layer = (ulong)Math.Clamp(r.sortingLayer, 0, SortingLayers.MaxLayers - 1);
+        ulong order = (ulong)(Math.Clamp(r.sortingOrder, short.MinValue, short.MaxValue) - short.MinValue);
+        // Positive floats order like their bit patterns; 23 high bits keep a relative precision of 1/65536.
+        ulong d = (ulong)(BitConverter.SingleToUInt32Bits(depth) >> 8);
+        ulong far = 0x7F_FFFFUL - Math.Min(d, 0x7F_FFFFUL);
+        ulong blend = r.material == SpriteMaterial.Additive ? 1UL : 0UL;
+        ulong texture = (ulong)tex.id & 0x7_FFFFUL;
+        return layer << 59 | order << 43 | far << 20 | blend << 19 | texture;
+    }
+
+    /// <summary>A world quad; the colour's part above 1 follows as additive copies.</summary>
+    internal void WorldQuad(Texture tex, SpriteMaterial blend, Rgba c, Vec3 p0, Vec3 p1, Vec3 p2, Vec3 p3,
+        float u0, float v0, float u1, float v1)
+    {
+        var a = Clamp01(c.a);
+        Quad(DrawSpace.World, tex, blend, ToBytes(c.r, c.g, c.b, a), p0, p1, p2, p3, u0, v0, u1, v1);
+        float over = MathF.Max(c.r, MathF.Max(c.g, c.b)) - 1f;
+        for (int k = 0; k < MaxOverflowQuads && over > k; k++)
+        {
+            var extra = ToBytes(c.r - 1f - k, c.g - 1f - k, c.b - 1f - k, a);
+            Quad(DrawSpace.World, tex, SpriteMaterial.Additive, extra, p0, p1, p2, p3, u0, v0, u1, v1);
+        }
+    }
+
+    /// <summary>One quad with its corners top left, top right, bottom right, bottom left.</summary>
+    internal void Quad(DrawSpace space, Texture tex, SpriteMaterial blend, Rgba32 color, Vec3 p0, Vec3 p1, Vec3 p2, Vec3 p3,
+        float u0, float v0, float u1, float v1)
+    {
+        var list = _list;
+        int at = list.ReserveQuad();
+        var v = list.Vertices;
+        v[at].Position = p0; v[at].UV = new Vec2(u0, v0); v[at].Color = color;
+        v[at + 1].Position = p1; v[at + 1].UV = new Vec2(u1, v0); v[at + 1].Color = color;
+        v[at + 2].Position = p2; v[at + 2].UV = new Vec2(u1, v1); v[at + 2].Color = color;
+        v[at + 3].Position = p3; v[at + 3].UV = new Vec2(u0, v1); v[at + 3].Color = color;
+        list.CountQuad(tex, blend, space, at);
+    }
+
+    /// <summary>A quad with its own texture coordinates per corner (fills and slices of interface pictures).</summary>
+    internal void Quad(DrawSpace space, Texture tex, SpriteMaterial blend, Rgba32 color,
+        Vec3 p0, Vec2 t0, Vec3 p1, Vec2 t1, Vec3 p2, Vec2 t2, Vec3 p3, Vec2 t3)
+    {
+        var list = _list;
+        int at = list.ReserveQuad();
+        var v = list.Vertices;
+        v[at].Position = p0; v[at].UV = t0; v[at].Color = color;
+        v[at + 1].Position = p1; v[at + 1].UV = t1; v[at + 1].Color = color;
+        v[at + 2].Position = p2; v[at + 2].UV = t2; v[at + 2].Color = color;
+        v[at + 3].Position = p3; v[at + 3].UV = t3; v[at + 3].Color = color;
+        list.CountQuad(tex, blend, space, at);
+    }
+
+    private void EmitOverlay(ScreenOverlay overlay, Vec2 canvas)
+    {
+        float i = overlay.intensity;
+        var p0 = new Vec3(0, 0, 0);
+        var p1 = new Vec3(canvas.X, 0, 0);
+        var p2 = new Vec3(canvas.X, canvas.Y, 0);
+        var p3 = new Vec3(0, canvas.Y, 0);
+        var white = Texture.White;
+        if (i > 0f)
+        {
+            // Brightening: the colour added at the intensity; above 1 a second copy adds more.
+            var c = overlay.color;
+            for (int k = 0; k < MaxOverflowQuads && i > k; k++)
+            {
+                float s = MathF.Min(1f, i - k);
+                Quad(DrawSpace.Canvas, white, SpriteMaterial.Additive, ToBytes(c.r * s, c.g * s, c.b * s, c.a), p0, p1, p2, p3, 0, 0, 1, 1);
+            }
+        }
+        else if (i < 0f)
+        {
+            // Darkening: the dark colour laid over the picture, opaque from -1 on.
+            var d = overlay.darkColor;
+            Quad(DrawSpace.Canvas, white, SpriteMaterial.Normal, ToBytes(d.r, d.g, d.b, MathF.Min(1f, -i) * d.a), p0, p1, p2, p3, 0, 0, 1, 1);
+        }
+    }
+
+    internal static float Clamp01(float x) => x < 0f ? 0f : x > 1f ? 1f : x;
+
+    internal static Rgba32 ToBytes(float r, float g, float b, float a) =>
+        new(Byte(r), Byte(g), Byte(b), Byte(a));
+
+    internal static Rgba32 ToBytes(in Rgba c) => ToBytes(c.r, c.g, c.b, c.a);
+
+    private static byte Byte(float x) => (byte)(Clamp01(x) * 255f + 0.5f);
+
+    private struct SortItem(ulong key, int serial, Renderer renderer) : IComparable<SortItem>
+    {
+        public readonly ulong Key = key;
+        public readonly int Serial = serial;
+        public Renderer Renderer = renderer;
+
+        public readonly int CompareTo(SortItem other)
+        {
+            int c = Key.CompareTo(other.Key);
+            return c != 0 ? c : Serial.CompareTo(other.Serial);
+        }
+    }
+}
