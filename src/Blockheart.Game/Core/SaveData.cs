@@ -7,7 +7,7 @@ public partial class Data
     /// (<see cref="SaveRecordCodec"/>): never add, remove, reorder or retype one.
     /// </summary>
     [Serializable]
-    public class SaveData
+    public partial class SaveData
     {
         public int savedate_ver;
         public uint gold;

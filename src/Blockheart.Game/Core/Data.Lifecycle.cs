@@ -1,0 +1,299 @@
+namespace Blockheart.Game;
+
+public partial class Data
+{
+    /// <summary>Pool index at which each sound effect is registered while the pools fill.</summary>
+    private static readonly (int Index, string Key, string Res)[] SeRegistration =
+    [
+        (10, "yes", "cursor4"),
+        (20, "menu", "decision19"),
+        (40, "bye", "clearing1"),
+        (50, "money", "decision9"),
+        (60, "damage", "punch-high2"),
+        (70, "attack", "highspeed-movement1"),
+        (80, "clier", "sword-clash3"),
+        (90, "powup", "magic-status-cure2"),
+        (100, "item_get", "decision4"),
+        (110, "hit_normal", "decision16"),
+        (120, "hit_crithical", "ko1"),
+        (130, "bound", "billiard-ball1"),
+        (140, "heal", "decision25"),
+        (150, "cat1", "cat-cry1"),
+        (160, "cat2", "cat-cry2"),
+    ];
+
+    /// <summary>The music keys with their loop points in samples (44,100 Hz).</summary>
+    public static readonly (string Key, string Res, int Start, int End)[] MusicRegistry =
+    [
+        ("battle01", "bgm_battle01", 413632, 3412698),
+        ("battle02", "bgm_battle02", 277732, 4382896),
+        ("battle03", "bgm_battle03", 632194, 4225996),
+        ("battle04", "bgm_battle04", 212726, 6131412),
+        ("battle05", "bgm_battle05", 2004631, 6983720),
+        ("field", "bgm_field01", 705600, 4939200),
+        ("field2", "bgm_field02", 394025, 5859394),
+        ("bgm_hutuu", "bgm_field02", 394025, 5859394),
+        ("bgm_kioku", "bgm_ev_kioku", 0, 99999999),
+        ("bgm_kowai", "bgm_ev_kowai", 369576, 4804776),
+        ("bgm_hime", "bgm_ev_hutuu", 2165180, 6563722),
+        ("bgm_end", "bgm_ENDING", 0, 0),
+    ];
+
+    /// <summary>The table suffix chosen at start-up: "" (Japanese) or "_en".</summary>
+    public static string TableSuffix { get; private set; } = "";
+
+    /// <summary>The start-up sequence: runs once, before any per-frame step.</summary>
+    public override void Start()
+    {
+        is_posting = false;
+        ScreenW = Screen.width;
+        ScreenH = Screen.height;
+        Application.targetFrameRate = 60;
+
+        Interstitial = 0;
+        Banner = 2;
+        update = 0;
+        nGideNum = 0;
+
+        ShadowPrefab = Resources.LoadTemplate("Enemys/mon_Shadow");
+        BlockPrefab = Resources.LoadTemplate("Prefabs/Block00");
+        EffPrefab = Resources.LoadTemplate("Prefabs/EffDot");
+
+        block = new BlockController?[BLOCK_BANK];
+        Eff = new EffectController?[EFFECT_BANK];
+
+        player = GameObject.FindWithTag("Player");
+        playercontroller = player?.GetComponent<PlayerController>();
+        mapdata = GetComponent<TMXLoader>();
+        eventroot = GetComponent<EventRoot>();
+        videoads = GetComponent<VideoAdController>();
+        var cam = Camera.main;
+        sol = cam?.GetComponent<ScreenOverlay>();
+
+        Enemy = new BlockRoot?[8];
+
+        EQ_EXP = [2, 28, 60, 60, 60, 40];
+        EQ_EXP2 = [30, 90, 150, 210, 250];
+        e0 = new byte[4];
+
+        var loaded = load();
+        if (loaded == null)
+        {
+            ReStart(0);
+        }
+        else
+        {
+            sd = loaded;
+            sd.etc_int ??= new int[16];
+        }
+
+        PosX = PosX_old = sd.mapx;
+        PosY = PosY_old = sd.mapy;
+        if (player != null)
+        {
+            player.transform.position = new Vec3(PosX * 16, PosY * -16, 0);
+        }
+        if (cam != null)
+        {
+            cam.transform.position = new Vec3(PosX * 16, DEF_CAM_Y - PosY * 16, -5);
+        }
+
+        foreach (var (key, res, s, e) in MusicRegistry)
+        {
+            Sound.LoadBgm(key, res, s, e);
+        }
+
+        map = GameObject.Find("MapBase");
+        Backobj = GameObject.Find("back");
+        canvas = GameObject.Find("Canvas");
+        ui = canvas?.GetComponent<UIController>();
+        effectroot = GameObject.Find("Effect")?.GetComponent<EffectRoot>();
+
+        sprites = Resources.LoadAll("Blocks");
+        eff_sprites = Resources.LoadAll("btleffect");
+        map_sprites = Resources.LoadAll("worldmap");
+        MapPrefab = Resources.LoadTemplate("Prefabs/Map00");
+        MapPrefab2 = Resources.LoadTemplate("Prefabs/Map01");
+        item_sprites = Resources.LoadAll("item");
+        item_equip = Resources.LoadAll("item_equip");
+
+        is_state = STATE.FIELD;
+        if (cam != null)
+        {
+            var p = cam.transform.position;
+            camPosX = (int)(p.X * 0.0625f);
+            camPosY = (int)(p.Y * 0.0625f);
+        }
+
+        TableSuffix = ChooseLanguage();
+        DataTables.LoadAll(TableSuffix);
+
+        mapdata?.CreateMapData();
+
+        int opening;
+        if (GetFlag(8346) == 1 && GetFlag(8347) == 0)
+        {
+            SetFlag(8347);
+            opening = 4;
+        }
+        else if (GetFlag(8402) == 1)
+        {
+            opening = 5;
+        }
+        else
+        {
+            SetFlag(8402);
+            if (eventroot != null)
+            {
+                eventroot.is_story = 2;
+            }
+            opening = 6;
+        }
+        eventroot?.DirectEvent(opening);
+
+        if (sd.etc[0] != 0)
+        {
+            SetFlag(8403);
+        }
+        if (sd.etc[1] <= 7)
+        {
+            UpgradeRecord();
+        }
+
+        Sound.SetBgmVolume(sd.etc[20] * 0.1f);
+        Sound.SetSEVolume(sd.etc[21] * 0.1f);
+
+        ui?.SetEquip();
+        ui?.SetCoin();
+        ui?.SetGem();
+        ui?.SetSpBar();
+        ui?.SetHpBar(0);
+
+        ScreenCheck = true;
+        ResetFlag(8393);
+        DEF_CAM_Z = DEF_CAM_MAX;
+
+        if (sd.move_num >= 30 && is_bonus == 0 && WallClock.LocalNowTicks - sd.neko_time >= 3_010_000_000L)
+        {
+            is_bonus = 1;
+        }
+    }
+
+    /// <summary>Language from the record: 0..9 follow the device (and are rewritten), 10+ are the player's choice.</summary>
+    private static string ChooseLanguage()
+    {
+        bool english;
+        if (sd.etc[5] <= 9)
+        {
+            english = !Application.systemLanguage.StartsWith("ja", StringComparison.OrdinalIgnoreCase);
+            sd.etc[5] = (byte)(english ? 1 : 0);
+        }
+        else
+        {
+            english = sd.etc[5] == 11;
+        }
+        if (english)
+        {
+            ui?.SetMessageWidth();
+        }
+        return english ? "_en" : "";
+    }
+
+    /// <summary>The per-frame step: timers, the deferred attack-count message, the back key, sound, pool filling.</summary>
+    public override void Update()
+    {
+        if (ScreenCheck)
+        {
+            CalcScreenChange();
+            ScreenCheck = false;
+        }
+
+        float dt = Time.deltaTime;
+        MainTime += dt;
+        Meimetu = MathF.Cos(3f * MainTime);
+        Meimetu_slow = MathF.Cos(MainTime);
+        Meimetu_fast = MathF.Cos(10f * MainTime);
+
+        parSa = 1f - 5f * dt;
+        if (parSa < 0)
+        {
+            parSa = 0;
+        }
+
+        if (hit_se_interval > 0)
+        {
+            hit_se_interval -= dt;
+        }
+        if (money_se_interval > 0)
+        {
+            money_se_interval -= dt;
+        }
+
+        if (AttackTime > 0)
+        {
+            AttackTime -= dt;
+            if (AttackTime <= 0 && AttackNum > 0)
+            {
+                ui?.SetUnderMessage(AttackNum.ToString(System.Globalization.CultureInfo.InvariantCulture) + txt[0]);
+                AttackNum = 0;
+            }
+        }
+
+        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Back))
+        {
+            ui?.GameEnd();
+        }
+
+        Sound._Update();
+
+        for (int pass = 0; pass < 4 && blockLoad < BLOCK_BANK; pass++)
+        {
+            FillPoolSlot(blockLoad);
+            blockLoad++;
+        }
+    }
+
+    /// <summary>One pass of the pool filling: a block, an effect, maybe a sound key, a map-chip pair.</summary>
+    private static void FillPoolSlot(int i)
+    {
+        if (BlockPrefab != null)
+        {
+            block[i] = GameObject.Instantiate(BlockPrefab).GetComponent<BlockController>();
+        }
+        if (i < EFFECT_BANK && EffPrefab != null)
+        {
+            var eff = GameObject.Instantiate(EffPrefab).GetComponent<EffectController>();
+            Eff[i] = eff;
+            eff?.Reset();
+        }
+        foreach (var (index, key, res) in SeRegistration)
+        {
+            if (index == i)
+            {
+                Sound.LoadSe(key, res);
+            }
+        }
+        mapdata?.mapload(i);
+    }
+
+    /// <summary>
+    /// Applies the screen mode of flag 8395: the reduced mode draws at most 640 pixels high at 30 frames
+    /// per second, the normal mode at the native size at 60. The window mode (full screen or a window)
+    /// stays as the player has it: on the desktop a window is never forced to full screen.
+    /// </summary>
+    public static void CalcScreenChange()
+    {
+        bool fullScreen = Application.Services.FullScreen;
+        if (GetFlag(8395) == 1)
+        {
+            float scale = ScreenH > 0 ? Math.Min(640f / ScreenH, 1f) : 1f;
+            Screen.SetResolution((int)(ScreenW * scale), (int)(ScreenH * scale), fullScreen, 60);
+            Application.targetFrameRate = 30;
+        }
+        else
+        {
+            Screen.SetResolution(ScreenW, ScreenH, fullScreen, 60);
+            Application.targetFrameRate = 60;
+        }
+    }
+}

@@ -1,0 +1,117 @@
+using Blockheart.Engine;
+using Blockheart.Game;
+
+namespace Blockheart.Game.Tests.Core;
+
+[Collection("Game")]
+public class StartupTests
+{
+    private static GameTestHost Boot(string language = "ja", Action<World>? beforeStart = null, PrefsStore? prefs = null) =>
+        new(GameTestHost.FixtureAssets, prefs, language, beforeStart);
+
+    [Fact]
+    public void FirstStartMakesANewGameAtTheStartChipAndRunsOpeningSix()
+    {
+        var g = Boot();
+        Assert.Equal(200u, Data.sd.gold);
+        Assert.Equal((46, 2, 46, 2), (Data.PosX, Data.PosY, Data.PosX_old, Data.PosY_old));
+        Assert.Equal(new System.Numerics.Vector3(736, -32, 0), Data.player!.transform.position);
+        Assert.Equal(new System.Numerics.Vector3(736, -37, -5), Camera.main!.transform.position);
+        Assert.Equal((46, -2), (Data.camPosX, Data.camPosY));
+        Assert.Equal(1, Data.GetFlag(8402));
+        Assert.Equal(2, Data.eventroot!.is_story);
+        Assert.Equal(STATE.FIELD, Data.is_state);
+        Assert.Equal(0, Data.GetFlag(8393)); // set by the new game, cleared at start-up
+        Assert.Equal(8, Data.sd.etc[1]); // a new record goes through the upgrade once
+        Assert.Equal((5, 5), (Data.sd.etc[20], Data.sd.etc[21]));
+        Assert.Equal(2, Data.Banner);
+        Assert.True(Data.ScreenCheck || g.World.Services.TargetFrameRate == 60);
+        Assert.Equal(Data.DEF_CAM_MAX, Data.DEF_CAM_Z);
+        Assert.Same(Data.ui, Data.canvas!.GetComponent<UIController>());
+        Assert.NotNull(Data.mapdata);
+        Assert.NotNull(Data.sol);
+        Assert.NotNull(Data.effectroot);
+        Assert.NotNull(Data.playercontroller);
+        Assert.Equal("木の剣", Data.csv_item[21].NAME);
+    }
+
+    [Fact]
+    public void LaterStartsChooseOpeningFiveOrFourOnce()
+    {
+        var prefs = new PrefsStore(null);
+        Boot(prefs: prefs);
+        Data.SetFlag(8346);
+        Data.save();
+
+        Boot(prefs: prefs);
+        Assert.Equal(1, Data.GetFlag(8347)); // opening four ran and marked itself
+        Data.save();
+
+        Boot(prefs: prefs);
+        Assert.Equal(1, Data.GetFlag(8347));
+        Assert.Equal(1, Data.GetFlag(8402));
+        Assert.Equal(0, Data.eventroot!.is_story); // opening five leaves the story marker alone
+    }
+
+    [Theory]
+    [InlineData("ja", 0, "", 0)]
+    [InlineData("en", 0, "_en", 1)]
+    [InlineData("en", 1, "_en", 1)]
+    [InlineData("ja", 1, "", 0)]
+    [InlineData("en", 10, "", 10)]
+    [InlineData("ja", 11, "_en", 11)]
+    public void LanguageFollowsTheDeviceUnlessThePlayerChose(string device, byte etc5, string suffix, byte after)
+    {
+        var prefs = new PrefsStore(null);
+        Boot(prefs: prefs);
+        Data.sd.etc[5] = etc5;
+        Data.save();
+        Boot(device, prefs: prefs);
+        Assert.Equal(suffix, Data.TableSuffix);
+        Assert.Equal(after, Data.sd.etc[5]);
+        Assert.Equal(suffix == "" ? "木の剣" : "Wooden sword", Data.csv_item[21].NAME);
+    }
+
+    [Fact]
+    public void CatBonusNeedsThirtyMovesAndFiveMinutesSinceTheLastOne()
+    {
+        var prefs = new PrefsStore(null);
+        var g = Boot(prefs: prefs);
+        Data.sd.move_num = 30;
+        Data.sd.neko_time = g.Clock.LocalNowTicks - 3_009_999_999L;
+        Data.save();
+        Boot(prefs: prefs);
+        Assert.Equal(0, Data.is_bonus);
+
+        Data.sd.neko_time = g.Clock.LocalNowTicks - 3_010_000_000L;
+        Data.save();
+        Boot(prefs: prefs);
+        Assert.Equal(1, Data.is_bonus);
+    }
+
+    [Fact]
+    public void MalformedTableStopsStartUpNamingResourceAndLine()
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-tables-");
+        try
+        {
+            foreach (var f in Directory.GetFiles(GameTestHost.FixtureAssets))
+            {
+                File.Copy(f, Path.Combine(dir.FullName, Path.GetFileName(f)));
+            }
+            File.AppendAllText(Path.Combine(dir.FullName, "item_table.csv"), "600,0,0,0,0,0,0,0,0,0,0,too far\n");
+            var e = Assert.Throws<TableFormatException>(() => new GameTestHost(dir.FullName));
+            Assert.Equal("item_table line 15: item number 600 is outside 0 to 511", e.Message);
+
+            File.Delete(Path.Combine(dir.FullName, "enemy_table.csv"));
+            File.Delete(Path.Combine(dir.FullName, "item_table.csv"));
+            File.Copy(Path.Combine(GameTestHost.FixtureAssets, "item_table.csv"), Path.Combine(dir.FullName, "item_table.csv"));
+            e = Assert.Throws<TableFormatException>(() => new GameTestHost(dir.FullName));
+            Assert.Equal("enemy_table: the table is missing", e.Message);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+}
