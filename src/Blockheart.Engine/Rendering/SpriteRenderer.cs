@@ -4,7 +4,7 @@ namespace Blockheart.Engine;
 /// Draws one sprite at its object's transform. The drawn colour is <see cref="color"/> times
 /// <see cref="materialColor"/> (the material's tint); values above 1 brighten the sprite (flash tints).
 /// </summary>
-public sealed class SpriteRenderer : Renderer
+public sealed class SpriteRenderer : Renderer, IColorTarget
 {
     public Sprite? sprite;
     public Rgba color = Rgba.White;
@@ -16,6 +16,13 @@ public sealed class SpriteRenderer : Renderer
     public bool flipY;
 
     internal override Texture? DrawTexture => sprite?.texture;
+
+    /// <summary>Colour animations fade the material's tint.</summary>
+    Rgba IColorTarget.TweenColor
+    {
+        get => materialColor;
+        set => materialColor = value;
+    }
 
     internal override void Emit(DrawListBuilder builder)
     {

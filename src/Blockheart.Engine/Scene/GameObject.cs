@@ -111,6 +111,52 @@ public sealed class GameObject
 
     public bool CompareTag(string t) => tag == t;
 
+    // ---- messages by name ----
+
+    private Dictionary<string, Delegate>? _messages;
+
+    /// <summary>Registers the handler that <see cref="SendMessage(string, float)"/> calls for a name (replacing any earlier one).</summary>
+    public void SetMessageHandler(string name, Action<float> handler) => (_messages ??= new(StringComparer.Ordinal))[name] = handler;
+
+    /// <summary>Registers a handler without a value.</summary>
+    public void SetMessageHandler(string name, Action handler) => (_messages ??= new(StringComparer.Ordinal))[name] = handler;
+
+    /// <summary>Calls the handler registered for <paramref name="name"/> with a value; an unknown or empty name does nothing.</summary>
+    public bool SendMessage(string? name, float value)
+    {
+        if (name == null || _messages == null || !_messages.TryGetValue(name, out var d))
+        {
+            return false;
+        }
+        if (d is Action<float> withValue)
+        {
+            withValue(value);
+        }
+        else
+        {
+            ((Action)d)();
+        }
+        return true;
+    }
+
+    /// <summary>Calls the handler registered for <paramref name="name"/>; a handler that takes a value gets 0.</summary>
+    public bool SendMessage(string? name)
+    {
+        if (name == null || _messages == null || !_messages.TryGetValue(name, out var d))
+        {
+            return false;
+        }
+        if (d is Action plain)
+        {
+            plain();
+        }
+        else
+        {
+            ((Action<float>)d)(0f);
+        }
+        return true;
+    }
+
     internal List<Component> ComponentList => _components;
 
     // Unity-like static helpers on the running world.

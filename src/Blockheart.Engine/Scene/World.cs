@@ -49,6 +49,8 @@ public sealed class World
         Input = new InputState();
         Routines = new RoutineRunner(this);
         _systems.Add(Routines);
+        Tweens = new TweenRunner(this, options.Seed);
+        _systems.Add(Tweens);
         Renderers = new RendererSet();
         Cameras = new CameraSet();
         Canvases = new CanvasSystem(this);
@@ -64,6 +66,9 @@ public sealed class World
     public Mixer Mixer { get; }
     public InputState Input { get; }
     public ResourceStore Resources { get; }
+
+    /// <summary>The value animations.</summary>
+    public TweenRunner Tweens { get; }
 
     /// <summary>Every renderer of the world (sprites, particles, trails).</summary>
     public RendererSet Renderers { get; }
