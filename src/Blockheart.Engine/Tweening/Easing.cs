@@ -51,16 +51,16 @@ public static class Easing
             case Ease.easeInBack: return t * t * ((BackS + 1f) * t - BackS);
             case Ease.easeOutBack: { float u = t - 1f; return u * u * ((BackS + 1f) * u + BackS) + 1f; }
             case Ease.easeInOutBack:
-            {
-                const float s = BackS * 1.525f;
-                float u = 2f * t;
-                if (u < 1f)
                 {
-                    return 0.5f * (u * u * ((s + 1f) * u - s));
+                    const float s = BackS * 1.525f;
+                    float u = 2f * t;
+                    if (u < 1f)
+                    {
+                        return 0.5f * (u * u * ((s + 1f) * u - s));
+                    }
+                    u -= 2f;
+                    return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
                 }
-                u -= 2f;
-                return 0.5f * (u * u * ((s + 1f) * u + s) + 2f);
-            }
             case Ease.easeInBounce: return 1f - BounceOut(1f - t);
             case Ease.easeOutBounce: return BounceOut(t);
             case Ease.easeInOutBounce: return t < 0.5f ? 0.5f * (1f - BounceOut(1f - 2f * t)) : 0.5f * (1f + BounceOut(2f * t - 1f));

@@ -363,25 +363,25 @@ public sealed class TweenRunner : IFrameSystem
         switch (t.kind)
         {
             case TweenKind.MoveTo:
-            {
-                var v = Mask(t.local ? tr.localPosition : tr.position, Vec3.Lerp(t.start, t.to, e), t.axes);
-                if (t.local)
                 {
-                    tr.localPosition = v;
+                    var v = Mask(t.local ? tr.localPosition : tr.position, Vec3.Lerp(t.start, t.to, e), t.axes);
+                    if (t.local)
+                    {
+                        tr.localPosition = v;
+                    }
+                    else
+                    {
+                        tr.position = v;
+                    }
+                    break;
                 }
-                else
-                {
-                    tr.position = v;
-                }
-                break;
-            }
             case TweenKind.MoveBy:
-            {
-                var offset = t.to * e;
-                tr.localPosition += offset - t.applied;
-                t.applied = offset;
-                break;
-            }
+                {
+                    var offset = t.to * e;
+                    tr.localPosition += offset - t.applied;
+                    t.applied = offset;
+                    break;
+                }
             case TweenKind.ScaleTo:
                 tr.localScale = Mask(tr.localScale, Vec3.Lerp(t.start, t.to, e), t.axes);
                 break;
@@ -392,12 +392,12 @@ public sealed class TweenRunner : IFrameSystem
                 tr.localEulerAngles = Mask(tr.localEulerAngles, Vec3.Lerp(t.start, t.end, e), t.axes);
                 break;
             case TweenKind.RotateAdd:
-            {
-                var offset = t.to * e;
-                tr.localEulerAngles += offset - t.applied;
-                t.applied = offset;
-                break;
-            }
+                {
+                    var offset = t.to * e;
+                    tr.localEulerAngles += offset - t.applied;
+                    t.applied = offset;
+                    break;
+                }
             case TweenKind.ColorTo:
                 for (int i = 0; i < t.colorTargets.Count; i++)
                 {
@@ -405,17 +405,17 @@ public sealed class TweenRunner : IFrameSystem
                 }
                 break;
             case TweenKind.Value:
-            {
-                float v = t.fromValue + (t.toValue - t.fromValue) * e;
-                if (t.onUpdate != null)
                 {
-                    t.onUpdate(v);
+                    float v = t.fromValue + (t.toValue - t.fromValue) * e;
+                    if (t.onUpdate != null)
+                    {
+                        t.onUpdate(v);
+                    }
+                    else
+                    {
+                        t.owner.SendMessage(t.onUpdateName, v);
+                    }
                 }
-                else
-                {
-                    t.owner.SendMessage(t.onUpdateName, v);
-                }
-            }
                 break;
             case TweenKind.ShakePosition:
                 tr.localPosition = t.start + Jitter(t.to, 1f - p);
