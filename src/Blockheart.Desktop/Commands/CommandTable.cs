@@ -10,6 +10,7 @@ internal static class CommandTable
 
     internal static readonly (string Name, string Usage, Command Run)[] All =
     [
+        ("save", SaveCommand.Usage, SaveCommand.Run),
     ];
 
     internal static Command? Find(string name)
