@@ -1,28 +1,54 @@
 using Blockheart.Desktop.Commands;
+using Blockheart.Desktop.Launch;
+using Blockheart.Engine;
 
 namespace Blockheart.Desktop;
 
 internal static class Program
 {
+    /// <summary>
+    /// Builds the scene of a new run. The demo scene stands in until the game's own start-up exists;
+    /// switching to the game is this one line (e.g. <c>Blockheart.Game.Scene.GameBoot.Build</c>).
+    /// </summary>
+    internal static readonly Action<World> SceneBuilder = Demo.DemoScene.Build;
+
     private static int Main(string[] args)
     {
+        var startup = StartupClock.Begin();
         var options = new GlobalOptions();
-        var rest = new List<string>();
-        for (int i = 0; i < args.Length; i++)
+        List<string> rest;
+        try
         {
-            switch (args[i])
+            rest = OptionTable.Parse(args, options);
+            if (options.Help)
             {
-                case "--data-dir" when i + 1 < args.Length: options.DataDir = args[++i]; break;
-                case "--lang" when i + 1 < args.Length: options.Lang = args[++i]; break;
-                case "--assets" when i + 1 < args.Length: options.AssetsDir = args[++i]; break;
-                default: rest.Add(args[i]); break;
+                Console.Write(HelpText.Build());
+                return 0;
+            }
+            if (rest.Count > 0)
+            {
+                if (CommandTable.Find(rest[0]) is { } command)
+                {
+                    return command(rest.Skip(1).ToArray(), options);
+                }
+                throw new UsageException(rest[0].StartsWith('-')
+                    ? $"unknown option {rest[0]}"
+                    : $"unknown command \"{rest[0]}\"");
+            }
+            if (options.Screenshot != null && options.Frames == 0)
+            {
+                throw new UsageException("--screenshot needs --frames N");
+            }
+            if (options.Screenshot != null && options.Headless)
+            {
+                throw new UsageException("--screenshot needs a window: leave out --headless");
             }
         }
-        if (rest.Count > 0 && CommandTable.Find(rest[0]) is { } command)
+        catch (UsageException e)
         {
-            return command(rest.Skip(1).ToArray(), options);
+            Console.Error.WriteLine($"blockheart: {e.Message} (see blockheart --help)");
+            return 2;
         }
-        Console.Error.WriteLine("blockheart: the game window is not built yet");
-        return 1;
+        return GameLauncher.Run(options, SceneBuilder, startup);
     }
 }

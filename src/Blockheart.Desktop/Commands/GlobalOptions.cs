@@ -1,9 +1,22 @@
 namespace Blockheart.Desktop.Commands;
 
-/// <summary>Options that every mode of the program shares (<c>--data-dir</c>, <c>--lang</c>, ...).</summary>
+/// <summary>
+/// Options that every mode of the program shares (<c>--data-dir</c>, <c>--lang</c>, ...). Each is declared
+/// once in <see cref="OptionTable"/>; sub-commands receive the parsed set and the arguments left over.
+/// </summary>
 internal sealed class GlobalOptions
 {
     public string? DataDir;
     public string? Lang;
     public string? AssetsDir;
+    public string? FontFile;
+
+    /// <summary>Frames to run before exiting (0: run until the player quits).</summary>
+    public int Frames;
+    public string? Screenshot;
+    public bool Headless;
+    public bool Stats;
+    public bool Verbose;
+    public bool Help;
+    public int? Seed;
 }

@@ -1,0 +1,101 @@
+using System.Globalization;
+
+namespace Blockheart.Desktop.Commands;
+
+/// <summary>
+/// The program's options, one line each: name, value placeholder (null for a flag), help text, and how the
+/// value is stored. Options may stand anywhere on the command line, before or after a sub-command.
+/// </summary>
+internal static class OptionTable
+{
+    internal delegate void Apply(GlobalOptions options, string value);
+
+    internal static readonly (string Name, string? Value, string Help, Apply Set)[] All =
+    [
+        ("--help", null, "show this help and exit", static (o, _) => o.Help = true),
+        ("--data-dir", "DIR", "folder for saves and the log (default: the user data folder)", static (o, v) => o.DataDir = v),
+        ("--lang", "ja|en", "language of the game's texts (default: the system's)", static (o, v) => o.Lang = Language(v)),
+        ("--assets", "DIR", "folder of the game's resources (default: assets/ beside the program or in the checkout)", static (o, v) => o.AssetsDir = v),
+        ("--font", "FILE", "font file for all text (.ttf, .otf or .ttc; overrides BLOCKHEART_FONT and the system's fonts)", static (o, v) => o.FontFile = v),
+        ("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = PositiveInt(v, "--frames")),
+        ("--screenshot", "FILE", "with --frames: save the last frame as a PNG", static (o, v) => o.Screenshot = v),
+        ("--headless", null, "no window: run the same frames with no display, sound or text drawing", static (o, _) => o.Headless = true),
+        ("--stats", null, "print start-up time and frame timing", static (o, _) => o.Stats = true),
+        ("--seed", "N", "seed the random numbers (default: 1 with --frames, else the clock)", static (o, v) => o.Seed = Int(v, "--seed")),
+        ("--verbose", null, "echo the diagnostic log to the terminal", static (o, _) => o.Verbose = true),
+    ];
+
+    /// <summary>
+    /// Reads the options out of <paramref name="args"/>; what is not an option (a sub-command and its own
+    /// arguments) is returned in order. Throws <see cref="UsageException"/> on a bad option.
+    /// </summary>
+    internal static List<string> Parse(string[] args, GlobalOptions options)
+    {
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string arg = args[i];
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 0)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            int found = Find(arg);
+            if (found < 0)
+            {
+                rest.Add(args[i]);
+                continue;
+            }
+            var (name, value, _, set) = All[found];
+            if (value == null)
+            {
+                if (inlineValue != null)
+                {
+                    throw new UsageException($"{name} takes no value");
+                }
+                set(options, "");
+                continue;
+            }
+            if (inlineValue == null)
+            {
+                if (i + 1 >= args.Length)
+                {
+                    throw new UsageException($"{name} needs a value ({value})");
+                }
+                inlineValue = args[++i];
+            }
+            set(options, inlineValue);
+        }
+        return rest;
+    }
+
+    private static int Find(string name)
+    {
+        for (int i = 0; i < All.Length; i++)
+        {
+            if (All[i].Name == name)
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static string Language(string v) => v is "ja" or "en" ? v : throw new UsageException($"--lang must be ja or en, not \"{v}\"");
+
+    private static int Int(string v, string name) =>
+        int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+            ? n
+            : throw new UsageException($"{name} needs a whole number, not \"{v}\"");
+
+    private static int PositiveInt(string v, string name)
+    {
+        int n = Int(v, name);
+        return n > 0 ? n : throw new UsageException($"{name} needs a number above 0, not \"{v}\"");
+    }
+}
+
+/// <summary>A mistake on the command line: reported in one line, exit code 2.</summary>
+internal sealed class UsageException(string message) : Exception(message);

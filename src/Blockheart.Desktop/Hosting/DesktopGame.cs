@@ -1,0 +1,373 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Blockheart.Desktop.Audio;
+using Blockheart.Desktop.Launch;
+using Blockheart.Desktop.Rendering;
+using Blockheart.Desktop.Text;
+using Blockheart.Engine;
+using Blockheart.Engine.Imaging;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+
+namespace Blockheart.Desktop.Hosting;
+
+/// <summary>
+/// The game window. Each update turns the mouse and keyboard into the world's input, runs one fixed
+/// step of the world (1/60 s, 1/30 s in the reduced mode) and tops up the sound. Each draw renders the
+/// world's draw list into a frame of the drawing resolution (1080 x 1920 unless the game asks for less),
+/// then shows that frame letterboxed in the window: pixel for pixel crisp when enlarged, filtered when
+/// shrunk so thin lines survive.
+/// </summary>
+internal sealed class DesktopGame : Game
+{
+    public const int DefaultWindowWidth = 540;
+    public const int DefaultWindowHeight = 960;
+
+    private readonly RunContext _ctx;
+    private readonly GraphicsDeviceManager _graphics;
+    private readonly Task<TextSystem> _textLoading;
+    private readonly DrawList _list = new();
+    private readonly FrameStats _stats = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    private World _world = null!;
+    private DrawListRenderer _renderer = null!;
+    private AudioOutput? _audio;
+    private RenderTarget2D? _frame;
+    private SpriteBatch _present = null!;
+    private Texture2D _white = null!;
+    private Letterbox _box;
+
+    private int _framesRun;
+    private bool _pointerCaptured;
+    private bool _f11Held;
+    private bool _presentedOnce;
+    private bool _stopStepping;
+    private int _windowedWidth = DefaultWindowWidth, _windowedHeight = DefaultWindowHeight;
+    private double _updateMs, _drawMs;
+    private long _nextStatsLine;
+    private string? _notice;
+    private double _noticeUntil;
+
+    public DesktopGame(RunContext ctx)
+    {
+        _ctx = ctx;
+        _graphics = new GraphicsDeviceManager(this)
+        {
+            GraphicsProfile = GraphicsProfile.HiDef,
+            PreferredBackBufferWidth = DefaultWindowWidth,
+            PreferredBackBufferHeight = DefaultWindowHeight,
+            SynchronizeWithVerticalRetrace = true,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+        };
+        IsFixedTimeStep = true;
+        TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
+        IsMouseVisible = true;
+        Window.Title = "Blockheart";
+        Window.AllowUserResizing = true;
+
+        // Looking for fonts starts a tool and reads a few megabytes: do it while the window opens.
+        string? fontFile = ctx.Options.FontFile ?? NullIfEmpty(Environment.GetEnvironmentVariable("BLOCKHEART_FONT"));
+        _textLoading = Task.Run(() => TextSystem.Load(FontLocator.Find(fontFile), ctx.Log));
+        ctx.Services.OnQuit = Exit;
+        ctx.Services.OnNotice = ShowNotice;
+    }
+
+    /// <summary>Set once a window and a graphics device exist (failures before that mean: no display).</summary>
+    public bool DeviceReady { get; private set; }
+
+    public FrameStats Stats => _stats;
+
+    public AudioOutput? Audio => _audio;
+
+    protected override void Initialize()
+    {
+        FitWindowToDisplay();
+        _graphics.ApplyChanges();
+        DeviceReady = true;
+        base.Initialize();
+    }
+
+    protected override void LoadContent()
+    {
+        _present = new SpriteBatch(GraphicsDevice);
+        _white = new Texture2D(GraphicsDevice, 1, 1);
+        _white.SetData([Color.White]);
+        _ctx.Log.Write($"Graphics: {GraphicsDevice.Adapter.Description}, window {Window.ClientBounds.Width} x {Window.ClientBounds.Height}");
+
+        _world = _ctx.CreateWorld();
+        var text = _textLoading.GetAwaiter().GetResult();
+        text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
+        _renderer = new DrawListRenderer(GraphicsDevice, text);
+        _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
+        ApplyFrameRate();
+    }
+
+    protected override void Update(GameTime gameTime)
+    {
+        if (_stopStepping)
+        {
+            return;
+        }
+        long t0 = Stopwatch.GetTimestamp();
+        ApplyFrameRate();
+        ReadInput();
+        _world.Step(1f / _ctx.Services.TargetFrameRate);
+        _framesRun++;
+        _audio?.Pump();
+        if (_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames)
+        {
+            _stopStepping = true; // the next draw is the last frame
+        }
+        _updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        var services = _ctx.Services;
+        EnsureFrame(services.ResolutionWidth, services.ResolutionHeight);
+        var frame = _frame!;
+
+        _ctx.BuildDrawList(_world, _list);
+        GraphicsDevice.SetRenderTarget(frame);
+        _renderer.Draw(_list, frame.Width, frame.Height);
+        DrawOverlays(frame.Width, frame.Height);
+        GraphicsDevice.SetRenderTarget(null);
+
+        var pp = GraphicsDevice.PresentationParameters;
+        _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height);
+        GraphicsDevice.Clear(Color.Black);
+        _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, _box.Scale >= 1f ? SamplerState.PointClamp : SamplerState.LinearClamp,
+            DepthStencilState.None, RasterizerState.CullNone);
+        _present.Draw(frame, new Rectangle(_box.X, _box.Y, _box.Width, _box.Height), Color.White);
+        _present.End();
+
+        _renderer.Textures.EndFrame();
+        _renderer.Text?.EndFrame();
+        _drawMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        base.Draw(gameTime);
+    }
+
+    protected override void EndDraw()
+    {
+        base.EndDraw(); // presents the frame
+        if (!_presentedOnce)
+        {
+            _presentedOnce = true;
+            double ms = _ctx.Startup.SinceProcessStartMs;
+            _ctx.Log.Write($"Start-up: first frame presented {ms:0} ms after process start");
+            if (_ctx.Options.Stats)
+            {
+                _ctx.Print($"startup: first frame presented {ms:0} ms after process start ({_ctx.Startup.BeforeMainMs:0} ms before Main)");
+            }
+        }
+        _stats.Presented(1000.0 / _ctx.Services.TargetFrameRate, _updateMs, _drawMs);
+        if (_ctx.Options.Stats && _ctx.Options.Frames == 0 && _clock.ElapsedMilliseconds >= _nextStatsLine)
+        {
+            _nextStatsLine = _clock.ElapsedMilliseconds + 5000;
+            if (_stats.Count > 0)
+            {
+                _ctx.Print(_stats.Summary());
+            }
+        }
+        if (_stopStepping)
+        {
+            Finish();
+        }
+    }
+
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        _world?.Prefs.Save();
+        base.OnExiting(sender, args);
+    }
+
+    protected override void UnloadContent()
+    {
+        _audio?.Dispose();
+        _renderer?.Dispose();
+        _renderer?.Text?.Dispose();
+        _frame?.Dispose();
+        base.UnloadContent();
+    }
+
+    /// <summary>The scripted run's end: the screenshot, the figures, then the window closes.</summary>
+    private void Finish()
+    {
+        if (_ctx.Options.Screenshot is { } path && _frame != null)
+        {
+            SaveScreenshot(_frame, path);
+        }
+        if (_ctx.Options.Stats)
+        {
+            _ctx.Print(_stats.Summary());
+            _ctx.Print($"draw: {_renderer.DrawCalls} draw calls, {_list.BatchCount} batches, {_list.VertexCount / 4} quads, {_list.TextCount} texts; " +
+                $"{_renderer.Textures.Uploads} texture uploads; glyphs still to pre-render {_renderer.Text?.Warmer.Pending ?? 0}");
+            if (_audio != null)
+            {
+                _ctx.Print(_audio.Active
+                    ? $"audio: {_audio.BuffersSubmitted} buffers submitted, {_audio.Underruns} underruns"
+                    : "audio: silent (no sound device)");
+            }
+        }
+        Exit();
+    }
+
+    private void SaveScreenshot(RenderTarget2D frame, string path)
+    {
+        var pixels = new Color[frame.Width * frame.Height];
+        frame.GetData(pixels);
+        for (int i = 0; i < pixels.Length; i++)
+        {
+            pixels[i].A = 255; // blending leaves the target's alpha meaningless; the picture is opaque
+        }
+        var png = Png.Encode(frame.Width, frame.Height, MemoryMarshal.Cast<Color, Rgba32>(pixels.AsSpan()));
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        File.WriteAllBytes(full, png);
+        _ctx.Log.Write($"Screenshot: {full} ({frame.Width} x {frame.Height})");
+        _ctx.Print($"screenshot: {full} ({frame.Width} x {frame.Height})");
+    }
+
+    /// <summary>Glyph pre-rendering and the share notice, drawn over the game's own picture.</summary>
+    private void DrawOverlays(int width, int height)
+    {
+        var text = _renderer.Text;
+        if (text == null)
+        {
+            return;
+        }
+        bool showNotice = _notice != null && _clock.Elapsed.TotalSeconds < _noticeUntil;
+        bool warm = text.Warmer.Pending > 0;
+        if (!warm && !showNotice)
+        {
+            return;
+        }
+        _renderer.BeginText(SpriteMaterial.Normal);
+        var batch = _renderer.Sprites;
+        if (warm)
+        {
+            text.Warmer.Warm(batch, 2.0);
+        }
+        if (showNotice)
+        {
+            float sx = width / _list.CanvasWidth, sy = height / _list.CanvasHeight;
+            var box = new Rectangle((int)(90 * sx), (int)(1560 * sy), (int)(900 * sx), (int)(120 * sy));
+            batch.Draw(_white, box, new Color(0, 0, 0) * 0.75f);
+            var run = new DrawText
+            {
+                Text = _notice!,
+                FontSize = 44,
+                Color = new Rgba32(255, 255, 255, 255),
+                X = 90,
+                Y = 1560,
+                Width = 900,
+                Height = 120,
+                Alignment = TextAnchor.MiddleCenter,
+                LineSpacing = 1,
+            };
+            text.Draw(batch, in run, new Vector2(sx, sy));
+        }
+        batch.End();
+    }
+
+    private void ShowNotice(string message)
+    {
+        _notice = message;
+        _noticeUntil = _clock.Elapsed.TotalSeconds + 2.5;
+    }
+
+    private void ReadInput()
+    {
+        var input = _world.Input;
+        var services = _ctx.Services;
+        var mouse = Mouse.GetState(Window);
+        bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
+        if (left && !input.PointerHeld && !_pointerCaptured)
+        {
+            // A touch starts only on the picture, not on the bars around it.
+            _pointerCaptured = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
+        }
+        if (!left)
+        {
+            _pointerCaptured = false;
+        }
+        var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
+        input.SetPointer(at, left && _pointerCaptured);
+
+        var keys = Keyboard.GetState();
+        foreach (var (physical, game) in KeyMap.All)
+        {
+            input.SetKey(game, IsActive && keys.IsKeyDown(physical));
+        }
+        bool f11 = IsActive && keys.IsKeyDown(Keys.F11);
+        if (f11 && !_f11Held)
+        {
+            ToggleFullScreen();
+        }
+        _f11Held = f11;
+    }
+
+    private void ToggleFullScreen()
+    {
+        if (!_graphics.IsFullScreen)
+        {
+            _windowedWidth = Window.ClientBounds.Width;
+            _windowedHeight = Window.ClientBounds.Height;
+            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            _graphics.PreferredBackBufferWidth = mode.Width;
+            _graphics.PreferredBackBufferHeight = mode.Height;
+            _graphics.IsFullScreen = true;
+        }
+        else
+        {
+            _graphics.PreferredBackBufferWidth = _windowedWidth;
+            _graphics.PreferredBackBufferHeight = _windowedHeight;
+            _graphics.IsFullScreen = false;
+        }
+        _graphics.ApplyChanges();
+        _ctx.Services.FullScreen = _graphics.IsFullScreen;
+    }
+
+    /// <summary>Shrinks the default window on a display too small for it, keeping the portrait shape.</summary>
+    private void FitWindowToDisplay()
+    {
+        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+        int maxH = (int)(mode.Height * 0.9f);
+        if (mode.Height > 0 && DefaultWindowHeight > maxH)
+        {
+            _graphics.PreferredBackBufferHeight = maxH;
+            _graphics.PreferredBackBufferWidth = maxH * DefaultWindowWidth / DefaultWindowHeight;
+        }
+        _windowedWidth = _graphics.PreferredBackBufferWidth;
+        _windowedHeight = _graphics.PreferredBackBufferHeight;
+    }
+
+    private void ApplyFrameRate()
+    {
+        int fps = _ctx.Services.TargetFrameRate <= 30 ? 30 : 60;
+        _ctx.Services.TargetFrameRate = fps;
+        var step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
+        if (TargetElapsedTime != step)
+        {
+            TargetElapsedTime = step;
+        }
+    }
+
+    private void EnsureFrame(int width, int height)
+    {
+        if (_frame != null && _frame.Width == width && _frame.Height == height)
+        {
+            return;
+        }
+        _frame?.Dispose();
+        _frame = new RenderTarget2D(GraphicsDevice, width, height, false, SurfaceFormat.Color, DepthFormat.None, 0, RenderTargetUsage.DiscardContents);
+        _ctx.Log.Write($"Graphics: drawing at {width} x {height}");
+    }
+
+    private static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
+}

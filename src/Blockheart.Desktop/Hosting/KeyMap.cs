@@ -1,0 +1,33 @@
+using Blockheart.Engine;
+using Keys = Microsoft.Xna.Framework.Input.Keys;
+
+namespace Blockheart.Desktop.Hosting;
+
+/// <summary>The keyboard keys the game reads. Escape is also the phone's back key.</summary>
+internal static class KeyMap
+{
+    public static readonly (Keys Physical, Key Game)[] All = Build();
+
+    private static (Keys, Key)[] Build()
+    {
+        var map = new List<(Keys, Key)>
+        {
+            (Keys.Escape, Key.Escape), (Keys.Escape, Key.Back),
+            (Keys.Enter, Key.Enter), (Keys.Space, Key.Space),
+            (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
+        };
+        for (int i = 0; i < 12; i++)
+        {
+            map.Add((Keys.F1 + i, Key.F1 + i));
+        }
+        for (int i = 0; i < 26; i++)
+        {
+            map.Add((Keys.A + i, Key.A + i));
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            map.Add((Keys.D0 + i, Key.Alpha0 + i));
+        }
+        return map.ToArray();
+    }
+}

@@ -1,0 +1,33 @@
+using Blockheart.Engine;
+
+namespace Blockheart.Desktop.Hosting;
+
+/// <summary>
+/// Where the frame sits in the window: scaled by min(window / frame) on both axes and centred, with bars
+/// on the other sides. Maps window pixels (origin top left) back to the game's screen pixels (origin
+/// bottom left, y up).
+/// </summary>
+internal readonly record struct Letterbox(float Scale, int X, int Y, int Width, int Height, int FrameWidth, int FrameHeight)
+{
+    public static Letterbox Fit(int windowWidth, int windowHeight, int frameWidth, int frameHeight)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        float scale = MathF.Min(windowWidth / (float)frameWidth, windowHeight / (float)frameHeight);
+        int w = Math.Max(1, (int)MathF.Round(frameWidth * scale));
+        int h = Math.Max(1, (int)MathF.Round(frameHeight * scale));
+        return new Letterbox(scale, (windowWidth - w) / 2, (windowHeight - h) / 2, w, h, frameWidth, frameHeight);
+    }
+
+    /// <summary>True when the window point lies on the picture (not on a bar).</summary>
+    public bool Contains(float windowX, float windowY) =>
+        windowX >= X && windowX < X + Width && windowY >= Y && windowY < Y + Height;
+
+    /// <summary>The window point in the game's screen pixels, clamped to the screen.</summary>
+    public Vec2 ToScreen(float windowX, float windowY, int screenWidth, int screenHeight)
+    {
+        float u = Math.Clamp((windowX - X) / Width, 0f, 1f);
+        float v = Math.Clamp((windowY - Y) / Height, 0f, 1f);
+        return new Vec2(u * screenWidth, (1f - v) * screenHeight);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Globalization;
+using Blockheart.Desktop.Commands;
+using Blockheart.Desktop.Hosting;
+using Blockheart.Desktop.Rendering;
+using Blockheart.Engine;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Blockheart.Desktop.Launch;
+
+/// <summary>Starts a run of the game: in a window, or with <c>--headless</c> through the headless host.</summary>
+internal static class GameLauncher
+{
+    public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup)
+    {
+        var log = new DiagnosticLog(UserData.LogPath(options.DataDir), options.Verbose);
+        var ctx = new RunContext
+        {
+            Options = options,
+            Log = log,
+            Services = new DesktopServices(log, options.Lang ?? SystemLanguage()),
+            BuildScene = buildScene,
+            Startup = startup,
+            AssetsRoot = UserData.AssetsFolder(options.AssetsDir),
+            BuildDrawList = DrawLists.Build,
+        };
+        log.Write($"Blockheart: data in {UserData.Folder(options.DataDir)}, assets in {ctx.AssetsRoot ?? "(none found)"}, language {ctx.Services.Language}");
+        return options.Headless ? HeadlessRun.Run(ctx) : RunWindow(ctx);
+    }
+
+    /// <summary>The device's language as a two-letter code; "en" where the system names none.</summary>
+    internal static string SystemLanguage()
+    {
+        var code = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return code is "iv" or "" ? "en" : code;
+    }
+
+    private static int RunWindow(RunContext ctx)
+    {
+        DesktopGame? game = null;
+        try
+        {
+            game = new DesktopGame(ctx);
+            game.Run();
+            return 0;
+        }
+        catch (Exception e) when (game?.DeviceReady != true && IsNoDisplay(e))
+        {
+            string line = $"blockheart: cannot open a window: no usable display or OpenGL ({Reason(e)}); run with --headless to play without one";
+            ctx.Log.Write(line);
+            Console.Error.WriteLine(line);
+            return 1;
+        }
+        catch (Exception e)
+        {
+            ctx.Log.Write($"Crash: {e}");
+            throw;
+        }
+        finally
+        {
+            game?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// What failing to get a window or a GL context looks like in MonoGame: no suitable device, SDL's own
+    /// error, or a null reference while GL's entry points are loaded without a context.
+    /// </summary>
+    private static bool IsNoDisplay(Exception e) =>
+        e is NoSuitableGraphicsDeviceException or NullReferenceException or DllNotFoundException or PlatformNotSupportedException
+        || (e.GetType() == typeof(Exception) && e.Message.Contains("SDL", StringComparison.OrdinalIgnoreCase))
+        || (e is TypeInitializationException t && t.InnerException != null && IsNoDisplay(t.InnerException));
+
+    private static string Reason(Exception e)
+    {
+        var inner = e is TypeInitializationException { InnerException: { } i } ? i : e;
+        var first = inner.Message.Split('\n')[0].Trim();
+        return $"{inner.GetType().Name}: {first}";
+    }
+}

@@ -1,0 +1,40 @@
+using Blockheart.Desktop.Commands;
+using Blockheart.Desktop.Hosting;
+using Blockheart.Engine;
+
+namespace Blockheart.Desktop.Launch;
+
+/// <summary>Everything one run of the game is made from: the options, the log, the services and the scene builder.</summary>
+internal sealed class RunContext
+{
+    public required GlobalOptions Options;
+    public required DiagnosticLog Log;
+    public required DesktopServices Services;
+    public required Action<World> BuildScene;
+    public required StartupClock Startup;
+    public string? AssetsRoot;
+
+    /// <summary>Fills a draw list from the world each drawn frame.</summary>
+    public required Action<World, DrawList> BuildDrawList;
+
+    /// <summary>Prints a line for the person running the program (stats, the screenshot's path).</summary>
+    public Action<string> Print = Console.WriteLine;
+
+    /// <summary>The world's options: saves and resources where the options say, a fixed seed for scripted runs.</summary>
+    public WorldOptions WorldOptions() => new()
+    {
+        Log = Log,
+        Services = Services,
+        Prefs = new PrefsStore(UserData.PrefsPath(Options.DataDir), Log),
+        Resources = new ResourceStore(AssetsRoot, Log),
+        Seed = Options.Seed ?? (Options.Frames > 0 ? 1 : (int)System.Diagnostics.Stopwatch.GetTimestamp()),
+    };
+
+    /// <summary>A new world with the scene built.</summary>
+    public World CreateWorld()
+    {
+        var world = new World(WorldOptions());
+        BuildScene(world);
+        return world;
+    }
+}

@@ -1,0 +1,171 @@
+using Blockheart.Desktop.Text;
+using Blockheart.Engine;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Blockheart.Desktop.Rendering;
+
+/// <summary>
+/// Draws the engine's draw list as it comes: each batch of quads in one draw call (world batches through
+/// the list's view-projection, canvas batches in the canvas's reference pixels scaled to the target), and
+/// runs of text through a sprite batch. The engine's vertices are handed to the GPU as they are: the
+/// vertex declaration matches <see cref="DrawVertex"/>. Colours are straight; normal quads blend as
+/// straight alpha, additive ones add their colour times their alpha. Pixel art is sampled without
+/// filtering so it stays crisp.
+/// </summary>
+internal sealed class DrawListRenderer : IDisposable
+{
+    private const int MaxQuadsPerCall = 8191; // 4 vertices each: indices stay within a signed 16-bit range
+
+    private static readonly VertexDeclaration Layout = new(
+        new VertexElement(0, VertexElementFormat.Vector3, VertexElementUsage.Position, 0),
+        new VertexElement(12, VertexElementFormat.Vector2, VertexElementUsage.TextureCoordinate, 0),
+        new VertexElement(20, VertexElementFormat.Color, VertexElementUsage.Color, 0));
+
+    /// <summary>Straight colours added: rgb * a + destination.</summary>
+    private static readonly BlendState Additive = new()
+    {
+        Name = "Blockheart.Additive",
+        ColorSourceBlend = Blend.SourceAlpha,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
+    /// <summary>Premultiplied text glyphs added.</summary>
+    private static readonly BlendState AdditivePremultiplied = new()
+    {
+        Name = "Blockheart.AdditiveText",
+        ColorSourceBlend = Blend.One,
+        ColorDestinationBlend = Blend.One,
+        AlphaSourceBlend = Blend.Zero,
+        AlphaDestinationBlend = Blend.One,
+    };
+
+    private readonly GraphicsDevice _device;
+    private readonly BasicEffect _effect;
+    private readonly SpriteBatch _sprites;
+    private readonly short[] _indices;
+    private readonly Texture2D _white;
+
+    public DrawListRenderer(GraphicsDevice device, TextSystem? text)
+    {
+        _device = device;
+        Text = text;
+        Textures = new TextureCache(device);
+        _effect = new BasicEffect(device) { TextureEnabled = true, VertexColorEnabled = true, LightingEnabled = false };
+        _sprites = new SpriteBatch(device);
+        _white = new Texture2D(device, 1, 1);
+        _white.SetData([Color.White]);
+        _indices = new short[MaxQuadsPerCall * 6];
+        for (int q = 0, i = 0; q < MaxQuadsPerCall; q++)
+        {
+            short v = (short)(q * 4);
+            _indices[i++] = v;
+            _indices[i++] = (short)(v + 1);
+            _indices[i++] = (short)(v + 2);
+            _indices[i++] = v;
+            _indices[i++] = (short)(v + 2);
+            _indices[i++] = (short)(v + 3);
+        }
+    }
+
+    public TextureCache Textures { get; }
+
+    public TextSystem? Text { get; }
+
+    /// <summary>Draw calls of the last frame.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Draws the whole list into the current target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    public void Draw(DrawList list, int width, int height)
+    {
+        DrawCalls = 0;
+        var c = list.ClearColor;
+        _device.Clear(new Color(c.r, c.g, c.b, 1f));
+        _device.DepthStencilState = DepthStencilState.None;
+        _device.RasterizerState = RasterizerState.CullNone;
+
+        var world = ToXna(list.ViewProjection);
+        var canvas = Matrix.CreateOrthographicOffCenter(0, list.CanvasWidth, list.CanvasHeight, 0, -10000, 10000);
+        var textScale = new Vector2(width / list.CanvasWidth, height / list.CanvasHeight);
+        bool textOpen = false;
+        SpriteMaterial textBlend = SpriteMaterial.Normal;
+
+        for (int b = 0; b < list.BatchCount; b++)
+        {
+            ref readonly var batch = ref list.Batches[b];
+            if (batch.Kind == DrawKind.Text)
+            {
+                if (Text == null || (uint)batch.TextIndex >= (uint)list.TextCount)
+                {
+                    continue;
+                }
+                if (textOpen && textBlend != batch.Blend)
+                {
+                    _sprites.End();
+                    textOpen = false;
+                }
+                if (!textOpen)
+                {
+                    BeginText(batch.Blend);
+                    textBlend = batch.Blend;
+                    textOpen = true;
+                }
+                Text.Draw(_sprites, in list.Texts[batch.TextIndex], textScale);
+                continue;
+            }
+            if (textOpen)
+            {
+                _sprites.End();
+                textOpen = false;
+            }
+            if (batch.QuadCount <= 0)
+            {
+                continue;
+            }
+            _effect.World = Matrix.Identity;
+            _effect.View = Matrix.Identity;
+            _effect.Projection = batch.Space == DrawSpace.World ? world : canvas;
+            _effect.Texture = batch.Texture == null ? _white : Textures.Get(batch.Texture);
+            _device.BlendState = batch.Blend == SpriteMaterial.Additive ? Additive : BlendState.NonPremultiplied;
+            _effect.CurrentTechnique.Passes[0].Apply();
+            _device.SamplerStates[0] = SamplerState.PointClamp;
+            for (int done = 0; done < batch.QuadCount; done += MaxQuadsPerCall)
+            {
+                int quads = Math.Min(MaxQuadsPerCall, batch.QuadCount - done);
+                _device.DrawUserIndexedPrimitives(PrimitiveType.TriangleList, list.Vertices, batch.FirstVertex + done * 4, quads * 4,
+                    _indices, 0, quads * 2, Layout);
+                DrawCalls++;
+            }
+        }
+        if (textOpen)
+        {
+            _sprites.End();
+        }
+    }
+
+    /// <summary>Starts a sprite batch for text (glyph atlases are premultiplied).</summary>
+    public void BeginText(SpriteMaterial blend)
+    {
+        _sprites.Begin(SpriteSortMode.Deferred, blend == SpriteMaterial.Additive ? AdditivePremultiplied : BlendState.AlphaBlend,
+            SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+        DrawCalls++;
+    }
+
+    public SpriteBatch Sprites => _sprites;
+
+    internal static Matrix ToXna(in System.Numerics.Matrix4x4 m) => new(
+        m.M11, m.M12, m.M13, m.M14,
+        m.M21, m.M22, m.M23, m.M24,
+        m.M31, m.M32, m.M33, m.M34,
+        m.M41, m.M42, m.M43, m.M44);
+
+    public void Dispose()
+    {
+        Textures.Dispose();
+        _effect.Dispose();
+        _sprites.Dispose();
+        _white.Dispose();
+    }
+}

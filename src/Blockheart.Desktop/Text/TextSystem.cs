@@ -1,0 +1,259 @@
+using System.Runtime.CompilerServices;
+using Blockheart.Engine;
+using FontStashSharp;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Blockheart.Desktop.Text;
+
+/// <summary>
+/// Draws the draw list's text runs with FontStashSharp: one font system over the faces found on the
+/// system (a fallback chain in order), fonts per whole pixel size, line layouts cached per text so a
+/// steady frame measures nothing, and glyphs pre-rendered a little each frame (<see cref="GlyphWarmer"/>)
+/// so that no frame stalls when a new text first shows.
+/// </summary>
+internal sealed class TextSystem : IDisposable
+{
+    private readonly FontSystem _fonts;
+    private readonly DynamicSpriteFont?[] _bySize = new DynamicSpriteFont?[MaxPixelSize + 1];
+    private readonly Dictionary<LayoutKey, TextLayout> _layouts = new(256, LayoutKeyComparer.Instance);
+    private readonly List<LayoutKey> _stale = new(64);
+    private int _frame;
+
+    public const int MaxPixelSize = 400;
+
+    private TextSystem(FontSystem fonts, bool coversJapanese, int faceCount)
+    {
+        _fonts = fonts;
+        CoversJapanese = coversJapanese;
+        FaceCount = faceCount;
+        Warmer = new GlyphWarmer(this);
+    }
+
+    /// <summary>True when some loaded face has Japanese glyphs.</summary>
+    public bool CoversJapanese { get; }
+
+    /// <summary>Faces in the fallback chain (0: no text can show).</summary>
+    public int FaceCount { get; }
+
+    public GlyphWarmer Warmer { get; }
+
+    /// <summary>Loads the faces in order; faces that cannot be read are logged and left out.</summary>
+    public static TextSystem Load(IReadOnlyList<FontFace> faces, DiagnosticLog log)
+    {
+        var loader = new FaceFontLoader();
+        var fonts = new FontSystem(new FontSystemSettings
+        {
+            TextureWidth = 2048,
+            TextureHeight = 2048,
+            PremultiplyAlpha = true,
+            FontLoader = loader,
+        });
+        bool japanese = false;
+        int loaded = 0;
+        foreach (var face in faces)
+        {
+            try
+            {
+                var data = File.ReadAllBytes(face.Path);
+                using var probe = new StbFontSource(data, face.Index);
+                loader.SetFaceIndex(data, face.Index);
+                fonts.AddFont(data);
+                loaded++;
+                bool ja = probe.Covers('あ') && probe.Covers('日');
+                japanese |= ja;
+                log.Write($"Fonts: {face.Path} (face {face.Index}{(face.Family.Length > 0 ? ", " + face.Family : "")}){(ja ? ", with Japanese" : "")}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException)
+            {
+                log.Write($"Fonts: cannot use {face.Path}: {e.Message}");
+            }
+        }
+        if (loaded == 0)
+        {
+            log.WriteOnce("Fonts: no usable font found on this system; text will not show (pass --font FILE)");
+        }
+        else if (!japanese)
+        {
+            log.WriteOnce("Fonts: no font covering Japanese found; Japanese text will not show (install a Japanese font, e.g. fonts-vlgothic, or pass --font FILE)");
+        }
+        return new TextSystem(fonts, japanese, loaded);
+    }
+
+    public DynamicSpriteFont? Font(int pixelSize)
+    {
+        if (FaceCount == 0)
+        {
+            return null;
+        }
+        pixelSize = Math.Clamp(pixelSize, 1, MaxPixelSize);
+        var font = _bySize[pixelSize];
+        if (font == null)
+        {
+            font = _fonts.GetFont(pixelSize);
+            _bySize[pixelSize] = font;
+            Warmer.AddSize(pixelSize);
+        }
+        return font;
+    }
+
+    /// <summary>Draws one text run; <paramref name="scale"/> maps canvas pixels to target pixels.</summary>
+    public void Draw(SpriteBatch batch, in DrawText t, Vector2 scale)
+    {
+        if (string.IsNullOrEmpty(t.Text) || t.Color.a == 0)
+        {
+            return;
+        }
+        int px = (int)MathF.Round(t.FontSize * scale.Y);
+        var font = Font(px);
+        if (font == null)
+        {
+            return;
+        }
+        var layout = Layout(t.Text, px, font);
+        float spacing = t.LineSpacing > 0 ? t.LineSpacing : 1f;
+        float lineStep = layout.LineHeight * spacing;
+        float blockH = layout.LineHeight + lineStep * (layout.Count - 1);
+        float x = t.X * scale.X, y = t.Y * scale.Y, w = t.Width * scale.X, h = t.Height * scale.Y;
+        int column = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
+        float top = row switch
+        {
+            0 => y,
+            1 => y + (h - blockH) * 0.5f,
+            _ => y + h - blockH,
+        };
+        float a = t.Color.a / 255f;
+        var color = new Color((byte)(t.Color.r * a), (byte)(t.Color.g * a), (byte)(t.Color.b * a), t.Color.a);
+        for (int i = 0; i < layout.Count; i++)
+        {
+            ref readonly var line = ref layout.Lines[i];
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            float left = column switch
+            {
+                0 => x,
+                1 => x + (w - line.Width) * 0.5f,
+                _ => x + w - line.Width,
+            };
+            var pos = new Vector2(MathF.Round(left), MathF.Round(top + lineStep * i));
+            font.DrawText(batch, new StringSegment(t.Text, line.Start, line.Length), pos, color);
+        }
+    }
+
+    /// <summary>The width in canvas pixels of the widest line, and the block's height, at a canvas font size.</summary>
+    public Vector2 Measure(string text, float fontSize)
+    {
+        int px = Math.Clamp((int)MathF.Round(fontSize), 1, MaxPixelSize);
+        var font = Font(px);
+        if (font == null || text.Length == 0)
+        {
+            return Vector2.Zero;
+        }
+        var layout = Layout(text, px, font);
+        float widest = 0;
+        for (int i = 0; i < layout.Count; i++)
+        {
+            widest = MathF.Max(widest, layout.Lines[i].Width);
+        }
+        return new Vector2(widest, layout.LineHeight * layout.Count);
+    }
+
+    private TextLayout Layout(string text, int px, DynamicSpriteFont font)
+    {
+        var key = new LayoutKey(text, px);
+        if (_layouts.TryGetValue(key, out var layout))
+        {
+            layout.LastFrame = _frame;
+            return layout;
+        }
+        layout = TextLayout.Build(text, font);
+        layout.LastFrame = _frame;
+        _layouts[key] = layout;
+        return layout;
+    }
+
+    /// <summary>Once per frame: drops the layouts of texts not drawn for a while.</summary>
+    public void EndFrame()
+    {
+        _frame++;
+        if (_frame % 120 != 0)
+        {
+            return;
+        }
+        foreach (var (key, layout) in _layouts)
+        {
+            if (_frame - layout.LastFrame > 120)
+            {
+                _stale.Add(key);
+            }
+        }
+        foreach (var key in _stale)
+        {
+            _layouts.Remove(key);
+        }
+        _stale.Clear();
+    }
+
+    public void Dispose() => _fonts.Dispose();
+
+    private readonly record struct LayoutKey(string Text, int PixelSize);
+
+    /// <summary>Texts are kept, not rebuilt, while their value is unchanged: compare them by reference.</summary>
+    private sealed class LayoutKeyComparer : IEqualityComparer<LayoutKey>
+    {
+        public static readonly LayoutKeyComparer Instance = new();
+
+        public bool Equals(LayoutKey x, LayoutKey y) => ReferenceEquals(x.Text, y.Text) && x.PixelSize == y.PixelSize;
+
+        public int GetHashCode(LayoutKey k) => RuntimeHelpers.GetHashCode(k.Text) * 31 + k.PixelSize;
+    }
+}
+
+/// <summary>The lines of one text at one size: where each starts in the text, its length and width.</summary>
+internal sealed class TextLayout
+{
+    public struct Line
+    {
+        public int Start;
+        public int Length;
+        public float Width;
+    }
+
+    public Line[] Lines = [];
+    public int Count;
+    public float LineHeight;
+    public int LastFrame;
+
+    public static TextLayout Build(string text, DynamicSpriteFont font)
+    {
+        var layout = new TextLayout { LineHeight = font.LineHeight };
+        int lines = 1;
+        foreach (char c in text)
+        {
+            if (c == '\n')
+            {
+                lines++;
+            }
+        }
+        layout.Lines = new Line[lines];
+        int start = 0;
+        for (int i = 0; i <= text.Length; i++)
+        {
+            if (i == text.Length || text[i] == '\n')
+            {
+                int end = i > start && text[i - 1] == '\r' ? i - 1 : i;
+                var segment = text.Substring(start, end - start);
+                layout.Lines[layout.Count++] = new Line
+                {
+                    Start = start,
+                    Length = end - start,
+                    Width = segment.Length == 0 ? 0 : font.MeasureString(segment).X,
+                };
+                start = i + 1;
+            }
+        }
+        return layout;
+    }
+}
