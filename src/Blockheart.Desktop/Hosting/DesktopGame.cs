@@ -337,7 +337,7 @@ internal sealed class DesktopGame : Game
     private void FitWindowToDisplay()
     {
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        int maxH = (int)(mode.Height * 0.9f);
+        int maxH = mode.Height - 64; // room for a title bar and a panel
         if (mode.Height > 0 && DefaultWindowHeight > maxH)
         {
             _graphics.PreferredBackBufferHeight = maxH;

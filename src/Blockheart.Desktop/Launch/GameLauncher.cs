@@ -36,6 +36,12 @@ internal static class GameLauncher
 
     private static int RunWindow(RunContext ctx)
     {
+        if (MissingDisplay(Environment.GetEnvironmentVariable) is { } missing)
+        {
+            ctx.Log.Write(missing);
+            Console.Error.WriteLine(missing);
+            return 1;
+        }
         DesktopGame? game = null;
         try
         {
@@ -59,6 +65,23 @@ internal static class GameLauncher
         {
             game?.Dispose();
         }
+    }
+
+    /// <summary>
+    /// On Linux a window needs an X or Wayland display. Without one SDL may quietly fall back to an
+    /// invisible off-screen window, which helps nobody playing: say so instead. Naming a video driver in
+    /// SDL_VIDEODRIVER (e.g. "offscreen") is taken as meaning it.
+    /// </summary>
+    internal static string? MissingDisplay(Func<string, string?> env)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+        {
+            return null;
+        }
+        bool none = string.IsNullOrEmpty(env("DISPLAY")) && string.IsNullOrEmpty(env("WAYLAND_DISPLAY")) && string.IsNullOrEmpty(env("SDL_VIDEODRIVER"));
+        return none
+            ? "blockheart: no display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); start it from a desktop session, under xvfb-run, or with --headless"
+            : null;
     }
 
     /// <summary>

@@ -1,0 +1,114 @@
+using System.Buffers.Binary;
+using Blockheart.Desktop.Text;
+using Blockheart.Engine;
+
+namespace Blockheart.Desktop.Tests;
+
+public class FontTests
+{
+    [Fact]
+    public void Fontconfig_lines_are_read_and_the_preferred_japanese_face_is_picked()
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-fonts").FullName;
+        string noto = Path.Combine(dir, "NotoSansCJK-Regular.ttc"), notoBold = Path.Combine(dir, "NotoSansCJK-Bold.ttc");
+        string vl = Path.Combine(dir, "VL-Gothic-Regular.ttf"), pcf = Path.Combine(dir, "misc.pcf.gz");
+        foreach (var f in new[] { noto, notoBold, vl, pcf })
+        {
+            File.WriteAllBytes(f, [0]);
+        }
+        var output = $"{pcf}\t0\tMisc Fixed\tRegular\n{vl}\t0\tVL Gothic\tregular\n{notoBold}\t0\tNoto Sans CJK JP\tBold\n" +
+                     $"{noto}\t1\tNoto Sans CJK KR\tRegular\n{noto}\t0\tNoto Sans CJK JP\tRegular\n\n";
+        var faces = FontLocator.ParseFcList(output);
+        Assert.Equal(5, faces.Count);
+        Assert.Equal(new FontFace(noto, 1, "Noto Sans CJK KR", "Regular"), faces[3]);
+        Assert.Equal(new FontFace(noto, 0, "Noto Sans CJK JP", "Regular"), FontLocator.PickJapanese(faces));
+        Assert.Equal(vl, FontLocator.PickJapanese(faces.Where(f => !f.Path.EndsWith(".ttc")).ToList())?.Path); // a bitmap font is never picked
+        Assert.Null(FontLocator.PickJapanese([faces[0]]));
+    }
+
+    [SystemFontsFact]
+    public void A_face_inside_a_collection_is_opened_by_its_index()
+    {
+        var (latin, japanese) = SystemFontsFactAttribute.Pair()!.Value;
+        var ttc = Path.Combine(Directory.CreateTempSubdirectory("bh-ttc").FullName, "pair.ttc");
+        File.WriteAllBytes(ttc, Collection(File.ReadAllBytes(latin), File.ReadAllBytes(japanese)));
+
+        var log = new DiagnosticLog(null);
+        using var second = TextSystem.Load([new FontFace(ttc, 1)], log);
+        Assert.True(second.CoversJapanese);
+        var size = second.Measure("日本語\nEnglish", 40);
+        Assert.True(size.X > 100 && size.Y > 60, $"measured {size}");
+
+        using var first = TextSystem.Load([new FontFace(ttc, 0)], log);
+        Assert.False(first.CoversJapanese);
+        Assert.Contains(log.Recent, l => l.StartsWith("Fonts: no font covering Japanese found", StringComparison.Ordinal));
+
+        using var none = TextSystem.Load([new FontFace(ttc, 7), new FontFace(ttc + ".missing", 0)], log);
+        Assert.Equal(0, none.FaceCount);
+        Assert.Equal(2, log.Recent.Count(l => l.StartsWith("Fonts: cannot use", StringComparison.Ordinal)));
+        Assert.Equal(Vector2Zero, none.Measure("abc", 40));
+    }
+
+    private static readonly Microsoft.Xna.Framework.Vector2 Vector2Zero = Microsoft.Xna.Framework.Vector2.Zero;
+
+    /// <summary>A font collection holding the given fonts as faces 0, 1, ...: their table offsets moved to where they now sit.</summary>
+    internal static byte[] Collection(params byte[][] fonts)
+    {
+        int header = 12 + 4 * fonts.Length;
+        var bases = new int[fonts.Length];
+        int at = header;
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            bases[i] = at;
+            at = (at + fonts[i].Length + 3) & ~3;
+        }
+        var ttc = new byte[at];
+        "ttcf"u8.CopyTo(ttc);
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(4), 0x00010000);
+        BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(8), (uint)fonts.Length);
+        for (int i = 0; i < fonts.Length; i++)
+        {
+            BinaryPrimitives.WriteUInt32BigEndian(ttc.AsSpan(12 + 4 * i), (uint)bases[i]);
+            fonts[i].CopyTo(ttc, bases[i]);
+            int tables = BinaryPrimitives.ReadUInt16BigEndian(fonts[i].AsSpan(4));
+            for (int t = 0; t < tables; t++)
+            {
+                var offset = ttc.AsSpan(bases[i] + 12 + 16 * t + 8, 4);
+                BinaryPrimitives.WriteUInt32BigEndian(offset, BinaryPrimitives.ReadUInt32BigEndian(offset) + (uint)bases[i]);
+            }
+        }
+        return ttc;
+    }
+}
+
+/// <summary>Runs where the system has a plain Latin font and a Japanese one (single .ttf files).</summary>
+public sealed class SystemFontsFactAttribute : FactAttribute
+{
+    public SystemFontsFactAttribute()
+    {
+        if (Pair() == null)
+        {
+            Skip = "needs a Latin and a Japanese .ttf font on the system (e.g. fonts-dejavu-core and fonts-vlgothic)";
+        }
+    }
+
+    internal static (string Latin, string Japanese)? Pair()
+    {
+        var faces = FontLocator.Find(null).Where(f => f.Index == 0 && f.Path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase)).ToList();
+        var log = new DiagnosticLog(null);
+        string? latin = null, japanese = null;
+        foreach (var f in faces)
+        {
+            using var t = TextSystem.Load([f], log);
+            if (t.CoversJapanese)
+            {
+                japanese ??= f.Path;
+            }
+            else if (t.FaceCount == 1)
+            {
+                latin ??= f.Path;
+            }
+        }
+        return latin != null && japanese != null ? (latin, japanese) : null;
+    }
+}

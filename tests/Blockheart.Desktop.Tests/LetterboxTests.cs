@@ -1,0 +1,38 @@
+using Blockheart.Desktop.Hosting;
+
+namespace Blockheart.Desktop.Tests;
+
+public class LetterboxTests
+{
+    [Theory]
+    [InlineData(540, 960, 0.5f, 0, 0, 540, 960)]      // the default window: exact fit
+    [InlineData(1920, 1080, 0.5625f, 656, 0, 608, 1080)] // landscape full screen: bars left and right
+    [InlineData(1080, 3000, 1f, 0, 540, 1080, 1920)]  // a tall window: bars above and below
+    [InlineData(2160, 3840, 2f, 0, 0, 2160, 3840)]
+    public void Fit_scales_by_the_smaller_ratio_and_centres(int w, int h, float scale, int x, int y, int fw, int fh)
+    {
+        var box = Letterbox.Fit(w, h, 1080, 1920);
+        Assert.Equal(scale, box.Scale, 4);
+        Assert.Equal((x, y, fw, fh), (box.X, box.Y, box.Width, box.Height));
+    }
+
+    [Fact]
+    public void Window_points_map_to_screen_pixels_with_the_origin_at_the_bottom_left()
+    {
+        var box = Letterbox.Fit(1920, 1080, 1080, 1920); // picture at x 656..1264
+        Assert.Equal(new Vec2(0, 1920), box.ToScreen(656, 0, 1080, 1920));          // top left of the picture
+        Assert.Equal(new Vec2(1080, 0), box.ToScreen(1264, 1080, 1080, 1920));      // bottom right
+        Assert.Equal(new Vec2(540, 960), box.ToScreen(960, 540, 1080, 1920));       // centre
+        Assert.Equal(new Vec2(0, 960), box.ToScreen(10, 540, 1080, 1920));          // on the bar: clamped to the edge
+        Assert.False(box.Contains(10, 540));
+        Assert.True(box.Contains(700, 540));
+    }
+
+    [Fact]
+    public void Reduced_resolution_frames_map_to_the_same_logical_screen()
+    {
+        var box = Letterbox.Fit(540, 960, 540, 960);
+        Assert.Equal(1f, box.Scale);
+        Assert.Equal(new Vec2(1080, 1920), box.ToScreen(540, 0, 1080, 1920));
+    }
+}

@@ -1,0 +1,42 @@
+using Blockheart.Desktop.Commands;
+
+namespace Blockheart.Desktop.Tests;
+
+public class OptionTableTests
+{
+    [Fact]
+    public void Options_stand_anywhere_and_the_rest_is_kept_in_order()
+    {
+        var o = new GlobalOptions();
+        var rest = OptionTable.Parse(["render-audio", "--data-dir", "/tmp/x", "out.wav", "--lang=ja", "--frames", "5", "--headless"], o);
+        Assert.Equal(["render-audio", "out.wav"], rest);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("ja", o.Lang);
+        Assert.Equal(5, o.Frames);
+        Assert.True(o.Headless);
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "-3")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--data-dir")]
+    [InlineData("--headless=yes")]
+    public void Bad_values_are_usage_errors(params string[] args)
+    {
+        var e = Assert.Throws<UsageException>(() => OptionTable.Parse(args, new GlobalOptions()));
+        Assert.Contains(args[0].Split('=')[0], e.Message);
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        var help = Launch.HelpText.Build();
+        foreach (var (name, _, _, _) in OptionTable.All)
+        {
+            Assert.Contains(name, help);
+        }
+    }
+}
