@@ -19,7 +19,7 @@ namespace Blockheart.Desktop.Hosting;
 /// then shows that frame letterboxed in the window: pixel for pixel crisp when enlarged, filtered when
 /// shrunk so thin lines survive.
 /// </summary>
-internal sealed class DesktopGame : Game
+internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
     public const int DefaultWindowWidth = 540;
     public const int DefaultWindowHeight = 960;
@@ -27,7 +27,7 @@ internal sealed class DesktopGame : Game
     private readonly RunContext _ctx;
     private readonly GraphicsDeviceManager _graphics;
     private readonly Task<TextSystem> _textLoading;
-    private readonly DrawList _list = new();
+    private DrawList _list = new();
     private readonly FrameStats _stats = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
@@ -132,7 +132,7 @@ internal sealed class DesktopGame : Game
         EnsureFrame(services.ResolutionWidth, services.ResolutionHeight);
         var frame = _frame!;
 
-        _ctx.BuildDrawList(_world, _list);
+        _list = _ctx.BuildDrawList(_world);
         GraphicsDevice.SetRenderTarget(frame);
         _renderer.Draw(_list, frame.Width, frame.Height);
         DrawOverlays(frame.Width, frame.Height);
@@ -269,6 +269,7 @@ internal sealed class DesktopGame : Game
                 Height = 120,
                 Alignment = TextAnchor.MiddleCenter,
                 LineSpacing = 1,
+                Scale = Vec2.One,
             };
             text.Draw(batch, in run, new Vector2(sx, sy));
         }

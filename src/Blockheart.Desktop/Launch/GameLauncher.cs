@@ -1,7 +1,6 @@
 using System.Globalization;
 using Blockheart.Desktop.Commands;
 using Blockheart.Desktop.Hosting;
-using Blockheart.Desktop.Rendering;
 using Blockheart.Engine;
 using Microsoft.Xna.Framework.Graphics;
 
@@ -21,7 +20,6 @@ internal static class GameLauncher
             BuildScene = buildScene,
             Startup = startup,
             AssetsRoot = UserData.AssetsFolder(options.AssetsDir),
-            BuildDrawList = DrawLists.Build,
         };
         log.Write($"Blockheart: data in {UserData.Folder(options.DataDir)}, assets in {ctx.AssetsRoot ?? "(none found)"}, language {ctx.Services.Language}");
         return options.Headless ? HeadlessRun.Run(ctx) : RunWindow(ctx);

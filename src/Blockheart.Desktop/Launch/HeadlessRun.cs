@@ -16,7 +16,7 @@ internal static class HeadlessRun
         int fps = ctx.Services.TargetFrameRate <= 30 ? 30 : 60;
         var host = new HeadlessHost(options, 1f / fps);
         ctx.BuildScene(host.World);
-        var list = new DrawList();
+        DrawList list = host.World.DrawList;
         var audio = new float[2 * (Mixer.SampleRate / 30 + 1)];
         int frames = ctx.Options.Frames;
         var clock = Stopwatch.StartNew();
@@ -33,7 +33,7 @@ internal static class HeadlessRun
             host.FrameTime = 1f / fps;
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            ctx.BuildDrawList(host.World, list);
+            list = ctx.BuildDrawList(host.World);
             // The sound for this frame: the samples due by its end, as a device would have pulled them.
             long due = (long)(run + 1) * Mixer.SampleRate / fps;
             int n = (int)(due - audioFrames);

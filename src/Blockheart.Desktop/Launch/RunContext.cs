@@ -14,8 +14,8 @@ internal sealed class RunContext
     public required StartupClock Startup;
     public string? AssetsRoot;
 
-    /// <summary>Fills a draw list from the world each drawn frame.</summary>
-    public required Action<World, DrawList> BuildDrawList;
+    /// <summary>Makes the world's draw list for the frame about to be drawn.</summary>
+    public Func<World, DrawList> BuildDrawList = static w => w.BuildDrawList();
 
     /// <summary>Prints a line for the person running the program (stats, the screenshot's path).</summary>
     public Action<string> Print = Console.WriteLine;

@@ -97,7 +97,7 @@ internal sealed class DrawListRenderer : IDisposable
             ref readonly var batch = ref list.Batches[b];
             if (batch.Kind == DrawKind.Text)
             {
-                if (Text == null || (uint)batch.TextIndex >= (uint)list.TextCount)
+                if (Text == null || batch.TextCount <= 0)
                 {
                     continue;
                 }
@@ -112,7 +112,11 @@ internal sealed class DrawListRenderer : IDisposable
                     textBlend = batch.Blend;
                     textOpen = true;
                 }
-                Text.Draw(_sprites, in list.Texts[batch.TextIndex], textScale);
+                int end = Math.Min(list.TextCount, batch.TextIndex + batch.TextCount);
+                for (int t = Math.Max(0, batch.TextIndex); t < end; t++)
+                {
+                    Text.Draw(_sprites, in list.Texts[t], textScale);
+                }
                 continue;
             }
             if (textOpen)

@@ -97,19 +97,28 @@ internal sealed class TextSystem : IDisposable
         return font;
     }
 
-    /// <summary>Draws one text run; <paramref name="scale"/> maps canvas pixels to target pixels.</summary>
+    /// <summary>
+    /// Draws one text run; <paramref name="scale"/> maps canvas pixels to target pixels. The run's own
+    /// scale picks the font size (vertical) and stretches the glyphs sideways when it differs across.
+    /// </summary>
     public void Draw(SpriteBatch batch, in DrawText t, Vector2 scale)
     {
-        if (string.IsNullOrEmpty(t.Text) || t.Color.a == 0)
+        if (string.IsNullOrEmpty(t.Text) || t.Color.a == 0 || t.Scale.X == 0 || t.Scale.Y == 0)
         {
             return;
         }
-        int px = (int)MathF.Round(t.FontSize * scale.Y);
+        float glyphY = MathF.Abs(t.Scale.Y);
+        int px = (int)MathF.Round(t.FontSize * scale.Y * glyphY);
+        if (px < 1)
+        {
+            return;
+        }
         var font = Font(px);
         if (font == null)
         {
             return;
         }
+        float stretch = MathF.Abs(t.Scale.X) / glyphY;
         var layout = Layout(t.Text, px, font);
         float spacing = t.LineSpacing > 0 ? t.LineSpacing : 1f;
         float lineStep = layout.LineHeight * spacing;
@@ -124,6 +133,7 @@ internal sealed class TextSystem : IDisposable
         };
         float a = t.Color.a / 255f;
         var color = new Color((byte)(t.Color.r * a), (byte)(t.Color.g * a), (byte)(t.Color.b * a), t.Color.a);
+        Vector2? glyphScale = stretch == 1f ? null : new Vector2(stretch, 1f);
         for (int i = 0; i < layout.Count; i++)
         {
             ref readonly var line = ref layout.Lines[i];
@@ -131,14 +141,15 @@ internal sealed class TextSystem : IDisposable
             {
                 continue;
             }
+            float lineW = line.Width * stretch;
             float left = column switch
             {
                 0 => x,
-                1 => x + (w - line.Width) * 0.5f,
-                _ => x + w - line.Width,
+                1 => x + (w - lineW) * 0.5f,
+                _ => x + w - lineW,
             };
             var pos = new Vector2(MathF.Round(left), MathF.Round(top + lineStep * i));
-            font.DrawText(batch, new StringSegment(t.Text, line.Start, line.Length), pos, color);
+            font.DrawText(batch, new StringSegment(t.Text, line.Start, line.Length), pos, color, scale: glyphScale);
         }
     }
 
