@@ -71,14 +71,21 @@ public readonly record struct RectInt(int x, int y, int width, int height);
 /// </summary>
 public sealed class Sprite
 {
-    public Sprite(Texture texture, RectInt rect, Vec2 pivot, float pixelsPerUnit, string name)
+    public Sprite(Texture texture, RectInt rect, Vec2 pivot, float pixelsPerUnit, string name, System.Numerics.Vector4 border = default)
     {
         this.texture = texture;
         this.rect = rect;
         this.pivot = pivot;
         this.pixelsPerUnit = pixelsPerUnit <= 0 ? 100 : pixelsPerUnit;
         this.name = name;
+        this.border = border;
     }
+
+    /// <summary>
+    /// The frame that stays unscaled when an interface image is drawn sliced, in pixels: left, bottom,
+    /// right, top (X, Y, Z, W).
+    /// </summary>
+    public readonly System.Numerics.Vector4 border;
 
     public readonly Texture texture;
     public readonly RectInt rect;

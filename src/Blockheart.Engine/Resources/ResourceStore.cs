@@ -171,6 +171,7 @@ internal static class SheetParser
     {
         float ppu = 100;
         var pivot = new Vec2(0.5f, 0.5f);
+        var border = System.Numerics.Vector4.Zero;
         var sprites = new List<Sprite>();
         var lines = text.Split('\n');
         for (int n = 0; n < lines.Length; n++)
@@ -196,20 +197,23 @@ internal static class SheetParser
                     case "pivot":
                         pivot = new Vec2(F(f[1]), F(f[2]));
                         break;
+                    case "border":
+                        border = new System.Numerics.Vector4(F(f[1]), F(f[2]), F(f[3]), F(f[4]));
+                        break;
                     case "grid":
                         int cw = I(f[1]), ch = I(f[2]);
                         for (int y = 0; y + ch <= tex.height; y += ch)
                         {
                             for (int x = 0; x + cw <= tex.width; x += cw)
                             {
-                                sprites.Add(new Sprite(tex, new RectInt(x, tex.height - y - ch, cw, ch), pivot, ppu, $"{path}_{sprites.Count}"));
+                                sprites.Add(new Sprite(tex, new RectInt(x, tex.height - y - ch, cw, ch), pivot, ppu, $"{path}_{sprites.Count}", border));
                             }
                         }
                         break;
                     case "sprite":
                         int sx = I(f[2]), sy = I(f[3]), sw = I(f[4]), sh = I(f[5]);
                         var p = f.Length >= 8 ? new Vec2(F(f[6]), F(f[7])) : pivot;
-                        sprites.Add(new Sprite(tex, new RectInt(sx, tex.height - sy - sh, sw, sh), p, ppu, f[1]));
+                        sprites.Add(new Sprite(tex, new RectInt(sx, tex.height - sy - sh, sw, sh), p, ppu, f[1], border));
                         break;
                     default:
                         throw new FormatException($"unknown word \"{f[0]}\"");

@@ -154,6 +154,25 @@ public sealed class Transform
         return t;
     }
 
+    /// <summary>This transform's place among its parent's children (0 for a root).</summary>
+    public int GetSiblingIndex() => _parent == null ? 0 : _parent._children.IndexOf(this);
+
+    /// <summary>Moves this transform among its siblings; interface widgets draw in this order, later on top.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null)
+        {
+            return;
+        }
+        var list = _parent._children;
+        list.Remove(this);
+        list.Insert(Math.Clamp(index, 0, list.Count), this);
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
     public void Translate(Vec3 delta) => localPosition = _localPosition + delta;
 
     public void Rotate(Vec3 eulerDelta) => localEulerAngles = _localEuler + eulerDelta;

@@ -8,12 +8,13 @@ namespace Blockheart.Engine;
 ///
 /// One frame (<see cref="Step"/>):
 ///  1. the clock advances by the fixed step (scaled by the time scale);
-///  2. components added since the last frame get their creation step (Start);
-///  3. every active, enabled component runs its per-frame step (Update), in creation order;
-///  4. routines whose waits have ended resume (time left over carries into the next wait);
-///  5. value animations and particle systems advance;
-///  6. destruction, immediate and delayed, is applied;
-///  7. the input of this frame is retired.
+///  2. the pointer's press and release go to the interface (buttons' handlers, the touch area);
+///  3. components added since the last frame get their creation step (Start);
+///  4. every active, enabled component runs its per-frame step (Update), in creation order;
+///  5. routines whose waits have ended resume (time left over carries into the next wait);
+///  6. value animations, particle systems and trails advance;
+///  7. destruction, immediate and delayed, is applied;
+///  8. the input of this frame is retired.
 /// After a frame the host asks for its picture with <see cref="BuildDrawList"/>.
 /// </summary>
 public sealed class World
@@ -81,6 +82,9 @@ public sealed class World
     /// <summary>The active camera tagged "MainCamera", else the first active camera, else null.</summary>
     public Camera? MainCamera => Cameras.Main;
 
+    /// <summary>Measures interface text; the desktop host puts in one backed by its fonts.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = EstimatedTextMeasurer.Instance;
+
     /// <summary>The list <see cref="BuildDrawList"/> fills; reused every frame.</summary>
     public DrawList DrawList { get; } = new();
 
@@ -118,6 +122,9 @@ public sealed class World
         _current = this;
         Mixer.Current = Mixer;
         Clock.Advance(dt);
+
+        // The pointer's press and release reach the interface first, so button handlers run before the updates.
+        Canvases.ProcessPointer(Input);
 
         // Creation steps: a Start may add components; those start in the same pass.
         for (int i = 0; i < _toStart.Count; i++)

@@ -1,8 +1,23 @@
 namespace Blockheart.Engine;
 
-/// <summary>The root of an interface: its widgets are drawn over the world in hierarchy order.</summary>
+/// <summary>
+/// The root of an interface. Its children are widgets laid out on a canvas of the reference size
+/// 1080 x 1920, widened or heightened to the screen's aspect so that the whole reference area shows, and
+/// drawn over the world in hierarchy order (canvases by <see cref="sortingOrder"/>).
+/// </summary>
 public sealed class Canvas : PassiveComponent
 {
     public const float ReferenceWidth = 1080f;
     public const float ReferenceHeight = 1920f;
+
+    public int sortingOrder;
+
+    internal int serial;
+
+    public override void Awake() => gameObject.world.Canvases.Add(this);
+
+    public override void OnDestroy() => gameObject.world.Canvases.Remove(this);
+
+    /// <summary>Screen pixels per canvas unit.</summary>
+    public float scaleFactor => gameObject.world.Canvases.ScaleFactor;
 }

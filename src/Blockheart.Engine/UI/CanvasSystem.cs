@@ -1,21 +1,232 @@
+using System.Numerics;
+
 namespace Blockheart.Engine;
 
-/// <summary>The canvases of one world: layout, pointer hit-testing and drawing of the interface.</summary>
+/// <summary>
+/// The canvases of one world: each pass lays the widgets out (anchors, grids, slider fills, button
+/// tints), records which widgets catch the pointer, and, when drawing, hands the graphics to the
+/// batcher in hierarchy order. At the start of each frame the pointer's press and release go to the
+/// topmost widget that catches them: the nearest button or touch area at or above the graphic hit. A
+/// graphic without either swallows the press.
+/// </summary>
 public sealed class CanvasSystem
 {
     private readonly World _world;
+    private readonly List<Canvas> _canvases = new(2);
+    private readonly List<HitEntry> _hits = new(128);
+    private readonly CanvasBatcher _batcher = new();
+    private int _nextSerial;
+    private bool _orderDirty;
+    private IPointerTarget? _pressed;
 
     internal CanvasSystem(World world) => _world = world;
+
+    public int Count => _canvases.Count;
+
+    /// <summary>Screen pixels per canvas unit: the reference size fitted into the screen.</summary>
+    public float ScaleFactor
+    {
+        get
+        {
+            float sw = Math.Max(1, _world.Services.ScreenWidth), sh = Math.Max(1, _world.Services.ScreenHeight);
+            return MathF.Min(sw / Canvas.ReferenceWidth, sh / Canvas.ReferenceHeight);
+        }
+    }
 
     /// <summary>The reference size (1080 x 1920) widened or heightened to the screen's aspect.</summary>
     public Vec2 CanvasSize()
     {
-        float sw = Math.Max(1, _world.Services.ScreenWidth), sh = Math.Max(1, _world.Services.ScreenHeight);
-        float scale = MathF.Min(sw / Canvas.ReferenceWidth, sh / Canvas.ReferenceHeight);
-        return new Vec2(sw / scale, sh / scale);
+        float scale = ScaleFactor;
+        return new Vec2(Math.Max(1, _world.Services.ScreenWidth) / scale, Math.Max(1, _world.Services.ScreenHeight) / scale);
     }
 
-    internal void Emit(DrawListBuilder builder)
+    /// <summary>A screen point (pixels, origin bottom left) in canvas units (origin bottom left, y up).</summary>
+    public Vec2 ScreenToCanvas(Vec2 screen) => screen / ScaleFactor;
+
+    internal void Add(Canvas c)
     {
+        c.serial = _nextSerial++;
+        _canvases.Add(c);
+        _orderDirty = true;
     }
+
+    internal void Remove(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Lays out every canvas now (the drawing pass does it too) and records the pointer catchers.</summary>
+    public void Layout() => Pass(null);
+
+    internal void Emit(DrawListBuilder builder) => Pass(builder);
+
+    private void Pass(DrawListBuilder? builder)
+    {
+        if (_orderDirty)
+        {
+            _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.serial.CompareTo(b.serial));
+            _orderDirty = false;
+        }
+        _hits.Clear();
+        var size = CanvasSize();
+        var batcher = builder != null ? _batcher : null;
+        batcher?.Reset(size.Y);
+        for (int i = 0; i < _canvases.Count; i++)
+        {
+            var canvas = _canvases[i];
+            if (!canvas.enabled || !canvas.gameObject.activeInHierarchy || IsNested(canvas))
+            {
+                continue;
+            }
+            var root = Matrix3x2.CreateTranslation(size * 0.5f);
+            var kids = canvas.transform.children;
+            for (int k = 0; k < kids.Count; k++)
+            {
+                Visit(kids[k], -size * 0.5f, size, root, null, batcher);
+            }
+            if (builder != null)
+            {
+                batcher!.Flush(builder);
+            }
+        }
+    }
+
+    /// <summary>A canvas inside another draws as part of its parent.</summary>
+    private static bool IsNested(Canvas c)
+    {
+        for (var p = c.transform.parent; p != null; p = p.parent)
+        {
+            if (p.gameObject.GetComponent<Canvas>() != null)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Visit(Transform t, Vec2 parentMin, Vec2 parentSize, in Matrix3x2 parentToCanvas, IPointerTarget? inherited, CanvasBatcher? batcher)
+    {
+        var go = t.gameObject;
+        if (!go.activeSelf || go.destroyed)
+        {
+            return;
+        }
+        RectTransform? rt = null;
+        Graphic? graphic = null;
+        Button? button = null;
+        TouchArea? area = null;
+        Slider? slider = null;
+        GridLayoutGroup? grid = null;
+        var comps = go.ComponentList;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            switch (comps[i])
+            {
+                case RectTransform r: rt = r; break;
+                case Graphic g: graphic ??= g; break;
+                case Button b: button = b; break;
+                case TouchArea a: area = a; break;
+                case Slider s: slider = s; break;
+                case GridLayoutGroup l: grid = l; break;
+            }
+        }
+        var kids = t.children;
+        if (rt == null)
+        {
+            // A plain object in the interface groups its children without a rectangle of its own.
+            for (int k = 0; k < kids.Count; k++)
+            {
+                Visit(kids[k], parentMin, parentSize, parentToCanvas, inherited, batcher);
+            }
+            return;
+        }
+        rt.Layout(parentMin, parentSize, parentToCanvas);
+        if (slider != null && slider.enabled)
+        {
+            slider.UpdateVisuals();
+        }
+        if (grid != null && grid.enabled)
+        {
+            grid.Apply(rt);
+        }
+        button?.UpdateTint();
+        IPointerTarget? target = button != null ? button : area != null ? area : inherited;
+        bool catches = (graphic != null && graphic.enabled && graphic.raycastTarget) || (area != null && area.enabled);
+        if (catches)
+        {
+            _hits.Add(new HitEntry(rt, target));
+        }
+        if (batcher != null && graphic != null && graphic.enabled)
+        {
+            graphic.Emit(batcher);
+        }
+        for (int k = 0; k < kids.Count; k++)
+        {
+            Visit(kids[k], rt.rectMin, rt.rectSize, rt.toCanvas, target, batcher);
+        }
+    }
+
+    /// <summary>The topmost widget under a canvas point that catches the pointer, and whom it answers to.</summary>
+    private bool HitAt(Vec2 canvasPoint, out IPointerTarget? target)
+    {
+        for (int i = _hits.Count - 1; i >= 0; i--)
+        {
+            if (_hits[i].Rect.Contains(canvasPoint))
+            {
+                target = _hits[i].Target;
+                return true;
+            }
+        }
+        target = null;
+        return false;
+    }
+
+    /// <summary>Whether a screen point (pixels, origin bottom left) lies on a widget that catches the pointer.</summary>
+    public bool IsPointerOverWidget(Vec2 screen)
+    {
+        Layout();
+        return HitAt(ScreenToCanvas(screen), out var target) && target is not TouchArea;
+    }
+
+    /// <summary>Delivers this frame's pointer press and release to the widgets.</summary>
+    internal void ProcessPointer(InputState input)
+    {
+        if (!input.PointerDown && !input.PointerUp && _pressed == null)
+        {
+            return;
+        }
+        Layout();
+        var at = ScreenToCanvas(input.PointerPosition);
+        if (input.PointerDown)
+        {
+            if (_pressed != null)
+            {
+                Release(false); // a press never released (focus lost): end it first
+            }
+            HitAt(at, out _pressed);
+            _pressed?.PointerDown();
+        }
+        if (_pressed != null)
+        {
+            HitAt(at, out var over);
+            if (input.PointerUp || !input.PointerHeld)
+            {
+                Release(over == _pressed);
+            }
+            else
+            {
+                _pressed.PointerOver(over == _pressed);
+            }
+        }
+    }
+
+    private void Release(bool over)
+    {
+        var p = _pressed!;
+        _pressed = null;
+        if (p is Component c && c.gameObject.destroyed)
+        {
+            return;
+        }
+        p.PointerUp(over);
+    }
+
+    private readonly record struct HitEntry(RectTransform Rect, IPointerTarget? Target);
 }

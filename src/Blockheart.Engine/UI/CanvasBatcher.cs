@@ -1,0 +1,226 @@
+namespace Blockheart.Engine;
+
+/// <summary>
+/// Collects one canvas's graphics in hierarchy order and writes them to the draw list in as few batches
+/// as the picture allows: each graphic goes to the lowest depth above every earlier graphic it overlaps
+/// (the same depth when that one has its texture), and graphics of one depth draw grouped by texture.
+/// Overlapping graphics keep their hierarchy order; the others may change places, which shows nothing.
+/// </summary>
+internal sealed class CanvasBatcher
+{
+    private DrawVertex[] _verts = new DrawVertex[1024];
+    private int _vertCount;
+    private Element[] _elements = new Element[128];
+    private int _count;
+    private DrawText[] _texts = new DrawText[64];
+    private int _textCount;
+    private float _canvasHeight;
+
+    private Texture? _tex;
+    private SpriteMaterial _blend;
+    private int _first;
+    private float _minX, _minY, _maxX, _maxY;
+
+    internal void Reset(float canvasHeight)
+    {
+        _canvasHeight = canvasHeight;
+        _vertCount = 0;
+        _count = 0;
+        _textCount = 0;
+    }
+
+    internal static Rgba32 ToBytes(in Rgba c) => DrawListBuilder.ToBytes(c);
+
+    internal void Begin(Texture tex, SpriteMaterial blend)
+    {
+        _tex = tex;
+        _blend = blend;
+        _first = _vertCount;
+        _minX = _minY = float.MaxValue;
+        _maxX = _maxY = float.MinValue;
+    }
+
+    internal void End()
+    {
+        int quads = (_vertCount - _first) / 4;
+        if (quads > 0)
+        {
+            ref var e = ref NewElement();
+            e.IsText = false;
+            e.Texture = _tex;
+            e.Blend = _blend;
+            e.FirstVertex = _first;
+            e.QuadCount = quads;
+            e.MinX = _minX; e.MinY = _minY; e.MaxX = _maxX; e.MaxY = _maxY;
+        }
+        _tex = null;
+    }
+
+    /// <summary>A quad over a local rectangle of the widget with texture coordinates from uvMin (top left) to uvMax.</summary>
+    internal void Quad(RectTransform r, Rgba32 c, Vec2 min, Vec2 max, Vec2 uvMin, Vec2 uvMax)
+    {
+        Put(r, c, min.X, max.Y, uvMin.X, uvMin.Y);
+        Put(r, c, max.X, max.Y, uvMax.X, uvMin.Y);
+        Put(r, c, max.X, min.Y, uvMax.X, uvMax.Y);
+        Put(r, c, min.X, min.Y, uvMin.X, uvMax.Y);
+    }
+
+    /// <summary>A quad of four points given in the rectangle squared to -1..1 (y up), texture mapped alike.</summary>
+    internal void Quad(RectTransform r, Rgba32 c, Vec2 min, Vec2 max, Vec2 uvMin, Vec2 uvMax, Vec2 n0, Vec2 n1, Vec2 n2, Vec2 n3)
+    {
+        PutSquared(r, c, min, max, uvMin, uvMax, n0);
+        PutSquared(r, c, min, max, uvMin, uvMax, n1);
+        PutSquared(r, c, min, max, uvMin, uvMax, n2);
+        PutSquared(r, c, min, max, uvMin, uvMax, n3);
+    }
+
+    private void PutSquared(RectTransform r, Rgba32 c, Vec2 min, Vec2 max, Vec2 uvMin, Vec2 uvMax, Vec2 n)
+    {
+        float fx = (n.X + 1f) * 0.5f, fy = (n.Y + 1f) * 0.5f;
+        Put(r, c, min.X + (max.X - min.X) * fx, min.Y + (max.Y - min.Y) * fy,
+            uvMin.X + (uvMax.X - uvMin.X) * fx, uvMax.Y - (uvMax.Y - uvMin.Y) * fy);
+    }
+
+    private void Put(RectTransform r, Rgba32 c, float x, float y, float u, float v)
+    {
+        if (_vertCount == _verts.Length)
+        {
+            Array.Resize(ref _verts, _verts.Length * 2);
+        }
+        var p = r.ToCanvas(x, y);
+        float yd = _canvasHeight - p.Y;
+        ref var vert = ref _verts[_vertCount++];
+        vert.Position = new Vec3(p.X, yd, 0f);
+        vert.UV = new Vec2(u, v);
+        vert.Color = c;
+        _minX = MathF.Min(_minX, p.X);
+        _maxX = MathF.Max(_maxX, p.X);
+        _minY = MathF.Min(_minY, yd);
+        _maxY = MathF.Max(_maxY, yd);
+    }
+
+    internal void Text(RectTransform r, Text text, Rgba32 c)
+    {
+        var m = r.toCanvas;
+        float sx = new Vec2(m.M11, m.M12).Length(), sy = new Vec2(m.M21, m.M22).Length();
+        if (sx <= 1e-6f || sy <= 1e-6f || c.a == 0)
+        {
+            return;
+        }
+        var a = r.ToCanvas(r.rectMin.X, r.rectMin.Y);
+        var b = r.ToCanvas(r.rectMin.X + r.rectSize.X, r.rectMin.Y + r.rectSize.Y);
+        float minX = MathF.Min(a.X, b.X), maxX = MathF.Max(a.X, b.X);
+        float top = _canvasHeight - MathF.Max(a.Y, b.Y), bottom = _canvasHeight - MathF.Min(a.Y, b.Y);
+        if (_textCount == _texts.Length)
+        {
+            Array.Resize(ref _texts, _texts.Length * 2);
+        }
+        int index = _textCount++;
+        ref var t = ref _texts[index];
+        t.Text = text.text;
+        t.FontSize = text.fontSize;
+        t.Color = c;
+        t.X = minX;
+        t.Y = top;
+        t.Width = maxX - minX;
+        t.Height = bottom - top;
+        t.Scale = new Vec2(sx, sy);
+        t.Alignment = text.alignment;
+        t.LineSpacing = text.lineSpacing;
+        ref var e = ref NewElement();
+        e.IsText = true;
+        e.Texture = null;
+        e.TextIndex = index;
+        e.MinX = minX; e.MaxX = maxX; e.MinY = top; e.MaxY = bottom;
+    }
+
+    private ref Element NewElement()
+    {
+        if (_count == _elements.Length)
+        {
+            Array.Resize(ref _elements, _elements.Length * 2);
+        }
+        ref var e = ref _elements[_count];
+        e = default;
+        e.Index = _count++;
+        return ref e;
+    }
+
+    /// <summary>Writes the collected graphics to the draw list and starts the next canvas empty.</summary>
+    internal void Flush(DrawListBuilder builder)
+    {
+        var els = _elements;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref els[i];
+            int depth = 0;
+            for (int j = 0; j < i; j++)
+            {
+                ref var o = ref els[j];
+                if (o.MaxX <= e.MinX || e.MaxX <= o.MinX || o.MaxY <= e.MinY || e.MaxY <= o.MinY)
+                {
+                    continue;
+                }
+                int d = o.Depth + (SameMaterial(in o, in e) ? 0 : 1);
+                if (d > depth)
+                {
+                    depth = d;
+                }
+            }
+            e.Depth = depth;
+            e.MaterialKey = e.IsText ? -1L : (long)e.Texture!.id * 2 + (int)e.Blend;
+        }
+        Array.Sort(els, 0, _count);
+        var list = builder.List;
+        for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref els[i];
+            if (e.IsText)
+            {
+                list.AddText() = _texts[e.TextIndex];
+                _texts[e.TextIndex].Text = null!;
+                continue;
+            }
+            for (int q = 0; q < e.QuadCount; q++)
+            {
+                int at = list.ReserveQuad();
+                Array.Copy(_verts, e.FirstVertex + q * 4, list.Vertices, at, 4);
+                list.CountQuad(e.Texture!, e.Blend, DrawSpace.Canvas, at);
+            }
+            e.Texture = null;
+        }
+        _vertCount = 0;
+        _count = 0;
+        _textCount = 0;
+    }
+
+    private static bool SameMaterial(in Element a, in Element b) =>
+        a.IsText ? b.IsText : !b.IsText && a.Texture == b.Texture && a.Blend == b.Blend;
+
+    private struct Element : IComparable<Element>
+    {
+        public bool IsText;
+        public Texture? Texture;
+        public SpriteMaterial Blend;
+        public int FirstVertex;
+        public int QuadCount;
+        public int TextIndex;
+        public float MinX, MinY, MaxX, MaxY;
+        public int Depth;
+        public long MaterialKey;
+        public int Index;
+
+        public readonly int CompareTo(Element other)
+        {
+            if (Depth != other.Depth)
+            {
+                return Depth.CompareTo(other.Depth);
+            }
+            if (MaterialKey != other.MaterialKey)
+            {
+                return MaterialKey.CompareTo(other.MaterialKey);
+            }
+            return Index.CompareTo(other.Index);
+        }
+    }
+}

@@ -1,0 +1,79 @@
+namespace Blockheart.Engine;
+
+/// <summary>
+/// Interface text: a string drawn by the host's font at <see cref="fontSize"/> canvas units, aligned in
+/// its rectangle. Texts carry their own line breaks. Unlike pictures, texts let the pointer through
+/// unless <see cref="Graphic.raycastTarget"/> is set.
+/// </summary>
+public sealed class Text : Graphic
+{
+    public string text = "";
+    public int fontSize = 14;
+    public TextAnchor alignment = TextAnchor.UpperLeft;
+    public float lineSpacing = 1f;
+
+    public Text() => raycastTarget = false;
+
+    private ITextMeasurer Measurer => gameObject.world.TextMeasurer;
+
+    /// <summary>The width the text takes on one line per line break, in canvas units.</summary>
+    public float preferredWidth => Measurer.Measure(text, fontSize, lineSpacing).X;
+
+    public float preferredHeight => Measurer.Measure(text, fontSize, lineSpacing).Y;
+
+    internal override void Emit(CanvasBatcher batcher)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+        batcher.Text(rectTransform, this, CanvasBatcher.ToBytes(color * tint));
+    }
+}
+
+/// <summary>Measures laid-out text; the desktop host supplies one backed by its fonts.</summary>
+public interface ITextMeasurer
+{
+    /// <summary>Width of the widest line and height of all lines, in the units of <paramref name="fontSize"/>.</summary>
+    Vec2 Measure(string text, float fontSize, float lineSpacing);
+}
+
+/// <summary>
+/// A font-free estimate for headless runs: full-width characters (kana, kanji, full-width forms) one
+/// em wide, others 0.55 em; lines 1.2 em apart.
+/// </summary>
+public sealed class EstimatedTextMeasurer : ITextMeasurer
+{
+    public static EstimatedTextMeasurer Instance { get; } = new();
+
+    public Vec2 Measure(string text, float fontSize, float lineSpacing)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return Vec2.Zero;
+        }
+        float widest = 0, line = 0;
+        int lines = 1;
+        foreach (char ch in text)
+        {
+            if (ch == '\n')
+            {
+                widest = MathF.Max(widest, line);
+                line = 0;
+                lines++;
+                continue;
+            }
+            if (ch == '\r')
+            {
+                continue;
+            }
+            line += IsFullWidth(ch) ? 1f : 0.55f;
+        }
+        widest = MathF.Max(widest, line);
+        return new Vec2(widest * fontSize, lines * fontSize * 1.2f * lineSpacing);
+    }
+
+    internal static bool IsFullWidth(char c) =>
+        c is >= '\u1100' and <= '\u115F' or >= '\u2E80' and <= '\uA4CF' or >= '\uAC00' and <= '\uD7A3'
+            or >= '\uF900' and <= '\uFAFF' or >= '\uFE30' and <= '\uFE4F' or >= '\uFF00' and <= '\uFF60' or >= '\uFFE0' and <= '\uFFE6';
+}
