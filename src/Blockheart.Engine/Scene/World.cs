@@ -52,6 +52,8 @@ public sealed class World
         _systems.Add(Routines);
         Tweens = new TweenRunner(this, options.Seed);
         _systems.Add(Tweens);
+        Particles = new ParticleRunner();
+        _systems.Add(Particles);
         Renderers = new RendererSet();
         Cameras = new CameraSet();
         Canvases = new CanvasSystem(this);
@@ -70,6 +72,9 @@ public sealed class World
 
     /// <summary>The value animations.</summary>
     public TweenRunner Tweens { get; }
+
+    /// <summary>Particle systems and trails.</summary>
+    public ParticleRunner Particles { get; }
 
     /// <summary>Every renderer of the world (sprites, particles, trails).</summary>
     public RendererSet Renderers { get; }
