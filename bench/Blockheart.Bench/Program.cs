@@ -8,10 +8,16 @@ internal static class Program
 {
     private static readonly (string Name, Action Run)[] Benches =
     [
+        ("core", CoreBench.Run),
     ];
 
     private static int Main(string[] args)
     {
+        if (args is ["core-tables-once", var dir])
+        {
+            CoreBench.TablesOnce(dir);
+            return 0;
+        }
         foreach (var (name, run) in Benches)
         {
             if (args.Length == 0 || args.Contains(name))

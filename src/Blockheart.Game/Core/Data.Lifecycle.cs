@@ -126,7 +126,9 @@ public partial class Data
         }
 
         TableSuffix = ChooseLanguage();
+        long tablesStart = System.Diagnostics.Stopwatch.GetTimestamp();
         DataTables.LoadAll(TableSuffix);
+        Debug.Log($"Data: tables{TableSuffix} loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(tablesStart).TotalMilliseconds:0.0} ms ({csv_ev.Length} event lines)");
 
         mapdata?.CreateMapData();
 

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Runtime.CompilerServices;
 
 namespace Blockheart.Game;
 
@@ -14,6 +14,9 @@ namespace Blockheart.Game;
 /// The tables are the game's own data, so a malformed row (too few fields, a number outside its type's
 /// range, an item or text number outside its array) is an error that names the resource and the line
 /// (<see cref="TableFormatException"/>) rather than a row silently skipped.
+///
+/// The tables load once, at start-up, in a cold process: the parsing loops are compiled optimized at
+/// once rather than first running as unoptimized code.
 /// </summary>
 public static class DataTables
 {
@@ -30,22 +33,26 @@ public static class DataTables
     /// Loads the four tables with the language suffix ("" or "_en"; the enemy table has no suffix) in the
     /// order events, items, enemies, texts, and stores them in Data.
     /// </summary>
-    public static void LoadAll(string suffix)
+    public static void LoadAll(string suffix) => LoadAll(suffix, Resources.Store);
+
+    /// <summary>The same from a given resource store (a tool reading another asset folder).</summary>
+    public static void LoadAll(string suffix, ResourceStore store)
     {
-        var events = ParseEvents(Require(EventTable + suffix), EventTable + suffix);
-        var items = ParseItems(Require(ItemTable + suffix), ItemTable + suffix);
-        var enemies = ParseEnemies(Require(EnemyTable), EnemyTable);
-        var texts = ParseTexts(Require(TextTable + suffix), TextTable + suffix);
+        var events = ParseEvents(Require(store, EventTable + suffix), EventTable + suffix);
+        var items = ParseItems(Require(store, ItemTable + suffix), ItemTable + suffix);
+        var enemies = ParseEnemies(Require(store, EnemyTable), EnemyTable);
+        var texts = ParseTexts(Require(store, TextTable + suffix), TextTable + suffix);
         Data.csv_ev = events;
         Data.csv_item = items;
         Data.en = enemies;
         Data.txt = texts;
     }
 
-    private static string Require(string resource) =>
-        Resources.LoadText(resource) ?? throw new TableFormatException(resource, 0, "the table is missing");
+    private static string Require(ResourceStore store, string resource) =>
+        store.LoadText(resource) ?? throw new TableFormatException(resource, 0, "the table is missing");
 
     /// <summary>Event rows in file order; the array is as long as the text has lines.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CSV_EV[] ParseEvents(string text, string resource)
     {
         var rows = new CSV_EV[CountLines(text)];
@@ -82,6 +89,7 @@ public static class DataTables
     }
 
     /// <summary>Items by number; a later row with the same number replaces the earlier one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CSV_ITEM[] ParseItems(string text, string resource)
     {
         var items = new CSV_ITEM[ItemCount];
@@ -118,6 +126,7 @@ public static class DataTables
     }
 
     /// <summary>Enemy kinds by number (column 1); the name is column 0.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CSV_EN[] ParseEnemies(string text, string resource)
     {
         var enemies = new CSV_EN[EnemyCount];
@@ -176,6 +185,7 @@ public static class DataTables
     /// Texts by number, "==" turned into a line break; a text ends at its first comma. Numbers no row
     /// fills hold the empty text; <paramref name="present"/> (256 entries), when given, says which were filled.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string[] ParseTexts(string text, string resource, bool[]? present = null)
     {
         var texts = new string[TextCount];
@@ -221,6 +231,7 @@ public static class DataTables
 
         public readonly int FieldCount => _fields;
 
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool NextLine()
         {
             if (_pos > _text.Length)
@@ -269,9 +280,12 @@ public static class DataTables
         {
             if (_fields < fields)
             {
-                Fail($"{_fields} fields where at least {fields} are needed");
+                TooFewFields(fields);
             }
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private readonly void TooFewFields(int fields) => Fail($"{_fields} fields where at least {fields} are needed");
 
         public readonly string Text(int i) => Field(i).ToString();
 
@@ -285,25 +299,76 @@ public static class DataTables
 
         public readonly uint UInt32(int i, string name) => (uint)Number(i, name, 0, uint.MaxValue, "uint32");
 
+        // Kept out of line, with its messages further out, so the row parsers stay small to compile.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization | MethodImplOptions.NoInlining)]
         private readonly long Number(int i, string name, long min, long max, string type)
         {
             var f = Field(i);
-            if (!long.TryParse(f, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign,
-                    CultureInfo.InvariantCulture, out long v))
+            if (!TryParseInteger(f, out long v))
             {
-                Fail($"field {i} ({name}) \"{Shown(f)}\" is not a whole number");
+                NotANumber(i, name, f);
             }
             if (v < min || v > max)
             {
-                Fail($"field {i} ({name}) {v} is outside the range of {type} ({min} to {max})");
+                OutOfRange(i, name, v, min, max, type);
             }
             return v;
         }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private readonly void NotANumber(int i, string name, ReadOnlySpan<char> f) =>
+            Fail($"field {i} ({name}) \"{Shown(f)}\" is not a whole number");
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private readonly void OutOfRange(int i, string name, long v, long min, long max, string type) =>
+            Fail($"field {i} ({name}) {v} is outside the range of {type} ({min} to {max})");
+
+        // Decimal digits with an optional sign, white space around them allowed (a carriage return
+        // included); written out because it is the inner loop of start-up and needs no culture.
+        [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+        private static bool TryParseInteger(ReadOnlySpan<char> f, out long value)
+        {
+            value = 0;
+            int a = 0, b = f.Length;
+            while (a < b && IsSpace(f[a]))
+            {
+                a++;
+            }
+            while (b > a && IsSpace(f[b - 1]))
+            {
+                b--;
+            }
+            bool negative = false;
+            if (a < b && (f[a] == '-' || f[a] == '+'))
+            {
+                negative = f[a] == '-';
+                a++;
+            }
+            if (a == b || b - a > 18)
+            {
+                return false; // nothing, or more digits than any column holds
+            }
+            long v = 0;
+            for (int k = a; k < b; k++)
+            {
+                uint d = (uint)(f[k] - '0');
+                if (d > 9)
+                {
+                    return false;
+                }
+                v = v * 10 + d;
+            }
+            value = negative ? -v : v;
+            return true;
+        }
+
+        private static bool IsSpace(char c) => c is ' ' or '\t' or '\r' or '\n' or '\v' or '\f';
 
         private static string Shown(ReadOnlySpan<char> f) =>
             f.ToString().Replace("\r", "\\r", StringComparison.Ordinal).Replace("\t", "\\t", StringComparison.Ordinal);
 
         [System.Diagnostics.CodeAnalysis.DoesNotReturn]
+        [MethodImpl(MethodImplOptions.NoInlining)]
         public readonly void Fail(string detail) => throw new TableFormatException(_resource, _lineNo, detail);
     }
 }
