@@ -80,11 +80,13 @@ public partial class Data
         if (loaded == null)
         {
             ReStart(0);
+            Debug.Log("Data: a new game");
         }
         else
         {
             sd = loaded;
             sd.etc_int ??= new int[16];
+            Debug.Log($"Data: the save record is loaded (chip {sd.mapx},{sd.mapy})");
         }
 
         PosX = PosX_old = sd.mapx;
