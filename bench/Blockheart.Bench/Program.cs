@@ -9,6 +9,7 @@ internal static class Program
     private static readonly (string Name, Action Run)[] Benches =
     [
         ("core", CoreBench.Run),
+        ("desktop", DesktopBench.Run),
     ];
 
     private static int Main(string[] args)

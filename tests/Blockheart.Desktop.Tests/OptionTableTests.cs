@@ -8,12 +8,13 @@ public class OptionTableTests
     public void Options_stand_anywhere_and_the_rest_is_kept_in_order()
     {
         var o = new GlobalOptions();
-        var rest = OptionTable.Parse(["render-audio", "--data-dir", "/tmp/x", "out.wav", "--lang=ja", "--frames", "5", "--headless"], o);
+        var rest = OptionTable.Parse(["render-audio", "--data-dir", "/tmp/x", "out.wav", "--lang=ja", "--frames", "5", "--headless", "--window", "1920x1080"], o);
         Assert.Equal(["render-audio", "out.wav"], rest);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("ja", o.Lang);
         Assert.Equal(5, o.Frames);
         Assert.True(o.Headless);
+        Assert.Equal((1920, 1080), o.WindowSize);
     }
 
     [Theory]
@@ -24,6 +25,9 @@ public class OptionTableTests
     [InlineData("--seed", "1.5")]
     [InlineData("--data-dir")]
     [InlineData("--headless=yes")]
+    [InlineData("--window", "540")]
+    [InlineData("--window", "10x10")]
+    [InlineData("--window", "-5x900")]
     public void Bad_values_are_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => OptionTable.Parse(args, new GlobalOptions()));

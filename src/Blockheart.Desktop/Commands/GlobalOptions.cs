@@ -19,4 +19,7 @@ internal sealed class GlobalOptions
     public bool Verbose;
     public bool Help;
     public int? Seed;
+
+    /// <summary>The window's size at start, in pixels (null: 540 x 960, shrunk to fit a small display).</summary>
+    public (int Width, int Height)? WindowSize;
 }

@@ -19,6 +19,7 @@ internal static class OptionTable
         ("--font", "FILE", "font file for all text (.ttf, .otf or .ttc; overrides BLOCKHEART_FONT and the system's fonts)", static (o, v) => o.FontFile = v),
         ("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = PositiveInt(v, "--frames")),
         ("--screenshot", "FILE", "with --frames: save the last frame as a PNG", static (o, v) => o.Screenshot = v),
+        ("--window", "WxH", "size of the window at start (default 540x960)", static (o, v) => o.WindowSize = Size(v)),
         ("--headless", null, "no window: run the same frames with no display, sound or text drawing", static (o, _) => o.Headless = true),
         ("--stats", null, "print start-up time and frame timing", static (o, _) => o.Stats = true),
         ("--seed", "N", "seed the random numbers (default: 1 with --frames, else the clock)", static (o, v) => o.Seed = Int(v, "--seed")),
@@ -84,6 +85,17 @@ internal static class OptionTable
     }
 
     private static string Language(string v) => v is "ja" or "en" ? v : throw new UsageException($"--lang must be ja or en, not \"{v}\"");
+
+    private static (int, int) Size(string v)
+    {
+        var parts = v.Split('x', 'X');
+        if (parts.Length == 2 && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int h) && w >= 64 && h >= 64 && w <= 16384 && h <= 16384)
+        {
+            return (w, h);
+        }
+        throw new UsageException($"--window needs a size such as 540x960, not \"{v}\"");
+    }
 
     private static int Int(string v, string name) =>
         int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)

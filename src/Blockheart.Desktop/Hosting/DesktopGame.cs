@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Blockheart.Desktop.Audio;
+using Blockheart.Desktop.Platform;
 using Blockheart.Desktop.Launch;
 using Blockheart.Desktop.Rendering;
 using Blockheart.Desktop.Text;
@@ -41,6 +42,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private int _framesRun;
     private bool _pointerCaptured;
+    private bool _tapRelease;
     private bool _f11Held;
     private bool _presentedOnce;
     private bool _stopStepping;
@@ -87,6 +89,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         FitWindowToDisplay();
         _graphics.ApplyChanges();
         DeviceReady = true;
+        if (!ClickLatch.Install())
+        {
+            _ctx.Log.Write("Input: quick clicks between two frames cannot be seen on this system");
+        }
         base.Initialize();
     }
 
@@ -288,10 +294,27 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var services = _ctx.Services;
         var mouse = Mouse.GetState(Window);
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
-        if (left && !input.PointerHeld && !_pointerCaptured)
+        int presses = ClickLatch.TakePresses();
+        bool tapped = false;
+        if (_tapRelease)
+        {
+            // The second frame of a click too quick to poll: its release.
+            _tapRelease = false;
+            left = false;
+        }
+        else if (!left && presses > 0 && !input.PointerHeld)
+        {
+            tapped = true; // pressed and released between two frames: a touch of one frame
+        }
+        if ((left || tapped) && !input.PointerHeld && !_pointerCaptured)
         {
             // A touch starts only on the picture, not on the bars around it.
             _pointerCaptured = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
+        }
+        if (tapped && _pointerCaptured)
+        {
+            left = true;
+            _tapRelease = true;
         }
         if (!left)
         {
@@ -332,11 +355,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _graphics.ApplyChanges();
         _ctx.Services.FullScreen = _graphics.IsFullScreen;
+        _ctx.Log.Write($"Window: full screen {(_graphics.IsFullScreen ? "on" : "off")}, {Window.ClientBounds.Width} x {Window.ClientBounds.Height}");
     }
 
     /// <summary>Shrinks the default window on a display too small for it, keeping the portrait shape.</summary>
     private void FitWindowToDisplay()
     {
+        if (_ctx.Options.WindowSize is { } asked)
+        {
+            (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = asked;
+            (_windowedWidth, _windowedHeight) = asked;
+            return;
+        }
         var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
         int maxH = mode.Height - 64; // room for a title bar and a panel
         if (mode.Height > 0 && DefaultWindowHeight > maxH)

@@ -22,6 +22,7 @@ internal sealed class FrameStats
     private int _late;
     private double _updateSum, _drawSum, _updateMax, _drawMax;
     private long _startedAt;
+    private long _allocatedAtStart, _allocatedAtLast;
 
     /// <summary>Call once per presented frame with the frame's target length.</summary>
     public void Presented(double targetMs, double updateMs, double drawMs)
@@ -32,6 +33,7 @@ internal sealed class FrameStats
         {
             _last = now;
             _startedAt = now;
+            _allocatedAtStart = _allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
             return;
         }
         double interval = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
@@ -48,7 +50,11 @@ internal sealed class FrameStats
         _drawSum += drawMs;
         _updateMax = Math.Max(_updateMax, updateMs);
         _drawMax = Math.Max(_drawMax, drawMs);
+        _allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
     }
+
+    /// <summary>Bytes the game thread allocated per measured frame (0 in a steady frame).</summary>
+    public double AllocatedPerFrame => _count == 0 ? 0 : (_allocatedAtLast - _allocatedAtStart) / (double)_count;
 
     public int Count => _count;
 
@@ -82,8 +88,8 @@ internal sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         return string.Format(c,
             "frames: {0} measured, {1:0.0} fps, interval mean {2:0.00} ms, median {3:0.0} ms, p99 {4:0.0} ms, max {5:0.0} ms, late {6} ({7:0.0}%); " +
-            "game frame mean {8:0.00} ms (max {9:0.0}), draw mean {10:0.00} ms (max {11:0.0})",
+            "game frame mean {8:0.00} ms (max {9:0.0}), draw mean {10:0.00} ms (max {11:0.0}); allocated {12:0} bytes per frame",
             _count, FramesPerSecond, _sum / _count, Percentile(0.5), Percentile(0.99), _max, _late, 100.0 * _late / _count,
-            _updateSum / _count, _updateMax, _drawSum / _count, _drawMax);
+            _updateSum / _count, _updateMax, _drawSum / _count, _drawMax, AllocatedPerFrame);
     }
 }
