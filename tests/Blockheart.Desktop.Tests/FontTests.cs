@@ -1,5 +1,5 @@
 using System.Buffers.Binary;
-using Blockheart.Desktop.Text;
+using Blockheart.Desktop.Fonts;
 using Blockheart.Engine;
 
 namespace Blockheart.Desktop.Tests;
@@ -36,7 +36,7 @@ public class FontTests
         var log = new DiagnosticLog(null);
         using var second = TextSystem.Load([new FontFace(ttc, 1)], log);
         Assert.True(second.CoversJapanese);
-        var size = second.Measure("日本語\nEnglish", 40);
+        var size = second.Measure("日本語\nEnglish", 40, 1);
         Assert.True(size.X > 100 && size.Y > 60, $"measured {size}");
 
         using var first = TextSystem.Load([new FontFace(ttc, 0)], log);
@@ -46,10 +46,8 @@ public class FontTests
         using var none = TextSystem.Load([new FontFace(ttc, 7), new FontFace(ttc + ".missing", 0)], log);
         Assert.Equal(0, none.FaceCount);
         Assert.Equal(2, log.Recent.Count(l => l.StartsWith("Fonts: cannot use", StringComparison.Ordinal)));
-        Assert.Equal(Vector2Zero, none.Measure("abc", 40));
+        Assert.Equal(Vec2.Zero, none.Measure("abc", 40, 1));
     }
-
-    private static readonly Microsoft.Xna.Framework.Vector2 Vector2Zero = Microsoft.Xna.Framework.Vector2.Zero;
 
     /// <summary>A font collection holding the given fonts as faces 0, 1, ...: their table offsets moved to where they now sit.</summary>
     internal static byte[] Collection(params byte[][] fonts)

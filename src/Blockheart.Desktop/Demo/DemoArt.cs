@@ -117,6 +117,35 @@ internal static class DemoArt
         return new Texture("demo_floor", n, n, px);
     }
 
+    /// <summary>
+    /// A 12 x 12 window frame for sliced interface panels: a dark outline, a two-pixel border lit at the top
+    /// left, a dark inner line and a translucent night fill. Its border is 4 pixels on every side.
+    /// </summary>
+    public static Sprite Frame(int light, int shade, int fill, byte fillAlpha)
+    {
+        const int n = 12;
+        var px = new Rgba32[n * n];
+        var lit = Hex32(light);
+        var dark = Hex32(shade);
+        var inside = Hex32(fill);
+        inside.a = fillAlpha;
+        for (int y = 0; y < n; y++)
+        {
+            for (int x = 0; x < n; x++)
+            {
+                int edge = Math.Min(Math.Min(x, y), Math.Min(n - 1 - x, n - 1 - y));
+                bool corner = (x == 0 || x == n - 1) && (y == 0 || y == n - 1);
+                px[y * n + x] = corner ? default
+                    : edge == 0 ? Outline
+                    : edge <= 2 ? (x + y < n ? lit : dark)
+                    : edge == 3 ? Outline
+                    : inside;
+            }
+        }
+        var tex = new Texture("demo_frame", n, n, px);
+        return new Sprite(tex, new RectInt(0, 0, n, n), new Vec2(0.5f, 0.5f), 100f / 6f, "demo_frame", new System.Numerics.Vector4(4, 4, 4, 4));
+    }
+
     public static Rgba Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
 
     public static Rgba32 Hex32(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

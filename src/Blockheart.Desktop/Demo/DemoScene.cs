@@ -12,7 +12,7 @@ namespace Blockheart.Desktop.Demo;
 internal static class DemoScene
 {
     /// <summary>Where the ball bounces, in world units on the z = 0 plane.</summary>
-    public const float FieldHalfWidth = 30f, FieldBottom = -42f, FieldTop = 52f;
+    public const float FieldHalfWidth = 30f, FieldBottom = -42f, FieldTop = 40f;
 
     private static readonly string[] HeartRows =
     [
@@ -73,6 +73,8 @@ internal static class DemoScene
         mover.Sounds = hero.AddComponent<AudioSource>();
         mover.Blip = DemoSound.Blip();
         mover.Chime = DemoSound.Chime();
+
+        DemoInterface.Build(heart, mover.Sounds, mover.Chime);
     }
 
     /// <summary>Flagstones lying flat below the field, from just in front of the camera's view to far away.</summary>
@@ -122,7 +124,7 @@ internal static class DemoScene
     private static GameObject BuildHeart(Sprite block, Sprite glow)
     {
         var heartGlow = new GameObject("HeartGlow");
-        heartGlow.transform.position = new Vec3(0, 14, 8);
+        heartGlow.transform.position = new Vec3(0, 6, 8);
         var g = heartGlow.AddComponent<SpriteRenderer>();
         g.sprite = glow;
         g.material = SpriteMaterial.Additive;
@@ -131,7 +133,7 @@ internal static class DemoScene
         Tween.ScaleTo(heartGlow, new Vec3(1.25f, 1.25f, 1), 0.45f, Ease.easeInOutQuad, 0, LoopType.pingPong);
 
         var heart = new GameObject("Heart");
-        heart.transform.position = new Vec3(0, 14, 0);
+        heart.transform.position = new Vec3(0, 6, 0);
         int rows = HeartRows.Length, cols = HeartRows[0].Length;
         for (int y = 0; y < rows; y++)
         {
@@ -164,7 +166,7 @@ internal static class DemoScene
     private static void BuildRing(Sprite block)
     {
         var ring = new GameObject("Ring");
-        ring.transform.position = new Vec3(0, 14, 0);
+        ring.transform.position = new Vec3(0, 6, 0);
         var carousel = ring.AddComponent<DemoCarousel>();
         var tints = new[] { DemoArt.Hex(0x62D0F0), DemoArt.Hex(0x5AA8F0), DemoArt.Hex(0x8CE07A), DemoArt.Hex(0xF7E26B) };
         for (int i = 0; i < 20; i++)

@@ -4,7 +4,7 @@ using Blockheart.Desktop.Audio;
 using Blockheart.Desktop.Platform;
 using Blockheart.Desktop.Launch;
 using Blockheart.Desktop.Rendering;
-using Blockheart.Desktop.Text;
+using Blockheart.Desktop.Fonts;
 using Blockheart.Engine;
 using Blockheart.Engine.Imaging;
 using Microsoft.Xna.Framework;
@@ -45,6 +45,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _tapRelease;
     private bool _f11Held;
     private bool _presentedOnce;
+    private bool _warmedUp;
     private bool _stopStepping;
     private int _windowedWidth = DefaultWindowWidth, _windowedHeight = DefaultWindowHeight;
     private double _updateMs, _drawMs;
@@ -103,8 +104,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _white.SetData([Color.White]);
         _ctx.Log.Write($"Graphics: {GraphicsDevice.Adapter.Description}, window {Window.ClientBounds.Width} x {Window.ClientBounds.Height}");
 
-        _world = _ctx.CreateWorld();
         var text = _textLoading.GetAwaiter().GetResult();
+        _world = _ctx.CreateWorld(text.FaceCount > 0 ? text : null);
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
         _renderer = new DrawListRenderer(GraphicsDevice, text);
         _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
@@ -172,6 +173,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         _stats.Presented(1000.0 / _ctx.Services.TargetFrameRate, _updateMs, _drawMs);
+        if (!_warmedUp && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
+        {
+            _warmedUp = true;
+            _stats.SteadyFromHere();
+        }
         if (_ctx.Options.Stats && _ctx.Options.Frames == 0 && _clock.ElapsedMilliseconds >= _nextStatsLine)
         {
             _nextStatsLine = _clock.ElapsedMilliseconds + 5000;

@@ -23,6 +23,7 @@ internal sealed class FrameStats
     private double _updateSum, _drawSum, _updateMax, _drawMax;
     private long _startedAt;
     private long _allocatedAtStart, _allocatedAtLast;
+    private int _allocFrames;
 
     /// <summary>Call once per presented frame with the frame's target length.</summary>
     public void Presented(double targetMs, double updateMs, double drawMs)
@@ -51,10 +52,18 @@ internal sealed class FrameStats
         _updateMax = Math.Max(_updateMax, updateMs);
         _drawMax = Math.Max(_drawMax, drawMs);
         _allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
+        _allocFrames++;
     }
 
-    /// <summary>Bytes the game thread allocated per measured frame (0 in a steady frame).</summary>
-    public double AllocatedPerFrame => _count == 0 ? 0 : (_allocatedAtLast - _allocatedAtStart) / (double)_count;
+    /// <summary>Bytes the game thread allocated per frame since <see cref="SteadyFromHere"/> (or the warm-up).</summary>
+    public double AllocatedPerFrame => _allocFrames == 0 ? 0 : (_allocatedAtLast - _allocatedAtStart) / (double)_allocFrames;
+
+    /// <summary>Counts allocation from this frame on: start-up work (glyphs pre-rendered, first uploads) is over.</summary>
+    public void SteadyFromHere()
+    {
+        _allocatedAtStart = _allocatedAtLast = GC.GetAllocatedBytesForCurrentThread();
+        _allocFrames = 0;
+    }
 
     public int Count => _count;
 
@@ -88,7 +97,7 @@ internal sealed class FrameStats
         var c = CultureInfo.InvariantCulture;
         return string.Format(c,
             "frames: {0} measured, {1:0.0} fps, interval mean {2:0.00} ms, median {3:0.0} ms, p99 {4:0.0} ms, max {5:0.0} ms, late {6} ({7:0.0}%); " +
-            "game frame mean {8:0.00} ms (max {9:0.0}), draw mean {10:0.00} ms (max {11:0.0}); allocated {12:0} bytes per frame",
+            "game frame mean {8:0.00} ms (max {9:0.0}), draw mean {10:0.00} ms (max {11:0.0}); allocated {12:0} bytes per steady frame",
             _count, FramesPerSecond, _sum / _count, Percentile(0.5), Percentile(0.99), _max, _late, 100.0 * _late / _count,
             _updateSum / _count, _updateMax, _drawSum / _count, _drawMax, AllocatedPerFrame);
     }

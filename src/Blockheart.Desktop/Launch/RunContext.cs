@@ -30,10 +30,14 @@ internal sealed class RunContext
         Seed = Options.Seed ?? (Options.Frames > 0 ? 1 : (int)System.Diagnostics.Stopwatch.GetTimestamp()),
     };
 
-    /// <summary>A new world with the scene built.</summary>
-    public World CreateWorld()
+    /// <summary>A new world with the scene built; its interface measures text with <paramref name="measurer"/> when given.</summary>
+    public World CreateWorld(ITextMeasurer? measurer)
     {
         var world = new World(WorldOptions());
+        if (measurer != null)
+        {
+            world.TextMeasurer = measurer;
+        }
         BuildScene(world);
         return world;
     }

@@ -1,4 +1,4 @@
-using Blockheart.Desktop.Text;
+using Blockheart.Desktop.Fonts;
 using Blockheart.Engine;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;

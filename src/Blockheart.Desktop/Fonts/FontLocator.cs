@@ -2,7 +2,7 @@ using System.ComponentModel;
 using System.Diagnostics;
 using System.Globalization;
 
-namespace Blockheart.Desktop.Text;
+namespace Blockheart.Desktop.Fonts;
 
 /// <summary>
 /// Finds the fonts for the game's text on this system: a face that covers Japanese first, then a plain

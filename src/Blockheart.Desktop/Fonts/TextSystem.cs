@@ -4,7 +4,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace Blockheart.Desktop.Text;
+namespace Blockheart.Desktop.Fonts;
 
 /// <summary>
 /// Draws the draw list's text runs with FontStashSharp: one font system over the faces found on the
@@ -12,7 +12,7 @@ namespace Blockheart.Desktop.Text;
 /// steady frame measures nothing, and glyphs pre-rendered a little each frame (<see cref="GlyphWarmer"/>)
 /// so that no frame stalls when a new text first shows.
 /// </summary>
-internal sealed class TextSystem : IDisposable
+internal sealed class TextSystem : ITextMeasurer, IDisposable
 {
     private readonly FontSystem _fonts;
     private readonly DynamicSpriteFont?[] _bySize = new DynamicSpriteFont?[MaxPixelSize + 1];
@@ -153,14 +153,17 @@ internal sealed class TextSystem : IDisposable
         }
     }
 
-    /// <summary>The width in canvas pixels of the widest line, and the block's height, at a canvas font size.</summary>
-    public Vector2 Measure(string text, float fontSize)
+    /// <summary>
+    /// The width of the widest line and the height of the lines, in canvas units, for text at a canvas
+    /// font size: what the interface's layout asks (measured with the real fonts, cached like drawing).
+    /// </summary>
+    public Vec2 Measure(string text, float fontSize, float lineSpacing)
     {
         int px = Math.Clamp((int)MathF.Round(fontSize), 1, MaxPixelSize);
-        var font = Font(px);
-        if (font == null || text.Length == 0)
+        var font = string.IsNullOrEmpty(text) ? null : Font(px);
+        if (font == null)
         {
-            return Vector2.Zero;
+            return Vec2.Zero;
         }
         var layout = Layout(text, px, font);
         float widest = 0;
@@ -168,7 +171,8 @@ internal sealed class TextSystem : IDisposable
         {
             widest = MathF.Max(widest, layout.Lines[i].Width);
         }
-        return new Vector2(widest, layout.LineHeight * layout.Count);
+        float spacing = lineSpacing > 0 ? lineSpacing : 1f;
+        return new Vec2(widest * fontSize / px, (layout.LineHeight + layout.LineHeight * spacing * (layout.Count - 1)) * fontSize / px);
     }
 
     private TextLayout Layout(string text, int px, DynamicSpriteFont font)

@@ -4,7 +4,7 @@ using FontStashSharp;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 
-namespace Blockheart.Desktop.Text;
+namespace Blockheart.Desktop.Fonts;
 
 /// <summary>
 /// Renders glyphs into the font atlases ahead of need, a few milliseconds' worth per frame, for every font
@@ -15,11 +15,15 @@ namespace Blockheart.Desktop.Text;
 internal sealed class GlyphWarmer
 {
     private const int Chunk = 16;
+
+    /// <summary>Sizes above this (titles, big numbers) get only the common set: few texts show that large.</summary>
+    public const int FullCorpusMaxSize = 64;
     private static readonly Vector2 OffScreen = new(-8192, -8192);
 
     private readonly TextSystem _text;
     private readonly List<int> _sizes = new(8);
     private readonly List<int> _done = new(8);
+    private static readonly int CommonLength = CommonCharacters().Length;
     private string _corpus = CommonCharacters();
     private volatile string? _grown;
 
@@ -33,7 +37,7 @@ internal sealed class GlyphWarmer
             int n = 0;
             for (int i = 0; i < _sizes.Count; i++)
             {
-                n += _corpus.Length - _done[i];
+                n += Limit(i) - _done[i];
             }
             return n;
         }
@@ -106,10 +110,11 @@ internal sealed class GlyphWarmer
             {
                 return false;
             }
-            while (_done[s] < _corpus.Length)
+            int limit = Limit(s);
+            while (_done[s] < limit)
             {
                 int from = _done[s];
-                int len = Math.Min(Chunk, _corpus.Length - from);
+                int len = Math.Min(Chunk, limit - from);
                 if (len > 1 && char.IsHighSurrogate(_corpus[from + len - 1]))
                 {
                     len--;
@@ -125,6 +130,8 @@ internal sealed class GlyphWarmer
         }
         return any;
     }
+
+    private int Limit(int size) => _sizes[size] > FullCorpusMaxSize ? Math.Min(CommonLength, _corpus.Length) : _corpus.Length;
 
     /// <summary>Printable ASCII, Japanese punctuation, kana and full-width forms.</summary>
     internal static string CommonCharacters()

@@ -2,7 +2,7 @@ using System.Runtime.CompilerServices;
 using FontStashSharp.Interfaces;
 using StbTrueTypeSharp;
 
-namespace Blockheart.Desktop.Text;
+namespace Blockheart.Desktop.Fonts;
 
 /// <summary>
 /// Opens one face of a font file for FontStashSharp. Its own loader always opens the first face, which
