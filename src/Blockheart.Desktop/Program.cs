@@ -7,8 +7,9 @@ namespace Blockheart.Desktop;
 internal static class Program
 {
     /// <summary>
-    /// Builds the scene of a new run. The demo scene stands in until the game's own start-up exists;
-    /// switching to the game is this one line (e.g. <c>Blockheart.Game.Scene.GameBoot.Build</c>).
+    /// Builds the scene of a new run. The demo scene stands in until the game's own scene is ready to
+    /// play; switching to the game is this one line:
+    /// <c>static w => Blockheart.Game.GameBoot.Build(w, new Blockheart.Game.BootOptions())</c>.
     /// </summary>
     internal static readonly Action<World> SceneBuilder = Demo.DemoScene.Build;
 
@@ -49,6 +50,6 @@ internal static class Program
             Console.Error.WriteLine($"blockheart: {e.Message} (see blockheart --help)");
             return 2;
         }
-        return GameLauncher.Run(options, SceneBuilder, startup);
+        return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build : SceneBuilder, startup);
     }
 }

@@ -27,6 +27,21 @@ public class HeadlessRunTests
         Assert.Contains("language ja", log);
     }
 
+    [Fact]
+    public void Bad_content_at_start_up_stops_with_the_resource_and_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-badtable").FullName;
+        var options = new GlobalOptions { Headless = true, Frames = 10, DataDir = dir };
+        int rc = GameLauncher.Run(options, _ => new GameObject("Data").AddComponent<BadTable>(), StartupClock.Begin());
+        Assert.Equal(1, rc);
+        Assert.Contains("blockheart: cannot start: item_table line 7: not a number", File.ReadAllText(UserData.LogPath(dir)));
+    }
+
+    private sealed class BadTable : Component
+    {
+        public override void Start() => throw new Blockheart.Game.TableFormatException("item_table", 7, "not a number");
+    }
+
     private sealed class FrameCounter : Component
     {
         public Action? OnFrame;

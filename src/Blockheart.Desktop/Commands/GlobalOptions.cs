@@ -18,6 +18,7 @@ internal sealed class GlobalOptions
     public bool Stats;
     public bool Verbose;
     public bool Help;
+    public bool Demo;
     public int? Seed;
 
     /// <summary>The window's size at start, in pixels (null: 540 x 960, shrunk to fit a small display).</summary>

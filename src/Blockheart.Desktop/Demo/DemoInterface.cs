@@ -38,6 +38,8 @@ internal static class DemoInterface
         // The hint, two lines in two scripts.
         var hint = Label("Hint", canvas, "ドラッグして離すと、ボールをはじく\nDrag and release to flick the ball", 40,
             new Rgba(0.85f, 0.9f, 1f, 0.9f), new Vec2(0, -250), new Vec2(1000, 120), new Vec2(0.5f, 0.5f));
+        Label("Keys", canvas, "R 省電力モード / reduced mode    C コピー / copy    Esc 終了 / quit", 34,
+            new Rgba(0.7f, 0.76f, 0.95f, 0.85f), new Vec2(0, 60), new Vec2(1040, 50), new Vec2(0.5f, 0f));
         Tween.ColorTo(hint.gameObject, new Rgba(1f, 1f, 1f, 0.45f), 1.2f, Ease.easeInOutQuad, loop: LoopType.pingPong);
 
         // The button and the count of rings.

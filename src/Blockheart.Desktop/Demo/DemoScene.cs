@@ -75,6 +75,7 @@ internal static class DemoScene
         mover.Chime = DemoSound.Chime();
 
         DemoInterface.Build(heart, mover.Sounds, mover.Chime);
+        new GameObject("Keys").AddComponent<DemoKeys>();
     }
 
     /// <summary>Flagstones lying flat below the field, from just in front of the camera's view to far away.</summary>

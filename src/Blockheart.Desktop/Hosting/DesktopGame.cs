@@ -267,18 +267,22 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (showNotice)
         {
+            // A slim framed bar a third of the way down: over the game, clear of its gauges and menus.
             float sx = width / _list.CanvasWidth, sy = height / _list.CanvasHeight;
-            var box = new Rectangle((int)(90 * sx), (int)(1560 * sy), (int)(900 * sx), (int)(120 * sy));
-            batch.Draw(_white, box, new Color(0, 0, 0) * 0.75f);
+            const float left = 120, top = 600, w = 840, h = 110;
+            var outer = new Rectangle((int)(left * sx), (int)(top * sy), (int)(w * sx), (int)(h * sy));
+            int edge = Math.Max(1, (int)(4 * sy));
+            batch.Draw(_white, outer, new Color(156, 184, 240) * 0.9f);
+            batch.Draw(_white, new Rectangle(outer.X + edge, outer.Y + edge, outer.Width - 2 * edge, outer.Height - 2 * edge), new Color(14, 18, 42) * 0.92f);
             var run = new DrawText
             {
                 Text = _notice!,
                 FontSize = 44,
                 Color = new Rgba32(255, 255, 255, 255),
-                X = 90,
-                Y = 1560,
-                Width = 900,
-                Height = 120,
+                X = left,
+                Y = top,
+                Width = w,
+                Height = h,
                 Alignment = TextAnchor.MiddleCenter,
                 LineSpacing = 1,
                 Scale = Vec2.One,

@@ -2,6 +2,7 @@ using System.Globalization;
 using Blockheart.Desktop.Commands;
 using Blockheart.Desktop.Hosting;
 using Blockheart.Engine;
+using Blockheart.Game;
 using Microsoft.Xna.Framework.Graphics;
 
 namespace Blockheart.Desktop.Launch;
@@ -22,7 +23,18 @@ internal static class GameLauncher
             AssetsRoot = UserData.AssetsFolder(options.AssetsDir),
         };
         log.Write($"Blockheart: data in {UserData.Folder(options.DataDir)}, assets in {ctx.AssetsRoot ?? "(none found)"}, language {ctx.Services.Language}");
-        return options.Headless ? HeadlessRun.Run(ctx) : RunWindow(ctx);
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(ctx) : RunWindow(ctx);
+        }
+        catch (TableFormatException e)
+        {
+            // Bad content stops the start-up with the resource and line, not a stack trace.
+            string line = $"blockheart: cannot start: {e.Message}";
+            log.Write(line);
+            Console.Error.WriteLine(line);
+            return 1;
+        }
     }
 
     /// <summary>The device's language as a two-letter code; "en" where the system names none.</summary>
@@ -54,7 +66,7 @@ internal static class GameLauncher
             Console.Error.WriteLine(line);
             return 1;
         }
-        catch (Exception e)
+        catch (Exception e) when (e is not TableFormatException)
         {
             ctx.Log.Write($"Crash: {e}");
             throw;
