@@ -10,6 +10,7 @@ internal static class Program
     [
         ("core", CoreBench.Run),
         ("desktop", DesktopBench.Run),
+        ("engine", EngineBench.Run),
     ];
 
     private static int Main(string[] args)

@@ -13,6 +13,9 @@ public sealed class DrawListBuilder
     public const int MaxOverflowQuads = 4;
 
     private SortItem[] _items = new SortItem[1024];
+    private Renderer[] _order = new Renderer[1024];
+    private int _orderCount;
+    private int _stamp;
     private DrawList _list = null!;
 
     /// <summary>Rebuilds <paramref name="list"/> for the world's current state.</summary>
@@ -48,32 +51,88 @@ public sealed class DrawListBuilder
     private void BuildWorld(World world, Camera cam)
     {
         var renderers = world.Renderers.Items;
-        if (_items.Length < renderers.Count)
+        int capacity = renderers.Count + _orderCount;
+        if (_items.Length < capacity)
         {
-            _items = new SortItem[Math.Max(renderers.Count, _items.Length * 2)];
+            Array.Resize(ref _items, Math.Max(capacity, _items.Length * 2));
         }
         float eyeZ = cam.transform.position.Z;
+        int stamp = ++_stamp;
         int n = 0;
+        // Last frame's order first: a frame rarely changes it much, so sorting it again is cheap.
+        for (int i = 0; i < _orderCount; i++)
+        {
+            var r = _order[i];
+            _order[i] = null!;
+            if (r.registryIndex >= 0 && r.drawStamp != stamp && Gather(r, eyeZ, ref _items[n]))
+            {
+                r.drawStamp = stamp;
+                n++;
+            }
+        }
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            var tex = r.DrawTexture;
-            if (tex == null || !r.enabled || !r.gameObject.activeInHierarchy)
+            if (r.drawStamp != stamp && Gather(r, eyeZ, ref _items[n]))
             {
-                continue;
+                r.drawStamp = stamp;
+                n++;
             }
-            float depth = r.SortPosition.Z - eyeZ;
-            if (!(depth > 0f))
-            {
-                continue; // behind the camera (or not a number)
-            }
-            _items[n++] = new SortItem(SortKey(r, tex, depth), r.serial, r);
         }
-        Array.Sort(_items, 0, n);
+        Sort(_items, n);
+        if (_order.Length < n)
+        {
+            _order = new Renderer[Math.Max(n, _order.Length * 2)];
+        }
         for (int i = 0; i < n; i++)
         {
-            _items[i].Renderer.Emit(this);
+            var r = _items[i].Renderer;
+            _order[i] = r;
+            r.Emit(this);
             _items[i].Renderer = null!;
+        }
+        _orderCount = n;
+    }
+
+    private static bool Gather(Renderer r, float eyeZ, ref SortItem item)
+    {
+        var tex = r.DrawTexture;
+        if (tex == null || !r.enabled || !r.gameObject.activeInHierarchy)
+        {
+            return false;
+        }
+        float depth = r.SortPosition.Z - eyeZ;
+        if (!(depth > 0f))
+        {
+            return false; // behind the camera (or not a number)
+        }
+        item = new SortItem(SortKey(r, tex, depth), r.serial, r);
+        return true;
+    }
+
+    /// <summary>
+    /// Insertion sort, which takes a nearly sorted list (last frame's order) in about one pass; a list
+    /// that turns out far from sorted goes to the general sort instead.
+    /// </summary>
+    private static void Sort(SortItem[] items, int n)
+    {
+        long budget = 8L * n + 64;
+        for (int i = 1; i < n; i++)
+        {
+            var x = items[i];
+            int j = i - 1;
+            while (j >= 0 && x.CompareTo(items[j]) < 0)
+            {
+                items[j + 1] = items[j];
+                j--;
+                if (--budget < 0)
+                {
+                    items[j + 1] = x;
+                    Array.Sort(items, 0, n);
+                    return;
+                }
+            }
+            items[j + 1] = x;
         }
     }
 

@@ -22,6 +22,9 @@ public abstract class Renderer : PassiveComponent
     /// <summary>Creation number in the world, the last tie-break of the drawing order.</summary>
     internal int serial;
 
+    /// <summary>The draw-list pass that last gathered this renderer.</summary>
+    internal int drawStamp;
+
     /// <summary>Slot in the world's renderer set, -1 when not registered.</summary>
     internal int registryIndex = -1;
 

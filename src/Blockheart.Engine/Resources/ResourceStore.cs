@@ -112,6 +112,36 @@ public sealed class ResourceStore
         return sheet == null ? [Sprite.Create(tex)] : SheetParser.Parse(tex, File.ReadAllText(sheet), path, _log);
     }) ?? [];
 
+    /// <summary>
+    /// Packs the pictures of these sprite sheets into one texture (see <see cref="TextureAtlas"/>): later
+    /// loads of the sheets answer sprites on it, so that widgets from all of them draw in one batch. Call it
+    /// at start-up, before the sheets' sprites are handed out. Missing sheets are skipped.
+    /// </summary>
+    public Texture? PackAtlas(string name, params string[] sheetPaths)
+    {
+        var found = new List<string>();
+        var sheets = new List<Sprite[]>();
+        foreach (var path in sheetPaths)
+        {
+            var sprites = LoadSprites(path);
+            if (sprites.Length > 0)
+            {
+                found.Add(path);
+                sheets.Add(sprites);
+            }
+        }
+        if (sheets.Count == 0)
+        {
+            return null;
+        }
+        var packed = TextureAtlas.Pack(name, sheets);
+        for (int i = 0; i < found.Count; i++)
+        {
+            _cache["sheet:" + found[i]] = packed[i];
+        }
+        return packed[0].Length > 0 ? packed[0][0].texture : null;
+    }
+
     public AudioClip? LoadClip(string path) => Cached("clip:" + path, () =>
     {
         string[] exts;
@@ -256,4 +286,7 @@ public static class Resources
     public static AudioClip? LoadClip(string path) => Store.LoadClip(path);
 
     public static Template? LoadTemplate(string path) => Store.LoadTemplate(path);
+
+    /// <summary>Packs sprite sheets into one texture so that they batch together (at start-up).</summary>
+    public static Texture? PackAtlas(string name, params string[] sheetPaths) => Store.PackAtlas(name, sheetPaths);
 }

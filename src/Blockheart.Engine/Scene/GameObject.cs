@@ -29,24 +29,41 @@ public sealed class GameObject
 
     public bool activeSelf => _activeSelf;
 
+    // activeInHierarchy is asked for every object every frame; it is kept until any object's activity,
+    // parent or life changes (the world counts those changes).
+    private int _activeVersion = -1;
+    private bool _activeCached;
+
     public bool activeInHierarchy
     {
         get
         {
-            for (var t = transform; t != null; t = t.parent)
+            int version = world.activationVersion;
+            if (_activeVersion == version)
             {
-                if (!t.gameObject._activeSelf)
-                {
-                    return false;
-                }
+                return _activeCached;
             }
-            return !destroyed;
+            bool active = !destroyed;
+            for (var t = transform; active && t != null; t = t.parent)
+            {
+                active = t.gameObject._activeSelf;
+            }
+            _activeCached = active;
+            _activeVersion = version;
+            return active;
         }
     }
 
     public IReadOnlyList<Component> components => _components;
 
-    public void SetActive(bool value) => _activeSelf = value;
+    public void SetActive(bool value)
+    {
+        if (_activeSelf != value)
+        {
+            _activeSelf = value;
+            world.activationVersion++;
+        }
+    }
 
     /// <summary>Adds a component; its <see cref="Component.Awake"/> runs at once, its Start before its first Update.</summary>
     public T AddComponent<T>() where T : Component, new()

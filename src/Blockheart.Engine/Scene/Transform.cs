@@ -99,8 +99,24 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix()
     {
         const float d2r = MathF.PI / 180f;
+        var s = _localScale;
+        var p = _localPosition;
+        if (_localEuler.X == 0f && _localEuler.Y == 0f)
+        {
+            // The common cases, a turn about z or none, without the general rotation.
+            float c = 1f, sn = 0f;
+            if (_localEuler.Z != 0f)
+            {
+                (sn, c) = MathF.SinCos(_localEuler.Z * d2r);
+            }
+            return new Matrix4x4(
+                s.X * c, s.X * sn, 0f, 0f,
+                -s.Y * sn, s.Y * c, 0f, 0f,
+                0f, 0f, s.Z, 0f,
+                p.X, p.Y, p.Z, 1f);
+        }
         var rot = Quaternion.CreateFromYawPitchRoll(_localEuler.Y * d2r, _localEuler.X * d2r, _localEuler.Z * d2r);
-        return Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(_localPosition);
+        return Matrix4x4.CreateScale(s) * Matrix4x4.CreateFromQuaternion(rot) * Matrix4x4.CreateTranslation(p);
     }
 
     /// <summary>Re-parents; with <paramref name="worldPositionStays"/> the world position is kept.</summary>
@@ -122,6 +138,7 @@ public sealed class Transform
         _parent?._children.Remove(this);
         _parent = newParent;
         newParent?._children.Add(this);
+        gameObject.world.activationVersion++;
         MarkDirty();
         if (worldPositionStays)
         {
@@ -193,6 +210,7 @@ public sealed class Transform
 
     internal void DetachAll()
     {
+        gameObject.world.activationVersion++;
         _parent?._children.Remove(this);
         _parent = null;
     }

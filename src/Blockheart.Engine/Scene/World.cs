@@ -172,6 +172,9 @@ public sealed class World
         Input.EndFrame();
     }
 
+    /// <summary>Counts changes of activity, parents and destruction; objects keep their activeInHierarchy until it moves.</summary>
+    internal int activationVersion;
+
     internal void Register(GameObject go) => _objects.Add(go);
 
     internal void OnComponentAdded(Component c)
@@ -287,6 +290,7 @@ public sealed class World
         }
         Routines.StopAll(obj);
         obj.destroyed = true;
+        activationVersion++;
         obj.transform.DetachAll();
     }
 }

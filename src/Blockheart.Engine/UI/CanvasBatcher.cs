@@ -171,6 +171,7 @@ internal sealed class CanvasBatcher
             e.MaterialKey = e.IsText ? -1L : (long)e.Texture!.id * 2 + (int)e.Blend;
         }
         Array.Sort(els, 0, _count);
+        JoinDepths(els, _count);
         var list = builder.List;
         for (int i = 0; i < _count; i++)
         {
@@ -192,6 +193,45 @@ internal sealed class CanvasBatcher
         _vertCount = 0;
         _count = 0;
         _textCount = 0;
+    }
+
+    /// <summary>
+    /// Within each depth, draws first the graphics whose material the previous depth ended with, so the
+    /// two runs become one batch (their order within a depth is free).
+    /// </summary>
+    private static void JoinDepths(Element[] els, int count)
+    {
+        int start = 0;
+        while (start < count)
+        {
+            int end = start;
+            while (end < count && els[end].Depth == els[start].Depth)
+            {
+                end++;
+            }
+            if (start > 0)
+            {
+                long last = els[start - 1].MaterialKey;
+                int from = start;
+                while (from < end && els[from].MaterialKey != last)
+                {
+                    from++;
+                }
+                int to = from;
+                while (to < end && els[to].MaterialKey == last)
+                {
+                    to++;
+                }
+                if (from > start && to > from)
+                {
+                    // Rotate the run [from, to) to the front of the depth.
+                    Array.Reverse(els, start, from - start);
+                    Array.Reverse(els, from, to - from);
+                    Array.Reverse(els, start, to - start);
+                }
+            }
+            start = end;
+        }
     }
 
     private static bool SameMaterial(in Element a, in Element b) =>
