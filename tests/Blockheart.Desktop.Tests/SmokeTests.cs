@@ -13,8 +13,11 @@ namespace Blockheart.Desktop.Tests;
 [Trait("Category", "Smoke")]
 public class SmokeTests
 {
-    [SmokeFact]
-    public void A_window_renders_the_scene_with_text_and_sound()
+    /// <summary>The demo scene, and the scene the program starts by default (the game's, once it is switched in).</summary>
+    [SmokeTheory]
+    [InlineData("--demo")]
+    [InlineData("")]
+    public void A_window_renders_the_scene_with_text_and_sound(string scene)
     {
         var dir = Directory.CreateTempSubdirectory("bh-smoke").FullName;
         var shot = Path.Combine(dir, "frame.png");
@@ -24,9 +27,12 @@ public class SmokeTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "blockheart.dll"), "--frames", "180", "--screenshot", shot, "--data-dir", dir, "--stats", "--lang", "ja" })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "blockheart.dll"), "--frames", "180", "--screenshot", shot, "--data-dir", dir, "--stats", "--lang", "ja", scene })
         {
-            psi.ArgumentList.Add(a);
+            if (a.Length > 0)
+            {
+                psi.ArgumentList.Add(a);
+            }
         }
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
@@ -78,18 +84,24 @@ public class SmokeTests
 }
 
 /// <summary>Runs only when asked (BLOCKHEART_SMOKE=1) and a display is there to open a window on.</summary>
-public sealed class SmokeFactAttribute : FactAttribute
+public sealed class SmokeTheoryAttribute : TheoryAttribute
 {
-    public SmokeFactAttribute()
+    public SmokeTheoryAttribute()
+    {
+        Skip = SkipReason();
+    }
+
+    internal static string? SkipReason()
     {
         if (Environment.GetEnvironmentVariable("BLOCKHEART_SMOKE") != "1")
         {
-            Skip = "real-window smoke test: runs with BLOCKHEART_SMOKE=1 under a display (.ci/run runs it under Xvfb)";
+            return "real-window smoke test: runs with BLOCKHEART_SMOKE=1 under a display (.ci/run runs it under Xvfb)";
         }
         else if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
                  && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
         {
-            Skip = "real-window smoke test: no display (DISPLAY is not set)";
+            return "real-window smoke test: no display (DISPLAY is not set)";
         }
+        return null;
     }
 }

@@ -1,10 +1,10 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Blockheart.Desktop.Audio;
-using Blockheart.Desktop.Platform;
-using Blockheart.Desktop.Launch;
-using Blockheart.Desktop.Rendering;
 using Blockheart.Desktop.Fonts;
+using Blockheart.Desktop.Launch;
+using Blockheart.Desktop.Platform;
+using Blockheart.Desktop.Rendering;
 using Blockheart.Engine;
 using Blockheart.Engine.Imaging;
 using Microsoft.Xna.Framework;
