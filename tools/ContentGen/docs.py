@@ -18,28 +18,62 @@ def roster():
     return "\n".join(out)
 
 
-def pictures(used_enemies=None, portraits=None, event_pictures=None):
-    recs = T.enemy_records()
-    drawn = [r for r in recs if r["role"] != "echo"]
+def used_pictures():
+    """Enemy ids, portraits and event pictures that the event table actually names."""
+    import events
+    T, _ = events.build()
+    enemies, faces, pics = set(), set(), set()
+    for r in T.rows:
+        if r["type"] == "e" and r["obj"]:
+            obj = r["obj"]
+            if obj[0] >= 140:
+                enemies.update(obj)
+            elif obj[0] % 40 >= 20:
+                enemies.update((obj[0], obj[0] - 20))
+            else:
+                enemies.update(obj)
+        elif r["type"] == "t" and r["ja"].startswith("g_"):
+            pics.add(r["ja"][:-1])
+        elif r["type"] == "t" and r["zoom"] in (0, 2, 3) and r["no"] not in (0, 100):
+            faces.add(r["no"])
+    enemies.update((19, 20, 39, 40))
+    pics.discard("g_end")
+    return sorted(enemies), sorted(faces), sorted(pics)
+
+
+def pictures(portraits=None, event_pictures=None):
+    enemies, faces, pics = used_pictures()
+    looks = {r["id"]: r for r in T.enemy_records()}
     lines = []
-    lines.append("Enemy pictures `assets/Enemys/monNNN.png` (NNN = id, three digits), %d in all:" % len(drawn))
+    small = [i for i in enemies if i < 140]
+    large = [i for i in enemies if i >= 140]
+    lines.append("Enemy pictures `assets/Enemys/monNNN.png` (NNN = the id in three digits), %d in all; the "
+                 "roster above says what each looks like:" % len(enemies))
     lines.append("")
-    small = [r["id"] for r in drawn if r["id"] < 140]
-    large = [r["id"] for r in drawn if r["id"] >= 140]
-    lines.append("- ordinary (every pixel a block, 12 to 20 px a side): " + ", ".join(map(str, small)))
+    lines.append("- ordinary (every pixel a block, 12 to 20 px a side, at most about 150 opaque pixels): "
+                 + ", ".join(map(str, small)))
     lines.append("- large (every second pixel a block, up to 48 px a side): " + ", ".join(map(str, large)))
-    lines.append("- ids 144 and 146 are never drawn (statistics only).")
-    if portraits:
-        lines.append("")
-        lines.append("Portraits `assets/event/chNN.png`: " + ", ".join("ch%02d (%s)" % p for p in portraits))
-    if event_pictures:
-        lines.append("")
-        lines.append("Event pictures `assets/event/<name>.png`: " + ", ".join("%s (%s)" % p for p in event_pictures))
+    lines.append("- never fought, so never drawn: " + ", ".join(
+        str(i) for i in sorted(looks) if i not in enemies) + " (they only lend statistics, programmes or souls).")
+    desc = dict(portraits or [])
     lines.append("")
-    lines.append("Battle backgrounds `assets/BG_Battle/BG_01.png` .. `BG_15.png`: see the table of backgrounds above.")
+    lines.append("Portraits `assets/event/chNN.png` (48 x 48 or 64 x 64):")
+    lines.append("")
+    for f in faces:
+        lines.append("- ch%02d: %s" % (f, desc.get(f, "?")))
+    desc = dict(event_pictures or [])
+    lines.append("")
+    lines.append("Event pictures `assets/event/<name>.png` (full screen, shown at scale 3.5; g_title at 3):")
+    lines.append("")
+    for p in pics:
+        lines.append("- %s: %s" % (p, desc.get(p, "?")))
+    lines.append("")
+    lines.append("Battle backgrounds `assets/BG_Battle/BG_01.png` to `BG_15.png`: all fifteen, as in the table "
+                 "of backgrounds above.")
     lines.append("")
     icons = [r["no"] for r in T.item_records()]
-    lines.append("Item icons (sheet \"item\", picture k = item k), %d items: " % len(icons) + compress(icons))
+    lines.append("Item icons (sheet \"item\", picture k = item k), %d items: " % len(icons) + compress(icons)
+                 + ". Souls are drawn as the beast's face in a small glowing orb; 427 to 440 at 32 x 32.")
     lines.append("")
     lines.append("Equipment worn on the hero (sheet \"item_equip\", picture k = item k): armour and robes "
                  "105..121, 126..142; helms and hats 147..163, 168..184. Swords are drawn from the item sheet.")

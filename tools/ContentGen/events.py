@@ -494,8 +494,8 @@ def hidden(T, F, f):
 
 
 def battles(T, w):
-    """Six battles per area, weights adding up to 100; the first 120 also feed the endless arenas."""
-    weights = [24, 22, 20, 16, 12, 6]
+    """Seven battles per area, weights adding up to 100; the first 120 also feed the endless arenas."""
+    weights = [22, 20, 18, 14, 10, 10, 6]
     for a in range(1, 25):
         tier, fams = P.AREA_FAMILIES[a]
         A, B, C = fams[0], fams[1], fams[2 % len(fams)]
@@ -507,13 +507,14 @@ def battles(T, w):
             ids(B, B, A),
             ids(A, B, C),
             ids(C, extra, A),
-            [P.enemy_id(tier, A if a % 2 else B, leader=True)],
+            [P.enemy_id(tier, A, leader=True)],
+            [P.enemy_id(tier, B, leader=True)],
             [large[0]] + ids(C) if a < 23 else large + ids(A),
         ]
         if a >= 23:
             rows[3] = [P.enemy_id(tier, C, leader=True)]
         if a == 24:
-            rows[5] = list(large)
+            rows[6] = list(large)
         name = S.AREA_NAMES[a]
         for wgt, obj in zip(weights, rows):
             zoom = 46 if obj[0] >= 140 else 30

@@ -93,6 +93,7 @@ def equipment():
     """Rows (number, rank, lv, type, str, def, spd, etc, gold, ja, en) for all 136 pieces."""
     rows = []
     for key, typ, base, skills, names in KINDS:
+        prev = -1
         for r, (ja, en) in enumerate(names):
             L = level_of_rank(r)
             n = need(L + 1)
@@ -113,6 +114,9 @@ def equipment():
                 d = max(1, round(n * 0.40 / 5))
             elif key == "hat":
                 s, d, p = round(n * 0.05 / 10), max(1, round(n * 0.26 / 5)), r // 4
+            while s * 10 + d * 5 + p * 5 <= prev:
+                d += 1    # every rank outdoes the one before it
+            prev = s * 10 + d * 5 + p * 5
             gold = 150 if r == 0 else nice_price(10 * (4.3 * (L + 1) ** 2 + 21 * L + 42) * (1.15 if typ < 10 else 0.9))
             etc = skills[r] if skills else 0
             rows.append(dict(no=base + r, rank=1 + r // 4, lv=r + 1, type=typ, str=s, defe=d, spd=p, etc=etc,

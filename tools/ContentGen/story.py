@@ -575,8 +575,10 @@ CASTLE = dict(
         win=[(N, "虚ろの騎士は ひざをつき 奥の扉へと顔を向けた。", "The Hollow Knight sinks to one knee and turns its face to the far door.")]),
     king=dict(
         intro=[(N, "ココロの間。大きな水晶の中で 王女が眠っている。", "The Heart Chamber. Inside a great crystal the princess sleeps."),
+               ("pic", "g_hollow"),
                (KING, "来たか ちいさな光。==その光を わたしに。そうすれば この からっぽも埋まる。",
                 "So you have come little light.==Give me your light and this emptiness will be filled at last."),
+               ("pic", "g_end"),
                (MUGI, "あげないよ！ カラの光は カラのものだ！", "No way! Kara's light belongs to Kara!")],
         retry=(KING, "なんど来ても 同じこと。", "Come as often as you like. It ends the same.")),
     ending=[

@@ -11,6 +11,7 @@ internal static class CommandTable
     internal static readonly (string Name, string Usage, Command Run)[] All =
     [
         ("save", SaveCommand.Usage, SaveCommand.Run),
+        ("check-content", CheckContentCommand.Usage, CheckContentCommand.Run),
     ];
 
     internal static Command? Find(string name)

@@ -1,0 +1,108 @@
+namespace Blockheart.Game.Content;
+
+/// <summary>
+/// The content check: loads every table in both languages and the map, checks every cross-reference
+/// the code relies on and writes a summary. Used by <c>blockheart check-content</c> and by the tests on
+/// the committed content.
+/// </summary>
+public static class ContentCheck
+{
+    /// <summary>Checks the content of an asset folder.</summary>
+    public static ContentReport Run(string assetsRoot)
+    {
+        var log = new Blockheart.Engine.DiagnosticLog(null);
+        var store = new Blockheart.Engine.ResourceStore(assetsRoot, log);
+        return Run(store.LoadText, path => File.Exists(Path.Combine(assetsRoot, path + ".png")));
+    }
+
+    /// <summary>Checks content given by resource name; <paramref name="pictureExists"/> tells which pictures are drawn.</summary>
+    public static ContentReport Run(Func<string, string?> loadText, Func<string, bool>? pictureExists = null)
+    {
+        var report = new ContentReport();
+        var c = ContentSet.Load(loadText, report);
+        var use = new ContentUse();
+        EventChecks.Run(c, report, use);
+        BattleChecks.Run(c, report, use);
+        TableChecks.Enemies(c, report);
+        TableChecks.Items(c, report, use);
+        TableChecks.Texts(c, report);
+        MapChecks.Run(c, report, use, out int walkable, out int areaTiles, out int reachable);
+        Summarise(c, use, report, pictureExists, walkable, areaTiles, reachable);
+        return report;
+    }
+
+    private static void Summarise(ContentSet c, ContentUse use, ContentReport r, Func<string, bool>? drawn,
+        int walkable, int areaTiles, int reachable)
+    {
+        int items = 0, equipment = 0, souls = 0;
+        if (c.Items != null)
+        {
+            foreach (var it in c.Items)
+            {
+                if (it.NAME == null)
+                {
+                    continue;
+                }
+                items++;
+                if (it.TYPE < 30)
+                {
+                    equipment++;
+                }
+                if (it.TYPE == 100)
+                {
+                    souls++;
+                }
+            }
+        }
+        int enemies = 0, large = 0;
+        if (c.Enemies != null)
+        {
+            foreach (var e in c.Enemies)
+            {
+                if (e.NAME != null)
+                {
+                    enemies++;
+                    if (e.ID >= 140)
+                    {
+                        large++;
+                    }
+                }
+            }
+        }
+        int texts = 0, textsEn = 0;
+        for (int i = 0; i < DataTables.TextCount; i++)
+        {
+            texts += c.TextPresent[i] ? 1 : 0;
+            textsEn += c.TextPresentEn[i] ? 1 : 0;
+        }
+        r.Line($"events: {c.EventRows} rows (English {c.EventRowsEn}), {use.Labels} labels, {use.Towns} towns, "
+               + $"{use.BattleRows} battle rows ({use.EndlessRows} open to the endless arena)");
+        r.Line($"items: {items} ({equipment} equipment, {souls} souls); enemies: {enemies} ({large} large); "
+               + $"texts: {texts} Japanese, {textsEn} English");
+        r.Line($"map: {c.Map?.Width ?? 0} x {c.Map?.Height ?? 0}, {walkable} walkable tiles, {areaTiles} area tiles "
+               + $"in {use.Areas} areas, {reachable} tiles reachable from the start");
+        for (int b = 1; b <= 15; b++)
+        {
+            use.Backgrounds.Add(b);
+        }
+        r.Line("pictures: " + Count("enemy picture", use.EnemyPictures, id => $"Enemys/mon{id:000}", drawn)
+               + ", " + Count("portrait", use.Portraits, p => $"event/ch{p:00}", drawn)
+               + ", " + Count("event picture", use.EventPictures, p => "event/" + p, drawn)
+               + ", " + Count("background", use.Backgrounds, b => $"BG_Battle/BG_{b:00}", drawn));
+        r.Line(r.Ok ? "content check: all cross-references resolve" : $"content check: {r.Problems.Count} problems");
+    }
+
+    private static string Count<T>(string what, IEnumerable<T> items, Func<T, string> path, Func<string, bool>? drawn)
+    {
+        int n = 0, have = 0;
+        foreach (var i in items)
+        {
+            n++;
+            if (drawn != null && drawn(path(i)))
+            {
+                have++;
+            }
+        }
+        return drawn == null ? $"{n} {what}s" : $"{n} {what}s ({have} drawn)";
+    }
+}

@@ -1,0 +1,105 @@
+namespace Blockheart.Game.Content;
+
+/// <summary>
+/// The numbers and names the game's code gives a meaning to, which the tables must use or provide:
+/// direct-event labels and the steps their scripts are expected to reach, registered music and sound
+/// keys, movement patterns, attack kinds, the texts the code shows by number.
+/// </summary>
+public static class Vocabulary
+{
+    /// <summary>Labels the code starts by number, with the step each script must reach (0: none).</summary>
+    public static readonly (int Label, int Step, string Use)[] DirectEvents =
+    [
+        (1, 30, "defeat or giving up"),
+        (2, 31, "the inn"),
+        (4, 0, "the opening after the gift unlocks"),
+        (5, 0, "the opening of a continued game"),
+        (6, 0, "the prologue"),
+        (7, 33, "return to the last town"),
+        (9, 32, "a crystal"),
+        (12, 11, "training"),
+        (15, 0, "the quest board's first gift"),
+        (20, 11, "the master's training"),
+        (22, 0, "after the fifth boss"),
+        (25, 30, "the end of an endless run"),
+        (27, 0, "quitting from the map"),
+    ];
+
+    public static readonly HashSet<string> MusicKeys = new(StringComparer.Ordinal)
+    {
+        "battle01", "battle02", "battle03", "battle04", "battle05", "field", "field2", "bgm_hutuu",
+        "bgm_kioku", "bgm_kowai", "bgm_hime", "bgm_end",
+    };
+
+    public static readonly HashSet<string> SoundKeys = new(StringComparer.Ordinal)
+    {
+        "yes", "menu", "bye", "money", "damage", "attack", "clier", "powup", "item_get", "hit_normal",
+        "hit_crithical", "bound", "heal", "cat1", "cat2",
+    };
+
+    /// <summary>Movement patterns (the <c>type</c> of a movement row).</summary>
+    public static bool IsPattern(int type) => type is >= 0 and <= 20 or >= 50 and <= 56;
+
+    /// <summary>Attack kinds an enemy may fire: the effect kinds 0..94, or 255 for none.</summary>
+    public static bool IsAttack(int kind) => kind is >= 0 and <= 94 or 255;
+
+    /// <summary>Timed and system steps a script row may start.</summary>
+    public static bool IsScriptStep(int step) =>
+        step is 11 or (>= 20 and <= 28) or (>= 30 and <= 34) or 40 or 41 or (>= 50 and <= 59) or 61 or 62;
+
+    /// <summary>Every text number the code shows (skill names 6..20 included).</summary>
+    public static IEnumerable<int> UsedTexts()
+    {
+        for (int i = 0; i <= 72; i++)
+        {
+            yield return i;
+        }
+        for (int i = 74; i <= 120; i++)
+        {
+            yield return i;
+        }
+        for (int i = 125; i <= 137; i++)
+        {
+            yield return i;
+        }
+        for (int i = 139; i <= 156; i++)
+        {
+            yield return i;
+        }
+        for (int i = 158; i <= 178; i++)
+        {
+            yield return i;
+        }
+    }
+
+    /// <summary>Texts that are glued to numbers or names and so may begin with anything.</summary>
+    public static readonly int[] SkillTexts = [6, 7, 8, 9, 10, 11, 12, 13, 14, 15, 16, 17, 18, 19, 20];
+
+    /// <summary>Event-layer values the map file may hold (markers are placed at run time).</summary>
+    public static bool IsFileEventValue(int v) => v == 0 || v is >= 325 and <= 336 || v >= 448;
+
+    /// <summary>Story tiles that let the hero stand on them while their talk runs.</summary>
+    public static bool StoryTileLetsStand(int v) => v is 334;
+
+    public const int EndlessRows = 120;
+    public const int MaxEnemies = 8;
+    public const int MapSize = 64;
+
+    /// <summary>Chips opened for a new game, and the tiles with a fixed role.</summary>
+    public static readonly (int X, int Y)[] StartChips = [(46, 2), (46, 3), (47, 3), (47, 4)];
+    public static readonly (int X, int Y) SpecialTraining = (47, 61);
+    public static readonly (int X, int Y) ExtraRoute = (43, 54);
+
+    /// <summary>The eight equipment groups of 17 ranks: first number and item TYPE.</summary>
+    public static readonly (int First, int Type)[] EquipmentGroups =
+        [(21, 0), (42, 1), (63, 2), (84, 3), (105, 10), (126, 11), (147, 20), (168, 21)];
+
+    /// <summary>Items shown as pictures by the code: the box, the cat, the gift, the coins, the quest icons.</summary>
+    public static readonly int[] PictureItems = [122, 124, 125, 143, 433, 437, 438, 439, 440];
+
+    /// <summary>Event flags with a fixed role or shared with the crystals of areas -1..24.</summary>
+    public static bool IsReservedFlag(int flag) => flag is >= 99 and <= 124;
+
+    /// <summary>The soul (trophy item) of an enemy kind.</summary>
+    public static int SoulOf(int enemyId) => enemyId >= 140 ? enemyId + 233 : enemyId + 252;
+}
