@@ -80,6 +80,6 @@ internal static partial class DesktopBench
     [GeneratedRegex(@"frames: \d+ measured, ([\d.]+) fps.*late \d+ \(([\d.]+)%\)")]
     private static partial Regex FramesLine();
 
-    [GeneratedRegex(@"allocated (\d+) bytes per frame")]
+    [GeneratedRegex(@"allocated (\d+) bytes per steady frame")]
     private static partial Regex AllocLine();
 }

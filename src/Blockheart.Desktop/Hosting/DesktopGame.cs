@@ -104,8 +104,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _white.SetData([Color.White]);
         _ctx.Log.Write($"Graphics: {GraphicsDevice.Adapter.Description}, window {Window.ClientBounds.Width} x {Window.ClientBounds.Height}");
 
+        double windowAt = _ctx.Startup.SinceProcessStartMs;
         var text = _textLoading.GetAwaiter().GetResult();
+        double fontsAt = _ctx.Startup.SinceProcessStartMs;
         _world = _ctx.CreateWorld(text.FaceCount > 0 ? text : null);
+        _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_ctx.Startup.SinceProcessStartMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
         _renderer = new DrawListRenderer(GraphicsDevice, text);
         _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
