@@ -9,6 +9,44 @@ BEGIN = "<!-- generated:%s -->"
 END = "<!-- end:%s -->"
 
 
+def lands():
+    import mapgen
+    import placement as P
+    import story as S
+    w = mapgen.world()
+    bg = {mapgen.PLAINS: 1, mapgen.WOODS: 2, mapgen.DESERT: 3, mapgen.SNOW: 4, mapgen.MARSH: 5, mapgen.VOLCANO: 6,
+          mapgen.RUINS: 7, mapgen.CRYSTAL: 8, mapgen.GREY: 9, mapgen.ARCHIVE: 13, mapgen.HIDDEN: 1}
+    kinds = {mapgen.PLAINS: "plains", mapgen.WOODS: "woods", mapgen.DESERT: "desert", mapgen.SNOW: "snow",
+             mapgen.MARSH: "marsh", mapgen.VOLCANO: "volcano", mapgen.RUINS: "ruins", mapgen.CRYSTAL: "crystal cave",
+             mapgen.GREY: "the grey", mapgen.ARCHIVE: "the archive", mapgen.HIDDEN: "hidden cliffs"}
+    names = {r["id"]: r["en"] for r in T.enemy_records()}
+    towns = {a: no for no, a in mapgen.TOWN_AREAS.items()}
+    out = ["| Area | Japanese | English | Land (background) | Tiles | Enemy level | Beasts | Large beasts | Town | Leaving by |",
+           "|---|---|---|---|---|---|---|---|---|---|"]
+    for a in range(1, 25):
+        land = mapgen.AREA_LAND[a]
+        tier, fams = P.AREA_FAMILIES[a]
+        beasts = ", ".join(names[P.enemy_id(tier, f)] for f in fams)
+        large = ", ".join(names[i] for i in P.AREA_LARGE[a])
+        tiles = sum(1 for y in range(64) for x in range(64) if w.event[y][x] == 448 + a)
+        unr = " unravelled" if a in mapgen.UNRAVELLED else ""
+        town = "%s (%d)" % (S.TOWNS[towns[a]]["name"][1], towns[a]) if a in towns else ""
+        leave = ""
+        if a in mapgen.PASSES:
+            kind = mapgen.PASSES[a][0]
+            x, y = w.features["passes"][a]
+            leave = {"scene": "scene", "gate": "story gate", "lair": "lair of the " + names[P.LAIR_BOSS.get(a, 0)]
+                     if a in P.LAIR_BOSS else "lair"}[kind] + " at (%d, %d)" % (x, y)
+        elif a == 23:
+            leave = "the castle: towers, hall, heart chamber"
+        elif a == 24:
+            leave = "reached through the door at (43, 54)"
+        lv = "26 (always)" if a >= 23 else str(P.AREA_LEVEL[a])
+        out.append("| %d | %s | %s | %s%s (BG_%02d) | %d | %s | %s | %s | %s | %s |" % (
+            a, S.AREA_NAMES[a][0], S.AREA_NAMES[a][1], kinds[land], unr, bg[land], tiles, lv, beasts, large, town, leave))
+    return "\n".join(out)
+
+
 def roster():
     out = ["| Id | Japanese | English | Role | Family / style | Lv | Drop (BMP) | Look |",
            "|---|---|---|---|---|---|---|---|"]

@@ -396,10 +396,9 @@ def lair(T, F, k, x, y, flag, after):
     boss = P.LAIR_BOSS[k]
     group = boss_group(k, boss)
     name = S.BOSS_NAMES[boss]
-    face, ja, en = L["intro"][0][:3]
     # first visit: the scene and the fight
-    T.add("t", x=x, y=y, set_=flag, sub=3, zoom=2, no=face, ja=ja, en=en)
-    T.lines(L["intro"][1:])
+    opening(T, x, y, flag, 0)
+    T.lines(L["intro"])
     T.battle(group, name=name)
     T.lines([("flag", F["win%d" % k])] + L["win"])
     # a beaten hero may try again
@@ -418,10 +417,17 @@ def lair(T, F, k, x, y, flag, after):
         T.lines([("flag", FLAG_EXTRA)])
 
 
+def opening(T, x, y, set_, get):
+    """The first row of a boss scene: it closes the window at once and the next row starts the music.
+    The music comes from a step rather than the row's own selector, so that the fight does not count a
+    piece of Heart (the memory after it does, and a lost fight leaves no scene half counted)."""
+    T.add("t", x=x, y=y, set_=set_, get=get, ja="c0", en="c0")
+    T.music("bgm_kowai")
+
+
 def chained_lair(T, x, y, enter, win, prev_win, lines, group, name, sealed, zoom=60):
-    face, ja, en = lines["intro"][0][:3]
-    T.add("t", x=x, y=y, set_=enter, get=prev_win, sub=3, zoom=2, no=face, ja=ja, en=en)
-    T.lines(lines["intro"][1:])
+    opening(T, x, y, enter, prev_win)
+    T.lines(lines["intro"])
     T.battle(group, zoom=zoom, name=name)
     T.lines([("flag", win)] + lines["win"])
     face, ja, en = lines["retry"]
@@ -450,15 +456,13 @@ def castle(T, F, f):
     # the heart chamber: the Hollow King and the ending; afterwards the Unravelling and the true ending
     x, y = c["chamber"]
     K = C["king"]
-    face, ja, en = K["intro"][0][:3]
-    T.add("t", x=x, y=y, set_=F["king"], get=F["hallwin"], sub=3, zoom=2, no=face, ja=ja, en=en)
-    T.lines(K["intro"][1:])
+    opening(T, x, y, F["king"], F["hallwin"])
+    T.lines(K["intro"])
     T.battle([181], zoom=70, name=S.BOSS_NAMES[181])
     T.lines([("flag", F["kingwin"])] + C["ending"] + [("flag", FLAG_ENDING)] + C["ending_tail"])
     U = C["unravel"]
-    face, ja, en = U["intro"][0][:3]
-    T.add("t", x=x, y=y, set_=F["unravel"], get=F["kingwin"], sub=3, zoom=2, no=face, ja=ja, en=en)
-    T.lines(U["intro"][1:])
+    opening(T, x, y, F["unravel"], F["kingwin"])
+    T.lines(U["intro"])
     T.battle([204], zoom=70, name=S.BOSS_NAMES[204])
     T.lines([("flag", F["unravelwin"])] + C["true_ending"])
     face, ja, en = U["retry"]
@@ -481,9 +485,8 @@ def hidden(T, F, f):
         minion = P.enemy_id(2, P.AREA_FAMILIES[24][1][i % 4], leader=False)
         group = [boss, minion, minion] if boss != 182 else [boss]
         flag = F["hidden%d" % i]
-        face, ja, en = lines["intro"][0][:3]
-        T.add("t", x=x, y=y, set_=flag, sub=3, zoom=2, no=face, ja=ja, en=en)
-        T.lines(lines["intro"][1:])
+        opening(T, x, y, flag, 0)
+        T.lines(lines["intro"])
         T.battle(group, name=S.BOSS_NAMES[boss])
         T.lines(lines["win"])
         face, ja, en = lines["retry"]

@@ -38,7 +38,7 @@ def main():
     import cast
     extra = dict(portraits=cast.PORTRAITS, event_pictures=cast.EVENT_PICTURES)
     docs.splice(os.path.join(HERE, "..", "..", "docs", "world.md"),
-                {"roster": docs.roster(), "pictures": docs.pictures(**extra)})
+                {"lands": docs.lands(), "roster": docs.roster(), "pictures": docs.pictures(**extra)})
     print("updated docs/world.md")
 
 

@@ -362,6 +362,11 @@ def paint(w, rng):
         w.terrain[y][x] = tile(2 if k in UNRAVELLED else 0, ground[0])
         kind, value = PASSES[k]
         w.event[y][x] = value if value else 0
+    # The memory a lair's boss held waits on a memory stone just beyond the lair: a story tile, so its
+    # talk runs as soon as the hero steps on it, without a marker that only a later rebuild would place.
+    for k, (x, y) in w.after.items():
+        if PASSES[k][0] == "lair":
+            w.event[y][x] = 334
     ex, ey = EXTRA_ROUTE
     w.terrain[ey][ex] = tile(0, 0)
     w.event[ey][ex] = 335

@@ -194,6 +194,11 @@ public static class MapChecks
                 {
                     use.Backgrounds.Add(v switch { <= 327 => 15, 328 => 14, 333 => 10, _ => 9 });
                 }
+                if (v >= 448 && e.GET_FLAG != 0)
+                {
+                    // Talk markers are placed when the markers are rebuilt, which a victory does not do.
+                    r.Problem(at, $"a talk marker that waits for flag {e.GET_FLAG} would only appear at a later rebuild of the markers; use a story tile");
+                }
                 break;
             case 'X':
                 if (v is >= 325 and <= 336)
