@@ -60,23 +60,36 @@ public sealed class PrefsStore
             _dirty = false;
             return;
         }
+        try
+        {
+            Write(_path);
+            _dirty = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The game goes on; the values stay in memory and the next save tries again.
+            _log?.Write($"Preferences: could not save {_path} ({e.Message}); will try again at the next save");
+        }
+    }
+
+    private void Write(string path)
+    {
         var sb = new StringBuilder();
         sb.Append("# blockheart preferences 1\n");
         foreach (var (k, v) in _values)
         {
             sb.Append(Escape(k)).Append('=').Append(Escape(v)).Append('\n');
         }
-        var dir = Path.GetDirectoryName(Path.GetFullPath(_path))!;
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
-        var temp = _path + ".tmp";
+        var temp = path + ".tmp";
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             var bytes = Encoding.UTF8.GetBytes(sb.ToString());
             fs.Write(bytes);
             fs.Flush(true);
         }
-        File.Move(temp, _path, overwrite: true);
-        _dirty = false;
+        File.Move(temp, path, overwrite: true);
     }
 
     private void Load(string path)
@@ -103,16 +116,22 @@ public sealed class PrefsStore
                 _values[Unescape(lines[i][..eq])] = Unescape(lines[i][(eq + 1)..]);
             }
         }
-        catch (Exception e) when (e is InvalidDataException or DecoderFallbackException or IOException)
+        catch (Exception e) when (e is InvalidDataException or DecoderFallbackException or IOException or UnauthorizedAccessException)
         {
             _values.Clear();
-            var aside = path + ".damaged-" + File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            var stamp = path + ".damaged-" + File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            // Never over an earlier damaged copy.
+            var aside = stamp;
+            for (int n = 2; File.Exists(aside); n++)
+            {
+                aside = stamp + "-" + n;
+            }
             try
             {
-                File.Move(path, aside, overwrite: true);
+                File.Move(path, aside, overwrite: false);
                 _log?.Write($"Preferences: {path} could not be read ({e.Message}); kept as {aside}, starting empty");
             }
-            catch (IOException)
+            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
                 _log?.Write($"Preferences: {path} could not be read ({e.Message}) nor moved aside; starting empty");
             }

@@ -69,14 +69,21 @@ public sealed class SystemWallClock : IWallClock
 /// <summary>A wall clock that moves only when told to.</summary>
 public sealed class ManualWallClock(long localNowTicks = 638_700_000_000_000_000, long tickCountMs = 0) : IWallClock
 {
+    // The tick count kept in 100 ns units, so that many short steps add up without losing the fractions.
+    private long _tickCount100ns = tickCountMs * TimeSpan.TicksPerMillisecond;
+
     public long LocalNowTicks { get; set; } = localNowTicks;
 
-    public long TickCountMs { get; set; } = tickCountMs;
+    public long TickCountMs
+    {
+        get => _tickCount100ns / TimeSpan.TicksPerMillisecond;
+        set => _tickCount100ns = value * TimeSpan.TicksPerMillisecond;
+    }
 
     public void Advance(TimeSpan span)
     {
         LocalNowTicks += span.Ticks;
-        TickCountMs += (long)span.TotalMilliseconds;
+        _tickCount100ns += span.Ticks;
     }
 }
 

@@ -247,7 +247,8 @@ public sealed class World
     {
         for (int i = _delayed.Count - 1; i >= 0; i--)
         {
-            if (_delayed[i].At <= Clock.time)
+            // As with routine waits, a time that ends within a hair of this frame ends in it (sums of 1/60 drift).
+            if (_delayed[i].At <= Clock.time + 1e-4f)
             {
                 if (!_destroyQueue.Contains(_delayed[i].Obj))
                 {
@@ -260,9 +261,10 @@ public sealed class World
         {
             return;
         }
-        foreach (var obj in _destroyQueue)
+        // An OnDestroy may destroy more objects: they go in this same pass.
+        for (int i = 0; i < _destroyQueue.Count; i++)
         {
-            DestroyNow(obj);
+            DestroyNow(_destroyQueue[i]);
         }
         _destroyQueue.Clear();
         _updatablesDirty = true;
