@@ -13,6 +13,16 @@ public enum ParticleShape
     Cone,
 }
 
+/// <summary>Where flying particles live.</summary>
+public enum ParticleSpace
+{
+    /// <summary>With the system: moving it carries its particles along (an aura that follows someone).</summary>
+    Local,
+
+    /// <summary>In the world: moving the system leaves the particles in flight behind.</summary>
+    World,
+}
+
 /// <summary>A number of particles fired at once at a moment of the system's cycle.</summary>
 public readonly record struct ParticleBurst(float time, int count);
 
@@ -54,6 +64,8 @@ public sealed class ParticleSystem : Renderer
     public float emissionRate;
     public readonly List<ParticleBurst> bursts = new(2);
     public int maxParticles = 200;
+
+    public ParticleSpace simulationSpace = ParticleSpace.Local;
 
     public ParticleShape shape = ParticleShape.Circle;
     public float shapeRadius;
@@ -191,7 +203,11 @@ public sealed class ParticleSystem : Renderer
         {
             worldDir = System.Numerics.Vector3.Normalize(worldDir);
         }
-        var origin = transform.position + (shape == ParticleShape.Cone ? Vec3.Zero : worldDir * (shapeRadius * r.Value()));
+        var origin = shape == ParticleShape.Cone ? Vec3.Zero : worldDir * (shapeRadius * r.Value());
+        if (simulationSpace == ParticleSpace.World)
+        {
+            origin += transform.position;
+        }
         ref var p = ref _particles[_count++];
         p.Position = origin;
         p.Velocity = worldDir * r.Range(startSpeedMin, startSpeedMax);
@@ -274,13 +290,14 @@ public sealed class ParticleSystem : Renderer
             v0 = (tex.height - sprite.rect.y - sprite.rect.height) / (float)tex.height;
             v1 = (tex.height - sprite.rect.y) / (float)tex.height;
         }
+        var offset = simulationSpace == ParticleSpace.Local ? transform.position : Vec3.Zero;
         for (int i = 0; i < _count; i++)
         {
             ref var p = ref _particles[i];
             float t = p.Age / p.Lifetime;
             var c = p.Color * Rgba.Lerp(Rgba.White, endColor, t);
             float h = 0.5f * p.Size * (1f + (endSize - 1f) * t);
-            var at = p.Position;
+            var at = p.Position + offset;
             builder.WorldQuad(tex, material, c,
                 new Vec3(at.X - h, at.Y + h, at.Z), new Vec3(at.X + h, at.Y + h, at.Z),
                 new Vec3(at.X + h, at.Y - h, at.Z), new Vec3(at.X - h, at.Y - h, at.Z), u0, v0, u1, v1);

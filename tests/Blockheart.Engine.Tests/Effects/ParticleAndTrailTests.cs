@@ -93,6 +93,24 @@ public class ParticleAndTrailTests
         Assert.InRange(centreY, -5.0f, -4.8f); // about 9.81 / 2 after one second
     }
 
+    [Theory]
+    [InlineData(ParticleSpace.Local, 10f)]
+    [InlineData(ParticleSpace.World, 0f)]
+    public void LocalParticlesMoveWithTheirSystemAndWorldOnesStayBehind(ParticleSpace space, float expectedX)
+    {
+        var host = HostWithCamera();
+        var aura = Burst("eff_Attack", 1);
+        aura.simulationSpace = space;
+        aura.startSpeedMin = aura.startSpeedMax = 0f;
+        aura.startLifetimeMin = aura.startLifetimeMax = 5f;
+        aura.Play();
+        host.Step();
+        aura.transform.position = new Vec3(10, 0, 0);
+        host.Step();
+        var v = host.Render().Vertices;
+        Assert.Equal(expectedX, (v[0].Position.X + v[1].Position.X) / 2, 3);
+    }
+
     [Fact]
     public void ATrailFollowsItsObjectNarrowsAndForgetsOldPoints()
     {
