@@ -65,6 +65,13 @@ public struct DrawText
 
     /// <summary>Line height as a multiple of the font's own line height.</summary>
     public float LineSpacing;
+
+    /// <summary>
+    /// Set when the text lies partly outside a mask (a scrolled list): only the part inside the clip
+    /// rectangle (canvas pixels, top left, y down) may show.
+    /// </summary>
+    public bool Clipped;
+    public float ClipX, ClipY, ClipWidth, ClipHeight;
 }
 
 /// <summary>Where text sits in its rectangle.</summary>

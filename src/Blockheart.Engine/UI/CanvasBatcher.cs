@@ -16,6 +16,9 @@ internal sealed class CanvasBatcher
     private int _textCount;
     private float _canvasHeight;
 
+    /// <summary>Where the graphic being written may show (set by the layout pass).</summary>
+    internal ClipRect Clip = ClipRect.None;
+
     private Texture? _tex;
     private SpriteMaterial _blend;
     private int _first;
@@ -59,6 +62,39 @@ internal sealed class CanvasBatcher
     /// <summary>A quad over a local rectangle of the widget with texture coordinates from uvMin (top left) to uvMax.</summary>
     internal void Quad(RectTransform r, Rgba32 c, Vec2 min, Vec2 max, Vec2 uvMin, Vec2 uvMax)
     {
+        if (!Clip.IsNone)
+        {
+            var m = r.toCanvas;
+            if (MathF.Abs(m.M12) < 1e-6f && MathF.Abs(m.M21) < 1e-6f)
+            {
+                if (MathF.Abs(m.M11) < 1e-9f || MathF.Abs(m.M22) < 1e-9f)
+                {
+                    return;
+                }
+                // Unturned: cut the rectangle and its picture at the clip, in the widget's own units.
+                float ax = (Clip.MinX - m.M31) / m.M11, bx = (Clip.MaxX - m.M31) / m.M11;
+                float ay = (Clip.MinY - m.M32) / m.M22, by = (Clip.MaxY - m.M32) / m.M22;
+                float x0 = MathF.Max(min.X, MathF.Min(ax, bx)), x1 = MathF.Min(max.X, MathF.Max(ax, bx));
+                float y0 = MathF.Max(min.Y, MathF.Min(ay, by)), y1 = MathF.Min(max.Y, MathF.Max(ay, by));
+                if (x1 <= x0 || y1 <= y0)
+                {
+                    return;
+                }
+                float w = max.X - min.X, h = max.Y - min.Y;
+                float du = uvMax.X - uvMin.X, dv = uvMax.Y - uvMin.Y;
+                // Texture v runs down while local y runs up.
+                var t0 = new Vec2(uvMin.X + du * (x0 - min.X) / w, uvMin.Y + dv * (max.Y - y1) / h);
+                var t1 = new Vec2(uvMin.X + du * (x1 - min.X) / w, uvMin.Y + dv * (max.Y - y0) / h);
+                min = new Vec2(x0, y0);
+                max = new Vec2(x1, y1);
+                uvMin = t0;
+                uvMax = t1;
+            }
+            else if (!Overlaps(r, min, max))
+            {
+                return; // a turned widget is drawn whole while any of it shows
+            }
+        }
         Put(r, c, min.X, max.Y, uvMin.X, uvMin.Y);
         Put(r, c, max.X, max.Y, uvMax.X, uvMin.Y);
         Put(r, c, max.X, min.Y, uvMax.X, uvMax.Y);
@@ -68,10 +104,25 @@ internal sealed class CanvasBatcher
     /// <summary>A quad of four points given in the rectangle squared to -1..1 (y up), texture mapped alike.</summary>
     internal void Quad(RectTransform r, Rgba32 c, Vec2 min, Vec2 max, Vec2 uvMin, Vec2 uvMax, Vec2 n0, Vec2 n1, Vec2 n2, Vec2 n3)
     {
+        if (!Clip.IsNone && !Overlaps(r, min, max))
+        {
+            return;
+        }
         PutSquared(r, c, min, max, uvMin, uvMax, n0);
         PutSquared(r, c, min, max, uvMin, uvMax, n1);
         PutSquared(r, c, min, max, uvMin, uvMax, n2);
         PutSquared(r, c, min, max, uvMin, uvMax, n3);
+    }
+
+    private bool Overlaps(RectTransform r, Vec2 min, Vec2 max)
+    {
+        var a = r.ToCanvas(min.X, min.Y);
+        var b = r.ToCanvas(max.X, max.Y);
+        var c = r.ToCanvas(min.X, max.Y);
+        var d = r.ToCanvas(max.X, min.Y);
+        var lo = Vec2.Min(Vec2.Min(a, b), Vec2.Min(c, d));
+        var hi = Vec2.Max(Vec2.Max(a, b), Vec2.Max(c, d));
+        return hi.X > Clip.MinX && lo.X < Clip.MaxX && hi.Y > Clip.MinY && lo.Y < Clip.MaxY;
     }
 
     private void PutSquared(RectTransform r, Rgba32 c, Vec2 min, Vec2 max, Vec2 uvMin, Vec2 uvMax, Vec2 n)
@@ -110,7 +161,22 @@ internal sealed class CanvasBatcher
         var a = r.ToCanvas(r.rectMin.X, r.rectMin.Y);
         var b = r.ToCanvas(r.rectMin.X + r.rectSize.X, r.rectMin.Y + r.rectSize.Y);
         float minX = MathF.Min(a.X, b.X), maxX = MathF.Max(a.X, b.X);
-        float top = _canvasHeight - MathF.Max(a.Y, b.Y), bottom = _canvasHeight - MathF.Min(a.Y, b.Y);
+        float minY = MathF.Min(a.Y, b.Y), maxY = MathF.Max(a.Y, b.Y);
+        bool clipped = false;
+        float cx0 = minX, cx1 = maxX, cy0 = minY, cy1 = maxY;
+        if (!Clip.IsNone)
+        {
+            cx0 = MathF.Max(minX, Clip.MinX);
+            cx1 = MathF.Min(maxX, Clip.MaxX);
+            cy0 = MathF.Max(minY, Clip.MinY);
+            cy1 = MathF.Min(maxY, Clip.MaxY);
+            if (cx1 <= cx0 || cy1 <= cy0)
+            {
+                return;
+            }
+            clipped = cx0 > minX || cx1 < maxX || cy0 > minY || cy1 < maxY;
+        }
+        float top = _canvasHeight - maxY, bottom = _canvasHeight - minY;
         if (_textCount == _texts.Length)
         {
             Array.Resize(ref _texts, _texts.Length * 2);
@@ -127,11 +193,16 @@ internal sealed class CanvasBatcher
         t.Scale = new Vec2(sx, sy);
         t.Alignment = text.alignment;
         t.LineSpacing = text.lineSpacing;
+        t.Clipped = clipped;
+        t.ClipX = cx0;
+        t.ClipY = _canvasHeight - cy1;
+        t.ClipWidth = cx1 - cx0;
+        t.ClipHeight = cy1 - cy0;
         ref var e = ref NewElement();
         e.IsText = true;
         e.Texture = null;
         e.TextIndex = index;
-        e.MinX = minX; e.MaxX = maxX; e.MinY = top; e.MaxY = bottom;
+        e.MinX = cx0; e.MaxX = cx1; e.MinY = _canvasHeight - cy1; e.MaxY = _canvasHeight - cy0;
     }
 
     private ref Element NewElement()

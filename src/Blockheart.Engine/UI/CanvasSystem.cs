@@ -7,7 +7,8 @@ namespace Blockheart.Engine;
 /// tints), records which widgets catch the pointer, and, when drawing, hands the graphics to the
 /// batcher in hierarchy order. At the start of each frame the pointer's press and release go to the
 /// topmost widget that catches them: the nearest button or touch area at or above the graphic hit. A
-/// graphic without either swallows the press.
+/// graphic without either swallows the press. A press inside a scroll view that moves further than
+/// <see cref="DragThreshold"/> drags the view instead. Masks clip drawing and hits to their rectangle.
 /// </summary>
 public sealed class CanvasSystem
 {
@@ -18,6 +19,13 @@ public sealed class CanvasSystem
     private int _nextSerial;
     private bool _orderDirty;
     private IPointerTarget? _pressed;
+    private ScrollRect? _pressScroll;
+    private Vec2 _pressAt;
+    private Vec2 _lastDrag;
+    private bool _dragging;
+
+    /// <summary>Screen pixels a press may move before it becomes a drag of a scroll view.</summary>
+    public float DragThreshold = 10f;
 
     internal CanvasSystem(World world) => _world = world;
 
@@ -79,7 +87,7 @@ public sealed class CanvasSystem
             var kids = canvas.transform.children;
             for (int k = 0; k < kids.Count; k++)
             {
-                Visit(kids[k], -size * 0.5f, size, root, null, batcher);
+                Visit(kids[k], -size * 0.5f, size, root, null, null, ClipRect.None, true, batcher);
             }
             if (builder != null)
             {
@@ -101,7 +109,8 @@ public sealed class CanvasSystem
         return false;
     }
 
-    private void Visit(Transform t, Vec2 parentMin, Vec2 parentSize, in Matrix3x2 parentToCanvas, IPointerTarget? inherited, CanvasBatcher? batcher)
+    private void Visit(Transform t, Vec2 parentMin, Vec2 parentSize, in Matrix3x2 parentToCanvas, IPointerTarget? inherited,
+        ScrollRect? scroll, in ClipRect clip, bool record, CanvasBatcher? batcher)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.destroyed)
@@ -114,6 +123,8 @@ public sealed class CanvasSystem
         TouchArea? area = null;
         Slider? slider = null;
         GridLayoutGroup? grid = null;
+        ScrollRect? scrollRect = null;
+        bool mask = false;
         var comps = go.ComponentList;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -123,8 +134,10 @@ public sealed class CanvasSystem
                 case Graphic g: graphic ??= g; break;
                 case Button b: button = b; break;
                 case TouchArea a: area = a; break;
-                case Slider s: slider = s; break;
+                case Slider sl: slider = sl; break;
                 case GridLayoutGroup l: grid = l; break;
+                case ScrollRect sr: scrollRect = sr; break;
+                case RectMask2D m: mask |= m.enabled; break;
             }
         }
         var kids = t.children;
@@ -133,7 +146,7 @@ public sealed class CanvasSystem
             // A plain object in the interface groups its children without a rectangle of its own.
             for (int k = 0; k < kids.Count; k++)
             {
-                Visit(kids[k], parentMin, parentSize, parentToCanvas, inherited, batcher);
+                Visit(kids[k], parentMin, parentSize, parentToCanvas, inherited, scroll, clip, record, batcher);
             }
             return;
         }
@@ -149,46 +162,63 @@ public sealed class CanvasSystem
         button?.UpdateTint();
         IPointerTarget? target = button != null ? button : area != null ? area : inherited;
         bool catches = (graphic != null && graphic.enabled && graphic.raycastTarget) || (area != null && area.enabled);
-        if (catches)
+        if (record && catches && clip.Contains(rt))
         {
-            _hits.Add(new HitEntry(rt, target));
+            _hits.Add(new HitEntry(rt, target, scrollRect != null && scrollRect.enabled ? scrollRect : scroll, clip));
         }
         if (batcher != null && graphic != null && graphic.enabled)
         {
+            batcher.Clip = clip;
             graphic.Emit(batcher);
+        }
+        var childClip = mask ? clip.Intersect(ScrollRect.Bounds(rt)) : clip;
+        if (scrollRect != null && scrollRect.enabled)
+        {
+            // Lay the content out once to measure it, hold it within its range, then lay it out for real.
+            for (int k = 0; k < kids.Count; k++)
+            {
+                Visit(kids[k], rt.rectMin, rt.rectSize, rt.toCanvas, null, null, childClip, false, null);
+            }
+            scrollRect.Clamp(rt);
+            scroll = scrollRect;
         }
         for (int k = 0; k < kids.Count; k++)
         {
-            Visit(kids[k], rt.rectMin, rt.rectSize, rt.toCanvas, target, batcher);
+            Visit(kids[k], rt.rectMin, rt.rectSize, rt.toCanvas, target, scroll, childClip, record, batcher);
         }
     }
 
-    /// <summary>The topmost widget under a canvas point that catches the pointer, and whom it answers to.</summary>
-    private bool HitAt(Vec2 canvasPoint, out IPointerTarget? target)
+    /// <summary>The topmost widget under a canvas point that catches the pointer, whom it answers to, and its scroll view.</summary>
+    private bool HitAt(Vec2 canvasPoint, out IPointerTarget? target, out ScrollRect? scroll)
     {
         for (int i = _hits.Count - 1; i >= 0; i--)
         {
-            if (_hits[i].Rect.Contains(canvasPoint))
+            var h = _hits[i];
+            if (h.Clip.Contains(canvasPoint) && h.Rect.Contains(canvasPoint))
             {
-                target = _hits[i].Target;
+                target = h.Target;
+                scroll = h.Scroll;
                 return true;
             }
         }
         target = null;
+        scroll = null;
         return false;
     }
+
+    private bool HitAt(Vec2 canvasPoint, out IPointerTarget? target) => HitAt(canvasPoint, out target, out _);
 
     /// <summary>Whether a screen point (pixels, origin bottom left) lies on a widget that catches the pointer.</summary>
     public bool IsPointerOverWidget(Vec2 screen)
     {
         Layout();
-        return HitAt(ScreenToCanvas(screen), out var target) && target is not TouchArea;
+        return HitAt(ScreenToCanvas(screen), out var target, out _) && target is not TouchArea;
     }
 
     /// <summary>Delivers this frame's pointer press and release to the widgets.</summary>
     internal void ProcessPointer(InputState input)
     {
-        if (!input.PointerDown && !input.PointerUp && _pressed == null)
+        if (!input.PointerDown && !input.PointerUp && _pressed == null && _pressScroll == null)
         {
             return;
         }
@@ -196,24 +226,60 @@ public sealed class CanvasSystem
         var at = ScreenToCanvas(input.PointerPosition);
         if (input.PointerDown)
         {
-            if (_pressed != null)
+            if (_pressed != null || _pressScroll != null)
             {
-                Release(false); // a press never released (focus lost): end it first
+                EndPress(false); // a press never released (focus lost): end it first
             }
-            HitAt(at, out _pressed);
+            HitAt(at, out _pressed, out _pressScroll);
+            _pressAt = input.PointerPosition;
+            _lastDrag = at;
+            _dragging = false;
             _pressed?.PointerDown();
         }
-        if (_pressed != null)
+        if (_pressed == null && _pressScroll == null)
+        {
+            return;
+        }
+        bool released = input.PointerUp || !input.PointerHeld;
+        if (!_dragging && _pressScroll != null && Vec2.Distance(input.PointerPosition, _pressAt) >= DragThreshold)
+        {
+            // The press turns into a drag of the scroll view; the button it began on lets go without firing.
+            _dragging = true;
+            if (_pressed is Button)
+            {
+                _pressed.PointerUp(false);
+                _pressed = null;
+            }
+            _pressScroll.BeginDrag();
+        }
+        if (_dragging)
+        {
+            _pressScroll!.DragBy(at - _lastDrag, _world.Clock.unscaledDeltaTime);
+            _lastDrag = at;
+        }
+        if (released)
         {
             HitAt(at, out var over);
-            if (input.PointerUp || !input.PointerHeld)
-            {
-                Release(over == _pressed);
-            }
-            else
-            {
-                _pressed.PointerOver(over == _pressed);
-            }
+            EndPress(over == _pressed);
+        }
+        else if (_pressed != null)
+        {
+            HitAt(at, out var over);
+            _pressed.PointerOver(over == _pressed);
+        }
+    }
+
+    private void EndPress(bool over)
+    {
+        if (_dragging)
+        {
+            _pressScroll?.EndDrag();
+        }
+        _dragging = false;
+        _pressScroll = null;
+        if (_pressed != null)
+        {
+            Release(over);
         }
     }
 
@@ -228,5 +294,29 @@ public sealed class CanvasSystem
         p.PointerUp(over);
     }
 
-    private readonly record struct HitEntry(RectTransform Rect, IPointerTarget? Target);
+    private readonly record struct HitEntry(RectTransform Rect, IPointerTarget? Target, ScrollRect? Scroll, ClipRect Clip);
+}
+
+/// <summary>A clipping rectangle in canvas units (y up); <see cref="None"/> clips nothing.</summary>
+internal readonly record struct ClipRect(float MinX, float MinY, float MaxX, float MaxY)
+{
+    public static ClipRect None => new(float.NegativeInfinity, float.NegativeInfinity, float.PositiveInfinity, float.PositiveInfinity);
+
+    public bool IsNone => float.IsNegativeInfinity(MinX) && float.IsPositiveInfinity(MaxX) && float.IsNegativeInfinity(MinY) && float.IsPositiveInfinity(MaxY);
+
+    public ClipRect Intersect((Vec2 Min, Vec2 Max) b) =>
+        new(MathF.Max(MinX, b.Min.X), MathF.Max(MinY, b.Min.Y), MathF.Min(MaxX, b.Max.X), MathF.Min(MaxY, b.Max.Y));
+
+    public bool Contains(Vec2 p) => p.X >= MinX && p.X <= MaxX && p.Y >= MinY && p.Y <= MaxY;
+
+    /// <summary>Whether a widget's laid-out rectangle shows at all inside the clip.</summary>
+    public bool Contains(RectTransform r)
+    {
+        if (IsNone)
+        {
+            return true;
+        }
+        var (min, max) = ScrollRect.Bounds(r);
+        return max.X > MinX && min.X < MaxX && max.Y > MinY && min.Y < MaxY;
+    }
 }
