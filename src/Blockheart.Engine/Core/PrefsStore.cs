@@ -52,7 +52,10 @@ public sealed class PrefsStore
 
     public IEnumerable<string> Keys => _values.Keys;
 
-    /// <summary>Writes the store to disk if it changed.</summary>
+    /// <summary>
+    /// Writes the store to disk if it changed. A failure (IOException, UnauthorizedAccessException) reaches
+    /// the caller, who reports it; the values stay in memory and the next save tries again.
+    /// </summary>
     public void Save()
     {
         if (!_dirty || _path == null)
@@ -60,16 +63,8 @@ public sealed class PrefsStore
             _dirty = false;
             return;
         }
-        try
-        {
-            Write(_path);
-            _dirty = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // The game goes on; the values stay in memory and the next save tries again.
-            _log?.Write($"Preferences: could not save {_path} ({e.Message}); will try again at the next save");
-        }
+        Write(_path);
+        _dirty = false;
     }
 
     private void Write(string path)

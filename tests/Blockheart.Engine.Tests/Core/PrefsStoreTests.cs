@@ -70,15 +70,16 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
-    public void ASaveThatCannotWriteLogsAndTriesAgainLater()
+    public void ASaveThatCannotWriteTellsTheCallerAndKeepsTheValuesForTheNextSave()
     {
         var blocked = Path.Combine(_dir.FullName, "blocked");
         File.WriteAllText(blocked, "a file where the folder should be");
-        var log = new DiagnosticLog(null);
-        var store = new PrefsStore(Path.Combine(blocked, "prefs.txt"), log);
+        var store = new PrefsStore(Path.Combine(blocked, "prefs.txt"));
         store.SetString("gamedata", "x");
-        store.Save(); // must not throw into the game
-        Assert.Contains(log.Recent, l => l.Contains("could not save"));
+        Assert.ThrowsAny<IOException>(store.Save);
         Assert.Equal("x", store.GetString("gamedata"));
+        File.Delete(blocked);
+        store.Save(); // still due: written now
+        Assert.Equal("x", new PrefsStore(Path.Combine(blocked, "prefs.txt")).GetString("gamedata"));
     }
 }
