@@ -8,24 +8,13 @@ namespace Blockheart.Game;
 public partial class BlockController : Component { }
 
 /// <summary>One pooled sprite effect.</summary>
-public partial class EffectController : Component
-{
-    /// <summary>Puts the effect back to its idle state; Data calls it when the pool slot is made.</summary>
-    public void Reset()
-    {
-        // The sprite-effect work clears the effect's state here.
-    }
-}
+public partial class EffectController : Component { }
 
 /// <summary>One enemy made of blocks.</summary>
 public partial class BlockRoot : Component { }
 
 /// <summary>The hero.</summary>
-public partial class PlayerController : Component
-{
-    /// <summary>Coin magnet strength; receiving the coin-magnet item sets it.</summary>
-    public float magnet;
-}
+public partial class PlayerController : Component { }
 
 /// <summary>Owner of the particle effects.</summary>
 public partial class EffectRoot : Component { }

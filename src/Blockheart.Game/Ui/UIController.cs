@@ -47,4 +47,44 @@ public class UIController : Component
     {
         // The menu work closes the open window or asks to quit here.
     }
+
+    /// <summary>Pending text of the message window (the message-window work uses them).</summary>
+    public int MessageCount;
+    public string nextMessage = "end";
+
+    /// <summary>Shows a message with a layout code.</summary>
+    public void SetMessage(string text, int code)
+    {
+        // The message-window work shows the text here.
+    }
+
+    /// <summary>Sets the combo counter's text.</summary>
+    public void ComboText(string text)
+    {
+        // The status-display work sets and shakes the combo text here.
+    }
+
+    /// <summary>Sets the combo counter's opacity.</summary>
+    public void ComboColor(float a)
+    {
+        // The status-display work fades the combo text here.
+    }
+
+    /// <summary>Opens the side panel that offers the burst.</summary>
+    public void TownOpen()
+    {
+        // The town-screen work opens the side panel here.
+    }
+
+    /// <summary>Shows (1) or hides (0) the left/right buttons.</summary>
+    public void SetLR(int n)
+    {
+        // The menu work shows or hides the buttons here.
+    }
+
+    /// <summary>Closes the side menu.</summary>
+    public void CloseEtcMove()
+    {
+        // The menu work closes the side menu here.
+    }
 }

@@ -6,6 +6,16 @@ public class EventRoot : Component
     /// <summary>Story mode marker set by the opening.</summary>
     public int is_story;
 
+    // Battle-flow state the battle reads (the battle-flow work sets it).
+    public GameObject? Battle_BackBmp;
+    public int step;
+    public int battle_num;
+    public int battle_num_max;
+    public int mugen_town_no;
+    public bool next_ok;
+    public byte is_Boss;
+    public byte world_lv;
+
     /// <summary>Runs the script after the label row 'N' numbered <paramref name="event_no"/>.</summary>
     public void DirectEvent(int event_no)
     {
@@ -16,5 +26,31 @@ public class EventRoot : Component
     public void CheckVictory()
     {
         // The battle-flow work pays the rewards and ends the fight here.
+    }
+
+    /// <summary>Continues the running script; -1 goes on from the current row.</summary>
+    public void NextEvent(int ev_pos)
+    {
+        // The event-engine work advances the script here.
+    }
+
+    /// <summary>What the hero's tile holds; true when the hero may stand there and the tile counts as cleared.</summary>
+    public bool CheckEvent()
+    {
+        // The event-engine work runs the tile's event or encounter here.
+        return true;
+    }
+
+    /// <summary>Whether the hero may walk onto an unexplored tile at low health.</summary>
+    public bool CheckEvent_WalkOk(int x, int y)
+    {
+        // The event-engine work decides by the tile's markers here.
+        return true;
+    }
+
+    /// <summary>Shows or hides the town buttons for the hero's tile.</summary>
+    public void CheckTown()
+    {
+        // The towns work updates the town buttons here.
     }
 }

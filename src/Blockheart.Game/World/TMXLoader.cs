@@ -3,6 +3,21 @@ namespace Blockheart.Game;
 /// <summary>The world-map loader on the Data object (the world-map work fills it in).</summary>
 public class TMXLoader : Component
 {
+    /// <summary>One grid of 16-bit tile values; tile (x, y) at index x + y * width.</summary>
+    public class Layer2D
+    {
+        public int width;
+        public int height;
+        public short[] _vals = [];
+
+        /// <summary>The value of tile (x, y); 0 outside the grid.</summary>
+        public int Get(int x, int y) =>
+            (uint)x < (uint)width && (uint)y < (uint)height && x + y * width < _vals.Length ? _vals[x + y * width] : 0;
+    }
+
+    /// <summary>Base layer, current event layer and the event layer as read from the file (the world-map work fills them).</summary>
+    public Layer2D? layer, layer2, layer2_old;
+
     /// <summary>Reads the map and links "MapBase"; called once by start-up after the tables.</summary>
     public void CreateMapData()
     {

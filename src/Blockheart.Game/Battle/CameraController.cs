@@ -1,0 +1,162 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// Moves the main camera: on the world map it follows the hero; in battle it holds the field centred on
+/// the hero's map chip and plays the shake that hits request; in the free view the player drags it over
+/// the map. It also drifts the cloud layer over the map.
+/// </summary>
+public class CameraController : Component
+{
+    public const float ROTATION_SPEED = 5f;
+    public const float ZOOM_SPEED = 200f;
+
+    public GameObject? cloud;
+    public Vec3 camera_tg;
+    public Vec3 old_pos;
+    public bool isDragged;
+    public bool isPinched;
+    public float Quake = 1f;
+    public float QuakeTime;
+
+    public override void Start() => old_pos = transform.position;
+
+    public override void Update()
+    {
+        float dt = Time.deltaTime;
+        var tr = transform;
+        var hero = Data.playercontroller;
+
+        if (Data.GetFlag(8393) == 1)
+        {
+            FreeView(dt, hero);
+        }
+        else
+        {
+            camera_tg = tr.position;
+            var state = Data.is_state;
+            int battleNum = Data.eventroot?.battle_num ?? 0;
+            if (state != STATE.BATTLE && battleNum == 0)
+            {
+                var hp = Data.player?.transform.position ?? camera_tg;
+                camera_tg = new Vec3(hp.X, hp.Y + Data.DEF_CAM_Y, Data.DEF_CAM_Z);
+                tr.position = tr.position * (1f - 5f * dt) + camera_tg * 5f * dt;
+            }
+            else if (state is STATE.BATTLE or STATE.BATTLE_END)
+            {
+                if (Data.map == null || !Data.map.activeSelf)
+                {
+                    var q = Data.fCameraQuakeVec * Data.fCameraQuake * Quake;
+                    tr.position = new Vec3(16 * Data.PosX + q.X, -16 * Data.PosY + q.Y - 0.75f, tr.position.Z);
+                    if (Data.eventroot?.Battle_BackBmp is { } back)
+                    {
+                        var lp = back.transform.localPosition;
+                        back.transform.localPosition = new Vec3(-0.5f * q.X, -0.5f * q.Y, lp.Z);
+                    }
+                }
+            }
+        }
+
+        Shake(dt);
+        Clouds(dt);
+        TouchBookkeeping();
+    }
+
+    private void FreeView(float dt, PlayerController? hero)
+    {
+        var tr = transform;
+        if (Data.is_state != STATE.FIELD)
+        {
+            LeaveFreeView();
+            return;
+        }
+        byte c = hero?.touch_state ?? 0;
+        if (hero != null && c is 2 or 3)
+        {
+            var p = Input.mousePosition;
+            var v = (p - hero.mouse_down_pos) * 0.3f;
+            if (c == 3 && MathF.Abs(v.X) + MathF.Abs(v.Y) < 3f)
+            {
+                LeaveFreeView(); // a tap
+                return;
+            }
+            if (Data.sd.etc[17] == 1)
+            {
+                v = -v;
+            }
+            var cp = tr.position;
+            camera_tg = new Vec3(Math.Clamp(cp.X + v.X, 50f, 950f), Math.Clamp(cp.Y + v.Y, -950f, -50f), Data.DEF_CAM_Z);
+        }
+        tr.position = tr.position * (1f - 5f * dt) + camera_tg * 5f * dt;
+    }
+
+    private static void LeaveFreeView()
+    {
+        Data.ResetFlag(8393);
+        if (Data.is_state != STATE.EVENT_1)
+        {
+            Data.ui?.SetMessage("", -1000);
+        }
+    }
+
+    // The shake flips its sign about every frame and dies down by 5 % per flip.
+    private void Shake(float dt)
+    {
+        if (Data.fCameraQuakeTime > 0)
+        {
+            QuakeTime += dt;
+            if (QuakeTime > 0.01f)
+            {
+                QuakeTime = 0;
+                Quake = -Quake;
+                Data.fCameraQuake *= 0.95f;
+            }
+            Data.fCameraQuakeTime -= 3f * dt;
+            if (Data.fCameraQuakeTime <= 0)
+            {
+                Data.fCameraQuakeTime = 0;
+                Data.fCameraQuake = 0;
+            }
+        }
+    }
+
+    private void Clouds(float dt)
+    {
+        var p = transform.position;
+        if (cloud != null)
+        {
+            bool show = p.Z <= -20f && Data.map != null && Data.map.activeSelf;
+            cloud.SetActive(show);
+            var ct = cloud.transform;
+            var lp = ct.localPosition + new Vec3(2, 1, 0) * dt - (p - old_pos);
+            lp.X = Wrap(lp.X);
+            lp.Y = Wrap(lp.Y);
+            lp.Z = -(p.Z * 1.45f + 60f);
+            ct.localPosition = lp;
+        }
+        old_pos = p;
+    }
+
+    private static float Wrap(float v) => v > 51.2f ? -51.2f : v < -51.2f ? 51.2f : v;
+
+    // The interface pass: a one-finger drag marks a drag, a release clears it, no touch clears a pinch.
+    private void TouchBookkeeping()
+    {
+        if (Input.touchCount == 1 && !isPinched && Input.GetMouseButton(0))
+        {
+            isDragged = true;
+        }
+        if (Input.GetMouseButtonUp(0))
+        {
+            isDragged = false;
+        }
+        if (Input.touchCount == 0)
+        {
+            isPinched = false;
+        }
+    }
+
+    /// <summary>A tap on the view; it does nothing.</summary>
+    public void Tap(Vec3 point)
+    {
+    }
+}

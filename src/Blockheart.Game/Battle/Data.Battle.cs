@@ -1,0 +1,127 @@
+namespace Blockheart.Game;
+
+// The battle's static operations on Data: the three gauges, the camera-shake request, the block pool
+// search and the point-to-segment distance, with a few lookups the battle and the effects share.
+public partial class Data
+{
+    /// <summary>Changes the hit points; at zero the defeat event starts (25 in an endless battle, else 1).</summary>
+    public static void AddHp(int num)
+    {
+        sd.hp += num;
+        if (sd.hp <= 0)
+        {
+            sd.hp = 0;
+            eventroot?.DirectEvent(IsEndless ? 25 : 1);
+        }
+        if (sd.hp > sd.maxhp)
+        {
+            sd.hp = sd.maxhp;
+        }
+        ui?.SetHpBar(num);
+    }
+
+    /// <summary>Changes the magic points within 0..maxmp.</summary>
+    public static void AddMp(int num)
+    {
+        sd.mp = Math.Clamp(sd.mp + num, 0, Math.Max(0, sd.maxmp));
+        ui?.SetGem();
+    }
+
+    /// <summary>
+    /// Changes the skill points (not while the burst runs). A full gauge holds 10000 and, in battle,
+    /// opens the side panel that offers the burst.
+    /// </summary>
+    public static void AddSp(int num)
+    {
+        var hero = playercontroller;
+        if (hero != null && hero.PowUpType == 4 && hero.PowUpTime > 0)
+        {
+            return;
+        }
+        sd.sp_skill += num;
+        if (sd.sp_skill < 0)
+        {
+            sd.sp_skill = 0;
+        }
+        if (sd.sp_skill > 9999)
+        {
+            sd.sp_skill = 10000;
+            if (is_state is STATE.BATTLE_START or STATE.BATTLE)
+            {
+                ui?.TownOpen();
+            }
+        }
+        ui?.SetSpBar();
+    }
+
+    /// <summary>Asks for a camera shake; a request weaker than the running shake is ignored.</summary>
+    public static void QuakeCamera(float pow)
+    {
+        if (pow > fCameraQuake)
+        {
+            fCameraQuake = 0.6f * pow;
+            fCameraQuakeTime = 0.5f;
+            fCameraQuakeVec = new Vec3(0, 1, 0);
+        }
+    }
+
+    /// <summary>The first free (inactive) block of the pool, or none after a log line.</summary>
+    public static BlockController? GetBlockController()
+    {
+        var pool = block;
+        int n = Math.Min(BLOCK_BANK, pool.Length);
+        for (int i = 0; i < n; i++)
+        {
+            var b = pool[i];
+            if (b != null && !b.gameObject.activeSelf)
+            {
+                return b;
+            }
+        }
+        Debug.Log("GetBlockController:");
+        return null;
+    }
+
+    /// <summary>The distance from <paramref name="point"/> to the segment from <paramref name="line1"/> to <paramref name="line2"/>.</summary>
+    public static float LineDistance(Vec2 line1, Vec2 line2, Vec2 point)
+    {
+        var d = line2 - line1;
+        float a = d.LengthSquared();
+        var closest = line1;
+        if (a > 0)
+        {
+            float t = Math.Clamp(Vec2.Dot(d, point - line1) / a, 0f, 1f);
+            closest = line1 + d * t;
+        }
+        return Vec2.Distance(closest, point);
+    }
+
+    // ---- shared lookups ----
+
+    /// <summary>True in the endless battle mode.</summary>
+    public static bool IsEndless => eventroot != null && eventroot.battle_num_max == 99;
+
+    /// <summary>The enemy in slot <paramref name="i"/>, or none when the slot is empty or its object is gone.</summary>
+    public static BlockRoot? EnemyAt(int i)
+    {
+        var slots = Enemy;
+        if ((uint)i >= (uint)slots.Length)
+        {
+            return null;
+        }
+        var e = slots[i];
+        return e != null && !e.gameObject.destroyed ? e : null;
+    }
+
+    /// <summary>Sprite <paramref name="i"/> of the "Blocks" sheet, or none.</summary>
+    public static Sprite? BlockSprite(int i) => (uint)i < (uint)sprites.Length ? sprites[i] : null;
+
+    public static Camera? MainCamera() => Camera.main;
+
+    public static Vec3 MainCameraPosition() => Camera.main?.transform.position ?? Vec3.Zero;
+
+    static partial void ResetBattleStatics()
+    {
+        PlayerController.ResetStatics();
+    }
+}

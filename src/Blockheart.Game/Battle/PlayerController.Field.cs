@@ -1,0 +1,169 @@
+namespace Blockheart.Game;
+
+// The hero on the world map: recovery over real time, the help message, and one step of one chip in the
+// direction of a swipe, checked against the ground layer and the event engine.
+public partial class PlayerController
+{
+    private void RecoverOverTime()
+    {
+        var sd = Data.sd;
+        long now = WallClock.LocalNowTicks;
+        long t = 300 / (sd.item[Data.i_TIME_HP] + 1);
+        long e = (now - sd.time) / 1000000;
+        if (e > t)
+        {
+            int gain = (int)Math.Min(e / t, int.MaxValue);
+            if (sd.hp < sd.maxhp)
+            {
+                Data.AddHp(gain);
+            }
+            if (sd.mp < sd.maxmp)
+            {
+                Data.AddMp(gain);
+            }
+            sd.time = now;
+        }
+        if (sd.move_num > 29 && Data.is_bonus == 0 && now - sd.neko_time > 36009999999L)
+        {
+            Data.is_bonus = 1; // the hourly bonus
+        }
+    }
+
+    private void FieldStep(byte c, float dt)
+    {
+        move_vec = Vec3.Zero;
+        var p = transform.position;
+        Data.PosX = (int)((p.X + 8f) * 0.0625f);
+        Data.PosY = -(int)((p.Y - 8f) * 0.0625f);
+        FadeOverlay(dt);
+
+        if (Data.nGideNum == 0)
+        {
+            Data.ui?.SetMessage(Data.txt[125], -3);
+            Data.nGideNum++;
+        }
+
+        if (c != 2 || time > 0)
+        {
+            return;
+        }
+        var ptr = Input.mousePosition;
+        int dx = (int)ptr.X - (int)mouse_down_pos.X;
+        int dy = (int)ptr.Y - (int)mouse_down_pos.Y;
+        if (Data.sd.etc[17] == 1)
+        {
+            dx = -dx;
+            dy = -dy;
+        }
+        if (Math.Abs(Math.Abs(dx) - Math.Abs(dy)) < 11)
+        {
+            return;
+        }
+        int x = Data.PosX, y = Data.PosY;
+        float facing;
+        bool horizontal = Math.Abs(dy) < Math.Abs(dx);
+        if (horizontal)
+        {
+            if (dx > 0) { x += 1; facing = 270; } else { x -= 1; facing = 90; }
+        }
+        else
+        {
+            if (dy > 0) { y -= 1; facing = 0; } else { y += 1; facing = 180; }
+        }
+        time = 0.25f; // one step per quarter second while the finger stays down
+        Data.sd.player_rot = facing;
+        Tween.RotateTo(gameObject, new Vec3(0, 0, facing), 0.5f, axes: Axis.Z);
+
+        var shake = horizontal ? new Vec3(3, 0, 0) : new Vec3(0, 3, 0);
+        int ground = Data.mapdata?.layer?.Get(x, y) ?? 0;
+        if ((ground - 1) % 32 >= 18)
+        {
+            Tween.ShakePosition(gameObject, shake, 0.4f);
+            return;
+        }
+        TakeStep(x, y, shake);
+    }
+
+    private void TakeStep(int x, int y, Vec3 shake)
+    {
+        var ui = Data.ui;
+        var ev = Data.eventroot;
+        if (ui != null)
+        {
+            ui.MessageCount = 0;
+            ui.nextMessage = "end";
+        }
+        Sound.PlaySe("attack");
+        ui?.SetLR(0);
+        ui?.CloseEtcMove();
+        if (Data.is_bonus is 2 or 3)
+        {
+            Data.is_bonus = 0;
+        }
+        int k = x + 64 * y;
+        bool move = false;
+        if (Data.GetFlag(k) == 1 && Data.GetFlag(k + 4096) == 1)
+        {
+            Data.PosX = x;
+            Data.PosY = y;
+            int marker = Data.mapdata?.layer2?.Get(x, y) ?? 0;
+            if (marker is 388 or 390 or 322 or 353 or 354)
+            {
+                ev?.CheckEvent();
+            }
+            move = true;
+        }
+        else if (ev != null && !ev.CheckEvent_WalkOk(x, y) && Data.sd.hp < 0.15f * Data.sd.maxhp)
+        {
+            ui?.SetMessage(Data.txt[126], -1);
+            Tween.ShakePosition(gameObject, shake, 0.4f);
+            var sd = Data.sd;
+            if (sd.move_num > 29 && Data.is_bonus != 1 && Data.Interstitial != -1 && WallClock.LocalNowTicks - sd.inn_time > 18009999999L)
+            {
+                Data.is_bonus = 3;
+                ev.CheckTown();
+            }
+        }
+        else
+        {
+            Data.update += 1;
+            Data.PosX_old = Data.PosX;
+            Data.PosY_old = Data.PosY;
+            Data.PosX = x;
+            Data.PosY = y;
+            if (ev == null || ev.CheckEvent())
+            {
+                if (Data.GetFlag(k) == 0)
+                {
+                    Data.sd.move_num += 1;
+                    Data.SetFlag(k);
+                }
+                Data.SetFlag(k + 4096);
+                move = true;
+            }
+            else if (Data.is_state != STATE.FIELD)
+            {
+                move = true; // an event or a battle began
+            }
+            else
+            {
+                Data.PosX = Data.PosX_old;
+                Data.PosY = Data.PosY_old;
+                Tween.ShakePosition(gameObject, shake, 0.4f);
+            }
+        }
+
+        if (move && Data.is_state is STATE.FIELD or STATE.EVENT_1)
+        {
+            Tween.MoveTo(gameObject, new Vec3(16 * Data.PosX, -16 * Data.PosY, 0), 0.25f, Ease.easeInOutQuad);
+            if ((ev?.is_story ?? 0) != 1 && Data.is_state == STATE.FIELD)
+            {
+                Data.save();
+            }
+        }
+        if (Data.is_state is not (STATE.BATTLE_START or STATE.BATTLE))
+        {
+            ev?.CheckTown();
+        }
+    }
+}
