@@ -125,3 +125,16 @@ public partial class Data
         PlayerController.ResetStatics();
     }
 }
+
+public partial class Data
+{
+    /// <summary>Fills the rest of the pools at once (the battle sandbox and the tests start fighting on their first frame).</summary>
+    internal static void FillPoolsNow()
+    {
+        while (blockLoad < BLOCK_BANK)
+        {
+            FillPoolSlot(blockLoad);
+            blockLoad++;
+        }
+    }
+}

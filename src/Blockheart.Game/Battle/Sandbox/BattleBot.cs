@@ -1,0 +1,114 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// A player for headless fights (tests, the bench, the sandbox): it presses on the play screen, drags
+/// away from the press in the direction of the aim point (the hero flies the way the finger moved),
+/// holds a moment so that the aiming arrow shows, and releases to flick; when the magic points pay for
+/// the weapon's skill it taps instead now and then, and it spends a full skill gauge on the burst as the
+/// side panel would. It acts through the pointer and the hero's touch-area calls, like a finger.
+/// </summary>
+public sealed class BattleBot : Component
+{
+    private enum Move { Idle, Pressed, Dragging, Holding, Released }
+
+    /// <summary>Pixels the finger travels for a flick.</summary>
+    public float dragPixels = 240f;
+
+    /// <summary>Frames the finger takes to travel and then rests before it lets go.</summary>
+    public int dragFrames = 5;
+    public int holdFrames = 4;
+
+    /// <summary>Chance in percent that an affordable skill is used instead of a flick.</summary>
+    public int skillChance = 25;
+
+    /// <summary>Flicks and taps made so far.</summary>
+    public int flicks, taps, bursts;
+
+    private Move _move;
+    private int _frames;
+    private bool _tap;
+    private Vec2 _press;
+    private Vec2 _to;
+
+    public override void Update()
+    {
+        var hero = Data.playercontroller;
+        if (hero == null || Data.is_state != STATE.BATTLE)
+        {
+            return;
+        }
+        var input = World.Current.Input;
+        switch (_move)
+        {
+            case Move.Idle:
+                if (hero.time > 0 || hero.move_vec.LengthSquared() > 4f * hero.minspeed * hero.minspeed || !hero.has_target)
+                {
+                    return;
+                }
+                if (Data.sd.sp_skill >= 10000 && !(hero.PowUpType == 4 && hero.PowUpTime > 0))
+                {
+                    hero.StartBurst(4f + 0.15f * Data.sd.item[Data.i_BST_TIME]);
+                    bursts++;
+                    return;
+                }
+                _press = new Vec2(Screen.width * 0.5f, Screen.height * 0.35f);
+                _tap = hero.skill_time <= 0 && SkillAffordable() && Rand.Range(0, 100) < skillChance;
+                var dir = BattleMath.Normalized(new Vec2(Data.PlayerTarget.X - hero.pos.X, Data.PlayerTarget.Y - hero.pos.Y));
+                if (dir == Vec2.Zero)
+                {
+                    dir = new Vec2(0, 1);
+                }
+                if (Data.sd.etc[16] == 1)
+                {
+                    dir = -dir; // the player chose reversed drags
+                }
+                _to = _tap ? _press : _press + dir * dragPixels;
+                input.SetPointer(_press, true);
+                hero.ClickAreaDown();
+                _move = Move.Pressed;
+                _frames = 0;
+                break;
+            case Move.Pressed:
+                // The hero takes the press point on its next step; the finger starts moving after it.
+                _move = _tap ? Move.Released : Move.Dragging;
+                _frames = 0;
+                break;
+            case Move.Dragging:
+                _frames++;
+                input.SetPointer(Vec2.Lerp(_press, _to, Math.Min(1f, _frames / (float)dragFrames)), true);
+                if (_frames >= dragFrames)
+                {
+                    _move = Move.Holding;
+                    _frames = 0;
+                }
+                break;
+            case Move.Holding:
+                if (++_frames >= holdFrames)
+                {
+                    _move = Move.Released;
+                }
+                break;
+            case Move.Released:
+                input.SetPointer(_to, false);
+                hero.ClickAreaUp();
+                if (_tap)
+                {
+                    taps++;
+                }
+                else
+                {
+                    flicks++;
+                }
+                _move = Move.Idle;
+                break;
+        }
+    }
+
+    private static bool SkillAffordable()
+    {
+        var sd = Data.sd;
+        int no = sd.equip[0];
+        int skill = (uint)no < (uint)Data.csv_item.Length ? Data.csv_item[no].ETC : 0;
+        return skill != 0 && sd.mp >= Data.SkillCost(skill);
+    }
+}

@@ -1,0 +1,141 @@
+namespace Blockheart.Game;
+
+// The battle's and the effects' part of the scene: the templates of a pooled block, a pooled sprite
+// effect, an enemy and a shadow; the hero's three sprites and trail; the camera's controller and cloud
+// layer; the particle bursts under "Effect"; and, when the host asks for it, the battle sandbox.
+public static partial class GameBoot
+{
+    /// <summary>Sorting of the battle's sprites, back to front within the engine's layers.</summary>
+    internal static class BattleLayers
+    {
+        public const string Shadow = "Stage";
+        public const string Enemy = "Enemy";
+        public const int EnemySprite = 0;
+        public const int Blocks = 2;
+        public const int Hero = 5;
+        public const string Effect = "Effect";
+    }
+
+    /// <summary>Local scale of an enemy object before its size factor (with it, one picture pixel is 0.12 units).</summary>
+    internal const float EnemyTemplateScale = 10f;
+
+    /// <summary>The hero's scale on the map (the battle flow shrinks it to 0.4 in a fight).</summary>
+    internal const float HeroMapScale = 6f;
+
+    /// <summary>Local scale of the hero's three sprites (the sword skill grows the weapon back to 8).</summary>
+    internal const float HeroPartScale = 8f;
+
+    /// <summary>Vertical field of view of the main camera: the 11 x 15 map window at its distance, and a battle field that holds four enemies.</summary>
+    internal const float CameraFieldOfView = 90f;
+
+    static partial void BuildBattle(SceneObjects scene, BootOptions options)
+    {
+        var res = World.Current.Resources;
+        res.RegisterTemplate("Prefabs/Block00", NewBlock);
+        res.RegisterTemplate("Enemys/mon0", NewEnemy);
+        res.RegisterTemplate("Enemys/mon_Shadow", NewShadow);
+
+        BuildHero(scene.Player);
+
+        var cam = scene.MainCamera;
+        if (cam.GetComponent<Camera>() is { } camera)
+        {
+            camera.fieldOfView = CameraFieldOfView;
+        }
+        var cc = cam.AddComponent<CameraController>();
+        var cloud = new GameObject("cloud");
+        cloud.transform.SetParent(cam.transform, false);
+        var csr = cloud.AddComponent<SpriteRenderer>();
+        csr.sprite = Resources.LoadSprite("cloud");
+        csr.sortingLayerName = "Front";
+        csr.color = new Rgba(1, 1, 1, 0.5f);
+        cloud.transform.localScale = new Vec3(40, 40, 1);
+        cc.cloud = cloud;
+
+        if (options.Settings.TryGetValue(BattleSandbox.SettingKey, out var ids))
+        {
+            var sandbox = scene.Data.AddComponent<BattleSandbox>();
+            sandbox.Configure(ids, options.Settings);
+        }
+    }
+
+    static partial void BuildEffects(SceneObjects scene, BootOptions options)
+    {
+        World.Current.Resources.RegisterTemplate("Prefabs/EffDot", NewEffect);
+        EffectRoot.BuildParticles(scene.Effect);
+    }
+
+    private static GameObject NewBlock()
+    {
+        var go = new GameObject("Block00");
+        go.SetActive(false); // a new block rests in the pool
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sortingLayerName = BattleLayers.Enemy;
+        sr.sortingOrder = BattleLayers.Blocks;
+        sr.enabled = false;
+        go.transform.localScale = new Vec3(20.2f, 20.2f, 1f);
+        go.AddComponent<BlockController>();
+        return go;
+    }
+
+    private static GameObject NewEnemy()
+    {
+        var go = new GameObject("mon0");
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sortingLayerName = BattleLayers.Enemy;
+        sr.sortingOrder = BattleLayers.EnemySprite;
+        go.transform.localScale = new Vec3(EnemyTemplateScale, EnemyTemplateScale, 1f);
+        go.AddComponent<BlockRoot>();
+        return go;
+    }
+
+    private static GameObject NewShadow()
+    {
+        var go = new GameObject("mon_Shadow");
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sortingLayerName = BattleLayers.Shadow;
+        sr.sortingOrder = 0;
+        sr.color = new Rgba(0, 0, 0, 0.35f);
+        return go;
+    }
+
+    private static GameObject NewEffect()
+    {
+        var go = new GameObject("EffDot");
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sortingLayerName = BattleLayers.Effect;
+        sr.material = SpriteMaterial.Additive;
+        sr.enabled = false;
+        go.AddComponent<EffectController>();
+        return go;
+    }
+
+    // The hero: body, head and weapon sprites (dressed by the equipment) and a trail.
+    private static void BuildHero(GameObject player)
+    {
+        player.transform.localScale = new Vec3(HeroMapScale, HeroMapScale, HeroMapScale);
+        AddPart(player, "body", new Vec3(0, 0, 0), 0);
+        AddPart(player, "head", new Vec3(0, 0.9f, -0.05f), 1);
+        AddPart(player, "weapon", new Vec3(0.5f, 0.5f, 0.2f), 2);
+        var trail = new GameObject("trail");
+        trail.transform.SetParent(player.transform, false);
+        var tr = trail.AddComponent<TrailRenderer>();
+        tr.time = 0.25f;
+        tr.startWidth = 0.35f;
+        tr.endWidth = 0f;
+        tr.startColor = new Rgba(1f, 0.9f, 0.6f, 0.6f);
+        tr.endColor = new Rgba(1f, 0.5f, 0.2f, 0f);
+        tr.material = SpriteMaterial.Additive;
+    }
+
+    private static void AddPart(GameObject player, string name, Vec3 local, int order)
+    {
+        var part = new GameObject(name);
+        part.transform.SetParent(player.transform, false);
+        part.transform.localPosition = local;
+        part.transform.localScale = new Vec3(HeroPartScale, HeroPartScale, 1f);
+        var sr = part.AddComponent<SpriteRenderer>();
+        sr.sortingLayerName = BattleLayers.Enemy;
+        sr.sortingOrder = BattleLayers.Hero + order;
+    }
+}
