@@ -127,61 +127,57 @@ internal sealed class EffectFan : IEnumerator<float>
     private bool StepEnemy()
     {
         var enemy = Data.EnemyAt(userID);
-        switch (_state)
+        if (enemy == null)
         {
-            case 0:
-                if (enemy == null)
-                {
-                    return false;
-                }
-                Rr = num > 0 ? Rot / num : 0f;
-                pos = enemy.transform.position;
-                pos.Z = 0;
-                var hero = Data.playercontroller?.pos ?? Vec3.Zero;
-                rotf = BattleMath.AngleDeg(pos.Y - hero.Y, pos.X - hero.X) - (Rot - Rr) / 2f;
-                _state = 1;
-                if (delay > 0)
-                {
-                    _current = delay;
-                    return true;
-                }
-                goto case 1;
-            case 1:
-                if (enemy == null)
-                {
-                    return false;
-                }
-                switch (enemy.MVNO)
-                {
-                    case 0: enemy.SetMaterialColor(new Rgba(100, 50, 50, 1)); break;
-                    case 1: enemy.SetMaterialColor(new Rgba(100, 100, 0, 1)); break;
-                    case 2: enemy.SetMaterialColor(new Rgba(100, 0, 100, 1)); break;
-                }
-                Data.PlayEffectDot(EFF_MOVE.ENEMY_AURA, userID, pos, rotf, sclf);
-                _state = 2;
-                _current = enemy.isbig != 0 ? 1f : 0.75f;
-                return true;
-            case 2:
-                if (enemy == null || enemy.state == 3)
-                {
-                    return false;
-                }
-                enemy.SetMaterialColor(new Rgba(100, 0, 0, 1));
-                pos = enemy.transform.position;
-                pos.Z = 0;
-                Sound.PlaySe("enemy_attack");
-                _state = 3;
-                goto case 3;
-            default:
-                if (i >= num || enemy == null || enemy.state == 3)
-                {
-                    return false;
-                }
-                Data.PlayEffectDot(move, userID, pos, rotf + Rr * i, sclf);
-                i++;
-                _current = Interval;
-                return true;
+            return false;
         }
+        if (_state == 0)
+        {
+            Rr = num > 0 ? Rot / num : 0f;
+            pos = enemy.transform.position;
+            pos.Z = 0;
+            var hero = Data.playercontroller?.pos ?? Vec3.Zero;
+            rotf = BattleMath.AngleDeg(pos.Y - hero.Y, pos.X - hero.X) - (Rot - Rr) / 2f;
+            _state = 1;
+            if (delay > 0)
+            {
+                _current = delay;
+                return true;
+            }
+        }
+        if (_state == 1)
+        {
+            switch (enemy.MVNO)
+            {
+                case 0: enemy.SetMaterialColor(new Rgba(100, 50, 50, 1)); break;
+                case 1: enemy.SetMaterialColor(new Rgba(100, 100, 0, 1)); break;
+                case 2: enemy.SetMaterialColor(new Rgba(100, 0, 100, 1)); break;
+            }
+            Data.PlayEffectDot(EFF_MOVE.ENEMY_AURA, userID, pos, rotf, sclf);
+            _state = 2;
+            _current = enemy.isbig != 0 ? 1f : 0.75f;
+            return true;
+        }
+        if (enemy.state == 3)
+        {
+            return false;
+        }
+        if (_state == 2)
+        {
+            enemy.SetMaterialColor(new Rgba(100, 0, 0, 1));
+            pos = enemy.transform.position;
+            pos.Z = 0;
+            Sound.PlaySe("enemy_attack");
+            _state = 3;
+        }
+        if (i >= num)
+        {
+            return false;
+        }
+        Data.PlayEffectDot(move, userID, pos, rotf + Rr * i, sclf);
+        i++;
+        _current = Interval;
+        return true;
     }
 
     public void Reset() => throw new NotSupportedException();
