@@ -74,6 +74,10 @@ public partial class EffectController
         {
             sr.color = new Rgba(c.r, c.g, c.b, alpha * time / starttime);
         }
+        else if (time - dt < starttime)
+        {
+            sr.color = new Rgba(c.r, c.g, c.b, alpha); // the fade-in ends at full opacity
+        }
     }
 
     private void Motion(float dt)
