@@ -50,6 +50,7 @@ internal static class Program
             Console.Error.WriteLine($"blockheart: {e.Message} (see blockheart --help)");
             return 2;
         }
-        return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build : SceneBuilder, startup);
+        return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build
+            : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle) : SceneBuilder, startup);
     }
 }

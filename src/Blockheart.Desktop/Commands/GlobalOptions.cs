@@ -19,6 +19,9 @@ internal sealed class GlobalOptions
     public bool Verbose;
     public bool Help;
     public bool Demo;
+
+    /// <summary>Enemy ids of the battle sandbox (<c>--battle</c>), or null.</summary>
+    public string? Battle;
     public int? Seed;
 
     /// <summary>The window's size at start, in pixels (null: 540 x 960, shrunk to fit a small display).</summary>

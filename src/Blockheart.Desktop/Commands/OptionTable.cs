@@ -20,6 +20,7 @@ internal static class OptionTable
         ("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = PositiveInt(v, "--frames")),
         ("--screenshot", "FILE", "with --frames: save the last frame as a PNG", static (o, v) => o.Screenshot = v),
         ("--window", "WxH", "size of the window at start (default 540x960)", static (o, v) => o.WindowSize = Size(v)),
+        (BattleSandboxCommand.Option, BattleSandboxCommand.Value, BattleSandboxCommand.Help, BattleSandboxCommand.Set),
         ("--demo", null, "show the demo scene (a check of the window, text and sound) instead of the game", static (o, _) => o.Demo = true),
         ("--headless", null, "no window: run the same frames with no display, sound or text drawing", static (o, _) => o.Headless = true),
         ("--stats", null, "print start-up time and frame timing", static (o, _) => o.Stats = true),

@@ -16,8 +16,8 @@ public static partial class GameBoot
         public const string Effect = "Effect";
     }
 
-    /// <summary>Local scale of an enemy object before its size factor (with it, one picture pixel is 0.12 units).</summary>
-    internal const float EnemyTemplateScale = 10f;
+    /// <summary>Local scale of an enemy object before its size factor (with it, one picture pixel of an ordinary enemy is 0.084 units).</summary>
+    internal const float EnemyTemplateScale = 7f;
 
     /// <summary>The hero's scale on the map (the battle flow shrinks it to 0.4 in a fight).</summary>
     internal const float HeroMapScale = 6f;
