@@ -60,16 +60,15 @@ public class BattleBotTests
     [Fact]
     public void ABurstRunsItsCourse()
     {
-        var (w, s) = Sandbox("5,2", "on");
+        var (w, s) = Sandbox("5,1,2", "on");
         var bot = s.gameObject.GetComponent<BattleBot>()!;
         var hero = w.Hero;
         while (Data.is_state != STATE.BATTLE)
         {
             w.Step();
         }
-        w.Step(200);
         Data.sd.sp_skill = 10000;
-        int before = Data.EnemyAt(0)!.block_num + Data.EnemyAt(1)!.block_num;
+        int before = Blocks();
         float start = -1, end = -1;
         int hp = -1;
         for (int i = 0; i < 12 * 60; i++)
@@ -94,7 +93,17 @@ public class BattleBotTests
         }
         Assert.Equal(1, bot.bursts);
         Assert.InRange(end - start, 3.9f, 4.1f);
-        int after = (Data.EnemyAt(0)?.block_num ?? 0) + (Data.EnemyAt(1)?.block_num ?? 0);
+        int after = Blocks();
         Assert.True(after < before, $"{before} blocks before, {after} after");
+    }
+
+    private static int Blocks()
+    {
+        int n = 0;
+        for (int i = 0; i < Data.nEnemyCountMAX; i++)
+        {
+            n += Data.EnemyAt(i)?.block_num ?? 0;
+        }
+        return n;
     }
 }

@@ -17,10 +17,12 @@ public class EnemyBuildTests
         Assert.Equal(100, e.block_num); // the 20 pixels of alpha 127 make none
         Assert.Equal(100, e.block_max_num);
         Assert.Equal(-1, e.wake_num);
-        Assert.Equal(1.2f, e.BL_size, 4); // size 10 times 1.2 on the template's scale 10
-        Assert.Equal(new Vec3(16 * 0.1f * 1.2f * 0.5f, 16 * 0.1f * 1.2f * 0.5f, 0), e.size);
+        float bl = GameBoot.EnemyTemplateScale * 1.2f / 10; // size 10 times 1.2 on the template's scale
+        Assert.Equal(bl, e.BL_size, 4);
+        Assert.Equal(16 * 0.1f * bl * 0.5f, e.size.X, 5);
+        Assert.Equal(e.size.X, e.size.Y);
 
-        // Block (x, y) stands at origin + (x + 0.5, y + 0.5) pixels of 0.12 units, pixel rows counted from the bottom.
+        // Block (x, y) stands at origin + (x + 0.5, y + 0.5) pixels of 0.1 BL_size, pixel rows counted from the bottom.
         var origin = e.transform.position - e.size;
         for (int x = 0; x < 16; x++)
         {
@@ -33,9 +35,9 @@ public class EnemyBuildTests
                 {
                     Assert.Equal(Block.STEP.DELAY, b.step);
                     Assert.Same(e.transform, b.transform.parent);
-                    var want = origin + new Vec3(x + 0.5f, y + 0.5f, 0) * 0.12f;
+                    var want = origin + new Vec3(x + 0.5f, y + 0.5f, 0) * 0.1f * bl;
                     Assert.True(Vec3.Distance(want, b.transform.position) < 1e-3f, $"block {x},{y} at {b.transform.position}, wanted {want}");
-                    Assert.Equal(20.2f * 0.1f * 1.2f * 0.5f, b.transform.lossyScale.X, 3); // the rest scale 20.2, halved for a small enemy
+                    Assert.Equal(20.2f * 0.1f * bl * 0.5f, b.transform.lossyScale.X, 3); // the rest scale 20.2, halved for a small enemy
                 }
             }
         }
