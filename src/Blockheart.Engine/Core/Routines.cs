@@ -13,6 +13,9 @@ public sealed class Routine
     internal float wait;
     internal int startFrame;
 
+    /// <summary>Started by <see cref="RoutineRunner.Run"/>: no handle escapes, so the record is reused when the routine ends.</summary>
+    internal bool spare;
+
     public bool IsRunning => steps != null;
 
     public void Stop()
@@ -27,6 +30,7 @@ public sealed class RoutineRunner : IFrameSystem
 {
     private readonly List<Routine> _running = new(64);
     private readonly List<Routine> _added = new(16);
+    private readonly Stack<Routine> _spare = new(16);
     private readonly World _world;
 
     internal RoutineRunner(World world) => _world = world;
@@ -42,6 +46,36 @@ public sealed class RoutineRunner : IFrameSystem
             _added.Add(r);
         }
         return r;
+    }
+
+    /// <summary>
+    /// Starts a routine the caller keeps no handle to (it runs to its end or dies with its owner). Its
+    /// record comes back for the next one, so that routines started all through a fight allocate nothing.
+    /// </summary>
+    public void Run(IEnumerator<float> steps, GameObject? owner)
+    {
+        var r = _spare.Count > 0 ? _spare.Pop() : new Routine { spare = true };
+        r.steps = steps;
+        r.owner = owner;
+        r.wait = 0f;
+        r.startFrame = _world.Clock.frameCount;
+        if (MoveNext(r))
+        {
+            _added.Add(r);
+        }
+        else
+        {
+            Recycle(r);
+        }
+    }
+
+    private void Recycle(Routine r)
+    {
+        if (r.spare)
+        {
+            r.owner = null;
+            _spare.Push(r);
+        }
     }
 
     public void StopAll(GameObject owner)
@@ -103,7 +137,20 @@ public sealed class RoutineRunner : IFrameSystem
                 r.wait += carry;
             }
         }
-        _running.RemoveAll(static r => r.steps == null);
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.steps != null)
+            {
+                _running[kept++] = r;
+            }
+            else
+            {
+                Recycle(r);
+            }
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
         MergeAdded();
     }
 
@@ -116,6 +163,10 @@ public sealed class RoutineRunner : IFrameSystem
                 if (r.steps != null)
                 {
                     _running.Add(r);
+                }
+                else
+                {
+                    Recycle(r);
                 }
             }
             _added.Clear();

@@ -48,6 +48,9 @@ public abstract class Component
     /// <summary>Starts a routine owned by this component's object: it dies with the object.</summary>
     public Routine StartCoroutine(IEnumerator<float> steps) => gameObject.world.Routines.Start(steps, gameObject);
 
+    /// <summary>Starts a routine without a handle (it runs to its end or dies with this object); it allocates no record.</summary>
+    public void StartRoutine(IEnumerator<float> steps) => gameObject.world.Routines.Run(steps, gameObject);
+
     public void StopCoroutine(Routine? routine) => routine?.Stop();
 
     public void StopAllCoroutines() => gameObject.world.Routines.StopAll(gameObject);

@@ -8,6 +8,7 @@ public partial class BlockRoot
     private bool _attackNow;
     private float _attackDelay;
     private int _dir;
+    private Action<float>? _spriteAlfa;
 
     private iEnemyMove Row
     {
@@ -189,7 +190,7 @@ public partial class BlockRoot
             return;
         }
         float scale = row.sub2 != 0 ? row.sub2 * 0.1f : 1f;
-        StartCoroutine(Data.EffectSet((EFF_MOVE)row.e_type, EnemyCount, pos, BattleMath.AngleDeg(u.Y, u.X), scale,
+        StartRoutine(Data.EffectSet((EFF_MOVE)row.e_type, EnemyCount, pos, BattleMath.AngleDeg(u.Y, u.X), scale,
             row.e_num, row.e_rot * 10f, row.e_int * 0.05f, delay));
     }
 
@@ -434,7 +435,7 @@ public partial class BlockRoot
                 {
                     Tween.ColorTo(myShadow, Rgba.Clear, 1f);
                 }
-                Tween.ValueTo(go, 0.4f, 0f, 0.6f, Ease.linear, itSpriteAlfa);
+                Tween.ValueTo(go, 0.4f, 0f, 0.6f, Ease.linear, _spriteAlfa ??= itSpriteAlfa);
                 HideBlock();
                 move_step = 1;
                 time = 0;
@@ -455,7 +456,7 @@ public partial class BlockRoot
                     float a = isbig != 0 ? MathF.Max(0.3f, 0.35f * block_num / Math.Max(1, block_max_num)) : 1f;
                     Tween.ColorTo(myShadow, new Rgba(0, 0, 0, a), 1f);
                 }
-                Tween.ValueTo(go, 0f, 0.4f, 0.6f, Ease.linear, itSpriteAlfa);
+                Tween.ValueTo(go, 0f, 0.4f, 0.6f, Ease.linear, _spriteAlfa ??= itSpriteAlfa);
                 ShowBlock();
                 move_step = 2;
                 time = 0;

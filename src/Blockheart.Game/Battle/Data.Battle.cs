@@ -129,7 +129,7 @@ public partial class Data
 public partial class Data
 {
     /// <summary>Fills the rest of the pools at once (the battle sandbox and the tests start fighting on their first frame).</summary>
-    internal static void FillPoolsNow()
+    public static void FillPoolsNow()
     {
         while (blockLoad < BLOCK_BANK)
         {

@@ -23,7 +23,10 @@ public partial class PlayerController
     public int nComboNum;
     public int doComboOk;
 
-    private static readonly Dictionary<int, string> ComboTexts = new();
+    // Texts built once per value: the combo counter, the damage line and the skill lines.
+    private static string[]? ComboTexts;
+    private static readonly Dictionary<int, string> DamageTexts = new();
+    private static readonly Dictionary<(int Skill, int Cost, bool Paid), string> SkillTexts = new();
 
     private static CSV_ITEM Item(int no) => (uint)no < (uint)Data.csv_item.Length ? Data.csv_item[no] : default;
 
@@ -264,7 +267,12 @@ public partial class PlayerController
         int d = Math.Max(1, damage);
         Data.AddHp(-d);
         Data.AddSp(d * 3000 / Math.Max(1, sd.maxhp) + 100);
-        Data.ui?.SetUnderMessage(d.ToString(System.Globalization.CultureInfo.InvariantCulture) + Data.txt[130]);
+        if (!DamageTexts.TryGetValue(d, out var text))
+        {
+            text = d.ToString(System.Globalization.CultureInfo.InvariantCulture) + Data.txt[130];
+            DamageTexts[d] = text;
+        }
+        Data.ui?.SetUnderMessage(text);
         if (sd.hp > 0 && Data.sol != null)
         {
             Data.sol.intensity = -0.9f;
@@ -292,18 +300,22 @@ public partial class PlayerController
             Charge();
             var target = Data.PlayerTarget;
             float rot = BattleMath.AngleDeg(pos.Y - target.Y, pos.X - target.X);
-            StartCoroutine(Data.EffectSetPlayer(EFF_MOVE.CAT_ATTACK, 100, pos, rot, 1f, Math.Min(nComboNum / 10, 4), 35f, 0f));
+            StartRoutine(Data.EffectSetPlayer(EFF_MOVE.CAT_ATTACK, 100, pos, rot, 1f, Math.Min(nComboNum / 10, 4), 35f, 0f));
         }
     }
 
+    // The counter's texts up to 999 are made at the first hit, so that a growing combo builds none.
     private static string ComboText(int n)
     {
-        if (!ComboTexts.TryGetValue(n, out var s))
+        if (ComboTexts == null)
         {
-            s = n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Hit";
-            ComboTexts[n] = s;
+            ComboTexts = new string[1000];
+            for (int i = 0; i < ComboTexts.Length; i++)
+            {
+                ComboTexts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Hit";
+            }
         }
-        return s;
+        return (uint)n < (uint)ComboTexts.Length ? ComboTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Hit";
     }
 
     /// <summary>Advances the combo timer; a combo fades in its last two seconds and resets when it runs out.</summary>
@@ -379,7 +391,7 @@ public partial class PlayerController
     }
 
     private void Fan(EFF_MOVE kind, float scale, int count, float spread, float interval) =>
-        StartCoroutine(Data.EffectSetPlayer(kind, 100, pos, aim_angle, scale, count, spread, interval));
+        StartRoutine(Data.EffectSetPlayer(kind, 100, pos, aim_angle, scale, count, spread, interval));
 
     /// <summary>A tap without a drag: the equipped weapon's skill, paid with magic points.</summary>
     public void UseSkill()
@@ -401,10 +413,9 @@ public partial class PlayerController
         {
             return;
         }
-        string head = "【" + Data.SkillName(number) + "(MP" + cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (sd.mp < cost)
         {
-            Data.ui?.SetUnderMessage(head + Data.txt[128]);
+            Data.ui?.SetUnderMessage(SkillText(number, cost, false));
             return;
         }
 
@@ -523,11 +534,22 @@ public partial class PlayerController
         }
         doComboOk = 1;
         Data.Bonus_UseSkill += 1;
-        Data.ui?.SetUnderMessage(head + Data.txt[127]);
+        Data.ui?.SetUnderMessage(SkillText(number, cost, true));
         Sound.PlaySe("powup");
         transform.localEulerAngles = new Vec3(0, 0, aim_angle + 90f);
 
         CompanionAttack();
+    }
+
+    // "【name(MPcost" and text 127 (used) or 128 (too few magic points).
+    private static string SkillText(int number, int cost, bool paid)
+    {
+        if (!SkillTexts.TryGetValue((number, cost, paid), out var s))
+        {
+            s = "【" + Data.SkillName(number) + "(MP" + cost.ToString(System.Globalization.CultureInfo.InvariantCulture) + Data.txt[paid ? 127 : 128];
+            SkillTexts[(number, cost, paid)] = s;
+        }
+        return s;
     }
 
     // A trophy companion (the record's etc_int[2]) follows a skill with one of its enemy's attacks.
@@ -547,6 +569,6 @@ public partial class PlayerController
             return;
         }
         var row = rows[Rand.Range(0, 100) % rows.Length];
-        StartCoroutine(Data.EffectSetPlayer((EFF_MOVE)row.e_type, 100, pos, aim_angle, 1f, row.e_num, row.e_rot * 10f, row.e_int * 0.05f));
+        StartRoutine(Data.EffectSetPlayer((EFF_MOVE)row.e_type, 100, pos, aim_angle, 1f, row.e_num, row.e_rot * 10f, row.e_int * 0.05f));
     }
 }

@@ -482,5 +482,11 @@ public partial class PlayerController : Component
         transform.position += delta;
     }
 
-    internal static void ResetStatics() => ComboTexts.Clear();
+    internal static void ResetStatics()
+    {
+        // The texts come from the text table, which a new run may load in another language.
+        ComboTexts = null;
+        DamageTexts.Clear();
+        SkillTexts.Clear();
+    }
 }

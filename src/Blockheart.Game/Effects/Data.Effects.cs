@@ -101,11 +101,14 @@ public partial class Data
     /// <summary>Item icon <paramref name="i"/>, or none.</summary>
     public static Sprite? ItemSprite(int i) => (uint)i < (uint)item_sprites.Length ? item_sprites[i] : null;
 
+    /// <summary>Free (inactive) entries of the pool: a full pool answers without a scan (a break of hundreds of blocks asks for hundreds of fragments).</summary>
+    internal static int freeEffects;
+
     /// <summary>The first free (inactive) entry of the pool; a full pool logs "PlayEffect:over" when asked to.</summary>
     internal static EffectController? FreeEffect(bool logWhenFull)
     {
         var pool = Eff;
-        for (int i = 0; i < pool.Length; i++)
+        for (int i = freeEffects > 0 ? 0 : pool.Length; i < pool.Length; i++)
         {
             var e = pool[i];
             if (e != null && !e.gameObject.activeSelf)
@@ -129,5 +132,6 @@ public partial class Data
     static partial void ResetEffectStatics()
     {
         EffectFan.ClearPool();
+        freeEffects = 0;
     }
 }

@@ -51,7 +51,18 @@ public partial class EffectController : Component
 
     public void SetUserID(int userID) => useID = userID;
 
-    public void Active(bool isactive) => gameObject.SetActive(isactive);
+    public void Active(bool isactive) => SetLive(isactive);
+
+    /// <summary>Shows or hides the entry's object, keeping the pool's count of free entries.</summary>
+    private void SetLive(bool live)
+    {
+        var go = gameObject;
+        if (go.activeSelf != live)
+        {
+            Data.freeEffects += live ? -1 : 1;
+            go.SetActive(live);
+        }
+    }
 
     /// <summary>Starts the fade-out now (unless it already runs).</summary>
     public void DelEffect()
@@ -87,7 +98,7 @@ public partial class EffectController : Component
 
         ApplyKind(ref pos, ref rot, ref scl, ref color);
 
-        gameObject.SetActive(true);
+        SetLive(true);
         var sr = Renderer();
         sr.enabled = true;
         if (chip_S != -1)
@@ -173,7 +184,7 @@ public partial class EffectController : Component
                 break;
         }
 
-        gameObject.SetActive(true);
+        SetLive(true);
         var sr = Renderer();
         sr.enabled = true;
         sr.sprite = Data.EffSprite(chip_S);
@@ -192,7 +203,7 @@ public partial class EffectController : Component
         lifetime = 1f;
         endtime = 0.4f;
         alpha = 1f;
-        gameObject.SetActive(true);
+        SetLive(true);
         var sr = Renderer();
         sr.enabled = true;
         sr.sprite = Data.EffSprite(110);
@@ -225,7 +236,7 @@ public partial class EffectController : Component
         starttime = 0;
         alpha = 1f;
         flag = EffFlag.NONE;
-        gameObject.SetActive(false);
+        SetLive(false);
         sr.enabled = false;
         sr.sprite = Data.EffSprite(0);
         sr.material = SpriteMaterial.Additive;

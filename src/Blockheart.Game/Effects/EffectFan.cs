@@ -41,7 +41,15 @@ internal sealed class EffectFan : IEnumerator<float>
         return f;
     }
 
-    internal static void ClearPool() => Pool.Clear();
+    /// <summary>Empties the pool and makes enough fans for every enemy and the hero to fire at once.</summary>
+    internal static void ClearPool()
+    {
+        Pool.Clear();
+        for (int i = 0; i < 32; i++)
+        {
+            Pool.Push(new EffectFan { _inPool = true });
+        }
+    }
 
     public EffectFan Enemy(EFF_MOVE move, int userID, float sclf, int num, float rot, float interval, float delay)
     {

@@ -21,11 +21,15 @@ public sealed class BattleBot : Component
     /// <summary>Chance in percent that an affordable skill is used instead of a flick.</summary>
     public int skillChance = 25;
 
+    /// <summary>Frames the bot waits once the hero has come to rest before it moves again.</summary>
+    public int pauseFrames;
+
     /// <summary>Flicks and taps made so far.</summary>
     public int flicks, taps, bursts;
 
     private Move _move;
     private int _frames;
+    private int _rest;
     private bool _tap;
     private Vec2 _press;
     private Vec2 _to;
@@ -42,6 +46,11 @@ public sealed class BattleBot : Component
         {
             case Move.Idle:
                 if (hero.time > 0 || hero.move_vec.LengthSquared() > 4f * hero.minspeed * hero.minspeed || !hero.has_target)
+                {
+                    _rest = 0;
+                    return;
+                }
+                if (_rest++ < pauseFrames)
                 {
                     return;
                 }
