@@ -50,12 +50,13 @@ public class FrameLoopTests
     }
 
     [Fact]
-    public void WithoutTemplatesThePoolSlotsStayEmpty()
+    public void ThePoolsFillFromTheTemplatesWithFreeEntries()
     {
         var g = new GameTestHost(GameTestHost.FixtureAssets);
         g.Step(200);
         Assert.Equal(640, Data.blockLoad);
-        Assert.All(Data.block, b => Assert.Null(b));
+        Assert.All(Data.block, b => Assert.False(b!.gameObject.activeSelf));
+        Assert.All(Data.Eff, e => Assert.False(e!.gameObject.activeSelf));
     }
 
     [Fact]

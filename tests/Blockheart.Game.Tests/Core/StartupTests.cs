@@ -16,7 +16,10 @@ public class StartupTests
         Assert.Equal(200u, Data.sd.gold);
         Assert.Equal((46, 2, 46, 2), (Data.PosX, Data.PosY, Data.PosX_old, Data.PosY_old));
         Assert.Equal(new System.Numerics.Vector3(736, -32, 0), Data.player!.transform.position);
-        Assert.Equal(new System.Numerics.Vector3(736, -37, -5), Camera.main!.transform.position);
+        // Placed at (736, -37, -5); the camera controller's first step already begins the zoom out to DEF_CAM_Z.
+        var camPos = Camera.main!.transform.position;
+        Assert.Equal((736f, -37f), (camPos.X, camPos.Y));
+        Assert.InRange(camPos.Z, Data.DEF_CAM_Z, -5f);
         Assert.Equal((46, -2), (Data.camPosX, Data.camPosY));
         Assert.Equal(1, Data.GetFlag(8402));
         Assert.Equal(2, Data.eventroot!.is_story);
