@@ -11,7 +11,8 @@ namespace Blockheart.Desktop.Rendering;
 /// runs of text through a sprite batch. The engine's vertices are handed to the GPU as they are: the
 /// vertex declaration matches <see cref="DrawVertex"/>. Colours are straight; normal quads blend as
 /// straight alpha, additive ones add their colour times their alpha. Pixel art is sampled without
-/// filtering so it stays crisp.
+/// filtering so it stays crisp. The interface cuts its own quads at masks; text that a mask cuts is
+/// drawn under a scissor rectangle instead (runs with the same clip share one sprite batch).
 /// </summary>
 internal sealed class DrawListRenderer : IDisposable
 {
@@ -40,6 +41,13 @@ internal sealed class DrawListRenderer : IDisposable
         ColorDestinationBlend = Blend.One,
         AlphaSourceBlend = Blend.Zero,
         AlphaDestinationBlend = Blend.One,
+    };
+
+    private static readonly RasterizerState Scissored = new()
+    {
+        Name = "Blockheart.Scissored",
+        CullMode = CullMode.None,
+        ScissorTestEnable = true,
     };
 
     private readonly GraphicsDevice _device;
@@ -91,6 +99,7 @@ internal sealed class DrawListRenderer : IDisposable
         var textScale = new Vector2(width / list.CanvasWidth, height / list.CanvasHeight);
         bool textOpen = false;
         SpriteMaterial textBlend = SpriteMaterial.Normal;
+        Rectangle? textScissor = null;
 
         for (int b = 0; b < list.BatchCount; b++)
         {
@@ -101,21 +110,28 @@ internal sealed class DrawListRenderer : IDisposable
                 {
                     continue;
                 }
-                if (textOpen && textBlend != batch.Blend)
-                {
-                    _sprites.End();
-                    textOpen = false;
-                }
-                if (!textOpen)
-                {
-                    BeginText(batch.Blend);
-                    textBlend = batch.Blend;
-                    textOpen = true;
-                }
                 int end = Math.Min(list.TextCount, batch.TextIndex + batch.TextCount);
                 for (int t = Math.Max(0, batch.TextIndex); t < end; t++)
                 {
-                    Text.Draw(_sprites, in list.Texts[t], textScale);
+                    ref readonly var run = ref list.Texts[t];
+                    var scissor = TextClip.Scissor(in run, textScale, width, height);
+                    if (scissor is { } cut && TextClip.KeepsNothing(cut))
+                    {
+                        continue;
+                    }
+                    if (textOpen && (textBlend != batch.Blend || textScissor != scissor))
+                    {
+                        _sprites.End();
+                        textOpen = false;
+                    }
+                    if (!textOpen)
+                    {
+                        BeginText(batch.Blend, scissor);
+                        textBlend = batch.Blend;
+                        textScissor = scissor;
+                        textOpen = true;
+                    }
+                    Text.Draw(_sprites, in run, textScale);
                 }
                 continue;
             }
@@ -133,6 +149,7 @@ internal sealed class DrawListRenderer : IDisposable
             _effect.Projection = batch.Space == DrawSpace.World ? world : canvas;
             _effect.Texture = batch.Texture == null ? _white : Textures.Get(batch.Texture);
             _device.BlendState = batch.Blend == SpriteMaterial.Additive ? Additive : BlendState.NonPremultiplied;
+            _device.RasterizerState = RasterizerState.CullNone; // a scissored text batch may have left its own
             _effect.CurrentTechnique.Passes[0].Apply();
             _device.SamplerStates[0] = SamplerState.PointClamp;
             for (int done = 0; done < batch.QuadCount; done += MaxQuadsPerCall)
@@ -149,11 +166,18 @@ internal sealed class DrawListRenderer : IDisposable
         }
     }
 
-    /// <summary>Starts a sprite batch for text (glyph atlases are premultiplied).</summary>
-    public void BeginText(SpriteMaterial blend)
+    /// <summary>
+    /// Starts a sprite batch for text (glyph atlases are premultiplied), cut to <paramref name="scissor"/>
+    /// (target pixels) when it is given. The device keeps the rectangle until the batch ends, when it draws.
+    /// </summary>
+    public void BeginText(SpriteMaterial blend, Rectangle? scissor = null)
     {
+        if (scissor is { } r)
+        {
+            _device.ScissorRectangle = r;
+        }
         _sprites.Begin(SpriteSortMode.Deferred, blend == SpriteMaterial.Additive ? AdditivePremultiplied : BlendState.AlphaBlend,
-            SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
+            SamplerState.PointClamp, DepthStencilState.None, scissor == null ? RasterizerState.CullNone : Scissored);
         DrawCalls++;
     }
 
