@@ -12,6 +12,7 @@ internal static class CommandTable
     [
         ("save", SaveCommand.Usage, SaveCommand.Run),
         ("check-content", CheckContentCommand.Usage, CheckContentCommand.Run),
+        ("contact-sheets", ContactSheetsCommand.Usage, ContactSheetsCommand.Run),
     ];
 
     internal static Command? Find(string name)

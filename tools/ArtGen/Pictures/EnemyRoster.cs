@@ -1,0 +1,78 @@
+using System.Globalization;
+
+namespace Blockheart.ArtGen;
+
+/// <summary>One enemy picture to draw: its script, variables and tags (read from art/enemies.txt).</summary>
+internal sealed record EnemyArt(int Id, string Script, Dictionary<string, string> Vars, List<string> Tags)
+{
+    /// <summary>Large enemies (ids from 140) are drawn at twice their block grid.</summary>
+    public bool Large => Id >= 140;
+
+    public float Scale => Large ? 2 : 1;
+
+    public Img Draw(Art art, float? scale = null) =>
+        art.Shape((Script.Contains('/') ? "" : "enemies/") + Script, scale ?? Scale, Vars, Tags);
+}
+
+internal static class EnemyRoster
+{
+    public static List<EnemyArt> Load(Art art)
+    {
+        var list = new List<EnemyArt>();
+        int family = 0;
+        var file = Path.Combine(art.ArtDir, "enemies.txt");
+        int n = 0;
+        foreach (var raw in File.ReadAllLines(file))
+        {
+            n++;
+            var line = raw.Split('#')[0].Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+            var f = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (f[0] == "family")
+            {
+                var tiers = line["family".Length..].Trim()[f[1].Length..].Split('|');
+                if (tiers.Length != 3)
+                {
+                    throw new FormatException($"{file}:{n}: a family needs three tiers");
+                }
+                for (int t = 0; t < 3; t++)
+                {
+                    int id = family + 1 + 40 * t;
+                    var words = tiers[t].Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+                    list.Add(Make(id, f[1], words, false));
+                    list.Add(Make(id + 20, f[1], words, true));
+                }
+                family++;
+                continue;
+            }
+            list.Add(Make(int.Parse(f[0], CultureInfo.InvariantCulture), f[1], f.Skip(2), false));
+        }
+        return [.. list.OrderBy(e => e.Id)];
+    }
+
+    private static EnemyArt Make(int id, string script, IEnumerable<string> words, bool leader)
+    {
+        var vars = new Dictionary<string, string>(StringComparer.Ordinal);
+        var tags = new List<string>();
+        foreach (var w in words)
+        {
+            int eq = w.IndexOf('=');
+            if (eq > 0)
+            {
+                vars[w[..eq]] = w[(eq + 1)..];
+            }
+            else
+            {
+                tags.Add(w);
+            }
+        }
+        if (leader)
+        {
+            tags.Add("leader");
+        }
+        return new EnemyArt(id, script, vars, tags);
+    }
+}
