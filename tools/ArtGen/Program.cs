@@ -14,6 +14,17 @@ if (args.Length > 0 && args[0] == "shape")
     Console.WriteLine($"{im.W} x {im.H}, {im.CountOpaque()} opaque, {im.CountOpaque(2)} every second");
     return;
 }
+if (args.Length > 0 && args[0] == "view")
+{
+    // view IN.png OUT.png X Y W H ZOOM: an enlarged crop, for looking closely.
+    var (w0, h0, px0) = Blockheart.Engine.Imaging.Png.Decode(File.ReadAllBytes(args[1]));
+    var src = new Img(w0, h0);
+    Array.Copy(px0, src.Px, px0.Length);
+    int[] v = args.Skip(3).Select(a => int.Parse(a, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+    Environment.SetEnvironmentVariable("ARTGEN_PREVIEW", Path.GetDirectoryName(Path.GetFullPath(args[2])));
+    Preview.Save(Path.GetFileNameWithoutExtension(args[2]), src.Crop(v[0], v[1], v[2], v[3]), v[4]);
+    return;
+}
 if (args.Length > 0 && args[0] == "montage")
 {
     // montage OUT ZOOM SPEC...: SPEC is name[:scale[:var=value,tag,...]]; drawn side by side, enlarged.
@@ -44,6 +55,9 @@ var steps = new (string Name, Action<Art> Run)[]
 {
     ("blocks", BlocksSheet.Make),
     ("enemies", EnemyPictures.Make),
+    ("worldmap", WorldmapSheet.Make),
+    ("btleffect", EffectSheet.Make),
+    ("items", ItemSheet.Make),
 };
 foreach (var (name, run) in steps)
 {

@@ -46,7 +46,8 @@ public static class ContactSheets
         // Enemies: picture and its rebuild from blocks (every second pixel from id 140 up).
         var blockSprite = store.LoadSprites("Blocks") is { Length: > 0 } bs ? bs[0] : null;
         var enemyFiles = Directory.Exists(Path.Combine(root, "Enemys"))
-            ? Directory.EnumerateFiles(Path.Combine(root, "Enemys"), "mon*.png").Order(StringComparer.Ordinal).ToList()
+            ? Directory.EnumerateFiles(Path.Combine(root, "Enemys"), "mon*.png")
+                .Where(f => Path.GetFileNameWithoutExtension(f)[3..].All(char.IsAsciiDigit)).Order(StringComparer.Ordinal).ToList()
             : [];
         var enemyCells = new List<Cell>();
         foreach (var file in enemyFiles)

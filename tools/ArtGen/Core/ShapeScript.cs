@@ -212,6 +212,10 @@ internal sealed class ShapeScript
                 EndPart();
                 Tint(Colour(f[1]), F(f[2]));
                 return n;
+            case "seams":
+                EndPart();
+                Seams(F(f[1]), Colour(f[2]));
+                return n;
             case "outline":
                 EndPart();
                 OuterOutline(Colour(f[1]));
@@ -897,6 +901,25 @@ internal sealed class ShapeScript
             }
             var m = new Rgba32((byte)(p.r + (c.r - p.r) * amount), (byte)(p.g + (c.g - p.g) * amount), (byte)(p.b + (c.b - p.b) * amount), p.a);
             img.Px[k] = _pal.Nearest(m);
+        }
+    }
+
+    /// <summary>seams SPACING COLOUR: thin joints every SPACING units over what is drawn, a body of loose blocks.</summary>
+    private void Seams(float spacing, Rgba32 c)
+    {
+        var img = _img!;
+        int step = Math.Max(2, (int)MathF.Round(spacing * _s));
+        for (int y = 0; y < img.H; y++)
+        {
+            for (int x = 0; x < img.W; x++)
+            {
+                // Joints fall on odd columns and odd rows counted from the bottom: the pixels the game
+                // skips when it samples a large picture, so the blocks keep the body's colour.
+                if (img.Px[y * img.W + x].a != 0 && (x % step == step - 1 || (img.H - 1 - y) % step == step - 1))
+                {
+                    img.Px[y * img.W + x] = c;
+                }
+            }
         }
     }
 

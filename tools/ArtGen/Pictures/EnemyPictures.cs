@@ -6,7 +6,7 @@ namespace Blockheart.ArtGen;
 /// </summary>
 internal static class EnemyPictures
 {
-    public const int OrdinaryMaxSide = 20, OrdinaryMaxBlocks = 150, LargeMaxSide = 48, LargeMaxBlocks = 600;
+    public const int OrdinaryMaxSide = 20, OrdinaryMaxBlocks = 150, LeaderMaxBlocks = 200, LargeMaxSide = 48, LargeMaxBlocks = 600;
 
     public static void Make(Art art)
     {
@@ -16,7 +16,8 @@ internal static class EnemyPictures
         {
             var img = e.Draw(art);
             int blocks = img.CountOpaque(e.Large ? 2 : 1);
-            int side = e.Large ? LargeMaxSide : OrdinaryMaxSide, max = e.Large ? LargeMaxBlocks : OrdinaryMaxBlocks;
+            int side = e.Large ? LargeMaxSide : OrdinaryMaxSide;
+            int max = e.Large ? LargeMaxBlocks : e.Tags.Contains("leader") ? LeaderMaxBlocks : OrdinaryMaxBlocks;
             if (img.W > side || img.H > side || blocks > max)
             {
                 problems.Add($"mon{e.Id:D3}: {img.W} x {img.H}, {blocks} blocks (at most {side} a side, {max} blocks)");
