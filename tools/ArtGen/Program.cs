@@ -58,6 +58,8 @@ var steps = new (string Name, Action<Art> Run)[]
     ("worldmap", WorldmapSheet.Make),
     ("btleffect", EffectSheet.Make),
     ("items", ItemSheet.Make),
+    ("ui", UiSheet.Make),
+    ("scenes", Scenes.Make),
 };
 foreach (var (name, run) in steps)
 {

@@ -214,7 +214,7 @@ internal sealed class ShapeScript
                 return n;
             case "seams":
                 EndPart();
-                Seams(F(f[1]), Colour(f[2]));
+                Seams(F(f[1]), Colour(f[2]), f.Length >= 7 ? (F(f[3]) + _tx, F(f[4]) + _ty, F(f[5]), F(f[6])) : null);
                 return n;
             case "outline":
                 EndPart();
@@ -904,14 +904,20 @@ internal sealed class ShapeScript
         }
     }
 
-    /// <summary>seams SPACING COLOUR: thin joints every SPACING units over what is drawn, a body of loose blocks.</summary>
-    private void Seams(float spacing, Rgba32 c)
+    /// <summary>seams SPACING COLOUR [X Y W H]: thin joints every SPACING units over what is drawn, a body of loose blocks.</summary>
+    private void Seams(float spacing, Rgba32 c, (float X, float Y, float W, float H)? area)
     {
         var img = _img!;
         int step = Math.Max(2, (int)MathF.Round(spacing * _s));
-        for (int y = 0; y < img.H; y++)
+        int x0 = 0, y0 = 0, x1 = img.W, y1 = img.H;
+        if (area is { } a)
         {
-            for (int x = 0; x < img.W; x++)
+            x0 = Math.Max(0, Px(a.X)); y0 = Math.Max(0, Px(a.Y));
+            x1 = Math.Min(img.W, Px(a.X + a.W)); y1 = Math.Min(img.H, Px(a.Y + a.H));
+        }
+        for (int y = y0; y < y1; y++)
+        {
+            for (int x = x0; x < x1; x++)
             {
                 // Joints fall on odd columns and odd rows counted from the bottom: the pixels the game
                 // skips when it samples a large picture, so the blocks keep the body's colour.
