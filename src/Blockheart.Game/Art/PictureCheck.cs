@@ -103,6 +103,11 @@ public static class PictureCheck
         var equip = store.LoadSprites("item_equip");
         RequireSprites(store, "ui_sprites", Enumerable.Range(0, UiSpriteCount).ToArray(), UiSpriteCount, problems);
         RequireSprites(store, "window", [0, 1, 2, 3], 4, problems);
+        RequireSprites(store, "cloud", [0], 1, problems);
+        if (store.LoadTexture("Enemys/mon_Shadow") == null)
+        {
+            problems.Add("Enemys/mon_Shadow: missing");
+        }
         for (int b = 1; b <= 15; b++)
         {
             var bg = "BG_Battle/BG_" + b.ToString("D2", CultureInfo.InvariantCulture);
@@ -210,16 +215,18 @@ public static class PictureCheck
     /// Checks that the largest group a battle row can create (its OBJ list, by the battle's group rules)
     /// fits the block pool. Answers the problems (none when it fits).
     /// </summary>
-    public static List<string> CheckBattle(string assetRoot, IReadOnlyList<int> obj)
+    public static List<string> CheckBattle(string assetRoot, IReadOnlyList<int> obj) =>
+        CheckBattle(Store(assetRoot), obj, out _);
+
+    private static List<string> CheckBattle(ResourceStore store, IReadOnlyList<int> obj, out int total)
     {
         var problems = new List<string>();
+        total = 0;
         if (obj.Count == 0)
         {
             return problems;
         }
-        var store = Store(assetRoot);
         int Blocks(int id) => Math.Max(0, BlocksOf(store, id));
-        int total;
         string how;
         if (obj[0] >= 140)
         {
@@ -242,6 +249,53 @@ public static class PictureCheck
         }
         return problems;
     }
+
+    /// <summary>
+    /// The picture check the content check runs: <see cref="Check"/> over the enemies and pictures the content
+    /// names, and every battle's largest group against the pool. Adds the problems to
+    /// <paramref name="problems"/> and answers the figures for the summary.
+    /// </summary>
+    public static string CheckContent(string assetRoot, IEnumerable<int> enemyIds, IEnumerable<string> pictures,
+        IEnumerable<IReadOnlyList<int>> battles, List<string> problems)
+    {
+        var ids = enemyIds.Distinct().Order().ToList();
+        var paths = pictures.Distinct(StringComparer.Ordinal).ToList();
+        problems.AddRange(Check(assetRoot, ids, paths));
+        var store = Store(assetRoot);
+        int sheets = 0, sprites = 0;
+        foreach (var sheet in SheetNames)
+        {
+            int n = store.LoadSprites(sheet).Length;
+            sheets += n > 0 ? 1 : 0;
+            sprites += n;
+        }
+        int ordinaryMax = 0, ordinaryId = 0, largeMax = 0, largeId = 0;
+        foreach (var id in ids)
+        {
+            int b = BlocksOf(store, id);
+            if (id >= 140 && b > largeMax)
+            {
+                (largeMax, largeId) = (b, id);
+            }
+            else if (id < 140 && !IsLeader(id) && b > ordinaryMax)
+            {
+                (ordinaryMax, ordinaryId) = (b, id);
+            }
+        }
+        int rows = 0, biggest = 0;
+        foreach (var obj in battles)
+        {
+            rows++;
+            problems.AddRange(CheckBattle(store, obj, out int total));
+            biggest = Math.Max(biggest, total);
+        }
+        return $"{sheets} sheets ({sprites} sprites), {ids.Count} enemy pictures and {paths.Count} other pictures; "
+               + $"biggest ordinary enemy {ordinaryMax} blocks (mon{ordinaryId:000}), biggest large one {largeMax} (mon{largeId:000}); "
+               + $"{rows} battles, the fullest needs {biggest} of {BlockPool} blocks";
+    }
+
+    /// <summary>The sprite sheets the game loads by name.</summary>
+    public static readonly string[] SheetNames = ["Blocks", "btleffect", "worldmap", "item", "item_equip", "ui_sprites", "window", "cloud"];
 
     private static bool IsLeader(int id) => id < 140 && id % 40 >= 20;
 

@@ -12,11 +12,15 @@ public static class ContentCheck
     {
         var log = new Blockheart.Engine.DiagnosticLog(null);
         var store = new Blockheart.Engine.ResourceStore(assetsRoot, log);
-        return Run(store.LoadText, path => File.Exists(Path.Combine(assetsRoot, path + ".png")));
+        return Run(store.LoadText, path => File.Exists(Path.Combine(assetsRoot, path + ".png")), assetsRoot);
     }
 
-    /// <summary>Checks content given by resource name; <paramref name="pictureExists"/> tells which pictures are drawn.</summary>
-    public static ContentReport Run(Func<string, string?> loadText, Func<string, bool>? pictureExists = null)
+    /// <summary>
+    /// Checks content given by resource name; <paramref name="pictureExists"/> tells which pictures are drawn,
+    /// and the pictures under <paramref name="pictureRoot"/>, when given, are checked in full.
+    /// </summary>
+    public static ContentReport Run(Func<string, string?> loadText, Func<string, bool>? pictureExists = null,
+        string? pictureRoot = null)
     {
         var report = new ContentReport();
         var c = ContentSet.Load(loadText, report);
@@ -27,8 +31,41 @@ public static class ContentCheck
         TableChecks.Items(c, report, use);
         TableChecks.Texts(c, report);
         MapChecks.Run(c, report, use, out int walkable, out int areaTiles, out int reachable);
+        if (pictureRoot != null)
+        {
+            Pictures(c, use, report, pictureRoot);
+        }
         Summarise(c, use, report, pictureExists, walkable, areaTiles, reachable);
         return report;
+    }
+
+    private static void Pictures(ContentSet c, ContentUse use, ContentReport r, string root)
+    {
+        var enemies = new SortedSet<int>(use.EnemyPictures);
+        for (int id = 0; c.Enemies != null && id < c.Enemies.Length; id++)
+        {
+            if (c.Enemies[id].NAME != null)
+            {
+                enemies.Add(id);
+            }
+        }
+        var pictures = use.Portraits.Select(p => $"event/ch{p:00}")
+            .Concat(use.EventPictures.Select(p => "event/" + p))
+            .Concat(Enumerable.Range(1, 15).Select(b => $"BG_Battle/BG_{b:00}"));
+        var battles = new List<IReadOnlyList<int>>();
+        for (int i = 0; c.Events != null && i < c.EventRows; i++)
+        {
+            if (c.Events[i].TYPE == 'e' && c.Events[i].OBJ is { Length: > 0 } obj)
+            {
+                battles.Add(obj);
+            }
+        }
+        var problems = new List<string>();
+        r.Line("picture check: " + Art.PictureCheck.CheckContent(root, enemies, pictures, battles, problems));
+        foreach (var p in problems)
+        {
+            r.Problem("pictures", p);
+        }
     }
 
     private static void Summarise(ContentSet c, ContentUse use, ContentReport r, Func<string, bool>? drawn,

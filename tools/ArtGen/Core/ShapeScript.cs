@@ -160,22 +160,22 @@ internal sealed class ShapeScript
                 _flipAtEnd = true;
                 return n;
             case "use":
-            {
-                EndPart();
-                float ox = _tx, oy = _ty;
-                bool osym = _sym;
-                if (f.Length >= 4)
                 {
-                    _tx += F(f[2]);
-                    _ty += F(f[3]);
+                    EndPart();
+                    float ox = _tx, oy = _ty;
+                    bool osym = _sym;
+                    if (f.Length >= 4)
+                    {
+                        _tx += F(f[2]);
+                        _ty += F(f[3]);
+                    }
+                    RunFile(f[1]);
+                    EndPart();
+                    _tx = ox;
+                    _ty = oy;
+                    _sym = osym;
+                    return n;
                 }
-                RunFile(f[1]);
-                EndPart();
-                _tx = ox;
-                _ty = oy;
-                _sym = osym;
-                return n;
-            }
             case "grid":
                 return ReadGrid(lines, n, f[1], fileName);
             case "stamp":
@@ -338,23 +338,23 @@ internal sealed class ShapeScript
                 i = 6;
                 break;
             case "poly":
-            {
-                geo.Kind = Kind.Poly;
-                int start = cut || IsNumber(f[1]) ? 1 : 2;
-                if (start == 2)
                 {
-                    ramp = RampOf(f[1]);
+                    geo.Kind = Kind.Poly;
+                    int start = cut || IsNumber(f[1]) ? 1 : 2;
+                    if (start == 2)
+                    {
+                        ramp = RampOf(f[1]);
+                    }
+                    var vs = new List<float>();
+                    i = start;
+                    while (i < f.Length && IsNumber(f[i]))
+                    {
+                        vs.Add(F(f[i]));
+                        i++;
+                    }
+                    geo.V = [.. vs];
+                    break;
                 }
-                var vs = new List<float>();
-                i = start;
-                while (i < f.Length && IsNumber(f[i]))
-                {
-                    vs.Add(F(f[i]));
-                    i++;
-                }
-                geo.V = [.. vs];
-                break;
-            }
             default:
                 throw new FormatException($"unknown word \"{f[0]}\"");
         }
@@ -549,64 +549,64 @@ internal sealed class ShapeScript
         switch (g.Kind)
         {
             case Kind.Ellipse:
-            {
-                float dx = (x - v[0]) / v[2], dy = (y - v[1]) / v[3];
-                nx = dx;
-                ny = dy;
-                return dx * dx + dy * dy <= 1;
-            }
+                {
+                    float dx = (x - v[0]) / v[2], dy = (y - v[1]) / v[3];
+                    nx = dx;
+                    ny = dy;
+                    return dx * dx + dy * dy <= 1;
+                }
             case Kind.Rect:
                 nx = 0;
                 ny = (y - v[1]) / Math.Max(0.001f, v[3]);
                 return x >= v[0] && x < v[0] + v[2] && y >= v[1] && y < v[1] + v[3];
             case Kind.Ring:
-            {
-                float dx = x - v[0], dy = y - v[1];
-                float r = MathF.Sqrt(dx * dx / (v[2] * v[2]) + dy * dy / (v[3] * v[3]));
-                float mean = 1 - v[4] / 2 / Math.Max(v[2], v[3]);
-                float half = v[4] / 2 / Math.Max(v[2], v[3]);
-                float off = (r - mean) / half;
-                float len = MathF.Sqrt(dx * dx + dy * dy) + 1e-5f;
-                nx = dx / len * off;
-                ny = dy / len * off;
-                return MathF.Abs(r - mean) <= half;
-            }
+                {
+                    float dx = x - v[0], dy = y - v[1];
+                    float r = MathF.Sqrt(dx * dx / (v[2] * v[2]) + dy * dy / (v[3] * v[3]));
+                    float mean = 1 - v[4] / 2 / Math.Max(v[2], v[3]);
+                    float half = v[4] / 2 / Math.Max(v[2], v[3]);
+                    float off = (r - mean) / half;
+                    float len = MathF.Sqrt(dx * dx + dy * dy) + 1e-5f;
+                    nx = dx / len * off;
+                    ny = dy / len * off;
+                    return MathF.Abs(r - mean) <= half;
+                }
             case Kind.Tube:
-            {
-                float ax = v[0], ay = v[1], bx = v[2], by = v[3], hw = v[4] / 2;
-                float dx = bx - ax, dy = by - ay;
-                float a2 = dx * dx + dy * dy;
-                float t = a2 <= 0 ? 0 : Math.Clamp(((x - ax) * dx + (y - ay) * dy) / a2, 0, 1);
-                float cx = ax + dx * t, cy = ay + dy * t;
-                float ox = x - cx, oy = y - cy;
-                nx = ox / hw;
-                ny = oy / hw;
-                return ox * ox + oy * oy <= hw * hw;
-            }
+                {
+                    float ax = v[0], ay = v[1], bx = v[2], by = v[3], hw = v[4] / 2;
+                    float dx = bx - ax, dy = by - ay;
+                    float a2 = dx * dx + dy * dy;
+                    float t = a2 <= 0 ? 0 : Math.Clamp(((x - ax) * dx + (y - ay) * dy) / a2, 0, 1);
+                    float cx = ax + dx * t, cy = ay + dy * t;
+                    float ox = x - cx, oy = y - cy;
+                    nx = ox / hw;
+                    ny = oy / hw;
+                    return ox * ox + oy * oy <= hw * hw;
+                }
             default:
-            {
-                bool inside = false;
-                int n = v.Length / 2;
-                for (int i = 0, j = n - 1; i < n; j = i++)
                 {
-                    float xi = v[2 * i], yi = v[2 * i + 1], xj = v[2 * j], yj = v[2 * j + 1];
-                    if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi)
+                    bool inside = false;
+                    int n = v.Length / 2;
+                    for (int i = 0, j = n - 1; i < n; j = i++)
                     {
-                        inside = !inside;
+                        float xi = v[2 * i], yi = v[2 * i + 1], xj = v[2 * j], yj = v[2 * j + 1];
+                        if ((yi > y) != (yj > y) && x < (xj - xi) * (y - yi) / (yj - yi) + xi)
+                        {
+                            inside = !inside;
+                        }
                     }
-                }
-                if (inside)
-                {
-                    float miny = float.MaxValue, maxy = float.MinValue;
-                    for (int i = 0; i < n; i++)
+                    if (inside)
                     {
-                        miny = MathF.Min(miny, v[2 * i + 1]);
-                        maxy = MathF.Max(maxy, v[2 * i + 1]);
+                        float miny = float.MaxValue, maxy = float.MinValue;
+                        for (int i = 0; i < n; i++)
+                        {
+                            miny = MathF.Min(miny, v[2 * i + 1]);
+                            maxy = MathF.Max(maxy, v[2 * i + 1]);
+                        }
+                        ny = (y - miny) / Math.Max(0.001f, maxy - miny);
                     }
-                    ny = (y - miny) / Math.Max(0.001f, maxy - miny);
+                    return inside;
                 }
-                return inside;
-            }
         }
     }
 

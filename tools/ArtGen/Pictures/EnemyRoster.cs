@@ -8,7 +8,11 @@ internal sealed record EnemyArt(int Id, string Script, Dictionary<string, string
     /// <summary>Large enemies (ids from 140) are drawn at twice their block grid.</summary>
     public bool Large => Id >= 140;
 
-    public float Scale => Large ? 2 : 1;
+    /// <summary>
+    /// Pixels per script unit: 2 for large enemies, unless the roster gives "scale=N" for one that shares a
+    /// battle with others and must leave them room in the block pool.
+    /// </summary>
+    public float Scale { get; init; } = Id >= 140 ? 2 : 1;
 
     public Img Draw(Art art, float? scale = null) =>
         art.Shape((Script.Contains('/') ? "" : "enemies/") + Script, scale ?? Scale, Vars, Tags);
@@ -57,10 +61,15 @@ internal static class EnemyRoster
     {
         var vars = new Dictionary<string, string>(StringComparer.Ordinal);
         var tags = new List<string>();
+        float? scale = null;
         foreach (var w in words)
         {
             int eq = w.IndexOf('=');
-            if (eq > 0)
+            if (w.StartsWith("scale=", StringComparison.Ordinal))
+            {
+                scale = float.Parse(w["scale=".Length..], CultureInfo.InvariantCulture);
+            }
+            else if (eq > 0)
             {
                 vars[w[..eq]] = w[(eq + 1)..];
             }
@@ -73,6 +82,7 @@ internal static class EnemyRoster
         {
             tags.Add("leader");
         }
-        return new EnemyArt(id, script, vars, tags);
+        var art = new EnemyArt(id, script, vars, tags);
+        return scale is float f ? art with { Scale = f } : art;
     }
 }

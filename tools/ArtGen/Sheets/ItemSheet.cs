@@ -37,39 +37,39 @@ internal static class ItemSheet
                 switch (f[0])
                 {
                     case "rank":
-                    {
-                        var (vars, tags) = Words(f.Skip(2));
-                        ranks[Int(f[1])] = new Rank(vars, tags);
-                        break;
-                    }
-                    case "equip":
-                    {
-                        string kind = f[1];
-                        int first = Int(f[2]);
-                        bool cloth = kind is "robe" or "hat";
-                        for (int r = 1; r <= 17; r++)
                         {
-                            var rank = ranks[r];
-                            var vars = new Dictionary<string, string>(rank.Vars);
-                            if (cloth)
-                            {
-                                vars["M"] = vars["C"];
-                            }
-                            var tags = new List<string>(rank.Tags);
-                            icons[first + r - 1] = art.Shape("items/" + kind, 1, vars, tags);
-                            if (f.Length > 4 && f[3] == "worn")
-                            {
-                                worn[first + r - 1] = art.Shape("items/worn/" + f[4], 1, vars, tags);
-                            }
+                            var (vars, tags) = Words(f.Skip(2));
+                            ranks[Int(f[1])] = new Rank(vars, tags);
+                            break;
                         }
-                        break;
-                    }
+                    case "equip":
+                        {
+                            string kind = f[1];
+                            int first = Int(f[2]);
+                            bool cloth = kind is "robe" or "hat";
+                            for (int r = 1; r <= 17; r++)
+                            {
+                                var rank = ranks[r];
+                                var vars = new Dictionary<string, string>(rank.Vars);
+                                if (cloth)
+                                {
+                                    vars["M"] = vars["C"];
+                                }
+                                var tags = new List<string>(rank.Tags);
+                                icons[first + r - 1] = art.Shape("items/" + kind, 1, vars, tags);
+                                if (f.Length > 4 && f[3] == "worn")
+                                {
+                                    worn[first + r - 1] = art.Shape("items/worn/" + f[4], 1, vars, tags);
+                                }
+                            }
+                            break;
+                        }
                     case "item":
-                    {
-                        var (vars, tags) = Words(f.Skip(3));
-                        icons[Int(f[1])] = art.Shape("items/" + f[2], 1, vars, tags);
-                        break;
-                    }
+                        {
+                            var (vars, tags) = Words(f.Skip(3));
+                            icons[Int(f[1])] = art.Shape("items/" + f[2], 1, vars, tags);
+                            break;
+                        }
                     default:
                         throw new FormatException($"unknown word {f[0]}");
                 }

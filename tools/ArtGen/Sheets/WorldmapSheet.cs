@@ -50,34 +50,34 @@ internal static class WorldmapSheet
                         grounds[f[1]] = new Ground(f[1], f[2], sp, pats);
                         break;
                     case "tile":
-                    {
-                        int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
-                        var t = Paint(art, grounds[f[2]], idx);
-                        bool grey = f.Contains("grey");
-                        var script = f.Skip(3).FirstOrDefault(w => w != "grey");
-                        if (script != null)
                         {
-                            t.Draw(art.Shape(script, 1, tags: ["v" + (idx % 2)]), 0, 0);
+                            int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
+                            var t = Paint(art, grounds[f[2]], idx);
+                            bool grey = f.Contains("grey");
+                            var script = f.Skip(3).FirstOrDefault(w => w != "grey");
+                            if (script != null)
+                            {
+                                t.Draw(art.Shape(script, 1, tags: ["v" + (idx % 2)]), 0, 0);
+                            }
+                            if (grey)
+                            {
+                                t = Unravel(art, t, idx);
+                            }
+                            cells[idx] = t;
+                            break;
                         }
-                        if (grey)
-                        {
-                            t = Unravel(art, t, idx);
-                        }
-                        cells[idx] = t;
-                        break;
-                    }
                     case "water":
-                    {
-                        int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
-                        cells[idx] = Water(art, int.Parse(f[2], CultureInfo.InvariantCulture));
-                        break;
-                    }
+                        {
+                            int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
+                            cells[idx] = Water(art, int.Parse(f[2], CultureInfo.InvariantCulture));
+                            break;
+                        }
                     case "marker":
-                    {
-                        int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
-                        cells[idx] = art.Shape(f[2]);
-                        break;
-                    }
+                        {
+                            int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
+                            cells[idx] = art.Shape(f[2]);
+                            break;
+                        }
                     default:
                         throw new FormatException($"unknown word {f[0]}");
                 }
@@ -208,22 +208,22 @@ internal static class WorldmapSheet
                 }
                 break;
             case "puddles":
-            {
-                int cx = 4 + S(70) % 8, cy = 4 + S(71) % 8;
-                for (int y = -2; y <= 2; y++)
                 {
-                    for (int x = -3; x <= 3; x++)
+                    int cx = 4 + S(70) % 8, cy = 4 + S(71) % 8;
+                    for (int y = -2; y <= 2; y++)
                     {
-                        float d = x * x / 9f + y * y / 4f;
-                        if (d <= 1)
+                        for (int x = -3; x <= 3; x++)
                         {
-                            t.Set(cx + x, cy + y, d > 0.6f ? pal["G1"] : pal["U1"]);
+                            float d = x * x / 9f + y * y / 4f;
+                            if (d <= 1)
+                            {
+                                t.Set(cx + x, cy + y, d > 0.6f ? pal["G1"] : pal["U1"]);
+                            }
                         }
                     }
+                    t.Set(cx - 1, cy - 1, pal["U3"]);
+                    break;
                 }
-                t.Set(cx - 1, cy - 1, pal["U3"]);
-                break;
-            }
             case "moss":
                 for (int k = 0; k < 5; k++)
                 {
