@@ -13,6 +13,7 @@ internal static class CommandTable
         ("save", SaveCommand.Usage, SaveCommand.Run),
         ("check-content", CheckContentCommand.Usage, CheckContentCommand.Run),
         ("contact-sheets", ContactSheetsCommand.Usage, ContactSheetsCommand.Run),
+        ("render-audio", RenderAudioCommand.Usage, RenderAudioCommand.Run),
     ];
 
     internal static Command? Find(string name)
