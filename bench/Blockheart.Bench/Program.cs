@@ -8,6 +8,7 @@ internal static class Program
 {
     private static readonly (string Name, Action Run)[] Benches =
     [
+        ("audio", AudioBench.Run),
         ("battle", BattleBench.Run),
         ("core", CoreBench.Run),
         ("desktop", DesktopBench.Run),

@@ -2,15 +2,15 @@ namespace Blockheart.Engine.Synth;
 
 /// <summary>
 /// A score as a clip, synthesized while it plays: a track costs its notes and a few seek points
-/// instead of minutes of PCM. The first reader starts a background pass that keeps the player's state
-/// at every second of the piece, so a seek anywhere (the field music resuming where it was left)
-/// replays at most one second. Seeking to the loop start from the loop end keeps the voices
+/// instead of minutes of PCM. The first reader starts a background pass that keeps the player's state at
+/// every half second of the piece, so a seek anywhere (the field music resuming where it was left)
+/// replays at most half a second. Seeking to the loop start from the loop end keeps the voices
 /// sounding: the join is the music carrying on, not a cut.
 /// </summary>
 public sealed class ScoreClip : AudioClip
 {
     /// <summary>Frames between seek points.</summary>
-    public const int SeekPointFrames = 44100;
+    public const int SeekPointFrames = 22050;
 
     private readonly PlayerState?[] _points;
     private readonly TaskCompletionSource _pointsReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -70,7 +70,8 @@ public sealed class ScoreClip : AudioClip
         }
     }
 
-    internal void ComputeSeekPoints()
+    /// <summary>Makes every seek point on the calling thread (the background pass runs this).</summary>
+    public void ComputeSeekPoints()
     {
         var player = new SequencePlayer(Sequence);
         for (int k = 1; k < _points.Length; k++)

@@ -103,120 +103,206 @@ internal struct Voice
     /// <summary>Adds this voice's next <c>stereo.Length / 2</c> frames into <paramref name="stereo"/>.</summary>
     public void Render(Span<float> stereo)
     {
+        Span<float> wave = stackalloc float[ControlSamples];
         int frames = stereo.Length / 2;
-        for (int i = 0; i < frames; i++)
+        int i = 0;
+        while (i < frames)
         {
-            if (--ControlLeft <= 0)
+            if (ControlLeft <= 0)
             {
                 UpdatePitch();
                 ControlLeft = ControlSamples;
             }
-
-            float s;
-            switch (Wave)
-            {
-                case Wave.Pulse:
-                {
-                    float t = Phase, dt = Inc;
-                    s = t < Duty ? 1f : -1f;
-                    s += Blep(t, dt);
-                    float t2 = t - Duty;
-                    if (t2 < 0) t2 += 1f;
-                    s -= Blep(t2, dt);
-                    s -= DcOffset;
-                    break;
-                }
-                case Wave.Triangle:
-                    s = 4f * MathF.Abs(Phase - 0.5f) - 1f;
-                    break;
-                case Wave.Saw:
-                    s = 2f * Phase - 1f - Blep(Phase, Inc);
-                    break;
-                case Wave.Sine:
-                    s = SineTable.Sin(Phase);
-                    break;
-                case Wave.Fm:
-                {
-                    float m = SineTable.Sin(ModPhase);
-                    s = SineTable.Sin(Phase + Index * m);
-                    ModPhase += Inc * ModRatio;
-                    ModPhase -= MathF.Floor(ModPhase);
-                    break;
-                }
-                default: // noise: a linear-feedback shift register clocked at the note's rate
-                    s = NoiseOut;
-                    break;
-            }
-
-            Phase += Inc;
-            if (Phase >= 1f)
-            {
-                Phase -= 1f;
-                if (Wave == Wave.Noise)
-                {
-                    StepLfsr();
-                }
-            }
-
-            if (NoiseAmp > 0.0001f)
-            {
-                Rng ^= Rng << 13;
-                Rng ^= Rng >> 17;
-                Rng ^= Rng << 5;
-                s += NoiseAmp * ((int)Rng * (1f / 2147483648f));
-                NoiseAmp *= NoiseMul;
-            }
-
-            if (LpA < 1f)
-            {
-                LpZ += LpA * (s - LpZ);
-                s = LpZ;
-            }
-            if (HpA > 0f)
-            {
-                HpZ += HpA * (s - HpZ);
-                s -= HpZ;
-            }
-
-            switch (Stage)
-            {
-                case Attack:
-                    Level += AttackInc;
-                    if (Level >= 1f)
-                    {
-                        Level = 1f;
-                        Stage = Decay;
-                    }
-                    break;
-                case Decay:
-                    Level = Sustain + (Level - Sustain) * DecayMul;
-                    if (Sustain == 0f && Level < 0.0001f)
-                    {
-                        Stage = Off;
-                    }
-                    break;
-                case Release:
-                    Level *= ReleaseMul;
-                    if (Level < 0.0001f)
-                    {
-                        Stage = Off;
-                    }
-                    break;
-            }
-            if (Stage != Release && --GateLeft <= 0 && Stage != Off)
-            {
-                Stage = Release;
-            }
-            Age++;
-
-            s *= Level;
-            stereo[2 * i] += s * GainL;
-            stereo[2 * i + 1] += s * GainR;
+            int n = Math.Min(ControlLeft, frames - i);
+            Oscillate(wave[..n]);
+            Shape(wave[..n], stereo.Slice(2 * i, 2 * n));
+            ControlLeft -= n;
+            Age += n;
+            i += n;
             if (Stage == Off)
             {
                 return;
             }
         }
+    }
+
+    /// <summary>The raw oscillator for a run of samples (one loop per wave, no branching on the wave inside).</summary>
+    private void Oscillate(Span<float> out_)
+    {
+        float phase = Phase, inc = Inc;
+        switch (Wave)
+        {
+            case Wave.Pulse:
+            {
+                float duty = Duty, dc = DcOffset;
+                for (int k = 0; k < out_.Length; k++)
+                {
+                    float s = phase < duty ? 1f : -1f;
+                    float t2 = phase - duty;
+                    if (t2 < 0)
+                    {
+                        t2 += 1f;
+                    }
+                    out_[k] = s + Blep(phase, inc) - Blep(t2, inc) - dc;
+                    phase += inc;
+                    if (phase >= 1f)
+                    {
+                        phase -= 1f;
+                    }
+                }
+                break;
+            }
+            case Wave.Triangle:
+                for (int k = 0; k < out_.Length; k++)
+                {
+                    out_[k] = 4f * MathF.Abs(phase - 0.5f) - 1f;
+                    phase += inc;
+                    if (phase >= 1f)
+                    {
+                        phase -= 1f;
+                    }
+                }
+                break;
+            case Wave.Saw:
+                for (int k = 0; k < out_.Length; k++)
+                {
+                    out_[k] = 2f * phase - 1f - Blep(phase, inc);
+                    phase += inc;
+                    if (phase >= 1f)
+                    {
+                        phase -= 1f;
+                    }
+                }
+                break;
+            case Wave.Sine:
+                for (int k = 0; k < out_.Length; k++)
+                {
+                    out_[k] = SineTable.Sin(phase);
+                    phase += inc;
+                    if (phase >= 1f)
+                    {
+                        phase -= 1f;
+                    }
+                }
+                break;
+            case Wave.Fm:
+            {
+                float mod = ModPhase, modInc = inc * ModRatio, index = Index;
+                for (int k = 0; k < out_.Length; k++)
+                {
+                    out_[k] = SineTable.Sin(phase + index * SineTable.Sin(mod));
+                    mod += modInc;
+                    mod -= MathF.Floor(mod);
+                    phase += inc;
+                    if (phase >= 1f)
+                    {
+                        phase -= 1f;
+                    }
+                }
+                ModPhase = mod;
+                break;
+            }
+            default:
+            {
+                // Noise: a linear-feedback shift register clocked at the note's rate.
+                uint lfsr = Lfsr;
+                int tap = ShortNoise ? 6 : 1;
+                float value = NoiseOut;
+                for (int k = 0; k < out_.Length; k++)
+                {
+                    out_[k] = value;
+                    phase += inc;
+                    if (phase >= 1f)
+                    {
+                        phase -= 1f;
+                        uint bit = (lfsr ^ (lfsr >> tap)) & 1u;
+                        lfsr = (lfsr >> 1) | (bit << 14);
+                        value = (lfsr & 1u) != 0 ? 1f : -1f;
+                    }
+                }
+                Lfsr = lfsr;
+                NoiseOut = value;
+                break;
+            }
+        }
+        Phase = phase;
+    }
+
+    /// <summary>Noise layer, filters, envelope and panning for a run of oscillator samples.</summary>
+    private void Shape(Span<float> wave, Span<float> stereo)
+    {
+        float level = Level, noiseAmp = NoiseAmp, lpz = LpZ, hpz = HpZ;
+        float lpa = LpA, hpa = HpA, gl = GainL, gr = GainR;
+        uint rng = Rng;
+        int gate = GateLeft;
+        byte stage = Stage;
+        for (int k = 0; k < wave.Length; k++)
+        {
+            float s = wave[k];
+            if (noiseAmp > 0.0001f)
+            {
+                rng ^= rng << 13;
+                rng ^= rng >> 17;
+                rng ^= rng << 5;
+                s += noiseAmp * ((int)rng * (1f / 2147483648f));
+                noiseAmp *= NoiseMul;
+            }
+            if (lpa < 1f)
+            {
+                lpz += lpa * (s - lpz);
+                s = lpz;
+            }
+            if (hpa > 0f)
+            {
+                hpz += hpa * (s - hpz);
+                s -= hpz;
+            }
+
+            switch (stage)
+            {
+                case Attack:
+                    level += AttackInc;
+                    if (level >= 1f)
+                    {
+                        level = 1f;
+                        stage = Decay;
+                    }
+                    break;
+                case Decay:
+                    level = Sustain + (level - Sustain) * DecayMul;
+                    if (Sustain == 0f && level < 0.0001f)
+                    {
+                        stage = Off;
+                    }
+                    break;
+                default:
+                    level *= ReleaseMul;
+                    if (level < 0.0001f)
+                    {
+                        stage = Off;
+                    }
+                    break;
+            }
+            if (stage != Release && --gate <= 0 && stage != Off)
+            {
+                stage = Release;
+            }
+
+            s *= level;
+            stereo[2 * k] += s * gl;
+            stereo[2 * k + 1] += s * gr;
+            if (stage == Off)
+            {
+                break;
+            }
+        }
+        Level = level;
+        NoiseAmp = noiseAmp;
+        LpZ = lpz;
+        HpZ = hpz;
+        Rng = rng;
+        GateLeft = gate;
+        Stage = stage;
     }
 
     private void UpdatePitch()
@@ -242,13 +328,6 @@ internal struct Voice
         {
             Index = IndexEnd + (Index - IndexEnd) * IndexMul;
         }
-    }
-
-    private void StepLfsr()
-    {
-        uint bit = ShortNoise ? ((Lfsr ^ (Lfsr >> 6)) & 1u) : ((Lfsr ^ (Lfsr >> 1)) & 1u);
-        Lfsr = (Lfsr >> 1) | (bit << 14);
-        NoiseOut = (Lfsr & 1u) != 0 ? 1f : -1f;
     }
 
     /// <summary>Band-limited step correction: rounds off the corners of a jump so pulses do not alias.</summary>
