@@ -245,13 +245,14 @@ internal static class ScoreCompiler
                         }
                         run.MaxChord = Math.Max(run.MaxChord, n.Pitches.Length);
                         int gateTicks = run.Kit ? total : Math.Max(1, total * run.Gate / 8);
-                        foreach (int pitch in n.Pitches)
+                        for (int k = 0; k < n.Pitches.Length; k++)
                         {
+                            int pitch = n.Pitches[k];
                             short inst = (short)run.Inst;
                             float freq;
                             if (run.Kit)
                             {
-                                int piece = DrumKit.PieceOf(n.Letter);
+                                int piece = DrumKit.PieceOf(n.Letters[k]);
                                 inst = (short)(run.Inst + piece);
                                 freq = DrumKit.FreqOf(piece);
                             }

@@ -255,7 +255,7 @@ internal sealed class ScoreParser
                     nodes.Add(Note(src, line, c));
                     break;
                 case 'r':
-                    nodes.Add(Lengthen(src, new NoteNode(line, [], 'r', rest: true), 'r'));
+                    nodes.Add(Lengthen(src, new NoteNode(line, [], [], rest: true), 'r'));
                     break;
                 case '(':
                     nodes.Add(Chord(src, line));
@@ -382,14 +382,14 @@ internal sealed class ScoreParser
     private NoteNode Note(Source src, int line, char letter)
     {
         int pitch = Semitone(letter) + Accidentals(src);
-        return Lengthen(src, new NoteNode(line, [pitch], letter, rest: false), letter);
+        return Lengthen(src, new NoteNode(line, [pitch], [letter], rest: false), letter);
     }
 
     private NoteNode Chord(Source src, int line)
     {
         var pitches = new List<int>();
+        var letters = new List<char>();
         int octave = 0;
-        char first = ' ';
         while (true)
         {
             src.SkipBlanks();
@@ -412,10 +412,7 @@ internal sealed class ScoreParser
             }
             else if (c is >= 'a' and <= 'g')
             {
-                if (first == ' ')
-                {
-                    first = c;
-                }
+                letters.Add(c);
                 pitches.Add(octave + Semitone(c) + Accidentals(src));
             }
             else
@@ -427,7 +424,7 @@ internal sealed class ScoreParser
         {
             throw Error(line, "an empty chord");
         }
-        return Lengthen(src, new NoteNode(line, pitches.ToArray(), first, rest: false), '(');
+        return Lengthen(src, new NoteNode(line, pitches.ToArray(), letters.ToArray(), rest: false), '(');
     }
 
     /// <summary>Reads the note's length and any ties after it.</summary>

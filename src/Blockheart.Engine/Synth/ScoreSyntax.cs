@@ -10,12 +10,12 @@ internal abstract class ScoreNode(int line)
 }
 
 /// <summary>A note, a chord or a rest. Pitches are semitones above c of the current octave.</summary>
-internal sealed class NoteNode(int line, int[] pitches, char letter, bool rest) : ScoreNode(line)
+internal sealed class NoteNode(int line, int[] pitches, char[] letters, bool rest) : ScoreNode(line)
 {
     public readonly int[] Pitches = pitches;
 
-    /// <summary>The note letter (a kit channel plays the drum it names).</summary>
-    public readonly char Letter = letter;
+    /// <summary>The note letters, one per pitch (a kit channel plays the drums they name).</summary>
+    public readonly char[] Letters = letters;
 
     /// <summary>
     /// The note's length followed by any ties (<c>^8</c>, <c>&amp;c8</c>): ticks, or -1 for the channel's
