@@ -3,14 +3,14 @@ namespace Blockheart.Engine.Synth;
 /// <summary>
 /// A score as a clip, synthesized while it plays: a track costs its notes and a few seek points
 /// instead of minutes of PCM. The first reader starts a background pass that keeps the player's state at
-/// every half second of the piece, so a seek anywhere (the field music resuming where it was left)
-/// replays at most half a second. Seeking to the loop start from the loop end keeps the voices
+/// every quarter second of the piece, so a seek anywhere (the field music resuming where it was left)
+/// replays at most a quarter of a second. Seeking to the loop start from the loop end keeps the voices
 /// sounding: the join is the music carrying on, not a cut.
 /// </summary>
 public sealed class ScoreClip : AudioClip
 {
     /// <summary>Frames between seek points.</summary>
-    public const int SeekPointFrames = 22050;
+    public const int SeekPointFrames = 11025;
 
     private readonly PlayerState?[] _points;
     private readonly TaskCompletionSource _pointsReady = new(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -7,7 +7,10 @@ namespace Blockheart.Engine.Synth;
 /// </summary>
 public static class SynthClips
 {
-    /// <summary>Makes the resource store load <c>.mml</c> and <c>.sfx</c> files through the synthesizer.</summary>
+    /// <summary>
+    /// Makes the resource store load <c>.mml</c> and <c>.sfx</c> files through the synthesizer. Call it once
+    /// at start-up, before the first clip is loaded; calling it again does no harm.
+    /// </summary>
     public static void Register()
     {
         ResourceStore.RegisterClipLoader(".mml", LoadScore);
