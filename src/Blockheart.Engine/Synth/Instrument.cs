@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Blockheart.Engine.Synth;
 
 /// <summary>The oscillator a voice runs.</summary>
-public enum Wave : byte
+internal enum Wave : byte
 {
     Pulse,
     Triangle,
@@ -19,7 +19,7 @@ public enum Wave : byte
 /// envelope, pitch movement (vibrato, a falling pitch envelope, a sweep), an optional noise layer and
 /// one-pole filters. Times are written in milliseconds; the per-sample coefficients are worked out once.
 /// </summary>
-public sealed class Instrument
+internal sealed class Instrument
 {
     public const float SampleRate = 44100f;
 
