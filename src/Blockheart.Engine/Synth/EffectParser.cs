@@ -39,15 +39,15 @@ internal static class EffectParser
                         gainDb = Number(f.Length > 1 ? f[1] : "", "gain");
                         break;
                     case "tone":
-                    {
-                        var (inst, e) = Tone(name + "." + instruments.Count, f.Skip(1));
-                        e.Inst = (short)instruments.Count;
-                        e.Channel = (short)instruments.Count;
-                        instruments.Add(inst);
-                        events.Add(e);
-                        length = Math.Max(length, e.Time + e.Gate + inst.ReleaseSamples);
-                        break;
-                    }
+                        {
+                            var (inst, e) = Tone(name + "." + instruments.Count, f.Skip(1));
+                            e.Inst = (short)instruments.Count;
+                            e.Channel = (short)instruments.Count;
+                            instruments.Add(inst);
+                            events.Add(e);
+                            length = Math.Max(length, e.Time + e.Gate + inst.ReleaseSamples);
+                            break;
+                        }
                     default:
                         throw new FormatException($"unknown line \"{f[0]}\" (gain, tone)");
                 }

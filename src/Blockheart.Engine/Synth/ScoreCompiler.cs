@@ -93,16 +93,16 @@ internal static class ScoreCompiler
         switch (doc.Mode)
         {
             case LoopMode.Points:
-            {
-                loopStart = doc.LoopStart;
-                loopEnd = doc.LoopEnd;
-                double intro = time.Seconds(loopTick), loop = time.Seconds(endTick) - intro;
-                introStretch = loopStart / rate / intro;
-                loopStretch = (loopEnd - loopStart) / rate / loop;
-                CheckStretch(doc, "intro", intro, loopStart / rate, introStretch, time, 0, loopTick);
-                CheckStretch(doc, "loop", loop, (loopEnd - loopStart) / rate, loopStretch, time, loopTick, endTick);
-                break;
-            }
+                {
+                    loopStart = doc.LoopStart;
+                    loopEnd = doc.LoopEnd;
+                    double intro = time.Seconds(loopTick), loop = time.Seconds(endTick) - intro;
+                    introStretch = loopStart / rate / intro;
+                    loopStretch = (loopEnd - loopStart) / rate / loop;
+                    CheckStretch(doc, "intro", intro, loopStart / rate, introStretch, time, 0, loopTick);
+                    CheckStretch(doc, "loop", loop, (loopEnd - loopStart) / rate, loopStretch, time, loopTick, endTick);
+                    break;
+                }
             case LoopMode.Whole:
                 loopEnd = (long)Math.Round(time.Seconds(endTick) * rate);
                 break;
@@ -231,67 +231,80 @@ internal static class ScoreCompiler
             switch (node)
             {
                 case NoteNode n:
-                {
-                    int total = 0;
-                    foreach (var (ticks, dots) in n.Lengths)
                     {
-                        total += ticks > 0 ? ticks : Dotted(run.Length, dots);
-                    }
-                    if (!n.Rest)
-                    {
-                        if (run.Inst < 0)
+                        int total = 0;
+                        foreach (var (ticks, dots) in n.Lengths)
                         {
-                            throw new ScoreFormatException(doc.Name, n.Line, $"channel {channel} plays a note before choosing an instrument with @name");
+                            total += ticks > 0 ? ticks : Dotted(run.Length, dots);
                         }
-                        run.MaxChord = Math.Max(run.MaxChord, n.Pitches.Length);
-                        int gateTicks = run.Kit ? total : Math.Max(1, total * run.Gate / 8);
-                        for (int k = 0; k < n.Pitches.Length; k++)
+                        if (!n.Rest)
                         {
-                            int pitch = n.Pitches[k];
-                            short inst = (short)run.Inst;
-                            float freq;
-                            if (run.Kit)
+                            if (run.Inst < 0)
                             {
-                                int piece = DrumKit.PieceOf(n.Letters[k]);
-                                inst = (short)(run.Inst + piece);
-                                freq = DrumKit.FreqOf(piece);
+                                throw new ScoreFormatException(doc.Name, n.Line, $"channel {channel} plays a note before choosing an instrument with @name");
                             }
-                            else
+                            run.MaxChord = Math.Max(run.MaxChord, n.Pitches.Length);
+                            int gateTicks = run.Kit ? total : Math.Max(1, total * run.Gate / 8);
+                            for (int k = 0; k < n.Pitches.Length; k++)
                             {
-                                double midi = 12 * (run.Octave + 1) + pitch + run.Transpose + run.Detune / 100;
-                                if (midi < 0 || midi > 127)
+                                int pitch = n.Pitches[k];
+                                short inst = (short)run.Inst;
+                                float freq;
+                                if (run.Kit)
                                 {
-                                    throw new ScoreFormatException(doc.Name, n.Line, "note out of range (octaves 0 to 9)");
+                                    int piece = DrumKit.PieceOf(n.Letters[k]);
+                                    inst = (short)(run.Inst + piece);
+                                    freq = DrumKit.FreqOf(piece);
                                 }
-                                freq = (float)(440 * Math.Pow(2, (midi - 69) / 12));
-                            }
-                            float amp = gain * run.Volume / 15f * Headroom;
-                            float pan = (float)(run.Pan / 100);
-                            notes.Add(new TickNote
-                            {
-                                Tick = run.Tick, GateTicks = gateTicks, SourceTick = run.Tick, Freq = freq, Amp = amp,
-                                Pan = pan, Inst = inst, Channel = run.Channel, Order = notes.Count,
-                            });
-                            if (run.EchoTicks > 0)
-                            {
-                                if (run.EchoChannel < 0)
+                                else
                                 {
-                                    run.EchoChannel = (short)polyphony.Count;
-                                    polyphony.Add(1);
+                                    double midi = 12 * (run.Octave + 1) + pitch + run.Transpose + run.Detune / 100;
+                                    if (midi < 0 || midi > 127)
+                                    {
+                                        throw new ScoreFormatException(doc.Name, n.Line, "note out of range (octaves 0 to 9)");
+                                    }
+                                    freq = (float)(440 * Math.Pow(2, (midi - 69) / 12));
                                 }
+                                float amp = gain * run.Volume / 15f * Headroom;
+                                float pan = (float)(run.Pan / 100);
                                 notes.Add(new TickNote
                                 {
-                                    Tick = run.Tick, Delay = run.EchoTicks, GateTicks = gateTicks, SourceTick = run.Tick,
-                                    Freq = freq, Amp = amp * (float)(run.EchoVolume / 100),
-                                    Pan = double.IsNaN(run.EchoPan) ? -pan : (float)(run.EchoPan / 100),
-                                    Inst = inst, Channel = run.EchoChannel, Order = notes.Count,
+                                    Tick = run.Tick,
+                                    GateTicks = gateTicks,
+                                    SourceTick = run.Tick,
+                                    Freq = freq,
+                                    Amp = amp,
+                                    Pan = pan,
+                                    Inst = inst,
+                                    Channel = run.Channel,
+                                    Order = notes.Count,
                                 });
+                                if (run.EchoTicks > 0)
+                                {
+                                    if (run.EchoChannel < 0)
+                                    {
+                                        run.EchoChannel = (short)polyphony.Count;
+                                        polyphony.Add(1);
+                                    }
+                                    notes.Add(new TickNote
+                                    {
+                                        Tick = run.Tick,
+                                        Delay = run.EchoTicks,
+                                        GateTicks = gateTicks,
+                                        SourceTick = run.Tick,
+                                        Freq = freq,
+                                        Amp = amp * (float)(run.EchoVolume / 100),
+                                        Pan = double.IsNaN(run.EchoPan) ? -pan : (float)(run.EchoPan / 100),
+                                        Inst = inst,
+                                        Channel = run.EchoChannel,
+                                        Order = notes.Count,
+                                    });
+                                }
                             }
                         }
+                        run.Tick += total;
+                        break;
                     }
-                    run.Tick += total;
-                    break;
-                }
                 case SetNode s:
                     Set(doc, channel, s, run, tempos, byName);
                     break;

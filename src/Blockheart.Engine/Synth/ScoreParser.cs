@@ -251,7 +251,13 @@ internal sealed class ScoreParser
             src.Next();
             switch (c)
             {
-                case 'c': case 'd': case 'e': case 'f': case 'g': case 'a': case 'b':
+                case 'c':
+                case 'd':
+                case 'e':
+                case 'f':
+                case 'g':
+                case 'a':
+                case 'b':
                     nodes.Add(Note(src, line, c));
                     break;
                 case 'r':
@@ -266,15 +272,18 @@ internal sealed class ScoreParser
                 case '>':
                     nodes.Add(new SetNode(line, '>', 0, false));
                     break;
-                case 'o': case 'q':
+                case 'o':
+                case 'q':
                     nodes.Add(new SetNode(line, c, Int(src, c), false));
                     break;
-                case 'v': case 'p': case 'K':
-                {
-                    bool rel = c == 'v' && !src.AtEnd && src.Peek() is '+' or '-';
-                    nodes.Add(new SetNode(line, c, SignedInt(src, c), rel));
-                    break;
-                }
+                case 'v':
+                case 'p':
+                case 'K':
+                    {
+                        bool rel = c == 'v' && !src.AtEnd && src.Peek() is '+' or '-';
+                        nodes.Add(new SetNode(line, c, SignedInt(src, c), rel));
+                        break;
+                    }
                 case 'D':
                     nodes.Add(new SetNode(line, 'D', Number(src, 'D'), false));
                     break;
@@ -282,25 +291,25 @@ internal sealed class ScoreParser
                     nodes.Add(new SetNode(line, 't', Number(src, 't'), false));
                     break;
                 case 'l':
-                {
-                    var (ticks, dots) = Length(src);
-                    if (ticks < 0)
                     {
-                        throw Error(line, "l needs a length (l8, l4., l%36)");
+                        var (ticks, dots) = Length(src);
+                        if (ticks < 0)
+                        {
+                            throw Error(line, "l needs a length (l8, l4., l%36)");
+                        }
+                        nodes.Add(new SetNode(line, 'l', WithDots(ticks, dots), false));
+                        break;
                     }
-                    nodes.Add(new SetNode(line, 'l', WithDots(ticks, dots), false));
-                    break;
-                }
                 case '@':
-                {
-                    string inst = Word(src);
-                    if (inst.Length == 0)
                     {
-                        throw Error(line, "@ needs an instrument name");
+                        string inst = Word(src);
+                        if (inst.Length == 0)
+                        {
+                            throw Error(line, "@ needs an instrument name");
+                        }
+                        nodes.Add(new SetNode(line, '@', 0, false) { Text = inst });
+                        break;
                     }
-                    nodes.Add(new SetNode(line, '@', 0, false) { Text = inst });
-                    break;
-                }
                 case 'E':
                     nodes.Add(Echo(src, line));
                     break;
@@ -312,21 +321,21 @@ internal sealed class ScoreParser
                     nodes.Add(new LoopMarkNode(line));
                     break;
                 case '[':
-                {
-                    var body = ParseBody(src, topLevel: false, out int inner);
-                    src.Next(); // ]
-                    int count = src.Peek() is >= '0' and <= '9' ? Int(src, ']') : 2;
-                    if (count < 1 || count > 999)
                     {
-                        throw Error(line, "a repeat count is 1 to 999");
+                        var body = ParseBody(src, topLevel: false, out int inner);
+                        src.Next(); // ]
+                        int count = src.Peek() is >= '0' and <= '9' ? Int(src, ']') : 2;
+                        if (count < 1 || count > 999)
+                        {
+                            throw Error(line, "a repeat count is 1 to 999");
+                        }
+                        if (body.OfType<LoopMarkNode>().Any())
+                        {
+                            throw Error(line, "the loop mark L cannot sit inside a [ repeat ]");
+                        }
+                        nodes.Add(new RepeatNode(line, body, inner, count));
+                        break;
                     }
-                    if (body.OfType<LoopMarkNode>().Any())
-                    {
-                        throw Error(line, "the loop mark L cannot sit inside a [ repeat ]");
-                    }
-                    nodes.Add(new RepeatNode(line, body, inner, count));
-                    break;
-                }
                 case '|':
                     if (topLevel)
                     {
@@ -339,29 +348,29 @@ internal sealed class ScoreParser
                     breakAt = nodes.Count;
                     break;
                 case '$':
-                {
-                    string macro = Word(src);
-                    if (!_macros.TryGetValue(macro, out var body))
                     {
-                        throw Error(line, $"unknown phrase ${macro}");
-                    }
-                    if (++_depth > 32)
-                    {
-                        throw Error(line, $"phrase ${macro} uses itself");
-                    }
-                    var copy = body.Clone();
-                    var inner = ParseBody(copy, topLevel: true, out _);
-                    _depth--;
-                    foreach (var node in inner)
-                    {
-                        if (node is LoopMarkNode && !topLevel)
+                        string macro = Word(src);
+                        if (!_macros.TryGetValue(macro, out var body))
                         {
-                            throw Error(line, "the loop mark L cannot sit inside a [ repeat ]");
+                            throw Error(line, $"unknown phrase ${macro}");
                         }
+                        if (++_depth > 32)
+                        {
+                            throw Error(line, $"phrase ${macro} uses itself");
+                        }
+                        var copy = body.Clone();
+                        var inner = ParseBody(copy, topLevel: true, out _);
+                        _depth--;
+                        foreach (var node in inner)
+                        {
+                            if (node is LoopMarkNode && !topLevel)
+                            {
+                                throw Error(line, "the loop mark L cannot sit inside a [ repeat ]");
+                            }
+                        }
+                        nodes.AddRange(inner);
+                        break;
                     }
-                    nodes.AddRange(inner);
-                    break;
-                }
                 default:
                     throw Error(line, $"unexpected \"{c}\"");
             }
@@ -540,7 +549,14 @@ internal sealed class ScoreParser
 
     private static int Semitone(char letter) => letter switch
     {
-        'c' => 0, 'd' => 2, 'e' => 4, 'f' => 5, 'g' => 7, 'a' => 9, 'b' => 11, _ => 0,
+        'c' => 0,
+        'd' => 2,
+        'e' => 4,
+        'f' => 5,
+        'g' => 7,
+        'a' => 9,
+        'b' => 11,
+        _ => 0,
     };
 
     private static int Accidentals(Source src)

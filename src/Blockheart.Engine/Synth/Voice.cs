@@ -133,25 +133,25 @@ internal struct Voice
         switch (Wave)
         {
             case Wave.Pulse:
-            {
-                float duty = Duty, dc = DcOffset;
-                for (int k = 0; k < out_.Length; k++)
                 {
-                    float s = phase < duty ? 1f : -1f;
-                    float t2 = phase - duty;
-                    if (t2 < 0)
+                    float duty = Duty, dc = DcOffset;
+                    for (int k = 0; k < out_.Length; k++)
                     {
-                        t2 += 1f;
+                        float s = phase < duty ? 1f : -1f;
+                        float t2 = phase - duty;
+                        if (t2 < 0)
+                        {
+                            t2 += 1f;
+                        }
+                        out_[k] = s + Blep(phase, inc) - Blep(t2, inc) - dc;
+                        phase += inc;
+                        if (phase >= 1f)
+                        {
+                            phase -= 1f;
+                        }
                     }
-                    out_[k] = s + Blep(phase, inc) - Blep(t2, inc) - dc;
-                    phase += inc;
-                    if (phase >= 1f)
-                    {
-                        phase -= 1f;
-                    }
+                    break;
                 }
-                break;
-            }
             case Wave.Triangle:
                 for (int k = 0; k < out_.Length; k++)
                 {
@@ -186,44 +186,44 @@ internal struct Voice
                 }
                 break;
             case Wave.Fm:
-            {
-                float mod = ModPhase, modInc = inc * ModRatio, index = Index;
-                for (int k = 0; k < out_.Length; k++)
                 {
-                    out_[k] = SineTable.Sin(phase + index * SineTable.Sin(mod));
-                    mod += modInc;
-                    mod -= MathF.Floor(mod);
-                    phase += inc;
-                    if (phase >= 1f)
+                    float mod = ModPhase, modInc = inc * ModRatio, index = Index;
+                    for (int k = 0; k < out_.Length; k++)
                     {
-                        phase -= 1f;
+                        out_[k] = SineTable.Sin(phase + index * SineTable.Sin(mod));
+                        mod += modInc;
+                        mod -= MathF.Floor(mod);
+                        phase += inc;
+                        if (phase >= 1f)
+                        {
+                            phase -= 1f;
+                        }
                     }
+                    ModPhase = mod;
+                    break;
                 }
-                ModPhase = mod;
-                break;
-            }
             default:
-            {
-                // Noise: a linear-feedback shift register clocked at the note's rate.
-                uint lfsr = Lfsr;
-                int tap = ShortNoise ? 6 : 1;
-                float value = NoiseOut;
-                for (int k = 0; k < out_.Length; k++)
                 {
-                    out_[k] = value;
-                    phase += inc;
-                    if (phase >= 1f)
+                    // Noise: a linear-feedback shift register clocked at the note's rate.
+                    uint lfsr = Lfsr;
+                    int tap = ShortNoise ? 6 : 1;
+                    float value = NoiseOut;
+                    for (int k = 0; k < out_.Length; k++)
                     {
-                        phase -= 1f;
-                        uint bit = (lfsr ^ (lfsr >> tap)) & 1u;
-                        lfsr = (lfsr >> 1) | (bit << 14);
-                        value = (lfsr & 1u) != 0 ? 1f : -1f;
+                        out_[k] = value;
+                        phase += inc;
+                        if (phase >= 1f)
+                        {
+                            phase -= 1f;
+                            uint bit = (lfsr ^ (lfsr >> tap)) & 1u;
+                            lfsr = (lfsr >> 1) | (bit << 14);
+                            value = (lfsr & 1u) != 0 ? 1f : -1f;
+                        }
                     }
+                    Lfsr = lfsr;
+                    NoiseOut = value;
+                    break;
                 }
-                Lfsr = lfsr;
-                NoiseOut = value;
-                break;
-            }
         }
         Phase = phase;
     }
