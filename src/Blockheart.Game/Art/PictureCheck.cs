@@ -253,15 +253,26 @@ public static class PictureCheck
     /// <summary>
     /// The picture check the content check runs: <see cref="Check"/> over the enemies and pictures the content
     /// names, and every battle's largest group against the pool. Adds the problems to
-    /// <paramref name="problems"/> and answers the figures for the summary.
+    /// <paramref name="problems"/> and answers the figures for the summary. <paramref name="mapPictures"/> are
+    /// the "worldmap" pictures the map draws.
     /// </summary>
     public static string CheckContent(string assetRoot, IEnumerable<int> enemyIds, IEnumerable<string> pictures,
-        IEnumerable<IReadOnlyList<int>> battles, List<string> problems)
+        IEnumerable<IReadOnlyList<int>> battles, IEnumerable<int> mapPictures, List<string> problems)
     {
         var ids = enemyIds.Distinct().Order().ToList();
         var paths = pictures.Distinct(StringComparer.Ordinal).ToList();
         problems.AddRange(Check(assetRoot, ids, paths));
         var store = Store(assetRoot);
+        var map = store.LoadSprites("worldmap");
+        var tiles = mapPictures.Distinct().Order().ToList();
+        foreach (var t in tiles)
+        {
+            // Fogged pictures are checked with the sheet: every drawn picture below 512 has one.
+            if (map.Length > 0 && (t < 0 || t >= map.Length || IsEmpty(map[t])))
+            {
+                problems.Add($"worldmap: the map shows picture {t}, which is {(t < 0 || t >= map.Length ? "missing" : "empty")}");
+            }
+        }
         int sheets = 0, sprites = 0;
         foreach (var sheet in SheetNames)
         {
@@ -289,7 +300,8 @@ public static class PictureCheck
             problems.AddRange(CheckBattle(store, obj, out int total));
             biggest = Math.Max(biggest, total);
         }
-        return $"{sheets} sheets ({sprites} sprites), {ids.Count} enemy pictures and {paths.Count} other pictures; "
+        return $"{sheets} sheets ({sprites} sprites), {ids.Count} enemy pictures and {paths.Count} other pictures, "
+               + $"{tiles.Count} map pictures in use; "
                + $"biggest ordinary enemy {ordinaryMax} blocks (mon{ordinaryId:000}), biggest large one {largeMax} (mon{largeId:000}); "
                + $"{rows} battles, the fullest needs {biggest} of {BlockPool} blocks";
     }

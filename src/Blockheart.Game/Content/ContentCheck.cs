@@ -60,8 +60,25 @@ public static class ContentCheck
                 battles.Add(obj);
             }
         }
+        var tiles = new SortedSet<int>();
+        for (int y = 0; c.Map != null && y < c.Map.Height; y++)
+        {
+            for (int x = 0; x < c.Map.Width; x++)
+            {
+                // Event values from 449 up (the areas) are never drawn.
+                int t = c.Map.Terrain(x, y), e = c.Map.Event(x, y);
+                if (t > 0)
+                {
+                    tiles.Add(t - 1);
+                }
+                if (e is > 0 and < 449)
+                {
+                    tiles.Add(e - 1);
+                }
+            }
+        }
         var problems = new List<string>();
-        r.Line("picture check: " + Art.PictureCheck.CheckContent(root, enemies, pictures, battles, problems));
+        r.Line("picture check: " + Art.PictureCheck.CheckContent(root, enemies, pictures, battles, tiles, problems));
         foreach (var p in problems)
         {
             r.Problem("pictures", p);

@@ -56,6 +56,20 @@ public sealed class ContentPictureCheckTests
     }
 
     [Fact]
+    public void A_map_cell_showing_an_empty_picture_is_named()
+    {
+        // The map's top-left cell is water (51); value 101 would show picture 100, which is not drawn.
+        var files = Committed();
+        const string start = "<data encoding=\"csv\">\n51,";
+        Assert.Contains(start, files["field_01"], StringComparison.Ordinal);
+        files["field_01"] = files["field_01"].Replace(start, "<data encoding=\"csv\">\n101,", StringComparison.Ordinal);
+
+        var report = Check(files);
+
+        Assert.Contains("pictures: worldmap: the map shows picture 100, which is empty", report.Problems);
+    }
+
+    [Fact]
     public void An_enemy_without_a_picture_is_named()
     {
         // Enemy 130 has no picture; give it a row in the enemy table copied from enemy 1 so that only the picture is missing.
