@@ -828,12 +828,19 @@ internal sealed class ShapeScript
 
     // ---- scenery ----
 
-    /// <summary>grad X Y W H RAMP FROM TO: a vertical run through ramp levels FROM (top) to TO, dithered.</summary>
+    /// <summary>
+    /// grad X Y W H RAMP FROM TO [soft]: a vertical run through ramp levels FROM (top) to TO. Each level is a
+    /// flat band and only a narrow strip between two bands is dithered: the pictures behind the battle are
+    /// shown ten times enlarged, where a field of checkerboard reads as noise behind the blocks. "soft"
+    /// dithers the whole run, for small pictures.
+    /// </summary>
     private void Gradient(string[] f)
     {
         float x = F(f[1]) + _tx, y = F(f[2]) + _ty, w = F(f[3]), h = F(f[4]);
         var ramp = RampOf(f[5]);
         float a = F(f[6]), b = F(f[7]);
+        bool soft = f.Length > 8 && f[8] == "soft";
+        const float band = 0.3f;
         var img = _img!;
         for (int py = Px(y); py < Px(y + h); py++)
         {
@@ -842,7 +849,8 @@ internal sealed class ShapeScript
                 float t = (py + 0.5f - y * _s) / (h * _s);
                 float lv = a + (b - a) * t;
                 int i = (int)MathF.Floor(lv);
-                if (lv - i > Hash.Bayer(px, py))
+                float frac = soft ? lv - i : Math.Clamp((lv - i - 0.5f) / band + 0.5f, 0, 1);
+                if (frac > Hash.Bayer(px, py))
                 {
                     i++;
                 }
