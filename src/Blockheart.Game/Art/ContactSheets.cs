@@ -89,7 +89,64 @@ public static class ContactSheets
             int cols = Math.Max(1, Math.Min(cells.Count, 1600 / (cell + 8)));
             written.AddRange(Pages(outDir, "pictures_" + Slug(g.Key), $"PICTURES {g.Key}/", cells, cols, cell));
         }
+        // Maps: every map file drawn with the world map's tiles, so seams between tiles show.
+        var tiles = store.LoadSprites("worldmap");
+        foreach (var file in Directory.EnumerateFiles(root, "*.tmx", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var path = Resource(root, file);
+            if (tiles.Length == 0 || store.LoadText(path) is not { } text)
+            {
+                continue;
+            }
+            try
+            {
+                written.Add(MapPage(outDir, path, Content.WorldMapFile.Parse(text), tiles));
+            }
+            catch (Exception e) when (e is FormatException or System.Xml.XmlException)
+            {
+                // The content check names a broken map; the other pages are still worth having.
+            }
+        }
         return written;
+    }
+
+    /// <summary>The map at one picture pixel per pixel: terrain, then the event layer's drawn markers (below 449).</summary>
+    private static string MapPage(string outDir, string path, Content.WorldMapFile map, Sprite[] tiles)
+    {
+        const int T = 16;
+        int titleH = PixelFont.GlyphH * 3 + 12;
+        int width = Math.Max(map.Width * T + 16, PixelFont.Measure("MAP " + path, 3) + 16), height = titleH + map.Height * T + 8;
+        var px = new Rgba32[width * height];
+        Array.Fill(px, Back);
+        PixelFont.Draw(px, width, height, 8, 6, $"MAP {path}  {map.Width} X {map.Height}", Title, 3);
+        for (int y = 0; y < map.Height; y++)
+        {
+            for (int x = 0; x < map.Width; x++)
+            {
+                foreach (int v in (int[])[map.Terrain(x, y), map.Event(x, y) is > 0 and < 449 ? map.Event(x, y) : 0])
+                {
+                    if (v <= 0 || v > tiles.Length)
+                    {
+                        continue;
+                    }
+                    var cell = FromSprite("", tiles[v - 1]);
+                    for (int j = 0; j < Math.Min(T, cell.H); j++)
+                    {
+                        for (int i = 0; i < Math.Min(T, cell.W); i++)
+                        {
+                            var c = cell.Px[j * cell.W + i];
+                            int at = (titleH + y * T + j) * width + 8 + x * T + i;
+                            float a = c.a / 255f;
+                            var d = px[at];
+                            px[at] = new Rgba32((byte)(c.r * a + d.r * (1 - a)), (byte)(c.g * a + d.g * (1 - a)), (byte)(c.b * a + d.b * (1 - a)), 255);
+                        }
+                    }
+                }
+            }
+        }
+        var file = Path.Combine(outDir, "map_" + Slug(path) + ".png");
+        File.WriteAllBytes(file, Png.Encode(width, height, px));
+        return file;
     }
 
     private static string Resource(string root, string file)

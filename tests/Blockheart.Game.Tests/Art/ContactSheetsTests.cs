@@ -41,4 +41,27 @@ public sealed class ContactSheetsTests : IDisposable
         Assert.Contains(enemy, p => p == new Rgba32(60, 140, 220));
         Assert.Contains(enemy, p => p == new Rgba32(220, 80, 60));
     }
+
+    [Fact]
+    public void A_map_is_drawn_with_the_world_map_tiles()
+    {
+        // Two tiles: 0 green, 1 red. A 2 x 1 map of tile values 1 and 2, an area value on the event layer.
+        var px = new Rgba32[32 * 16];
+        for (int i = 0; i < px.Length; i++)
+        {
+            px[i] = i % 32 < 16 ? new Rgba32(40, 200, 60) : new Rgba32(210, 40, 50);
+        }
+        File.WriteAllBytes(Path.Combine(_dir, "assets", "worldmap.png"), Png.Encode(32, 16, px));
+        File.WriteAllText(Path.Combine(_dir, "assets", "worldmap.sheet"), "grid 16 16\n");
+        File.WriteAllText(Path.Combine(_dir, "assets", "field_01.tmx"),
+            "<map width=\"2\" height=\"1\"><layer name=\"terrain\" width=\"2\" height=\"1\"><data encoding=\"csv\">\n1,2\n</data></layer>"
+            + "<layer name=\"events\" width=\"2\" height=\"1\"><data encoding=\"csv\">\n449,0\n</data></layer></map>");
+
+        var page = ContactSheets.Render(Path.Combine(_dir, "assets"), Path.Combine(_dir, "out")).Single(p => p.EndsWith("map_field_01.png", StringComparison.Ordinal));
+
+        var (w, _, map) = Png.Decode(File.ReadAllBytes(page));
+        int top = PixelFont.GlyphH * 3 + 12;
+        Assert.Equal(new Rgba32(40, 200, 60), map[(top + 8) * w + 8 + 8]);
+        Assert.Equal(new Rgba32(210, 40, 50), map[(top + 8) * w + 8 + 24]);
+    }
 }
