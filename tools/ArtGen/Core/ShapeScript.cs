@@ -830,7 +830,7 @@ internal sealed class ShapeScript
 
     /// <summary>
     /// grad X Y W H RAMP FROM TO [soft]: a vertical run through ramp levels FROM (top) to TO. Each level is a
-    /// flat band and only a narrow strip between two bands is dithered: the pictures behind the battle are
+    /// flat band and only a strip of a few pixels between two bands is dithered: the pictures behind the battle are
     /// shown ten times enlarged, where a field of checkerboard reads as noise behind the blocks. "soft"
     /// dithers the whole run, for small pictures.
     /// </summary>
@@ -840,7 +840,8 @@ internal sealed class ShapeScript
         var ramp = RampOf(f[5]);
         float a = F(f[6]), b = F(f[7]);
         bool soft = f.Length > 8 && f[8] == "soft";
-        const float band = 0.3f;
+        // The dithered strip is at most three pixels high, however slowly the levels change.
+        float band = Math.Max(0.01f, Math.Min(0.3f, 3 * MathF.Abs(b - a) / Math.Max(1, h * _s)));
         var img = _img!;
         for (int py = Px(y); py < Px(y + h); py++)
         {
