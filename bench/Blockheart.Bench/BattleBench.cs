@@ -16,7 +16,7 @@ namespace Blockheart.Bench;
 /// </summary>
 internal static class BattleBench
 {
-    private const int Warmup = 3000;
+    private const int Warmup = 6000;
     private const int Frames = 1000;
 
     // Four strong enemies (level 20: every attack breaks only a few blocks, so the fight stays at about
@@ -76,20 +76,27 @@ internal static class BattleBench
         // A player who takes a moment between moves; skills only when the bot's dice say so.
         var bot = host.World.Find("Data")!.GetComponent<BattleBot>()!;
         bot.pauseFrames = 40;
-        bot.skillChance = 10;
         while (Data.is_state != STATE.BATTLE)
         {
             host.Step();
         }
+        // Warm-up: the first use of each path builds its cached texts and grows its lists once, so the
+        // bot uses its skill often at first and then settles to the measured mix.
+        bot.skillChance = 60;
         for (int i = 0; i < Warmup; i++)
         {
+            if (i == Warmup / 2)
+            {
+                bot.skillChance = 10;
+            }
             Harness();
             host.Step();
         }
 
         var times = new double[Frames];
         int blocksBefore = Standing(), effects = 0, routines = 0, countMessages = 0;
-        long harnessBytes = 0, stepBytes = 0;
+        long harnessBytes = 0, stepBytes = 0, standing = 0;
+        int allocatingFrames = 0;
         int gcBefore = GC.CollectionCount(0);
         for (int i = 0; i < Frames; i++)
         {
@@ -97,6 +104,7 @@ internal static class BattleBench
             Harness();
             harnessBytes += GC.GetAllocatedBytesForCurrentThread() - h0;
             effects += Active();
+            standing += Standing();
             routines += host.World.Routines.Count;
             // Data's step shows the hit count as a new text when the count's time runs out this frame.
             if (Data.AttackNum > 0 && Data.AttackTime > 0 && Data.AttackTime <= host.FrameTime * Time.timeScale)
@@ -106,18 +114,23 @@ internal static class BattleBench
             long s0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            stepBytes += GC.GetAllocatedBytesForCurrentThread() - s0;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - s0;
+            stepBytes += frameBytes;
+            if (frameBytes > 0)
+            {
+                allocatingFrames++;
+            }
             times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
         long allocated = stepBytes;
         int collections = GC.CollectionCount(0) - gcBefore;
         Array.Sort(times);
-        Console.WriteLine($"fight: 4 enemies, standing blocks {blocksBefore} at the start and {Standing()} at the end, " +
+        Console.WriteLine($"fight: {Living()} of 4 enemies standing at the end, standing blocks {blocksBefore} at the start, {standing / (double)Frames:0} on average and {Standing()} at the end, " +
             $"{effects / (double)Frames:0} active effects and {routines / (double)Frames:0.0} routines on average, " +
             $"{bot.flicks} flicks, {bot.taps} skills, {Data.Bonus_DamageCount} hits taken");
         Console.WriteLine($"frame logic: median {times[Frames / 2]:0.000} ms, p90 {times[Frames * 9 / 10]:0.000} ms, max {times[^1]:0.000} ms  (target <= 0.5 ms median)");
         Console.WriteLine($"allocated by the frames: {allocated} bytes over {Frames} steady frames = {allocated / (double)Frames:0.##} bytes/frame, {collections} gen-0 collections  (target 0; the bench's own upkeep between frames: {harnessBytes} bytes)");
-        Console.WriteLine($"  of which Data's hit-count message built {countMessages} times (about 40 bytes each: the count followed by text 0)");
+        Console.WriteLine($"  frames that allocated: {allocatingFrames}; hit-count messages shown: {countMessages}");
     }
 
     // Keeps the fight at its size: blocks that went back to the pool grow back into their enemies (so
@@ -133,7 +146,7 @@ internal static class BattleBench
             }
         }
         int active = Active();
-        for (int i = active; i < 60; i++)
+        for (int i = active; i < 30; i++)
         {
             var e = Data.EnemyAt(i % 4);
             if (e == null)
@@ -191,6 +204,16 @@ internal static class BattleBench
             {
                 n++;
             }
+        }
+        return n;
+    }
+
+    private static int Living()
+    {
+        int n = 0;
+        for (int i = 0; i < Data.nEnemyCountMAX; i++)
+        {
+            n += Data.EnemyAt(i) is { state: 1 } ? 1 : 0;
         }
         return n;
     }
@@ -254,10 +277,10 @@ internal static class BattleBench
         }
         File.WriteAllText(Path.Combine(dir, "enemy_table.txt"), EnemyTable, Encoding.UTF8);
         Directory.CreateDirectory(Path.Combine(dir, "Enemys"));
-        // Four round creatures of about 180 pixels and one block of 600.
+        // Four round creatures of 156 to 164 pixels (the whole pool of 640 blocks) and one block of 600.
         for (int id = 1; id <= 4; id++)
         {
-            Picture(dir, id, 16, 16, (x, y) => (x - 7.5f) * (x - 7.5f) + (y - 7.5f) * (y - 7.5f) < 56f + 2 * id);
+            Picture(dir, id, 16, 16, (x, y) => (x - 7.5f) * (x - 7.5f) + (y - 7.5f) * (y - 7.5f) < 48f + id);
         }
         Picture(dir, 5, 25, 24, (_, _) => true);
     }

@@ -4,6 +4,30 @@ namespace Blockheart.Game;
 // search and the point-to-segment distance, with a few lookups the battle and the effects share.
 public partial class Data
 {
+    // Texts of a count followed by a word ("12" + " hits"), built for all counts the first time a word
+    // is asked for: the battle shows them many times a fight and must not allocate once it runs. A new
+    // word (the language changed) gets its own row.
+    private static readonly Dictionary<string, string[]> CountTexts = new();
+
+    /// <summary>The count <paramref name="n"/> followed by <paramref name="suffix"/>, cached for counts below 1000.</summary>
+    public static string CountText(int n, string suffix)
+    {
+        if ((uint)n >= 1000u)
+        {
+            return n.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+        }
+        if (!CountTexts.TryGetValue(suffix, out var row))
+        {
+            row = new string[1000];
+            for (int i = 0; i < row.Length; i++)
+            {
+                row[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
+            }
+            CountTexts[suffix] = row;
+        }
+        return row[n];
+    }
+
     /// <summary>Changes the hit points; at zero the defeat event starts (25 in an endless battle, else 1).</summary>
     public static void AddHp(int num)
     {

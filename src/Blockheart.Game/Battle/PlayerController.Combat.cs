@@ -24,9 +24,8 @@ public partial class PlayerController
     public int doComboOk;
 
     // Texts built once per value: the combo counter, the damage line and the skill lines.
-    private static string[]? ComboTexts;
-    private static readonly Dictionary<int, string> DamageTexts = new();
     private static readonly Dictionary<(int Skill, int Cost, bool Paid), string> SkillTexts = new();
+    private static string[]? SkillTextsFor;
 
     private static CSV_ITEM Item(int no) => (uint)no < (uint)Data.csv_item.Length ? Data.csv_item[no] : default;
 
@@ -267,12 +266,7 @@ public partial class PlayerController
         int d = Math.Max(1, damage);
         Data.AddHp(-d);
         Data.AddSp(d * 3000 / Math.Max(1, sd.maxhp) + 100);
-        if (!DamageTexts.TryGetValue(d, out var text))
-        {
-            text = d.ToString(System.Globalization.CultureInfo.InvariantCulture) + Data.txt[130];
-            DamageTexts[d] = text;
-        }
-        Data.ui?.SetUnderMessage(text);
+        Data.ui?.SetUnderMessage(Data.CountText(d, Data.txt[130]));
         if (sd.hp > 0 && Data.sol != null)
         {
             Data.sol.intensity = -0.9f;
@@ -305,18 +299,7 @@ public partial class PlayerController
     }
 
     // The counter's texts up to 999 are made at the first hit, so that a growing combo builds none.
-    private static string ComboText(int n)
-    {
-        if (ComboTexts == null)
-        {
-            ComboTexts = new string[1000];
-            for (int i = 0; i < ComboTexts.Length; i++)
-            {
-                ComboTexts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Hit";
-            }
-        }
-        return (uint)n < (uint)ComboTexts.Length ? ComboTexts[n] : n.ToString(System.Globalization.CultureInfo.InvariantCulture) + " Hit";
-    }
+    private static string ComboText(int n) => Data.CountText(n, " Hit");
 
     /// <summary>Advances the combo timer; a combo fades in its last two seconds and resets when it runs out.</summary>
     public void CalcComb()
@@ -544,6 +527,12 @@ public partial class PlayerController
     // "【name(MPcost" and text 127 (used) or 128 (too few magic points).
     private static string SkillText(int number, int cost, bool paid)
     {
+        if (SkillTextsFor != Data.txt)
+        {
+            // The texts were loaded again (another language): the skill names and messages changed.
+            SkillTexts.Clear();
+            SkillTextsFor = Data.txt;
+        }
         if (!SkillTexts.TryGetValue((number, cost, paid), out var s))
         {
             s = "【" + Data.SkillName(number) + "(MP" + cost.ToString(System.Globalization.CultureInfo.InvariantCulture) + Data.txt[paid ? 127 : 128];

@@ -485,8 +485,6 @@ public partial class PlayerController : Component
     internal static void ResetStatics()
     {
         // The texts come from the text table, which a new run may load in another language.
-        ComboTexts = null;
-        DamageTexts.Clear();
         SkillTexts.Clear();
     }
 }

@@ -238,7 +238,7 @@ public partial class Data
             AttackTime -= dt;
             if (AttackTime <= 0 && AttackNum > 0)
             {
-                ui?.SetUnderMessage(AttackNum.ToString(System.Globalization.CultureInfo.InvariantCulture) + txt[0]);
+                ui?.SetUnderMessage(CountText(AttackNum, txt[0]));
                 AttackNum = 0;
             }
         }

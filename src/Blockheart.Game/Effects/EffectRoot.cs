@@ -17,7 +17,10 @@ public partial class EffectRoot : Component
     public float[] attack_time = new float[4];
     public int attack_use_num;
 
-    private readonly List<ParticleSystem> _below = new(4);
+    // The systems under each pick-up burst, gathered once: the scene's particle systems never change,
+    // and walking the children on every pick-up would allocate.
+    private readonly List<ParticleSystem> _belowBonus = new(4), _belowPowUp = new(4);
+    private bool _gathered;
 
     public override void Awake()
     {
@@ -58,13 +61,18 @@ public partial class EffectRoot : Component
             return;
         }
         system.startColor = new Rgba(r, g, b, power ? 1f : 0.25f);
-        _below.Clear();
-        system.gameObject.GetComponentsInChildren(_below);
-        for (int i = 0; i < _below.Count; i++)
+        if (!_gathered)
         {
-            if (_below[i] != system)
+            _gathered = true;
+            eff_BonusGet?.gameObject.GetComponentsInChildren(_belowBonus);
+            eff_PowUPGet?.gameObject.GetComponentsInChildren(_belowPowUp);
+        }
+        var below = power ? _belowPowUp : _belowBonus;
+        for (int i = 0; i < below.Count; i++)
+        {
+            if (below[i] != system)
             {
-                _below[i].startColor = new Rgba(r, g, b, power ? 1f : 0.5f);
+                below[i].startColor = new Rgba(r, g, b, power ? 1f : 0.5f);
             }
         }
         PlayAt(system, pos);
