@@ -79,7 +79,7 @@ public sealed class ResourceStore
     public string? LoadText(string path) => Cached("text:" + path, () =>
     {
         var file = Locate(path, ".txt", ".csv", ".tmx", ".xml");
-        return file == null ? Missing<string>(path) : File.ReadAllText(file, Encoding.UTF8);
+        return file == null ? Missing<string>(path) : Utf8Text.Read(file);
     });
 
     public Texture? LoadTexture(string path) => Cached("tex:" + path, () =>
@@ -159,7 +159,7 @@ public sealed class ResourceStore
         {
             load = ClipLoaders[Path.GetExtension(file)];
         }
-        return load(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file, Encoding.UTF8));
+        return load(Path.GetFileNameWithoutExtension(file), Utf8Text.Read(file));
     });
 
     public static bool IsSafe(string path) =>

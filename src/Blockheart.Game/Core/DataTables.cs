@@ -15,8 +15,10 @@ namespace Blockheart.Game;
 /// range, an item or text number outside its array) is an error that names the resource and the line
 /// (<see cref="TableFormatException"/>) rather than a row silently skipped.
 ///
-/// The tables load once, at start-up, in a cold process: the parsing loops are compiled optimized at
-/// once rather than first running as unoptimized code.
+/// The tables load once, at start-up, in a cold process, where compiling code costs more than running
+/// it. The event table (thousands of rows) and the line and number readers every table shares are
+/// compiled optimized at once; the other tables have a few hundred rows each, and compiling their row
+/// loops optimized would cost more than running them unoptimized.
 /// </summary>
 public static class DataTables
 {
@@ -89,7 +91,6 @@ public static class DataTables
     }
 
     /// <summary>Items by number; a later row with the same number replaces the earlier one.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CSV_ITEM[] ParseItems(string text, string resource)
     {
         var items = new CSV_ITEM[ItemCount];
@@ -126,7 +127,6 @@ public static class DataTables
     }
 
     /// <summary>Enemy kinds by number (column 1); the name is column 0.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static CSV_EN[] ParseEnemies(string text, string resource)
     {
         var enemies = new CSV_EN[EnemyCount];
@@ -185,7 +185,6 @@ public static class DataTables
     /// Texts by number, "==" turned into a line break; a text ends at its first comma. Numbers no row
     /// fills hold the empty text; <paramref name="present"/> (256 entries), when given, says which were filled.
     /// </summary>
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string[] ParseTexts(string text, string resource, bool[]? present = null)
     {
         var texts = new string[TextCount];
@@ -231,36 +230,55 @@ public static class DataTables
 
         public readonly int FieldCount => _fields;
 
+        // One pass over the line finds its end and its commas: rows are short, and searching for the
+        // line end first would read each one twice.
         [MethodImpl(MethodImplOptions.AggressiveOptimization)]
         public bool NextLine()
         {
-            if (_pos > _text.Length)
+            string text = _text;
+            if (_pos > text.Length)
             {
                 return false;
             }
             _lineNo++;
             _lineStart = _pos;
-            int nl = _text.IndexOf('\n', _pos);
-            _lineEnd = nl < 0 ? _text.Length : nl;
-            _pos = _lineEnd + 1;
             _fields = 0;
-            int start = _lineStart;
-            for (int i = _lineStart; i <= _lineEnd; i++)
+            int start = _pos, i = _pos;
+            for (; i < text.Length; i++)
             {
-                if (i == _lineEnd || _text[i] == ',')
+                char c = text[i];
+                if (c == '\n')
                 {
-                    if (_fields == _starts.Length)
-                    {
-                        Array.Resize(ref _starts, _fields * 2);
-                        Array.Resize(ref _lengths, _fields * 2);
-                    }
-                    _starts[_fields] = start;
-                    _lengths[_fields] = i - start;
-                    _fields++;
+                    break;
+                }
+                if (c == ',')
+                {
+                    AddField(start, i);
                     start = i + 1;
                 }
             }
+            AddField(start, i);
+            _lineEnd = i;
+            _pos = i + 1;
             return true;
+        }
+
+        private void AddField(int start, int end)
+        {
+            if (_fields == _starts.Length)
+            {
+                Grow();
+            }
+            _starts[_fields] = start;
+            _lengths[_fields] = end - start;
+            _fields++;
+        }
+
+        [MethodImpl(MethodImplOptions.NoInlining)]
+        private void Grow()
+        {
+            Array.Resize(ref _starts, _fields * 2);
+            Array.Resize(ref _lengths, _fields * 2);
         }
 
         public readonly ReadOnlySpan<char> Field(int i) => _text.AsSpan(_starts[i], _lengths[i]);
