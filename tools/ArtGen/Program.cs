@@ -30,13 +30,13 @@ if (args.Length > 0 && args[0] == "montage")
     // montage OUT ZOOM SPEC...: SPEC is name[:scale[:var=value,tag,...]]; drawn side by side, enlarged.
     int zoom = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
     var ims = new List<Img>();
-    foreach (var spec in args.Skip(3))
+    foreach (var request in args.Skip(3))
     {
-        var p = spec.Split(':');
+        var p = request.Split(':');
         float sc = p.Length > 1 ? float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture) : 1;
         var extra = p.Length > 2 ? p[2].Split(',', StringSplitOptions.RemoveEmptyEntries) : [];
         var im = art.Shape(p[0], sc, extra.Where(a => a.Contains('=')).ToDictionary(a => a[..a.IndexOf('=')], a => a[(a.IndexOf('=') + 1)..]), extra.Where(a => !a.Contains('=')));
-        Console.WriteLine($"{spec}: {im.W} x {im.H}, {im.CountOpaque()} opaque, {im.CountOpaque(2)} every second");
+        Console.WriteLine($"{request}: {im.W} x {im.H}, {im.CountOpaque()} opaque, {im.CountOpaque(2)} every second");
         ims.Add(im);
     }
     int per = int.TryParse(Environment.GetEnvironmentVariable("MONTAGE_COLS"), out var pc) ? pc : 6;

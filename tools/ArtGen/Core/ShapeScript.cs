@@ -249,37 +249,37 @@ internal sealed class ShapeScript
     // ---- colours ----
 
     /// <summary>A colour: a palette name ("K0"), a ramp entry ("blue.3", "$A.2") or "none".</summary>
-    private Rgba32 Colour(string spec)
+    private Rgba32 Colour(string colourName)
     {
-        if (spec == "none")
+        if (colourName == "none")
         {
             return default;
         }
-        int dot = spec.LastIndexOf('.');
-        if (dot > 0 && int.TryParse(spec[(dot + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
+        int dot = colourName.LastIndexOf('.');
+        if (dot > 0 && int.TryParse(colourName[(dot + 1)..], NumberStyles.Integer, CultureInfo.InvariantCulture, out int i))
         {
-            return RampOf(spec[..dot])[i];
+            return RampOf(colourName[..dot])[i];
         }
-        if (spec.Length == 7 && spec[0] == '#')
+        if (colourName.Length == 7 && colourName[0] == '#')
         {
-            return Palette.ParseHex(spec);
+            return Palette.ParseHex(colourName);
         }
-        return _pal.Colour(spec);
+        return _pal.Colour(colourName);
     }
 
     /// <summary>A ramp: a palette ramp, a ramp of the script, or "=COLOUR" / "=COLOUR/LINE" for one colour.</summary>
-    private Ramp RampOf(string spec)
+    private Ramp RampOf(string colourName)
     {
-        if (spec.StartsWith('='))
+        if (colourName.StartsWith('='))
         {
-            var parts = spec[1..].Split('/');
+            var parts = colourName[1..].Split('/');
             return Ramp.Single(Colour(parts[0]), parts.Length > 1 ? Colour(parts[1]) : _pal["K0"]);
         }
-        if (_ramps.TryGetValue(spec, out var r))
+        if (_ramps.TryGetValue(colourName, out var r))
         {
             return r;
         }
-        return _pal.Ramp(spec);
+        return _pal.Ramp(colourName);
     }
 
     // ---- shapes ----
