@@ -14,7 +14,7 @@ internal static class BattleSandboxCommand
     internal const string Help =
         "start straight in a fight against these enemy ids (up to 8) with the stored equipment: a development " +
         "sandbox that runs until every enemy is broken or the hero falls, with no rewards and nothing saved " +
-        "(the encounters, rewards and the return to the map belong to the game itself); a bot plays until you press";
+        "(the encounters, rewards and the return to the map belong to the game itself); a bot plays until you press the mouse button, then the fight is yours";
 
     internal static void Set(GlobalOptions options, string value)
     {
