@@ -24,23 +24,14 @@ internal static class EnemyRoster
     {
         var list = new List<EnemyArt>();
         int family = 0;
-        var file = Path.Combine(art.ArtDir, "enemies.txt");
-        int n = 0;
-        foreach (var raw in File.ReadAllLines(file))
+        SourceLines.Each(Path.Combine(art.ArtDir, "enemies.txt"), (line, f) =>
         {
-            n++;
-            var line = raw.Split('#')[0].Trim();
-            if (line.Length == 0)
-            {
-                continue;
-            }
-            var f = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
             if (f[0] == "family")
             {
                 var tiers = line["family".Length..].Trim()[f[1].Length..].Split('|');
                 if (tiers.Length != 3)
                 {
-                    throw new FormatException($"{file}:{n}: a family needs three tiers");
+                    throw new FormatException("a family needs three tiers");
                 }
                 for (int t = 0; t < 3; t++)
                 {
@@ -50,10 +41,10 @@ internal static class EnemyRoster
                     list.Add(Make(id + 20, f[1], words, true));
                 }
                 family++;
-                continue;
+                return;
             }
             list.Add(Make(int.Parse(f[0], CultureInfo.InvariantCulture), f[1], f.Skip(2), false));
-        }
+        });
         return [.. list.OrderBy(e => e.Id)];
     }
 

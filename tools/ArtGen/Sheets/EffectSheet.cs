@@ -143,177 +143,108 @@ internal static class EffectSheet
         img.Set(x, y, new Rgba32(c.r, c.g, c.b, Alpha[a]));
     }
 
-    private static Img Glow(Rgba32[] ramp, float r)
+    /// <summary>A frame whose every pixel takes the ramp colour of intensity t(x, y).</summary>
+    private static Img Field(Rgba32[] ramp, Func<int, int, float> t)
     {
         var img = new Img(S, S);
         for (int y = 0; y < S; y++)
         {
             for (int x = 0; x < S; x++)
             {
-                float d = Dist(x, y, 16, 16);
-                Lum(img, x, y, 1 - d / r, ramp);
+                Lum(img, x, y, t(x, y), ramp);
             }
         }
         return img;
     }
+
+    /// <summary>A frame drawn by distance d and angle a from the frame's centre.</summary>
+    private static Img Polar(Rgba32[] ramp, Func<float, float, float> t) =>
+        Field(ramp, (x, y) =>
+        {
+            float dx = x + 0.5f - 16, dy = y + 0.5f - 16;
+            return t(MathF.Sqrt(dx * dx + dy * dy), MathF.Atan2(dy, dx));
+        });
+
+    private static Img Glow(Rgba32[] ramp, float r) =>
+        Field(ramp, (x, y) => 1 - Dist(x, y, 16, 16) / r);
 
     private static float Dist(float x, float y, float cx, float cy) =>
         MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
 
-    private static Img Ring(Rgba32[] ramp, float r, float w)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
-        {
-            for (int x = 0; x < S; x++)
-            {
-                float d = MathF.Abs(Dist(x, y, 16, 16) - r);
-                Lum(img, x, y, 1 - d / w, ramp);
-            }
-        }
-        return img;
-    }
+    private static Img Ring(Rgba32[] ramp, float r, float w) =>
+        Field(ramp, (x, y) => 1 - MathF.Abs(Dist(x, y, 16, 16) - r) / w);
 
-    private static Img Halo(Rgba32[] ramp)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
+    private static Img Halo(Rgba32[] ramp) =>
+        Field(ramp, (x, y) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                float d = Dist(x, y, 16, 16);
-                float t = d < 12 ? 0.25f + 0.5f * d / 12 : 1 - (d - 12) / 3.5f;
-                Lum(img, x, y, t, ramp);
-            }
-        }
-        return img;
-    }
+            float d = Dist(x, y, 16, 16);
+            return d < 12 ? 0.25f + 0.5f * d / 12 : 1 - (d - 12) / 3.5f;
+        });
 
     /// <summary>A horizontal beam across the whole frame (the game stretches it along x).</summary>
-    private static Img Beam(Rgba32[] ramp, float half)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
+    private static Img Beam(Rgba32[] ramp, float half) =>
+        Field(ramp, (x, y) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                float dy = MathF.Abs(y + 0.5f - 16) / half;
-                float end = Math.Min(x + 0.5f, S - x - 0.5f) / 5;
-                Lum(img, x, y, Math.Min(1 - dy * dy, end), ramp);
-            }
-        }
-        return img;
-    }
+            float dy = MathF.Abs(y + 0.5f - 16) / half;
+            float end = Math.Min(x + 0.5f, S - x - 0.5f) / 5;
+            return Math.Min(1 - dy * dy, end);
+        });
 
     private static Img Star(Rgba32[] ramp, int points, float r, float w, float rotDeg)
     {
-        var img = new Img(S, S);
         float rot = rotDeg * MathF.PI / 180;
-        for (int y = 0; y < S; y++)
+        return Polar(ramp, (d, a) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                float dx = x + 0.5f - 16, dy = y + 0.5f - 16;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = MathF.Atan2(dy, dx) - rot;
-                float arm = MathF.Abs(MathF.Cos(a * points / 2));
-                float reach = w + (r - w) * MathF.Pow(arm, 6);
-                Lum(img, x, y, 1 - d / reach, ramp);
-            }
-        }
-        return img;
+            float arm = MathF.Abs(MathF.Cos((a - rot) * points / 2));
+            float reach = w + (r - w) * MathF.Pow(arm, 6);
+            return 1 - d / reach;
+        });
     }
 
-    private static Img Swirl(Rgba32[] ramp)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
+    private static Img Swirl(Rgba32[] ramp) =>
+        Polar(ramp, (d, a) =>
         {
-            for (int x = 0; x < S; x++)
+            // Three blades of a whirl: brightest at their leading edge.
+            float phase = (a * 3 / (2 * MathF.PI) + d / 14) % 1;
+            if (phase < 0)
             {
-                float dx = x + 0.5f - 16, dy = y + 0.5f - 16;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = MathF.Atan2(dy, dx);
-                // Three blades of a whirl: brightest at their leading edge.
-                float phase = (a * 3 / (2 * MathF.PI) + d / 14) % 1;
-                if (phase < 0)
-                {
-                    phase += 1;
-                }
-                float blade = phase < 0.45f ? 1 - phase / 0.45f : 0;
-                float band = 1 - MathF.Abs(d - 10) / 5.5f;
-                Lum(img, x, y, blade * band + (d < 3 ? 0.5f : 0), ramp);
+                phase += 1;
             }
-        }
-        return img;
-    }
+            float blade = phase < 0.45f ? 1 - phase / 0.45f : 0;
+            float band = 1 - MathF.Abs(d - 10) / 5.5f;
+            return blade * band + (d < 3 ? 0.5f : 0);
+        });
 
-    private static Img Crescent(Rgba32[] ramp)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
+    private static Img Crescent(Rgba32[] ramp) =>
+        Field(ramp, (x, y) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                // Bulging towards -x, the way the slash flies.
-                float d1 = Dist(x, y, 19, 16) / 13;
-                float d2 = Dist(x, y, 25, 16) / 14;
-                float t = d1 < 1 && d2 > 1 ? Math.Min((1 - d1) * 4, (d2 - 1) * 5) : 0;
-                Lum(img, x, y, t, ramp);
-            }
-        }
-        return img;
-    }
+            // Bulging towards -x, the way the slash flies.
+            float d1 = Dist(x, y, 19, 16) / 13;
+            float d2 = Dist(x, y, 25, 16) / 14;
+            return d1 < 1 && d2 > 1 ? Math.Min((1 - d1) * 4, (d2 - 1) * 5) : 0;
+        });
 
-    private static Img Comet(Rgba32[] ramp)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
+    private static Img Comet(Rgba32[] ramp) =>
+        Field(ramp, (x, y) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                // Head on the left (it flies towards -x), tail to the right.
-                float dx = x + 0.5f - 9, dy = y + 0.5f - 16;
-                float r = dx < 0 ? MathF.Sqrt(dx * dx + dy * dy) / 5 : MathF.Abs(dy) / (5 * (1 - dx / 22));
-                float fade = dx < 0 ? 1 : 1 - dx / 22;
-                Lum(img, x, y, (1 - r) * (0.4f + 0.6f * fade), ramp);
-            }
-        }
-        return img;
-    }
+            // Head on the left (it flies towards -x), tail to the right.
+            float dx = x + 0.5f - 9, dy = y + 0.5f - 16;
+            float r = dx < 0 ? MathF.Sqrt(dx * dx + dy * dy) / 5 : MathF.Abs(dy) / (5 * (1 - dx / 22));
+            float fade = dx < 0 ? 1 : 1 - dx / 22;
+            return (1 - r) * (0.4f + 0.6f * fade);
+        });
 
-    private static Img Missile(Rgba32[] ramp)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
+    private static Img Missile(Rgba32[] ramp) =>
+        Field(ramp, (x, y) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                // Head towards +x, the way a homing shot flies.
-                float dx = x + 0.5f - 21, dy = y + 0.5f - 16;
-                float r = dx > 0 ? MathF.Sqrt(dx * dx + dy * dy) / 6 : MathF.Sqrt(dx * dx / 196 + dy * dy / 36);
-                Lum(img, x, y, 1 - r, ramp);
-            }
-        }
-        return img;
-    }
+            // Head towards +x, the way a homing shot flies.
+            float dx = x + 0.5f - 21, dy = y + 0.5f - 16;
+            float r = dx > 0 ? MathF.Sqrt(dx * dx + dy * dy) / 6 : MathF.Sqrt(dx * dx / 196 + dy * dy / 36);
+            return 1 - r;
+        });
 
-    private static Img Splat(Rgba32[] ramp)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
-        {
-            for (int x = 0; x < S; x++)
-            {
-                float dx = x + 0.5f - 16, dy = y + 0.5f - 16;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = MathF.Atan2(dy, dx);
-                float reach = 9 + 4 * MathF.Sin(a * 5) + 2 * MathF.Sin(a * 3 + 1);
-                Lum(img, x, y, 1 - d / reach, ramp);
-            }
-        }
-        return img;
-    }
+    private static Img Splat(Rgba32[] ramp) =>
+        Polar(ramp, (d, a) => 1 - d / (9 + 4 * MathF.Sin(a * 5) + 2 * MathF.Sin(a * 3 + 1)));
 
     private static Img Reticle(Rgba32[] ramp)
     {
@@ -330,97 +261,56 @@ internal static class EffectSheet
         return img;
     }
 
-    private static Img Flash(Rgba32[] ramp)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
-        {
-            for (int x = 0; x < S; x++)
-            {
-                float d = Dist(x, y, 16, 16);
-                Lum(img, x, y, 1.1f - d / 16.5f, ramp);
-            }
-        }
-        return img;
-    }
+    private static Img Flash(Rgba32[] ramp) =>
+        Field(ramp, (x, y) => 1.1f - Dist(x, y, 16, 16) / 16.5f);
 
-    private static Img Rays(Rgba32[] ramp)
-    {
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
+    private static Img Rays(Rgba32[] ramp) =>
+        Polar(ramp, (d, a) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                float dx = x + 0.5f - 16, dy = y + 0.5f - 16;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = MathF.Atan2(dy, dx);
-                float ray = MathF.Pow(MathF.Abs(MathF.Cos(a * 6)), 8);
-                float t = ray * (1 - d / 16) + (d < 4 ? 1 - d / 4 : 0);
-                Lum(img, x, y, t, ramp);
-            }
-        }
-        return img;
-    }
+            float ray = MathF.Pow(MathF.Abs(MathF.Cos(a * 6)), 8);
+            return ray * (1 - d / 16) + (d < 4 ? 1 - d / 4 : 0);
+        });
 
-    private static Img Arrow(Rgba32[] ramp)
-    {
-        // Pointing up from its foot at the bottom middle; the game stretches it along y.
-        var img = new Img(S, S);
-        for (int y = 0; y < S; y++)
+    // Pointing up from its foot at the bottom middle; the game stretches it along y.
+    private static Img Arrow(Rgba32[] ramp) =>
+        Field(ramp, (x, y) =>
         {
-            for (int x = 0; x < S; x++)
+            float cx = MathF.Abs(x + 0.5f - 16);
+            bool head = y < 12 && cx < (y + 1) * 0.8f;
+            bool shaft = y >= 11 && cx < 2.6f;
+            if (!head && !shaft)
             {
-                float cx = MathF.Abs(x + 0.5f - 16);
-                bool head = y < 12 && cx < (y + 1) * 0.8f;
-                bool shaft = y >= 11 && cx < 2.6f;
-                if (head || shaft)
-                {
-                    float edge = head ? 1 - cx / ((y + 1) * 0.8f) : 1 - cx / 2.6f;
-                    Lum(img, x, y, 0.45f + 0.55f * edge, ramp);
-                }
+                return 0;
             }
-        }
-        return img;
-    }
+            float edge = head ? 1 - cx / ((y + 1) * 0.8f) : 1 - cx / 2.6f;
+            return 0.45f + 0.55f * edge;
+        });
 
     private static Img Orb(Rgba32[] ramp, int k)
     {
-        var img = new Img(S, S);
         float spin = k * MathF.PI / 8;
         float pulse = 1 + 0.15f * MathF.Sin(k * MathF.PI / 4);
-        for (int y = 0; y < S; y++)
+        return Polar(ramp, (d, a) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                float dx = x + 0.5f - 16, dy = y + 0.5f - 16;
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float a = MathF.Atan2(dy, dx) + spin;
-                float reach = (6.5f + 2.5f * MathF.Pow(MathF.Abs(MathF.Cos(a * 2)), 4)) * pulse;
-                Lum(img, x, y, 1 - d / reach, ramp);
-            }
-        }
-        return img;
+            float reach = (6.5f + 2.5f * MathF.Pow(MathF.Abs(MathF.Cos((a + spin) * 2)), 4)) * pulse;
+            return 1 - d / reach;
+        });
     }
 
     /// <summary>A puff that grows and thins over its frames (flame or dust).</summary>
     private static Img Puff(Rgba32[] ramp, int k, int n, bool flame)
     {
-        var img = new Img(S, S);
         float grow = (k + 1) / (float)n;
         float r = 5 + 9 * grow;
         float bright = flame ? 1.1f - 0.6f * grow : 0.8f - 0.5f * grow;
-        for (int y = 0; y < S; y++)
+        return Field(ramp, (x, y) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                float dx = x + 0.5f - 16, dy = y + 0.5f - 16;
-                float lump = 1 + 0.18f * MathF.Sin(MathF.Atan2(dy, dx) * 5 + k);
-                float d = MathF.Sqrt(dx * dx + dy * dy) / (r * lump);
-                float holes = flame ? 0 : Hash.Noise2((x + k * 3) / 4f, y / 4f, 5) * 0.35f * grow;
-                Lum(img, x, y, (1 - d) * bright * 1.6f - holes, ramp);
-            }
-        }
-        return img;
+            float dx = x + 0.5f - 16, dy = y + 0.5f - 16;
+            float lump = 1 + 0.18f * MathF.Sin(MathF.Atan2(dy, dx) * 5 + k);
+            float d = MathF.Sqrt(dx * dx + dy * dy) / (r * lump);
+            float holes = flame ? 0 : Hash.Noise2((x + k * 3) / 4f, y / 4f, 5) * 0.35f * grow;
+            return (1 - d) * bright * 1.6f - holes;
+        });
     }
 
     private static Img Coin(Art art, int k)
@@ -453,20 +343,15 @@ internal static class EffectSheet
 
     private static Img Bubble(Rgba32[] ramp, int k)
     {
-        var img = new Img(S, S);
         float sx = 1 + 0.12f * MathF.Sin(k * MathF.PI / 4), sy = 2 - sx;
-        for (int y = 0; y < S; y++)
+        return Field(ramp, (x, y) =>
         {
-            for (int x = 0; x < S; x++)
-            {
-                float dx = (x + 0.5f - 16) / (8 * sx), dy = (y + 0.5f - 16) / (8 * sy);
-                float d = MathF.Sqrt(dx * dx + dy * dy);
-                float rim = 1 - MathF.Abs(d - 0.85f) / 0.2f;
-                float shine = 1 - Dist(x, y, 13, 13) / 2.5f;
-                Lum(img, x, y, Math.Max(Math.Max(rim, shine), d < 1 ? 0.3f : 0), ramp);
-            }
-        }
-        return img;
+            float dx = (x + 0.5f - 16) / (8 * sx), dy = (y + 0.5f - 16) / (8 * sy);
+            float d = MathF.Sqrt(dx * dx + dy * dy);
+            float rim = 1 - MathF.Abs(d - 0.85f) / 0.2f;
+            float shine = 1 - Dist(x, y, 13, 13) / 2.5f;
+            return Math.Max(Math.Max(rim, shine), d < 1 ? 0.3f : 0);
+        });
     }
 
     /// <summary>Centres a picture in a 32 px frame.</summary>

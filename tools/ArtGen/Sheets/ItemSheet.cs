@@ -21,64 +21,48 @@ internal static class ItemSheet
         var icons = new Img?[Count];
         var worn = new Img?[Count];
         var ranks = new Dictionary<int, Rank>();
-        var file = Path.Combine(art.ArtDir, "items.txt");
-        int n = 0;
-        foreach (var raw in File.ReadAllLines(file))
+        SourceLines.Each(Path.Combine(art.ArtDir, "items.txt"), (_, f) =>
         {
-            n++;
-            var line = raw.Split('#')[0].Trim();
-            if (line.Length == 0)
+            switch (f[0])
             {
-                continue;
-            }
-            var f = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            try
-            {
-                switch (f[0])
-                {
-                    case "rank":
+                case "rank":
+                    {
+                        var (vars, tags) = Words(f.Skip(2));
+                        ranks[Int(f[1])] = new Rank(vars, tags);
+                        break;
+                    }
+                case "equip":
+                    {
+                        string kind = f[1];
+                        int first = Int(f[2]);
+                        bool cloth = kind is "robe" or "hat";
+                        for (int r = 1; r <= 17; r++)
                         {
-                            var (vars, tags) = Words(f.Skip(2));
-                            ranks[Int(f[1])] = new Rank(vars, tags);
-                            break;
-                        }
-                    case "equip":
-                        {
-                            string kind = f[1];
-                            int first = Int(f[2]);
-                            bool cloth = kind is "robe" or "hat";
-                            for (int r = 1; r <= 17; r++)
+                            var rank = ranks[r];
+                            var vars = new Dictionary<string, string>(rank.Vars);
+                            if (cloth)
                             {
-                                var rank = ranks[r];
-                                var vars = new Dictionary<string, string>(rank.Vars);
-                                if (cloth)
-                                {
-                                    vars["M"] = vars["C"];
-                                }
-                                var tags = new List<string>(rank.Tags);
-                                icons[first + r - 1] = art.Shape("items/" + kind, 1, vars, tags);
-                                if (f.Length > 4 && f[3] == "worn")
-                                {
-                                    worn[first + r - 1] = art.Shape("items/worn/" + f[4], 1, vars, tags);
-                                }
+                                vars["M"] = vars["C"];
                             }
-                            break;
+                            var tags = new List<string>(rank.Tags);
+                            icons[first + r - 1] = art.Shape("items/" + kind, 1, vars, tags);
+                            if (f.Length > 4 && f[3] == "worn")
+                            {
+                                worn[first + r - 1] = art.Shape("items/worn/" + f[4], 1, vars, tags);
+                            }
                         }
-                    case "item":
-                        {
-                            var (vars, tags) = Words(f.Skip(3));
-                            icons[Int(f[1])] = art.Shape("items/" + f[2], 1, vars, tags);
-                            break;
-                        }
-                    default:
-                        throw new FormatException($"unknown word {f[0]}");
-                }
+                        break;
+                    }
+                case "item":
+                    {
+                        var (vars, tags) = Words(f.Skip(3));
+                        icons[Int(f[1])] = art.Shape("items/" + f[2], 1, vars, tags);
+                        break;
+                    }
+                default:
+                    throw new FormatException($"unknown word {f[0]}");
             }
-            catch (Exception e) when (e is FormatException or KeyNotFoundException)
-            {
-                throw new FormatException($"{file}:{n}: {e.Message}", e);
-            }
-        }
+        });
 
         // Souls: each enemy's own picture, made to fit the icon.
         foreach (var e in EnemyRoster.Load(art))

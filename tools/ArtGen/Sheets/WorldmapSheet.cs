@@ -17,76 +17,60 @@ internal static class WorldmapSheet
     {
         var grounds = new Dictionary<string, Ground>(StringComparer.Ordinal);
         var cells = new Img?[1024];
-        var file = Path.Combine(art.ArtDir, "tiles.txt");
-        int n = 0;
-        foreach (var raw in File.ReadAllLines(file))
+        SourceLines.Each(Path.Combine(art.ArtDir, "tiles.txt"), (_, f) =>
         {
-            n++;
-            var line = raw.Split('#')[0].Trim();
-            if (line.Length == 0)
+            switch (f[0])
             {
-                continue;
-            }
-            var f = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            try
-            {
-                switch (f[0])
-                {
-                    case "ground":
-                        var sp = new List<(string, float)>();
-                        var pats = new List<string>();
-                        foreach (var w in f.Skip(3))
+                case "ground":
+                    var sp = new List<(string, float)>();
+                    var pats = new List<string>();
+                    foreach (var w in f.Skip(3))
+                    {
+                        int c = w.IndexOf(':');
+                        if (c > 0)
                         {
-                            int c = w.IndexOf(':');
-                            if (c > 0)
-                            {
-                                sp.Add((w[..c], float.Parse(w[(c + 1)..], CultureInfo.InvariantCulture)));
-                            }
-                            else
-                            {
-                                pats.Add(w);
-                            }
+                            sp.Add((w[..c], float.Parse(w[(c + 1)..], CultureInfo.InvariantCulture)));
                         }
-                        grounds[f[1]] = new Ground(f[1], f[2], sp, pats);
+                        else
+                        {
+                            pats.Add(w);
+                        }
+                    }
+                    grounds[f[1]] = new Ground(f[1], f[2], sp, pats);
+                    break;
+                case "tile":
+                    {
+                        int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
+                        var t = Paint(art, grounds[f[2]], idx);
+                        bool grey = f.Contains("grey");
+                        var script = f.Skip(3).FirstOrDefault(w => w != "grey");
+                        if (script != null)
+                        {
+                            t.Draw(art.Shape(script, 1, tags: ["v" + (idx % 2)]), 0, 0);
+                        }
+                        if (grey)
+                        {
+                            t = Unravel(art, t, idx);
+                        }
+                        cells[idx] = t;
                         break;
-                    case "tile":
-                        {
-                            int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
-                            var t = Paint(art, grounds[f[2]], idx);
-                            bool grey = f.Contains("grey");
-                            var script = f.Skip(3).FirstOrDefault(w => w != "grey");
-                            if (script != null)
-                            {
-                                t.Draw(art.Shape(script, 1, tags: ["v" + (idx % 2)]), 0, 0);
-                            }
-                            if (grey)
-                            {
-                                t = Unravel(art, t, idx);
-                            }
-                            cells[idx] = t;
-                            break;
-                        }
-                    case "water":
-                        {
-                            int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
-                            cells[idx] = Water(art, int.Parse(f[2], CultureInfo.InvariantCulture));
-                            break;
-                        }
-                    case "marker":
-                        {
-                            int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
-                            cells[idx] = art.Shape(f[2]);
-                            break;
-                        }
-                    default:
-                        throw new FormatException($"unknown word {f[0]}");
-                }
+                    }
+                case "water":
+                    {
+                        int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
+                        cells[idx] = Water(art, int.Parse(f[2], CultureInfo.InvariantCulture));
+                        break;
+                    }
+                case "marker":
+                    {
+                        int idx = int.Parse(f[1], CultureInfo.InvariantCulture);
+                        cells[idx] = art.Shape(f[2]);
+                        break;
+                    }
+                default:
+                    throw new FormatException($"unknown word {f[0]}");
             }
-            catch (Exception e) when (e is FormatException or KeyNotFoundException)
-            {
-                throw new FormatException($"{file}:{n}: {e.Message}", e);
-            }
-        }
+        });
         for (int p = 0; p < 512; p++)
         {
             if (cells[p] != null)
