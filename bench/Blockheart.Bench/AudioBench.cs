@@ -25,26 +25,8 @@ internal static class AudioBench
         long heapBefore = GC.GetTotalMemory(true);
 
         // Loading: what start-up and the pool filling pay.
-        var watch = Stopwatch.StartNew();
-        var scores = new List<ScoreClip>();
-        double worstLoad = 0;
-        foreach (var file in Directory.GetFiles(sounds, "*.mml").Order(StringComparer.Ordinal))
-        {
-            var t = Stopwatch.StartNew();
-            scores.Add(SynthClips.Score(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file)));
-            worstLoad = Math.Max(worstLoad, t.Elapsed.TotalMilliseconds);
-        }
-        double scoresMs = watch.Elapsed.TotalMilliseconds;
-        watch.Restart();
-        var effects = new List<AudioClip>();
-        double worstEffect = 0;
-        foreach (var file in Directory.GetFiles(sounds, "*.sfx").Order(StringComparer.Ordinal))
-        {
-            var t = Stopwatch.StartNew();
-            effects.Add(SynthClips.LoadEffect(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file)));
-            worstEffect = Math.Max(worstEffect, t.Elapsed.TotalMilliseconds);
-        }
-        double effectsMs = watch.Elapsed.TotalMilliseconds;
+        var (scores, scoresMs, worstLoad) = LoadAll(sounds, "*.mml", SynthClips.Score);
+        var (effects, effectsMs, worstEffect) = LoadAll(sounds, "*.sfx", SynthClips.LoadEffect);
         Console.WriteLine($"load: {scores.Count} scores in {scoresMs:0.0} ms (worst {worstLoad:0.0} ms), " +
             $"{effects.Count} effects in {effectsMs:0.0} ms (worst {worstEffect:0.00} ms)");
 
@@ -90,6 +72,21 @@ internal static class AudioBench
     }
 
     /// <summary>Plays the track through a headless mixer a frame at a time, an effect every tenth of a second.</summary>
+    /// <summary>Loads every file of one kind in name order: the clips, the time for all and the worst one.</summary>
+    private static (List<T> Clips, double Ms, double WorstMs) LoadAll<T>(string folder, string pattern, Func<string, string, T> load)
+    {
+        var watch = Stopwatch.StartNew();
+        var clips = new List<T>();
+        double worst = 0;
+        foreach (var file in Directory.GetFiles(folder, pattern).Order(StringComparer.Ordinal))
+        {
+            var t = Stopwatch.StartNew();
+            clips.Add(load(Path.GetFileNameWithoutExtension(file), File.ReadAllText(file)));
+            worst = Math.Max(worst, t.Elapsed.TotalMilliseconds);
+        }
+        return (clips, watch.Elapsed.TotalMilliseconds, worst);
+    }
+
     private static double StreamCost(ScoreClip clip, List<AudioClip> effects, double seconds)
     {
         var host = new HeadlessHost();

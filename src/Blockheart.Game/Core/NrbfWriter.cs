@@ -153,30 +153,22 @@ public sealed class NrbfWriter
 
     public void Int32(int v)
     {
-        Ensure(4);
-        BinaryPrimitives.WriteInt32LittleEndian(_buf.AsSpan(_len), v);
-        _len += 4;
+        BinaryPrimitives.WriteInt32LittleEndian(Take(4), v);
     }
 
     public void UInt32(uint v)
     {
-        Ensure(4);
-        BinaryPrimitives.WriteUInt32LittleEndian(_buf.AsSpan(_len), v);
-        _len += 4;
+        BinaryPrimitives.WriteUInt32LittleEndian(Take(4), v);
     }
 
     public void Int64(long v)
     {
-        Ensure(8);
-        BinaryPrimitives.WriteInt64LittleEndian(_buf.AsSpan(_len), v);
-        _len += 8;
+        BinaryPrimitives.WriteInt64LittleEndian(Take(8), v);
     }
 
     public void Single(float v)
     {
-        Ensure(4);
-        BinaryPrimitives.WriteSingleLittleEndian(_buf.AsSpan(_len), v);
-        _len += 4;
+        BinaryPrimitives.WriteSingleLittleEndian(Take(4), v);
     }
 
     /// <summary>A length-prefixed UTF-8 string (7-bit encoded length).</summary>
@@ -196,9 +188,16 @@ public sealed class NrbfWriter
 
     private void Bytes(ReadOnlySpan<byte> b)
     {
-        Ensure(b.Length);
-        b.CopyTo(_buf.AsSpan(_len));
-        _len += b.Length;
+        b.CopyTo(Take(b.Length));
+    }
+
+    /// <summary>Makes room for n more bytes and hands back where they go.</summary>
+    private Span<byte> Take(int n)
+    {
+        Ensure(n);
+        var span = _buf.AsSpan(_len, n);
+        _len += n;
+        return span;
     }
 
     private void Ensure(int more)
