@@ -284,6 +284,11 @@ def seal_cut_off(w, rng):
 
 def route(w, a, b, k):
     """Shortest way from a to b over tiles of area k (obstacles ignored), or None."""
+    return bfs_path(a, b, lambda x, y: w.inside(x, y) and (w.area[y][x] == k or (x, y) == b))
+
+
+def bfs_path(a, b, ok):
+    """Shortest way from a to b through the tiles ok(x, y) lets in, listed from b back to a, or None."""
     prev = {a: None}
     q = deque([a])
     while q:
@@ -295,8 +300,7 @@ def route(w, a, b, k):
                 p = prev[p]
             return out
         for n in neighbours(*p):
-            x, y = n
-            if n not in prev and w.inside(x, y) and (w.area[y][x] == k or n == b):
+            if n not in prev and ok(*n):
                 prev[n] = p
                 q.append(n)
     return None
@@ -530,22 +534,8 @@ def build_castle(w, far, used):
 
 
 def shortest_path(w, a, b):
-    prev = {a: None}
-    q = deque([a])
-    while q:
-        p = q.popleft()
-        if p == b:
-            out = []
-            while p is not None:
-                out.append(p)
-                p = prev[p]
-            return out[::-1]
-        for n in neighbours(*p):
-            x, y = n
-            if n not in prev and w.inside(x, y) and w.area[y][x] > 0 and n not in w.blocked:
-                prev[n] = p
-                q.append(n)
-    return None
+    way = bfs_path(a, b, lambda x, y: w.inside(x, y) and w.area[y][x] > 0 and (x, y) not in w.blocked)
+    return way and way[::-1]
 
 
 _WORLD = None
