@@ -13,10 +13,14 @@ namespace Blockheart.Desktop.Tests;
 [Trait("Category", "Smoke")]
 public class SmokeTests
 {
-    /// <summary>The demo scene, and the scene the program starts by default (the game's, once it is switched in).</summary>
+    /// <summary>
+    /// The demo scene, the scene the program starts by default (the game's, once it is switched in), and a
+    /// sandbox fight with the real pictures, music and effects.
+    /// </summary>
     [SmokeTheory]
     [InlineData("--demo")]
     [InlineData("")]
+    [InlineData("--battle 1,2")]
     public void A_window_renders_the_scene_with_text_and_sound(string scene)
     {
         var dir = Directory.CreateTempSubdirectory("bh-smoke").FullName;
@@ -27,12 +31,9 @@ public class SmokeTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "blockheart.dll"), "--frames", "180", "--screenshot", shot, "--data-dir", dir, "--stats", "--lang", "ja", scene })
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "blockheart.dll"), "--frames", "180", "--screenshot", shot, "--data-dir", dir, "--stats", "--lang", "ja" }.Concat(scene.Split(' ', StringSplitOptions.RemoveEmptyEntries)))
         {
-            if (a.Length > 0)
-            {
-                psi.ArgumentList.Add(a);
-            }
+            psi.ArgumentList.Add(a);
         }
         using var p = Process.Start(psi)!;
         var stderr = p.StandardError.ReadToEndAsync();
