@@ -43,12 +43,25 @@ public abstract class ClipReader
     /// on; returns the number of frames written, less than asked only at the clip's end.
     /// </summary>
     public abstract int Read(Span<float> stereo);
+
+    /// <summary>
+    /// Hands the reader back once its voice is done with it (the mixer calls this when a one-shot ends or
+    /// a source changes clip); the clip may give it out again, so the caller must not use it afterwards.
+    /// </summary>
+    public virtual void Release()
+    {
+    }
 }
 
 /// <summary>A clip held in memory as interleaved stereo floats.</summary>
 public sealed class PcmClip : AudioClip
 {
+    // Sound effects start many times a fight: readers of finished one-shots wait here to be used
+    // again, so playing an effect allocates nothing once a few have played.
+    private const int KeptReaders = 16;
+
     private readonly float[] _stereo;
+    private readonly Stack<Reader> _free = new(KeptReaders);
 
     public PcmClip(string name, float[] stereo, int frequency = 44100)
         : base(name, stereo.Length / 2, frequency)
@@ -58,11 +71,41 @@ public sealed class PcmClip : AudioClip
 
     public ReadOnlySpan<float> Data => _stereo;
 
-    public override ClipReader OpenReader() => new Reader(this);
+    public override ClipReader OpenReader()
+    {
+        lock (_free)
+        {
+            if (_free.TryPop(out var kept))
+            {
+                kept.Reopen();
+                return kept;
+            }
+        }
+        return new Reader(this);
+    }
 
     private sealed class Reader(PcmClip clip) : ClipReader
     {
         private long _pos;
+        private bool _released;
+
+        public void Reopen()
+        {
+            _pos = 0;
+            _released = false;
+        }
+
+        public override void Release()
+        {
+            lock (clip._free)
+            {
+                if (!_released && clip._free.Count < KeptReaders)
+                {
+                    _released = true;
+                    clip._free.Push(this);
+                }
+            }
+        }
 
         public override long Position => _pos;
 

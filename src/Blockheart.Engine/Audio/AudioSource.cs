@@ -89,11 +89,13 @@ public sealed class AudioSource : PassiveComponent
     {
         if (clip != null && (reader == null || readerClip != clip))
         {
+            reader?.Release();
             reader = clip.OpenReader();
             readerClip = clip;
         }
         else if (clip == null)
         {
+            reader?.Release();
             reader = null;
             readerClip = null;
         }

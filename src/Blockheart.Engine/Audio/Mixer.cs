@@ -60,6 +60,7 @@ public sealed class Mixer
                 if (got < frames)
                 {
                     s.oneShots.RemoveAt(k);
+                    reader.Release();
                 }
             }
         }

@@ -51,7 +51,9 @@ public sealed class DrawListBuilder
     private void BuildWorld(World world, Camera cam)
     {
         var renderers = world.Renderers.Items;
-        int capacity = renderers.Count + _orderCount;
+        // Every renderer gathered is a registered one, gathered once (the stamp): the registry's size is
+        // enough. It grows with the objects made (the pools, at start-up), not with how many are on screen.
+        int capacity = renderers.Count;
         if (_items.Length < capacity)
         {
             Array.Resize(ref _items, Math.Max(capacity, _items.Length * 2));

@@ -5,9 +5,24 @@ namespace Blockheart.Game;
 public partial class Data
 {
     // Texts of a count followed by a word ("12" + " hits"), built for all counts the first time a word
-    // is asked for: the battle shows them many times a fight and must not allocate once it runs. A new
-    // word (the language changed) gets its own row.
+    // is asked for: the battle shows them many times a fight and must not allocate once it runs. The
+    // battle's own words are built as the tables load (<see cref="BuildBattleCountTexts"/>), so the first
+    // hit of the first fight builds nothing either. A new word (the language changed) gets its own row.
     private static readonly Dictionary<string, string[]> CountTexts = new();
+
+    /// <summary>The word after the combo counter's number.</summary>
+    internal const string ComboWord = " Hit";
+
+    /// <summary>Builds the count texts of the battle's words: the combo, the damage taken and the attack count.</summary>
+    public static void BuildBattleCountTexts()
+    {
+        CountText(0, ComboWord);
+        if (txt.Length > 130)
+        {
+            CountText(0, txt[0]);
+            CountText(0, txt[130]);
+        }
+    }
 
     /// <summary>The count <paramref name="n"/> followed by <paramref name="suffix"/>, cached for counts below 1000.</summary>
     public static string CountText(int n, string suffix)

@@ -298,8 +298,8 @@ public partial class PlayerController
         }
     }
 
-    // The counter's texts up to 999 are made at the first hit, so that a growing combo builds none.
-    private static string ComboText(int n) => Data.CountText(n, " Hit");
+    // The counter's texts up to 999 are made as the tables load, so that a growing combo builds none.
+    private static string ComboText(int n) => Data.CountText(n, Data.ComboWord);
 
     /// <summary>Advances the combo timer; a combo fades in its last two seconds and resets when it runs out.</summary>
     public void CalcComb()

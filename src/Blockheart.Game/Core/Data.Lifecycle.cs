@@ -130,6 +130,7 @@ public partial class Data
         TableSuffix = ChooseLanguage();
         long tablesStart = System.Diagnostics.Stopwatch.GetTimestamp();
         DataTables.LoadAll(TableSuffix);
+        BuildBattleCountTexts();
         Debug.Log($"Data: tables{TableSuffix} loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(tablesStart).TotalMilliseconds:0.0} ms ({csv_ev.Length} event lines)");
 
         mapdata?.CreateMapData();

@@ -89,6 +89,35 @@ public class MixerTests
     }
 
     [Fact]
+    public void AnEffectPlayedAgainAfterItEndedStartsFromItsFirstFrame()
+    {
+        var (host, src) = Setup();
+        var hit = Ramp("hit", 100);
+        src.PlayOneShot(hit);
+        host.PullAudio(150); // the shot ends: its reader goes back to the clip
+        src.PlayOneShot(hit);
+        host.PullAudio(30);
+        src.PlayOneShot(hit); // overlaps the second: a reader of its own
+        var pcm = host.PullAudio(20);
+        Assert.Equal(30 + 0, FrameAt(pcm, 0));
+        Assert.Equal(49 + 19, FrameAt(pcm, 19));
+    }
+
+    [Fact]
+    public void AReaderHandedBackTwiceIsGivenOutOnce()
+    {
+        var hit = Ramp("hit", 100);
+        var first = hit.OpenReader();
+        first.Release();
+        first.Release();
+        var a = hit.OpenReader();
+        var b = hit.OpenReader();
+        Assert.Same(first, a);
+        Assert.NotSame(a, b);
+        Assert.Equal(0, a.Position);
+    }
+
+    [Fact]
     public void PositionsInSamplesAndSecondsAndSources()
     {
         var (host, src) = Setup();
