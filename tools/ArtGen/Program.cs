@@ -27,7 +27,7 @@ if (args.Length > 0 && args[0] == "view")
 }
 if (args.Length > 0 && args[0] == "montage")
 {
-    // montage OUT ZOOM SPEC...: SPEC is name[:scale[:var=value,tag,...]]; drawn side by side, enlarged.
+    // montage OUT ZOOM PICTURE...: each PICTURE is name[:scale[:var=value,tag,...]]; drawn side by side, enlarged.
     int zoom = int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture);
     var ims = new List<Img>();
     foreach (var request in args.Skip(3))
