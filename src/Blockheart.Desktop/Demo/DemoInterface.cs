@@ -8,31 +8,27 @@ namespace Blockheart.Desktop.Demo;
 /// </summary>
 internal static class DemoInterface
 {
-    public static void Build(GameObject heart, AudioSource sounds, AudioClip chime)
+    public static void Build(DemoArt art, GameObject heart, AudioSource sounds, AudioClip chime)
     {
         var canvas = new GameObject("Canvas");
         canvas.AddComponent<Canvas>();
-        var panel = DemoArt.Frame(0x9CB8F0, 0x4A5A9C, 0x141A3A, 200);
-        var buttonFrame = DemoArt.Frame(0xFFE08A, 0xC07838, 0x7A2E4A, 235);
-        var white = Sprite.Create(Texture.White, 1);
 
         // The title window, with the name in Japanese and in English.
         var title = Widget("TitleWindow", canvas, new Vec2(0.5f, 1f), new Vec2(900, 300), new Vec2(0, -190));
-        Panel(title, panel);
+        Panel(title, art.TitleFrame);
         Label("TitleJa", title, "ブロックハート", 104, new Rgba(1f, 0.93f, 0.8f), new Vec2(0, 38), new Vec2(860, 140));
         Label("TitleEn", title, "B L O C K H E A R T", 44, new Rgba(0.62f, 0.78f, 1f), new Vec2(0, -72), new Vec2(860, 70));
 
-        // A gauge below the title: a filled image whose amount follows a value animation.
-        var gaugeBack = Widget("GaugeBack", canvas, new Vec2(0.5f, 1f), new Vec2(640, 30), new Vec2(0, -372));
-        var back = gaugeBack.gameObject.AddComponent<Image>();
-        back.sprite = white;
-        back.color = DemoArt.Hex(0x1E2448);
-        var gaugeFill = Widget("GaugeFill", gaugeBack.gameObject, new Vec2(0.5f, 0.5f), new Vec2(628, 18), Vec2.Zero);
+        // A gauge below the title, the game's own bar: a filled image whose amount follows a value animation.
+        // The bar is 64 x 10 pixels around a 60 x 6 fill, drawn eight screen pixels to one.
+        var gaugeBack = Widget("GaugeBack", canvas, new Vec2(0.5f, 1f), new Vec2(512, 80), new Vec2(0, -395));
+        var back = Panel(gaugeBack, art.GaugeBack);
+        back.pixelsPerUnitMultiplier = 100f / (32f * 8f);
+        var gaugeFill = Widget("GaugeFill", gaugeBack.gameObject, new Vec2(0.5f, 0.5f), new Vec2(480, 48), Vec2.Zero);
         var fill = gaugeFill.gameObject.AddComponent<Image>();
-        fill.sprite = white;
+        fill.sprite = art.GaugeBar;
         fill.type = ImageType.Filled;
         fill.fillMethod = FillMethod.Horizontal;
-        fill.color = DemoArt.Hex(0x62D0F0);
         Tween.ValueTo(gaugeFill.gameObject, 0f, 1f, 2.4f, Ease.easeInOutQuad, v => fill.fillAmount = v, loop: LoopType.pingPong);
 
         // The hint, two lines in two scripts.
@@ -44,10 +40,12 @@ internal static class DemoInterface
 
         // The button and the count of rings.
         var button = Widget("RingButton", canvas, new Vec2(0.5f, 0f), new Vec2(560, 150), new Vec2(0, 230));
-        var face = Panel(button, buttonFrame);
+        var face = Panel(button, art.ButtonFrame);
         var b = button.gameObject.AddComponent<Button>();
         b.targetGraphic = face;
-        Label("RingLabel", button, "ハートを鳴らす  Ring", 50, new Rgba(1f, 0.96f, 0.85f), Vec2.Zero, new Vec2(520, 120));
+        var icon = Widget("RingIcon", button, new Vec2(0f, 0.5f), new Vec2(96, 96), new Vec2(80, 0));
+        icon.gameObject.AddComponent<Image>().sprite = art.Heart;
+        Label("RingLabel", button, "ハートを鳴らす  Ring", 50, new Rgba(1f, 0.96f, 0.85f), new Vec2(40, 0), new Vec2(440, 120));
         var count = Label("RingCount", canvas, Counter.Text(0), 36, new Rgba(1f, 0.85f, 0.6f), new Vec2(0, 380), new Vec2(900, 60), new Vec2(0.5f, 0f));
         var counter = new Counter(count);
         b.onClick.AddListener(() =>

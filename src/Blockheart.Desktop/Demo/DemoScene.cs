@@ -5,8 +5,8 @@ namespace Blockheart.Desktop.Demo;
 /// <summary>
 /// The demo scene shown until the game's own start-up takes over: a heart built of blocks that beats,
 /// a ring of blocks circling it in depth, a flagstone floor running to the horizon, twinkling stars and
-/// glows in additive light, a golden ball to flick with the mouse (it bounces off the edges and makes the
-/// blocks flash), a looping tune with sounds for bounces and hits, and the interface's text in Japanese
+/// glows in additive light under a battle background's night sky, a spinning coin to flick with the mouse
+/// (it bounces off the edges and makes the blocks flash), a looping tune with sounds for bounces and hits, and the interface's text in Japanese
 /// and English with a button. It exercises what the window must show so that it can be judged by eye.
 /// </summary>
 internal static class DemoScene
@@ -31,22 +31,19 @@ internal static class DemoScene
 
     public static void Build(World world)
     {
-        var block = Sprite.Create(DemoArt.Block(), 8f / 3f);
-        var glow = Sprite.Create(DemoArt.Glow(), 0.5f);
-        var spark = Sprite.Create(DemoArt.Spark(), 1.25f);
-        var floor = Sprite.Create(DemoArt.Floor(), 1f);
-        var ball = Sprite.Create(DemoArt.Ball(), 12f / 5f);
+        var art = DemoArt.Load();
 
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
         camera.fieldOfView = 60f;
-        camera.backgroundColor = DemoArt.NightDeep.ToRgba();
+        camera.backgroundColor = DemoArt.NightDeep;
         cam.transform.position = new Vec3(0, 0, -100);
 
-        BuildFloor(floor);
-        BuildStars(world, spark);
-        var heart = BuildHeart(block, glow);
-        BuildRing(block);
+        BuildSky(art);
+        BuildFloor(art.Floor);
+        BuildStars(world, art.Sparks);
+        var heart = BuildHeart(art);
+        BuildRing(art.RingBlocks);
 
         var sound = new GameObject("Sound");
         var music = sound.AddComponent<AudioSource>();
@@ -58,13 +55,14 @@ internal static class DemoScene
         var hero = new GameObject("Ball");
         hero.transform.position = new Vec3(-12, -20, 0);
         var r = hero.AddComponent<SpriteRenderer>();
-        r.sprite = ball;
+        r.sprite = art.Coin[0];
         r.sortingLayerName = "Front";
+        hero.AddComponent<DemoFlipbook>().Frames = art.Coin;
         var trail = new GameObject("BallGlow");
         trail.transform.SetParent(hero.transform, false);
         trail.transform.localScale = new Vec3(0.28f, 0.28f, 1);
         var tr = trail.AddComponent<SpriteRenderer>();
-        tr.sprite = glow;
+        tr.sprite = art.Glow;
         tr.material = SpriteMaterial.Additive;
         tr.color = new Rgba(1f, 0.75f, 0.3f, 0.7f);
         tr.sortingLayerName = "Effect";
@@ -74,8 +72,25 @@ internal static class DemoScene
         mover.Blip = DemoSound.Blip();
         mover.Chime = DemoSound.Chime();
 
-        DemoInterface.Build(heart, mover.Sounds, mover.Chime);
+        DemoInterface.Build(art, heart, mover.Sounds, mover.Chime);
         new GameObject("Keys").AddComponent<DemoKeys>();
+    }
+
+    /// <summary>The night sky of a battle background, far behind everything, standing upright.</summary>
+    private static void BuildSky(DemoArt art)
+    {
+        if (art.Sky == null)
+        {
+            return;
+        }
+        var sky = new GameObject("Sky");
+        // Its upper half, the sky, fills the view from the floor's far edge (about y = -80 at this depth)
+        // to above the top of the screen; the picture's own ground sinks behind the flagstones.
+        sky.transform.position = new Vec3(0, -90, 600);
+        var r = sky.AddComponent<SpriteRenderer>();
+        r.sprite = DemoArt.Resized(art.Sky, 192f / 1020f);
+        r.sortingLayerName = "Back";
+        r.color = new Rgba(0.5f, 0.5f, 0.72f, 1f);
     }
 
     /// <summary>Flagstones lying flat below the field, from just in front of the camera's view to far away.</summary>
@@ -97,12 +112,13 @@ internal static class DemoScene
                 r.sortingLayerName = "Back";
                 // Farther rows fade into the night.
                 float fade = 1f - row / 26f;
-                r.color = new Rgba(fade, fade, fade * 1.05f, 1);
+                // The grey flagstones take the night's blue.
+                r.color = new Rgba(fade * 0.5f, fade * 0.6f, fade * 0.95f, 1);
             }
         }
     }
 
-    private static void BuildStars(World world, Sprite spark)
+    private static void BuildStars(World world, Sprite[] sparks)
     {
         var root = new GameObject("Stars");
         var rnd = world.Random;
@@ -114,7 +130,7 @@ internal static class DemoScene
             float size = rnd.Range(0.6f, 1.6f);
             star.transform.localScale = new Vec3(size, size, 1);
             var r = star.AddComponent<SpriteRenderer>();
-            r.sprite = spark;
+            r.sprite = sparks[i % sparks.Length];
             r.material = SpriteMaterial.Additive;
             r.sortingLayerName = "Back";
             r.color = i % 3 == 0 ? new Rgba(1f, 0.9f, 0.6f) : new Rgba(0.7f, 0.85f, 1f);
@@ -122,14 +138,14 @@ internal static class DemoScene
         }
     }
 
-    private static GameObject BuildHeart(Sprite block, Sprite glow)
+    private static GameObject BuildHeart(DemoArt art)
     {
         var heartGlow = new GameObject("HeartGlow");
         heartGlow.transform.position = new Vec3(0, 6, 8);
         var g = heartGlow.AddComponent<SpriteRenderer>();
-        g.sprite = glow;
+        g.sprite = DemoArt.Resized(art.Glow, 0.7f);
         g.material = SpriteMaterial.Additive;
-        g.color = new Rgba(1f, 0.3f, 0.45f, 0.55f);
+        g.color = new Rgba(1f, 0.3f, 0.45f, 0.4f);
         g.sortingLayerName = "Stage";
         Tween.ScaleTo(heartGlow, new Vec3(1.25f, 1.25f, 1), 0.45f, Ease.easeInOutQuad, 0, LoopType.pingPong);
 
@@ -148,7 +164,8 @@ internal static class DemoScene
                 b.transform.SetParent(heart.transform, false);
                 b.transform.localPosition = new Vec3((x - cols / 2) * 3f, (rows / 2 - y) * 3f + 1.5f, 0);
                 var r = b.AddComponent<SpriteRenderer>();
-                r.sprite = block;
+                // The heart-shaped block marks the centre; the rest are plain bricks.
+                r.sprite = x == cols / 2 && y == rows / 2 - 1 ? art.CoreBlock : art.Block;
                 r.sortingLayerName = "Enemy";
                 // Light from the top left: the ramp darkens toward the bottom right.
                 int shade = Math.Clamp((x + y * 2) / 6, 0, DemoArt.HeartRamp.Length - 1);
@@ -164,7 +181,7 @@ internal static class DemoScene
         return heart;
     }
 
-    private static void BuildRing(Sprite block)
+    private static void BuildRing(Sprite[] blocks)
     {
         var ring = new GameObject("Ring");
         ring.transform.position = new Vec3(0, 6, 0);
@@ -175,12 +192,33 @@ internal static class DemoScene
             var b = new GameObject("RingBlock");
             b.transform.SetParent(ring.transform, false);
             var r = b.AddComponent<SpriteRenderer>();
-            r.sprite = block;
+            r.sprite = blocks[i % blocks.Length];
             r.sortingLayerName = "Enemy";
             r.color = tints[i % tints.Length];
         }
         carousel.Radius = 34f;
         carousel.Tilt = 0.28f;
+    }
+}
+
+/// <summary>Shows its sprite renderer's frames one after another, over and over (the coin's turn).</summary>
+internal sealed class DemoFlipbook : Component
+{
+    public Sprite[] Frames = [];
+    public float FramesPerSecond = 12f;
+
+    private SpriteRenderer? _renderer;
+    private float _time;
+
+    public override void Update()
+    {
+        _renderer ??= gameObject.GetComponent<SpriteRenderer>();
+        if (_renderer == null || Frames.Length == 0)
+        {
+            return;
+        }
+        _time += Time.deltaTime;
+        _renderer.sprite = Frames[(int)(_time * FramesPerSecond) % Frames.Length];
     }
 }
 
