@@ -56,11 +56,10 @@ internal sealed class DemoArt
         Glow = Resized(effects[SoftGlow], 0.5f);
         Sparks = [.. SparkFrames.Select(i => Resized(effects[i], 4f))];
         Floor = Resized(map[StoneFloor], 1f);
-        // A frame's border is 8 pixels on every side, drawn nine-sliced.
-        TitleFrame = Bordered(windows[TitleWindow], 8);
-        ButtonFrame = Bordered(windows[ButtonWindow], 8);
+        TitleFrame = windows[TitleWindow];
+        ButtonFrame = windows[ButtonWindow];
         Heart = ui[HeartIcon];
-        GaugeBack = Bordered(ui[GaugeFrame], 2);
+        GaugeBack = ui[GaugeFrame];
         GaugeBar = ui[GaugeFill];
         Sky = sky;
     }
@@ -84,9 +83,6 @@ internal sealed class DemoArt
     /// <summary>The same pixels at another size in the world.</summary>
     public static Sprite Resized(Sprite s, float pixelsPerUnit) =>
         new(s.texture, s.rect, s.pivot, pixelsPerUnit, s.name, s.border);
-
-    private static Sprite Bordered(Sprite s, float px) =>
-        new(s.texture, s.rect, s.pivot, s.pixelsPerUnit, s.name, new System.Numerics.Vector4(px, px, px, px));
 
     public static Rgba Hex(int rgb) => new(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
 }

@@ -35,7 +35,8 @@ internal static class Sheet
         WriteText(pathNoExt + ".sheet", sb.ToString());
     }
 
-    public sealed record Entry(string Name, Img Img, float Ppu, float PivotX = 0.5f, float PivotY = 0.5f);
+    /// <summary>A sprite to pack; <paramref name="Border"/> is its nine-slice border in pixels on every side (0: none).</summary>
+    public sealed record Entry(string Name, Img Img, float Ppu, float PivotX = 0.5f, float PivotY = 0.5f, int Border = 0);
 
     /// <summary>Sprites of any size, packed in rows of at most <paramref name="width"/> pixels, in list order.</summary>
     public static void WriteSprites(string pathNoExt, IReadOnlyList<Entry> sprites, string header, int width = 512)
@@ -62,6 +63,7 @@ internal static class Sheet
             sb.Append("# ").Append(l).Append('\n');
         }
         float ppu = float.NaN;
+        int border = 0;
         for (int i = 0; i < sprites.Count; i++)
         {
             var s = sprites[i];
@@ -70,6 +72,11 @@ internal static class Sheet
             {
                 ppu = s.Ppu;
                 sb.Append(CultureInfo.InvariantCulture, $"ppu {ppu}\n");
+            }
+            if (s.Border != border)
+            {
+                border = s.Border;
+                sb.Append(CultureInfo.InvariantCulture, $"border {border} {border} {border} {border}\n");
             }
             sb.Append(CultureInfo.InvariantCulture, $"sprite {s.Name} {place[i].X} {place[i].Y} {s.Img.W} {s.Img.H} {s.PivotX} {s.PivotY}\n");
         }
