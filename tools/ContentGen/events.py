@@ -526,26 +526,8 @@ def battles(T, w):
     """Seven battles per area, weights adding up to 100; the first 120 also feed the endless arenas."""
     weights = [22, 20, 18, 14, 10, 10, 6]
     for a in range(1, 25):
-        tier, fams = P.AREA_FAMILIES[a]
-        A, B, C = fams[0], fams[1], fams[2 % len(fams)]
-        extra = fams[3] if len(fams) > 3 else fams[0]
-        ids = lambda *s: [P.enemy_id(tier, x) for x in s]
-        large = P.AREA_LARGE[a]
-        rows = [
-            ids(A, A, B),
-            ids(B, B, A),
-            ids(A, B, C),
-            ids(C, extra, A),
-            [P.enemy_id(tier, A, leader=True)],
-            [P.enemy_id(tier, B, leader=True)],
-            [large[0]] + ids(C) if a < 23 else large + ids(A),
-        ]
-        if a >= 23:
-            rows[3] = [P.enemy_id(tier, C, leader=True)]
-        if a == 24:
-            rows[6] = list(large)
         name = S.AREA_NAMES[a]
-        for wgt, obj in zip(weights, rows):
+        for wgt, obj in zip(weights, P.area_battle_rows(a)):
             zoom = 46 if obj[0] >= 140 else 30
             T.add("e", x=a, y=wgt, zoom=zoom, ja=name[0], en=name[1], obj=obj)
 
