@@ -194,8 +194,10 @@ def build():
 def system_scripts(T, F):
     L = S.SYSTEM
     # 1: defeat or giving up in an ordinary battle: back to the tile the hero came from.
+    # (the return to the map changes no music, so the field's comes back before it)
     T.label(1, "defeat")
     T.lines(L["defeat"])
+    T.music("field")
     T.step(30)
 
     # 2: the inn: the price, a night's sleep (step 31 pays once: length 0), morning.
@@ -219,7 +221,10 @@ def system_scripts(T, F):
     T.lines(L["welcome"])
 
     # 6: the prologue, for a new game and for every new cycle.
+    # A new cycle and a fresh start run this label from inside their own step, whose end would skip a
+    # first step of length 0; a short wait first lets the menu bars slide down as they should.
     T.label(6, "prologue")
+    T.lines([("wait", 0.1)])
     T.step(40)
     T.lines(L["prologue"])
     T.step(41)
@@ -268,6 +273,7 @@ def system_scripts(T, F):
     # 25: the end of an endless run.
     T.label(25, "endless run over")
     T.lines(L["endless_over"])
+    T.music("field")
     T.step(30)
 
     # 27: quit from the map.
