@@ -93,24 +93,6 @@ internal sealed class GateRoads
 
     /// <summary>Tiles reachable from the start with the gates below <paramref name="zoom"/> open and one
     /// tile taken away.</summary>
-    private HashSet<(int, int)> Reach(int zoom, (int, int) removed)
-    {
-        var start = Vocabulary.StartChips[0];
-        var seen = new HashSet<(int, int)> { start };
-        var q = new Queue<(int X, int Y)>();
-        q.Enqueue(start);
-        while (q.Count > 0)
-        {
-            var (x, y) = q.Dequeue();
-            foreach (var (nx, ny) in (ReadOnlySpan<(int, int)>)[(x, y - 1), (x + 1, y), (x, y + 1), (x - 1, y)])
-            {
-                if (!seen.Contains((nx, ny)) && Open(nx, ny, zoom, removed))
-                {
-                    seen.Add((nx, ny));
-                    q.Enqueue((nx, ny));
-                }
-            }
-        }
-        return seen;
-    }
+    private HashSet<(int, int)> Reach(int zoom, (int, int) removed) =>
+        MapFlood.From(Vocabulary.StartChips[0], (x, y) => Open(x, y, zoom, removed) ? Passage.Open : Passage.Shut);
 }

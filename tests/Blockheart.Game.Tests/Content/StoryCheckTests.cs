@@ -107,8 +107,9 @@ public sealed class StoryCheckTests
             "a sealed tower that only talks",
             f => Events(f, (ja, en) => EachTable(ja, en, l =>
             {
-                int i = Enumerable.Range(1, l.Count - 1).First(k =>
-                    l[k].StartsWith("d,-1,30,", StringComparison.Ordinal) && l[k - 1].EndsWith("field.", StringComparison.Ordinal));
+                // a placed talk, the field's music, then the step back: a sealed room
+                int i = Enumerable.Range(2, l.Count - 2).First(k =>
+                    l[k].StartsWith("d,-1,30,", StringComparison.Ordinal) && Cols(l[k - 2]) is ["t", not "-1", ..]);
                 l.RemoveRange(i - 1, 2);
             })),
             "walks on past it"
