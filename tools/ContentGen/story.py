@@ -139,7 +139,7 @@ OPTIONS = {
         (MUGI, "当たったブロックはくだけて飛び散る。敵のブロックを全部くだけば勝ち！",
          "Every block Kara hits breaks away. Break all of a foe's blocks to win!"),
         (MUGI, "タップすると、武器のスキル。MPを使うよ。==スキルゲージが満タンなら、バーストもできる！",
-         "Tap to use your weapon's skill. It costs MP.==When the skill gauge is full you can Burst!"),
+         "Tap to use your weapon's skill. It costs MP.==When the skill gauge is full‚ you can Burst!"),
     ]),
     "help_growth": (("装備の成長==勝つほど強くなる", "Growing your gear==Every win counts"), [
         (MUGI, "勝つたびに、身につけた装備が育ってレベルが上がるよ。", "Each victory grows the gear you wear until it levels up."),
@@ -170,7 +170,7 @@ OPTIONS = {
     ]),
     "help_endless": (("連戦の闘技場==宿から挑む", "The endless arena==From the inn"), [
         (MUGI, "HPとMPが満タンのとき、宿に入ると、連戦の闘技場に挑めるよ。",
-         "With full HP and MP the inn will send you to the endless arena."),
+         "With full HP and MP‚ the inn will send you to the endless arena."),
         (MUGI, "町ごとに闘技場の種類がちがうの。記録を伸ばすと、ごほうびがもらえる！",
          "Each town has its own kind of arena. Raise your records to earn rewards!"),
     ]),
@@ -349,7 +349,7 @@ def treasure_item(area, i):
 
 
 # ---------------------------------------------------------------------------------------------------
-MEMORY_OPEN = (N, "かけらにふれると、記憶が流れこんできた……", "As Kara touches the piece a memory flows in...")
+MEMORY_OPEN = (N, "かけらにふれると、記憶が流れこんできた……", "As Kara touches the piece‚ a memory flows in...")
 SCENE_MUSIC = {1: 1, 5: 1, 9: 1, 17: 1}
 PASS_SCENES = {
     1: [
@@ -359,7 +359,7 @@ PASS_SCENES = {
         (BRAM, "リンデの長老、ブラムじゃ。==セラ姫さまは、王の虚ろな影からココロを守るために、砕いたのじゃよ。",
          "I am Bram‚ the elder of Linde.==Princess Sera broke the Heart to keep it from the Hollow King."),
         (BRAM, "東のささやきの森の奥に、古いほこらがある。==森のヌシがおかしくなってから、だれも近づけん。",
-         "East in Whisper Woods there is an old shrine.==Since the lord of the woods went strange no one dares go near."),
+         "East in Whisper Woods there is an old shrine.==Since the lord of the woods went strange‚ no one dares go near."),
         (BRAM, "かけらはきっとそこに眠っておる。", "I would wager a piece of the Heart sleeps there."),
         (MUGI, "決まりだね。行こう、カラ！", "That settles it. Let's go‚ Kara!"),
     ],
@@ -401,7 +401,7 @@ GATES = {
         (MUGI, "キミ、ちゃんとココロあるじゃない。", "See? You do have a heart."),
     ]),
     12: dict(name=("霧の門", "The gate of mist"), lines=[
-        (N, "雪原の先は、厚い霧の壁。==光をかざすと、霧がゆっくりと左右に分かれた。", "The snowfields end in a wall of mist.==When Kara raises its light the mist parts slowly."),
+        (N, "雪原の先は、厚い霧の壁。==光をかざすと、霧がゆっくりと左右に分かれた。", "The snowfields end in a wall of mist.==When Kara raises its light‚ the mist parts slowly."),
     ]),
     16: dict(name=("色の境", "The edge of colour"), lines=[
         ("music", "bgm_kowai"),
@@ -423,7 +423,7 @@ LAIRS = {
         retry=(MUGI, "まだ怒ってる……。もう一回がんばろう、カラ！", "It's still angry... Let's try again‚ Kara!"),
         win=[(MUGI, "しずまってく……。あっ、何か光るものが落ちた！", "It's calming down... Look! Something bright fell out of it!")],
         memory=[("pic", "g_mem01"),
-                (YSERA, "ライル、約束よ。==どこへ行っても、かならず帰ってくるって。", "Lyle. You promised.==Wherever you go you will always come back."),
+                (YSERA, "ライル、約束よ。==どこへ行っても、かならず帰ってくるって。", "Lyle. You promised.==Wherever you go‚ you will always come back."),
                 ("pic", "g_end"),
                 (MUGI, "カラ？　今……声がしなかった？", "Kara? Did you... hear a voice just now?"),
                 (KARA, "（ライル。知らない名前。なのに、胸があたたかい）", "(Lyle. A name it does not know. Yet its chest feels warm.)")]),
@@ -598,7 +598,7 @@ CASTLE = dict(
          "The Heart is whole. But your body went with the grey.==You are still armour."),
         (MUGI, "鎧だっていいよ！　カラはカラだもん！", "Armour is fine! Kara's Kara!"),
         (SERA, "ココロは、すべてを覚えている。==望むなら、あの冬の夜まで、年をめぐらせることができるわ。",
-         "The Heart remembers everything.==If you wish it can turn the year back to that winter night."),
+         "The Heart remembers everything.==If you wish‚ it can turn the year back to that winter night."),
         (SERA, "もう一度、道を歩いて……そのたびに、なくしたものをひとつずつ取りもどして。==わたしは待っています。どの冬でも。",
          "Walk the road again and each time take back a piece of what you lost.==I will be waiting. In every winter."),
         ("pic", "g_end2"),
