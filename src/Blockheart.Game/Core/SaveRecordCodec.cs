@@ -227,8 +227,9 @@ public static class SaveRecordCodec
             map_flag = Bytes(r, "map_flag", Data.FLAG_MAX / 8),
             etc = Bytes(r, "etc", 32),
         };
-        // Records from before the general-purpose integers existed get 16 zeros.
-        sd.etc_int = r.HasMember("etc_int") ? Ints(r, "etc_int", 16) : new int[16];
+        // Records from before the general-purpose integers existed get 16 zeros, and so do records of a
+        // build that declared the member but never filled it (stored as null).
+        sd.etc_int = r.HasMember("etc_int") && r.GetArrayRecord("etc_int") is not null ? Ints(r, "etc_int", 16) : new int[16];
         return sd;
     }
 

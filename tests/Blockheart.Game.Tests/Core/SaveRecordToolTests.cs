@@ -51,6 +51,18 @@ public sealed class SaveRecordToolTests : IDisposable
         Assert.Contains("gamedata.replaced", import.Out);
     }
 
+    [Fact]
+    public void ImportTakesARecordWhoseEtcIntIsNull()
+    {
+        var sd = SaveRecordPeer.Full(3);
+        sd.etc_int = null!;
+        var file = Path.Combine(_dir.FullName, "old-build.txt");
+        File.WriteAllText(file, Convert.ToBase64String(SaveRecordPeer.Serialize(sd)));
+        var r = Run("import", file);
+        Assert.True(r.Code == 0, r.Err);
+        Assert.Contains("gold=4000000000\n", Run("show").Out);
+    }
+
     [Theory]
     [InlineData("not base64 at all")]
     [InlineData("aGVsbG8gd29ybGQ=")]
