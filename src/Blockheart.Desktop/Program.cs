@@ -36,6 +36,7 @@ internal static class Program
                     ? $"unknown option {rest[0]}"
                     : $"unknown command \"{rest[0]}\"");
             }
+            BattleSandboxCommand.CheckPictures(options);
             if (options.Screenshot != null && options.Frames == 0)
             {
                 throw new UsageException("--screenshot needs --frames N");
