@@ -48,7 +48,8 @@ internal static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"blockheart: {e.Message} (see blockheart --help)");
+            // The message may quote the command line: printed with its control characters escaped.
+            Console.Error.WriteLine($"blockheart: {Printable.Escape(e.Message)} (see blockheart --help)");
             return 2;
         }
         return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build
