@@ -5,9 +5,9 @@ namespace Blockheart.Engine;
 /// <summary>
 /// The key-value preference store: text values by key, kept in one file in the user data folder.
 /// The file is replaced atomically (write a temporary file, flush it to disk, rename it over the old
-/// one, flush the folder). A file that is damaged is copied aside under another name and the entries
-/// that still parse are kept; nothing is deleted silently. A store path that is a folder, a pipe or a
-/// device is refused (<see cref="StoreUnusableException"/>): the game must not play on without saves.
+/// one, flush the folder). A file that is damaged is moved aside under another name and the entries
+/// that still parse are kept; nothing is deleted silently. A store path that is a folder or a pipe
+/// is refused (<see cref="StoreUnusableException"/>): the game must not play on without saves.
 ///
 /// File format: one entry per line, <c>key=value</c>, with backslash escapes for '\\', '=', newline and
 /// carriage return, so any text round-trips.
@@ -160,13 +160,13 @@ public sealed class PrefsStore
         }
     }
 
-    /// <summary>Reads the store file, refusing a pipe or device and stopping at <see cref="MaxFileBytes"/>.</summary>
+    /// <summary>Reads the store file, refusing a pipe and stopping at <see cref="MaxFileBytes"/>.</summary>
     private static byte[] ReadCapped(string path)
     {
         using var fs = UnixFiles.OpenForReadingNow(path);
         if (!fs.CanSeek)
         {
-            throw new StoreUnusableException($"the save store {Printable.Escape(path)} is a pipe or device, not a file; move it away to play");
+            throw new StoreUnusableException($"the save store {Printable.Escape(path)} is a pipe, not a file; move it away to play");
         }
         var buffer = new MemoryStream();
         var chunk = new byte[64 * 1024];
@@ -304,7 +304,7 @@ public sealed class PrefsStore
     }
 }
 
-/// <summary>A store path that cannot hold saves (a folder, a pipe, an unreadable file): reported in one line.</summary>
+/// <summary>A store path that cannot hold saves (a folder or a pipe): reported in one line.</summary>
 public sealed class StoreUnusableException(string message) : IOException(message);
 
 /// <summary>The game's preference store (the running world's).</summary>
