@@ -38,19 +38,26 @@ public sealed class StoreLock : IDisposable
                 problem = $"cannot lock the saves in {Printable.Escape(folder)}: {Printable.Escape(e.Message)}";
                 return null;
             }
-            catch (IOException) when (clock.Elapsed < wait)
+            catch (IOException e) when (IsHeldElsewhere(e))
             {
+                if (clock.Elapsed >= wait)
+                {
+                    problem = $"another Blockheart (the game or a save command) is using the saves in {Printable.Escape(folder)}; try again once it has finished";
+                    return null;
+                }
                 Thread.Sleep(20);
             }
             catch (IOException e)
             {
-                problem = Directory.Exists(folder) && File.Exists(path)
-                    ? $"another Blockheart (the game or a save command) is using the saves in {Printable.Escape(folder)}; try again once it has finished"
-                    : $"cannot lock the saves in {Printable.Escape(folder)}: {Printable.Escape(e.Message)}";
+                problem = $"cannot lock the saves in {Printable.Escape(folder)}: {Printable.Escape(e.Message)}";
                 return null;
             }
         }
     }
+
+    // The lock is taken: EWOULDBLOCK from flock (Linux 11, macOS 35), or Windows' sharing and lock violations.
+    private static bool IsHeldElsewhere(IOException e) =>
+        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => _file.Dispose();
 }

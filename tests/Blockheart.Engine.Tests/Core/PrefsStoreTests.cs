@@ -171,6 +171,17 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.NotNull(again);
     }
 
+    [Fact]
+    public void AFolderThatCannotBeMadeIsRefusedAtOnceNotWaitedFor()
+    {
+        var blocked = Path.Combine(_dir.FullName, "a file");
+        File.WriteAllText(blocked, "where the data folder should be");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Null(StoreLock.TryTake(Path.Combine(blocked, "data"), TimeSpan.FromSeconds(5), out var problem));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), "nothing to wait for");
+        Assert.Contains("cannot lock the saves", problem);
+    }
+
     [Theory]
     [InlineData("plain text", "plain text")]
     [InlineData("forged\nPreferences: all fine", "forged\\nPreferences: all fine")]
