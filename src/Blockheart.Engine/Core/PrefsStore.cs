@@ -5,7 +5,7 @@ namespace Blockheart.Engine;
 /// <summary>
 /// The key-value preference store: text values by key, kept in one file in the user data folder.
 /// The file is replaced atomically (write a temporary file, flush it to disk, rename it over the old
-/// one, flush the folder). A file that is damaged is moved aside under another name and the entries
+/// one, flush the folder). A file that is damaged is kept aside under another name and the entries
 /// that still parse are kept; nothing is deleted silently. A store path that is a folder or a pipe
 /// is refused (<see cref="StoreUnusableException"/>): the game must not play on without saves.
 ///
@@ -94,7 +94,7 @@ public sealed class PrefsStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"the saves could not be written to {Printable.Escape(_path ?? "")}: {Printable.Escape(e.Message)}; the previous store is kept";
+            return $"the saves could not be written to {Printable.Escape(_path ?? "")}: {Printable.Escape(e.Message.TrimEnd('.'))}; the store on disk is as it was";
         }
     }
 
@@ -127,9 +127,11 @@ public sealed class PrefsStore
     private void Load(string path)
     {
         string? damage;
+        byte[]? bytes = null;
         try
         {
-            damage = Parse(ReadCapped(path));
+            bytes = ReadCapped(path);
+            damage = Parse(bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not StoreUnusableException)
         {
@@ -142,21 +144,52 @@ public sealed class PrefsStore
         // Keep what parses, keep the file as it was aside, and write the salvaged store at the next save.
         _dirty = true;
         var stamp = path + ".damaged-" + File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-        // Never over an earlier damaged copy.
+        // Never over an earlier damaged copy; a copy of this very file (a start whose save then failed) serves again.
         var aside = stamp;
         for (int n = 2; File.Exists(aside); n++)
         {
+            if (_values.Count > 0 && bytes != null && SameBytes(aside, bytes))
+            {
+                _log?.Write($"Preferences: {Printable.Escape(path)} is damaged ({damage}); it is already kept as {Printable.Escape(aside)}");
+                return;
+            }
             aside = stamp + "-" + n;
         }
-        string kept = _values.Count == 0 ? "starting empty" : $"the {_values.Count} entries that parse are kept";
+        string kept = _values.Count switch
+        {
+            0 => "starting empty",
+            1 => "the 1 entry that parses is kept",
+            int n => $"the {n} entries that parse are kept",
+        };
         try
         {
-            File.Move(path, aside, overwrite: false);
+            // With entries saved from it, the file stays where it is until the salvaged store replaces it,
+            // so a save that fails meanwhile loses nothing at the next start either.
+            if (_values.Count > 0)
+            {
+                File.Copy(path, aside, overwrite: false);
+            }
+            else
+            {
+                File.Move(path, aside, overwrite: false);
+            }
             _log?.Write($"Preferences: {Printable.Escape(path)} is damaged ({damage}); kept as {Printable.Escape(aside)}, {kept}");
         }
         catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
         {
-            _log?.Write($"Preferences: {Printable.Escape(path)} is damaged ({damage}) and cannot be moved aside; {kept}");
+            _log?.Write($"Preferences: {Printable.Escape(path)} is damaged ({damage}) and cannot be copied aside; {kept}");
+        }
+    }
+
+    private static bool SameBytes(string file, byte[] bytes)
+    {
+        try
+        {
+            return new FileInfo(file).Length == bytes.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 

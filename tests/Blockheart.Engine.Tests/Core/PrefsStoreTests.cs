@@ -102,6 +102,11 @@ public sealed class PrefsStoreTests : IDisposable
         var aside = Assert.Single(_dir.GetFiles("prefs.txt.damaged-*"));
         Assert.Equal(damaged, File.ReadAllText(aside.FullName));
         Assert.Contains("line 3", Assert.Single(log.Recent));
+        // Until the salvaged store is written, the file stays: a save that fails loses nothing at the next start,
+        // which finds its copy already kept.
+        Assert.Equal(damaged, File.ReadAllText(PrefsFile));
+        Assert.Equal("the record", new PrefsStore(PrefsFile, log).GetString("gamedata"));
+        Assert.Single(_dir.GetFiles("prefs.txt.damaged-*"));
 
         // The next save writes the salvaged store whole, without the stray line.
         salvaged.Save();
@@ -154,7 +159,7 @@ public sealed class PrefsStoreTests : IDisposable
         var failure = store.TrySave();
         Assert.NotNull(failure);
         Assert.DoesNotContain('\n', failure);
-        Assert.Contains("previous store is kept", failure);
+        Assert.Contains("the store on disk is as it was", failure);
         Assert.Equal("second", new PrefsStore(PrefsFile).GetString("gamedata"));
     }
 
