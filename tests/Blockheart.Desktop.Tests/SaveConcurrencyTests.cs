@@ -103,6 +103,10 @@ public sealed partial class SaveConcurrencyTests : IDisposable
             Assert.Equal(1, refused.Code);
             Assert.Contains("another Blockheart", refused.Err);
             Assert.False(File.Exists(Prefs) && new PrefsStore(Prefs).HasKey(Data.SaveKey));
+            var second = await Finish(Start("--headless", "--frames", "3"));
+            Assert.Equal(1, second.Code);
+            Assert.Contains("another Blockheart", second.Err);
+            Assert.True(File.ReadAllText(log).Contains("Blockheart: data in", StringComparison.Ordinal), "a refused start leaves the running game's log alone");
         }
         finally
         {
