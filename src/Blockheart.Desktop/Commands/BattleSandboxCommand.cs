@@ -50,12 +50,15 @@ internal static class BattleSandboxCommand
             return;
         }
         var store = new ResourceStore(assets, new DiagnosticLog(null));
-        var missing = Ids(options.Battle).Where(id => store.Locate(Blockheart.Game.Art.PictureCheck.EnemyPicture(id), ".png") == null).Distinct().ToList();
+        var missing = Ids(options.Battle).Where(id => store.Locate(EnemyPicture(id), ".png") == null).Distinct().ToList();
         if (missing.Count > 0)
         {
             throw new UsageException($"{Option}: no enemy picture for id {string.Join(", ", missing)} (Enemys/monNNN.png in the assets)");
         }
     }
+
+    // Where the fight reads an enemy's picture from.
+    private static string EnemyPicture(int id) => "Enemys/mon" + id.ToString("D3", System.Globalization.CultureInfo.InvariantCulture);
 
     private static List<int> Ids(string value) =>
         value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
