@@ -20,11 +20,14 @@ public static class SaveRecordTool
     /// <summary>How many replaced records an import keeps; older ones are removed.</summary>
     public const int ReplacedKept = 5;
 
-    /// <summary>How long an import waits for the game or another import to let go of the saves.</summary>
-    public static TimeSpan LockWait = TimeSpan.FromSeconds(5);
+    /// <summary>How long an import waits for the game or another import to let go of the saves, in milliseconds.</summary>
+    public const int LockWaitMs = 5000;
 
-    /// <summary>Runs one sub-command on the preference store at <paramref name="prefsPath"/>; returns the exit code.</summary>
-    public static int Run(string[] args, string prefsPath, TextWriter output, TextWriter error)
+    /// <summary>
+    /// Runs one sub-command on the preference store at <paramref name="prefsPath"/>; returns the exit code.
+    /// An import waits <paramref name="lockWaitMs"/> for the saves' lock.
+    /// </summary>
+    public static int Run(string[] args, string prefsPath, TextWriter output, TextWriter error, int lockWaitMs = LockWaitMs)
     {
         if (args is not (["show"] or ["export", _] or ["import", _]))
         {
@@ -33,7 +36,7 @@ public static class SaveRecordTool
         }
         string busy = "";
         using var storeLock = args[0] == "import"
-            ? StoreLock.TryTake(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, LockWait, out busy)
+            ? StoreLock.TryTake(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, TimeSpan.FromMilliseconds(lockWaitMs), out busy)
             : null;
         if (args[0] == "import" && storeLock == null)
         {

@@ -11,11 +11,13 @@ public sealed class SaveRecordToolTests : IDisposable
 
     public void Dispose() => _dir.Delete(true);
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private (int Code, string Out, string Err) Run(params string[] args) => RunWaiting(SaveRecordTool.LockWaitMs, args);
+
+    private (int Code, string Out, string Err) RunWaiting(int lockWaitMs, params string[] args)
     {
         var o = new StringWriter();
         var e = new StringWriter();
-        int code = SaveRecordTool.Run(args, Prefs, o, e);
+        int code = SaveRecordTool.Run(args, Prefs, o, e, lockWaitMs);
         return (code, o.ToString(), e.ToString());
     }
 
@@ -166,21 +168,14 @@ public sealed class SaveRecordToolTests : IDisposable
         var before = File.ReadAllBytes(Prefs);
         var file = Path.Combine(_dir.FullName, "in.txt");
         File.WriteAllText(file, SaveRecordCodec.Encode(SaveRecordPeer.Full(2)));
-        var wait = SaveRecordTool.LockWait;
-        SaveRecordTool.LockWait = TimeSpan.FromMilliseconds(200);
-        try
+        using (var held = StoreLock.TryTake(_dir.FullName, TimeSpan.Zero, out _))
         {
-            using var held = StoreLock.TryTake(_dir.FullName, TimeSpan.Zero, out _);
             Assert.NotNull(held);
-            var r = Run("import", file);
+            var r = RunWaiting(200, "import", file);
             Assert.Equal(1, r.Code);
             Assert.Contains("another Blockheart", r.Err);
             Assert.Contains("nothing changed", r.Err);
             Assert.Equal(before, File.ReadAllBytes(Prefs));
-        }
-        finally
-        {
-            SaveRecordTool.LockWait = wait;
         }
         Assert.Equal(0, Run("import", file).Code);
     }
