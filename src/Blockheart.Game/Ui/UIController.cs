@@ -1,19 +1,42 @@
 namespace Blockheart.Game;
 
 /// <summary>The interface on "Canvas" (the interface work fills it in).</summary>
-public class UIController : Component
+public partial class UIController : Component
 {
+    public override void Start()
+    {
+        StartMenus();
+    }
+
+    // Parts of the message window that the menus use (the message-window work owns them).
+    public float MessageSpeed = 4;
+    public Button? YES_button, NO_button;
+    public Image? menu_back;
+    public Sprite[] window_sprites = [];
+
+    public void UpdateMenuBack(float v)
+    {
+        if (menu_back != null)
+        {
+            var c = menu_back.color;
+            menu_back.color = new Rgba(c.r, c.g, c.b, v);
+        }
+    }
+
+    public void CompleteMenuBack()
+    {
+        if (menu_back != null && menu_back.color.a <= 0f)
+        {
+            menu_back.gameObject.SetActive(false);
+        }
+    }
+
     /// <summary>English layout adjustment, called by start-up when the English texts are in use.</summary>
     public void SetMessageWidth()
     {
         // The message-window work widens the texts here.
     }
 
-    /// <summary>Refreshes the equipment display from the save record.</summary>
-    public void SetEquip()
-    {
-        // The equipment-screen work redraws the equipped items here.
-    }
 
     public void SetCoin()
     {
@@ -42,18 +65,13 @@ public class UIController : Component
         // The message-window work scrolls the under-field log here.
     }
 
-    /// <summary>The back key.</summary>
-    public void GameEnd()
-    {
-        // The menu work closes the open window or asks to quit here.
-    }
 
     /// <summary>Pending text of the message window (the message-window work uses them).</summary>
-    public int MessageCount;
+    public float MessageCount;
     public string nextMessage = "end";
 
     /// <summary>Shows a message with a layout code.</summary>
-    public void SetMessage(string text, int code)
+    public void SetMessage(string? text, int code)
     {
         // The message-window work shows the text here.
     }
@@ -76,15 +94,5 @@ public class UIController : Component
         // The town-screen work opens the side panel here.
     }
 
-    /// <summary>Shows (1) or hides (0) the left/right buttons.</summary>
-    public void SetLR(int n)
-    {
-        // The menu work shows or hides the buttons here.
-    }
 
-    /// <summary>Closes the side menu.</summary>
-    public void CloseEtcMove()
-    {
-        // The menu work closes the side menu here.
-    }
 }

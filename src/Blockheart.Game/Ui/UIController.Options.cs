@@ -1,0 +1,347 @@
+using System.Globalization;
+
+namespace Blockheart.Game;
+
+/// <summary>
+/// The option panel that slides in from the top (volumes, sound on and off, language, screen mode,
+/// reduced flashing, the map view, the privacy page, and the buttons of the menus it opens), the
+/// YES/NO answers, the back key and the arrow button, and the two menu bars' slides.
+/// </summary>
+public partial class UIController
+{
+    /// <summary>Panel positions: shown, hidden above the screen; its x stays fixed.</summary>
+    public const float ETC_X = 410f, ETC_SHOWN_Y = -220f, ETC_HIDDEN_Y = 700f;
+
+    /// <summary>Bar positions: shown and slid away (the event engine hides both bars for its scenes).</summary>
+    public const float BAR_UP_SHOWN_Y = -500f, BAR_UP_HIDDEN_Y = -800f, BAR_DOWN_SHOWN_Y = 550f, BAR_DOWN_HIDDEN_Y = 970f;
+
+    // Texts of the sound switch. The numbers first given for them (127 and 128) hold the skill-cost
+    // texts in our table, so the switch's own texts live at 179 (off) and 180 (on).
+    public const int TXT_SOUND_OFF = 179, TXT_SOUND_ON = 180;
+
+    // Flags of the record that the options switch: sound off, the map view, power saving.
+    public const int FLAG_SOUND_OFF = 8392, FLAG_MAP_VIEW = 8393, FLAG_POWER_SAVING = 8395;
+
+    /// <summary>The byte of the record that holds "reduce flashing" (1 = on).</summary>
+    public const int ETC_REDUCE_FLASHING = 22;
+
+    /// <summary>The option panel, its buttons of menus and of options, and its settings panel.</summary>
+    public GameObject? menu_base_move, sub_menu_soul;
+    public Button? sub_menu_item, sub_menu_option;
+
+    public RectTransform? etc_pos, menu_up_pos, menu_down_pos;
+
+    /// <summary>The two menu bars.</summary>
+    public GameObject? menu_UP, menu_DOWN;
+
+    /// <summary>The arrow button on the bar and the interface pictures (2 window open, 3 field, 7 battle).</summary>
+    public Image? zoom_button;
+    public Sprite[] ui_sprites = [];
+
+    /// <summary>Option panel: 0 closed, 1 sliding in, 2 open, 3 sliding out.</summary>
+    public int OpenEtcMenu;
+
+    /// <summary>Where the privacy policy lives (a build setting).</summary>
+    public string privacy_url = BuildSettings.PrivacyPolicyUrl;
+
+    private Action<float>? _updateEtcMove, _updateUpMenu, _updateDownMenu;
+    private Action? _completeEtcMove;
+
+    /// <summary>The option button (and the map-view button): opens or closes the option panel.</summary>
+    public void SubMenuButton()
+    {
+        if (Data.is_state is STATE.BATTLE_START or STATE.BATTLE or STATE.BATTLE_END or STATE.EVENT_1 || domovewin)
+        {
+            return;
+        }
+        MenuNo_next = -1;
+        CloseWindow();
+        if (OpenEtcMenu == 2)
+        {
+            SlideEtcOut();
+            MessageCount = 0;
+            nextMessage = "end";
+        }
+        else if (OpenEtcMenu == 0)
+        {
+            OpenEtcMenu = 1;
+            menu_base_move?.SetActive(true);
+            SlideEtc(ETC_SHOWN_Y);
+            SetOptionButtons(active: true, enabled: false);
+            sub_menu_soul?.SetActive(true);
+            RefreshOptionRows();
+            SetMessage("MENU", -10);
+        }
+        Sound.PlaySe("menu");
+    }
+
+    /// <summary>Slides the option panel away when it is out (without closing the message).</summary>
+    public void CloseEtcMove()
+    {
+        if (OpenEtcMenu != 0 && OpenEtcMenu != 3)
+        {
+            SlideEtcOut();
+        }
+    }
+
+    private void SlideEtcOut()
+    {
+        OpenEtcMenu = 3;
+        SlideEtc(ETC_HIDDEN_Y);
+        SetOptionButtons(active: true, enabled: false);
+    }
+
+    private void SlideEtc(float toY)
+    {
+        float from = etc_pos?.anchoredPosition.Y ?? ETC_HIDDEN_Y;
+        Tween.ValueTo(gameObject, from, toY, 0.3f, Ease.easeInOutQuad, _updateEtcMove ??= UpdateEtcMove, _completeEtcMove ??= CompleteEtcMove);
+    }
+
+    public void UpdateEtcMove(float v) => etc_pos?.anchoredPosition = new Vec2(ETC_X, v);
+
+    public void CompleteEtcMove()
+    {
+        if (OpenEtcMenu == 3)
+        {
+            SetOptionButtons(active: false, enabled: false);
+            menu_base_move?.SetActive(false);
+            OpenEtcMenu = 0;
+        }
+        else if (OpenEtcMenu == 1)
+        {
+            SetOptionButtons(active: true, enabled: true);
+            OpenEtcMenu = 2;
+        }
+    }
+
+    private void SetOptionButtons(bool active, bool enabled)
+    {
+        foreach (var b in (ReadOnlySpan<Button?>)[sub_menu_item, sub_menu_option])
+        {
+            if (b != null)
+            {
+                b.gameObject.SetActive(active);
+                b.interactable = enabled;
+            }
+        }
+        for (int i = 0; i < option_rows.Length; i++)
+        {
+            option_rows[i].Button.interactable = enabled;
+        }
+    }
+
+    // ---- option rows ----
+
+    public void btn_BGMUP() => StepVolume(ref Data.sd.etc[20], +1, music: true);
+
+    public void btn_BGMDOWN() => StepVolume(ref Data.sd.etc[20], -1, music: true);
+
+    public void btn_SEUP() => StepVolume(ref Data.sd.etc[21], +1, music: false);
+
+    public void btn_SEDOWN() => StepVolume(ref Data.sd.etc[21], -1, music: false);
+
+    /// <summary>One volume step up (at most 10) or down (a step below 2 goes to silence).</summary>
+    private void StepVolume(ref byte volume, int step, bool music)
+    {
+        volume = step > 0 ? (byte)Math.Min(volume + 1, 10) : volume < 2 ? (byte)0 : (byte)(volume - 1);
+        if (!music)
+        {
+            Sound.PlaySe("menu");
+        }
+        var etc = Data.sd.etc;
+        var inv = CultureInfo.InvariantCulture;
+        SetMessage("Music：" + etc[20].ToString(inv) + "       Sound：" + etc[21].ToString(inv), -10);
+        if (music)
+        {
+            Sound.SetBgmVolume(etc[20] * 0.1f);
+        }
+        else
+        {
+            Sound.SetSEVolume(etc[21] * 0.1f);
+        }
+        RefreshOptionRows();
+    }
+
+    /// <summary>Sound on and off (flag 8392 set = off).</summary>
+    public void btn_volume()
+    {
+        if (Data.GetFlag(FLAG_SOUND_OFF) == 1)
+        {
+            Sound.VolumeUp();
+            SetMessage(Data.txt[TXT_SOUND_ON], -3);
+            Data.ResetFlag(FLAG_SOUND_OFF);
+        }
+        else
+        {
+            Sound.VolumeDown();
+            SetMessage(Data.txt[TXT_SOUND_OFF], -3);
+            Data.SetFlag(FLAG_SOUND_OFF);
+        }
+        RefreshOptionRows();
+    }
+
+    /// <summary>The map view: the camera roams the map until a tap.</summary>
+    public void btn_zoom()
+    {
+        Data.SetFlag(FLAG_MAP_VIEW);
+        SubMenuButton();
+        SetMessage(Data.txt[156], -3);
+    }
+
+    public void Button_Privacy_Policy()
+    {
+        if (!string.IsNullOrEmpty(privacy_url))
+        {
+            Application.OpenURL(privacy_url);
+            CloseEtcMove();
+        }
+        else
+        {
+            // No privacy page is set for this build: the game's own note (the tall notice closes the panel).
+            SetMessage(PrivacyNote(IsEnglish), -4);
+        }
+    }
+
+    /// <summary>Japanese and English: the texts of every table switch at once and the record keeps the choice.</summary>
+    public void btn_language()
+    {
+        bool english = !IsEnglish;
+        Data.sd.etc[5] = (byte)(english ? 11 : 10);
+        Data.SwitchLanguage(english);
+        status_pos_x = english ? 140f : 160f;
+        if (english)
+        {
+            SetMessageWidth();
+        }
+        Data.save();
+        Sound.PlaySe("menu");
+        SetMessage(OptionText(OptionRow.Language), -10);
+        RefreshOptionRows();
+    }
+
+    /// <summary>A window or the whole screen.</summary>
+    public void btn_fullscreen()
+    {
+        var s = Application.Services;
+        Screen.SetResolution(s.ResolutionWidth, s.ResolutionHeight, !s.FullScreen, 60);
+        Sound.PlaySe("menu");
+        RefreshOptionRows();
+    }
+
+    /// <summary>Power saving: a smaller drawing size at 30 frames per second (flag 8395).</summary>
+    public void btn_power_saving()
+    {
+        Data.ReverseFlag(FLAG_POWER_SAVING);
+        Data.ScreenCheck = true;
+        Data.save();
+        Sound.PlaySe("menu");
+        RefreshOptionRows();
+    }
+
+    /// <summary>Reduce flashing: the screen's bright flashes are held down (record byte 22, 1 = on).</summary>
+    public void btn_reduce_flashing()
+    {
+        ref byte v = ref Data.sd.etc[ETC_REDUCE_FLASHING];
+        v = v == 1 ? (byte)0 : (byte)1;
+        Data.save();
+        Sound.PlaySe("menu");
+        RefreshOptionRows();
+    }
+
+    // ---- questions ----
+
+    /// <summary>Whether a question's NO button is showing.</summary>
+    public bool isYesNo() => NO_button != null && NO_button.gameObject.activeSelf;
+
+    public void ButtonYES()
+    {
+        AnswerQuestion();
+        Data.eventroot?.YESEvent();
+    }
+
+    public void ButtonNO()
+    {
+        AnswerQuestion();
+        Data.eventroot?.NOEvent();
+    }
+
+    private void AnswerQuestion()
+    {
+        SetMessage(null, 0);
+        MessageSpeed = 4;
+        YES_button?.gameObject.SetActive(false);
+        NO_button?.gameObject.SetActive(false);
+    }
+
+    // ---- back key, arrow button, bars ----
+
+    /// <summary>The back key: closes the top screen, or asks the event engine (leave the fight, quit the game).</summary>
+    public void GameEnd() => BackOrArrow(arrow: false);
+
+    /// <summary>The arrow button: closes the window, flees a fight, or returns to town.</summary>
+    public void ZoomCamera() => BackOrArrow(arrow: true);
+
+    private void BackOrArrow(bool arrow)
+    {
+        var player = Data.playercontroller;
+        if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
+        {
+            return;
+        }
+        switch (Data.is_state)
+        {
+            case STATE.MENU_1:
+                CloseWindow();
+                Data.map?.SetActive(true);
+                FadeBackdrop(null, 1f, 0f);
+                break;
+            case STATE.BATTLE when Data.nEnemyCount != 0:
+                Data.eventroot?.DirectEvent(Data.eventroot.battle_num_max == 99 ? 25 : 1);
+                break;
+            case STATE.FIELD when !arrow && OpenEtcMenu is 1 or 2:
+                // The option panel is the top screen: the back key closes it first.
+                SubMenuButton();
+                break;
+            case STATE.FIELD when !arrow:
+                SetLR(false);
+                Data.eventroot?.DirectEvent(27);
+                break;
+            case STATE.FIELD:
+                if (Data.is_shop || Data.is_quest || Data.sd.mapx_cp == -1)
+                {
+                    SetMessage(Data.txt[132], -1);
+                    return;
+                }
+                SetLR(false);
+                Data.eventroot?.DirectEvent(7);
+                break;
+        }
+    }
+
+    /// <summary>The arrow button's picture.</summary>
+    public void SetArrowImage(int no)
+    {
+        if (zoom_button != null && (uint)no < (uint)ui_sprites.Length)
+        {
+            zoom_button.sprite = ui_sprites[no];
+        }
+    }
+
+    /// <summary>Slides both menu bars off the screen (an event scene takes the whole screen).</summary>
+    public void UpDownMenu() => SlideBars(BAR_UP_HIDDEN_Y, BAR_DOWN_HIDDEN_Y);
+
+    /// <summary>Brings both menu bars back.</summary>
+    public void UpDownMenu_out() => SlideBars(BAR_UP_SHOWN_Y, BAR_DOWN_SHOWN_Y);
+
+    private void SlideBars(float upY, float downY)
+    {
+        float up = menu_up_pos?.anchoredPosition.Y ?? BAR_UP_SHOWN_Y;
+        float down = menu_down_pos?.anchoredPosition.Y ?? BAR_DOWN_SHOWN_Y;
+        Tween.ValueTo(gameObject, up, upY, 1f, Ease.easeInOutQuad, _updateUpMenu ??= UpdateUpMenu);
+        Tween.ValueTo(gameObject, down, downY, 0.5f, Ease.easeInOutQuad, _updateDownMenu ??= UpdateDownMenu);
+    }
+
+    public void UpdateUpMenu(float v) => menu_up_pos?.anchoredPosition = new Vec2(0f, v);
+
+    public void UpdateDownMenu(float v) => menu_down_pos?.anchoredPosition = new Vec2(0f, v);
+}
