@@ -2,9 +2,10 @@ namespace Blockheart.Game;
 
 /// <summary>
 /// One screen of the interface (message window, menu window, list window, option panel, status
-/// window): an object of the canvas that is shown while it is open. Opening shows the object and puts the
-/// screen on top of <see cref="UIController.Screens"/>; closing hides it and takes it off the stack.
-/// What a screen does as it appears and goes lives in <see cref="OnOpened"/> and <see cref="OnClosed"/>.
+/// window): an object of the canvas that is shown while it is open. Whatever shows it (Open, or its
+/// object or a parent switched on) puts it on top of <see cref="UIController.Screens"/> through the
+/// Engine's enable hook; whatever hides it takes it off. What a screen does as it appears and goes lives
+/// in <see cref="OnOpened"/> and <see cref="OnClosed"/>.
 /// </summary>
 public abstract class UiScreen : Component
 {
@@ -19,24 +20,29 @@ public abstract class UiScreen : Component
     /// </summary>
     public virtual bool TakesBackKey => true;
 
+    /// <summary>Shows the screen (the enable hook puts it on top of the stack); an open one moves to the top.</summary>
     public void Open()
     {
-        ui?.Screens.Push(this);
-        if (!gameObject.activeSelf)
+        if (isActiveAndEnabled)
         {
-            gameObject.SetActive(true);
-            OnOpened();
+            ui?.Screens.Push(this);
         }
+        gameObject.SetActive(true);
     }
 
-    public void Close()
+    /// <summary>Hides the screen; the disable hook takes it off the stack.</summary>
+    public void Close() => gameObject.SetActive(false);
+
+    public override void OnEnable()
+    {
+        ui?.Screens.Push(this);
+        OnOpened();
+    }
+
+    public override void OnDisable()
     {
         ui?.Screens.Remove(this);
-        if (gameObject.activeSelf)
-        {
-            gameObject.SetActive(false);
-            OnClosed();
-        }
+        OnClosed();
     }
 
     /// <summary>The back key while this screen is on top: closes it unless the screen knows better.</summary>
