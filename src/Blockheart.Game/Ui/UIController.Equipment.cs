@@ -9,12 +9,6 @@ namespace Blockheart.Game;
 /// </summary>
 public partial class UIController
 {
-    /// <summary>The equipped weapon, armour and helm on the menu bar.</summary>
-    public ItemController? item_sword, item_armor, item_helm;
-
-    /// <summary>The status window's text.</summary>
-    public Text? status_message;
-
     /// <summary>The item whose own values the status text shows in parentheses; 0 for none.</summary>
     public int clickItem;
 
@@ -46,7 +40,7 @@ public partial class UIController
             {
                 return;
             }
-            sd.etc_int[2] = id;
+            sd.etc_int[EtcInt.COMPANION] = id;
             var marked = Data.now_item;
             if (marked != null)
             {
@@ -54,12 +48,12 @@ public partial class UIController
                 if (marked == slot)
                 {
                     // A second tap on the companion dismisses it.
-                    sd.etc_int[2] = 0;
+                    sd.etc_int[EtcInt.COMPANION] = 0;
                     Data.now_item = null;
                 }
             }
             slot.SetItem(id, ItemController.TYPE_SLOT);
-            SetMessage(sd.etc_int[2] != 0 ? Data.txt[146] : Data.txt[147], -3);
+            SetMessage(sd.etc_int[EtcInt.COMPANION] != 0 ? Data.txt[146] : Data.txt[147], -3);
         }
         else if (row.TYPE < 30)
         {
@@ -93,15 +87,20 @@ public partial class UIController
         SetHpBar(0);
     }
 
+    /// <summary>Refreshes the equipment display exactly like <see cref="SetEquip"/>; the argument is not used.</summary>
+    public void ZeroBar(byte to) => SetEquip();
+
     /// <summary>Builds and shows the status text.</summary>
     public void SetStatusWin()
     {
+        ShowStatusWindow(true);
         if (status_message != null)
         {
-            status_message.gameObject.SetActive(true);
             status_message.text = StatusText();
         }
     }
+
+    private void ShowStatusWindow(bool show) => (statusWindow?.gameObject ?? status_message?.gameObject)?.SetActive(show);
 
     /// <summary>
     /// The status text: hit and magic points, strength, defence and speed with the equipment's part (and
@@ -145,9 +144,9 @@ public partial class UIController
         b.Append(t[153]).Append(sd.lvup_num.ToString(inv)).Append('\n');
         b.Append(t[154]).Append(sd.dungeon_num.ToString(inv)).Append('\n');
         b.Append(t[155]).Append(sd.crystal_num.ToString(inv));
-        if (sd.etc_int[3] > 0)
+        if (sd.etc_int[EtcInt.ENDLESS_TOTAL] > 0)
         {
-            b.Append('\n').Append(t[161]).Append(sd.etc_int[3].ToString(inv));
+            b.Append('\n').Append(t[161]).Append(sd.etc_int[EtcInt.ENDLESS_TOTAL].ToString(inv));
         }
         return b.ToString();
     }

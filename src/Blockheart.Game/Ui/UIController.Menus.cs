@@ -23,14 +23,6 @@ public partial class UIController
     // texts in our table, so the book's own texts live at 181 and 182.
     public const int TXT_BOOK_FIRST = 181, TXT_BOOK_PAGE = 182;
 
-    /// <summary>The main window (its item grid holds the slots) and the list window with its grid of rows.</summary>
-    public GameObject? main_menu, list_base, list_menu;
-
-    public RectTransform? menu_pos, list_pos, status_pos;
-
-    /// <summary>The Left and Right paging buttons.</summary>
-    public GameObject? Left_button, Right_button;
-
     /// <summary>1 while a main or list window is open or opening.</summary>
     public int OpenMenu;
 
@@ -55,6 +47,12 @@ public partial class UIController
     private Action<float>? _updateMenuMove, _updateListMove, _updateMenuBack;
     private Action? _completeMenuMove, _completeListMove, _completeMenuBack;
 
+    /// <summary>Opens the side panel that offers the burst.</summary>
+    public void TownOpen()
+    {
+        // The town bar comes with the town screens.
+    }
+
     /// <summary>Ids on each page of the item book beyond the first that stay hidden (their slots keep their places).</summary>
     private static readonly int[] BookHidden = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
 
@@ -62,7 +60,7 @@ public partial class UIController
     private static readonly (int First, int Last)[] BookRanges = [(253, 292), (293, 332), (333, 372), (373, 425)];
 
     /// <summary>The menu half of the interface's start-up: slots found, windows hidden, bars in place.</summary>
-    public void StartMenus()
+    partial void StartMenus()
     {
         status_pos_x = IsEnglish ? 140f : 160f;
         if (main_menu != null)
@@ -80,10 +78,11 @@ public partial class UIController
         {
             menu_down_pos.anchoredPosition = new Vec2(0f, BAR_DOWN_SHOWN_Y);
         }
-        RegisterMenuCallbacks();
+        SetArrowImage(3);
+        BindMenuButtons();
     }
 
-    private static bool IsEnglish => Data.sd.etc[5] % 10 == 1;
+    private static bool IsEnglish => Data.sd.etc[Etc.LANGUAGE] % 10 == 1;
 
     /// <summary>A menu bar button: opens its menu, switches to it, or closes it when it is the open one.</summary>
     public void ButtonEquip(int number)
@@ -118,7 +117,7 @@ public partial class UIController
                 if (number > MENU_HELM)
                 {
                     // The status window stands only beside the equipment collections.
-                    status_message?.gameObject.SetActive(false);
+                    ShowStatusWindow(false);
                 }
                 BounceWindow(WIN_EQUIP_X);
             }
@@ -140,7 +139,7 @@ public partial class UIController
             }
             else
             {
-                status_message?.gameObject.SetActive(false);
+                ShowStatusWindow(false);
             }
             MenuNo = number;
             domovewin = true;
@@ -167,6 +166,10 @@ public partial class UIController
     /// <summary>Fills the main window's slots for a menu and shows its opening message; the number of slots used.</summary>
     private int FillMenu(int number)
     {
+        if (number <= MENU_BOOK)
+        {
+            menuWindow?.LayoutFor(number);
+        }
         if (number is >= MENU_WEAPON and <= MENU_BOOK || number is MENU_TALK00 or MENU_KANBAN)
         {
             SetMessage(Data.txt[139 + number], -3);
@@ -375,7 +378,31 @@ public partial class UIController
         {
             SetArrowImage(3);
             menu_back?.gameObject.SetActive(false);
-            status_message?.gameObject.SetActive(false);
+            ShowStatusWindow(false);
+        }
+    }
+
+    /// <summary>The bar's buttons, the paging buttons and the answers call their handlers.</summary>
+    private void BindMenuButtons()
+    {
+        Bind(sword_button, () => ButtonEquip(MENU_WEAPON));
+        Bind(armor_button, () => ButtonEquip(MENU_ARMOR));
+        Bind(helm_button, () => ButtonEquip(MENU_HELM));
+        Bind(bonus_button, () => ButtonEquip(MENU_BONUS));
+        Bind(book_button, () => ButtonEquip(MENU_BOOK));
+        Bind(option_button, SubMenuButton);
+        Bind(zoom_button, ZoomCamera);
+        Bind(Left_button, () => btn_LR(0));
+        Bind(Right_button, () => btn_LR(1));
+        Bind(YES_button, ButtonYES);
+        Bind(NO_button, ButtonNO);
+    }
+
+    private static void Bind(Button? b, Action handler)
+    {
+        if (b != null && b.onClick.Count == 0)
+        {
+            b.onClick.AddListener(handler);
         }
     }
 
@@ -385,8 +412,8 @@ public partial class UIController
     /// <summary>Shows (true) or hides the Left and Right paging buttons.</summary>
     public void SetLR(bool show)
     {
-        Left_button?.SetActive(show);
-        Right_button?.SetActive(show);
+        Left_button?.gameObject.SetActive(show);
+        Right_button?.gameObject.SetActive(show);
     }
 
     /// <summary>The same, with 0 for hide (the hero's step uses it).</summary>
@@ -462,7 +489,7 @@ public partial class UIController
         Camera.main?.transform.position = new Vec3(x * 16, Data.DEF_CAM_Y - y * 16, -50);
     }
 
-    private void RegisterMenuCallbacks()
+    partial void RegisterMenuHandlers()
     {
         _updateMenuMove ??= UpdateMenuMove;
         _completeMenuMove ??= CompleteMenuMove;
@@ -475,14 +502,13 @@ public partial class UIController
         _updateUpMenu ??= UpdateUpMenu;
         _updateDownMenu ??= UpdateDownMenu;
         // The same steps by name, for slides started through StartValueTween.
-        var go = gameObject;
-        go.SetMessageHandler(nameof(UpdateMenuMove), _updateMenuMove);
-        go.SetMessageHandler(nameof(CompleteMenuMove), _completeMenuMove);
-        go.SetMessageHandler(nameof(UpdateListMove), _updateListMove);
-        go.SetMessageHandler(nameof(CompleteListMove), _completeListMove);
-        go.SetMessageHandler(nameof(UpdateEtcMove), _updateEtcMove);
-        go.SetMessageHandler(nameof(CompleteEtcMove), _completeEtcMove);
-        go.SetMessageHandler(nameof(UpdateUpMenu), _updateUpMenu);
-        go.SetMessageHandler(nameof(UpdateDownMenu), _updateDownMenu);
+        AddTweenHandler(nameof(UpdateMenuMove), _updateMenuMove);
+        AddTweenHandler(nameof(CompleteMenuMove), _ => CompleteMenuMove());
+        AddTweenHandler(nameof(UpdateListMove), _updateListMove);
+        AddTweenHandler(nameof(CompleteListMove), _ => CompleteListMove());
+        AddTweenHandler(nameof(UpdateEtcMove), _updateEtcMove);
+        AddTweenHandler(nameof(CompleteEtcMove), _ => CompleteEtcMove());
+        AddTweenHandler(nameof(UpdateUpMenu), _updateUpMenu);
+        AddTweenHandler(nameof(UpdateDownMenu), _updateDownMenu);
     }
 }

@@ -61,13 +61,13 @@ public partial class UIController
         var inv = CultureInfo.InvariantCulture;
         return row switch
         {
-            OptionRow.Music => etc[20].ToString(inv),
-            OptionRow.SoundEffects => etc[21].ToString(inv),
-            OptionRow.SoundSwitch => OnOff(Data.GetFlag(FLAG_SOUND_OFF) == 0, en),
+            OptionRow.Music => etc[Etc.BGM_VOLUME].ToString(inv),
+            OptionRow.SoundEffects => etc[Etc.SE_VOLUME].ToString(inv),
+            OptionRow.SoundSwitch => OnOff(Data.GetFlag(Flag.SOUND_OFF) == 0, en),
             OptionRow.Language => en ? "English" : "日本語",
             OptionRow.FullScreen => Application.Services.FullScreen ? (en ? "Full screen" : "全画面") : (en ? "Window" : "ウインドウ"),
-            OptionRow.PowerSaving => OnOff(Data.GetFlag(FLAG_POWER_SAVING) == 1, en),
-            OptionRow.ReduceFlashing => OnOff(etc[ETC_REDUCE_FLASHING] == 1, en),
+            OptionRow.PowerSaving => OnOff(Data.GetFlag(Flag.LOW_RESOLUTION) == 1, en),
+            OptionRow.ReduceFlashing => OnOff(etc[Etc.REDUCE_FLASHING] == 1, en),
             _ => "",
         };
     }

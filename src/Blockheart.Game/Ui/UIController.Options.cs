@@ -19,25 +19,6 @@ public partial class UIController
     // texts in our table, so the switch's own texts live at 179 (off) and 180 (on).
     public const int TXT_SOUND_OFF = 179, TXT_SOUND_ON = 180;
 
-    // Flags of the record that the options switch: sound off, the map view, power saving.
-    public const int FLAG_SOUND_OFF = 8392, FLAG_MAP_VIEW = 8393, FLAG_POWER_SAVING = 8395;
-
-    /// <summary>The byte of the record that holds "reduce flashing" (1 = on).</summary>
-    public const int ETC_REDUCE_FLASHING = 22;
-
-    /// <summary>The option panel, its buttons of menus and of options, and its settings panel.</summary>
-    public GameObject? menu_base_move, sub_menu_soul;
-    public Button? sub_menu_item, sub_menu_option;
-
-    public RectTransform? etc_pos, menu_up_pos, menu_down_pos;
-
-    /// <summary>The two menu bars.</summary>
-    public GameObject? menu_UP, menu_DOWN;
-
-    /// <summary>The arrow button on the bar and the interface pictures (2 window open, 3 field, 7 battle).</summary>
-    public Image? zoom_button;
-    public Sprite[] ui_sprites = [];
-
     /// <summary>Option panel: 0 closed, 1 sliding in, 2 open, 3 sliding out.</summary>
     public int OpenEtcMenu;
 
@@ -132,13 +113,13 @@ public partial class UIController
 
     // ---- option rows ----
 
-    public void btn_BGMUP() => StepVolume(ref Data.sd.etc[20], +1, music: true);
+    public void btn_BGMUP() => StepVolume(ref Data.sd.etc[Etc.BGM_VOLUME], +1, music: true);
 
-    public void btn_BGMDOWN() => StepVolume(ref Data.sd.etc[20], -1, music: true);
+    public void btn_BGMDOWN() => StepVolume(ref Data.sd.etc[Etc.BGM_VOLUME], -1, music: true);
 
-    public void btn_SEUP() => StepVolume(ref Data.sd.etc[21], +1, music: false);
+    public void btn_SEUP() => StepVolume(ref Data.sd.etc[Etc.SE_VOLUME], +1, music: false);
 
-    public void btn_SEDOWN() => StepVolume(ref Data.sd.etc[21], -1, music: false);
+    public void btn_SEDOWN() => StepVolume(ref Data.sd.etc[Etc.SE_VOLUME], -1, music: false);
 
     /// <summary>One volume step up (at most 10) or down (a step below 2 goes to silence).</summary>
     private void StepVolume(ref byte volume, int step, bool music)
@@ -150,14 +131,14 @@ public partial class UIController
         }
         var etc = Data.sd.etc;
         var inv = CultureInfo.InvariantCulture;
-        SetMessage("Music：" + etc[20].ToString(inv) + "       Sound：" + etc[21].ToString(inv), -10);
+        SetMessage("Music：" + etc[Etc.BGM_VOLUME].ToString(inv) + "       Sound：" + etc[Etc.SE_VOLUME].ToString(inv), -10);
         if (music)
         {
-            Sound.SetBgmVolume(etc[20] * 0.1f);
+            Sound.SetBgmVolume(etc[Etc.BGM_VOLUME] * 0.1f);
         }
         else
         {
-            Sound.SetSEVolume(etc[21] * 0.1f);
+            Sound.SetSEVolume(etc[Etc.SE_VOLUME] * 0.1f);
         }
         RefreshOptionRows();
     }
@@ -165,17 +146,17 @@ public partial class UIController
     /// <summary>Sound on and off (flag 8392 set = off).</summary>
     public void btn_volume()
     {
-        if (Data.GetFlag(FLAG_SOUND_OFF) == 1)
+        if (Data.GetFlag(Flag.SOUND_OFF) == 1)
         {
             Sound.VolumeUp();
             SetMessage(Data.txt[TXT_SOUND_ON], -3);
-            Data.ResetFlag(FLAG_SOUND_OFF);
+            Data.ResetFlag(Flag.SOUND_OFF);
         }
         else
         {
             Sound.VolumeDown();
             SetMessage(Data.txt[TXT_SOUND_OFF], -3);
-            Data.SetFlag(FLAG_SOUND_OFF);
+            Data.SetFlag(Flag.SOUND_OFF);
         }
         RefreshOptionRows();
     }
@@ -183,7 +164,7 @@ public partial class UIController
     /// <summary>The map view: the camera roams the map until a tap.</summary>
     public void btn_zoom()
     {
-        Data.SetFlag(FLAG_MAP_VIEW);
+        Data.SetFlag(Flag.MAP_VIEW);
         SubMenuButton();
         SetMessage(Data.txt[156], -3);
     }
@@ -206,7 +187,7 @@ public partial class UIController
     public void btn_language()
     {
         bool english = !IsEnglish;
-        Data.sd.etc[5] = (byte)(english ? 11 : 10);
+        Data.sd.etc[Etc.LANGUAGE] = (byte)(english ? 11 : 10);
         Data.SwitchLanguage(english);
         status_pos_x = english ? 140f : 160f;
         if (english)
@@ -231,7 +212,7 @@ public partial class UIController
     /// <summary>Power saving: a smaller drawing size at 30 frames per second (flag 8395).</summary>
     public void btn_power_saving()
     {
-        Data.ReverseFlag(FLAG_POWER_SAVING);
+        Data.ReverseFlag(Flag.LOW_RESOLUTION);
         Data.ScreenCheck = true;
         Data.save();
         Sound.PlaySe("menu");
@@ -241,7 +222,7 @@ public partial class UIController
     /// <summary>Reduce flashing: the screen's bright flashes are held down (record byte 22, 1 = on).</summary>
     public void btn_reduce_flashing()
     {
-        ref byte v = ref Data.sd.etc[ETC_REDUCE_FLASHING];
+        ref byte v = ref Data.sd.etc[Etc.REDUCE_FLASHING];
         v = v == 1 ? (byte)0 : (byte)1;
         Data.save();
         Sound.PlaySe("menu");
@@ -275,8 +256,11 @@ public partial class UIController
 
     // ---- back key, arrow button, bars ----
 
-    /// <summary>The back key: closes the top screen, or asks the event engine (leave the fight, quit the game).</summary>
-    public void GameEnd() => BackOrArrow(arrow: false);
+    /// <summary>The back key with no screen on top: the window's close, or the event engine (leave the fight, quit the game).</summary>
+    partial void BackKeyWithoutScreen() => BackOrArrow(arrow: false);
+
+    /// <summary>The back key's rule while the menu window, the list window or the option panel is the top screen.</summary>
+    internal void BackFromScreen() => BackOrArrow(arrow: false);
 
     /// <summary>The arrow button: closes the window, flees a fight, or returns to town.</summary>
     public void ZoomCamera() => BackOrArrow(arrow: true);
@@ -298,7 +282,7 @@ public partial class UIController
             case STATE.BATTLE when Data.nEnemyCount != 0:
                 Data.eventroot?.DirectEvent(Data.eventroot.battle_num_max == 99 ? 25 : 1);
                 break;
-            case STATE.FIELD when !arrow && OpenEtcMenu is 1 or 2:
+            case STATE.FIELD when !arrow && OpenEtcMenu != 0:
                 // The option panel is the top screen: the back key closes it first.
                 SubMenuButton();
                 break;
@@ -321,9 +305,10 @@ public partial class UIController
     /// <summary>The arrow button's picture.</summary>
     public void SetArrowImage(int no)
     {
-        if (zoom_button != null && (uint)no < (uint)ui_sprites.Length)
+        // The button's picture is its icon (the child in front of its frame).
+        if (zoom_button?.transform.Find("zoom_button_icon")?.gameObject.GetComponent<Image>() is { } icon && (uint)no < (uint)ui_sprites.Length)
         {
-            zoom_button.sprite = ui_sprites[no];
+            icon.sprite = ui_sprites[no];
         }
     }
 
