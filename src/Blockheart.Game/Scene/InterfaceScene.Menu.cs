@@ -9,8 +9,11 @@ public static partial class GameBoot
 
     internal static readonly Vec2 MainWindowSize = new(820, 1240);
 
-    /// <summary>The menu window is a little taller, so that the status window fits below the collections.</summary>
-    internal static readonly Vec2 MenuWindowSize = new(820, 1300);
+    /// <summary>
+    /// The menu window: a little taller than the list window, so that the status window fits below the
+    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre.
+    /// </summary>
+    internal static readonly Vec2 MenuWindowSize = new(780, 1320);
 
     /// <summary>The most slots any menu shows (the weapons: four kinds of 17).</summary>
     internal const int MenuSlots = 68;

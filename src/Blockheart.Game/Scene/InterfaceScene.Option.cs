@@ -77,6 +77,8 @@ public static partial class GameBoot
         view.Label = UiLabel(UiStretch("label", rt.transform, Vec2.Zero, new Vec2(0.62f, 1f), new Vec2(-76, 0), new Vec2(38, 0)), "", 26, Rgba.White, TextAnchor.MiddleLeft);
         var valueColor = new Rgba(1f, 0.9f, 0.55f);
         var frame = SheetSprite(ui.window_sprites, 0);
+        // Every row sits on the same calm frame; switches take the pointer on it.
+        var img = UiImage(rt, SheetSprite(ui.window_sprites, 3), catchesPointer: row is not (OptionRow.Music or OptionRow.SoundEffects));
         if (row is OptionRow.Music or OptionRow.SoundEffects)
         {
             bool music = row == OptionRow.Music;
@@ -89,10 +91,9 @@ public static partial class GameBoot
             return view;
         }
         // The whole row is the switch.
-        var img = UiImage(rt, frame, catchesPointer: true);
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
-        view.Value = UiLabel(UiStretch("value", rt.transform, new Vec2(0.62f, 0), Vec2.One, new Vec2(-24, 0), new Vec2(-12, 0)), "", 26, valueColor, TextAnchor.MiddleRight);
+        view.Value = UiLabel(UiStretch("value", rt.transform, new Vec2(0.62f, 0), Vec2.One, new Vec2(-60, 0), new Vec2(-30, 0)), "", 26, valueColor, TextAnchor.MiddleRight);
         b.onClick.AddListener(row switch
         {
             OptionRow.SoundSwitch => ui.btn_volume,
