@@ -183,7 +183,8 @@ public partial class UIController
         {
             return;
         }
-        face_image.sprite = Resources.LoadSprite(PortraitPath(number));
+        // Numbers below 1 name no picture (-1 is what a close leaves behind).
+        face_image.sprite = number > 0 ? Resources.LoadSprite(PortraitPath(number)) : null;
         face_image.color = new Rgba(1, 1, 1, 0);
         SetShown(face_image, face_image.sprite != null);
     }
