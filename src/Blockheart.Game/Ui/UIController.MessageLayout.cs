@@ -299,6 +299,16 @@ public partial class UIController
             text_pos.anchoredPosition = textAt;
         }
         FitTextBox(size);
+        WrapToBox();
+    }
+
+    /// <summary>A text without line breaks of its own is broken to the width of its box.</summary>
+    private void WrapToBox()
+    {
+        if (message != null && text_pos != null)
+        {
+            message.text = TextWrap.Wrap(message.text, text_pos.sizeDelta.X, message.fontSize, World.Current.TextMeasurer);
+        }
     }
 
     /// <summary>The text's rectangle covers the box (less its shift), in the text's own scaled units.</summary>
