@@ -3,8 +3,11 @@ namespace Blockheart.Game;
 // The message window: the frame, the text, the item icon and the YES and NO buttons under a question.
 public static partial class GameBoot
 {
-    /// <summary>The message text is drawn twice its font size (the window's layout sizes its box from that).</summary>
-    internal const float MessageTextScale = 2f;
+    /// <summary>
+    /// The message text is drawn 1.85 times its font size: font 26 reads at 48 canvas units, about 60 a
+    /// line, which is what the window's auto-size allows for (width x 1.85, 60 a line).
+    /// </summary>
+    internal const float MessageTextScale = 1.85f;
 
     private static void BuildMessageWindow(UIController ui, Transform root)
     {

@@ -11,10 +11,12 @@ public sealed class ScreenStackTests
     {
         var host = new GameTestHost();
         var ui = Data.ui!;
-        UiScreen[] screens = [ui.messageWindow!, ui.menuWindow!, ui.listWindow!, ui.optionPanel!, ui.statusWindow!];
-        Assert.All(screens, s => Assert.False(s.IsOpen));
-        Assert.All(screens, s => Assert.Same(ui, s.ui));
-        Assert.Equal(0, ui.Screens.Count);
+        UiScreen[] menus = [ui.menuWindow!, ui.listWindow!, ui.optionPanel!, ui.statusWindow!];
+        Assert.All(menus, s => Assert.False(s.IsOpen));
+        Assert.Same(ui, ui.messageWindow!.ui);
+        Assert.All(menus, s => Assert.Same(ui, s.ui));
+        // The opening script's first message is the only open screen.
+        Assert.Equal(ui.messageWindow.IsOpen ? 1 : 0, ui.Screens.Count);
         Assert.NotNull(host.World.Find("Canvas")!.GetComponent<Canvas>());
     }
 
@@ -47,6 +49,7 @@ public sealed class ScreenStackTests
     {
         _ = new GameTestHost();
         var ui = Data.ui!;
+        ui.messageWindow!.Close();
         ui.menuWindow!.Open();
         ui.listWindow!.Open();
         ui.menuWindow.Open();
