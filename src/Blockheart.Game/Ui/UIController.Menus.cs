@@ -323,8 +323,12 @@ public partial class UIController
             }
             menu_back.gameObject.SetActive(true);
         }
-        Tween.ValueTo(gameObject, from, to, 0.3f, Ease.linear, _updateMenuBack, _completeMenuBack);
+        // A new fade replaces one still running (value animations would otherwise both write the alpha).
+        _backdropFade.Stop();
+        _backdropFade = Tween.ValueTo(gameObject, from, to, 0.3f, Ease.linear, _updateMenuBack, _completeMenuBack);
     }
+
+    private TweenHandle _backdropFade;
 
     /// <summary>The main window's slide step; the status text rides along beside it.</summary>
     public void UpdateMenuMove(float v)
