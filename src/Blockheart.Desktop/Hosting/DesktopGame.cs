@@ -128,7 +128,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _world.Step(1f / _ctx.Services.TargetFrameRate);
         _framesRun++;
         _audio?.Pump();
-        if (_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames)
+        if ((_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames) || _ctx.ScriptDone?.Invoke(_world) == true)
         {
             _stopStepping = true; // the next draw is the last frame
         }
@@ -148,6 +148,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Draw(_list, frame.Width, frame.Height);
         DrawOverlays(frame.Width, frame.Height);
         GraphicsDevice.SetRenderTarget(null);
+        if (_ctx.ShotRequest?.Invoke(_world) is { } shot)
+        {
+            SaveScreenshot(frame, shot);
+        }
 
         var pp = GraphicsDevice.PresentationParameters;
         _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height);

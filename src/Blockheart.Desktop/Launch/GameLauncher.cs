@@ -10,7 +10,7 @@ namespace Blockheart.Desktop.Launch;
 /// <summary>Starts a run of the game: in a window, or with <c>--headless</c> through the headless host.</summary>
 internal static class GameLauncher
 {
-    public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup)
+    public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup, Action<RunContext>? configure = null)
     {
         var log = new DiagnosticLog(UserData.LogPath(options.DataDir), options.Verbose);
         var ctx = new RunContext
@@ -22,6 +22,7 @@ internal static class GameLauncher
             Startup = startup,
             AssetsRoot = UserData.AssetsFolder(options.AssetsDir),
         };
+        configure?.Invoke(ctx);
         log.Write($"Blockheart: data in {UserData.Folder(options.DataDir)}, assets in {ctx.AssetsRoot ?? "(none found)"}, language {ctx.Services.Language}");
         try
         {
