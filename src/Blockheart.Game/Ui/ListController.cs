@@ -104,22 +104,25 @@ public partial class ListController : Component
         t_text2?.transform.Translate(new Vec3(-100f, 0f, 0f));
     }
 
-    /// <summary>A talk row that switches an option shows the option's current state instead of its own text.</summary>
+    /// <summary>
+    /// A talk row that switches an option shows the option's current state instead of its own text (a line
+    /// break after it, as after a talk's first line, keeps the two lines of every row equally apart).
+    /// </summary>
     private void ShowOptionState(int index)
     {
         switch (OptionOf(index))
         {
             case 100:
                 bool saving = Data.GetFlag(8395) == 1;
-                SetTexts(Data.txt[saving ? 79 : 81], "\n\n" + Data.txt[saving ? 80 : 82]);
+                SetTexts(Data.txt[saving ? 79 : 81] + "\n", "\n\n" + Data.txt[saving ? 80 : 82]);
                 break;
             case 101:
                 bool battle = Data.sd.etc[16] == 1;
-                SetTexts(Data.txt[battle ? 171 : 173], "\n\n" + Data.txt[battle ? 172 : 174]);
+                SetTexts(Data.txt[battle ? 171 : 173] + "\n", "\n\n" + Data.txt[battle ? 172 : 174]);
                 break;
             case 102:
                 bool field = Data.sd.etc[17] == 1;
-                SetTexts(Data.txt[field ? 175 : 177], "\n\n" + Data.txt[field ? 176 : 178]);
+                SetTexts(Data.txt[field ? 175 : 177] + "\n", "\n\n" + Data.txt[field ? 176 : 178]);
                 break;
         }
     }
@@ -158,7 +161,7 @@ public partial class ListController : Component
             case 100:
                 bool wasSet = Data.GetFlag(8395) == 1;
                 Data.ReverseFlag(8395);
-                SetTexts(Data.txt[wasSet ? 119 : 117], "\n\n" + Data.txt[wasSet ? 120 : 118]);
+                SetTexts(Data.txt[wasSet ? 119 : 117] + "\n", "\n\n" + Data.txt[wasSet ? 120 : 118]);
                 Data.ScreenCheck = true;
                 return;
             case 101:

@@ -386,6 +386,35 @@ public partial class UIController
         }
     }
 
+    /// <summary>
+    /// Every menu screen closed at once, without slides (tools that stage the interface, such as the
+    /// gallery, start each picture from here): windows, rows, the status window, the option panel and
+    /// the paging buttons gone, the backdrop hidden and the field shown, the state back on the field.
+    /// </summary>
+    public void CloseMenusAtOnce()
+    {
+        _backdropFade.Stop();
+        SetLR(false);
+        main_menu?.SetActive(false);
+        list_base?.SetActive(false);
+        ClearListRows();
+        ShowStatusWindow(false);
+        menu_base_move?.SetActive(false);
+        menu_back?.gameObject.SetActive(false);
+        Data.map?.SetActive(true);
+        OpenMenu = 0;
+        OpenEtcMenu = 0;
+        MenuNo_next = -1;
+        domovewin = false;
+        Data.now_item = null;
+        clickItem = 0;
+        if (Data.is_state == STATE.MENU_1)
+        {
+            Data.is_state = STATE.FIELD;
+        }
+        SetArrowImage(3);
+    }
+
     /// <summary>The bar's buttons, the paging buttons and the answers call their handlers.</summary>
     private void BindMenuButtons()
     {
