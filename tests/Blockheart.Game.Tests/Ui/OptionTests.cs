@@ -125,6 +125,7 @@ public sealed class OptionTests
         Assert.Equal("Wooden Sword", Data.csv_item[21].NAME);
         Assert.Equal("English", ui.OptionText(OptionRow.Language));
         Assert.Equal("Language / 言語", ui.option_rows.First(r => r.Row == OptionRow.Language).Label!.text);
+        Assert.Equal("Options and help", ui.optionPanel!.menuLabels[0].text);
         ui.btn_language();
         Assert.Equal(10, Data.sd.etc[Etc.LANGUAGE]);
         Assert.Equal("武器", Data.txt[139]);
