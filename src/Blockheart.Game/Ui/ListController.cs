@@ -18,6 +18,10 @@ public partial class ListController : Component
     /// <summary>The second line's size: smaller than the main text and still readable at the window's default size.</summary>
     public const int SecondLineFontSize = 24;
 
+    /// <summary>The main text's size, and the width both texts have in a row (the row template's layout).</summary>
+    public const int MainFontSize = 30;
+    public const float TextWidth = 460f;
+
     public Image? i_base;
     public Image? i_coin;
     public Text? t_text;
