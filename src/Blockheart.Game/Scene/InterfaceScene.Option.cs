@@ -97,7 +97,7 @@ public static partial class GameBoot
         // The whole row is the switch.
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
-        var valueRect = UiRect("value", rt.transform, new Vec2(1, 0.5f), new Vec2(UIController.OptionValueWidth, OptionRowHeight - 8), new Vec2(-30, 0), new Vec2(1, 0.5f));
+        var valueRect = UiRect("value", rt.transform, new Vec2(1, 0.5f), new Vec2(UIController.OptionValueWidth, OptionRowHeight - 8), new Vec2(-56, 0), new Vec2(1, 0.5f));
         view.Value = UiLabel(valueRect, "", UIController.OptionFontSize, valueColor, TextAnchor.MiddleRight);
         b.onClick.AddListener(row switch
         {
