@@ -18,7 +18,7 @@ public static partial class GameBoot
         ui.HP_Bar_Back = UiBar("HP_Bar_Back", hpFrame.transform, SheetSprite(icons, 28), out var backFill);
         ui.HP_Bar_Back_image = backFill;
         ui.HP_Bar = UiBar("HP_Bar", hpFrame.transform, SheetSprite(icons, 27), out _);
-        ui.Stamina_Text = UiLabel(UiRect("Stamina_Text", panel, left, new Vec2(220, 64), new Vec2(barX + barW + 16, hpY), leftMiddle),
+        ui.Stamina_Text = UiLabel(UiRect("Stamina_Text", panel, left, new Vec2(180, 64), new Vec2(barX + barW + 16, hpY), leftMiddle),
             "", 38, Rgba.White, TextAnchor.MiddleLeft);
 
         UiImage(UiRect("sp_icon", panel, left, new Vec2(52, 52), new Vec2(66, spY)), SheetSprite(icons, 1));

@@ -86,7 +86,7 @@ public static partial class GameBoot
         var panel = UiStretch("bottom_panel", bar.transform, new Vec2(0, 1), Vec2.One, new Vec2(0, BottomBarHeight), Vec2.Zero, new Vec2(0.5f, 1f));
         BarFrame(UiImage(panel, SheetSprite(ui.window_sprites, 3)));
 
-        var log = UiStretch("banner_message", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(-80, 120), new Vec2(0, -26), new Vec2(0.5f, 1f));
+        var log = UiStretch("banner_message", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(-80, 108), new Vec2(0, -26), new Vec2(0.5f, 1f));
         ui.banner_message = UiLabel(log, "", 32, new Rgba(0.92f, 0.94f, 1f), TextAnchor.UpperLeft);
 
         var buttons = UiStretch("menu_buttons", panel.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 170), new Vec2(0, 16), new Vec2(0.5f, 0f));

@@ -349,10 +349,17 @@ public partial class UIController
         }
     }
 
+    /// <summary>The item's icon beside the text; an id outside the item table shows none (and says so once in the log).</summary>
     private void ShowItemIcon(int id)
     {
         if (item_mess == null)
         {
+            return;
+        }
+        if (id >= Data.csv_item.Length)
+        {
+            item_mess.gameObject.SetActive(false);
+            World.Current.Log.WriteOnce($"Message: item {id} is outside the item table; the message shows without an icon");
             return;
         }
         item_mess.gameObject.SetActive(true);
