@@ -179,6 +179,32 @@ public sealed class OptionTests
         Assert.Equal((warps[0].X_CHIP, (int)warps[0].Y_PER), (Data.PosX, Data.PosY));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_takes_the_question_and_both_buttons_away(bool yes)
+    {
+        var host = new GameTestHost();
+        var ui = Data.ui!;
+        Data.is_state = STATE.EVENT_1;
+        ui.SetMessage("はい？", -2);
+        host.Step(60);
+        Assert.True(ui.isYesNo());
+        ui.MessageSpeed = 2;
+        if (yes)
+        {
+            ui.ButtonYES();
+        }
+        else
+        {
+            ui.ButtonNO();
+        }
+        Assert.False(ui.isYesNo());
+        Assert.False(ui.YES_button!.gameObject.activeSelf);
+        Assert.Equal(4f, ui.MessageSpeed);
+        Assert.Equal("end", ui.nextMessage);
+    }
+
     [Fact]
     public void The_bars_slide_away_for_a_scene_and_come_back()
     {
