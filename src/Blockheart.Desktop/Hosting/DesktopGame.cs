@@ -111,6 +111,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _world = _ctx.CreateWorld(text.FaceCount > 0 ? text : null);
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_ctx.Startup.SinceProcessStartMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
+        // The interface's text sizes get their glyphs first, so that a message's first showing finds them ready.
+        float pixelsPerUnit = _ctx.Services.ResolutionHeight / Canvas.ReferenceHeight;
+        foreach (float size in Blockheart.Game.GameBoot.InterfaceTextSizes)
+        {
+            text.Font((int)MathF.Round(size * pixelsPerUnit));
+        }
         _renderer = new DrawListRenderer(GraphicsDevice, text);
         _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
         ApplyFrameRate();
@@ -181,6 +187,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         _stats.Presented(1000.0 / _ctx.Services.TargetFrameRate, _updateMs, _drawMs);
+        _ctx.FrameTimed?.Invoke(_updateMs, _drawMs);
         if (!_warmedUp && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
         {
             _warmedUp = true;

@@ -24,6 +24,9 @@ internal sealed class RunContext
     public Func<World, string?>? ShotRequest;
     public Func<World, bool>? ScriptDone;
 
+    /// <summary>After each presented frame: the milliseconds its game step and its drawing took.</summary>
+    public Action<double, double>? FrameTimed;
+
     /// <summary>Prints a line for the person running the program (stats, the screenshot's path).</summary>
     public Action<string> Print = Console.WriteLine;
 

@@ -22,6 +22,12 @@ public static partial class GameBoot
     internal const float TopBarShownY = 550f;
     internal const float BottomBarShownY = -500f;
 
+    /// <summary>
+    /// Every size the interface draws text at, in canvas units: the message window's, then the counters,
+    /// the log and the combo text. A host renders these sizes' glyphs ahead of need.
+    /// </summary>
+    public static IEnumerable<float> InterfaceTextSizes => MessageLayout.DrawnSizes.Concat([38f, 32f, 72f]);
+
     static partial void BuildInterface(SceneObjects scene, BootOptions options)
     {
         var canvasObj = scene.Canvas;

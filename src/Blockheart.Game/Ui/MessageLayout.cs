@@ -31,6 +31,9 @@ public readonly record struct MessageLayout(Vec2 Anchor, Vec2 Position, Vec2 Box
         _ => Talk(eventY),
     };
 
+    /// <summary>The font sizes of the message window's layouts, in canvas units as drawn (font size x text scale).</summary>
+    public static readonly float[] DrawnSizes = [26 * TextScale, 24 * TextScale, 23 * TextScale, 21 * TextScale, 20 * TextScale];
+
     /// <summary>The text's own rectangle inside the box, in the text's (unscaled) units.</summary>
     public Vec2 TextArea => new((Box.X - 2 * MathF.Abs(TextShift.X) - Padding.X) / TextScale, (Box.Y - Padding.Y) / TextScale);
 }

@@ -25,6 +25,9 @@ public sealed class InterfaceGallery : Component
     /// <summary>True once every picture was asked for.</summary>
     public bool Done { get; private set; }
 
+    /// <summary>The language and label of the shot now playing.</summary>
+    public string CurrentLabel => _index >= 0 && _index < _plan.Count ? _plan[_index].Language + "-" + _plan[_index].Shot.Label : "";
+
     /// <summary>The labelled file names written so far.</summary>
     public List<string> Written { get; } = new();
 
