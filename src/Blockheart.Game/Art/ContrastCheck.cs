@@ -4,22 +4,24 @@ namespace Blockheart.Game.Art;
 
 /// <summary>
 /// Checks that every enemy stands out from every battle background it can be fought on. An enemy reads
-/// when its outline (the opaque pixels at the silhouette's edge, which become its outer blocks) differs in
-/// lightness from the background's play area, or when its body differs from it in colour. Colours are
-/// compared in the OKLab space, where equal distances look about equally different.
+/// when the pixels of its outline (the opaque pixels at the silhouette's edge, which become its outer
+/// blocks) differ on average in lightness from the background's play area, or when the pixels of its body
+/// differ on average from it in colour. Each pixel is compared on its own, so a dark outline with a gold
+/// crown counts both as standing out. Colours are compared in the OKLab space, where equal distances
+/// look about equally different.
 /// </summary>
 public static class ContrastCheck
 {
     /// <summary>The least lightness step between an enemy's outline and the play area (OKLab L, 0 to 1).</summary>
-    public const float MinOutlineLightness = 0.14f;
+    public const float MinOutlineLightness = 0.22f;
 
     /// <summary>The least colour distance between an enemy's body and the play area (OKLab).</summary>
-    public const float MinBodyColour = 0.12f;
+    public const float MinBodyColour = 0.20f;
 
     /// <summary>The play area: the part of a background below its top third and above its bottom tenth.</summary>
     public const float PlayTop = 1f / 3f, PlayBottom = 0.9f;
 
-    /// <summary>One enemy against one background: the outline's lightness step and the body's colour distance.</summary>
+    /// <summary>One enemy against one background: the outline's mean lightness step and the body's mean colour distance.</summary>
     public readonly record struct Pair(int Enemy, int Background, float Outline, float Body)
     {
         public bool Reads => Outline >= MinOutlineLightness || Body >= MinBodyColour;
@@ -36,7 +38,7 @@ public static class ContrastCheck
         List<string> problems)
     {
         var store = new ResourceStore(assetRoot, new DiagnosticLog(null));
-        var enemies = new Dictionary<int, (Lab Outline, Lab Body)?>();
+        var enemies = new Dictionary<int, (Lab[] Outline, Lab[] Body)?>();
         var backs = new Dictionary<int, Lab?>();
         var seen = new HashSet<(int, int)>();
         int pairs = 0;
@@ -85,19 +87,30 @@ public static class ContrastCheck
 
     public static string BackgroundPicture(int b) => "BG_Battle/BG_" + b.ToString("D2", CultureInfo.InvariantCulture);
 
-    /// <summary>Compares measured colours.</summary>
-    public static Pair Compare(int enemy, int background, Lab outline, Lab body, Lab playArea) =>
-        new(enemy, background, MathF.Abs(outline.L - playArea.L), body.Distance(playArea));
+    /// <summary>Compares an enemy's measured pixels with a background's play area.</summary>
+    public static Pair Compare(int enemy, int background, Lab[] outline, Lab[] body, Lab playArea)
+    {
+        double step = 0, distance = 0;
+        foreach (var c in outline)
+        {
+            step += MathF.Abs(c.L - playArea.L);
+        }
+        foreach (var c in body)
+        {
+            distance += c.Distance(playArea);
+        }
+        return new(enemy, background, (float)(step / Math.Max(1, outline.Length)), (float)(distance / Math.Max(1, body.Length)));
+    }
 
-    /// <summary>The mean colours of an enemy's outline and of its whole body, or null without an opaque pixel.</summary>
-    public static (Lab Outline, Lab Body)? MeasureEnemy(Texture? tex)
+    /// <summary>The colours of an enemy's outline pixels and of all its pixels, or null without an opaque pixel.</summary>
+    public static (Lab[] Outline, Lab[] Body)? MeasureEnemy(Texture? tex)
     {
         if (tex == null)
         {
             return null;
         }
-        var outline = new LabSum();
-        var body = new LabSum();
+        var outline = new List<Lab>();
+        var body = new List<Lab>();
         for (int y = 0; y < tex.height; y++)
         {
             for (int x = 0; x < tex.width; x++)
@@ -114,7 +127,7 @@ public static class ContrastCheck
                 }
             }
         }
-        return body.N == 0 ? null : (outline.Mean, body.Mean);
+        return body.Count == 0 ? null : (outline.ToArray(), body.ToArray());
     }
 
     /// <summary>The mean colour of a background's play area, or null without a picture.</summary>
