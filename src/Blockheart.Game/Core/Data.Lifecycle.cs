@@ -3,7 +3,7 @@ namespace Blockheart.Game;
 public partial class Data
 {
     /// <summary>Pool index at which each sound effect is registered while the pools fill.</summary>
-    private static readonly (int Index, string Key, string Res)[] SeRegistration =
+    public static readonly (int Index, string Key, string Res)[] SeRegistration =
     [
         (10, "yes", "cursor4"),
         (20, "menu", "decision19"),
@@ -40,7 +40,7 @@ public partial class Data
     ];
 
     /// <summary>The table suffix chosen at start-up: "" (Japanese) or "_en".</summary>
-    public static string TableSuffix { get; private set; } = "";
+    public static string TableSuffix { get; private set; }
 
     /// <summary>The start-up sequence: runs once, before any per-frame step.</summary>
     public override void Start()
@@ -283,7 +283,7 @@ public partial class Data
     }
 
     /// <summary>
-    /// Applies the screen mode of flag 8395: the reduced mode draws at most 640 pixels high at 30 frames
+    /// Applies the screen mode of the reduced-resolution flag: the reduced mode draws at most 640 pixels high at 30 frames
     /// per second, the normal mode at the native size at 60. The window mode (full screen or a window)
     /// stays as the player has it: on the desktop a window is never forced to full screen.
     /// </summary>

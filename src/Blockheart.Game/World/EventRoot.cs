@@ -1,12 +1,12 @@
 namespace Blockheart.Game;
 
-/// <summary>The event engine and battle flow on the Data object (the event-engine work fills it in).</summary>
+/// <summary>The event engine and battle flow on the Data object: the state the battle reads; no scripts run yet.</summary>
 public class EventRoot : Component
 {
     /// <summary>Story mode marker set by the opening.</summary>
     public int is_story;
 
-    // Battle-flow state the battle reads (the battle-flow work sets it).
+    // Battle-flow state the battle reads; the battle sandbox sets it for its fights.
     public GameObject? Battle_BackBmp;
     public int step;
     public int battle_num;
@@ -19,38 +19,38 @@ public class EventRoot : Component
     /// <summary>Runs the script after the label row 'N' numbered <paramref name="event_no"/>.</summary>
     public void DirectEvent(int event_no)
     {
-        // The event-engine work finds the label and starts its script here.
+        // No script runs yet: the state stays as it was, as for a missing label.
     }
 
     /// <summary>Called each time an enemy's last block breaks.</summary>
     public void CheckVictory()
     {
-        // The battle-flow work pays the rewards and ends the fight here.
+        // No rewards yet: the fight ends without pay (the battle sandbox watches the enemies itself).
     }
 
     /// <summary>Continues the running script; -1 goes on from the current row.</summary>
     public void NextEvent(int ev_pos)
     {
-        // The event-engine work advances the script here.
+        // No script runs yet, so there is nothing to advance.
     }
 
     /// <summary>What the hero's tile holds; true when the hero may stand there and the tile counts as cleared.</summary>
     public bool CheckEvent()
     {
-        // The event-engine work runs the tile's event or encounter here.
+        // No tile holds an event yet: every step is allowed and counts as cleared.
         return true;
     }
 
     /// <summary>Whether the hero may walk onto an unexplored tile at low health.</summary>
     public bool CheckEvent_WalkOk(int x, int y)
     {
-        // The event-engine work decides by the tile's markers here.
+        // No markers yet: every tile may be walked onto.
         return true;
     }
 
     /// <summary>Shows or hides the town buttons for the hero's tile.</summary>
     public void CheckTown()
     {
-        // The towns work updates the town buttons here.
+        // No towns yet: there are no town buttons to show.
     }
 }

@@ -1,6 +1,6 @@
 namespace Blockheart.Game;
 
-/// <summary>The world-map loader on the Data object (the world-map work fills it in).</summary>
+/// <summary>The world-map loader on the Data object: its grids, read by the battle and the hero; it draws no tiles yet.</summary>
 public class TMXLoader : Component
 {
     /// <summary>One grid of 16-bit tile values; tile (x, y) at index x + y * width.</summary>
@@ -15,18 +15,18 @@ public class TMXLoader : Component
             (uint)x < (uint)width && (uint)y < (uint)height && x + y * width < _vals.Length ? _vals[x + y * width] : 0;
     }
 
-    /// <summary>Base layer, current event layer and the event layer as read from the file (the world-map work fills them).</summary>
+    /// <summary>Base layer, current event layer and the event layer as read from the file ; none is read yet, so lookups answer 0.</summary>
     public Layer2D? layer, layer2, layer2_old;
 
     /// <summary>Reads the map and links "MapBase"; called once by start-up after the tables.</summary>
     public void CreateMapData()
     {
-        // The world-map work reads field_01 and builds the layers here.
+        // The map is not read yet: the layers stay empty and every tile reads 0.
     }
 
     /// <summary>Creates map-chip pair <paramref name="ij"/> (0..164), finishes the map at 165, ignores the rest.</summary>
     public void mapload(int ij)
     {
-        // The world-map work creates the chip objects of the 11 x 15 window here.
+        // No tile sprites are made yet: the map window stays empty.
     }
 }

@@ -1,7 +1,7 @@
 using Blockheart.Engine;
 using Blockheart.Engine.Imaging;
-using Blockheart.Game.Art;
-using Blockheart.Game.Content;
+using Blockheart.Tools.Art;
+using Blockheart.Tools.Content;
 
 namespace Blockheart.Game.Tests.Art;
 

@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// Which battle backgrounds each battle row can be fought on, by the rules the battle flow chooses them:
@@ -12,12 +12,12 @@ public static class BattleBackgrounds
     /// <summary>The background a plain battle on tile (x, y) shows, from its terrain and its story tile.</summary>
     public static int AtTile(WorldMapFile map, int x, int y)
     {
-        int r = map.Event(x, y);
+        int r = map.EventAt(x, y);
         if (r is >= 325 and <= 334)
         {
             return r switch { <= 327 => 15, 328 => 14, 333 => 10, _ => 9 };
         }
-        return Math.Clamp((map.Terrain(x, y) % 32 + 1) / 2, 1, Count);
+        return Math.Clamp((map.TerrainAt(x, y) % 32 + 1) / 2, 1, Count);
     }
 
     /// <summary>For every battle row (type 'e' with enemies), the row index and the backgrounds it can meet.</summary>
@@ -95,7 +95,7 @@ public static class BattleBackgrounds
         {
             for (int x = 0; x < map.Width; x++)
             {
-                int v = map.Event(x, y);
+                int v = map.EventAt(x, y);
                 if (v >= 448)
                 {
                     if (!areas.TryGetValue(v - 448, out var set))

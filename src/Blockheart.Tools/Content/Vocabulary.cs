@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// The numbers and names the game's code gives a meaning to, which the tables must use or provide:
@@ -25,17 +25,13 @@ public static class Vocabulary
         (EventLabel.QUIT, 0, "quitting from the map"),
     ];
 
-    public static readonly HashSet<string> MusicKeys = new(StringComparer.Ordinal)
-    {
-        "battle01", "battle02", "battle03", "battle04", "battle05", "field", "field2", "bgm_hutuu",
-        "bgm_kioku", "bgm_kowai", "bgm_hime", "bgm_end",
-    };
+    /// <summary>The music keys the game registers at start-up.</summary>
+    public static readonly HashSet<string> MusicKeys = Keys(Data.MusicRegistry.Select(m => m.Key));
 
-    public static readonly HashSet<string> SoundKeys = new(StringComparer.Ordinal)
-    {
-        "yes", "menu", "bye", "money", "damage", "attack", "clier", "powup", "item_get", "hit_normal",
-        "hit_crithical", "bound", "heal", "cat1", "cat2",
-    };
+    /// <summary>The sound-effect keys the game registers while its pools fill.</summary>
+    public static readonly HashSet<string> SoundKeys = Keys(Data.SeRegistration.Select(s => s.Key));
+
+    private static HashSet<string> Keys(IEnumerable<string> keys) => new(keys, StringComparer.Ordinal);
 
     /// <summary>Movement patterns (the <c>type</c> of a movement row).</summary>
     public static bool IsPattern(int type) => type is >= 0 and <= 20 or >= 50 and <= 56;
@@ -83,7 +79,7 @@ public static class Vocabulary
 
     public const int EndlessRows = 120;
     public const int MaxEnemies = 8;
-    public const int MapSize = 64;
+    public const int MapSize = Data.MAP_X;
 
     /// <summary>Chips opened for a new game, and the tiles with a fixed role.</summary>
     public static readonly (int X, int Y)[] StartChips = [(46, 2), (46, 3), (47, 3), (47, 4)];

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game.Art;
+namespace Blockheart.Tools.Art;
 
 /// <summary>
 /// Checks that every enemy stands out from every battle background it can be fought on. An enemy reads
