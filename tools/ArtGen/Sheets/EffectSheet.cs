@@ -104,7 +104,7 @@ internal static class EffectSheet
         }
         f[108] = Glow(R("R1", "R2", "R3", "P4", "N6"), 7);
         f[109] = Glow(poison, 7);
-        f[110] = Fit(art.Shape("blocks/flat"));
+        f[110] = Fit(art.Shape("effects/fragment"));
 
         var entries = new List<Sheet.Entry>();
         for (int i = 0; i <= 110; i++)
