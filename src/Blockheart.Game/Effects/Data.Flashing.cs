@@ -16,12 +16,12 @@ public partial class Data
     /// <summary>The player's reduced-flashing option, read from and written to the save record.</summary>
     public static bool ReduceFlashing
     {
-        get => sd?.etc is { Length: > Etc.ReduceFlashing } etc && etc[Etc.ReduceFlashing] == 1;
+        get => sd?.etc is { Length: > Etc.REDUCE_FLASHING } etc && etc[Etc.REDUCE_FLASHING] == 1;
         set
         {
-            if (sd?.etc is { Length: > Etc.ReduceFlashing } etc)
+            if (sd?.etc is { Length: > Etc.REDUCE_FLASHING } etc)
             {
-                etc[Etc.ReduceFlashing] = value ? (byte)1 : (byte)0;
+                etc[Etc.REDUCE_FLASHING] = value ? (byte)1 : (byte)0;
             }
             ApplyFlashLimit();
         }

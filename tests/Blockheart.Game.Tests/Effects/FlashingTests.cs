@@ -13,12 +13,12 @@ public class FlashingTests
     public void TheOptionIsOffInARecordThatNeverSetIt()
     {
         _ = new BattleWorld().Field();
-        Assert.Equal(0, Data.sd.etc[Etc.ReduceFlashing]);
+        Assert.Equal(0, Data.sd.etc[Etc.REDUCE_FLASHING]);
         Assert.False(Data.ReduceFlashing);
         Data.ReduceFlashing = true;
-        Assert.Equal(1, Data.sd.etc[Etc.ReduceFlashing]);
+        Assert.Equal(1, Data.sd.etc[Etc.REDUCE_FLASHING]);
         Data.ReduceFlashing = false;
-        Assert.Equal(0, Data.sd.etc[Etc.ReduceFlashing]);
+        Assert.Equal(0, Data.sd.etc[Etc.REDUCE_FLASHING]);
     }
 
     // The weak point's white flash (0.9) and the damage darkening (-0.9) as the player sees them.
@@ -30,7 +30,7 @@ public class FlashingTests
     public void ScreenFlashesAreHeldWhileTheOptionIsOn(bool reduce, float intensity, float shown)
     {
         var w = new BattleWorld().Field();
-        Data.sd.etc[Etc.ReduceFlashing] = (byte)(reduce ? 1 : 0); // as a loaded record would hold it
+        Data.sd.etc[Etc.REDUCE_FLASHING] = (byte)(reduce ? 1 : 0); // as a loaded record would hold it
         w.Step();
         Data.sol!.intensity = intensity;
         Assert.Equal(shown, Data.sol.shown, 3);
