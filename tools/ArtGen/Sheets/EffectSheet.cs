@@ -70,9 +70,12 @@ internal static class EffectSheet
         {
             f[48 + k] = Coin(art, k);
         }
+        // Sparks and trails stay dimmer than the hero, shots and pick-ups: no white core.
+        var sparkCool = R("U2", "U3", "U4", "U5", "U5");
+        var sparkWarm = R("O1", "O2", "Y1", "Y2", "Y2");
         for (int k = 0; k < 6; k++)
         {
-            f[58 + k] = Twinkle(R("U3", "U4", "U5", "N6", "N6"), k);
+            f[58 + k] = Twinkle(sparkCool, k);
         }
         for (int k = 0; k < 6; k++)
         {
@@ -95,7 +98,7 @@ internal static class EffectSheet
         }
         for (int i = 96; i <= 102; i++)
         {
-            f[i] = Twinkle(i % 2 == 0 ? warm : cool, i % 6);
+            f[i] = Twinkle(i % 2 == 0 ? sparkWarm : sparkCool, i % 6);
         }
         string[] bonus = ["bonuspower", "bonusguard", "bonusspeed", "bonusskill", "bonusheart"];
         for (int i = 0; i < bonus.Length; i++)
