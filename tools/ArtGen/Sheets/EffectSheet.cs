@@ -27,9 +27,11 @@ internal static class EffectSheet
 
         f[0] = Glow(cool, 6.5f);
         f[1] = Swirl(warm);
-        f[2] = Beam(pink, 5);
-        f[3] = Beam(poison, 5);
-        f[4] = Beam(cool, 5);
+        // Enemy beams fill most of their frame's height: they hurt that far from their middle line, and
+        // they stay a visible band rather than a hairline as they narrow.
+        f[2] = Beam(pink, 9);
+        f[3] = Beam(poison, 9);
+        f[4] = Beam(cool, 9);
         f[5] = Star(R("N2", "N3", "U4", "U5", "N6"), 4, 13, 4, 0);
         f[6] = Splat(R("P1", "P2", "G3", "G4", "Y2"));
         f[7] = Comet(cool);
