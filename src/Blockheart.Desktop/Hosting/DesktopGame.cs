@@ -197,7 +197,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        _world?.Prefs.Save();
+        _ctx.SaveAtExit(_world);
         base.OnExiting(sender, args);
     }
 
