@@ -384,11 +384,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
         input.SetPointer(at, left && _pointerCaptured);
 
-        var keys = Keyboard.GetState();
         _pad.Read(GamePad.GetState(PlayerIndex.One));
+        var keys = _pad.AddTo(Keyboard.GetState());
         foreach (var (physical, game) in KeyMap.All)
         {
-            input.SetKey(game, IsActive && (keys.IsKeyDown(physical) || _pad.Holds(game)));
+            input.SetKey(game, IsActive && keys.IsKeyDown(physical));
         }
         bool f12 = IsActive && keys.IsKeyDown(Keys.F12);
         if (f12 && !_f12Held)
