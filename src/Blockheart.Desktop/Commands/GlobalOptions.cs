@@ -26,4 +26,10 @@ internal sealed class GlobalOptions
 
     /// <summary>The window's size at start, in pixels (null: 540 x 960, shrunk to fit a small display).</summary>
     public (int Width, int Height)? WindowSize;
+
+    /// <summary>This run keeps going behind other windows, whatever the desktop settings say.</summary>
+    public bool PlayInBackground;
+
+    /// <summary>This run shows the picture at whole multiples only, whatever the desktop settings say.</summary>
+    public bool IntegerScale;
 }

@@ -22,6 +22,8 @@ internal static class OptionTable
         ("--window", "WxH", "size of the window at start (default 540x960)", static (o, v) => o.WindowSize = Size(v)),
         (BattleSandboxCommand.Option, BattleSandboxCommand.Value, BattleSandboxCommand.Help, BattleSandboxCommand.Set),
         ("--demo", null, "show the demo scene (a check of the window, text and sound) instead of the game", static (o, _) => o.Demo = true),
+        ("--play-in-background", null, "keep playing and sounding when another window has the focus (default: pause and mute)", static (o, _) => o.PlayInBackground = true),
+        ("--integer-scale", null, "show the picture only at whole multiples of its size: crisp pixels, wider bars", static (o, _) => o.IntegerScale = true),
         ("--headless", null, "no window: run the same frames with no display, sound or text drawing", static (o, _) => o.Headless = true),
         ("--stats", null, "print start-up time and frame timing", static (o, _) => o.Stats = true),
         ("--seed", "N", "seed the random numbers (default: 1 with --frames, else the clock)", static (o, v) => o.Seed = Int(v, "--seed")),
