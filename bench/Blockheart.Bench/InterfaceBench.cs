@@ -24,19 +24,7 @@ internal static class InterfaceBench
     public static void Run()
     {
         var assets = UserData.AssetsFolder(null) ?? throw new InvalidOperationException("no asset folder");
-        var log = new DiagnosticLog(null);
-        var host = new HeadlessHost(new WorldOptions
-        {
-            WallClock = new ManualWallClock(),
-            Log = log,
-            Prefs = new PrefsStore(null, log),
-            Resources = new ResourceStore(assets, log),
-            Seed = 7,
-        });
-        host.World.Services.Language = "ja";
-        GameBoot.Build(host.World, new BootOptions());
-        host.Step();
-        Data.FillPoolsNow();
+        var host = BattleBench.Boot(assets, null);
         var ui = Data.ui!;
         if (Data.eventroot != null)
         {

@@ -11,10 +11,16 @@ public static partial class GameBoot
 
     private static void BuildMenuWindow(UIController ui, Transform root)
     {
-        var window = UiScreenObject<MenuWindow>("main_menu", root, ui, new Vec2(0.5f, 0.5f), MainWindowSize, new Vec2(0, WindowHiddenY), out var rect);
-        ui.menuWindow = window;
+        ui.menuWindow = SlidingWindow<MenuWindow>("main_menu", ui, root, out var rect);
         ui.main_menu = rect.gameObject;
         ui.menu_pos = rect;
+    }
+
+    /// <summary>A framed window of the main window's size, resting below the canvas until it slides up.</summary>
+    internal static T SlidingWindow<T>(string name, UIController ui, Transform root, out RectTransform rect) where T : UiScreen, new()
+    {
+        var screen = UiScreenObject<T>(name, root, ui, new Vec2(0.5f, 0.5f), MainWindowSize, new Vec2(0, WindowHiddenY), out rect);
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
+        return screen;
     }
 }
