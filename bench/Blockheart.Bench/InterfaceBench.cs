@@ -13,7 +13,7 @@ namespace Blockheart.Bench;
 /// controllers take part too, so the interface's own share is smaller), the bytes allocated by those
 /// frames, and the draw list's batches. Targets: 0.3 ms, 0 bytes, at most 16 draw calls (the draw calls
 /// themselves are counted in the window: <c>blockheart --battle 1,2,3,4 --frames 600 --stats</c> and
-/// <c>blockheart gallery DIR --stats</c>, which also give the longest frame while new texts appear).
+/// <c>blockheart gallery --timing</c>, which gives the longest frames while each screen's texts first show).
 /// </summary>
 internal static class InterfaceBench
 {

@@ -434,7 +434,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         var services = _ctx.Services;
         var backBuffer = GraphicsDevice.PresentationParameters;
-        bool fullPictures = _ctx.Options.Screenshot != null || _ctx.ShotRequest != null;
+        bool fullPictures = _ctx.Options.Screenshot != null || _ctx.FullSizeFrames;
         return Letterbox.FrameSize(services.ResolutionWidth, services.ResolutionHeight, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, fullPictures);
     }
 
