@@ -124,7 +124,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_ctx.Startup.SinceProcessStartMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
         // The interface's text sizes get their glyphs first, so that a message's first showing finds them ready.
-        float pixelsPerUnit = _ctx.Services.ResolutionHeight / Canvas.ReferenceHeight;
+        var (_, frameH) = FrameSize();
+        float pixelsPerUnit = frameH / Canvas.ReferenceHeight;
         foreach (float size in Blockheart.Game.GameBoot.InterfaceTextSizes)
         {
             text.Font((int)MathF.Round(size * pixelsPerUnit));
@@ -173,11 +174,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         long t0 = Stopwatch.GetTimestamp();
         var services = _ctx.Services;
-        var pp = GraphicsDevice.PresentationParameters;
-        bool whole = _ctx.Options.IntegerScale || services.Settings.IntegerScale;
-        var (frameWidth, frameHeight) = whole
-            ? Letterbox.WholeFrame(pp.BackBufferWidth, pp.BackBufferHeight, services.ResolutionWidth, services.ResolutionHeight)
-            : (services.ResolutionWidth, services.ResolutionHeight);
+        var (frameWidth, frameHeight) = FrameSize();
         EnsureFrame(frameWidth, frameHeight);
         var frame = _frame!;
 
@@ -192,7 +189,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             SaveScreenshot(frame, shot);
         }
 
-        _box = whole
+        var pp = GraphicsDevice.PresentationParameters;
+        _box = WholeScaling
             ? Letterbox.FitWhole(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height)
             : Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height);
         GraphicsDevice.Clear(Color.Black);
@@ -444,6 +442,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             TargetElapsedTime = step;
         }
+    }
+
+    /// <summary>The frame's size now: the resolution, or the window's size when smaller (scripted pictures keep the resolution).</summary>
+    private bool WholeScaling => _ctx.Options.IntegerScale || _ctx.Services.Settings.IntegerScale;
+
+    private (int Width, int Height) FrameSize()
+    {
+        var services = _ctx.Services;
+        var backBuffer = GraphicsDevice.PresentationParameters;
+        bool fullPictures = _ctx.Options.Screenshot != null || _ctx.FullSizeFrames;
+        if (WholeScaling && !fullPictures)
+        {
+            return Letterbox.WholeFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, services.ResolutionWidth, services.ResolutionHeight);
+        }
+        return Letterbox.FrameSize(services.ResolutionWidth, services.ResolutionHeight, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, fullPictures);
     }
 
     private void EnsureFrame(int width, int height)
