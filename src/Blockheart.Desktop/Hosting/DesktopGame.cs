@@ -452,7 +452,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var services = _ctx.Services;
         var backBuffer = GraphicsDevice.PresentationParameters;
         bool fullPictures = _ctx.Options.Screenshot != null || _ctx.FullSizeFrames;
-        if (WholeScaling && !fullPictures)
+        if (WholeScaling)
         {
             return Letterbox.WholeFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, services.ResolutionWidth, services.ResolutionHeight);
         }

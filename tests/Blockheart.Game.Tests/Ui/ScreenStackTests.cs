@@ -67,11 +67,14 @@ public sealed class ScreenStackTests
         var host = new GameTestHost();
         var ui = Data.ui!;
         ui.messageWindow!.Close();
-        ui.optionPanel!.Open();
+        Data.is_state = STATE.FIELD;
+        ui.SubMenuButton(); // the gear button, as the player opens the panel
+        host.Step(60);
+        Assert.True(ui.optionPanel!.IsOpen);
         host.Host.Key(Key.Escape, true);
         host.Step();
         host.Host.Key(Key.Escape, false);
-        host.Step();
+        host.Step(60); // the panel slides away before it closes
         Assert.False(ui.optionPanel.IsOpen);
     }
 
