@@ -1,5 +1,3 @@
-using Blockheart.Game.Content;
-
 namespace Blockheart.Game;
 
 /// <summary>
@@ -98,20 +96,15 @@ public partial class TMXLoader : Component
         WorldMapFile file;
         try
         {
-            file = WorldMapFile.Parse(text);
+            file = WorldMapFile.ParseForGame(text);
         }
         catch (MapFormatException e)
         {
             throw new TableFormatException(MapResource, e.Line, e.Message);
         }
-        var terrain = file.Layers[0];
-        var events = file.Layers[1];
-        layer.Create(terrain.Width, terrain.Height);
-        terrain.Values.CopyTo(layer._vals, 0);
-        layer2.Create(events.Width, events.Height);
-        events.Values.CopyTo(layer2._vals, 0);
-        layer2_old.Create(events.Width, events.Height);
-        events.Values.CopyTo(layer2_old._vals, 0);
+        layer = file.Terrain;
+        layer2 = WorldMapFile.Copy(file.Events);
+        layer2_old = file.Events;
     }
 
     /// <summary>Creates tile-sprite pair <paramref name="ij"/> (0..164), finishes the map at 165, ignores the rest.</summary>
