@@ -173,7 +173,7 @@ public partial class EventRoot
                 world_lv = 24;
             }
         }
-        else if (Data.GetFlag(8292 + row.X_CHIP) == 1)
+        else if (Data.GetFlag(Flag.AREA_CRYSTAL + row.X_CHIP) == 1)
         {
             is_Boss = 2;
         }

@@ -47,7 +47,7 @@ public partial class EventRoot
             sd.move_num += 1;
             Data.SetFlag(k);
         }
-        Data.SetFlag(k + Data.MAP_SIZE);
+        Data.SetFlag(Flag.LAYER2 + k);
         if (battle_num_max is not (0 or -1))
         {
             Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
@@ -80,10 +80,10 @@ public partial class EventRoot
         step = 0;
         step2 = 0;
         EnterField();
-        if (is_Boss == 1 && Data.sd.dungeon_num > 4 && Data.nEnemyLast != 0 && Data.GetFlag(8396) == 0)
+        if (is_Boss == 1 && Data.sd.dungeon_num > 4 && Data.nEnemyLast != 0 && Data.GetFlag(Flag.BOSS_COUNT_SHOWN) == 0)
         {
-            DirectEvent(22);
-            Data.SetFlag(8396);
+            DirectEvent(EventLabel.BOSS_COUNT);
+            Data.SetFlag(Flag.BOSS_COUNT_SHOWN);
             Save();
         }
         Data.nEnemyLast = 0;
@@ -125,7 +125,7 @@ public partial class EventRoot
         {
             Data.AddHp(9999);
             Data.AddMp(9999);
-            Data.sd.etc_int[3] = TotalRecords();
+            Data.sd.etc_int[EtcInt.ENDLESS_TOTAL] = TotalRecords();
             Data.ui?.SetMessage(EndlessResult(), -4);
         }
         Data.nEnemyLast = 0;
@@ -154,7 +154,7 @@ public partial class EventRoot
         int m = mugen_town_no;
         int R = StageRecord();
         string head = Data.txt[162 + m % 5] + (m / 5 + 1) + Data.txt[168] + "：";
-        string tail = Data.txt[169] + "：" + Data.sd.etc_int[3];
+        string tail = Data.txt[169] + "：" + Data.sd.etc_int[EtcInt.ENDLESS_TOTAL];
         return battle_num == R + 1
             ? head + R + " ★best" + tail
             : head + (battle_num - 1) + " (best " + R + ")" + tail;

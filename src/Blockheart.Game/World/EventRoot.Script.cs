@@ -19,8 +19,8 @@ public partial class EventRoot
             return true;
         }
         var row = ev[no];
-        return (row.SET_FLAG != 0 && Data.GetFlag(8192 + row.SET_FLAG) == 1)
-            || (row.GET_FLAG != 0 && Data.GetFlag(8192 + row.GET_FLAG) == 0);
+        return (row.SET_FLAG != 0 && Data.GetFlag(Flag.EVENT + row.SET_FLAG) == 1)
+            || (row.GET_FLAG != 0 && Data.GetFlag(Flag.EVENT + row.GET_FLAG) == 0);
     }
 
     /// <summary>Sets the event flag of row <paramref name="no"/>, if it has one.</summary>
@@ -29,7 +29,7 @@ public partial class EventRoot
         var ev = Data.csv_ev;
         if ((uint)no < (uint)ev.Length && ev[no].SET_FLAG != 0)
         {
-            Data.SetFlag(8192 + ev[no].SET_FLAG);
+            Data.SetFlag(Flag.EVENT + ev[no].SET_FLAG);
         }
     }
 
@@ -51,7 +51,7 @@ public partial class EventRoot
         {
             Data.ui?.SetUnderMessage(firstLine.Replace("==", "\n", StringComparison.Ordinal));
         }
-        bool toTown = end == 33 || (event_no == 1 && Data.sd.mapx_cp >= 0);
+        bool toTown = end == 33 || (event_no == EventLabel.DEFEAT && Data.sd.mapx_cp >= 0);
         if (end == 30)
         {
             LostStep();

@@ -54,7 +54,7 @@ public partial class EventRoot
         {
             ui?.TownOpen();
         }
-        if (Data.GetFlag(8394) == 1 || Time.timeScale >= 10f)
+        if (Data.GetFlag(Flag.QUICK_BREAK) == 1 || Time.timeScale >= 10f)
         {
             for (int i = 0; i < Data.nEnemyCountMAX; i++)
             {

@@ -149,7 +149,7 @@ public partial class EventRoot : Component
     public int GoldRate()
     {
         var sd = Data.sd;
-        float a = 30 * sd.etc[0] + sd.event_num / 2 + 1;
+        float a = 30 * sd.etc[Etc.CYCLES] + sd.event_num / 2 + 1;
         return (int)(a + MathF.Floor(MathF.Pow(a + 1, 2.5f)));
     }
 

@@ -74,7 +74,7 @@ public class MapController : Component
         if (!gate && !(layer == 1 && mapchip >= 384))
         {
             var p = transform.position;
-            var reference = Data.GetFlag(8393) == 1 ? Data.MainCameraPosition() : Data.player?.transform.position ?? p;
+            var reference = Data.GetFlag(Flag.MAP_VIEW) == 1 ? Data.MainCameraPosition() : Data.player?.transform.position ?? p;
             float dx = p.X - reference.X, dy = p.Y - reference.Y;
             float s = MathF.Min(MathF.Abs(dx) + MathF.Abs(dy) + 0.1f * (dx * dx + dy * dy), 700f);
             float L = 700f - s;
@@ -262,7 +262,7 @@ public class MapController : Component
     // Tiles beyond the map's edge repeat the edge's picture but were never walked on.
     private bool Visited => OnMap && Data.GetFlag(x + Data.MAP_X * y) == 1;
 
-    private bool Cleared => OnMap && Data.GetFlag(x + Data.MAP_X * y + Data.MAP_SIZE) == 1;
+    private bool Cleared => OnMap && Data.GetFlag(Flag.LAYER2 + x + Data.MAP_X * y) == 1;
 
     private bool OnMap => (uint)x < Data.MAP_X && (uint)y < Data.MAP_Y;
 
