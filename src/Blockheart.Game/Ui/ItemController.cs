@@ -1,6 +1,6 @@
 namespace Blockheart.Game;
 
-/// <summary>One item widget (the item-widget work fills it in).</summary>
+/// <summary>One item widget; it has no picture or text of its own yet.</summary>
 public class ItemController : Component
 {
 }

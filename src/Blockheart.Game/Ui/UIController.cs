@@ -1,91 +1,91 @@
 namespace Blockheart.Game;
 
-/// <summary>The interface on "Canvas" (the interface work fills it in).</summary>
+/// <summary>The interface on "Canvas": the calls the game makes on it. No window or display is drawn yet; each call is accepted and shows nothing.</summary>
 public class UIController : Component
 {
     /// <summary>English layout adjustment, called by start-up when the English texts are in use.</summary>
     public void SetMessageWidth()
     {
-        // The message-window work widens the texts here.
+        // No message window yet: nothing to widen.
     }
 
     /// <summary>Refreshes the equipment display from the save record.</summary>
     public void SetEquip()
     {
-        // The equipment-screen work redraws the equipped items here.
+        // No equipment display yet.
     }
 
     public void SetCoin()
     {
-        // The status-display work redraws the gold counter here.
+        // No gold counter yet.
     }
 
     public void SetGem()
     {
-        // The status-display work redraws the magic counter here.
+        // No magic counter yet.
     }
 
     public void SetSpBar()
     {
-        // The status-display work redraws the skill gauge here.
+        // No skill gauge yet.
     }
 
     /// <summary>Redraws the hit-point bar; the sign of <paramref name="no"/> chooses the animation.</summary>
     public void SetHpBar(int no)
     {
-        // The status-display work redraws the hit-point bar here.
+        // No hit-point bar yet.
     }
 
     /// <summary>Adds a line to the log under the field.</summary>
     public void SetUnderMessage(string mess)
     {
-        // The message-window work scrolls the under-field log here.
+        // No log under the field yet: the line is dropped.
     }
 
     /// <summary>The back key.</summary>
     public void GameEnd()
     {
-        // The menu work closes the open window or asks to quit here.
+        // No windows or quit question yet: the back key does nothing.
     }
 
-    /// <summary>Pending text of the message window (the message-window work uses them).</summary>
+    /// <summary>Pending text of the message window; nothing reads it yet.</summary>
     public int MessageCount;
     public string nextMessage = "end";
 
     /// <summary>Shows a message with a layout code.</summary>
     public void SetMessage(string text, int code)
     {
-        // The message-window work shows the text here.
+        // No message window yet: the text is dropped.
     }
 
     /// <summary>Sets the combo counter's text.</summary>
     public void ComboText(string text)
     {
-        // The status-display work sets and shakes the combo text here.
+        // No combo counter yet.
     }
 
     /// <summary>Sets the combo counter's opacity.</summary>
     public void ComboColor(float a)
     {
-        // The status-display work fades the combo text here.
+        // No combo counter yet.
     }
 
     /// <summary>Opens the side panel that offers the burst.</summary>
     public void TownOpen()
     {
-        // The town-screen work opens the side panel here.
+        // No side panel yet.
     }
 
     /// <summary>Shows (1) or hides (0) the left/right buttons.</summary>
     public void SetLR(int n)
     {
-        // The menu work shows or hides the buttons here.
+        // No left/right buttons yet.
     }
 
     /// <summary>Closes the side menu.</summary>
     public void CloseEtcMove()
     {
-        // The menu work closes the side menu here.
+        // No side menu yet.
     }
 
     /// <summary>Clears the log under the field.</summary>

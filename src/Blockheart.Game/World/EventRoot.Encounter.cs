@@ -151,8 +151,12 @@ public partial class EventRoot
         }
     }
 
-    /// <summary>The battle start on battle row <paramref name="no"/>; false (nothing started) for a row without enemies.</summary>
-    public bool StartBattle(int no)
+    /// <summary>
+    /// The battle start on battle row <paramref name="no"/>; false (nothing started) for a row without
+    /// enemies. <paramref name="asListed"/> fights exactly the row's enemies (the battle sandbox) instead
+    /// of the groups that the first enemy's number chooses.
+    /// </summary>
+    public bool StartBattle(int no, bool asListed = false)
     {
         var row = Data.csv_ev[no];
         if (row.OBJ is not { Length: > 0 } ids)
@@ -180,7 +184,7 @@ public partial class EventRoot
         Sound.StopBgm_Fade(1f, BattleMusic(ids[0]));
 
         var P = HeroTile();
-        int c = CreateEnemies(ids, P);
+        int c = CreateEnemies(ids, P, asListed);
         float J = CameraDistance(c, row.ZOOM) + Rand.Range(0f, 5f);
         if (Data.IsEndless && mugen_town_no % 5 == 1)
         {
@@ -240,10 +244,10 @@ public partial class EventRoot
         return first >= 140 ? "battle02" : "battle01";
     }
 
-    private int CreateEnemies(int[] ids, Vec3 P)
+    private int CreateEnemies(int[] ids, Vec3 P, bool asListed)
     {
         int first = ids[0];
-        if (first >= 140)
+        if (first >= 140 || asListed)
         {
             for (int i = 0; i < ids.Length; i++)
             {

@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// The numbers and names the game's code gives a meaning to, which the tables must use or provide:

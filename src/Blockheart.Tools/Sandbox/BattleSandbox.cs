@@ -1,0 +1,201 @@
+namespace Blockheart.Tools.Sandbox;
+
+/// <summary>
+/// The battle sandbox (<c>blockheart --battle ID[,ID...]</c>): starts straight in a fight against the
+/// given enemy ids with the stored equipment, through the game's own battle flow (the encounter flash,
+/// the placement and camera, the rewards and their messages, the way back to the map), and quits once
+/// the hero is back on the map. Nothing is saved. The bot plays the fight and taps the messages until
+/// a real press takes over (or always, or never, by the "bot" setting).
+/// </summary>
+public sealed class BattleSandbox : Component
+{
+    public const string SettingKey = "battle";
+    public const string BotKey = "bot";
+
+    public enum Phase { Starting, Appearing, Fighting, Rewards, Over }
+
+    private readonly List<int> _ids = new(8);
+    private string _botMode = "auto";
+    private BattleBot? _bot;
+    private float _wait;
+    private bool _tapHeld;
+
+    public Phase phase { get; private set; } = Phase.Starting;
+
+    /// <summary>"victory" or "defeat" once the fight is over.</summary>
+    public string? result { get; private set; }
+
+    /// <summary>
+    /// Boot options that put the sandbox in the scene, for a fight against <paramref name="ids"/> with the
+    /// bot mode <paramref name="bot"/> ("auto" when none is given); added to <paramref name="options"/> when given.
+    /// </summary>
+    public static BootOptions Boot(string ids, string? bot = null, BootOptions? options = null)
+    {
+        var boot = options ?? new BootOptions();
+        boot.Settings[SettingKey] = ids;
+        if (bot != null)
+        {
+            boot.Settings[BotKey] = bot;
+        }
+        boot.SceneParts.Add(scene => scene.Data.AddComponent<BattleSandbox>().Configure(ids, boot.Settings));
+        return boot;
+    }
+
+    /// <summary>Reads the enemy ids ("1,2,140") and the bot mode ("auto", "on", "off").</summary>
+    public void Configure(string ids, IReadOnlyDictionary<string, string> settings)
+    {
+        _ids.Clear();
+        foreach (var part in ids.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)
+                && id is >= 0 and < 256 && _ids.Count < 8)
+            {
+                _ids.Add(id);
+            }
+        }
+        if (settings.TryGetValue(BotKey, out var bot))
+        {
+            _botMode = bot;
+        }
+    }
+
+    /// <summary>Parses an id list the way <see cref="Configure"/> does; null when it holds no valid id.</summary>
+    public static string? CheckIds(string ids)
+    {
+        foreach (var part in ids.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            if (!int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) || id is < 0 or > 255)
+            {
+                return $"\"{part}\" is not an enemy id (0 to 255)";
+            }
+        }
+        return ids.Trim().Length == 0 ? "no enemy id given" : null;
+    }
+
+    public override void Start()
+    {
+        // A fight needs the whole block pool at once; the game fills it over its first frames.
+        Data.FillPoolsNow();
+        if (_botMode != "off")
+        {
+            _bot = gameObject.AddComponent<BattleBot>();
+            _bot.enabled = true;
+        }
+        BeginBattle();
+    }
+
+    public override void Update()
+    {
+        _wait += Time.deltaTime;
+        NoticeThePlayer();
+        var ev = Data.eventroot;
+        switch (phase)
+        {
+            case Phase.Appearing:
+                if (Data.is_state == STATE.BATTLE)
+                {
+                    phase = Phase.Fighting;
+                }
+                break;
+            case Phase.Fighting:
+                if (Data.sd.hp <= 0)
+                {
+                    End("defeat");
+                }
+                else if (ev is { step: 1 } || (Data.nEnemyCount <= 0 && AllBroken()))
+                {
+                    End("victory");
+                }
+                break;
+            case Phase.Rewards:
+                TapMessages();
+                if (Data.is_state == STATE.FIELD && ev is { step: 0 })
+                {
+                    phase = Phase.Over;
+                    _wait = 0;
+                    Debug.Log($"Battle sandbox: back on the map with {Data.sd.gold} gold, hp {Data.sd.hp}/{Data.sd.maxhp}");
+                }
+                break;
+            case Phase.Over:
+                if (_wait > 1f)
+                {
+                    Application.Quit();
+                }
+                break;
+        }
+    }
+
+    // A real press (the bot's own come later in the frame) hands the fight to the player.
+    private void NoticeThePlayer()
+    {
+        if (Input.GetMouseButtonDown(0) && _bot is { enabled: true } && _botMode == "auto")
+        {
+            _bot.enabled = false;
+        }
+    }
+
+    // The bot reads the reward messages by tapping each once it may be tapped.
+    private void TapMessages()
+    {
+        var input = World.Current.Input;
+        if (_tapHeld)
+        {
+            input.SetPointer(input.PointerPosition, false);
+            _tapHeld = false;
+            return;
+        }
+        if (_bot is not { enabled: true } || Data.is_state != STATE.EVENT_1 || Data.eventroot is not { next_ok: true }
+            || Data.playercontroller is not { time: <= 0 })
+        {
+            return;
+        }
+        input.SetPointer(new Vec2(Screen.width * 0.5f, Screen.height * 0.5f), true);
+        _tapHeld = true;
+    }
+
+    private static bool AllBroken()
+    {
+        for (int i = 0; i < Data.nEnemyCountMAX; i++)
+        {
+            var e = Data.EnemyAt(i);
+            if (e != null && e.state != 3)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private void End(string how)
+    {
+        phase = Phase.Rewards;
+        result = how;
+        _wait = 0;
+        Debug.Log($"Battle sandbox: {how} after {Data.Bonus_BattleTime:0.0} s, {Data.Bonus_DamageCount} hits taken, {Data.getgold} gold, hp {Data.sd.hp}/{Data.sd.maxhp}");
+    }
+
+    // A battle row of the given enemies, added after the table's own, started as a random encounter.
+    private void BeginBattle()
+    {
+        var ev = Data.eventroot;
+        if (ev == null)
+        {
+            return;
+        }
+        var rows = Data.csv_ev;
+        Array.Resize(ref rows, rows.Length + 1);
+        rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = 45, OBJ = _ids.ToArray(), mess = "sandbox" };
+        Data.csv_ev = rows;
+        ev.no_save = true;
+        ev.battle_num_max = 0;
+        Data.getgold = 0;
+        Data.Bonus_BattleTime = 0;
+        Data.Bonus_DamageCount = Data.Bonus_UseSkill = 0;
+        Data.nEnemyCount = 0;
+        if (ev.StartBattle(rows.Length - 1, asListed: true))
+        {
+            phase = Phase.Appearing;
+            Debug.Log($"Battle sandbox: {Data.nEnemyCountMAX} enemies");
+        }
+    }
+}
