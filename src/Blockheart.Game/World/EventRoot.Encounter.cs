@@ -191,6 +191,7 @@ public partial class EventRoot
             J += 5f;
         }
         PlaceEnemies(c, J / 30f);
+        J = KeepEnemiesInView(c, P, J);
         Data.nEnemyCountMAX = c;
 
         if (Data.MainCamera() is { } cam)
@@ -342,6 +343,66 @@ public partial class EventRoot
                 e.transform.position += new Vec3(offsets[i].X, offsets[i].Y, 0) * M;
             }
         }
+    }
+
+    /// <summary>
+    /// Large enemies outgrow the placement's offsets and the camera's distance: four of them would stand
+    /// on each other and off the screen's sides. This moves them apart until no two overlap by more than
+    /// a tenth of their sizes, then backs the camera off until every one stands inside the battle field
+    /// (the view less the bars at its top and bottom). Small enemies keep the placement and distance as
+    /// they are. Returns the camera distance base to use.
+    /// </summary>
+    public static float KeepEnemiesInView(int c, Vec3 P, float J)
+    {
+        if (c <= 0)
+        {
+            return J;
+        }
+        var spawn = P + new Vec3(0, 0.5f, 0);
+        float spread = 1f;
+        for (int i = 0; i < c; i++)
+        {
+            for (int j = i + 1; j < c; j++)
+            {
+                if (Data.EnemyAt(i) is not { } a || Data.EnemyAt(j) is not { } b)
+                {
+                    continue;
+                }
+                var d = a.transform.position - b.transform.position;
+                float needX = 0.9f * (a.size.X + b.size.X), needY = 0.9f * (a.size.Y + b.size.Y);
+                float fx = MathF.Abs(d.X) > 1e-3f ? needX / MathF.Abs(d.X) : float.MaxValue;
+                float fy = MathF.Abs(d.Y) > 1e-3f ? needY / MathF.Abs(d.Y) : float.MaxValue;
+                float f = MathF.Min(fx, fy);
+                if (f < float.MaxValue)
+                {
+                    spread = MathF.Max(spread, f);
+                }
+            }
+        }
+        float left = 0, right = 0, top = 0, bottom = 0;
+        float cy = P.Y - 0.75f;
+        for (int i = 0; i < c; i++)
+        {
+            if (Data.EnemyAt(i) is not { } e)
+            {
+                continue;
+            }
+            var tr = e.transform;
+            var at = spawn + (tr.position - spawn) * spread;
+            tr.position = at;
+            left = MathF.Max(left, P.X - (at.X - e.size.X));
+            right = MathF.Max(right, at.X + e.size.X - P.X);
+            top = MathF.Max(top, at.Y + e.size.Y - cy);
+            bottom = MathF.Max(bottom, cy - (at.Y - e.size.Y));
+        }
+        if (Data.MainCamera() is not { } cam)
+        {
+            return J;
+        }
+        // The battle field spans 5 % to 95 % of the view's width and 13 % to 82 % of its height.
+        var unit = cam.HalfExtentsAt(1f);
+        float need = MathF.Max(MathF.Max(left, right) / (0.9f * unit.X), MathF.Max(top / (0.64f * unit.Y), bottom / (0.74f * unit.Y)));
+        return MathF.Max(J, 10f * need);
     }
 
     /// <summary>The background picture number (1 to 15) for the fight on <paramref name="row"/>.</summary>
