@@ -18,7 +18,6 @@ public sealed class BattleSandbox : Component
     private string _botMode = "auto";
     private BattleBot? _bot;
     private float _wait;
-    private bool _tapHeld;
 
     public Phase phase { get; private set; } = Phase.Starting;
 
@@ -134,23 +133,19 @@ public sealed class BattleSandbox : Component
         }
     }
 
-    // The bot reads the reward messages by tapping each once it may be tapped.
+    // The bot reads the reward messages: a second and a half after a message may be tapped, it does what
+    // a tap does (the sandbox's step comes after the hero's in the frame, too late for a press it would see).
     private void TapMessages()
     {
-        var input = World.Current.Input;
-        if (_tapHeld)
-        {
-            input.SetPointer(input.PointerPosition, false);
-            _tapHeld = false;
-            return;
-        }
-        if (_bot is not { enabled: true } || Data.is_state != STATE.EVENT_1 || Data.eventroot is not { next_ok: true }
-            || Data.playercontroller is not { time: <= 0 })
+        if (_bot is not { enabled: true } || Data.is_state != STATE.EVENT_1 || Data.eventroot is not { next_ok: true, step: not 24 } ev
+            || Data.playercontroller is not { time: <= 0 } hero || _wait < 1.5f)
         {
             return;
         }
-        input.SetPointer(new Vec2(Screen.width * 0.5f, Screen.height * 0.5f), true);
-        _tapHeld = true;
+        _wait = 0;
+        ev.NextEvent(-1);
+        hero.time = 1f;
+        Sound.PlaySe("yes");
     }
 
     private static bool AllBroken()
