@@ -112,6 +112,18 @@ internal sealed class FlowWorld
         {
             File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), true);
         }
+        // The real map tiles and effect frames, so that fog, pictures and the gate's animation can be seen.
+        foreach (var sheet in new[] { "worldmap", "btleffect" })
+        {
+            foreach (var ext in new[] { ".png", ".sheet" })
+            {
+                var real = Path.Combine(GameTestHost.RealAssets ?? "", sheet + ext);
+                if (File.Exists(real))
+                {
+                    File.Copy(real, Path.Combine(dir, sheet + ext), true);
+                }
+            }
+        }
         File.WriteAllText(Path.Combine(dir, "enemy_table.csv"), Enemies);
         File.WriteAllText(Path.Combine(dir, "event_table.csv"), EventTable());
         File.WriteAllText(Path.Combine(dir, "text_table.csv"), Texts());
