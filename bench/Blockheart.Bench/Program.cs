@@ -13,6 +13,7 @@ internal static class Program
         ("core", CoreBench.Run),
         ("desktop", DesktopBench.Run),
         ("engine", EngineBench.Run),
+        ("world", WorldBench.Run),
     ];
 
     private static int Main(string[] args)
