@@ -8,7 +8,8 @@ namespace Blockheart.Game.Tests.WorldMap;
 /// <summary>
 /// A booted game on a small world made for the battle flow: grass everywhere, the hero at the start
 /// chip (46, 2), and on the event layer area 1 at (46, 6), area 2 (a sequence of three fights when the
-/// sequence marker is put on it) at (47, 6), area 3 (weights summing to 60) at (48, 6), and thirty rows
+/// sequence marker is put on it) at (47, 6), area 3 (weights summing to 60) at (48, 6), area 4 (the
+/// stone 20 with two pebbles 0) at (49, 6), and thirty rows
 /// of area 5 for the endless mode. Enemies 141 and 142 are 6 x 6 squares of blocks; 20 drops stat items.
 /// </summary>
 internal sealed class FlowWorld
@@ -147,6 +148,7 @@ internal sealed class FlowWorld
         t.Append("e,1,50,0,0,0,30,0,meadow,141\ne,1,50,0,0,0,30,0,meadow,142\n");
         t.Append("e,2,0,0,0,0,30,0,hill,141\ne,2,0,0,0,0,30,0,hill,142\ne,2,0,0,0,0,30,0,hill,141\n");
         t.Append("e,3,60,0,0,0,30,0,marsh,142\n");
+        t.Append("e,4,100,0,0,0,30,0,quarry,20\n");
         for (int i = 0; i < 30; i++)
         {
             t.Append("e,5,0,0,0,0,30,0,arena,").Append(i % 2 == 0 ? 141 : 142).Append('\n');
@@ -185,6 +187,7 @@ internal sealed class FlowWorld
                     (46, 6) => 449,
                     (47, 6) => 450,
                     (48, 6) => 451,
+                    (49, 6) => 452,
                     _ => 0,
                 };
                 events.Append(v).Append(',');
