@@ -55,27 +55,15 @@ public sealed class InputTape
     public static InputTape Parse(string text)
     {
         var tape = new InputTape();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        foreach (var (n, w) in WordLines.Read(text))
         {
-            var line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0)
-            {
-                line = line[..hash];
-            }
-            var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (w.Length == 0)
-            {
-                continue;
-            }
             try
             {
                 tape.ParseLine(w);
             }
             catch (FormatException e)
             {
-                throw new InputTapeException(n + 1, e.Message);
+                throw new InputTapeException(n, e.Message);
             }
         }
         return tape;

@@ -107,12 +107,7 @@ internal sealed class FlowWorld
 
     private static string MakeAssets()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockheart-flow-tests-" + Environment.ProcessId);
-        Directory.CreateDirectory(Path.Combine(dir, "Enemys"));
-        foreach (var f in Directory.GetFiles(GameTestHost.FixtureAssets))
-        {
-            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), true);
-        }
+        var dir = GameTestHost.CopyOfFixture("flow-tests");
         // The real map tiles and effect frames, so that fog, pictures and the gate's animation can be seen.
         foreach (var sheet in new[] { "worldmap", "btleffect" })
         {
