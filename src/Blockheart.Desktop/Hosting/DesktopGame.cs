@@ -44,6 +44,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _pointerCaptured;
     private bool _tapRelease;
     private bool _f11Held;
+    private readonly DesktopPointer _pointer = new();
     private bool _presentedOnce;
     private bool _warmedUp;
     private bool _stopStepping;
@@ -110,6 +111,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _world = _ctx.CreateWorld(text.FaceCount > 0 ? text : null);
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_ctx.Startup.SinceProcessStartMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
+        // The interface's text sizes get their glyphs first, so that a message's first showing finds them ready.
+        float pixelsPerUnit = _ctx.Services.ResolutionHeight / Canvas.ReferenceHeight;
+        foreach (float size in Blockheart.Game.GameBoot.InterfaceTextSizes)
+        {
+            text.Font((int)MathF.Round(size * pixelsPerUnit));
+        }
         _renderer = new DrawListRenderer(GraphicsDevice, text);
         _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
         ApplyFrameRate();
@@ -134,7 +141,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         tape?.AfterStep(frameTime);
         _framesRun++;
         _audio?.Pump();
-        if (_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames)
+        if ((_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames) || _ctx.ScriptDone?.Invoke(_world) == true)
         {
             _stopStepping = true; // the next draw is the last frame
         }
@@ -154,6 +161,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Draw(_list, frame.Width, frame.Height);
         DrawOverlays(frame.Width, frame.Height);
         GraphicsDevice.SetRenderTarget(null);
+        if (_ctx.ShotRequest?.Invoke(_world) is { } shot)
+        {
+            SaveScreenshot(frame, shot);
+        }
 
         var pp = GraphicsDevice.PresentationParameters;
         _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height);
@@ -183,6 +194,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         _stats.Presented(1000.0 / _ctx.Services.TargetFrameRate, _updateMs, _drawMs);
+        _ctx.FrameTimed?.Invoke(_updateMs, _drawMs);
         if (!_warmedUp && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
         {
             _warmedUp = true;
@@ -317,9 +329,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var input = _world.Input;
         var services = _ctx.Services;
         var mouse = Mouse.GetState(Window);
+        var keys = Keyboard.GetState();
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
         bool tapped = false;
+        bool keyTap = _pointer.KeyTap(keys, IsActive, out var keyTapAt);
         if (_tapRelease)
         {
             // The second frame of a click too quick to poll: its release.
@@ -344,10 +358,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _pointerCaptured = false;
         }
+        bool inside = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
         var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
-        input.SetPointer(at, left && _pointerCaptured);
+        if (keyTap && !left && !input.PointerHeld && !_tapRelease)
+        {
+            // Enter or Space: a touch of one frame on the message window.
+            input.SetPointer(keyTapAt, true);
+            _tapRelease = true;
+        }
+        else
+        {
+            input.SetPointer(at, left && _pointerCaptured);
+        }
+        _pointer.Wheel(_world, mouse, at, IsActive && inside);
+        _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 
-        var keys = Keyboard.GetState();
         foreach (var (physical, game) in KeyMap.All)
         {
             input.SetKey(game, IsActive && keys.IsKeyDown(physical));

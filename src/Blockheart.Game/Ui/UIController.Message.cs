@@ -46,13 +46,10 @@ public partial class UIController
     public int WindowFrame { get; private set; }
 
     /// <summary>The message text's local scale, uniform in both languages so that glyphs stay crisp.</summary>
-    private Vec3 _messageScale = new(GameBoot.MessageTextScale, GameBoot.MessageTextScale, 1f);
+    private Vec3 _messageScale = new(MessageLayout.TextScale, MessageLayout.TextScale, 1f);
 
     /// <summary>English texts keep the same uniform scale: a squeezed or stretched text is a scaled picture of its glyphs.</summary>
-    private static readonly Vec2 MessageScaleEnglish = new(GameBoot.MessageTextScale, GameBoot.MessageTextScale);
-
-    /// <summary>Room between the box's edge and its text, in canvas units, across and down.</summary>
-    private const float MessagePadding = 64f;
+    private static readonly Vec2 MessageScaleEnglish = new(MessageLayout.TextScale, MessageLayout.TextScale);
 
     /// <summary>Frames past this count stop touching a message that has stood long enough.</summary>
     private const float SteadyCount = 500f;
@@ -83,6 +80,21 @@ public partial class UIController
 
     /// <summary>Whether the message window is showing.</summary>
     public bool GetMessActhive() => messageWindow != null && messageWindow.IsOpen;
+
+    /// <summary>While the window shows: its middle in screen pixels (origin bottom left), where a key's tap lands.</summary>
+    public bool MessageTapPoint(out Vec2 screen)
+    {
+        screen = default;
+        if (!GetMessActhive() || mess_pos == null)
+        {
+            return false;
+        }
+        var canvases = World.Current.Canvases;
+        var size = canvases.CanvasSize();
+        var centre = size * mess_pos.anchorMin + mess_pos.anchoredPosition + (new Vec2(0.5f, 0.5f) - mess_pos.pivot) * mess_pos.sizeDelta;
+        screen = centre * canvases.ScaleFactor;
+        return true;
+    }
 
     /// <summary>Shows a message with a layout code, or closes the window when <paramref name="mess"/> is null.</summary>
     public void SetMessage(string? mess, int item)

@@ -211,6 +211,8 @@ public sealed class MessageWindowTests
         s.Ui.messageWindow!.Close();
         s.Ui.SetMessage("Something", 700);
         Assert.Equal("Something", s.Text);
+        Assert.False(s.Ui.item_mess!.gameObject.activeSelf);
+        Assert.Single(s.Host.Log.Skip(before), l => l.Contains("item 700"));
     }
 
     [Fact]
@@ -258,5 +260,19 @@ public sealed class MessageWindowTests
         Assert.Equal("b\nc\nd", s.Ui.banner_message.text);
         s.Ui.SetUnderMessage_off();
         Assert.Equal("", s.Ui.banner_message.text);
+    }
+
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(-2)]
+    [InlineData(0)]
+    public void A_key_tap_lands_on_the_showing_window_and_on_nothing_once_it_is_gone(int code)
+    {
+        var s = new UiTestScene();
+        Assert.False(s.Ui.MessageTapPoint(out _));
+        s.Ui.SetMessage("Press a key", code);
+        s.Step();
+        Assert.True(s.Ui.MessageTapPoint(out var at));
+        Assert.True(s.Host.World.Canvases.IsPointerOverWidget(at));
     }
 }
