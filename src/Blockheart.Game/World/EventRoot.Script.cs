@@ -94,6 +94,25 @@ public partial class EventRoot
         return 0;
     }
 
+    /// <summary>The yes button: the script goes on with its next row, the window staying open.</summary>
+    public void YESEvent()
+    {
+        step = 0;
+        step2 = 100;
+        wait = 0;
+        NextEvent(-1);
+    }
+
+    /// <summary>The no button: the script jumps to the label the current row names.</summary>
+    public void NOEvent()
+    {
+        var ev = Data.csv_ev;
+        if ((uint)evno < (uint)ev.Length)
+        {
+            DirectEvent(ev[evno].NO);
+        }
+    }
+
     /// <summary>The running script's next row.</summary>
     private void ContinueScript()
     {

@@ -39,6 +39,7 @@ public static class ContentCheck
         if (measurer != null)
         {
             TextFitChecks.Run(c, report, measurer);
+            MenuTextFitChecks.Run(c, report, measurer);
         }
         Summarise(c, use, report, pictureExists, walkable, areaTiles, reachable);
         return report;

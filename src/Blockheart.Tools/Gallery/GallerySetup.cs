@@ -13,7 +13,7 @@ internal static class GallerySetup
             return;
         }
         Data.sd.etc[Etc.LANGUAGE] = want;
-        DataTables.LoadAll(english ? "_en" : "");
+        Data.SwitchLanguage(english);
         if (english)
         {
             Data.ui?.SetMessageWidth();
@@ -24,6 +24,7 @@ internal static class GallerySetup
     public static void Calm(UIController ui)
     {
         Tween.Stop(ui.gameObject);
+        ui.CloseMenusAtOnce();
         ui.messageWindow?.Close();
         ui.face_image?.gameObject.SetActive(false);
         ui.event_back?.gameObject.SetActive(false);

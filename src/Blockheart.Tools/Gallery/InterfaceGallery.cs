@@ -142,6 +142,7 @@ public sealed class InterfaceGallery : Component
             Data.is_state = STATE.EVENT_1;
             ui.SetMessage("g_title", 0);
         }, 2.8f),
+        .. MenuGalleryShots.All(),
     ];
 
     private static void Show(UIController ui, string text, int code)
