@@ -18,6 +18,7 @@ public sealed class BattleSandbox : Component
     private string _botMode = "auto";
     private BattleBot? _bot;
     private float _wait;
+    private (int Step, int Sub) _message;
 
     public Phase phase { get; private set; } = Phase.Starting;
 
@@ -133,16 +134,24 @@ public sealed class BattleSandbox : Component
         }
     }
 
-    // The bot reads the reward messages: a second and a half after a message may be tapped, it does what
-    // a tap does (the sandbox's step comes after the hero's in the frame, too late for a press it would see).
+    // The bot reads each reward message for two seconds, then does what a tap does (the sandbox's step
+    // comes after the hero's in the frame, too late for a press the hero would see).
     private void TapMessages()
     {
-        if (_bot is not { enabled: true } || Data.is_state != STATE.EVENT_1 || Data.eventroot is not { next_ok: true, step: not 24 } ev
-            || Data.playercontroller is not { time: <= 0 } hero || _wait < 1.5f)
+        if (Data.eventroot is not { } ev || Data.playercontroller is not { } hero)
         {
             return;
         }
-        _wait = 0;
+        var shown = (ev.step, ev.step2);
+        if (shown != _message)
+        {
+            _message = shown; // a new message: its reading time starts now
+            _wait = 0;
+        }
+        if (_bot is not { enabled: true } || Data.is_state != STATE.EVENT_1 || !ev.next_ok || ev.step == 24 || hero.time > 0 || _wait < 2f)
+        {
+            return;
+        }
         ev.NextEvent(-1);
         hero.time = 1f;
         Sound.PlaySe("yes");
