@@ -197,25 +197,42 @@ internal static class WorldBench
         return (Data.PosX, Data.PosY + 1);
     }
 
+    // Timed twice: as the game meets it (the four pictures and the background read from disk at the
+    // battle start) and with the pictures already read, which leaves the blocks' building and placement.
     private static void SetUp()
     {
-        var times = new List<double>();
-        for (int run = 0; run < 6; run++)
+        var cold = new List<double>();
+        var warm = new List<double>();
+        for (int run = 0; run < 12; run++)
         {
             var host = Boot();
             var rows = Data.csv_ev;
             Array.Resize(ref rows, rows.Length + 1);
             rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = 50, OBJ = [176, 177, 178, 179], mess = "bench" };
             Data.csv_ev = rows;
+            bool preload = run % 2 == 1;
+            if (preload)
+            {
+                foreach (int id in rows[^1].OBJ!)
+                {
+                    Resources.LoadSprite("Enemys/mon" + id.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+                }
+                for (int b = 1; b <= 15; b++)
+                {
+                    Resources.LoadSprite("BG_Battle/BG_" + b.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+                }
+            }
             long t0 = Stopwatch.GetTimestamp();
             bool started = Data.eventroot!.StartBattle(rows.Length - 1);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (run > 0 && started)
+            if (run > 1 && started)
             {
-                times.Add(ms); // the first run also warms the code up
+                (preload ? warm : cold).Add(ms); // the first two runs warm the code up
             }
         }
-        times.Sort();
-        Console.WriteLine($"set-up of a four-enemy fight (176 to 179): median {times[times.Count / 2]:0.00} ms, max {times[^1]:0.00} ms over {times.Count} runs  (target <= 4 ms)");
+        cold.Sort();
+        warm.Sort();
+        Console.WriteLine($"set-up of a four-enemy fight (176 to 179): median {cold[cold.Count / 2]:0.00} ms (max {cold[^1]:0.00}) reading the pictures, " +
+            $"{warm[warm.Count / 2]:0.00} ms (max {warm[^1]:0.00}) with them read, over {cold.Count} runs each  (target <= 4 ms)");
     }
 }
