@@ -220,4 +220,17 @@ public class BattleFlowTests
         Assert.True(w.RunUntil(() => Data.is_state == STATE.BATTLE, 400));
         Assert.Equal(1, Data.sd.hp);
     }
+
+    [Fact]
+    public void ASwordThatPassesItsThresholdLevelsUpWithItsOwnMessage()
+    {
+        var w = OnAreaEdge();
+        int sword = Data.sd.equip[0];
+        Data.sd.item[sword] = 29; // one short of the first threshold, 30
+        w.Walk(Key.Down);
+        Assert.True(w.WinFight());
+        w.TapUntilField();
+        Assert.Equal(1u, Data.sd.lvup_num);
+        Assert.Contains(w.Rewards, r => r.Contains(" Lv2", StringComparison.Ordinal) && r.Contains(Data.csv_item[sword].NAME, StringComparison.Ordinal));
+    }
 }
