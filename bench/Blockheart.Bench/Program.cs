@@ -14,6 +14,7 @@ internal static class Program
         ("desktop", DesktopBench.Run),
         ("engine", EngineBench.Run),
         ("interface", InterfaceBench.Run),
+        ("world", WorldBench.Run),
     ];
 
     private static int Main(string[] args)

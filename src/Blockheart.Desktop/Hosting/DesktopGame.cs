@@ -158,8 +158,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         long t0 = Stopwatch.GetTimestamp();
         ApplyFrameRate();
-        ReadInput();
-        _world.Step(1f / _ctx.Services.TargetFrameRate);
+        var tape = _ctx.Tape;
+        if (tape is not { Playing: true })
+        {
+            ReadInput();
+        }
+        tape?.BeforeStep(_world);
+        float frameTime = 1f / _ctx.Services.TargetFrameRate;
+        _world.Step(frameTime);
+        tape?.AfterStep(frameTime);
         _framesRun++;
         _audio?.Pump();
         if ((_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames) || _ctx.ScriptDone?.Invoke(_world) == true)
@@ -241,6 +248,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_world != null)
+        {
+            _ctx.Tape?.Finish(_ctx);
+        }
         _ctx.SaveAtExit(_world);
         if (_ctx.Options.Frames == 0)
         {
