@@ -45,6 +45,11 @@ public class UIController : Component
     /// <summary>The back key.</summary>
     public void GameEnd()
     {
+        // A script that cannot go on by itself gives the map back first.
+        if (Data.eventroot?.EscapeScript() == true)
+        {
+            return;
+        }
         // The menu work closes the open window or asks to quit here.
     }
 
@@ -52,10 +57,81 @@ public class UIController : Component
     public int MessageCount;
     public string nextMessage = "end";
 
-    /// <summary>Shows a message with a layout code.</summary>
+    /// <summary>Portrait wanted for the next message, the portrait shown, and the forced slow transition.</summary>
+    public int nestFace;
+    public int Face;
+    public bool MessageSlow;
+
+    /// <summary>Layout code of the current message; the menu to open next (-2 closes the menus).</summary>
+    public int ItemMessage;
+    public int MenuNo_next;
+
+    /// <summary>The text the window shows ("" while closed) and the event picture on screen.</summary>
+    public string shownText = "";
+    public string eventPicture = "";
+
+    /// <summary>Shows a message with a layout code; no text closes the window.</summary>
     public void SetMessage(string text, int code)
     {
-        // The message-window work shows the text here.
+        // The message-window work animates the window here; meanwhile it keeps what it would show.
+        if (text.StartsWith("g_", StringComparison.Ordinal))
+        {
+            SetEventGraphic(text);
+            return;
+        }
+        shownText = text;
+        ItemMessage = code;
+        if (code == 0 && text.Length > 0 && Data.eventroot != null)
+        {
+            Data.eventroot.next_ok = true;
+        }
+    }
+
+    /// <summary>Shows the full-screen event picture "event/NAME"; "g_end" removes it.</summary>
+    public void SetEventGraphic(string name)
+    {
+        eventPicture = name == "g_end" ? "" : name;
+    }
+
+    /// <summary>Closes the open menu window.</summary>
+    public void CloseWindow()
+    {
+        // The menu work closes the window here.
+    }
+
+    /// <summary>Slides the menu bars out of the picture for a story scene, and back.</summary>
+    public void UpDownMenu()
+    {
+        // The menu work slides the bars here.
+    }
+
+    public void UpDownMenu_out()
+    {
+        // The menu work slides the bars back here.
+    }
+
+    /// <summary>Hides the log under the field.</summary>
+    public void SetUnderMessage_off()
+    {
+        // The message-window work hides the log here.
+    }
+
+    /// <summary>Closes the town panel.</summary>
+    public void TownClose()
+    {
+        // The town-screen work closes the panel here.
+    }
+
+    /// <summary>Grows the three equipped items by <paramref name="gain"/>.</summary>
+    public void UpdateEquip(int gain)
+    {
+        // The equipment work grows the items and writes Data.e0 here.
+    }
+
+    /// <summary>Redraws every text on screen from the text table (after a language switch).</summary>
+    public void RefreshTexts()
+    {
+        // The interface work redraws its texts here.
     }
 
     /// <summary>Sets the combo counter's text.</summary>

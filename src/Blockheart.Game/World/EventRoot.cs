@@ -1,14 +1,23 @@
 namespace Blockheart.Game;
 
-/// <summary>The event engine and battle flow on the Data object (the event-engine work fills it in).</summary>
-public class EventRoot : Component
+/// <summary>
+/// The event engine and battle flow on the Data object. This file holds the record and the step
+/// machine; the script interpreter, the presentation and system steps, the towns and the map markers
+/// live in the partial files beside it.
+/// </summary>
+public partial class EventRoot : Component
 {
     /// <summary>Story mode marker set by the opening.</summary>
     public int is_story;
 
     // Battle-flow state the battle reads (the battle-flow work sets it).
     public GameObject? Battle_BackBmp;
+    public int evno;
+    public float wait;
+    public float wait_max;
+    public float direct_speed;
     public int step;
+    public int step2;
     public int battle_num;
     public int battle_num_max;
     public int mugen_town_no;
@@ -16,10 +25,30 @@ public class EventRoot : Component
     public byte is_Boss;
     public byte world_lv;
 
-    /// <summary>Runs the script after the label row 'N' numbered <paramref name="event_no"/>.</summary>
-    public void DirectEvent(int event_no)
+    /// <summary>The step machine: the current step's handler, then the tail that ends timed steps.</summary>
+    public override void Update()
     {
-        // The event-engine work finds the label and starts its script here.
+        if (step == 0)
+        {
+            return;
+        }
+        if (!RunScriptStep(Time.deltaTime))
+        {
+            return; // the handler skipped the tail
+        }
+        if (step is >= 50 and <= 69)
+        {
+            wait = 0;
+            step = 0;
+        }
+        else if (step >= 20 && wait >= wait_max)
+        {
+            wait = 0;
+            step = 0;
+            step2 = 100;
+            NextEvent(-1);
+        }
+        wait += Time.deltaTime;
     }
 
     /// <summary>Called each time an enemy's last block breaks.</summary>
@@ -28,29 +57,42 @@ public class EventRoot : Component
         // The battle-flow work pays the rewards and ends the fight here.
     }
 
-    /// <summary>Continues the running script; -1 goes on from the current row.</summary>
-    public void NextEvent(int ev_pos)
+    /// <summary>Starts the battle of event row <paramref name="no"/> (a row of type 'e').</summary>
+    private void StartBattle(int no)
     {
-        // The event-engine work advances the script here.
+        // The battle-flow work creates the enemies and starts the fight here.
     }
 
-    /// <summary>What the hero's tile holds; true when the hero may stand there and the tile counts as cleared.</summary>
-    public bool CheckEvent()
+    /// <summary>Chooses and starts a battle for the encounter chip <paramref name="m"/>; false when none starts.</summary>
+    private bool CheckEncounter(int m, int roll)
     {
-        // The event-engine work runs the tile's event or encounter here.
-        return true;
+        // The battle-flow work picks a battle row by weight here.
+        return false;
     }
 
-    /// <summary>Whether the hero may walk onto an unexplored tile at low health.</summary>
-    public bool CheckEvent_WalkOk(int x, int y)
+    /// <summary>Starts the next battle of the endless mode.</summary>
+    public void MugenBatlle()
     {
-        // The event-engine work decides by the tile's markers here.
-        return true;
+        // The battle-flow work draws the next endless battle here.
     }
 
-    /// <summary>Shows or hides the town buttons for the hero's tile.</summary>
-    public void CheckTown()
+    /// <summary>Advances the reward messages of steps 1 to 8.</summary>
+    private void NextEventBattle()
     {
-        // The towns work updates the town buttons here.
+        // The battle-flow work moves through the reward messages here.
+    }
+
+    /// <summary>Price base of the inn, the shops and the gold rewards.</summary>
+    public int GoldRate()
+    {
+        float a = 30 * Data.sd.etc[0] + Data.sd.event_num / 2 + 1;
+        return (int)(a + MathF.Floor(MathF.Pow(a + 1, 2.5f)));
+    }
+
+    /// <summary>Price base of equipment training.</summary>
+    public int GoldRate_EQ()
+    {
+        float a = (int)Data.sd.lvup_num / 6;
+        return (int)(a + 4 + MathF.Floor((a + 5) * (a + 5)));
     }
 }

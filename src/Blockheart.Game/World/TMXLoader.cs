@@ -29,4 +29,25 @@ public class TMXLoader : Component
     {
         // The world-map work creates the chip objects of the 11 x 15 window here.
     }
+
+    /// <summary>Puts the file's event value back at tile (x, y), removing any marker placed there.</summary>
+    public void update_chip_this(int x, int y)
+    {
+        if (layer2 == null || layer2_old == null || (uint)x >= (uint)layer2.width || (uint)y >= (uint)layer2.height)
+        {
+            return;
+        }
+        int i = x + y * layer2.width;
+        if (i < layer2._vals.Length && i < layer2_old._vals.Length)
+        {
+            layer2._vals[i] = layer2_old._vals[i];
+        }
+        // The world-map work redraws the chip sprites that show this tile here.
+    }
+
+    /// <summary>Redraws all event-layer chip sprites.</summary>
+    public void update_chip()
+    {
+        // The world-map work redraws the 165 chip sprites here.
+    }
 }
