@@ -3,6 +3,8 @@ namespace Blockheart.Engine;
 /// <summary>
 /// A part of a scene object. Controllers derive from it and override <see cref="Start"/> (the creation
 /// step, before the first per-frame step) and <see cref="Update"/> (the per-frame step).
+/// <see cref="OnEnable"/> and <see cref="OnDisable"/> mark the edges of <see cref="isActiveAndEnabled"/>:
+/// switching the component, its object or an ancestor on or off, re-parenting, adding and destroying.
 /// </summary>
 public abstract class Component
 {
@@ -16,11 +18,60 @@ public abstract class Component
 
     public string tag => gameObject.tag;
 
+    private bool _enabled = true;
+
     /// <summary>A disabled component gets no per-frame step (renderers: not drawn).</summary>
-    public bool enabled = true;
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled != value)
+            {
+                _enabled = value;
+                RefreshEnabled();
+            }
+        }
+    }
 
     internal bool started;
     internal bool removed;
+
+    // Whether OnEnable was the last of the pair delivered: the edges fire once each, whatever switched.
+    private bool _enabledDelivered;
+
+    /// <summary>Delivers OnEnable or OnDisable when <see cref="isActiveAndEnabled"/> moved since the last call.</summary>
+    internal void RefreshEnabled()
+    {
+        if (removed || _gameObject == null)
+        {
+            return;
+        }
+        bool now = _enabled && _gameObject.activeInHierarchy;
+        if (now == _enabledDelivered)
+        {
+            return;
+        }
+        _enabledDelivered = now;
+        if (now)
+        {
+            OnEnable();
+        }
+        else
+        {
+            OnDisable();
+        }
+    }
+
+    /// <summary>Before destruction: a component still switched on gets its OnDisable first.</summary>
+    internal void DisableForDestroy()
+    {
+        if (_enabledDelivered)
+        {
+            _enabledDelivered = false;
+            OnDisable();
+        }
+    }
 
     internal void Attach(GameObject go) => _gameObject = go;
 
@@ -32,6 +83,12 @@ public abstract class Component
 
     /// <summary>The per-frame step.</summary>
     public virtual void Update() { }
+
+    /// <summary>Runs when the component becomes active and enabled (also right after Awake, if it already is).</summary>
+    public virtual void OnEnable() { }
+
+    /// <summary>Runs when the component stops being active and enabled (also before OnDestroy).</summary>
+    public virtual void OnDisable() { }
 
     /// <summary>Runs when the owner is destroyed.</summary>
     public virtual void OnDestroy() { }

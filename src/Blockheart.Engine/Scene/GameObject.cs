@@ -62,10 +62,27 @@ public sealed class GameObject
         {
             _activeSelf = value;
             world.activationVersion++;
+            RefreshEnabledInHierarchy();
         }
     }
 
-    /// <summary>Adds a component; its <see cref="Component.Awake"/> runs at once, its Start before its first Update.</summary>
+    /// <summary>Delivers OnEnable/OnDisable to this object's components and its descendants' whose activity moved.</summary>
+    internal void RefreshEnabledInHierarchy()
+    {
+        // Index loops: a handler may add components or children while the walk runs.
+        for (int i = 0; i < _components.Count; i++)
+        {
+            _components[i].RefreshEnabled();
+        }
+        var kids = transform.children;
+        for (int i = 0; i < kids.Count; i++)
+        {
+            kids[i].gameObject.RefreshEnabledInHierarchy();
+        }
+    }
+
+    /// <summary>Adds a component; its <see cref="Component.Awake"/> and, if the object is active, its OnEnable run at
+    /// once, its Start before its first Update.</summary>
     public T AddComponent<T>() where T : Component, new()
     {
         var c = new T();
@@ -73,6 +90,7 @@ public sealed class GameObject
         _components.Add(c);
         world.OnComponentAdded(c);
         c.Awake();
+        c.RefreshEnabled();
         return c;
     }
 

@@ -145,6 +145,8 @@ public sealed class Transform
             position = world;
             eulerAngles = euler;
         }
+        // A new parent may switch the subtree on or off.
+        gameObject.RefreshEnabledInHierarchy();
     }
 
     /// <summary>A direct child by name, or a path "a/b/c" of names.</summary>

@@ -286,6 +286,7 @@ public sealed class World
         {
             if (!c.removed)
             {
+                c.DisableForDestroy();
                 c.removed = true;
                 c.OnDestroy();
             }

@@ -100,7 +100,7 @@ public static class ContactSheets
             }
             try
             {
-                written.Add(MapPage(outDir, path, Content.WorldMapFile.Parse(text), tiles));
+                written.Add(MapPage(outDir, path, WorldMapFile.Parse(text), tiles));
             }
             catch (Exception e) when (e is FormatException or System.Xml.XmlException)
             {
@@ -111,7 +111,7 @@ public static class ContactSheets
     }
 
     /// <summary>The map at one picture pixel per pixel: terrain, then the event layer's drawn markers (below 449).</summary>
-    private static string MapPage(string outDir, string path, Content.WorldMapFile map, Sprite[] tiles)
+    private static string MapPage(string outDir, string path, WorldMapFile map, Sprite[] tiles)
     {
         const int T = 16;
         int titleH = PixelFont.GlyphH * 3 + 12;
@@ -123,7 +123,7 @@ public static class ContactSheets
         {
             for (int x = 0; x < map.Width; x++)
             {
-                foreach (int v in (int[])[map.Terrain(x, y), map.Event(x, y) is > 0 and < 449 ? map.Event(x, y) : 0])
+                foreach (int v in (int[])[map.TerrainAt(x, y), map.EventAt(x, y) is > 0 and < 449 ? map.EventAt(x, y) : 0])
                 {
                     if (v <= 0 || v > tiles.Length)
                     {

@@ -267,7 +267,7 @@ public partial class BlockController : Component
             move_vec *= 0.3f;
             int kind = Rand.Range(0, 1500);
             colorType = kind < 100 ? (byte)2 : kind < 200 ? (byte)4 : kind < 210 ? (byte)3 : (byte)0;
-            if ((Data.GetFlag(8394) == 1 || Time.timeScale >= 10f) && colorType == 0)
+            if ((Data.GetFlag(Flag.QUICK_BREAK) == 1 || Time.timeScale >= 10f) && colorType == 0)
             {
                 Data.getgold += owner.CoinNum;
                 Reset();

@@ -74,7 +74,7 @@ public partial class BlockRoot : Component
 
         // Level.
         int lv = Record.LV;
-        if ((isBoss == 1 && sd.etc[0] != 0) || worldLv == 24 || (Data.mapdata?.layer2_old?.Get(Data.PosX, Data.PosY) ?? 0) > 470)
+        if ((isBoss == 1 && sd.etc[Etc.CYCLES] != 0) || worldLv == 24 || (Data.mapdata?.layer2_old?.Get(Data.PosX, Data.PosY) ?? 0) > 470)
         {
             lv = 26;
         }
@@ -88,9 +88,9 @@ public partial class BlockRoot : Component
         {
             L += 22;
         }
-        if (sd.etc[0] != 0)
+        if (sd.etc[Etc.CYCLES] != 0)
         {
-            L += sd.etc[0] <= 8 ? 4 * sd.etc[0] : 36;
+            L += sd.etc[Etc.CYCLES] <= 8 ? 4 * sd.etc[Etc.CYCLES] : 36;
         }
 
         // Rare substitution and the trophy count.

@@ -26,7 +26,7 @@ public class CameraController : Component
         var tr = transform;
         var hero = Data.playercontroller;
 
-        if (Data.GetFlag(8393) == 1)
+        if (Data.GetFlag(Flag.MAP_VIEW) == 1)
         {
             FreeView(dt, hero);
         }
@@ -79,7 +79,7 @@ public class CameraController : Component
                 LeaveFreeView(); // a tap
                 return;
             }
-            if (Data.sd.etc[17] == 1)
+            if (Data.sd.etc[Etc.REVERSE_SWIPE] == 1)
             {
                 v = -v;
             }
@@ -91,7 +91,7 @@ public class CameraController : Component
 
     private static void LeaveFreeView()
     {
-        Data.ResetFlag(8393);
+        Data.ResetFlag(Flag.MAP_VIEW);
         if (Data.is_state != STATE.EVENT_1)
         {
             Data.ui?.SetMessage("", -1000);

@@ -50,7 +50,7 @@ public partial class Data
         if (sd.hp <= 0)
         {
             sd.hp = 0;
-            eventroot?.DirectEvent(IsEndless ? 25 : 1);
+            eventroot?.DirectEvent(IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
         }
         if (sd.hp > sd.maxhp)
         {

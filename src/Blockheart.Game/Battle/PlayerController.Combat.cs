@@ -541,11 +541,11 @@ public partial class PlayerController
         return s;
     }
 
-    // A trophy companion (the record's etc_int[2]) follows a skill with one of its enemy's attacks.
+    // A trophy companion (the record's companion slot) follows a skill with one of its enemy's attacks.
     private void CompanionAttack()
     {
         var sd = Data.sd;
-        int trophy = sd.etc_int[2];
+        int trophy = sd.etc_int[EtcInt.COMPANION];
         if (trophy == 0 || skill_time2 > 0)
         {
             return;

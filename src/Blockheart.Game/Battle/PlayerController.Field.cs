@@ -50,7 +50,7 @@ public partial class PlayerController
         var ptr = Input.mousePosition;
         int dx = (int)ptr.X - (int)mouse_down_pos.X;
         int dy = (int)ptr.Y - (int)mouse_down_pos.Y;
-        if (Data.sd.etc[17] == 1)
+        if (Data.sd.etc[Etc.REVERSE_SWIPE] == 1)
         {
             dx = -dx;
             dy = -dy;
@@ -100,9 +100,9 @@ public partial class PlayerController
         {
             Data.is_bonus = 0;
         }
-        int k = x + 64 * y;
+        int k = Flag.Visited(x, y);
         bool move = false;
-        if (Data.GetFlag(k) == 1 && Data.GetFlag(k + 4096) == 1)
+        if (Data.GetFlag(k) == 1 && Data.GetFlag(Flag.LAYER2 + k) == 1)
         {
             Data.PosX = x;
             Data.PosY = y;
@@ -138,7 +138,7 @@ public partial class PlayerController
                     Data.sd.move_num += 1;
                     Data.SetFlag(k);
                 }
-                Data.SetFlag(k + 4096);
+                Data.SetFlag(Flag.LAYER2 + k);
                 move = true;
             }
             else if (Data.is_state != STATE.FIELD)

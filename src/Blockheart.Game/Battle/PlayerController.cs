@@ -101,7 +101,7 @@ public partial class PlayerController : Component
         if (battle_time > 10f)
         {
             battle_time = 0;
-            Data.sd.etc_int[1] += 1;
+            Data.sd.etc_int[EtcInt.PLAY_TIME] += 1;
         }
 
         old_pos = pos = transform.position;
@@ -144,7 +144,7 @@ public partial class PlayerController : Component
             case STATE.BATTLE_START:
             case STATE.BATTLE:
             case STATE.BATTLE_END:
-                if (Data.GetFlag(8393) == 1)
+                if (Data.GetFlag(Flag.MAP_VIEW) == 1)
                 {
                     break; // the free camera view owns the touch
                 }
@@ -398,7 +398,7 @@ public partial class PlayerController : Component
     {
         var p = Input.mousePosition;
         var D = new Vec3(p.X - mouse_down_pos.X, p.Y - mouse_down_pos.Y, 0);
-        if (Data.sd.etc[16] == 1)
+        if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
         {
             D = -D;
         }

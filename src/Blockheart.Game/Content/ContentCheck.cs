@@ -66,7 +66,7 @@ public static class ContentCheck
             for (int x = 0; x < c.Map.Width; x++)
             {
                 // Event values from 449 up (the areas) are never drawn.
-                int t = c.Map.Terrain(x, y), e = c.Map.Event(x, y);
+                int t = c.Map.TerrainAt(x, y), e = c.Map.EventAt(x, y);
                 if (t > 0)
                 {
                     tiles.Add(t - 1);

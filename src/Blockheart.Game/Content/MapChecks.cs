@@ -39,7 +39,7 @@ public static class MapChecks
         {
             for (int x = 0; x < s; x++)
             {
-                int v = map.Event(x, y);
+                int v = map.EventAt(x, y);
                 if (map.Walkable(x, y))
                 {
                     walkable++;
@@ -111,7 +111,7 @@ public static class MapChecks
         {
             for (int x = 0; x < s; x++)
             {
-                if (map.Event(x, y) >= 448 && !seen.Contains((x, y)))
+                if (map.EventAt(x, y) >= 448 && !seen.Contains((x, y)))
                 {
                     r.Problem("field_01", $"area tile ({x}, {y}) cannot be reached from the start");
                 }
@@ -140,7 +140,7 @@ public static class MapChecks
                 {
                     continue;
                 }
-                int v = map.Event(nx, ny);
+                int v = map.EventAt(nx, ny);
                 bool shut = v is >= 325 and <= 336 && !storyRows.Contains((nx, ny)) && (nx, ny) != Vocabulary.ExtraRoute;
                 seen.Add((nx, ny));
                 if (!shut)
@@ -169,7 +169,7 @@ public static class MapChecks
         {
             r.Problem(at, "stands on a tile that cannot be reached from the start");
         }
-        int v = map.Event(x, y);
+        int v = map.EventAt(x, y);
         switch (e.TYPE)
         {
             case 'S':

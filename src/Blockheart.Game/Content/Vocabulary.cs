@@ -10,32 +10,28 @@ public static class Vocabulary
     /// <summary>Labels the code starts by number, with the step each script must reach (0: none).</summary>
     public static readonly (int Label, int Step, string Use)[] DirectEvents =
     [
-        (1, 30, "defeat or giving up"),
-        (2, 31, "the inn"),
-        (4, 0, "the opening after the gift unlocks"),
-        (5, 0, "the opening of a continued game"),
-        (6, 0, "the prologue"),
-        (7, 33, "return to the last town"),
-        (9, 32, "a crystal"),
-        (12, 11, "training"),
-        (15, 0, "the quest board's first gift"),
-        (20, 11, "the master's training"),
-        (22, 0, "after the fifth boss"),
-        (25, 30, "the end of an endless run"),
-        (27, 0, "quitting from the map"),
+        (EventLabel.DEFEAT, 30, "defeat or giving up"),
+        (EventLabel.INN, 31, "the inn"),
+        (EventLabel.OPENING_GIFT, 0, "the opening after the gift unlocks"),
+        (EventLabel.OPENING_CONTINUE, 0, "the opening of a continued game"),
+        (EventLabel.PROLOGUE, 0, "the prologue"),
+        (EventLabel.RETURN_TO_TOWN, 33, "return to the last town"),
+        (EventLabel.CRYSTAL, 32, "a crystal"),
+        (EventLabel.TRAINING, 11, "training"),
+        (EventLabel.QUEST_GIFT, 0, "the quest board's first gift"),
+        (EventLabel.MASTER_TRAINING, 11, "the master's training"),
+        (EventLabel.BOSS_COUNT, 0, "after the fifth boss"),
+        (EventLabel.ENDLESS_END, 30, "the end of an endless run"),
+        (EventLabel.QUIT, 0, "quitting from the map"),
     ];
 
-    public static readonly HashSet<string> MusicKeys = new(StringComparer.Ordinal)
-    {
-        "battle01", "battle02", "battle03", "battle04", "battle05", "field", "field2", "bgm_hutuu",
-        "bgm_kioku", "bgm_kowai", "bgm_hime", "bgm_end",
-    };
+    /// <summary>The music keys the game registers at start-up.</summary>
+    public static readonly HashSet<string> MusicKeys = Keys(Data.MusicRegistry.Select(m => m.Key));
 
-    public static readonly HashSet<string> SoundKeys = new(StringComparer.Ordinal)
-    {
-        "yes", "menu", "bye", "money", "damage", "attack", "clier", "powup", "item_get", "hit_normal",
-        "hit_crithical", "bound", "heal", "cat1", "cat2",
-    };
+    /// <summary>The sound-effect keys the game registers while its pools fill.</summary>
+    public static readonly HashSet<string> SoundKeys = Keys(Data.SeRegistration.Select(s => s.Key));
+
+    private static HashSet<string> Keys(IEnumerable<string> keys) => new(keys, StringComparer.Ordinal);
 
     /// <summary>Movement patterns (the <c>type</c> of a movement row).</summary>
     public static bool IsPattern(int type) => type is >= 0 and <= 20 or >= 50 and <= 56;
@@ -98,7 +94,8 @@ public static class Vocabulary
     public static readonly int[] PictureItems = [122, 124, 125, 143, 433, 437, 438, 439, 440];
 
     /// <summary>Event flags with a fixed role or shared with the crystals of areas -1..24.</summary>
-    public static bool IsReservedFlag(int flag) => flag is >= 99 and <= 124;
+    public static bool IsReservedFlag(int flag) =>
+        flag is >= Flag.AREA_CRYSTAL - Flag.EVENT - 1 and <= Flag.AREA_CRYSTAL - Flag.EVENT + 24;
 
     /// <summary>The soul (trophy item) of an enemy kind.</summary>
     public static int SoulOf(int enemyId) => enemyId >= 140 ? enemyId + 233 : enemyId + 252;

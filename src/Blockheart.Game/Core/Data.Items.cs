@@ -52,14 +52,14 @@ public partial class Data
     /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
     private static int OverflowCounter(int itemID) => itemID switch
     {
-        i_STR1 => 10,
-        i_DEF1 => 11,
-        i_STR2 => 12,
-        i_DEF2 => 13,
-        i_HP1 => 6,
-        i_MP1 => 7,
-        i_HP2 => 8,
-        i_MP2 => 9,
+        i_STR1 => Etc.EXTRA_189,
+        i_DEF1 => Etc.EXTRA_189 + 1,
+        i_STR2 => Etc.EXTRA_189 + 2,
+        i_DEF2 => Etc.EXTRA_189 + 3,
+        i_HP1 => Etc.EXTRA_233,
+        i_MP1 => Etc.EXTRA_233 + 1,
+        i_HP2 => Etc.EXTRA_233 + 2,
+        i_MP2 => Etc.EXTRA_233 + 3,
         _ => -1,
     };
 

@@ -3,7 +3,7 @@ namespace Blockheart.Game;
 public partial class Data
 {
     /// <summary>Pool index at which each sound effect is registered while the pools fill.</summary>
-    private static readonly (int Index, string Key, string Res)[] SeRegistration =
+    public static readonly (int Index, string Key, string Res)[] SeRegistration =
     [
         (10, "yes", "cursor4"),
         (20, "menu", "decision19"),
@@ -136,37 +136,37 @@ public partial class Data
         mapdata?.CreateMapData();
 
         int opening;
-        if (GetFlag(8346) == 1 && GetFlag(8347) == 0)
+        if (GetFlag(Flag.TOWNS_UNLOCKED) == 1 && GetFlag(Flag.GIFT_OPENING_SHOWN) == 0)
         {
-            SetFlag(8347);
-            opening = 4;
+            SetFlag(Flag.GIFT_OPENING_SHOWN);
+            opening = EventLabel.OPENING_GIFT;
         }
-        else if (GetFlag(8402) == 1)
+        else if (GetFlag(Flag.STORY_STARTED) == 1)
         {
-            opening = 5;
+            opening = EventLabel.OPENING_CONTINUE;
         }
         else
         {
-            SetFlag(8402);
+            SetFlag(Flag.STORY_STARTED);
             if (eventroot != null)
             {
                 eventroot.is_story = 2;
             }
-            opening = 6;
+            opening = EventLabel.PROLOGUE;
         }
         eventroot?.DirectEvent(opening);
 
-        if (sd.etc[0] != 0)
+        if (sd.etc[Etc.CYCLES] != 0)
         {
-            SetFlag(8403);
+            SetFlag(Flag.CYCLE_STARTED);
         }
-        if (sd.etc[1] <= 7)
+        if (sd.etc[Etc.LAYOUT_VERSION] < Etc.CURRENT_LAYOUT)
         {
             UpgradeRecord();
         }
 
-        Sound.SetBgmVolume(sd.etc[20] * 0.1f);
-        Sound.SetSEVolume(sd.etc[21] * 0.1f);
+        Sound.SetBgmVolume(sd.etc[Etc.BGM_VOLUME] * 0.1f);
+        Sound.SetSEVolume(sd.etc[Etc.SE_VOLUME] * 0.1f);
 
         ui?.SetEquip();
         ui?.SetCoin();
@@ -175,7 +175,7 @@ public partial class Data
         ui?.SetHpBar(0);
 
         ScreenCheck = true;
-        ResetFlag(8393);
+        ResetFlag(Flag.MAP_VIEW);
         DEF_CAM_Z = DEF_CAM_MAX;
 
         if (sd.move_num >= 30 && is_bonus == 0 && WallClock.LocalNowTicks - sd.neko_time >= 3_010_000_000L)
@@ -188,14 +188,14 @@ public partial class Data
     private static string ChooseLanguage()
     {
         bool english;
-        if (sd.etc[5] <= 9)
+        if (sd.etc[Etc.LANGUAGE] <= 9)
         {
             english = !Application.systemLanguage.StartsWith("ja", StringComparison.OrdinalIgnoreCase);
-            sd.etc[5] = (byte)(english ? 1 : 0);
+            sd.etc[Etc.LANGUAGE] = (byte)(english ? 1 : 0);
         }
         else
         {
-            english = sd.etc[5] == 11;
+            english = sd.etc[Etc.LANGUAGE] == 11;
         }
         if (english)
         {
@@ -282,14 +282,14 @@ public partial class Data
     }
 
     /// <summary>
-    /// Applies the screen mode of flag 8395: the reduced mode draws at most 640 pixels high at 30 frames
+    /// Applies the screen mode of the reduced-resolution flag: the reduced mode draws at most 640 pixels high at 30 frames
     /// per second, the normal mode at the native size at 60. The window mode (full screen or a window)
     /// stays as the player has it: on the desktop a window is never forced to full screen.
     /// </summary>
     public static void CalcScreenChange()
     {
         bool fullScreen = Application.Services.FullScreen;
-        if (GetFlag(8395) == 1)
+        if (GetFlag(Flag.LOW_RESOLUTION) == 1)
         {
             float scale = ScreenH > 0 ? Math.Min(640f / ScreenH, 1f) : 1f;
             Screen.SetResolution((int)(ScreenW * scale), (int)(ScreenH * scale), fullScreen, 60);

@@ -40,7 +40,7 @@ public partial class Data
                 etc = new byte[32],
                 etc_int = new int[16],
             };
-            sd.etc[4] = 1;
+            sd.etc[Etc.NEW_RECORD] = 1;
             sd.equip[0] = 21;
             sd.equip[1] = 105;
             sd.equip[2] = 147;
@@ -63,7 +63,7 @@ public partial class Data
         }
 
         // A new cycle keeps money, statistics, items, equipment, TownTalk, etc and etc_int.
-        ReadOnlySpan<int> kept = [8392, 8393, 8395, 8396, 8397, 8398];
+        ReadOnlySpan<int> kept = [Flag.SOUND_OFF, Flag.MAP_VIEW, Flag.LOW_RESOLUTION, Flag.BOSS_COUNT_SHOWN, Flag.EXTRA_ROUTE, Flag.CYCLE_STORY];
         Span<byte> was = stackalloc byte[6];
         for (int i = 0; i < kept.Length; i++)
         {
@@ -78,9 +78,9 @@ public partial class Data
                 SetFlag(kept[i]);
             }
         }
-        if (sd.etc[0] <= 98)
+        if (sd.etc[Etc.CYCLES] <= 98)
         {
-            sd.etc[0]++;
+            sd.etc[Etc.CYCLES]++;
         }
         sd.event_num = 0;
         sd.dungeon_num = 0;
@@ -94,10 +94,10 @@ public partial class Data
                 sd.item[n] = 1;
             }
         }
-        if (GetFlag(8397) == 1)
+        if (GetFlag(Flag.EXTRA_ROUTE) == 1)
         {
-            SetFlag(3499);
-            SetFlag(7595);
+            SetFlag(Flag.Visited(43, 54));
+            SetFlag(Flag.Cleared(43, 54));
         }
     }
 
@@ -110,29 +110,29 @@ public partial class Data
         sd.mapy = 2;
         sd.mapx_cp = -1;
         sd.mapy_cp = -1;
-        int start = sd.mapx + 64 * sd.mapy;
-        SetFlag(start);
-        SetFlag(4096 + start);
-        foreach (int k in (ReadOnlySpan<int>)[238, 239, 303])
+        SetFlag(Flag.Visited(sd.mapx, sd.mapy));
+        SetFlag(Flag.Cleared(sd.mapx, sd.mapy));
+        // The chips around the start, (46, 3), (47, 3) and (47, 4), open with it.
+        foreach (int k in (ReadOnlySpan<int>)[Flag.Visited(46, 3), Flag.Visited(47, 3), Flag.Visited(47, 4)])
         {
             SetFlag(k);
-            SetFlag(4096 + k);
+            SetFlag(Flag.LAYER2 + k);
         }
-        SetFlag(8393);
+        SetFlag(Flag.MAP_VIEW);
     }
 
     /// <summary>Brings a record of layout version 7 or older up to version 8 (start-up).</summary>
     public static void UpgradeRecord()
     {
-        if (GetFlag(8392) == 1)
+        if (GetFlag(Flag.SOUND_OFF) == 1)
         {
-            sd.etc[20] = sd.etc[21] = 0;
+            sd.etc[Etc.BGM_VOLUME] = sd.etc[Etc.SE_VOLUME] = 0;
         }
         else
         {
-            sd.etc[20] = sd.etc[21] = 5;
+            sd.etc[Etc.BGM_VOLUME] = sd.etc[Etc.SE_VOLUME] = 5;
         }
-        if (sd.etc[0] != 0)
+        if (sd.etc[Etc.CYCLES] != 0)
         {
             foreach (int n in (ReadOnlySpan<int>)[413, 414, 416, 417, 418, 419])
             {
@@ -142,7 +142,7 @@ public partial class Data
                 }
             }
         }
-        if (sd.etc[1] <= 2)
+        if (sd.etc[Etc.LAYOUT_VERSION] <= 2)
         {
             if (sd.item[i_REA_ALL] != 0)
             {
@@ -175,7 +175,7 @@ public partial class Data
                 sd.item[n] = EQ_EXP2[3];
             }
         }
-        sd.etc_int[0] = 0;
-        sd.etc[1] = 8;
+        sd.etc_int[EtcInt.REMEMBERED_EVENT] = 0;
+        sd.etc[Etc.LAYOUT_VERSION] = Etc.CURRENT_LAYOUT;
     }
 }

@@ -290,7 +290,7 @@ public partial class EffectController
                 continue;
             }
             int limit = enemy.BleakNumMax * breakPow / 100 + 8;
-            if (Data.sd.etc[0] != 0)
+            if (Data.sd.etc[Etc.CYCLES] != 0)
             {
                 limit /= 2;
             }

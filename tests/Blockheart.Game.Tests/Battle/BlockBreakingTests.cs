@@ -159,7 +159,7 @@ public class BlockBreakingTests
 
         var (w2, e2) = Standing(2);
         Data.sd.item[Data.i_UP_DOT] = 50;
-        Data.SetFlag(8394);
+        Data.SetFlag(Flag.QUICK_BREAK);
         e2.RandamBreak(1500);
         int coins = 0, paid = Data.getgold;
         foreach (var b in e2.block)

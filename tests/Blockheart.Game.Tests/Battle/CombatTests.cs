@@ -180,8 +180,8 @@ public class CombatTests
     {
         var w = new BattleWorld();
         Data.is_state = STATE.FIELD;
-        Data.sd.etc[17] = (byte)reversed;
-        Data.SetFlag(8393);
+        Data.sd.etc[Etc.REVERSE_SWIPE] = (byte)reversed;
+        Data.SetFlag(Flag.MAP_VIEW);
         var cam = Camera.main!.transform;
         cam.position = new Vec3(500, -500, -115);
         var cc = cam.gameObject.GetComponent<CameraController>()!;
@@ -202,13 +202,13 @@ public class CombatTests
         input.SetPointer(new System.Numerics.Vector2(400, 300), false);
         w.Hero.ClickAreaUp();
         w.Step();
-        Assert.Equal(1, Data.GetFlag(8393)); // a drag's release keeps the view; a tap leaves it
+        Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW)); // a drag's release keeps the view; a tap leaves it
         input.SetPointer(new System.Numerics.Vector2(400, 300), true);
         w.Hero.ClickAreaDown();
         w.Step();
         input.SetPointer(new System.Numerics.Vector2(400, 300), false);
         w.Hero.ClickAreaUp();
         w.Step();
-        Assert.Equal(0, Data.GetFlag(8393));
+        Assert.Equal(0, Data.GetFlag(Flag.MAP_VIEW));
     }
 }

@@ -139,7 +139,7 @@ public class EnemyBuildTests
         var w = new BattleWorld().Field();
         Data.eventroot!.is_Boss = (byte)isBoss;
         Data.eventroot.world_lv = (byte)worldLv;
-        Data.sd.etc[0] = (byte)cycles;
+        Data.sd.etc[Etc.CYCLES] = (byte)cycles;
         var e = w.Enemy(2);
         int L = 26 + (cycles != 0 ? 4 * cycles : 0);
         Assert.Contains(w.Log, l => l.StartsWith("木偶 LV:" + L + " ", StringComparison.Ordinal));

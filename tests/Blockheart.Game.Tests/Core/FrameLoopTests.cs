@@ -108,7 +108,7 @@ public class FrameLoopTests
         });
         Assert.Equal((w, h, 60), (g.World.Services.ResolutionWidth, g.World.Services.ResolutionHeight, g.World.Services.TargetFrameRate));
 
-        Data.SetFlag(8395);
+        Data.SetFlag(Flag.LOW_RESOLUTION);
         Data.ScreenCheck = true;
         g.Step();
         var s = g.World.Services;
@@ -116,7 +116,7 @@ public class FrameLoopTests
         Assert.Equal(1f / 30, g.Host.FrameTime);
         Assert.False(Data.ScreenCheck);
 
-        Data.ReverseFlag(8395);
+        Data.ReverseFlag(Flag.LOW_RESOLUTION);
         Data.ScreenCheck = true;
         s.FullScreen = true; // the player went full screen meanwhile: it stays so
         g.Step();

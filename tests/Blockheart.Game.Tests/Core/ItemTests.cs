@@ -26,16 +26,16 @@ public class ItemTests
         Assert.Equal((99, 3), ((int)sd.item[189], sd.str));
 
         Data.GetItem(189);
-        Assert.Equal((1, 1, 6), ((int)sd.item[189], (int)sd.etc[10], sd.str));
+        Assert.Equal((1, 1, 6), ((int)sd.item[189], (int)sd.etc[Etc.EXTRA_189], sd.str));
 
         sd.item[189] = 99;
-        sd.etc[10] = 10;
+        sd.etc[Etc.EXTRA_189] = 10;
         Data.GetItem(189);
-        Assert.Equal((99, 10, 6), ((int)sd.item[189], (int)sd.etc[10], sd.str));
+        Assert.Equal((99, 10, 6), ((int)sd.item[189], (int)sd.etc[Etc.EXTRA_189], sd.str));
 
         sd.item[233] = 99;
         Data.GetItem(233);
-        Assert.Equal((1, 1, 53), ((int)sd.item[233], (int)sd.etc[6], sd.maxhp));
+        Assert.Equal((1, 1, 53), ((int)sd.item[233], (int)sd.etc[Etc.EXTRA_233], sd.maxhp));
     }
 
     [Theory]

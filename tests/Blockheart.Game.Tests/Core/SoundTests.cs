@@ -200,8 +200,8 @@ public class SoundTests
     [Fact]
     public void StartUpAppliesTheRecordsVolumeSteps()
     {
-        Data.sd.etc[20] = 3;
-        Data.sd.etc[21] = 10;
+        Data.sd.etc[Etc.BGM_VOLUME] = 3;
+        Data.sd.etc[Etc.SE_VOLUME] = 10;
         Data.save();
         new GameTestHost(GameTestHost.FixtureAssets, _g.Prefs);
         var s = Sound.GetInstance();

@@ -21,12 +21,12 @@ public class StartupTests
         Assert.Equal((736f, -37f), (camPos.X, camPos.Y));
         Assert.InRange(camPos.Z, Data.DEF_CAM_Z, -5f);
         Assert.Equal((46, -2), (Data.camPosX, Data.camPosY));
-        Assert.Equal(1, Data.GetFlag(8402));
+        Assert.Equal(1, Data.GetFlag(Flag.STORY_STARTED));
         Assert.Equal(2, Data.eventroot!.is_story);
         Assert.Equal(STATE.FIELD, Data.is_state);
-        Assert.Equal(0, Data.GetFlag(8393)); // set by the new game, cleared at start-up
-        Assert.Equal(8, Data.sd.etc[1]); // a new record goes through the upgrade once
-        Assert.Equal((5, 5), (Data.sd.etc[20], Data.sd.etc[21]));
+        Assert.Equal(0, Data.GetFlag(Flag.MAP_VIEW)); // set by the new game, cleared at start-up
+        Assert.Equal(8, Data.sd.etc[Etc.LAYOUT_VERSION]); // a new record goes through the upgrade once
+        Assert.Equal((5, 5), (Data.sd.etc[Etc.BGM_VOLUME], Data.sd.etc[Etc.SE_VOLUME]));
         Assert.Equal(2, Data.Banner);
         Assert.True(Data.ScreenCheck || g.World.Services.TargetFrameRate == 60);
         Assert.Equal(Data.DEF_CAM_MAX, Data.DEF_CAM_Z);
@@ -43,16 +43,16 @@ public class StartupTests
     {
         var prefs = new PrefsStore(null);
         Boot(prefs: prefs);
-        Data.SetFlag(8346);
+        Data.SetFlag(Flag.TOWNS_UNLOCKED);
         Data.save();
 
         Boot(prefs: prefs);
-        Assert.Equal(1, Data.GetFlag(8347)); // opening four ran and marked itself
+        Assert.Equal(1, Data.GetFlag(Flag.GIFT_OPENING_SHOWN)); // opening four ran and marked itself
         Data.save();
 
         Boot(prefs: prefs);
-        Assert.Equal(1, Data.GetFlag(8347));
-        Assert.Equal(1, Data.GetFlag(8402));
+        Assert.Equal(1, Data.GetFlag(Flag.GIFT_OPENING_SHOWN));
+        Assert.Equal(1, Data.GetFlag(Flag.STORY_STARTED));
         Assert.Equal(0, Data.eventroot!.is_story); // opening five leaves the story marker alone
     }
 
@@ -67,11 +67,11 @@ public class StartupTests
     {
         var prefs = new PrefsStore(null);
         Boot(prefs: prefs);
-        Data.sd.etc[5] = etc5;
+        Data.sd.etc[Etc.LANGUAGE] = etc5;
         Data.save();
         Boot(device, prefs: prefs);
         Assert.Equal(suffix, Data.TableSuffix);
-        Assert.Equal(after, Data.sd.etc[5]);
+        Assert.Equal(after, Data.sd.etc[Etc.LANGUAGE]);
         Assert.Equal(suffix == "" ? "木の剣" : "Wooden sword", Data.csv_item[21].NAME);
     }
 

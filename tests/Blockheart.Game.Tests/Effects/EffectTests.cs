@@ -119,7 +119,7 @@ public class EffectTests
         var enemy = w.Enemy(4); // 640 blocks
         w.Settle();
         enemy.BleakNumMax = 20;
-        Data.sd.etc[0] = (byte)cycles;
+        Data.sd.etc[Etc.CYCLES] = (byte)cycles;
         var e = Start(EFF_MOVE.SWORD_ATTACK, enemy.transform.position, scale: 30, user: 100); // breakPow 150, a wide blade
         e.flag &= ~(EffFlag.USE_ADD_POS | EffFlag.USE_ACCELE | EffFlag.USE_ADD_SCL);
         w.Step(5);

@@ -67,7 +67,7 @@ public sealed class BattleBot : Component
                 {
                     dir = new Vec2(0, 1);
                 }
-                if (Data.sd.etc[16] == 1)
+                if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
                 {
                     dir = -dir; // the player chose reversed drags
                 }
