@@ -38,10 +38,12 @@ def lands():
             leave = {"scene": "scene", "gate": "story gate", "lair": "lair of the " + names[P.LAIR_BOSS.get(a, 0)]
                      if a in P.LAIR_BOSS else "lair"}[kind] + " at (%d, %d)" % (x, y)
         elif a == 23:
-            leave = "the castle: towers, hall, heart chamber"
+            leave = "the castle: towers, hall, heart chamber, the heart's depths"
         elif a == 24:
             leave = "reached through the door at (43, 54)"
-        lv = "26 (always)" if a >= 23 else str(P.AREA_LEVEL[a])
+        # beasts on the tiles of these two lands always fight at 26; their bosses stand on story tiles
+        lv = {23: "26 (wardens and Hollow Knight 24; King and Unravelling 26)",
+              24: "26 (the masters 25)"}.get(a, str(P.AREA_LEVEL[a]))
         out.append("| %d | %s | %s | %s%s (BG_%02d) | %d | %s | %s | %s | %s | %s |" % (
             a, S.AREA_NAMES[a][0], S.AREA_NAMES[a][1], kinds[land], unr, bg[land], tiles, lv, beasts, large, town, leave))
     return "\n".join(out)

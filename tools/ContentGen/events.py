@@ -11,6 +11,7 @@ Conventions used by the scripts:
 - lairs: the first row sets the lair's flag as the hero enters; a second row, unlocked by that flag and
   setting nothing, lets a beaten hero try again; the tile is cleared by the boss's defeat.
 """
+import gear as G
 import mapgen
 import placement as P
 import story as S
@@ -23,6 +24,10 @@ RESERVED = set(range(99, 125)) | {153, 154, 155} | set(range(200, 212))
 FLAG_ENDING = 206          # survives a new cycle: the first ending has been seen
 FLAG_EXTRA = 154           # opens the quest board's gift and the Cat's Trail
 
+
+# A story gate asks for one piece of Heart fewer than the road before it gives back, so that a scene
+# missed or counted late never shuts the way on.
+GATE_MARGIN = 1
 
 # overlay fades: kind -> (step, SUB, speed x 10); at speed 2 a fade takes one second or less
 FADES = {"dark": (20, 0, 20), "light": (21, 0, 20), "flash": (22, 1, 25), "unflash": (23, 0, 25)}
@@ -82,6 +87,8 @@ class Table:
                 self.step(24, zoom=int(ln[1] * 10))
             elif ln[0] == "flag":
                 self.step(24, zoom=1, set_=ln[1])
+            elif ln[0] == "gift":
+                self.add("i", no=ln[1], ja="贈り物", en="Gift")
             else:
                 face, ja, en = ln[:3]
                 self.talk(face, ja, en, zoom=ln[3] if len(ln) > 3 else 0)
@@ -284,7 +291,7 @@ def option_topics(T, F):
     title, lines = O["help_endless"]
     T.add("Q", x=0, y=0, get=FLAG_ENDING, ja=title[0], en=title[1])
     T.lines(lines)
-    # language: switching saves and closes the game
+    # language: switching saves and shows every text in the other language at once
     no = T.new_label()
     title, ask = O["language"]
     T.add("Q", x=0, y=0, ja=title[0], en=title[1])
@@ -308,10 +315,12 @@ def option_topics(T, F):
     T.ask(0, *ask2, no_label=no3)
     T.step(55)
     # the store page (continues the script by itself)
+    # the store page: a topic starts in the list window, and the page step goes on with the script only
+    # in the event state, which the talk line opens; so the line comes first and the step ends the script
     title, lines = O["store"]
     T.add("Q", x=0, y=0, ja=title[0], en=title[1])
-    T.step(57)
     T.lines(lines)
+    T.step(57)
     for n in (no, no2, no3):
         T.quiet_exit(n)
 
@@ -321,7 +330,8 @@ def towns(T, F, f):
         town = S.TOWNS[no]
         T.add("S", x=x, y=y, no=no, ja=town["name"][0], en=town["name"][1], obj=town["wares"])
         for topic in town.get("talk", []):
-            expire = F["pass%d" % topic["until"]] if topic.get("until") else 0
+            until = topic["until"]
+            expire = F[until] if isinstance(until, str) else F["pass%d" % until]
             T.add("Q", x=x, y=y, set_=expire, no=no, ja=topic["title"][0], en=topic["title"][1])
             T.lines(topic["lines"])
 
@@ -364,7 +374,7 @@ def story(T, F, f, w):
         elif kind == "gate":
             n = T.new_label()
             ja, en = S.GATES[k]["name"]
-            T.add("X", x=x, y=y, set_=flag, zoom=count, no=n, ja=ja, en=en)
+            T.add("X", x=x, y=y, set_=flag, zoom=max(0, count - GATE_MARGIN), no=n, ja=ja, en=en)
             gate_scripts_later.append((n, S.GATES[k]["lines"]))
         else:
             lair(T, F, k, x, y, flag, f["after"][k])
@@ -399,14 +409,15 @@ def lair(T, F, k, x, y, flag, after):
     # first visit: the scene and the fight
     opening(T, x, y, flag, 0)
     T.lines(L["intro"])
+    won = [("flag", F["win%d" % k])] + L["win"] + [("gift", G.boss_gift("lair", k))]
     T.battle(group, name=name)
-    T.lines([("flag", F["win%d" % k])] + L["win"])
+    T.lines(won)
     # a beaten hero may try again
     face, ja, en = L["retry"]
     T.add("t", x=x, y=y, get=flag, no=face, ja=ja, en=en)
     T.music("bgm_kowai")
     T.battle(group, name=name)
-    T.lines([("flag", F["win%d" % k])] + L["win"])
+    T.lines(won)
     # the memory waits on the first tile beyond the lair
     ax, ay = after
     mem = [S.MEMORY_OPEN] + L["memory"]
@@ -425,19 +436,28 @@ def opening(T, x, y, set_, get):
     T.music("bgm_kowai")
 
 
-def chained_lair(T, x, y, enter, win, prev_win, lines, group, name, sealed, zoom=60):
+def chained_lair(T, x, y, enter, win, prev_win, lines, group, name, sealed, gift, zoom=60):
+    won = [("flag", win)] + lines["win"] + [("gift", gift)]
     opening(T, x, y, enter, prev_win)
     T.lines(lines["intro"])
     T.battle(group, zoom=zoom, name=name)
-    T.lines([("flag", win)] + lines["win"])
+    T.lines(won)
     face, ja, en = lines["retry"]
     T.add("t", x=x, y=y, get=enter, no=face, ja=ja, en=en)
     T.music("bgm_kowai")
     T.battle(group, zoom=zoom, name=name)
-    T.lines([("flag", win)] + lines["win"])
+    T.lines(won)
     if sealed:
-        face, ja, en = sealed
-        T.add("t", x=x, y=y, no=face, ja=ja, en=en)
+        sealed_door(T, x, y, sealed)
+
+
+def sealed_door(T, x, y, line):
+    """A sealed room: a talk on its own leaves the hero standing on the tile, free to walk on past it, so
+    the script sends the hero back to the tile it came from (step 30) with the field's music."""
+    face, ja, en = line
+    T.add("t", x=x, y=y, no=face, ja=ja, en=en)
+    T.music("field")
+    T.step(30)
 
 
 def castle(T, F, f):
@@ -448,11 +468,12 @@ def castle(T, F, f):
         boss = P.CASTLE_BOSSES["towers"][i]
         minion = P.enemy_id(2, P.HOLLOW)
         chained_lair(T, x, y, F["tower%d" % i], F["towerwin%d" % i], prev if i else 0, C["towers"][i],
-                     [boss, minion, minion], S.BOSS_NAMES[boss], C["tower_sealed"][i] if i else None)
+                     [boss, minion, minion], S.BOSS_NAMES[boss], C["tower_sealed"][i] if i else None,
+                     G.boss_gift("tower", i))
         prev = F["towerwin%d" % i]
     x, y = c["hall"]
     chained_lair(T, x, y, F["hall"], F["hallwin"], F["towerwin3"], C["hall"], [P.CASTLE_BOSSES["hall"]],
-                 S.BOSS_NAMES[180], C["hall_sealed"])
+                 S.BOSS_NAMES[180], C["hall_sealed"], G.boss_gift("hall", 0))
     # the heart chamber: the Hollow King and the ending; afterwards the Unravelling and the true ending
     x, y = c["chamber"]
     K = C["king"]
@@ -460,7 +481,10 @@ def castle(T, F, f):
     T.lines(K["intro"])
     T.battle([181], zoom=70, name=S.BOSS_NAMES[181])
     T.lines([("flag", F["kingwin"])] + C["ending"] + [("flag", FLAG_ENDING)] + C["ending_tail"])
+    # the Unravelling waits in the depths beyond the chamber, a story tile that stays closed until the
+    # King has fallen and holds its talk while the chamber tile, cleared by that victory, holds none
     U = C["unravel"]
+    x, y = c["depths"]
     opening(T, x, y, F["unravel"], F["kingwin"])
     T.lines(U["intro"])
     T.battle([204], zoom=70, name=S.BOSS_NAMES[204])
@@ -471,6 +495,7 @@ def castle(T, F, f):
     T.battle([204], zoom=70, name=S.BOSS_NAMES[204])
     T.lines([("flag", F["unravelwin"])] + C["true_ending"])
     face, ja, en = K["retry"]
+    x, y = c["chamber"]
     T.add("t", x=x, y=y, get=F["king"], no=face, ja=ja, en=en)
     T.music("bgm_kowai")
     T.battle([181], zoom=70, name=S.BOSS_NAMES[181])
@@ -487,13 +512,14 @@ def hidden(T, F, f):
         flag = F["hidden%d" % i]
         opening(T, x, y, flag, 0)
         T.lines(lines["intro"])
+        won = lines["win"] + [("gift", G.boss_gift("hidden", i))]
         T.battle(group, name=S.BOSS_NAMES[boss])
-        T.lines(lines["win"])
+        T.lines(won)
         face, ja, en = lines["retry"]
         T.add("t", x=x, y=y, get=flag, no=face, ja=ja, en=en)
         T.music("bgm_kowai")
         T.battle(group, name=S.BOSS_NAMES[boss])
-        T.lines(lines["win"])
+        T.lines(won)
 
 
 def battles(T, w):

@@ -447,12 +447,13 @@ def place_features(w, rng, reached):
     f["warps"] = {no: beside(p, TOWN_AREAS[no]) for no, p in towns.items() if no != 11}
     f["training"] = {no: beside(towns[no], TOWN_AREAS[no]) for no in (1, 4, 7, 9)}
 
-    # One crystal per area, far from where the area is entered; signboards at the entrances.
+    # One crystal per area (the Cat's Trail too), far from where the area is entered; signboards at the
+    # entrances of the road's areas.
     crystals, signs = {}, {}
-    for a in range(1, 24):
-        entry = START if a == 1 else w.passes[a - 1]
+    for a in range(1, 25):
+        entry = START if a == 1 else EXTRA_ROUTE if a == 24 else w.passes[a - 1]
         crystals[a] = far_tile(a, entry)
-        if a > 1:
+        if 1 < a < 24:
             signs[a] = free_near(a, entry[0], entry[1])
     f["crystals"] = crystals
     f["signs"] = signs
@@ -487,8 +488,8 @@ def place_features(w, rng, reached):
 
 
 def build_castle(w, far, used):
-    """Carve the keep around the heart chamber: chamber, hall in front of it, a gate before the hall and
-    four towers around the courtyard. Tiles are chosen among the castle grounds so they stay reachable."""
+    """Carve the keep around the heart chamber: the depths beyond it, the chamber, the hall in front of it,
+    a gate before the hall and four towers around the courtyard. Tiles are chosen among the castle grounds so they stay reachable."""
     fx, fy = far
     grounds = area_tiles(w, 23)
 
@@ -499,15 +500,18 @@ def build_castle(w, far, used):
     path = shortest_path(w, gate, far)
     if path is None or len(path) < 8:
         raise SystemExit("the castle grounds are too small")
-    chamber = path[-1]
-    hall = path[-3]
-    inner_gate = path[-5]
-    # seal the chamber and hall so that the path is the only way in
-    for p in (chamber, hall, inner_gate):
+    # The heart's depths lie one step beyond the chamber: the Unravelling waits there on a tile of its
+    # own, because the King's victory clears the chamber tile and a cleared tile holds no more talk.
+    depths = path[-1]
+    chamber = path[-2]
+    hall = path[-4]
+    inner_gate = path[-6]
+    # seal the depths, the chamber and the hall so that the path is the only way in
+    for p in (depths, chamber, hall, inner_gate):
         used.add(p)
-    for p in (path[-2], path[-4]):
+    for p in (path[-3], path[-5]):
         used.add(p)
-    for p in path[-6:]:
+    for p in path[-7:]:
         for nx, ny in neighbours(*p):
             q = (nx, ny)
             if q in path or not w.inside(nx, ny):
@@ -516,6 +520,7 @@ def build_castle(w, far, used):
                 w.blocked.add(q)
                 w.terrain[ny][nx] = tile(0, 25)
                 w.event[ny][nx] = 0
+    w.event[depths[1]][depths[0]] = 333
     w.event[chamber[1]][chamber[0]] = 333
     w.event[hall[1]][hall[0]] = 326
     w.event[inner_gate[1]][inner_gate[0]] = 0
@@ -530,7 +535,7 @@ def build_castle(w, far, used):
         used.add(t)
         rest.remove(t)
         w.event[t[1]][t[0]] = 327
-    return dict(chamber=chamber, hall=hall, gate=inner_gate, towers=towers)
+    return dict(depths=depths, chamber=chamber, hall=hall, gate=inner_gate, towers=towers)
 
 
 def shortest_path(w, a, b):

@@ -175,8 +175,8 @@ OPTIONS = {
          "Each town has its own kind of arena. Raise your records to earn rewards!"),
     ]),
     "language": (("言語 Language==日本語 / English", "Language 言語==English / 日本語"),
-                 ("言語を切りかえて ゲームを終了しますか？==次の起動から切りかわります。",
-                  "Switch the language and close the game?==It takes effect at the next start.")),
+                 ("言語を切りかえますか？==すべての文字が すぐに切りかわります。",
+                  "Switch the language?==Every text changes at once.")),
     "new_journey": (("新しい旅へ==年をめぐらせる", "A new journey==Turn the year back"), [
         (SERA, "ココロは すべてを覚えている。==あの冬の夜まで 年をめぐらせましょうか。",
          "The Heart remembers everything.==Shall I turn the year back to that winter night?"),
@@ -190,7 +190,7 @@ OPTIONS = {
                    ("記録をすべて消して はじめからやり直しますか？", "Erase everything and start over from the beginning?"),
                    ("本当に消しますか？ もとには戻せません。", "Really erase? This cannot be undone.")),
     "store": (("ストアページ==感想を書く", "Store page==Write a review"), [
-        (MUGI, "読んでくれて ありがとう！ あたしも うれしいよ。", "Thank you! That makes me happy."),
+        (MUGI, "ストアページを開くね。==感想を書いてくれたら あたしも うれしいよ！", "I'll open the store page.==A few words from you would make me happy!"),
     ]),
 }
 
@@ -208,7 +208,7 @@ TOWNS = {
             (N, "土地じゅうを歩きまわれば 目をさますとか。==ま 魔物だらけで おれには無理だがな！",
              "Walk all of a land and it wakes up.==Not that I'd dare with all those beasts about!"),
         ]),
-        dict(title=("村の子ども==ネコのうわさ", "A village child==About cats"), lines=[
+        dict(title=("村の子ども==ネコのうわさ", "A village child==About cats"), until=7, lines=[
             (N, "そのネコ ムギっていうの？ いいなあ。", "Is that cat called Mugi? Lucky you!"),
             (N, "ネコってね 気に入った人に==ときどき おみやげを持ってくるんだよ！",
              "Cats bring presents to people they like!==Every now and then."),
@@ -224,7 +224,7 @@ TOWNS = {
             (N, "勝つたびに 少しずつ傷がいえる薬草があってね。==強い魔物が たまに落とすのさ。",
              "There's a herb that heals you a little after every win.==Strong beasts drop it now and then."),
         ]),
-        dict(title=("旅の商人==ほむら谷", "A travelling merchant==Emberdale"), lines=[
+        dict(title=("旅の商人==ほむら谷", "A travelling merchant==Emberdale"), until=6, lines=[
             (MINA, "ほむら谷の洞窟に 赤い竜が住みついたって！==こわいけど……きっと いい物を持ってるよ。",
              "They say a red dragon has moved into a cave in Emberdale!==Scary... but I bet it's sitting on something good."),
         ]),
@@ -241,7 +241,7 @@ TOWNS = {
             (GORD, "育ちきった装備でも 奥義書があれば もっと伸びる。覚えておけ。",
              "Even fully grown gear can go further with a codex. Remember that."),
         ]),
-        dict(title=("ピップの手紙==学者より", "Pip's letter==From a scholar"), lines=[
+        dict(title=("ピップの手紙==学者より", "Pip's letter==From a scholar"), until=15, lines=[
             (PIP, "「歩く鎧どのへ。ココロのかけらの記憶は 王女のものだけではないかもしれない。ピップ」",
              "\"To the walking armour: the memories in the pieces may not all be the princess's. - Pip\""),
         ]),
@@ -258,14 +258,14 @@ TOWNS = {
              "As a girl Princess Sera often slipped out of the castle to fly kites."),
             (N, "いつも若い騎士が 困った顔で追いかけていてね。", "A young knight was always chasing after her looking worried."),
         ]),
-        dict(title=("商人ミナ==おすすめ", "Mina the merchant==Tips"), lines=[
+        dict(title=("商人ミナ==おすすめ", "Mina the merchant==Tips"), until=16, lines=[
             (MINA, "お得意さまカードって知ってる？ 道具が安く買えるんだよ。==強い魔物が落とすらしいけど！",
              "Heard of the Patron's Card? Goods get cheaper!==Strong beasts drop them; or so I hear."),
         ]),
     ]),
     7: dict(name=("ビブロ", "Biblo"), wares=[95, 179, 192, 236, 234]),
     8: dict(name=("グリマー", "Glimmer"), wares=[33, 117, 248, 235, 189], talk=[
-        dict(title=("ノア==かけらの声", "Noa==The voices of the pieces"), lines=[
+        dict(title=("ノア==かけらの声", "Noa==The voices of the pieces"), until=18, lines=[
             (NOA, "あなたの中のかけらは ふたりぶんの思い出を 持っています。",
              "The pieces inside you hold the memories of two people."),
             (NOA, "王女と……そして 王女を守った騎士。", "A princess... and the knight who guarded her."),
@@ -277,17 +277,17 @@ TOWNS = {
     ]),
     9: dict(name=("最後の砦", "Last Bastion"), wares=[76, 160, 191, 236, 190]),
     10: dict(name=("虚ろ門", "Hollowgate"), wares=[57, 141, 192, 235, 233], talk=[
-        dict(title=("ヴェラ隊長==最後の頼み", "Captain Vera==A last request"), lines=[
+        dict(title=("ヴェラ隊長==最後の頼み", "Captain Vera==A last request"), until="hall", lines=[
             (VERA, "城には 四人の番人がいる。暁 昼 黄昏 夜……順に倒さねば 広間の扉は開かない。",
              "The castle has four wardens: Dawn then Noon then Dusk then Night. Only in that order will the hall open."),
             (VERA, "その鎧の紋章は 王女の盾の印だ。==……頼む。セラさまを。",
              "That crest on your armour is the mark of the princess's shield.==...Please. Bring her back."),
         ]),
-        dict(title=("兵士==城の話", "A soldier==The castle"), lines=[
+        dict(title=("兵士==城の話", "A soldier==The castle"), until="hall", lines=[
             (N, "城の奥の「ココロの間」に 王女さまが眠っているらしい。", "They say the princess sleeps in the Heart Chamber deep in the castle."),
             (N, "その前の広間には…… 灰色の騎士がいる。", "And in the hall before it... a grey knight."),
         ]),
-        dict(title=("ムギ==ひとりごと", "Mugi==Thinking aloud"), lines=[
+        dict(title=("ムギ==ひとりごと", "Mugi==Thinking aloud"), until="king", lines=[
             (MUGI, "ねえカラ。ぜんぶ終わったら…… キミ どうするの？", "Kara... when this is all over... what will you do?"),
             (KARA, "（カラは ムギの頭に そっと手をおいた）", "(Kara gently rests a hand on Mugi's head.)"),
             (MUGI, "……そっか。じゃあ あたしも いっしょにいる。", "...I see. Then I'll stay with you too."),
@@ -305,7 +305,7 @@ SIGNS = {
     7: ("ここより わすれの遺跡==カラクリ兵の光線に注意", "Forgotten Ruins==Watch out for the clockwork beams."),
     8: ("ここより ほしくず洞==カケラの光は壁まで届く", "Stardust Grotto==Shard light reaches the walls."),
     9: ("ここより ひろがる大平原==魔物が一段と手ごわくなる", "Great Plains==The beasts grow fiercer here."),
-    10: ("ここより 深緑の森==女王の近衛は群れで来る", "Deepgreen Wood==Guardbees come in swarms."),
+    10: ("ここより 深緑の森==ハリブンブンは群れで来る", "Deepgreen Wood==Needlebees come in swarms."),
     11: ("ここより 赤砂の砂漠==砂嵐の日は外へ出るな", "Redsand Desert==Stay in when the sandstorms blow."),
     12: ("ここより 氷の大地==オオカミは正面から飛びこむ", "Icebound Land==Wolves charge straight at you."),
     13: ("ここより 霧の湿原==灯りの消えた道を行くな", "Mistmoor==Do not follow the darkened lamps."),
@@ -376,8 +376,8 @@ PASS_SCENES = {
         (PIP, "ふしぎだ…… きみの光の中の記憶==王女のものと もうひとり別の だれかのものが まざっている。",
          "How curious... the memories in your light==some are the princess's and some belong to someone else."),
         (MUGI, "別の……だれか？", "Someone... else?"),
-        (PIP, "この先の町ミレットに 手紙を残しておきます。何かわかったら 知らせましょう！",
-         "I'll leave word in Millet up ahead if I learn more!"),
+        (PIP, "何かわかったら 来た道のミレットの町に 手紙を残しておきましょう！",
+         "If I learn more I'll leave you a letter in Millet. It's just behind you!"),
     ],
     17: [
         (VERA, "止まれ！ ……歩く王家の鎧？ その紋章は…… 王女の近衛の！",
