@@ -33,8 +33,8 @@ public partial class EventRoot
                 continue;
             }
             int x = ev.X_CHIP, y = ev.Y_PER;
-            int k = x + Data.MAP_X * y;
-            if (ev.TYPE == 't' && ev.GET_FLAG != 0 && ev.SET_FLAG != 0 && Data.GetFlag(EVENT_FLAG_BASE + ev.GET_FLAG) == 1)
+            int k = Flag.Visited(x, y);
+            if (ev.TYPE == 't' && ev.GET_FLAG != 0 && ev.SET_FLAG != 0 && Data.GetFlag(Flag.EVENT + ev.GET_FLAG) == 1)
             {
                 Data.ResetFlag(k); // a talk unlocked again calls the hero back to its tile
             }
@@ -49,7 +49,7 @@ public partial class EventRoot
                 'T' => 322,
                 'S' => here >= 448 ? 321 : 0,
                 'W' => 353,
-                'C' => Data.GetFlag(7844 + old.Get(x, y)) == 0 ? 354 : 0,
+                'C' => Data.GetFlag(Flag.CRYSTAL + old.Get(x, y)) == 0 ? 354 : 0,
                 'K' => 388,
                 'H' => 389,
                 'X' => visited ? 0 : 391,
@@ -72,7 +72,7 @@ public partial class EventRoot
                 continue;
             }
             int c = Rand.Range(0, 1000);
-            if (Data.GetFlag(x + Data.MAP_X * y + Data.MAP_SIZE) == 1)
+            if (Data.GetFlag(Flag.Cleared(x, y)) == 1)
             {
                 continue;
             }

@@ -4,9 +4,6 @@ namespace Blockheart.Game;
 // row, labels started by number, the yes/no answers and the event flags that make rows available.
 public partial class EventRoot
 {
-    /// <summary>Event flag k lives at bit 8192 + k of the record's flags.</summary>
-    public const int EVENT_FLAG_BASE = 8192;
-
     /// <summary>True when row <paramref name="no"/> is not available now: already done, or not yet unlocked.</summary>
     public bool CheckFlag(int no)
     {
@@ -15,11 +12,11 @@ public partial class EventRoot
             return true;
         }
         ref readonly var ev = ref Data.csv_ev[no];
-        if (ev.SET_FLAG != 0 && Data.GetFlag(EVENT_FLAG_BASE + ev.SET_FLAG) == 1)
+        if (ev.SET_FLAG != 0 && Data.GetFlag(Flag.EVENT + ev.SET_FLAG) == 1)
         {
             return true;
         }
-        return ev.GET_FLAG != 0 && Data.GetFlag(EVENT_FLAG_BASE + ev.GET_FLAG) == 0;
+        return ev.GET_FLAG != 0 && Data.GetFlag(Flag.EVENT + ev.GET_FLAG) == 0;
     }
 
     /// <summary>Marks row <paramref name="no"/> as done by setting its event flag.</summary>
@@ -27,7 +24,7 @@ public partial class EventRoot
     {
         if ((uint)no < (uint)Data.csv_ev.Length && Data.csv_ev[no].SET_FLAG != 0)
         {
-            Data.SetFlag(EVENT_FLAG_BASE + Data.csv_ev[no].SET_FLAG);
+            Data.SetFlag(Flag.EVENT + Data.csv_ev[no].SET_FLAG);
         }
     }
 
@@ -61,7 +58,7 @@ public partial class EventRoot
                 {
                     GoEvent(no);
                 }
-                if (v == 388 && Data.GetFlag(Data.PosX + Data.MAP_X * Data.PosY) == 0 && Data.playercontroller != null)
+                if (v == 388 && Data.GetFlag(Flag.Visited(Data.PosX, Data.PosY)) == 0 && Data.playercontroller != null)
                 {
                     Data.playercontroller.time = 0.8f;
                 }

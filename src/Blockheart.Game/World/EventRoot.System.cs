@@ -61,15 +61,15 @@ public partial class EventRoot
                 Application.OpenURL(CurrentRow().NO == 1 ? Links.PrivacyPage : StorePage());
                 break;
             case 58:
-                if (Data.GetFlag(8394) == 1)
+                if (Data.GetFlag(Flag.QUICK_BREAK) == 1)
                 {
                     Say(Data.txt[47], -3);
-                    Data.ResetFlag(8394);
+                    Data.ResetFlag(Flag.QUICK_BREAK);
                 }
                 else
                 {
                     Say(Data.txt[46], -3);
-                    Data.SetFlag(8394);
+                    Data.SetFlag(Flag.QUICK_BREAK);
                 }
                 break;
             case 59:
@@ -77,7 +77,7 @@ public partial class EventRoot
                 RestartSequence();
                 return;
             case 61:
-                sd.etc[5] = (byte)(sd.etc[5] % 10 != 0 ? 10 : 11);
+                sd.etc[Etc.LANGUAGE] = (byte)(sd.etc[Etc.LANGUAGE] % 10 != 0 ? 10 : 11);
                 Data.save();
                 SwitchLanguageInPlace();
                 break;
@@ -148,9 +148,9 @@ public partial class EventRoot
     /// <summary>A new cycle or a fresh game starts with the prologue at the saved tile.</summary>
     private void RestartSequence()
     {
-        Data.SetFlag(8402);
+        Data.SetFlag(Flag.STORY_STARTED);
         is_story = 2;
-        DirectEvent(6);
+        DirectEvent(EventLabel.PROLOGUE);
         var ui = Data.ui;
         ui?.UpDownMenu_out();
         Data.PosX = Data.PosX_old = Data.sd.mapx;
@@ -173,7 +173,7 @@ public partial class EventRoot
         Data.playercontroller?.Equip(-1);
     }
 
-    private static bool English => Data.sd.etc[5] % 10 == 1;
+    private static bool English => Data.sd.etc[Etc.LANGUAGE] % 10 == 1;
 
     private static string StorePage() => English ? Links.StorePageEn : Links.StorePageJa;
 
@@ -200,18 +200,18 @@ public partial class EventRoot
         if (English)
         {
             b.Append("… I got ").Append(sd.event_num.ToString(inv)).Append(" pieces of Heart ");
-            if (sd.etc[0] != 0)
+            if (sd.etc[Etc.CYCLES] != 0)
             {
-                b.Append(',').Append(sd.etc[0].ToString(inv)).Append("pieces of body ");
+                b.Append(',').Append(sd.etc[Etc.CYCLES].ToString(inv)).Append("pieces of body ");
             }
             b.Append("…\n");
         }
         else
         {
             b.Append("…ココロを").Append(sd.event_num.ToString(inv)).Append("個 ");
-            if (sd.etc[0] != 0)
+            if (sd.etc[Etc.CYCLES] != 0)
             {
-                b.Append("カラダを").Append(sd.etc[0].ToString(inv)).Append("回 ");
+                b.Append("カラダを").Append(sd.etc[Etc.CYCLES].ToString(inv)).Append("回 ");
             }
             b.Append("取り戻した…\n");
         }
@@ -219,9 +219,9 @@ public partial class EventRoot
          .Append("MP ").Append(sd.maxmp.ToString(inv)).Append('：')
          .Append("STR ").Append(sd.str.ToString(inv)).Append('：')
          .Append("DEF ").Append(sd.def.ToString(inv)).Append('：');
-        if (sd.etc_int[3] > 0)
+        if (sd.etc_int[EtcInt.ENDLESS_TOTAL] > 0)
         {
-            b.Append(Data.txt[170]).Append(sd.etc_int[3].ToString(inv)).Append('：');
+            b.Append(Data.txt[170]).Append(sd.etc_int[EtcInt.ENDLESS_TOTAL].ToString(inv)).Append('：');
         }
         b.Append(Data.txt[43]).Append(sd.move_num.ToString(inv)).Append('：')
          .Append(Data.txt[44]).Append(sd.break_num.ToString(inv)).Append(Data.txt[45]);

@@ -90,7 +90,7 @@ public partial class EventRoot
         }
         if (ev.ZOOM is 0 or 2 && Rand.Range(0, 10) == 0)
         {
-            Data.sd.etc_int[0] = no;
+            Data.sd.etc_int[EtcInt.REMEMBERED_EVENT] = no;
         }
         switch (ev.ZOOM)
         {
@@ -124,11 +124,10 @@ public partial class EventRoot
                 if (ev.ZOOM == 99)
                 {
                     // The last caption of a story holds the screen; the game is kept as it stands.
-                    int k = Data.PosX + Data.MAP_X * Data.PosY;
-                    Data.SetFlag(k);
-                    Data.SetFlag(k + Data.MAP_SIZE);
+                    Data.SetFlag(Flag.Visited(Data.PosX, Data.PosY));
+                    Data.SetFlag(Flag.Cleared(Data.PosX, Data.PosY));
                     Data.save();
-                    Data.ResetFlag(8345);
+                    Data.ResetFlag(Flag.SAVE_POINT);
                 }
                 break;
         }

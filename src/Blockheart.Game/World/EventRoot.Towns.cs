@@ -67,7 +67,7 @@ public partial class EventRoot
             return false;
         }
         ref readonly var ev = ref Data.csv_ev[i];
-        return Data.sd.etc[0] != 0 || Data.GetFlag(ev.X_CHIP + Data.MAP_X * ev.Y_PER) == 1;
+        return Data.sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.Visited(ev.X_CHIP, ev.Y_PER)) == 1;
     }
 
     /// <summary>The inn button: a pending bonus, the endless arena, or a night's rest.</summary>
@@ -91,7 +91,7 @@ public partial class EventRoot
             else if (Data.is_bonus == 1)
             {
                 long t = now - sd.neko_time;
-                sd.etc_int[1] += 12;
+                sd.etc_int[EtcInt.PLAY_TIME] += 12;
                 sd.neko_time = now;
                 long amount = CatBonus(GoldRate(), sd.item[Data.i_BONUS1], t);
                 AddGold(amount);
@@ -125,7 +125,7 @@ public partial class EventRoot
             return;
         }
         int price = Discounted(GoldRate(), Data.i_INF_SHOP1);
-        if (sd.hp == sd.maxhp && sd.mp == sd.maxmp && sd.etc[0] != 0)
+        if (sd.hp == sd.maxhp && sd.mp == sd.maxmp && sd.etc[Etc.CYCLES] != 0)
         {
             int town = GetTownEvent(0);
             if (Data.is_state == STATE.FIELD && town >= 0)
@@ -143,7 +143,7 @@ public partial class EventRoot
             Say(Concat(Data.txt[74], price, Data.txt[75]), -1);
             return;
         }
-        DirectEvent(2);
+        DirectEvent(EventLabel.INN);
     }
 
     /// <summary>The cat's present: a share for every full 5 minutes since the last one.</summary>
@@ -183,7 +183,7 @@ public partial class EventRoot
         {
             if (AllEquipmentAtTop())
             {
-                DirectEvent(20);
+                DirectEvent(EventLabel.MASTER_TRAINING);
             }
             else
             {
@@ -194,7 +194,7 @@ public partial class EventRoot
         int price = Discounted(GoldRate_EQ(), Data.i_INF_SHOP2);
         if (price < Data.sd.gold)
         {
-            DirectEvent(12);
+            DirectEvent(EventLabel.TRAINING);
         }
         else
         {
@@ -269,13 +269,13 @@ public partial class EventRoot
         for (int p = 0; p < Data.MAP_SIZE; p++)
         {
             int x = p % Data.MAP_X, y = p / Data.MAP_X;
-            if (old.Get(x, y) == a && Data.GetFlag(p) == 0 && Data.GetFlag(p + Data.MAP_SIZE) == 0 && x != Data.PosX && y != Data.PosY)
+            if (old.Get(x, y) == a && Data.GetFlag(p) == 0 && Data.GetFlag(p + Flag.LAYER2) == 0 && x != Data.PosX && y != Data.PosY)
             {
                 Say(Data.txt[54], -1);
                 return;
             }
         }
-        DirectEvent(9);
+        DirectEvent(EventLabel.CRYSTAL);
     }
 
     /// <summary>Step 32, an area freed: its walked tiles can be fought over again, and its crystal is taken.</summary>
@@ -290,10 +290,10 @@ public partial class EventRoot
                 int x = p % Data.MAP_X, y = p / Data.MAP_X;
                 if (map.layer2_old.Get(x, y) == a && Data.GetFlag(p) == 1 && map.layer2.Get(x, y) != 389)
                 {
-                    Data.ResetFlag(p + Data.MAP_SIZE);
+                    Data.ResetFlag(p + Flag.LAYER2);
                 }
             }
-            Data.SetFlag(7844 + a);
+            Data.SetFlag(Flag.CRYSTAL + a);
         }
         Data.sd.crystal_num += 1;
         Sound.PlaySe("clier");

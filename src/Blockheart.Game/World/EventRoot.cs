@@ -85,7 +85,7 @@ public partial class EventRoot : Component
     /// <summary>Price base of the inn, the shops and the gold rewards.</summary>
     public int GoldRate()
     {
-        float a = 30 * Data.sd.etc[0] + Data.sd.event_num / 2 + 1;
+        float a = 30 * Data.sd.etc[Etc.CYCLES] + Data.sd.event_num / 2 + 1;
         return (int)(a + MathF.Floor(MathF.Pow(a + 1, 2.5f)));
     }
 
