@@ -110,24 +110,6 @@ public class UIController : Component
         // The menu work slides the bars back here.
     }
 
-    /// <summary>Hides the log under the field.</summary>
-    public void SetUnderMessage_off()
-    {
-        // The message-window work hides the log here.
-    }
-
-    /// <summary>Closes the town panel.</summary>
-    public void TownClose()
-    {
-        // The town-screen work closes the panel here.
-    }
-
-    /// <summary>Grows the three equipped items by <paramref name="gain"/>.</summary>
-    public void UpdateEquip(int gain)
-    {
-        // The equipment work grows the items and writes Data.e0 here.
-    }
-
     /// <summary>Redraws every text on screen from the text table (after a language switch).</summary>
     public void RefreshTexts()
     {
@@ -162,5 +144,32 @@ public class UIController : Component
     public void CloseEtcMove()
     {
         // The menu work closes the side menu here.
+    }
+
+    /// <summary>Clears the log under the field.</summary>
+    public void SetUnderMessage_off()
+    {
+        // The message-window work hides the under-field log here.
+    }
+
+    /// <summary>Whether the message window is open.</summary>
+    public bool GetMessActhive() => false;
+
+    /// <summary>Chooses the picture of the side arrow button (3 on the map, 7 in battle).</summary>
+    public void SetArrowImage(int n)
+    {
+        // The menu work swaps the arrow button's picture here.
+    }
+
+    /// <summary>Closes the town panel.</summary>
+    public void TownClose()
+    {
+        // The town-screen work closes the town panel here.
+    }
+
+    /// <summary>Adds growth to the three equipped items and writes each slot's mark into Data.e0.</summary>
+    public void UpdateEquip(int gain)
+    {
+        // The equipment work grows the equipped items here.
     }
 }

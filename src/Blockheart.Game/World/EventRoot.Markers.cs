@@ -3,20 +3,23 @@ namespace Blockheart.Game;
 // The markers written into the event layer: the fixed ones that the event rows place (towns,
 // signboards, treasure, gates, story talk...) and the random ones scattered over the areas' uncleared
 // tiles (recovery, gold, sequence and strong battles). The same seed always gives the same markers.
+public partial class TMXLoader
+{
+    partial void PlaceMarkers() => Data.eventroot?.PlaceMarkers(this);
+}
+
 public partial class EventRoot
 {
-    /// <summary>Rebuilds the event layer's markers from the file's values, the rows and the saved seed.</summary>
-    public void SetMapChipSUB()
+    /// <summary>Rebuilds the event layer's markers from the file's values, the rows and the saved seed, and redraws it.</summary>
+    public void SetMapChipSUB() => Data.mapdata?.SetMapChipSUB();
+
+    /// <summary>The markers of the rows and the random ones, written over a fresh copy of the file's event layer.</summary>
+    internal void PlaceMarkers(TMXLoader map)
     {
         Rand.InitState(Data.sd.randam_seed);
-        var map = Data.mapdata;
-        var layer = map?.layer;
-        var layer2 = map?.layer2;
-        var old = map?.layer2_old;
-        if (layer == null || layer2 == null || old == null)
-        {
-            return;
-        }
+        var layer = map.layer;
+        var layer2 = map.layer2;
+        var old = map.layer2_old;
         int cells = Math.Min(layer2._vals.Length, old._vals.Length);
         Array.Copy(old._vals, layer2._vals, cells);
 
@@ -58,7 +61,7 @@ public partial class EventRoot
             };
             if (marker != 0)
             {
-                Set(layer2, x, y, marker);
+                layer2.Set(x, y, marker);
             }
         }
 
@@ -76,7 +79,7 @@ public partial class EventRoot
             {
                 continue;
             }
-            Set(layer2, x, y, c switch
+            layer2.Set(x, y, c switch
             {
                 < 150 => 424,
                 < 300 => 423,
@@ -85,16 +88,6 @@ public partial class EventRoot
                 < 800 => 386,
                 _ => 387,
             });
-        }
-        map!.update_chip();
-    }
-
-    private static void Set(TMXLoader.Layer2D l, int x, int y, int value)
-    {
-        int i = x + y * l.width;
-        if ((uint)i < (uint)l._vals.Length)
-        {
-            l._vals[i] = (short)value;
         }
     }
 }

@@ -28,12 +28,9 @@ public partial class EventRoot
         }
     }
 
-    /// <summary>What the hero's tile holds; true when the hero may stand there and the tile counts as cleared.</summary>
-    public bool CheckEvent()
+    /// <summary>What a tile that starts no fight holds (<paramref name="v"/> its event value): true when the hero may stand there.</summary>
+    private bool CheckScriptTile(int v)
     {
-        int roll = Rand.Range(0, 100);
-        Data.nEnemyCount = 0;
-        int v = EventValue(Data.PosX, Data.PosY);
         switch (v)
         {
             case (>= 325 and <= 336) or 385:
@@ -75,21 +72,11 @@ public partial class EventRoot
                 }
                 return true;
             }
-            case 386 or 387 or >= 448:
-                CheckEncounter(v, roll);
-                return false;
             case 322 or 353 or 354 or 417 or 418 or (>= 420 and <= 424):
                 return CheckService(v);
             default:
                 return true;
         }
-    }
-
-    /// <summary>True when no battle can start on tile (x, y).</summary>
-    public bool CheckEvent_WalkOk(int x, int y)
-    {
-        int v = EventValue(x, y);
-        return v < 448 && v != 386 && v != 387;
     }
 
     /// <summary>A story gate opens once enough pieces of the Heart are back.</summary>
@@ -120,8 +107,8 @@ public partial class EventRoot
         return true;
     }
 
-    /// <summary>Runs row <paramref name="no"/>.</summary>
-    public void GoEvent(int no)
+    /// <summary>Runs script row <paramref name="no"/> (any type but a battle).</summary>
+    private void GoScriptRow(int no)
     {
         rowsRun++;
         if ((uint)no >= (uint)Data.csv_ev.Length)
@@ -135,10 +122,6 @@ public partial class EventRoot
         ref readonly var ev = ref Data.csv_ev[no];
         switch (ev.TYPE)
         {
-            case 'e':
-                HandOverToBattle();
-                StartBattle(no);
-                break;
             case 'i' or 'B':
                 GiveItem(no);
                 break;
@@ -198,8 +181,6 @@ public partial class EventRoot
         Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
     }
 
-    private static readonly int[] StatItems = [Data.i_HP2, Data.i_MP2, Data.i_STR2, Data.i_DEF2];
-
     /// <summary>A 'd' row starts a timed step of the step machine.</summary>
     private void StepRow(int no)
     {
@@ -256,6 +237,7 @@ public partial class EventRoot
     /// <summary>A script that leads into a battle ends its scene there: the scene is saved and no longer holds the story mark.</summary>
     private void HandOverToBattle()
     {
+        rowsRun++;
         if (is_story != 0)
         {
             is_story = 0;
@@ -263,20 +245,13 @@ public partial class EventRoot
         }
     }
 
-    /// <summary>Continues the running script; -1 goes on from the current row.</summary>
-    public void NextEvent(int ev_pos)
+    /// <summary>The running script's next row, when no reward message took the tap.</summary>
+    private void ContinueScript()
     {
-        if (ev_pos != -1)
-        {
-            evno = ev_pos;
-        }
         if (step != 0)
         {
-            if (step is >= 1 and <= 5 or 8)
-            {
-                NextEventBattle();
-            }
-            else if (IsContinuation(evno + 1))
+            // Reward messages (steps 1 to 5 and 8) move on by their own taps.
+            if (step is not (>= 1 and <= 5 or 8) && IsContinuation(evno + 1))
             {
                 GoEvent(evno + 1);
             }
@@ -328,6 +303,10 @@ public partial class EventRoot
         {
             Debug.Log($"EventRoot: there is no label {event_no}; nothing runs");
             return;
+        }
+        if (step is 6 or 7)
+        {
+            return; // the fight is already handing back to the map
         }
         if (!IsContinuation(label + 1))
         {
@@ -438,14 +417,6 @@ public partial class EventRoot
 
     /// <summary>The current event value of tile (x, y).</summary>
     private static int EventValue(int x, int y) => Data.mapdata?.layer2?.Get(x, y) ?? 0;
-
-    private static void InputDelay(float seconds)
-    {
-        if (Data.playercontroller != null)
-        {
-            Data.playercontroller.time = seconds;
-        }
-    }
 
     private static void Say(string text, int code) => Data.ui?.SetMessage(text, code);
 

@@ -2,8 +2,7 @@ namespace Blockheart.Game;
 
 // Towns and the services on the map: the town panel, the bonus offers and the inn, paid equipment
 // training and the smith's secret tile, crystals that free an area, the warp-stone marker, and the
-// gold and recovery markers. Gold is an unsigned count: every payment checks it first and every gain
-// stops at the largest count rather than wrapping.
+// gold and recovery markers. Every payment goes through the purse, which refuses what it cannot pay.
 public partial class EventRoot
 {
     /// <summary>The smith's secret tile, where gear at its top gauge can be reforged.</summary>
@@ -94,7 +93,7 @@ public partial class EventRoot
                 sd.etc_int[EtcInt.PLAY_TIME] += 12;
                 sd.neko_time = now;
                 long amount = CatBonus(GoldRate(), sd.item[Data.i_BONUS1], t);
-                AddGold(amount);
+                Purse.Add(amount);
                 GoldFanfare();
                 message = Concat(Data.txt[69], amount, Data.txt[70]);
             }
@@ -102,7 +101,7 @@ public partial class EventRoot
             {
                 sd.sub_time = now;
                 long amount = (long)GoldRate() * (5 * sd.item[Data.i_BONUS2] + 100) * 7 / 100;
-                AddGold(amount);
+                Purse.Add(amount);
                 GoldFanfare();
                 Data.Interstitial = 1;
                 message = Concat(Data.txt[71], amount, Data.txt[72]);
@@ -157,7 +156,7 @@ public partial class EventRoot
     /// <summary>Step 31, the night at the inn: paid once, everything restored, new markers scattered.</summary>
     private void InnStep()
     {
-        if (!Pay(Discounted(GoldRate(), Data.i_INF_SHOP1)))
+        if (!Purse.TryPay(Discounted(GoldRate(), Data.i_INF_SHOP1)))
         {
             Debug.Log("EventRoot: the inn stay finds too little gold and is not given");
             Say(Concat(Data.txt[74], Discounted(GoldRate(), Data.i_INF_SHOP1), Data.txt[75]), -1);
@@ -235,7 +234,7 @@ public partial class EventRoot
         else
         {
             int price = Discounted(GoldRate_EQ(), Data.i_INF_SHOP2);
-            if (!Pay(price))
+            if (!Purse.TryPay(price))
             {
                 Debug.Log("EventRoot: the training finds too little gold and is not given");
                 Say(Concat(Data.txt[51], price, Data.txt[52]), -1);
@@ -331,7 +330,7 @@ public partial class EventRoot
             {
                 int n = sd.item[v == 417 ? Data.i_MAP_GOLD : Data.i_MAP_BOX];
                 long amount = (long)GoldRate() * (v == 417 ? 7 : 14) * (5 * n + 100) / 100;
-                AddGold(amount);
+                Purse.Add(amount);
                 Data.ui?.SetCoin();
                 Sound.PlaySe("money");
                 Say(Concat(Data.txt[55], amount, Data.txt[56]), -1);
@@ -372,29 +371,6 @@ public partial class EventRoot
             Data.is_bonus = 2;
             CheckTown();
         }
-    }
-
-    // ---- gold ----
-
-    /// <summary>Takes <paramref name="price"/> from the gold; false, and nothing taken, when there is not enough.</summary>
-    public static bool Pay(int price)
-    {
-        if (price < 0 || Data.sd.gold < (uint)price)
-        {
-            return false;
-        }
-        Data.sd.gold -= (uint)price;
-        return true;
-    }
-
-    /// <summary>Adds gold, stopping at the largest count.</summary>
-    public static void AddGold(long amount)
-    {
-        if (amount <= 0)
-        {
-            return;
-        }
-        Data.sd.gold = (uint)Math.Min((long)Data.sd.gold + amount, uint.MaxValue);
     }
 
     private void GoldFanfare()
