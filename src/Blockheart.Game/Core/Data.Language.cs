@@ -2,13 +2,16 @@ namespace Blockheart.Game;
 
 public partial class Data
 {
-    /// <summary>Loads the tables of another language in place of the current ones ("" Japanese, "_en" English).</summary>
-    public static void ReloadTables(string suffix)
+    /// <summary>
+    /// Switches every table to the other language while the game runs (the option panel's language
+    /// row): the tables are read again with the language's suffix and the texts built from them follow.
+    /// The record's language byte is the caller's to set.
+    /// </summary>
+    public static void SwitchLanguage(bool english)
     {
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        DataTables.LoadAll(suffix);
-        TableSuffix = suffix;
+        TableSuffix = english ? "_en" : "";
+        DataTables.LoadAll(TableSuffix);
         BuildBattleCountTexts();
-        Debug.Log($"Data: tables{suffix} reloaded in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms");
+        Debug.Log($"Data: tables{TableSuffix} loaded for the language chosen in the options");
     }
 }

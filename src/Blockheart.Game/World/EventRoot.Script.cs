@@ -145,7 +145,7 @@ public partial class EventRoot
                 EndRow(no);
                 break;
             default:
-                Say("", 0);
+                Say(null, 0);
                 break;
         }
     }
@@ -213,7 +213,7 @@ public partial class EventRoot
         }
         else if (ev.NO == 2)
         {
-            Say("", 0);
+            Say(null, 0);
             if (step == 0)
             {
                 Data.is_state = STATE.FIELD;
@@ -223,7 +223,7 @@ public partial class EventRoot
         }
         else
         {
-            Say("", 0);
+            Say(null, 0);
             wait = 1;
             step = 6;
         }
@@ -260,7 +260,7 @@ public partial class EventRoot
         int n = evno + 1;
         if (step2 != 100 && !(IsContinuation(n) && Data.csv_ev[n].TYPE == 't'))
         {
-            Say("", (uint)n < (uint)Data.csv_ev.Length && Data.csv_ev[n].TYPE == 'd' ? -1 : 0);
+            Say(null, (uint)n < (uint)Data.csv_ev.Length && Data.csv_ev[n].TYPE == 'd' ? -1 : 0);
         }
         step2 = 0;
         if (IsContinuation(n))
@@ -339,7 +339,7 @@ public partial class EventRoot
         if (FindLabel(label) < 0)
         {
             Debug.Log($"EventRoot: the answer \"no\" of row {evno} names label {label}, which does not exist; the script ends");
-            Say("", 0);
+            Say(null, 0);
             EndScriptToField();
             return;
         }
@@ -366,7 +366,7 @@ public partial class EventRoot
         step = 0;
         step2 = 0;
         wait = 0;
-        Say("", 0);
+        Say(null, 0);
         Data.ui?.SetEventGraphic("g_end");
         if (Data.sol != null)
         {
@@ -418,7 +418,8 @@ public partial class EventRoot
     /// <summary>The current event value of tile (x, y).</summary>
     private static int EventValue(int x, int y) => Data.mapdata?.layer2?.Get(x, y) ?? 0;
 
-    private static void Say(string text, int code) => Data.ui?.SetMessage(text, code);
+    /// <summary>Shows a text in the message window with a layout code; null closes the window.</summary>
+    private static void Say(string? text, int code) => Data.ui?.SetMessage(text, code);
 
     private static string Concat(string a, long n, string b) => string.Concat(a, n.ToString(System.Globalization.CultureInfo.InvariantCulture), b);
 }

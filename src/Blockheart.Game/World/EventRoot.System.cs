@@ -3,25 +3,6 @@ using System.Text;
 
 namespace Blockheart.Game;
 
-/// <summary>Web addresses the game opens or shares; the scene set-up may replace them from its settings.</summary>
-public static class Links
-{
-    public const string DefaultStorePageJa = "https://blockheart.example.org/ja/";
-    public const string DefaultStorePageEn = "https://blockheart.example.org/en/";
-    public const string DefaultPrivacyPage = "https://blockheart.example.org/privacy/";
-
-    public static string StorePageJa = DefaultStorePageJa;
-    public static string StorePageEn = DefaultStorePageEn;
-    public static string PrivacyPage = DefaultPrivacyPage;
-
-    public static void Reset()
-    {
-        StorePageJa = DefaultStorePageJa;
-        StorePageEn = DefaultStorePageEn;
-        PrivacyPage = DefaultPrivacyPage;
-    }
-}
-
 // The system commands that script rows give (steps 50 to 62): volume, cheats for testing, saving,
 // deleting the store, sharing, the store page, the instant-break switch, a new cycle, the language
 // and quitting.
@@ -58,7 +39,7 @@ public partial class EventRoot
                 Share();
                 break;
             case 57:
-                Application.OpenURL(CurrentRow().NO == 1 ? Links.PrivacyPage : StorePage());
+                OpenPage(CurrentRow().NO == 1 ? BuildSettings.PrivacyPolicyUrl : StorePage());
                 break;
             case 58:
                 if (Data.GetFlag(Flag.QUICK_BREAK) == 1)
@@ -175,7 +156,17 @@ public partial class EventRoot
 
     private static bool English => Data.sd.etc[Etc.LANGUAGE] % 10 == 1;
 
-    private static string StorePage() => English ? Links.StorePageEn : Links.StorePageJa;
+    private static string StorePage() => English ? BuildSettings.StorePageUrlEn : BuildSettings.StorePageUrlJa;
+
+    private static void OpenPage(string url)
+    {
+        if (url.Length == 0)
+        {
+            Debug.Log("EventRoot: this build names no such page; nothing is opened");
+            return;
+        }
+        Application.OpenURL(url);
+    }
 
     /// <summary>Shares the progress; an hour off the cat's wait once, when the last cat bonus is recent.</summary>
     private static void Share()
@@ -234,18 +225,8 @@ public partial class EventRoot
     /// </summary>
     private static void SwitchLanguageInPlace()
     {
-        Data.ReloadTables(English ? "_en" : "");
-        var ui = Data.ui;
-        if (English)
-        {
-            ui?.SetMessageWidth();
-        }
-        ui?.RefreshTexts();
-        ui?.SetEquip();
-        ui?.SetCoin();
-        ui?.SetGem();
-        ui?.SetSpBar();
-        ui?.SetHpBar(0);
+        Data.SwitchLanguage(English);
+        Data.ui?.RefreshTexts();
         Data.eventroot?.CheckTown();
     }
 }

@@ -48,7 +48,7 @@ public partial class EventRoot
         }
         else if (text.StartsWith("c0", StringComparison.Ordinal))
         {
-            Say("", 0);
+            Say(null, 0);
             NextEvent(-1);
             return;
         }

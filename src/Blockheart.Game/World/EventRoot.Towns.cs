@@ -248,7 +248,7 @@ public partial class EventRoot
             Say(Data.txt[40], -1);
             gain = 12;
         }
-        Data.ui?.UpdateEquip(gain);
+        Data.ui?.UpdateEquip((byte)gain);
         wait = 0;
         battle_num_max = -1;
         step = 3;

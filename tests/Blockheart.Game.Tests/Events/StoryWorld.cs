@@ -47,8 +47,7 @@ internal sealed class StoryWorld
         ev.battle_num = ev.battle_num_max = 0;
         Data.is_state = STATE.FIELD;
         Data.sol!.intensity = 0;
-        Ui.shownText = "";
-        Ui.eventPicture = "";
+        Ui.SetMessage(null, 0);
         Data.playercontroller!.time = 0;
     }
 
@@ -79,7 +78,12 @@ internal sealed class StoryWorld
     /// <summary>A tap on the message window, as the hero's input gives it, when the engine accepts one.</summary>
     public bool Tap()
     {
-        if (Data.is_state != STATE.EVENT_1 || Ev.step == 24 || !Ev.next_ok)
+        // The window takes a moment to show its text before a tap counts.
+        for (int i = 0; i < 180 && !Accepting(); i++)
+        {
+            Frames(1);
+        }
+        if (!Accepting())
         {
             return false;
         }
@@ -88,7 +92,27 @@ internal sealed class StoryWorld
         return true;
     }
 
+    private bool Accepting() => Data.is_state == STATE.EVENT_1 && Ev.step != 24 && Ev.next_ok;
+
     public IReadOnlyList<string> Log => Host.Log;
+
+    /// <summary>The text the message window shows or is about to show; "" when it is closed or closing.</summary>
+    public string Shown
+    {
+        get
+        {
+            var ui = Ui;
+            if (ui.nextMessage == UIController.EndMessage)
+            {
+                return "";
+            }
+            if (ui.nextMessage != null)
+            {
+                return ui.nextMessage;
+            }
+            return ui.GetMessActhive() ? ui.message?.text ?? "" : "";
+        }
+    }
 
     private static TMXLoader.Layer2D Grid(short v)
     {

@@ -35,7 +35,7 @@ public class SystemStepTests
     public void ACommandInsideAScriptLetsTheScriptGoOn(int command)
     {
         var w = Run(command);
-        Assert.Equal("after the command", w.Ui.shownText);
+        Assert.Equal("after the command", w.Shown);
         Assert.Equal(STATE.EVENT_1, Data.is_state);
         Assert.Equal(0, w.Ev.step);
     }
@@ -71,12 +71,13 @@ public class SystemStepTests
     }
 
     [Theory]
-    [InlineData(0, "https://blockheart.example.org/ja/")]
-    [InlineData(1, "https://blockheart.example.org/privacy/")]
-    public void TheStoreOrPrivacyPageOpens(int no, string url)
+    [InlineData(0)]
+    [InlineData(1)]
+    public void TheStoreOrPrivacyPageOpensWhenTheBuildNamesOne(int no)
     {
         var w = Run(57, no);
-        Assert.Equal(url, w.Host.World.Services.LastOpenedUrl);
+        string url = no == 1 ? BuildSettings.PrivacyPolicyUrl : BuildSettings.StorePageUrlJa;
+        Assert.Equal(url.Length == 0 ? null : url, w.Host.World.Services.LastOpenedUrl);
     }
 
     [Fact]
@@ -102,7 +103,7 @@ public class SystemStepTests
         w.Frames(1);
         string shared = w.Host.World.Services.LastShared!;
         Assert.StartsWith("… I got 7 pieces of Heart …\nHP ", shared);
-        Assert.EndsWith(Links.StorePageEn, shared);
+        Assert.EndsWith(" " + BuildSettings.StorePageUrlEn, shared);
         Assert.Equal(cat - 36000000000L, Data.sd.neko_time);
         Assert.True(Data.is_posting);
     }
@@ -116,7 +117,7 @@ public class SystemStepTests
         Data.ResetFlag(Flag.STORY_STARTED);
         w.Ev.DirectEvent(50);
         w.Frames(1);
-        Assert.Equal("the tower", w.Ui.shownText);
+        Assert.Equal("the tower", w.Shown);
         Assert.Equal(1, Data.GetFlag(Flag.STORY_STARTED));
         Assert.Equal(2, w.Ev.is_story);
         Assert.Equal((Data.sd.mapx, Data.sd.mapy), (Data.PosX, Data.PosY));
@@ -137,7 +138,7 @@ public class SystemStepTests
             w.Ev.DirectEvent(50);
             w.Frames(1);
             Assert.Equal(200u, Data.sd.gold); // a new game
-            Assert.Equal("the tower", w.Ui.shownText);
+            Assert.Equal("the tower", w.Shown);
             string kept = File.ReadAllText(path + ".before-delete");
             Assert.Contains("gamedata=", kept);
             var old = new PrefsStore(path + ".before-delete");
