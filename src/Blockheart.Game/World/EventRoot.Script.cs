@@ -358,7 +358,8 @@ public partial class EventRoot
             return false;
         }
         bool heldForEver = step == 24 && (uint)evno < (uint)Data.csv_ev.Length && Data.csv_ev[evno].ZOOM == 99;
-        bool stranded = step == 0 && !next_ok;
+        // Steps below 20 without a handler never end by themselves.
+        bool stranded = (step == 0 && !next_ok) || step is 9 or (>= 12 and <= 19);
         if (!heldForEver && !stranded)
         {
             return false;
