@@ -4,6 +4,7 @@ using System.Text;
 using Blockheart.Engine;
 using Blockheart.Engine.Imaging;
 using Blockheart.Game;
+using Blockheart.Tools.Sandbox;
 using Vec3 = System.Numerics.Vector3;
 
 namespace Blockheart.Bench;
@@ -56,12 +57,7 @@ internal static class BattleBench
             Seed = 11,
         });
         host.World.Services.Language = "ja";
-        var boot = new BootOptions();
-        if (battle != null)
-        {
-            boot.Settings[BattleSandbox.SettingKey] = battle;
-            boot.Settings[BattleSandbox.BotKey] = "on";
-        }
+        var boot = battle != null ? BattleSandbox.Boot(battle, "on") : new BootOptions();
         GameBoot.Build(host.World, boot);
         host.Step();
         Data.FillPoolsNow();

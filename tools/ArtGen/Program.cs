@@ -1,8 +1,22 @@
 using Blockheart.ArtGen;
 
 // Generates every picture and sprite sheet under assets/ from the sources under art/.
-// Usage: dotnet run --project tools/ArtGen [-- only NAME...]
-var art = new Art { Root = Art.FindRoot(), Pal = Palette.Load(Path.Combine(Art.FindRoot(), "art", "palette.txt")) };
+// Usage: dotnet run --project tools/ArtGen [-- [--out DIR] [only NAME...]]
+// --out DIR writes into DIR (laid out as assets/) instead: CI regenerates there and compares.
+string? outDir = null;
+int outAt = Array.IndexOf(args, "--out");
+if (outAt >= 0)
+{
+    if (outAt + 1 >= args.Length)
+    {
+        Console.Error.WriteLine("--out needs a folder");
+        return;
+    }
+    outDir = Path.GetFullPath(args[outAt + 1]);
+    args = [.. args[..outAt], .. args[(outAt + 2)..]];
+}
+var root = Art.FindRoot();
+var art = new Art { Root = root, Pal = Palette.Load(Path.Combine(root, "art", "palette.txt")), Assets = outDir ?? Path.Combine(root, "assets") };
 if (args.Length > 0 && args[0] == "shape")
 {
     // shape NAME [SCALE] [VAR=VALUE|tag]...: draws one script into the preview folder.

@@ -1,7 +1,8 @@
 """Generates Blockheart's tables and map into assets/.
 
-Run from anywhere:  python3 tools/ContentGen/gen.py
-Outputs are committed beside this generator; the game reads only the outputs.
+Run from anywhere:  python3 tools/ContentGen/gen.py [--out DIR]
+Outputs are committed beside this generator; the game reads only the outputs. With --out DIR the
+tables and the map go to DIR instead and docs/world.md is left alone (CI regenerates and compares).
 """
 import os
 import sys
@@ -15,13 +16,26 @@ import tables  # noqa: E402
 
 def write(name, text):
     assert "\r" not in text, name
-    path = os.path.join(ASSETS, name)
+    path = os.path.normpath(os.path.join(ASSETS, name))
+    if TO_FOLDER and not path.startswith(ASSETS + os.sep):
+        return  # a preview beside the generator, not an asset
     with open(path, "w", encoding="utf-8", newline="\n") as f:
         f.write(text)
     print("wrote", os.path.relpath(path, os.path.join(HERE, "..", "..")))
 
 
+TO_FOLDER = False
+
+
 def main():
+    global ASSETS, TO_FOLDER
+    args = sys.argv[1:]
+    TO_FOLDER = "--out" in args
+    if TO_FOLDER:
+        at = args.index("--out")
+        if at + 1 >= len(args):
+            sys.exit("--out needs a folder")
+        ASSETS = os.path.abspath(args[at + 1])
     os.makedirs(ASSETS, exist_ok=True)
     write("enemy_table.txt", tables.enemy_table())
     write("item_table.txt", tables.item_table("ja"))
@@ -34,6 +48,8 @@ def main():
             continue
         for name, text in getattr(mod, fn)():
             write(name, text)
+    if TO_FOLDER:
+        return
     import docs
     import cast
     extra = dict(portraits=cast.PORTRAITS, event_pictures=cast.EVENT_PICTURES)

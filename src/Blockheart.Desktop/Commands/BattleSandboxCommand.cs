@@ -1,5 +1,6 @@
 using Blockheart.Engine;
 using Blockheart.Game;
+using Blockheart.Tools.Sandbox;
 
 namespace Blockheart.Desktop.Commands;
 
@@ -28,8 +29,6 @@ internal static class BattleSandboxCommand
     /// <summary>The game's scene with the sandbox switched on.</summary>
     internal static Action<World> SceneBuilder(string ids) => w =>
     {
-        var boot = new BootOptions();
-        boot.Settings[BattleSandbox.SettingKey] = ids;
-        GameBoot.Build(w, boot);
+        GameBoot.Build(w, BattleSandbox.Boot(ids));
     };
 }

@@ -1,5 +1,5 @@
 using Blockheart.Engine;
-using Blockheart.Game.Content;
+using Blockheart.Tools.Content;
 
 namespace Blockheart.Desktop.Commands;
 

@@ -1,5 +1,5 @@
 using Blockheart.Engine;
-using Blockheart.Game.Art;
+using Blockheart.Tools.Art;
 
 namespace Blockheart.Desktop.Commands;
 

@@ -13,7 +13,7 @@ namespace Blockheart.Engine;
 ///  4. every active, enabled component runs its per-frame step (Update), in creation order;
 ///  5. routines whose waits have ended resume (time left over carries into the next wait);
 ///  6. value animations, particle systems and trails advance;
-///  7. destruction, immediate and delayed, is applied;
+///  7. destruction, immediate and delayed, is applied (a component still on hears OnDisable, then OnDestroy);
 ///  8. the input of this frame is retired.
 /// After a frame the host asks for its picture with <see cref="BuildDrawList"/>.
 /// </summary>

@@ -1,6 +1,6 @@
 namespace Blockheart.Game;
 
-/// <summary>The banner and interstitial hook that reads Data.Banner and Data.Interstitial (the advert work fills it in).</summary>
+/// <summary>The banner and interstitial hook for Data.Banner and Data.Interstitial; with no advert service it shows nothing.</summary>
 public class AdManager : Component
 {
 }

@@ -1,6 +1,6 @@
 namespace Blockheart.Game;
 
-/// <summary>The rewarded-video hook on the Data object (the advert work fills it in).</summary>
+/// <summary>The rewarded-video hook on the Data object; the desktop game has no advert service, so it offers no video.</summary>
 public class VideoAdController : Component
 {
 }

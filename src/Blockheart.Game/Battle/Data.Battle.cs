@@ -161,6 +161,7 @@ public partial class Data
 
     static partial void ResetBattleStatics()
     {
+        CountTexts.Clear();
         PlayerController.ResetStatics();
     }
 }

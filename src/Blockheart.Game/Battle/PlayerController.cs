@@ -486,5 +486,6 @@ public partial class PlayerController : Component
     {
         // The texts come from the text table, which a new run may load in another language.
         SkillTexts.Clear();
+        SkillTextsFor = null;
     }
 }

@@ -40,7 +40,7 @@ public partial class Data
     ];
 
     /// <summary>The table suffix chosen at start-up: "" (Japanese) or "_en".</summary>
-    public static string TableSuffix { get; private set; } = "";
+    public static string TableSuffix { get; private set; }
 
     /// <summary>The start-up sequence: runs once, before any per-frame step.</summary>
     public override void Start()

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Blockheart.Game;
 
 /// <summary>
@@ -5,7 +7,8 @@ namespace Blockheart.Game;
 /// the video hook) and the static fields that hold the whole shared game state. Every controller reads
 /// and writes these fields directly.
 ///
-/// This file holds the constants and the shared fields with their values at program start. The
+/// This file holds the constants and the shared fields; their values at program start are written once,
+/// in <see cref="ResetStatics"/>, which the type's initialiser runs too. The
 /// start-up and the per-frame step live in Data.Lifecycle.cs; flags, restarts and saving in
 /// Data.Save.cs; items and skills in Data.Items.cs. The battle and the effects add their own static
 /// operations in partial files of their folders and reset their own statics through
@@ -47,15 +50,15 @@ public partial class Data : Component
     public static ItemController? now_item;
 
     // ---- sprite sheets (indexed by number by their users) ----
-    public static Sprite[] sprites = [];
-    public static Sprite[] eff_sprites = [];
-    public static Sprite[] map_sprites = [];
-    public static Sprite[] item_sprites = [];
-    public static Sprite[] item_equip = [];
+    public static Sprite[] sprites;
+    public static Sprite[] eff_sprites;
+    public static Sprite[] map_sprites;
+    public static Sprite[] item_sprites;
+    public static Sprite[] item_equip;
 
     // ---- game state and position ----
-    public static STATE is_state = STATE.FIELD;
-    public static SaveData sd = new();
+    public static STATE is_state;
+    public static SaveData sd;
     public static int PosX, PosY;
     public static int PosX_old, PosY_old;
     public static int camPosX, camPosY;
@@ -69,26 +72,26 @@ public partial class Data : Component
 #pragma warning restore CS0414, IDE0052
 
     // ---- battle ----
-    public static float BATTLE_CAM_Z = -3f;
-    public static float DEF_CAM_Z = -115f;
-    public static float DEF_CAM_MAX = -115f;
-    public static float DEF_CAM_Y = -5f;
-    public static float DEF_CAM_MIN = -100f;
-    public static float STAGE_UP = 5f;
-    public static float STAGE_DOWN = -5f;
-    public static float STAGE_RIGHT = 8.5f;
-    public static float STAGE_LEFT = -8.5f;
-    public static float hitsize = 1.5f;
-    public static int EFFECT_BANK = 192;
-    public static int BLOCK_BANK = 640;
+    public static float BATTLE_CAM_Z;
+    public static float DEF_CAM_Z;
+    public static float DEF_CAM_MAX;
+    public static float DEF_CAM_Y;
+    public static float DEF_CAM_MIN;
+    public static float STAGE_UP;
+    public static float STAGE_DOWN;
+    public static float STAGE_RIGHT;
+    public static float STAGE_LEFT;
+    public static float hitsize;
+    public static int EFFECT_BANK;
+    public static int BLOCK_BANK;
 
     /// <summary>The block pool: slots fill over the first 160 frames; users skip empty slots.</summary>
-    public static BlockController?[] block = new BlockController?[640];
+    public static BlockController?[] block;
 
     /// <summary>The sprite-effect pool: slots fill over the first 48 frames; users skip empty slots.</summary>
-    public static EffectController?[] Eff = new EffectController?[192];
+    public static EffectController?[] Eff;
 
-    public static BlockRoot?[] Enemy = new BlockRoot?[8];
+    public static BlockRoot?[] Enemy;
     public static int nEnemyCount, nEnemyCountMAX, nEnemyLast;
     public static int nGideNum;
     public static int item_HitUp;
@@ -105,20 +108,20 @@ public partial class Data : Component
     // ---- tables, items and timers ----
 
     /// <summary>Event rows in file order; as long as the resource has lines, the tail entries empty.</summary>
-    public static CSV_EV[] csv_ev = [];
+    public static CSV_EV[] csv_ev;
 
     /// <summary>Items by number, 0 to 511.</summary>
-    public static CSV_ITEM[] csv_item = new CSV_ITEM[512];
+    public static CSV_ITEM[] csv_item;
 
     /// <summary>Enemy kinds by number, 0 to 255.</summary>
-    public static CSV_EN[] en = new CSV_EN[256];
+    public static CSV_EN[] en;
 
     /// <summary>Interface texts by number, 0 to 255; a number no row fills holds the empty text.</summary>
-    public static string[] txt = NewTexts();
+    public static string[] txt;
 
-    public static byte[] EQ_EXP = [2, 28, 60, 60, 60, 40];
-    public static byte[] EQ_EXP2 = [30, 90, 150, 210, 250];
-    public static byte[] e0 = new byte[4];
+    public static byte[] EQ_EXP;
+    public static byte[] EQ_EXP2;
+    public static byte[] e0;
     public static int blockLoad;
     public static float MainTime;
     public static float Meimetu, Meimetu_slow, Meimetu_fast;
@@ -200,10 +203,15 @@ public partial class Data : Component
         return t;
     }
 
+    static Data() => ResetStatics();
+
     /// <summary>
-    /// Puts every static of the game back to its value at program start. A host calls it before it
-    /// boots a game, so each run (and each test) begins from program start.
+    /// Puts every static of the game back to its value at program start: the one place those values are
+    /// written. A host calls it before it boots a game, so each run (and each test) begins from program start.
     /// </summary>
+    [MemberNotNull(nameof(sprites), nameof(eff_sprites), nameof(map_sprites), nameof(item_sprites), nameof(item_equip),
+        nameof(sd), nameof(block), nameof(Eff), nameof(Enemy), nameof(csv_ev), nameof(csv_item), nameof(en), nameof(txt),
+        nameof(EQ_EXP), nameof(EQ_EXP2), nameof(e0), nameof(TableSuffix))]
     public static void ResetStatics()
     {
         EffPrefab = BlockPrefab = MapPrefab = MapPrefab2 = ShadowPrefab = null;
@@ -255,6 +263,7 @@ public partial class Data : Component
         AttackNum = 0;
         hit_se_interval = money_se_interval = 0;
 
+        TableSuffix = "";
         csv_ev = [];
         csv_item = new CSV_ITEM[512];
         en = new CSV_EN[256];

@@ -2,7 +2,7 @@ namespace Blockheart.Game;
 
 // The battle's and the effects' part of the scene: the templates of a pooled block, a pooled sprite
 // effect, an enemy and a shadow; the hero's three sprites and trail; the camera's controller and cloud
-// layer; the particle bursts under "Effect"; and, when the host asks for it, the battle sandbox.
+// layer; the particle bursts under "Effect".
 public static partial class GameBoot
 {
     /// <summary>Sorting of the battle's sprites, back to front within the engine's layers.</summary>
@@ -51,12 +51,6 @@ public static partial class GameBoot
         csr.color = new Rgba(1, 1, 1, 0.5f);
         cloud.transform.localScale = new Vec3(40, 40, 1);
         cc.cloud = cloud;
-
-        if (options.Settings.TryGetValue(BattleSandbox.SettingKey, out var ids))
-        {
-            var sandbox = scene.Data.AddComponent<BattleSandbox>();
-            sandbox.Configure(ids, options.Settings);
-        }
     }
 
     static partial void BuildEffects(SceneObjects scene, BootOptions options)

@@ -5,6 +5,9 @@ public sealed class BootOptions
 {
     /// <summary>Free-form switches of development runs (e.g. the battle sandbox), read by the scene parts that know them.</summary>
     public Dictionary<string, string> Settings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Parts a host adds to the scene after the game's own, in order: the development tools plug in here.</summary>
+    public List<Action<SceneObjects>> SceneParts { get; } = new();
 }
 
 /// <summary>The scene's named objects, handed to each subsystem's part of the scene set-up.</summary>
@@ -74,6 +77,10 @@ public static partial class GameBoot
         BuildEvents(scene, options);
         BuildInterface(scene, options);
         BuildAds(scene, options);
+        foreach (var part in options.SceneParts)
+        {
+            part(scene);
+        }
     }
 
     /// <summary>Clip loaders for the music and sound sources (the soundtrack's scene part).</summary>

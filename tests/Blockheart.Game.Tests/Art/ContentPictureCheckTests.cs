@@ -1,4 +1,4 @@
-using Blockheart.Game.Content;
+using Blockheart.Tools.Content;
 
 namespace Blockheart.Game.Tests.Art;
 

@@ -1,6 +1,6 @@
 using Blockheart.Engine;
 using Blockheart.Engine.Imaging;
-using Blockheart.Game.Art;
+using Blockheart.Tools.Art;
 
 namespace Blockheart.Game.Tests.Art;
 

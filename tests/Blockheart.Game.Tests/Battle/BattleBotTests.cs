@@ -1,5 +1,6 @@
 using Blockheart.Engine;
 using Blockheart.Game;
+using Blockheart.Tools.Sandbox;
 
 namespace Blockheart.Game.Tests.Battle;
 
@@ -8,10 +9,7 @@ public class BattleBotTests
 {
     private static (BattleWorld W, BattleSandbox S) Sandbox(string ids, string bot)
     {
-        var options = new BootOptions();
-        options.Settings[BattleSandbox.SettingKey] = ids;
-        options.Settings[BattleSandbox.BotKey] = bot;
-        var w = new BattleWorld(options: options);
+        var w = new BattleWorld(options: BattleSandbox.Boot(ids, bot));
         return (w, Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!);
     }
 

@@ -8,7 +8,10 @@ internal sealed class Art
 
     public string ArtDir => Path.Combine(Root, "art");
     public string Shapes => Path.Combine(Root, "art", "shapes");
-    public string Assets => Path.Combine(Root, "assets");
+    /// <summary>Where the pictures and sheets go: the checkout's assets/ unless <c>--out DIR</c> chose another folder.</summary>
+    public string Assets { get => _assets ?? Path.Combine(Root, "assets"); init => _assets = value; }
+
+    private readonly string? _assets;
 
     public string Out(string resource) => Path.Combine(Assets, resource.Replace('/', Path.DirectorySeparatorChar));
 

@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// The map against the tables: the fixed tiles, what the event layer may hold, rows standing on tiles

@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>What the content asks of the pictures and what it counts, gathered while checking.</summary>
 public sealed class ContentUse

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Tools.Sandbox;
 
 /// <summary>
 /// A player for headless fights (tests, the bench, the sandbox): it presses on the play screen, drags

@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Art;
+namespace Blockheart.Tools.Art;
 
 /// <summary>
 /// A 3 x 5 pixel font of our own for the labels of the contact sheets (digits, capitals and a few signs;

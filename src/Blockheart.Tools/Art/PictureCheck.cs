@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game.Art;
+namespace Blockheart.Tools.Art;
 
 /// <summary>
 /// Verifies the pictures the game indexes: every sheet index the code uses exists and is drawn, every

@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>Items, enemies and texts: the rows the code relies on, both languages, souls and drops.</summary>
 public static class TableChecks

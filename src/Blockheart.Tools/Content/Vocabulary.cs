@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// The numbers and names the game's code gives a meaning to, which the tables must use or provide:
@@ -79,7 +79,7 @@ public static class Vocabulary
 
     public const int EndlessRows = 120;
     public const int MaxEnemies = 8;
-    public const int MapSize = 64;
+    public const int MapSize = Data.MAP_X;
 
     /// <summary>Chips opened for a new game, and the tiles with a fixed role.</summary>
     public static readonly (int X, int Y)[] StartChips = [(46, 2), (46, 3), (47, 3), (47, 4)];

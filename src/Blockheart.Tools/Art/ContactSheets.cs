@@ -1,6 +1,6 @@
 using Blockheart.Engine.Imaging;
 
-namespace Blockheart.Game.Art;
+namespace Blockheart.Tools.Art;
 
 /// <summary>
 /// Renders every sprite sheet and picture under the asset folder into labelled review pages: each sprite

@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>What the content check found: a summary of the world and the list of problems.</summary>
 public sealed class ContentReport

@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// Battle rows: enemy ids that exist with programmes, no more than eight enemies, weights of every

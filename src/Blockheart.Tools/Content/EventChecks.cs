@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Content;
+namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// Checks of the event table that are not about battles: the two languages line up, the quest records,

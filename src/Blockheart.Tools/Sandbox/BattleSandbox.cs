@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Tools.Sandbox;
 
 /// <summary>
 /// The battle sandbox (<c>blockheart --battle ID[,ID...]</c>): starts straight in a fight against the
@@ -25,6 +25,22 @@ public sealed class BattleSandbox : Component
 
     /// <summary>"victory" or "defeat" once the fight is over.</summary>
     public string? result { get; private set; }
+
+    /// <summary>
+    /// Boot options that put the sandbox in the scene, for a fight against <paramref name="ids"/> with the
+    /// bot mode <paramref name="bot"/> ("auto" when none is given); added to <paramref name="options"/> when given.
+    /// </summary>
+    public static BootOptions Boot(string ids, string? bot = null, BootOptions? options = null)
+    {
+        var boot = options ?? new BootOptions();
+        boot.Settings[SettingKey] = ids;
+        if (bot != null)
+        {
+            boot.Settings[BotKey] = bot;
+        }
+        boot.SceneParts.Add(scene => scene.Data.AddComponent<BattleSandbox>().Configure(ids, boot.Settings));
+        return boot;
+    }
 
     /// <summary>Reads the enemy ids ("1,2,140") and the bot mode ("auto", "on", "off").</summary>
     public void Configure(string ids, IReadOnlyDictionary<string, string> settings)
