@@ -36,6 +36,10 @@ internal static class Program
             {
                 throw new UsageException("--screenshot needs --frames N");
             }
+            if (options.InputFile != null)
+            {
+                options.Input = TapeSession.Load(options.InputFile);
+            }
             if (options.Screenshot != null && options.Headless)
             {
                 throw new UsageException("--screenshot needs a window: leave out --headless");

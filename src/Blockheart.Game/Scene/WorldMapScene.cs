@@ -19,10 +19,7 @@ public static partial class GameBoot
         var res = World.Current.Resources;
         res.RegisterTemplate("Prefabs/Map00", () => NewChip("Map00", MapLayers.Terrain));
         res.RegisterTemplate("Prefabs/Map01", () => NewChip("Map01", MapLayers.Events));
-        if (!options.Settings.ContainsKey("battle")) // the battle sandbox's switch (Blockheart.Tools)
-        {
-            scene.Canvas.AddComponent<PlayTouchRelay>();
-        }
+        scene.Canvas.AddComponent<PlayTouchRelay>();
     }
 
     private static GameObject NewChip(string name, int order)

@@ -183,7 +183,8 @@ public partial class UIController
         {
             return;
         }
-        face_image.sprite = Resources.LoadSprite(PortraitPath(number));
+        // Numbers below 1 name no picture (-1 is what a close leaves behind).
+        face_image.sprite = number > 0 ? Resources.LoadSprite(PortraitPath(number)) : null;
         face_image.color = new Rgba(1, 1, 1, 0);
         SetShown(face_image, face_image.sprite != null);
     }
@@ -277,6 +278,16 @@ public partial class UIController
             text_pos.anchoredPosition = textAt;
         }
         FitTextBox(size);
+        WrapToBox();
+    }
+
+    /// <summary>A text without line breaks of its own is broken to the width of its box.</summary>
+    private void WrapToBox()
+    {
+        if (message != null && text_pos != null)
+        {
+            message.text = TextWrap.Wrap(message.text, text_pos.sizeDelta.X, message.fontSize, World.Current.TextMeasurer);
+        }
     }
 
     /// <summary>The text's rectangle covers the box (less its shift), in the text's own scaled units.</summary>

@@ -41,6 +41,21 @@ public partial class UIController
         }
     }
 
+    /// <summary>
+    /// Every frame the counters' texts follow the record (they are rebuilt only when a number changed);
+    /// the bars keep to their own animations and move when told.
+    /// </summary>
+    partial void FollowCounters()
+    {
+        SetCoin();
+        SetGem();
+        if (Stamina_Text != null && Data.sd is { } sd)
+        {
+            Stamina_Text.text = _hpText.Get(sd.hp, sd.maxhp);
+            Stamina_Text.color = IsLowHp(sd.hp, sd.maxhp) ? LowColor : Rgba.White;
+        }
+    }
+
     public void SetCoin()
     {
         if (coinText != null && Data.sd is { } sd)

@@ -91,8 +91,12 @@ public partial class UIController : Component
         StartEquipment();
     }
 
-    /// <summary>The once-per-frame step: the message window's phases.</summary>
-    public override void Update() => MessageStep();
+    /// <summary>The once-per-frame step: the message window's phases, and the counters kept to the record.</summary>
+    public override void Update()
+    {
+        MessageStep();
+        FollowCounters();
+    }
 
     /// <summary>The back key: the topmost screen that takes it, else the rules of the field and the fight.</summary>
     public void GameEnd()
@@ -150,6 +154,7 @@ public partial class UIController : Component
     partial void RegisterMenuHandlers();
     partial void RegisterEquipmentHandlers();
     partial void MessageStep();
+    partial void FollowCounters();
 
     /// <summary>The back key with no screen to take it (on the field, in a fight): the menus' rules.</summary>
     partial void BackKeyWithoutScreen();

@@ -152,8 +152,12 @@ public partial class EventRoot
         }
     }
 
-    /// <summary>The battle start on battle row <paramref name="no"/>; false (nothing started) for a row without enemies.</summary>
-    public bool StartBattle(int no)
+    /// <summary>
+    /// The battle start on battle row <paramref name="no"/>; false (nothing started) for a row without
+    /// enemies. <paramref name="asListed"/> fights exactly the row's enemies (the battle sandbox) instead
+    /// of the groups that the first enemy's number chooses.
+    /// </summary>
+    public bool StartBattle(int no, bool asListed = false)
     {
         var row = Data.csv_ev[no];
         if (row.OBJ is not { Length: > 0 } ids)
@@ -181,13 +185,14 @@ public partial class EventRoot
         Sound.StopBgm_Fade(1f, BattleMusic(ids[0]));
 
         var P = HeroTile();
-        int c = CreateEnemies(ids, P);
+        int c = CreateEnemies(ids, P, asListed);
         float J = CameraDistance(c, row.ZOOM) + Rand.Range(0f, 5f);
         if (Data.IsEndless && mugen_town_no % 5 == 1)
         {
             J += 5f;
         }
         PlaceEnemies(c, J / 30f);
+        J = KeepEnemiesInView(c, P, J);
         Data.nEnemyCountMAX = c;
 
         if (Data.MainCamera() is { } cam)
@@ -241,10 +246,10 @@ public partial class EventRoot
         return first >= 140 ? "battle02" : "battle01";
     }
 
-    private int CreateEnemies(int[] ids, Vec3 P)
+    private int CreateEnemies(int[] ids, Vec3 P, bool asListed)
     {
         int first = ids[0];
-        if (first >= 140)
+        if (first >= 140 || asListed)
         {
             for (int i = 0; i < ids.Length; i++)
             {
@@ -339,6 +344,66 @@ public partial class EventRoot
                 e.transform.position += new Vec3(offsets[i].X, offsets[i].Y, 0) * M;
             }
         }
+    }
+
+    /// <summary>
+    /// Large enemies outgrow the placement's offsets and the camera's distance: four of them would stand
+    /// on each other and off the screen's sides. This moves them apart until no two overlap by more than
+    /// a tenth of their sizes, then backs the camera off until every one stands inside the battle field
+    /// (the view less the bars at its top and bottom). Small enemies keep the placement and distance as
+    /// they are. Returns the camera distance base to use.
+    /// </summary>
+    public static float KeepEnemiesInView(int c, Vec3 P, float J)
+    {
+        if (c <= 0)
+        {
+            return J;
+        }
+        var spawn = P + new Vec3(0, 0.5f, 0);
+        float spread = 1f;
+        for (int i = 0; i < c; i++)
+        {
+            for (int j = i + 1; j < c; j++)
+            {
+                if (Data.EnemyAt(i) is not { } a || Data.EnemyAt(j) is not { } b)
+                {
+                    continue;
+                }
+                var d = a.transform.position - b.transform.position;
+                float needX = 0.9f * (a.size.X + b.size.X), needY = 0.9f * (a.size.Y + b.size.Y);
+                float fx = MathF.Abs(d.X) > 1e-3f ? needX / MathF.Abs(d.X) : float.MaxValue;
+                float fy = MathF.Abs(d.Y) > 1e-3f ? needY / MathF.Abs(d.Y) : float.MaxValue;
+                float f = MathF.Min(fx, fy);
+                if (f < float.MaxValue)
+                {
+                    spread = MathF.Max(spread, f);
+                }
+            }
+        }
+        float left = 0, right = 0, top = 0, bottom = 0;
+        float cy = P.Y - 0.75f;
+        for (int i = 0; i < c; i++)
+        {
+            if (Data.EnemyAt(i) is not { } e)
+            {
+                continue;
+            }
+            var tr = e.transform;
+            var at = spawn + (tr.position - spawn) * spread;
+            tr.position = at;
+            left = MathF.Max(left, P.X - (at.X - e.size.X));
+            right = MathF.Max(right, at.X + e.size.X - P.X);
+            top = MathF.Max(top, at.Y + e.size.Y - cy);
+            bottom = MathF.Max(bottom, cy - (at.Y - e.size.Y));
+        }
+        if (Data.MainCamera() is not { } cam)
+        {
+            return J;
+        }
+        // The battle field spans 5 % to 95 % of the view's width and 13 % to 82 % of its height.
+        var unit = cam.HalfExtentsAt(1f);
+        float need = MathF.Max(MathF.Max(left, right) / (0.9f * unit.X), MathF.Max(top / (0.64f * unit.Y), bottom / (0.74f * unit.Y)));
+        return MathF.Max(J, 10f * need);
     }
 
     /// <summary>The background picture number (1 to 15) for the fight on <paramref name="row"/>.</summary>

@@ -41,7 +41,7 @@ public class BadInputTests
         int logged = w.Log.Count;
         w.Ev.DirectEvent(label);
         w.Seconds(1);
-        Assert.Equal(next, w.Shown);
+        w.AssertShown(next);
         Assert.Contains(w.Log.Skip(logged), l => l.Contains(named, StringComparison.Ordinal));
     }
 

@@ -63,18 +63,18 @@ public class ScriptTests
         var w = new StoryWorld(Rows);
         w.Place(10, 10, 325);
         Assert.False(w.Enter(10, 10));
-        Assert.Equal("first line", w.Shown);
+        w.AssertShown("first line");
         Assert.Equal(1, Data.GetFlag(Flag.Event(5)));
         Assert.Equal(STATE.EVENT_1, Data.is_state);
 
         w.Idle();
         Assert.False(w.Enter(10, 10)); // row 1 is done and row 4 still locked
-        Assert.Equal("", w.Shown);
+        w.AssertShown("");
         Assert.Equal(STATE.FIELD, Data.is_state);
 
         Data.SetFlag(Flag.Event(7));
         Assert.False(w.Enter(10, 10));
-        Assert.Equal("unlocked by seven", w.Shown);
+        w.AssertShown("unlocked by seven");
     }
 
     [Fact]
@@ -84,10 +84,10 @@ public class ScriptTests
         w.Place(10, 10, 325);
         w.Enter(10, 10);
         Assert.True(w.Tap());
-        Assert.Equal("second line", w.Shown);
+        w.AssertShown("second line");
         Assert.Equal(0, w.Ui.ItemMessage);
         Assert.True(w.Tap());
-        Assert.Equal("", w.Shown);
+        w.AssertShown("");
         Assert.Equal(-1, w.Ui.ItemMessage);
         Assert.Equal(24, w.Ev.step);
         w.Seconds(0.6f);
@@ -100,14 +100,14 @@ public class ScriptTests
     {
         var w = new StoryWorld(Rows);
         w.Ev.DirectEvent(30);
-        Assert.Equal("a caption", w.Shown);
+        w.AssertShown("a caption");
         Assert.Equal(0, w.Ui.nestFace);
         Assert.False(w.Ev.next_ok); // taps wait for the caption
         Assert.Equal(24, w.Ev.step);
         w.Frames(20);
-        Assert.Equal("a caption", w.Shown);
+        w.AssertShown("a caption");
         w.Frames(10);
-        Assert.Equal("after the caption", w.Shown);
+        w.AssertShown("after the caption");
         Assert.Equal(2, w.Ui.nestFace);
     }
 
@@ -120,7 +120,7 @@ public class ScriptTests
         Data.SetFlag(Flag.SAVE_POINT);
         w.Ev.DirectEvent(31);
         w.Seconds(30);
-        Assert.Equal("The End", w.Shown);
+        w.AssertShown("The End");
         Assert.Equal(24, w.Ev.step);
         Assert.Equal(1, Data.GetFlag(Flag.Visited(5, 6)));
         Assert.Equal(1, Data.GetFlag(Flag.Cleared(5, 6)));
@@ -144,7 +144,7 @@ public class ScriptTests
         Assert.InRange(Data.sol!.intensity, -1.1f, -0.9f);
         w.Seconds(0.6f);
         Assert.Equal(-2f, Data.sol.intensity);
-        Assert.Equal("in the dark", w.Shown); // ended after 1 s, not after its 3 s
+        w.AssertShown("in the dark"); // ended after 1 s, not after its 3 s
         Assert.True(w.Tap());
         Assert.Equal(21, w.Ev.step);
         w.Seconds(1.1f);
@@ -160,7 +160,7 @@ public class ScriptTests
         w.Ev.DirectEvent(37);
         w.Seconds(1.2f);
         Assert.Equal(-2f, Data.sol!.intensity);
-        Assert.Equal("dark now", w.Shown);
+        w.AssertShown("dark now");
     }
 
     [Theory]
@@ -175,14 +175,14 @@ public class ScriptTests
         Assert.Equal(opens, w.Enter(20, 20));
         if (opens)
         {
-            Assert.Equal("the gate opens", w.Shown);
+            w.AssertShown("the gate opens");
             Assert.Equal(1, Data.GetFlag(Flag.Event(9)));
             Assert.Equal(2, w.Ev.is_story);
             Assert.Equal(0, w.Marker(20, 20));
         }
         else
         {
-            Assert.Equal(Data.txt[48] + (12 - pieces) + Data.txt[49], w.Shown);
+            w.AssertShown(Data.txt[48] + (12 - pieces) + Data.txt[49]);
             Assert.Equal(-1, w.Ui.ItemMessage);
             Assert.Equal(0, Data.GetFlag(Flag.Event(9)));
         }
@@ -205,7 +205,7 @@ public class ScriptTests
         int all = Data.sd.item[Data.i_REA_ALL];
         w.Ev.DirectEvent(34);
         Assert.Equal(all + 1, Data.sd.item[Data.i_REA_ALL]);
-        Assert.Equal(Data.ItemGetMess(Data.i_REA_ALL), w.Shown);
+        w.AssertShown(Data.ItemGetMess(Data.i_REA_ALL));
     }
 
     [Fact]
@@ -216,10 +216,10 @@ public class ScriptTests
         Data.SetFlag(Flag.Visited(22, 22));
         Data.SetFlag(Flag.Cleared(22, 22));
         Assert.True(w.Enter(22, 22));
-        Assert.Equal("Mind the bees", w.Shown);
+        w.AssertShown("Mind the bees");
         Assert.Equal(-4, w.Ui.ItemMessage);
         Assert.True(w.Enter(22, 22));
-        Assert.Equal("Mind the bees", w.Shown);
+        w.AssertShown("Mind the bees");
     }
 
     [Fact]
@@ -229,12 +229,12 @@ public class ScriptTests
         w.Ev.DirectEvent(35);
         Assert.Equal(-2, w.Ui.ItemMessage);
         w.Ev.YESEvent();
-        Assert.Equal("you said yes", w.Shown);
+        w.AssertShown("you said yes");
 
         w.Idle();
         w.Ev.DirectEvent(35);
         w.Ev.NOEvent();
-        Assert.Equal("", w.Shown);
+        w.AssertShown("");
         Assert.Equal(STATE.FIELD, Data.is_state); // the "no" label only closes, and the map is back
     }
 
@@ -248,7 +248,7 @@ public class ScriptTests
         Assert.Equal(pieces + 1, Data.sd.event_num);
         Assert.True(w.Tap());
         Assert.True(w.Tap());
-        Assert.Equal(Data.txt[67], w.Shown);
+        w.AssertShown(Data.txt[67]);
         Assert.Equal(0, w.Ev.is_story);
         Assert.Equal(pieces + 1, Data.load()!.event_num);
     }

@@ -96,6 +96,11 @@ internal sealed class StoryWorld
 
     public IReadOnlyList<string> Log => Host.Log;
 
+    /// <summary>The window shows <paramref name="expected"/>; its own line breaks (the window wraps long lines) aside.</summary>
+    public void AssertShown(string expected) => Assert.Equal(Flat(expected), Flat(Shown));
+
+    private static string Flat(string s) => s.Replace("\n", "", StringComparison.Ordinal);
+
     /// <summary>The text the message window shows or is about to show; "" when it is closed or closing.</summary>
     public string Shown
     {

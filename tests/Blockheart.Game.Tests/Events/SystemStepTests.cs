@@ -35,7 +35,7 @@ public class SystemStepTests
     public void ACommandInsideAScriptLetsTheScriptGoOn(int command)
     {
         var w = Run(command);
-        Assert.Equal("after the command", w.Shown);
+        w.AssertShown("after the command");
         Assert.Equal(STATE.EVENT_1, Data.is_state);
         Assert.Equal(0, w.Ev.step);
     }
@@ -117,7 +117,7 @@ public class SystemStepTests
         Data.ResetFlag(Flag.STORY_STARTED);
         w.Ev.DirectEvent(50);
         w.Frames(1);
-        Assert.Equal("the tower", w.Shown);
+        w.AssertShown("the tower");
         Assert.Equal(1, Data.GetFlag(Flag.STORY_STARTED));
         Assert.Equal(2, w.Ev.is_story);
         Assert.Equal((Data.sd.mapx, Data.sd.mapy), (Data.PosX, Data.PosY));
@@ -138,7 +138,7 @@ public class SystemStepTests
             w.Ev.DirectEvent(50);
             w.Frames(1);
             Assert.Equal(200u, Data.sd.gold); // a new game
-            Assert.Equal("the tower", w.Shown);
+            w.AssertShown("the tower");
             string kept = File.ReadAllText(path + ".before-delete");
             Assert.Contains("gamedata=", kept);
             var old = new PrefsStore(path + ".before-delete");

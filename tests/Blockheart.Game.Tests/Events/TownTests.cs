@@ -82,12 +82,12 @@ public class TownTests
         w.Ev.CheckTown();
         int price = EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1);
         w.Ev.InnEvent();
-        Assert.Equal(price + Data.txt[61], w.Shown);
+        w.AssertShown(price + Data.txt[61]);
         w.Ev.YESEvent();
         w.Frames(5);
         Assert.Equal(2000u - (uint)price, Data.sd.gold);
         Assert.Equal(Data.sd.maxhp, Data.sd.hp);
-        Assert.Equal("Good morning", w.Shown);
+        w.AssertShown("Good morning");
         w.Frames(30);
         Assert.Equal(2000u - (uint)price, Data.sd.gold);
     }
@@ -102,7 +102,7 @@ public class TownTests
         Data.sd.gold = (uint)price - 1;
         Data.sd.hp = 3;
         w.Ev.InnEvent();
-        Assert.Equal(Data.txt[74] + price + Data.txt[75], w.Shown);
+        w.AssertShown(Data.txt[74] + price + Data.txt[75]);
         Assert.NotEqual(STATE.EVENT_1, Data.is_state);
 
         // A script that reaches the stay anyway pays nothing.
@@ -121,12 +121,12 @@ public class TownTests
         int price = EventRoot.Discounted(w.Ev.GoldRate_EQ(), Data.i_INF_SHOP2);
         Data.sd.gold = (uint)price;
         Assert.True(w.Enter(30, 30));
-        Assert.Equal(Data.txt[51] + price + Data.txt[52], w.Shown);
+        w.AssertShown(Data.txt[51] + price + Data.txt[52]);
 
         w.Idle();
         Data.sd.gold = (uint)price + 1;
         w.Enter(30, 30);
-        Assert.Equal(price + Data.txt[62], w.Shown);
+        w.AssertShown(price + Data.txt[62]);
         w.Ev.YESEvent();
         w.Frames(2);
         Assert.Equal(1u, Data.sd.gold);
@@ -139,7 +139,7 @@ public class TownTests
         var w = new StoryWorld(Rows);
         w.PlaceMarker(EventRoot.SPECIAL_TRAINING_X, EventRoot.SPECIAL_TRAINING_Y, 322);
         w.Enter(EventRoot.SPECIAL_TRAINING_X, EventRoot.SPECIAL_TRAINING_Y);
-        Assert.Equal(Data.txt[50], w.Shown);
+        w.AssertShown(Data.txt[50]);
         for (int g = 0; g < 8; g++)
         {
             for (int i = 21 + 21 * g; i < 38 + 21 * g; i++)
@@ -149,7 +149,7 @@ public class TownTests
         }
         w.Idle();
         w.Enter(EventRoot.SPECIAL_TRAINING_X, EventRoot.SPECIAL_TRAINING_Y);
-        Assert.Equal("Every piece shines", w.Shown);
+        w.AssertShown("Every piece shines");
     }
 
     [Fact]
@@ -172,7 +172,7 @@ public class TownTests
         w.PlaceMarker(5, 5, marker);
         Assert.True(w.Enter(5, 5));
         Assert.Equal((uint)amount, Data.sd.gold);
-        Assert.Equal(Data.txt[55] + amount + Data.txt[56], w.Shown);
+        w.AssertShown(Data.txt[55] + amount + Data.txt[56]);
         Assert.Equal(0, w.Marker(5, 5));
     }
 
@@ -196,7 +196,7 @@ public class TownTests
         w.PlaceMarker(5, 5, 424);
         w.Enter(5, 5);
         Assert.Equal(31, Data.sd.hp);
-        Assert.Equal(Data.txt[57] + 21 + Data.txt[58], w.Shown);
+        w.AssertShown(Data.txt[57] + 21 + Data.txt[58]);
     }
 
     [Fact]
@@ -216,7 +216,7 @@ public class TownTests
         Data.ResetFlag(Flag.Visited(36, 40)); // the hero's row
         Data.ResetFlag(Flag.Visited(37, 37));
         Assert.True(w.Enter(40, 40));
-        Assert.Equal(Data.txt[54], w.Shown);
+        w.AssertShown(Data.txt[54]);
 
         w.Idle();
         Data.SetFlag(Flag.Visited(37, 37));
