@@ -84,6 +84,21 @@ public partial class UIController
     /// <summary>Whether the message window is showing.</summary>
     public bool GetMessActhive() => messageWindow != null && messageWindow.IsOpen;
 
+    /// <summary>While the window shows: its middle in screen pixels (origin bottom left), where a key's tap lands.</summary>
+    public bool MessageTapPoint(out Vec2 screen)
+    {
+        screen = default;
+        if (!GetMessActhive() || mess_pos == null)
+        {
+            return false;
+        }
+        var canvases = World.Current.Canvases;
+        var size = canvases.CanvasSize();
+        var centre = size * mess_pos.anchorMin + mess_pos.anchoredPosition + (new Vec2(0.5f, 0.5f) - mess_pos.pivot) * mess_pos.sizeDelta;
+        screen = centre * canvases.ScaleFactor;
+        return true;
+    }
+
     /// <summary>Shows a message with a layout code, or closes the window when <paramref name="mess"/> is null.</summary>
     public void SetMessage(string? mess, int item)
     {

@@ -259,4 +259,18 @@ public sealed class MessageWindowTests
         s.Ui.SetUnderMessage_off();
         Assert.Equal("", s.Ui.banner_message.text);
     }
+
+    [Theory]
+    [InlineData(-3)]
+    [InlineData(-2)]
+    [InlineData(0)]
+    public void A_key_tap_lands_on_the_showing_window_and_on_nothing_once_it_is_gone(int code)
+    {
+        var s = new UiTestScene();
+        Assert.False(s.Ui.MessageTapPoint(out _));
+        s.Ui.SetMessage("Press a key", code);
+        s.Step();
+        Assert.True(s.Ui.MessageTapPoint(out var at));
+        Assert.True(s.Host.World.Canvases.IsPointerOverWidget(at));
+    }
 }
