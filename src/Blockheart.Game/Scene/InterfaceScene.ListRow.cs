@@ -19,8 +19,8 @@ public static partial class GameBoot
             UiItemWidget(item, pressable: false);
             var coin = UiRect("coin", rt.transform, new Vec2(1, 0.5f), new Vec2(48, 48), new Vec2(-190, 0));
             UiImage(coin, SheetSprite(ui.ui_sprites, 0));
-            UiLabel(UiStretch("Text1", rt.transform, Vec2.Zero, Vec2.One, new Vec2(-200, -24), new Vec2(72, 0)), "", 26, Rgba.White, TextAnchor.MiddleLeft);
-            UiLabel(UiStretch("Text2", rt.transform, Vec2.Zero, Vec2.One, new Vec2(-200, -24), new Vec2(72, 0)), "", 22, Rgba.White, TextAnchor.MiddleLeft);
+            UiLabel(UiStretch("Text1", rt.transform, Vec2.Zero, Vec2.One, new Vec2(-260, -24), new Vec2(100, 0)), "", 30, Rgba.White, TextAnchor.MiddleLeft);
+            UiLabel(UiStretch("Text2", rt.transform, Vec2.Zero, Vec2.One, new Vec2(-260, -24), new Vec2(100, 0)), "", 24, Rgba.White, TextAnchor.MiddleLeft);
             go.AddComponent<ListController>();
             return go;
         });

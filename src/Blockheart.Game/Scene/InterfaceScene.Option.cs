@@ -10,6 +10,9 @@ public static partial class GameBoot
 
     private const float OptionWidth = 600f, OptionRowHeight = 96f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
 
+    /// <summary>The panel's head stays empty: the notices at the top of the screen stand over it.</summary>
+    private const float OptionHead = 90f;
+
     private static readonly OptionRow[] OptionRows =
     [
         OptionRow.Music, OptionRow.SoundEffects, OptionRow.SoundSwitch, OptionRow.Language, OptionRow.FullScreen,
@@ -18,7 +21,7 @@ public static partial class GameBoot
 
     private static void BuildOptionPanel(UIController ui, Transform root)
     {
-        float height = OptionPad * 2 + 2 * (OptionMenuButtonHeight + 12) + 16 + OptionRows.Length * OptionRowHeight;
+        float height = OptionHead + OptionPad * 2 + 2 * (OptionMenuButtonHeight + 12) + 16 + OptionRows.Length * OptionRowHeight;
         // Anchored at the canvas's top centre; its left edge stands OptionPanelX to the right of the centre
         // line, so that the panel fills the right side of the screen down from the top bar.
         var panel = UiScreenObject<OptionPanel>("menu_base_move", root, ui, new Vec2(0.5f, 1f), new Vec2(OptionWidth, height), new Vec2(OptionPanelX, OptionPanelHiddenY), out var rect);
@@ -29,7 +32,7 @@ public static partial class GameBoot
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
 
         var frame = SheetSprite(ui.window_sprites, 0);
-        float y = -OptionPad;
+        float y = -OptionPad - OptionHead;
         ui.sub_menu_option = OptionMenuButton(ui, "sub_menu_option", rect.transform, y, frame, SheetSprite(ui.ui_sprites, 14), out var optionLabel);
         y -= OptionMenuButtonHeight + 12;
         ui.sub_menu_item = OptionMenuButton(ui, "sub_menu_item", rect.transform, y, frame, SheetSprite(ui.ui_sprites, 24), out var signLabel);
@@ -77,6 +80,8 @@ public static partial class GameBoot
         view.Label = UiLabel(UiStretch("label", rt.transform, Vec2.Zero, new Vec2(0.62f, 1f), new Vec2(-76, 0), new Vec2(38, 0)), "", 26, Rgba.White, TextAnchor.MiddleLeft);
         var valueColor = new Rgba(1f, 0.9f, 0.55f);
         var frame = SheetSprite(ui.window_sprites, 0);
+        // Every row sits on the same calm frame; switches take the pointer on it.
+        var img = UiImage(rt, SheetSprite(ui.window_sprites, 3), catchesPointer: row is not (OptionRow.Music or OptionRow.SoundEffects));
         if (row is OptionRow.Music or OptionRow.SoundEffects)
         {
             bool music = row == OptionRow.Music;
@@ -89,10 +94,9 @@ public static partial class GameBoot
             return view;
         }
         // The whole row is the switch.
-        var img = UiImage(rt, frame, catchesPointer: true);
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
-        view.Value = UiLabel(UiStretch("value", rt.transform, new Vec2(0.62f, 0), Vec2.One, new Vec2(-24, 0), new Vec2(-12, 0)), "", 26, valueColor, TextAnchor.MiddleRight);
+        view.Value = UiLabel(UiStretch("value", rt.transform, new Vec2(0.62f, 0), Vec2.One, new Vec2(-60, 0), new Vec2(-30, 0)), "", 26, valueColor, TextAnchor.MiddleRight);
         b.onClick.AddListener(row switch
         {
             OptionRow.SoundSwitch => ui.btn_volume,

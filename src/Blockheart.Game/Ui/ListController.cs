@@ -15,6 +15,9 @@ public partial class ListController : Component
 
     private static readonly Rgba SecondLine = new(0.7f, 0.7f, 0.7f, 1f);
 
+    /// <summary>The second line's size: smaller than the main text and still readable at the window's default size.</summary>
+    public const int SecondLineFontSize = 24;
+
     public Image? i_base;
     public Image? i_coin;
     public Text? t_text;
@@ -78,7 +81,7 @@ public partial class ListController : Component
         SetTexts(main, second);
         if (t_text2 != null)
         {
-            t_text2.fontSize = 18;
+            t_text2.fontSize = SecondLineFontSize;
             t_text2.color = SecondLine;
         }
         if (!signboard)
@@ -96,7 +99,9 @@ public partial class ListController : Component
         {
             i_base.sprite = ui.window_sprites[1];
         }
+        // Without an item widget both texts take its place at the row's left.
         t_text?.transform.Translate(new Vec3(-100f, 0f, 0f));
+        t_text2?.transform.Translate(new Vec3(-100f, 0f, 0f));
     }
 
     /// <summary>A talk row that switches an option shows the option's current state instead of its own text.</summary>

@@ -181,6 +181,10 @@ public partial class UIController
             int id = sd.equip[k];
             v[k] = (uint)id < (uint)sd.item.Length ? sd.item[id] : 0;
             kind[k] = Item(id).TYPE;
+            // Past the last threshold the mark says so, rather than keeping an old one: a stale level
+            // index would cut the gauge back to that threshold, a stale level mark would announce a
+            // level-up after every victory.
+            e0[k] = (byte)thresholds.Length;
             for (int j = 0; j < thresholds.Length; j++)
             {
                 if (v[k] < thresholds[j])

@@ -13,7 +13,7 @@ public class MenuWindow : UiScreen
     public static readonly Vec2 EquipCell = new(128, 128), ItemCell = new(112, 112);
 
     /// <summary>Height the status window takes from the grid beside the equipment collections.</summary>
-    public const float StatusHeight = 520f;
+    public const float StatusHeight = 540f;
 
     public RectTransform? viewport;
     public ScrollRect? scroll;
