@@ -194,8 +194,10 @@ def build():
 def system_scripts(T, F):
     L = S.SYSTEM
     # 1: defeat or giving up in an ordinary battle: back to the tile the hero came from.
+    # (the return to the map changes no music, so the field's comes back before it)
     T.label(1, "defeat")
     T.lines(L["defeat"])
+    T.music("field")
     T.step(30)
 
     # 2: the inn: the price, a night's sleep (step 31 pays once: length 0), morning.
@@ -219,7 +221,10 @@ def system_scripts(T, F):
     T.lines(L["welcome"])
 
     # 6: the prologue, for a new game and for every new cycle.
+    # A new cycle and a fresh start run this label from inside their own step, whose end would skip a
+    # first step of length 0; a short wait first lets the menu bars slide down as they should.
     T.label(6, "prologue")
+    T.lines([("wait", 0.1)])
     T.step(40)
     T.lines(L["prologue"])
     T.step(41)
@@ -268,6 +273,7 @@ def system_scripts(T, F):
     # 25: the end of an endless run.
     T.label(25, "endless run over")
     T.lines(L["endless_over"])
+    T.music("field")
     T.step(30)
 
     # 27: quit from the map.
@@ -526,26 +532,8 @@ def battles(T, w):
     """Seven battles per area, weights adding up to 100; the first 120 also feed the endless arenas."""
     weights = [22, 20, 18, 14, 10, 10, 6]
     for a in range(1, 25):
-        tier, fams = P.AREA_FAMILIES[a]
-        A, B, C = fams[0], fams[1], fams[2 % len(fams)]
-        extra = fams[3] if len(fams) > 3 else fams[0]
-        ids = lambda *s: [P.enemy_id(tier, x) for x in s]
-        large = P.AREA_LARGE[a]
-        rows = [
-            ids(A, A, B),
-            ids(B, B, A),
-            ids(A, B, C),
-            ids(C, extra, A),
-            [P.enemy_id(tier, A, leader=True)],
-            [P.enemy_id(tier, B, leader=True)],
-            [large[0]] + ids(C) if a < 23 else large + ids(A),
-        ]
-        if a >= 23:
-            rows[3] = [P.enemy_id(tier, C, leader=True)]
-        if a == 24:
-            rows[6] = list(large)
         name = S.AREA_NAMES[a]
-        for wgt, obj in zip(weights, rows):
+        for wgt, obj in zip(weights, P.area_battle_rows(a)):
             zoom = 46 if obj[0] >= 140 else 30
             T.add("e", x=a, y=wgt, zoom=zoom, ja=name[0], en=name[1], obj=obj)
 

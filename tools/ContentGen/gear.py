@@ -13,7 +13,7 @@ import story as S
 START_GEAR = (21, 105, 147)
 GROUP_BASES = (21, 42, 63, 84, 105, 126, 147, 168)
 ALL_GEAR = [b + r for b in GROUP_BASES for r in range(17)]
-SKIP_FAMILY_DROPS = 3   # the weakest beasts of the meadow drop souls only
+SKIP_FAMILY_DROPS = 2   # the weakest beasts of the meadow drop souls only
 
 
 def rank(item):
@@ -36,8 +36,10 @@ def fighting_family_ids():
     """Plain (not leader) beasts that the area battles field: the ones whose drop roll can happen."""
     ids = set()
     for a in range(1, 25):
-        tier, fams = P.AREA_FAMILIES[a]
-        ids.update(P.enemy_id(tier, f) for f in fams)
+        for obj in P.area_battle_rows(a):
+            ids.update(obj)
+            if obj[0] < 140 and obj[0] % 40 >= 20:
+                ids.add(obj[0] - 20)
     return ids
 
 

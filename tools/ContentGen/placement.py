@@ -51,6 +51,29 @@ def enemy_id(tier, slot, leader=False):
     return TIER_ID[tier] + slot + (20 if leader else 0)
 
 
+def area_battle_rows(a):
+    """The enemy ids of an area's seven battles, most common first."""
+    tier, fams = AREA_FAMILIES[a]
+    A, B, C = fams[0], fams[1], fams[2 % len(fams)]
+    extra = fams[3] if len(fams) > 3 else fams[0]
+    ids = lambda *s: [enemy_id(tier, x) for x in s]
+    large = AREA_LARGE[a]
+    rows = [
+        ids(A, A, B),
+        ids(B, B, A),
+        ids(A, B, C),
+        ids(C, extra, A),
+        [enemy_id(tier, A, leader=True)],
+        [enemy_id(tier, B, leader=True)],
+        [large[0]] + ids(C) if a < 23 else large + ids(A),
+    ]
+    if a >= 23:
+        rows[3] = [enemy_id(tier, C, leader=True)]
+    if a == 24:
+        rows[6] = list(large)
+    return rows
+
+
 def level_overrides():
     """Levels of large beasts and bosses, from where they stand."""
     out = {}

@@ -30,6 +30,8 @@ public static class ContentCheck
         TableChecks.Enemies(c, report);
         TableChecks.Items(c, report, use);
         TableChecks.Texts(c, report);
+        StoryChecks.Run(c, report);
+        TextStyle.Run(c, report);
         MapChecks.Run(c, report, use, out int walkable, out int areaTiles, out int reachable);
         if (pictureRoot != null)
         {

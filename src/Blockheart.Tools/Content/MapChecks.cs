@@ -125,32 +125,17 @@ public static class MapChecks
 
     /// <summary>Tiles the hero can reach: walkable ground, where a story tile without talk stays shut
     /// (the sealed door of the extra route opens from the quest board).</summary>
-    private static HashSet<(int, int)> Reach(WorldMapFile map, HashSet<(int, int)> storyRows)
-    {
-        var start = Vocabulary.StartChips[0];
-        var seen = new HashSet<(int, int)> { start };
-        var q = new Queue<(int X, int Y)>();
-        q.Enqueue(start);
-        while (q.Count > 0)
+    private static HashSet<(int, int)> Reach(WorldMapFile map, HashSet<(int, int)> storyRows) =>
+        MapFlood.From(Vocabulary.StartChips[0], (x, y) =>
         {
-            var (x, y) = q.Dequeue();
-            foreach (var (nx, ny) in (ReadOnlySpan<(int, int)>)[(x, y - 1), (x + 1, y), (x, y + 1), (x - 1, y)])
+            if (!map.Walkable(x, y))
             {
-                if (!map.Walkable(nx, ny) || seen.Contains((nx, ny)))
-                {
-                    continue;
-                }
-                int v = map.EventAt(nx, ny);
-                bool shut = v is >= 325 and <= 336 && !storyRows.Contains((nx, ny)) && (nx, ny) != Vocabulary.ExtraRoute;
-                seen.Add((nx, ny));
-                if (!shut)
-                {
-                    q.Enqueue((nx, ny));
-                }
+                return Passage.Shut;
             }
-        }
-        return seen;
-    }
+            int v = map.EventAt(x, y);
+            bool shut = v is >= 325 and <= 336 && !storyRows.Contains((x, y)) && (x, y) != Vocabulary.ExtraRoute;
+            return shut ? Passage.Stop : Passage.Open;
+        });
 
     private static void Placed(WorldMapFile map, in CSV_EV e, int i, HashSet<(int, int)> seen, ContentReport r, ContentUse use)
     {
