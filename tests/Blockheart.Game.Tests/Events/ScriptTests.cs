@@ -239,6 +239,16 @@ public class ScriptTests
     }
 
     [Fact]
+    public void ASecondYesAfterTheAnswerChangesNothing()
+    {
+        var w = new StoryWorld(Rows);
+        w.Ev.DirectEvent(32); // a fade, then talk: no question stands
+        w.Ev.YESEvent();
+        w.Ev.NOEvent();
+        Assert.Equal(20, w.Ev.step);
+    }
+
+    [Fact]
     public void AStorySceneCountsOnePieceAndItsEndSavesWithTheHeartMessage()
     {
         var w = new StoryWorld(Rows);
