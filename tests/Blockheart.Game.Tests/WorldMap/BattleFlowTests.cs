@@ -233,4 +233,16 @@ public class BattleFlowTests
         Assert.Equal(1u, Data.sd.lvup_num);
         Assert.Contains(w.Rewards, r => r.Contains(" Lv2", StringComparison.Ordinal) && r.Contains(Data.csv_item[sword].NAME, StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void AnEnemysOwnTrophyDropsWhileThePlayerHasNoneOfIt()
+    {
+        var w = OnAreaEdge();
+        Data.sd.item[Data.i_UP_SOUL] = 20; // the drop roll always succeeds
+        w.Walk(Key.Down);
+        Assert.True(w.WinFight());
+        w.TapUntilField();
+        Assert.Equal(1, Data.sd.item[253]);
+        Assert.Contains("Reward: A soul!", w.Rewards);
+    }
 }

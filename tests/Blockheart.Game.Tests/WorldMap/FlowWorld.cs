@@ -10,14 +10,15 @@ namespace Blockheart.Game.Tests.WorldMap;
 /// chip (46, 2), and on the event layer area 1 at (46, 6), area 2 (a sequence of three fights when the
 /// sequence marker is put on it) at (47, 6), area 3 (weights summing to 60) at (48, 6), area 4 (the
 /// stone 20 with two pebbles 0) at (49, 6), and thirty rows
-/// of area 5 for the endless mode. Enemies 141 and 142 are 6 x 6 squares of blocks; 20 drops stat items.
+/// of area 5 for the endless mode. Enemies 141 and 142 are 6 x 6 squares of blocks that drop item 253
+/// (a soul); 20 drops stat items.
 /// </summary>
 internal sealed class FlowWorld
 {
     private const string Enemies =
         "; flow test enemies\n" +
-        "ぷち,141,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
-        "ぷに,142,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
+        "ぷち,141,253,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
+        "ぷに,142,253,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
         "石,20,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
         "小石,0,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n";
 
