@@ -143,6 +143,7 @@ public partial class EventRoot
         }
         if (ev[no].TYPE == 'e')
         {
+            HandOverToBattle();
             StartBattle(no);
         }
         else

@@ -253,7 +253,7 @@ public partial class EventRoot
         }
         if (battle_num_max != 99)
         {
-            Data.ui?.UpdateEquip(2 * battle_num_max + 4);
+            Data.ui?.UpdateEquip((byte)(2 * battle_num_max + 4));
         }
         wait = 0;
         next_ok = true;

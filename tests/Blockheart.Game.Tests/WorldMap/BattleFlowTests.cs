@@ -75,7 +75,7 @@ public class BattleFlowTests
     }
 
     [Fact]
-    public void ADefeatSendsTheHeroBackToTheLastTownWithoutTheFightsGold()
+    public void ADefeatSendsTheHeroBackWhereItCameFromWithoutTheFightsGold()
     {
         var w = new FlowWorld();
         w.StandOn(44, 2); // the town: it becomes the last town
@@ -87,11 +87,10 @@ public class BattleFlowTests
         Assert.True(w.RunUntil(() => Data.is_state == STATE.BATTLE, 400));
         Data.getgold = 500;
         Data.AddHp(-9999);
-        Assert.Equal((44, 2, 6), (Data.PosX, Data.PosY, w.Ev.step));
-        Assert.Equal(STATE.EVENT_1, Data.is_state);
-        Assert.True(w.RunUntil(() => Data.is_state == STATE.FIELD && w.Ev.step == 0, 600));
+        Assert.Equal(STATE.EVENT_1, Data.is_state); // the defeat's script talks first
+        w.TapUntilField();
 
-        Assert.Equal((44, 2), (Data.PosX, Data.PosY));
+        Assert.Equal((46, 5), (Data.PosX, Data.PosY)); // the defeat's script ends in step 30, not in a return to the town
         Assert.Equal(gold, Data.sd.gold);
         Assert.Equal(0, Data.GetFlag(Flag.Cleared(46, 6))); // the lost tile stays to be won
         Assert.Equal(0, Data.nEnemyCountMAX);
@@ -114,7 +113,8 @@ public class BattleFlowTests
         Assert.Equal(5, Data.sd.TownTalk[0, 0]);
         Assert.True(w.RunUntil(() => Data.is_state == STATE.BATTLE, 400));
         Data.AddHp(-9999); // the sixth fight is lost: the run ends, the hero is restored
-        Assert.True(w.RunUntil(() => Data.is_state == STATE.FIELD && w.Ev.step == 0, 600));
+        w.TapUntilField(); // past the script's word on the run
+        Assert.True(Data.is_state == STATE.FIELD && w.Ev.step == 0);
         Assert.Equal(5, Data.sd.TownTalk[0, 0]);
         Assert.Equal(5, Data.sd.etc_int[EtcInt.ENDLESS_TOTAL]);
         Assert.Equal(Data.sd.maxhp, Data.sd.hp);

@@ -32,6 +32,9 @@ internal sealed class FlowWorld
         Hero = Data.playercontroller!;
         Ev = Data.eventroot!;
         Step(30);
+        // The fights here stand on the file's own area tiles: no random marker (a recovery, a gold bag) in the way.
+        var map = Data.mapdata!;
+        Array.Copy(map.layer2_old._vals, map.layer2._vals, Math.Min(map.layer2._vals.Length, map.layer2_old._vals.Length));
     }
 
     public GameTestHost Host { get; }
