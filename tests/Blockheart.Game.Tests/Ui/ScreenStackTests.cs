@@ -1,0 +1,58 @@
+using Blockheart.Engine;
+using Blockheart.Game;
+
+namespace Blockheart.Game.Tests.Ui;
+
+[Collection("Game")]
+public sealed class ScreenStackTests
+{
+    [Fact]
+    public void Every_screen_is_built_closed_and_linked_to_the_interface()
+    {
+        var host = new GameTestHost();
+        var ui = Data.ui!;
+        UiScreen[] menus = [ui.menuWindow!, ui.listWindow!, ui.optionPanel!, ui.statusWindow!];
+        Assert.All(menus, s => Assert.False(s.IsOpen));
+        Assert.Same(ui, ui.messageWindow!.ui);
+        Assert.All(menus, s => Assert.Same(ui, s.ui));
+        // The opening script's first message is the only open screen.
+        Assert.Equal(ui.messageWindow.IsOpen ? 1 : 0, ui.Screens.Count);
+        Assert.NotNull(host.World.Find("Canvas")!.GetComponent<Canvas>());
+    }
+
+    [Fact]
+    public void Back_key_closes_the_topmost_screen_that_takes_it()
+    {
+        _ = new GameTestHost();
+        var ui = Data.ui!;
+        ui.menuWindow!.Open();
+        ui.optionPanel!.Open();
+        ui.messageWindow!.Open();
+
+        ui.GameEnd(); // the message window lets the key through to the option panel
+        Assert.False(ui.optionPanel.IsOpen);
+        Assert.True(ui.messageWindow.IsOpen);
+        Assert.Same(ui.messageWindow, ui.Screens.Top);
+
+        ui.GameEnd();
+        Assert.False(ui.menuWindow.IsOpen);
+        Assert.True(ui.messageWindow.IsOpen);
+    }
+
+    [Fact]
+    public void Opening_an_open_screen_again_brings_it_to_the_top_once()
+    {
+        _ = new GameTestHost();
+        var ui = Data.ui!;
+        ui.messageWindow!.Close();
+        ui.menuWindow!.Open();
+        ui.listWindow!.Open();
+        ui.menuWindow.Open();
+        Assert.Equal(2, ui.Screens.Count);
+        Assert.Same(ui.menuWindow, ui.Screens.Top);
+        ui.menuWindow.Close();
+        ui.menuWindow.Close();
+        Assert.Same(ui.listWindow, ui.Screens.Top);
+        Assert.Equal(1, ui.Screens.Count);
+    }
+}
