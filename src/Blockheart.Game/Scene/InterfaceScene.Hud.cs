@@ -74,7 +74,7 @@ public static partial class GameBoot
     {
         var b = UiButton(name, row, anchor, size, position, frame);
         var w = UiRect(name + "_item", b.transform, new Vec2(0.5f, 0.5f), new Vec2(112, 112), Vec2.Zero);
-        widget = w.gameObject.AddComponent<ItemController>();
+        widget = UiItemWidget(w, pressable: false);
         return b;
     }
 }

@@ -1,7 +1,7 @@
 namespace Blockheart.Game;
 
-// The main menu window: one frame that slides up from below, a grid of item widgets in its upper part
-// and, for the equipment collections, the status text in its lower part.
+// The main menu window: one frame that slides up from below, a scrolling grid of item widgets and,
+// beside the equipment collections, room in its lower part for the status window.
 public static partial class GameBoot
 {
     /// <summary>The main and list windows rest this far below the canvas while closed.</summary>
@@ -9,12 +9,43 @@ public static partial class GameBoot
 
     internal static readonly Vec2 MainWindowSize = new(820, 1240);
 
+    /// <summary>
+    /// The menu window: a little taller than the list window, so that the status window fits below the
+    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre.
+    /// </summary>
+    internal static readonly Vec2 MenuWindowSize = new(780, 1320);
+
+    /// <summary>The most slots any menu shows (the weapons: four kinds of 17).</summary>
+    internal const int MenuSlots = 68;
+
     private static void BuildMenuWindow(UIController ui, Transform root)
     {
-        var window = UiScreenObject<MenuWindow>("main_menu", root, ui, new Vec2(0.5f, 0.5f), MainWindowSize, new Vec2(0, WindowHiddenY), out var rect);
+        var window = UiScreenObject<MenuWindow>("main_menu", root, ui, new Vec2(0.5f, 0.5f), MenuWindowSize, new Vec2(0, WindowHiddenY), out var rect);
         ui.menuWindow = window;
         ui.main_menu = rect.gameObject;
         ui.menu_pos = rect;
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
+
+        var viewport = UiStretch("menu_view", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-MenuWindow.Inset * 2, -MenuWindow.Inset * 2), Vec2.Zero);
+        UiImage(viewport, null, new Rgba(0, 0, 0, 0), catchesPointer: true);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        var content = UiStretch("menu_grid", viewport.transform, new Vec2(0, 1), Vec2.One, Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 1f));
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.constraint = GridConstraint.FixedColumnCount;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        grid.padding = (0, 0, 8, 8);
+        scroll.content = content;
+        window.viewport = viewport;
+        window.scroll = scroll;
+        window.grid = grid;
+
+        for (int i = 0; i < MenuSlots; i++)
+        {
+            var slot = UiRect("slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), content.transform, new Vec2(0.5f, 0.5f), MenuWindow.EquipCell, Vec2.Zero);
+            UiItemWidget(slot, pressable: true);
+            int number = i;
+            slot.gameObject.GetComponent<Button>()!.onClick.AddListener(() => ui.OnClickItem(number));
+        }
     }
 }

@@ -22,7 +22,7 @@ public static partial class GameBoot
         ui.text_pos = text;
 
         var icon = UiRect("item_mess", rect.transform, new Vec2(0f, 0.5f), new Vec2(128, 128), new Vec2(100, 0));
-        ui.item_mess = icon.gameObject.AddComponent<ItemController>();
+        ui.item_mess = UiItemWidget(icon, pressable: false);
         icon.gameObject.SetActive(false);
 
         var frame = SheetSprite(ui.window_sprites, 1);

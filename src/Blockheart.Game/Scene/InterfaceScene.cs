@@ -38,6 +38,7 @@ public static partial class GameBoot
         BuildCombo(ui, root);
         BuildMenuWindow(ui, root);
         BuildListWindow(ui, root);
+        BuildListRowTemplate(ui);
         BuildStatusWindow(ui, root);
         BuildOptionPanel(ui, root);
         BuildMessageWindow(ui, root);

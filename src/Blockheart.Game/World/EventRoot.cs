@@ -22,6 +22,18 @@ public class EventRoot : Component
         // No script runs yet: the state stays as it was, as for a missing label.
     }
 
+    /// <summary>The answer YES to a question of the running script.</summary>
+    public void YESEvent()
+    {
+        // The event-engine work goes on with the script's YES branch here.
+    }
+
+    /// <summary>The answer NO to a question of the running script.</summary>
+    public void NOEvent()
+    {
+        // The event-engine work goes on with the script's NO branch here.
+    }
+
     /// <summary>Called each time an enemy's last block breaks.</summary>
     public void CheckVictory()
     {

@@ -23,20 +23,25 @@ public sealed class ScreenStackTests
     [Fact]
     public void Back_key_closes_the_topmost_screen_that_takes_it()
     {
-        _ = new GameTestHost();
+        var host = new GameTestHost();
         var ui = Data.ui!;
-        ui.menuWindow!.Open();
-        ui.optionPanel!.Open();
+        ui.SubMenuButton();
+        host.Step(30);
         ui.messageWindow!.Open();
+        Assert.True(ui.optionPanel!.IsOpen);
 
-        ui.GameEnd(); // the message window lets the key through to the option panel
+        ui.GameEnd(); // the message window lets the key through to the option panel, which slides away
+        host.Step(30);
         Assert.False(ui.optionPanel.IsOpen);
         Assert.True(ui.messageWindow.IsOpen);
         Assert.Same(ui.messageWindow, ui.Screens.Top);
 
+        ui.ButtonEquip(UIController.MENU_WEAPON);
+        host.Step(30);
+        Assert.True(ui.menuWindow!.IsOpen);
         ui.GameEnd();
+        host.Step(30);
         Assert.False(ui.menuWindow.IsOpen);
-        Assert.True(ui.messageWindow.IsOpen);
     }
 
     [Fact]
