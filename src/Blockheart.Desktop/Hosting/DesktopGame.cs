@@ -124,8 +124,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         long t0 = Stopwatch.GetTimestamp();
         ApplyFrameRate();
-        ReadInput();
-        _world.Step(1f / _ctx.Services.TargetFrameRate);
+        var tape = _ctx.Tape;
+        if (tape is not { Playing: true })
+        {
+            ReadInput();
+        }
+        tape?.BeforeStep(_world);
+        float frameTime = 1f / _ctx.Services.TargetFrameRate;
+        _world.Step(frameTime);
+        tape?.AfterStep(frameTime);
         _framesRun++;
         _audio?.Pump();
         if (_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames)
@@ -198,6 +205,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_world != null)
+        {
+            _ctx.Tape?.Finish(_ctx);
+        }
         _world?.Prefs.Save();
         base.OnExiting(sender, args);
     }

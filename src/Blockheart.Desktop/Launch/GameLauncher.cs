@@ -21,6 +21,7 @@ internal static class GameLauncher
             BuildScene = buildScene,
             Startup = startup,
             AssetsRoot = UserData.AssetsFolder(options.AssetsDir),
+            Tape = options.Input != null || options.RecordFile != null ? new TapeSession(options.Input, options.RecordFile) : null,
         };
         log.Write($"Blockheart: data in {UserData.Folder(options.DataDir)}, assets in {ctx.AssetsRoot ?? "(none found)"}, language {ctx.Services.Language}");
         try

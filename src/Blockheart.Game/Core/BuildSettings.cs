@@ -10,6 +10,11 @@ public static class BuildSettings
 {
     public static string PrivacyPolicyUrl { get; } = Read("PrivacyPolicyUrl");
 
+    /// <summary>The game's store page in Japanese and in English ("" when the build names none).</summary>
+    public static string StorePageUrlJa { get; } = Read("StorePageUrlJa");
+
+    public static string StorePageUrlEn { get; } = Read("StorePageUrlEn");
+
     private static string Read(string key)
     {
         foreach (var a in typeof(BuildSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())

@@ -13,19 +13,10 @@ public static partial class GameBoot
         ui.list_pos = rect;
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
 
-        var viewport = UiStretch("list_view", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-80, -80), Vec2.Zero);
-        UiImage(viewport, null, new Rgba(0, 0, 0, 0), catchesPointer: true);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-
-        var content = UiStretch("list_menu", viewport.transform, new Vec2(0, 1), Vec2.One, new Vec2(0, 0), Vec2.Zero, new Vec2(0.5f, 1f));
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        var grid = UiScrollGrid("list_view", "list_menu", rect.transform, 40f, out _, out _);
         grid.cellSize = ListRowSize;
         grid.spacing = new Vec2(0, 12);
-        grid.constraint = GridConstraint.FixedColumnCount;
         grid.constraintCount = 1;
-        grid.childAlignment = TextAnchor.UpperCenter;
-        scroll.content = content;
-        ui.list_menu = content;
+        ui.list_menu = grid.gameObject.GetComponent<RectTransform>();
     }
 }

@@ -18,6 +18,24 @@ public static partial class GameBoot
     /// <summary>The most slots any menu shows (the weapons: four kinds of 17).</summary>
     internal const int MenuSlots = 68;
 
+    /// <summary>
+    /// A viewport inside a window's frame (<paramref name="inset"/> from its edges) that clips and scrolls a
+    /// grid of cells, centred in columns, from the top.
+    /// </summary>
+    internal static GridLayoutGroup UiScrollGrid(string viewName, string gridName, Transform window, float inset, out RectTransform viewport, out ScrollRect scroll)
+    {
+        viewport = UiStretch(viewName, window, Vec2.Zero, Vec2.One, new Vec2(-inset * 2, -inset * 2), Vec2.Zero);
+        UiImage(viewport, null, new Rgba(0, 0, 0, 0), catchesPointer: true);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        var content = UiStretch(gridName, viewport.transform, new Vec2(0, 1), Vec2.One, Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 1f));
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.constraint = GridConstraint.FixedColumnCount;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        scroll.content = content;
+        return grid;
+    }
+
     private static void BuildMenuWindow(UIController ui, Transform root)
     {
         var window = UiScreenObject<MenuWindow>("main_menu", root, ui, new Vec2(0.5f, 0.5f), MenuWindowSize, new Vec2(0, WindowHiddenY), out var rect);
@@ -26,16 +44,9 @@ public static partial class GameBoot
         ui.menu_pos = rect;
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
 
-        var viewport = UiStretch("menu_view", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-MenuWindow.Inset * 2, -MenuWindow.Inset * 2), Vec2.Zero);
-        UiImage(viewport, null, new Rgba(0, 0, 0, 0), catchesPointer: true);
-        viewport.gameObject.AddComponent<RectMask2D>();
-        var scroll = viewport.gameObject.AddComponent<ScrollRect>();
-        var content = UiStretch("menu_grid", viewport.transform, new Vec2(0, 1), Vec2.One, Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 1f));
-        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
-        grid.constraint = GridConstraint.FixedColumnCount;
-        grid.childAlignment = TextAnchor.UpperCenter;
+        var grid = UiScrollGrid("menu_view", "menu_grid", rect.transform, MenuWindow.Inset, out var viewport, out var scroll);
         grid.padding = (0, 0, 8, 8);
-        scroll.content = content;
+        var content = grid.gameObject.GetComponent<RectTransform>()!;
         window.viewport = viewport;
         window.scroll = scroll;
         window.grid = grid;

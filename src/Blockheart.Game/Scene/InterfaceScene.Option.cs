@@ -10,6 +10,9 @@ public static partial class GameBoot
 
     private const float OptionWidth = 600f, OptionRowHeight = 96f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
 
+    /// <summary>The panel's head stays empty: the notices at the top of the screen stand over it.</summary>
+    private const float OptionHead = 90f;
+
     private static readonly OptionRow[] OptionRows =
     [
         OptionRow.Music, OptionRow.SoundEffects, OptionRow.SoundSwitch, OptionRow.Language, OptionRow.FullScreen,
@@ -18,7 +21,7 @@ public static partial class GameBoot
 
     private static void BuildOptionPanel(UIController ui, Transform root)
     {
-        float height = OptionPad * 2 + 2 * (OptionMenuButtonHeight + 12) + 16 + OptionRows.Length * OptionRowHeight;
+        float height = OptionHead + OptionPad * 2 + 2 * (OptionMenuButtonHeight + 12) + 16 + OptionRows.Length * OptionRowHeight;
         // Anchored at the canvas's top centre; its left edge stands OptionPanelX to the right of the centre
         // line, so that the panel fills the right side of the screen down from the top bar.
         var panel = UiScreenObject<OptionPanel>("menu_base_move", root, ui, new Vec2(0.5f, 1f), new Vec2(OptionWidth, height), new Vec2(OptionPanelX, OptionPanelHiddenY), out var rect);
@@ -29,7 +32,7 @@ public static partial class GameBoot
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
 
         var frame = SheetSprite(ui.window_sprites, 0);
-        float y = -OptionPad;
+        float y = -OptionPad - OptionHead;
         ui.sub_menu_option = OptionMenuButton(ui, "sub_menu_option", rect.transform, y, frame, SheetSprite(ui.ui_sprites, 14), out var optionLabel);
         y -= OptionMenuButtonHeight + 12;
         ui.sub_menu_item = OptionMenuButton(ui, "sub_menu_item", rect.transform, y, frame, SheetSprite(ui.ui_sprites, 24), out var signLabel);

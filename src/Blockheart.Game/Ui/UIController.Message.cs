@@ -138,7 +138,8 @@ public partial class UIController
 
         if (mess != null)
         {
-            if (mess.Length > 0 && mess[0] == 'g')
+            // Only "g_" names a picture: a line of talk may well begin with a "g".
+            if (mess.StartsWith("g_", StringComparison.Ordinal))
             {
                 SetEventGraphic(mess);
                 return;

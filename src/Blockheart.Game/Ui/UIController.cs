@@ -101,6 +101,11 @@ public partial class UIController : Component
     /// <summary>The back key: the topmost screen that takes it, else the rules of the field and the fight.</summary>
     public void GameEnd()
     {
+        // A script that cannot go on by itself gives the map back first.
+        if (Data.eventroot?.EscapeScript() == true)
+        {
+            return;
+        }
         if (Screens.TopTakingBack is { } top)
         {
             top.Back();
