@@ -227,6 +227,27 @@ public partial class UIController
 
     // ---- animation callbacks ----
 
+    public void UpdateMenuBack(float v)
+    {
+        if (menu_back != null)
+        {
+            var c = menu_back.color;
+            menu_back.color = new Rgba(c.r, c.g, c.b, v);
+        }
+    }
+
+    public void CompleteMenuBack()
+    {
+        if (menu_back != null && menu_back.color.a <= 0)
+        {
+            menu_back.gameObject.SetActive(false);
+        }
+        else
+        {
+            EventStert = true;
+        }
+    }
+
     public void UpdateFace(float v)
     {
         if (face_image != null)
