@@ -47,7 +47,7 @@ public static partial class GameBoot
         press.targetGraphic = shade;
         press.onClick.AddListener(card.Click);
 
-        var frame = UiRect("card_frame", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(880, 1340), new Vec2(0, 40));
+        var frame = UiRect("card_frame", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(880, 1200), new Vec2(0, 40));
         UiImage(frame, SheetSprite(ui.window_sprites, 0));
         var f = frame.transform;
         card.heading = UiLabel(UiRect("card_heading", f, new Vec2(0.5f, 1f), new Vec2(800, 70), new Vec2(0, -80)), "", 34, Gold);
@@ -58,14 +58,14 @@ public static partial class GameBoot
         card.picture = UiImage(pic, null);
         card.picturePos = pic;
 
-        card.title = UiLabel(UiRect("card_title", f, new Vec2(0.5f, 0.5f), new Vec2(800, 80), new Vec2(0, -150)), "", 50, Rgba.White);
-        card.body = UiLabel(UiRect("card_body", f, new Vec2(0.5f, 0.5f), new Vec2(AdvertCard.BodyWidth, 300), new Vec2(0, -340)), "", 32, SoftWhite, TextAnchor.UpperCenter);
+        card.title = UiLabel(UiRect("card_title", f, new Vec2(0.5f, 0.5f), new Vec2(800, 80), new Vec2(0, -220)), "", 50, Rgba.White);
+        card.body = UiLabel(UiRect("card_body", f, new Vec2(0.5f, 0.5f), new Vec2(AdvertCard.BodyWidth, 240), new Vec2(0, -390)), "", 32, SoftWhite, TextAnchor.UpperCenter);
 
-        var bar = UiRect("card_wait", f, new Vec2(0.5f, 0f), new Vec2(400, 12), new Vec2(0, 70));
+        var bar = UiRect("card_wait", f, new Vec2(0.5f, 0f), new Vec2(400, 12), new Vec2(0, 64));
         card.progress = UiImage(bar, SheetSprite(ui.ui_sprites, 29));
         card.progress.type = ImageType.Filled;
         card.progress.fillMethod = FillMethod.Horizontal;
-        card.hint = UiLabel(UiRect("card_hint", f, new Vec2(0.5f, 0f), new Vec2(800, 60), new Vec2(0, 120)), "", 30, new Rgba(Gold.r, Gold.g, Gold.b, 0));
+        card.hint = UiLabel(UiRect("card_hint", f, new Vec2(0.5f, 0f), new Vec2(800, 60), new Vec2(0, 110)), "", 30, new Rgba(Gold.r, Gold.g, Gold.b, 0));
         return card;
     }
 
@@ -85,9 +85,9 @@ public static partial class GameBoot
             var (x, y, s) = stars[i];
             UiImage(UiRect("star" + i, t, new Vec2(0.5f, 0.5f), new Vec2(s, s), new Vec2(x, y)), SheetSprite(ui.ui_sprites, 19), new Rgba(1, 1, 0.8f, 0.8f));
         }
-        var stage = UiStretch("stage", t, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 700), new Vec2(0, 0), new Vec2(0.5f, 0f));
+        var stage = UiStretch("stage", t, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 520), new Vec2(0, 0), new Vec2(0.5f, 0f));
         UiImage(stage, SheetSprite(ui.window_sprites, 3));
-        UiImage(UiStretch("stage_edge", t, new Vec2(0, 0), new Vec2(1, 0), new Vec2(0, 18), new Vec2(0, 700), new Vec2(0.5f, 0f)), SheetSprite(ui.ui_sprites, 29));
+        UiImage(UiStretch("stage_edge", t, new Vec2(0, 0), new Vec2(1, 0), new Vec2(0, 18), new Vec2(0, 520), new Vec2(0.5f, 0f)), SheetSprite(ui.ui_sprites, 29));
 
         dance.poses = Resources.LoadAll("dance");
         var notes = new Image[6];

@@ -16,7 +16,7 @@ public sealed class DanceScene : UiScreen
     public const float Beat = 0.5f;
 
     /// <summary>Where she dances: the stage's centre line, the height she hops, her size (9 canvas units a pixel).</summary>
-    public const float StageY = -260f, HopHeight = 90f, DancerSize = 288f, EnterX = -720f;
+    public const float StageY = -330f, HopHeight = 90f, DancerSize = 288f, EnterX = -720f;
 
     public const string MusicResource = "Sounds/jingle_dance";
 
