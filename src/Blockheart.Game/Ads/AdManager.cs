@@ -37,6 +37,13 @@ public class AdManager : Component
     public override void Start()
     {
         service ??= LocalAdverts.For(World.Current);
+        string which = service switch
+        {
+            LocalAdverts => "the game's own cards and scenes, no network",
+            null => "none",
+            _ => "the platform's service",
+        };
+        Debug.Log($"Adverts: {which} (banner {Android_Banner}, interstitial {Android_Interstitial})");
         is_openbanner = false;
         RequestInterstitial();
         RequestBanner();
