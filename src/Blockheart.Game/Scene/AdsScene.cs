@@ -5,7 +5,6 @@ namespace Blockheart.Game;
 public static partial class GameBoot
 {
     private static readonly Rgba CardShade = new(0.05f, 0.04f, 0.12f, 0.9f);
-    private static readonly Rgba StageSky = new(0.16f, 0.1f, 0.3f, 1f);
     private static readonly Rgba Gold = new(1f, 0.9f, 0.55f);
     private static readonly Rgba SoftWhite = new(0.94f, 0.95f, 1f);
 
@@ -69,25 +68,17 @@ public static partial class GameBoot
         return card;
     }
 
-    /// <summary>Mugi's dance: the night sky, the stage, the dancer and her notes, the caption and the skip button.</summary>
+    /// <summary>Mugi's dance: the plains' meadow filling the canvas, the dancer and her notes, the caption and the skip button.</summary>
     private static DanceScene BuildDanceScene(UIController ui, Transform root)
     {
         var dance = UiScreenObject<DanceScene>("dance_scene", root, ui, new Vec2(0.5f, 0.5f), Vec2.Zero, Vec2.Zero, out var rect);
         rect.SetAnchors(Vec2.Zero);
         rect.anchorMax = Vec2.One;
-        UiImage(rect, null, StageSky, catchesPointer: true);
+        // The meadow is 108 x 192 pixels: ten canvas units a pixel fill the portrait canvas exactly.
+        UiImage(rect, Resources.LoadSprite(DanceScene.Backdrop), catchesPointer: true);
         var t = rect.transform;
-
-        // A few stars, a moon and the stage boards.
-        var stars = new (float X, float Y, float S)[] { (-380, 700, 40), (-120, 820, 28), (240, 760, 36), (420, 560, 28), (-300, 420, 24), (120, 520, 32), (360, 900, 24) };
-        for (int i = 0; i < stars.Length; i++)
-        {
-            var (x, y, s) = stars[i];
-            UiImage(UiRect("star" + i, t, new Vec2(0.5f, 0.5f), new Vec2(s, s), new Vec2(x, y)), SheetSprite(ui.ui_sprites, 19), new Rgba(1, 1, 0.8f, 0.8f));
-        }
-        var stage = UiStretch("stage", t, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 520), new Vec2(0, 0), new Vec2(0.5f, 0f));
-        UiImage(stage, SheetSprite(ui.window_sprites, 3));
-        UiImage(UiStretch("stage_edge", t, new Vec2(0, 0), new Vec2(1, 0), new Vec2(0, 18), new Vec2(0, 520), new Vec2(0.5f, 0f)), SheetSprite(ui.ui_sprites, 29));
+        var ribbon = UiRect("dance_ribbon", t, new Vec2(0.5f, 1f), new Vec2(860, 130), new Vec2(0, -250));
+        UiImage(ribbon, SheetSprite(ui.window_sprites, 2));
 
         dance.poses = Resources.LoadAll("dance");
         var notes = new Image[6];
@@ -100,7 +91,7 @@ public static partial class GameBoot
         dance.dancer = UiImage(dancer, SheetSprite(dance.poses, 0));
         dance.dancerPos = dancer;
 
-        dance.caption = UiLabel(UiRect("dance_caption", t, new Vec2(0.5f, 1f), new Vec2(1000, 100), new Vec2(0, -260)), "", 52, Gold);
+        dance.caption = UiLabel(UiStretch("dance_caption", ribbon.transform, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero), "", 50, Gold);
         var frame = SheetSprite(ui.window_sprites, 1);
         dance.skipButton = UiButton("dance_skip", t, new Vec2(1f, 0f), new Vec2(360, 120), new Vec2(-220, 120), frame);
         dance.skipButton.onClick.AddListener(dance.Skip);

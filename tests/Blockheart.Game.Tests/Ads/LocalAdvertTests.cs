@@ -151,6 +151,25 @@ public class LocalAdvertTests
         Assert.True(videos.IsOkVideoAds());
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDanceChangesNothingWhetherWatchedOrSkipped(bool skip)
+    {
+        // The quest board pays its gift as it asks for the video; the scene itself must never pay or take
+        // (the play clock goes on as ever).
+        var w = new StoryWorld(Rows);
+        var before = (Data.sd.gold, Data.sd.hp, Data.sd.item.Sum(c => c), Data.sd.etc[Etc.VIDEO_GIFTS], Data.is_state);
+        Data.videoads!.ShowVideoAds();
+        w.Seconds(skip ? DanceScene.SkipAfter + 0.1f : DanceScene.Length + 0.1f);
+        if (skip)
+        {
+            Dance.Skip();
+        }
+        Assert.False(Dance.IsOpen);
+        Assert.Equal(before, (Data.sd.gold, Data.sd.hp, Data.sd.item.Sum(c => c), Data.sd.etc[Etc.VIDEO_GIFTS], Data.is_state));
+    }
+
     [Fact]
     public void TheDanceEndsByItselfAndItsDancerStaysOnTheStage()
     {

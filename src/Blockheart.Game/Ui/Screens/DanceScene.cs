@@ -15,10 +15,13 @@ public sealed class DanceScene : UiScreen
     /// <summary>One beat of her tune (120 beats a minute); she changes pose twice a beat.</summary>
     public const float Beat = 0.5f;
 
-    /// <summary>Where she dances: the stage's centre line, the height she hops, her size (9 canvas units a pixel).</summary>
-    public const float StageY = -330f, HopHeight = 90f, DancerSize = 288f, EnterX = -720f;
+    /// <summary>Where she dances on the meadow, the height she hops, her size (10 canvas units a pixel, the meadow's grid), where she comes in.</summary>
+    public const float StageY = -160f, HopHeight = 100f, DancerSize = 320f, EnterX = -760f;
 
     public const string MusicResource = "Sounds/jingle_dance";
+
+    /// <summary>The plains' battle backdrop: a meadow under a wide sky.</summary>
+    public const string Backdrop = "BG_Battle/BG_01";
 
     public Image? dancer;
     public RectTransform? dancerPos;
