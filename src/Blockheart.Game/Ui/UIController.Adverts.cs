@@ -8,9 +8,12 @@ public partial class UIController
     public DanceScene? danceScene;
 
     /// <summary>Cards and tips on and off (record byte 23, 1 = off): off, no card counts as loaded and the strip hides.</summary>
-    public void btn_advert_cards()
+    public void btn_advert_cards() => ToggleStoredSwitch(Etc.ADVERT_CARDS_OFF);
+
+    /// <summary>A switch kept in a record byte (0 or 1): flipped, saved, and its row redrawn.</summary>
+    private void ToggleStoredSwitch(int slot)
     {
-        ref byte v = ref Data.sd.etc[Etc.ADVERT_CARDS_OFF];
+        ref byte v = ref Data.sd.etc[slot];
         v = v == 1 ? (byte)0 : (byte)1;
         Data.save();
         Sound.PlaySe("menu");
