@@ -10,7 +10,7 @@ namespace Blockheart.Desktop.Launch;
 /// <summary>Starts a run of the game: in a window, or with <c>--headless</c> through the headless host.</summary>
 internal static class GameLauncher
 {
-    public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup)
+    public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup, Action<RunContext>? configure = null)
     {
         var log = new DiagnosticLog(UserData.LogPath(options.DataDir), options.Verbose);
         var ctx = new RunContext
@@ -23,6 +23,7 @@ internal static class GameLauncher
             AssetsRoot = UserData.AssetsFolder(options.AssetsDir),
             Tape = options.Input != null || options.RecordFile != null ? new TapeSession(options.Input, options.RecordFile) : null,
         };
+        configure?.Invoke(ctx);
         log.Write($"Blockheart: data in {UserData.Folder(options.DataDir)}, assets in {ctx.AssetsRoot ?? "(none found)"}, language {ctx.Services.Language}");
         try
         {
