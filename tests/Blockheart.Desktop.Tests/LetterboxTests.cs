@@ -16,6 +16,14 @@ public class LetterboxTests
         Assert.Equal((x, y, fw, fh), (box.X, box.Y, box.Width, box.Height));
     }
 
+    [Theory]
+    [InlineData(540, 960, false, 540, 960)]   // the default window: drawn at its own size, text crisp
+    [InlineData(1920, 1080, false, 608, 1080)] // landscape: the picture's shape, the window's height
+    [InlineData(2160, 3840, false, 1080, 1920)] // a window larger than the resolution: the resolution, scaled up
+    [InlineData(540, 960, true, 1080, 1920)]  // scripted pictures keep the full resolution
+    public void Frames_are_drawn_at_the_window_size_when_it_is_smaller(int w, int h, bool full, int fw, int fh) =>
+        Assert.Equal((fw, fh), Letterbox.FrameSize(1080, 1920, w, h, full));
+
     [Fact]
     public void Window_points_map_to_screen_pixels_with_the_origin_at_the_bottom_left()
     {

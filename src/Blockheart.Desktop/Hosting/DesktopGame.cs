@@ -112,7 +112,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_ctx.Startup.SinceProcessStartMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
         // The interface's text sizes get their glyphs first, so that a message's first showing finds them ready.
-        float pixelsPerUnit = _ctx.Services.ResolutionHeight / Canvas.ReferenceHeight;
+        var (_, frameH) = FrameSize();
+        float pixelsPerUnit = frameH / Canvas.ReferenceHeight;
         foreach (float size in Blockheart.Game.GameBoot.InterfaceTextSizes)
         {
             text.Font((int)MathF.Round(size * pixelsPerUnit));
@@ -153,7 +154,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         long t0 = Stopwatch.GetTimestamp();
         var services = _ctx.Services;
-        EnsureFrame(services.ResolutionWidth, services.ResolutionHeight);
+        var (frameW, frameH) = FrameSize();
+        EnsureFrame(frameW, frameH);
         var frame = _frame!;
 
         _list = _ctx.BuildDrawList(_world);
@@ -436,6 +438,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             TargetElapsedTime = step;
         }
+    }
+
+    /// <summary>The frame's size now: the resolution, or the window's size when smaller (scripted pictures keep the resolution).</summary>
+    private (int Width, int Height) FrameSize()
+    {
+        var services = _ctx.Services;
+        var backBuffer = GraphicsDevice.PresentationParameters;
+        bool fullPictures = _ctx.Options.Screenshot != null || _ctx.FullSizeFrames;
+        return Letterbox.FrameSize(services.ResolutionWidth, services.ResolutionHeight, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, fullPictures);
     }
 
     private void EnsureFrame(int width, int height)

@@ -9,6 +9,22 @@ namespace Blockheart.Desktop.Hosting;
 /// </summary>
 internal readonly record struct Letterbox(float Scale, int X, int Y, int Width, int Height, int FrameWidth, int FrameHeight)
 {
+    /// <summary>
+    /// The size to draw a frame at: the game's resolution, or, in a window smaller than that, the window's
+    /// own size at the same shape, so that text is drawn at the size it shows (crisp glyphs, not a shrunk
+    /// picture of them) and the frame goes to the window pixel for pixel. Scripted pictures
+    /// (<paramref name="fullSize"/>) keep the full resolution.
+    /// </summary>
+    public static (int Width, int Height) FrameSize(int resolutionWidth, int resolutionHeight, int windowWidth, int windowHeight, bool fullSize)
+    {
+        float fit = MathF.Min((float)windowWidth / resolutionWidth, (float)windowHeight / resolutionHeight);
+        if (fullSize || fit >= 1f || windowWidth <= 0 || windowHeight <= 0)
+        {
+            return (resolutionWidth, resolutionHeight);
+        }
+        return (Math.Max(64, (int)MathF.Round(resolutionWidth * fit)), Math.Max(64, (int)MathF.Round(resolutionHeight * fit)));
+    }
+
     public static Letterbox Fit(int windowWidth, int windowHeight, int frameWidth, int frameHeight)
     {
         windowWidth = Math.Max(1, windowWidth);
