@@ -270,6 +270,8 @@ public partial class EventRoot
         }
         if (battle_num != 0)
         {
+            // What the fight's script unlocked shows on the map at once, not at the next inn stay.
+            SetMapChipSUB();
             CheckVictory();
             return;
         }
@@ -326,6 +328,10 @@ public partial class EventRoot
     /// <summary>The yes button: the script goes on with the next row and the window stays open.</summary>
     public void YESEvent()
     {
+        if (!AskingNow())
+        {
+            return;
+        }
         step = 0;
         step2 = 100;
         wait = 0;
@@ -335,6 +341,10 @@ public partial class EventRoot
     /// <summary>The no button: the question's row names the label to jump to.</summary>
     public void NOEvent()
     {
+        if (!AskingNow())
+        {
+            return;
+        }
         int label = (uint)evno < (uint)Data.csv_ev.Length ? Data.csv_ev[evno].NO : -1;
         if (FindLabel(label) < 0)
         {
@@ -345,6 +355,13 @@ public partial class EventRoot
         }
         DirectEvent(label);
     }
+
+    /// <summary>
+    /// An answer counts only while its question stands: a second press on a button still showing
+    /// must not cut short the step that the first answer started (the inn's stay, a fade).
+    /// </summary>
+    private bool AskingNow() =>
+        step == 0 && (uint)evno < (uint)Data.csv_ev.Length && Data.csv_ev[evno].TYPE == 't' && Data.csv_ev[evno].ZOOM == 1;
 
     /// <summary>
     /// The back key while a script runs: a script that can go on by itself or waits for a tap keeps its

@@ -339,27 +339,23 @@ public partial class EventRoot
                 break;
             }
             case 423:
-            {
-                Data.effectroot?.PlayEff_Bounsu(HeroPosition(), 423);
-                int amount = sd.maxmp / 4 + 5 * sd.item[Data.i_MAP_MP];
-                Data.AddMp(amount);
-                Say(Concat(Data.txt[59], amount, Data.txt[60]), -1);
-                InputDelay(0.75f);
-                Sound.PlaySe("heal");
+                Recovery(423, sd.maxmp / 4 + 5 * sd.item[Data.i_MAP_MP], 59, Data.AddMp);
                 break;
-            }
             default:
-            {
-                Data.effectroot?.PlayEff_Bounsu(HeroPosition(), 424);
-                int amount = sd.maxhp / 6 + 5 * sd.item[Data.i_MAP_HP];
-                Data.AddHp(amount);
-                Say(Concat(Data.txt[57], amount, Data.txt[58]), -1);
-                InputDelay(0.75f);
-                Sound.PlaySe("heal");
+                Recovery(424, sd.maxhp / 6 + 5 * sd.item[Data.i_MAP_HP], 57, Data.AddHp);
                 break;
-            }
         }
         return true;
+    }
+
+    /// <summary>A recovery marker (423 magic, 424 health): its glow, the gain, and texts <paramref name="text"/> and the one after.</summary>
+    private static void Recovery(int marker, int amount, int text, Action<int> add)
+    {
+        Data.effectroot?.PlayEff_Bounsu(HeroPosition(), marker);
+        add(amount);
+        Say(Concat(Data.txt[text], amount, Data.txt[text + 1]), -1);
+        InputDelay(0.75f);
+        Sound.PlaySe("heal");
     }
 
     /// <summary>A gold bonus for the inn button, when an advert is ready and the last one was a while ago.</summary>

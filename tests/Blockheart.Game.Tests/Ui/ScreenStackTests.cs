@@ -25,10 +25,6 @@ public sealed class ScreenStackTests
     {
         var host = new GameTestHost();
         var ui = Data.ui!;
-        // The opening script is put aside: the field is the player's, and its first guide line is shown.
-        Data.eventroot!.step = 0;
-        Data.is_state = STATE.FIELD;
-        host.Step(5);
         ui.SubMenuButton();
         host.Step(30);
         ui.messageWindow!.Open();

@@ -17,9 +17,6 @@ internal sealed class UiTestScene
         Ui.EventStert = true;
         Data.is_state = state;
         Data.eventroot!.is_story = 0; // a new game starts in the story's slow mode
-        Data.eventroot.step = 0; // and its opening script is put aside, so only the test talks
-        Data.eventroot.step2 = 0;
-        Data.nGideNum = 1; // the field's first guide line has been shown
     }
 
     public GameTestHost Host { get; }
