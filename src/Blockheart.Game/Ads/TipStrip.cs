@@ -13,7 +13,7 @@ public sealed class TipStrip : Component
     private static readonly (string Ja, string En)[] Tips =
     [
         ("ドラッグしてはなすと　カラがとびだす", "Drag and let go to flick Kara"),
-        ("10コンボごとに　ムギが飛びこんでくる", "Every tenth combo‚ Mugi pounces in"),
+        ("10コンボごとに　ムギが飛びこんでくる", "Every tenth combo, Mugi pounces in"),
         ("宿屋のボタンに　ボーナスが来ていることも", "The inn button sometimes holds a bonus"),
         ("歩いた場所のまわりから　霧が晴れていく", "The fog lifts around the places you walk"),
         ("装備は　勝つたびに育っていく", "Your gear grows with every victory"),
