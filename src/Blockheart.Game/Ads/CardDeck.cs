@@ -48,23 +48,31 @@ public sealed class CardDeck
             "Strange crystals sleep all over the kingdom.\nOne in every land."),
     ];
 
-    private static readonly (string Picture, string Ja, string En)[] TipCards =
+    private static readonly (string Picture, string TitleJa, string TitleEn, string Ja, string En)[] TipCards =
     [
-        ("ui_sprites:1", "ドラッグでねらって、はなすと　カラがとびだす。\nすべっているあいだ、ふれたブロックをくだいていく。",
+        ("ui_sprites:1", "ひとはじき", "The flick",
+            "ドラッグでねらって、はなすと　カラがとびだす。\nすべっているあいだ、ふれたブロックをくだいていく。",
             "Drag to aim and let go to flick Kara.\nWhile it slides, it breaks every block it touches."),
-        ("ui_sprites:0", "くだいたブロックから　コインや回復のたまが出る。\nみんなカラのほうへ飛んでくる。",
+        ("ui_sprites:0", "コインとたま", "Coins and orbs",
+            "くだいたブロックから　コインや回復のたまが出る。\nみんなカラのほうへ飛んでくる。",
             "Broken blocks drop coins and recovery orbs.\nThey all fly to Kara by themselves."),
-        ("ui_sprites:5", "手を休めずにくだくと　コンボがつながる。\n10コンボごとに　ムギが飛びこんでくる！",
+        ("ui_sprites:5", "コンボ", "Combos",
+            "手を休めずにくだくと　コンボがつながる。\n10コンボごとに　ムギが飛びこんでくる！",
             "Keep breaking blocks without a pause to build a combo.\nEvery tenth combo, Mugi pounces in!"),
-        ("ui_sprites:20", "ブロックをくだくと　スキルゲージがたまる。\nいっぱいになったら　とっておきの一撃を。",
+        ("ui_sprites:20", "スキルゲージ", "The skill gauge",
+            "ブロックをくだくと　スキルゲージがたまる。\nいっぱいになったら　とっておきの一撃を。",
             "Breaking blocks fills the skill gauge.\nWhen it is full, the burst is yours."),
-        ("ui_sprites:4", "宿屋で休めば　体力も魔力も元どおり。\n宿屋のボタンが　ときどきボーナスをくれる。",
+        ("ui_sprites:4", "宿屋", "Inns",
+            "宿屋で休めば　体力も魔力も元どおり。\n宿屋のボタンが　ときどきボーナスをくれる。",
             "A night at the inn restores hit points and magic.\nNow and then the inn button holds a bonus."),
-        ("ui_sprites:25", "剣もよろいもかぶとも　勝つたびに育つ。\nゲージがたまると　レベルが上がる。",
+        ("ui_sprites:25", "育つ装備", "Gear that grows",
+            "剣もよろいもかぶとも　勝つたびに育つ。\nゲージがたまると　レベルが上がる。",
             "Sword, armour and helm grow with every victory.\nWhen a gauge fills, the piece levels up."),
-        ("ui_sprites:23", "まだ歩いていない場所は　霧につつまれている。\nまわりを歩けば　霧は晴れていく。",
+        ("ui_sprites:23", "霧", "The fog",
+            "まだ歩いていない場所は　霧につつまれている。\nまわりを歩けば　霧は晴れていく。",
             "The places you have not walked are fogged.\nWalk around them and the fog lifts."),
-        ("ui_sprites:14", "このカードは　オプションでオフにできる。",
+        ("ui_sprites:14", "このカード", "These cards",
+            "このカードは　オプションでオフにできる。",
             "These cards can be switched off in the options."),
     ];
 
@@ -88,7 +96,7 @@ public sealed class CardDeck
             case CardKind.Tip:
             {
                 var c = TipCards[_tip++ % TipCards.Length];
-                return new Card(kind, c.Picture, english ? "Tip" : "ヒント", english ? c.En : c.Ja);
+                return new Card(kind, c.Picture, english ? c.TitleEn : c.TitleJa, english ? c.En : c.Ja);
             }
             default:
                 return Beast(_beast++, english) ?? Next(english);

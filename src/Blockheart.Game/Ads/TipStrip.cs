@@ -71,7 +71,7 @@ public sealed class TipStrip : Component
         {
             _shownFor = 0f;
             var tip = Tips[_tip++ % Tips.Length];
-            label.text = LocalAdverts.English ? tip.En : tip.Ja;
+            label.text = LocalAdverts.English ? "Tip: " + tip.En : "ヒント：" + tip.Ja;
         }
     }
 }

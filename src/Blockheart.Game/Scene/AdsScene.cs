@@ -26,10 +26,9 @@ public static partial class GameBoot
     {
         var strip = host.AddComponent<TipStrip>();
         strip.ui = ui;
-        var rect = UiStretch("tip_strip", root, Vec2.Zero, new Vec2(1, 0), new Vec2(-40, 64), new Vec2(0, BottomBarHeight + 12), new Vec2(0.5f, 0f));
-        UiImage(rect, SheetSprite(ui.window_sprites, 3), new Rgba(1, 1, 1, 0.85f));
-        UiImage(UiRect("tip_icon", rect.transform, new Vec2(0, 0.5f), new Vec2(44, 44), new Vec2(40, 0)), SheetSprite(ui.ui_sprites, 25));
-        strip.label = UiLabel(UiStretch("tip_text", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-110, 0), new Vec2(30, 0)), "", 28, SoftWhite, TextAnchor.MiddleLeft);
+        var rect = UiStretch("tip_strip", root, Vec2.Zero, new Vec2(1, 0), new Vec2(-40, 56), new Vec2(0, BottomBarHeight + 10), new Vec2(0.5f, 0f));
+        UiImage(rect, SheetSprite(ui.window_sprites, 3), new Rgba(1, 1, 1, 0.8f));
+        strip.label = UiLabel(UiStretch("tip_text", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-60, 0), Vec2.Zero), "", 26, SoftWhite, TextAnchor.MiddleLeft);
         strip.panel = rect.gameObject;
         rect.gameObject.SetActive(false);
         return strip;
