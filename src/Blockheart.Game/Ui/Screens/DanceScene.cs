@@ -37,6 +37,7 @@ public sealed class DanceScene : UiScreen
     public float playedFor;
 
     private AudioSource? _tune;
+    private int _shownWait = -1;
     private bool _pausedGameMusic;
 
     /// <summary>Whether the skip button may end the scene now.</summary>
@@ -45,6 +46,7 @@ public sealed class DanceScene : UiScreen
     protected override void OnOpened()
     {
         playedFor = 0f;
+        _shownWait = -1;
         bool english = LocalAdverts.English;
         caption?.text = english ? "Mugi dances her thanks" : "ムギのおれいのダンス";
         PauseGameMusic();
@@ -104,20 +106,18 @@ public sealed class DanceScene : UiScreen
 
     private void ShowSkip()
     {
-        if (skipLabel == null)
+        // The label changes once a second at most: it is rebuilt only then, not every frame.
+        int wait = MaySkip ? 0 : (int)MathF.Ceiling(SkipAfter - playedFor);
+        if (skipLabel == null || wait == _shownWait)
         {
             return;
         }
+        _shownWait = wait;
         bool english = LocalAdverts.English;
-        int wait = (int)MathF.Ceiling(SkipAfter - playedFor);
-        string text = MaySkip ? (english ? "Skip" : "スキップ") : (english ? "Skip in " : "スキップまで ") + wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (skipLabel.text != text)
-        {
-            skipLabel.text = text;
-        }
+        skipLabel.text = wait == 0 ? (english ? "Skip" : "スキップ") : (english ? "Skip in " : "スキップまで ") + wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (skipButton != null)
         {
-            skipButton.interactable = MaySkip;
+            skipButton.interactable = wait == 0;
         }
     }
 
