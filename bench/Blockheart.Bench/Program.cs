@@ -16,6 +16,7 @@ internal static class Program
         ("engine", EngineBench.Run),
         ("events", EventBench.Run),
         ("interface", InterfaceBench.Run),
+        ("world", WorldBench.Run),
     ];
 
     private static int Main(string[] args)

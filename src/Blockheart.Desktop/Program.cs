@@ -32,6 +32,7 @@ internal static class Program
                     ? $"unknown option {rest[0]}"
                     : $"unknown command \"{rest[0]}\"");
             }
+            BattleSandboxCommand.CheckPictures(options);
             if (options.Screenshot != null && options.Frames == 0)
             {
                 throw new UsageException("--screenshot needs --frames N");
@@ -47,7 +48,8 @@ internal static class Program
         }
         catch (UsageException e)
         {
-            Console.Error.WriteLine($"blockheart: {e.Message} (see blockheart --help)");
+            // The message may quote the command line: printed with its control characters escaped.
+            Console.Error.WriteLine($"blockheart: {Printable.Escape(e.Message)} (see blockheart --help)");
             return 2;
         }
         return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build

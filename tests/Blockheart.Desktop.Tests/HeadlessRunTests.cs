@@ -37,6 +37,54 @@ public class HeadlessRunTests
         Assert.Contains("blockheart: cannot start: item_table line 7: not a number", File.ReadAllText(UserData.LogPath(dir)));
     }
 
+    [Fact]
+    public void A_store_that_cannot_be_written_at_exit_is_one_line_and_a_normal_exit()
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-exitsave").FullName;
+        var prefs = UserData.PrefsPath(dir);
+        var before = new PrefsStore(prefs);
+        before.SetString("gamedata", "the previous store");
+        before.Save();
+        // A stale temporary entry in the way of the write: a folder where the temporary file goes.
+        Directory.CreateDirectory(Path.Combine(prefs + ".tmp", "stale"));
+        var options = new GlobalOptions { Headless = true, Frames = 3, DataDir = dir };
+        var err = new StringWriter();
+        var stdErr = Console.Error;
+        Console.SetError(err);
+        int rc;
+        try
+        {
+            rc = GameLauncher.Run(options, _ => new GameObject("Data").AddComponent<ChangesTheStore>(), StartupClock.Begin());
+        }
+        finally
+        {
+            Console.SetError(stdErr);
+        }
+        Assert.Equal(0, rc);
+        var line = Assert.Single(err.ToString().TrimEnd('\n').Split('\n'));
+        Assert.Contains("could not be written", line);
+        Assert.Contains(line, File.ReadAllText(UserData.LogPath(dir)));
+        Assert.Equal("the previous store", new PrefsStore(prefs).GetString("gamedata"));
+    }
+
+    [Fact]
+    public void A_store_that_is_a_folder_or_missing_assets_stop_the_start_in_one_line()
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-storedir").FullName;
+        Directory.CreateDirectory(UserData.PrefsPath(dir));
+        var options = new GlobalOptions { Headless = true, Frames = 3, DataDir = dir };
+        Assert.Equal(1, GameLauncher.Run(options, Program.SceneBuilder, StartupClock.Begin()));
+        Assert.Contains("is a folder, not a file", File.ReadAllText(UserData.LogPath(dir)));
+
+        var noAssets = new GlobalOptions { Headless = true, Frames = 3, DataDir = dir, AssetsDir = Path.Combine(dir, "nothing here") };
+        Assert.Equal(1, GameLauncher.Run(noAssets, Program.SceneBuilder, StartupClock.Begin()));
+    }
+
+    private sealed class ChangesTheStore : Component
+    {
+        public override void Start() => PlayerPrefs.SetString("gamedata.unreadable", "kept aside at start");
+    }
+
     private sealed class BadTable : Component
     {
         public override void Start() => throw new Blockheart.Game.TableFormatException("item_table", 7, "not a number");

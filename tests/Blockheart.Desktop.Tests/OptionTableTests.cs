@@ -34,6 +34,30 @@ public class OptionTableTests
         Assert.Contains(args[0].Split('=')[0], e.Message);
     }
 
+    [Theory]
+    [InlineData("1,2,3,4,5,6,7,8,9", "at most 8 enemies")]
+    [InlineData("0", "no enemy picture for id 0")]
+    [InlineData("1,200,255,200", "no enemy picture for id 200, 255")]
+    public void Battle_ids_beyond_eight_or_without_a_picture_are_refused(string ids, string message)
+    {
+        var o = new GlobalOptions();
+        var e = Assert.Throws<UsageException>(() =>
+        {
+            OptionTable.Parse(["--battle", ids], o);
+            BattleSandboxCommand.CheckPictures(o);
+        });
+        Assert.Contains(message, e.Message);
+    }
+
+    [Fact]
+    public void Battle_ids_with_pictures_pass()
+    {
+        var o = new GlobalOptions();
+        OptionTable.Parse(["--battle", "1,2,3,4,5,6,7,8"], o);
+        BattleSandboxCommand.CheckPictures(o);
+        Assert.Equal("1,2,3,4,5,6,7,8", o.Battle);
+    }
+
     [Fact]
     public void Help_lists_every_option()
     {

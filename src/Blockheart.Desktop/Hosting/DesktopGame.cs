@@ -222,7 +222,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _ctx.Tape?.Finish(_ctx);
         }
-        _world?.Prefs.Save();
+        _ctx.SaveAtExit(_world);
         base.OnExiting(sender, args);
     }
 

@@ -10,8 +10,25 @@ namespace Blockheart.Desktop.Launch;
 /// <summary>Starts a run of the game: in a window, or with <c>--headless</c> through the headless host.</summary>
 internal static class GameLauncher
 {
+    /// <summary>How long a start waits for another process to let go of the saves before it refuses.</summary>
+    internal static readonly TimeSpan LockWait = TimeSpan.FromSeconds(3);
+
     public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup, Action<RunContext>? configure = null)
     {
+        var assets = UserData.AssetsFolder(options.AssetsDir);
+        if (UserData.MissingAssets(assets, options.AssetsDir) is { } missing)
+        {
+            Console.Error.WriteLine($"blockheart: {missing}");
+            return 1;
+        }
+        // One game or save command at a time on a data folder; taken before the log, which a start empties.
+        var folder = UserData.Folder(options.DataDir);
+        using var storeLock = StoreLock.TryTake(folder, LockWait, out var busy);
+        if (storeLock == null)
+        {
+            Console.Error.WriteLine($"blockheart: {busy}");
+            return 1;
+        }
         var log = new DiagnosticLog(UserData.LogPath(options.DataDir), options.Verbose);
         var ctx = new RunContext
         {
@@ -20,18 +37,18 @@ internal static class GameLauncher
             Services = new DesktopServices(log, options.Lang ?? SystemLanguage()),
             BuildScene = buildScene,
             Startup = startup,
-            AssetsRoot = UserData.AssetsFolder(options.AssetsDir),
+            AssetsRoot = assets,
             Tape = options.Input != null || options.RecordFile != null ? new TapeSession(options.Input, options.RecordFile) : null,
         };
         configure?.Invoke(ctx);
-        log.Write($"Blockheart: data in {UserData.Folder(options.DataDir)}, assets in {ctx.AssetsRoot ?? "(none found)"}, language {ctx.Services.Language}");
+        log.Write($"Blockheart: data in {Printable.Escape(folder)}, assets in {Printable.Escape(assets!)}, language {ctx.Services.Language}");
         try
         {
             return options.Headless ? HeadlessRun.Run(ctx) : RunWindow(ctx);
         }
-        catch (TableFormatException e)
+        catch (Exception e) when (e is TableFormatException or StoreUnusableException)
         {
-            // Bad content stops the start-up with the resource and line, not a stack trace.
+            // Bad content or a store that cannot hold saves stops the start-up in one line, not a stack trace.
             string line = $"blockheart: cannot start: {e.Message}";
             log.Write(line);
             Console.Error.WriteLine(line);
@@ -68,7 +85,7 @@ internal static class GameLauncher
             Console.Error.WriteLine(line);
             return 1;
         }
-        catch (Exception e) when (e is not TableFormatException)
+        catch (Exception e) when (e is not TableFormatException and not StoreUnusableException)
         {
             ctx.Log.Write($"Crash: {e}");
             throw;

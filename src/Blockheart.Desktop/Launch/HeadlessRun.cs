@@ -59,7 +59,7 @@ internal static class HeadlessRun
             }
         }
         tape?.Finish(ctx);
-        host.World.Prefs.Save();
+        ctx.SaveAtExit(host.World);
         ctx.Log.Write($"Headless: {run} frames in {clock.Elapsed.TotalMilliseconds:0} ms");
         if (ctx.Options.Stats)
         {

@@ -47,6 +47,20 @@ internal sealed class RunContext
         WallClock = Tape?.Clock,
     };
 
+    /// <summary>
+    /// The save at the end of a run. A store that cannot be written is one line on the terminal and in
+    /// the log; the run still ends normally and the file on disk stays the previous store.
+    /// </summary>
+    public void SaveAtExit(World? world)
+    {
+        if (world?.Prefs.TrySave() is { } failure)
+        {
+            string line = $"blockheart: {failure}";
+            Log.Write(line);
+            Console.Error.WriteLine(line);
+        }
+    }
+
     /// <summary>A new world with the scene built; its interface measures text with <paramref name="measurer"/> when given.</summary>
     public World CreateWorld(ITextMeasurer? measurer)
     {

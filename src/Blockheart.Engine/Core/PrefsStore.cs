@@ -5,14 +5,20 @@ namespace Blockheart.Engine;
 /// <summary>
 /// The key-value preference store: text values by key, kept in one file in the user data folder.
 /// The file is replaced atomically (write a temporary file, flush it to disk, rename it over the old
-/// one). A file that cannot be read is moved aside under another name and the store starts empty;
-/// nothing is deleted silently.
+/// one, flush the folder). A file that is damaged is kept aside under another name and the entries
+/// that still parse are kept; nothing is deleted silently. A store path that is a folder or a pipe
+/// is refused (<see cref="StoreUnusableException"/>): the game must not play on without saves.
 ///
 /// File format: one entry per line, <c>key=value</c>, with backslash escapes for '\\', '=', newline and
 /// carriage return, so any text round-trips.
 /// </summary>
 public sealed class PrefsStore
 {
+    /// <summary>A store file larger than this is damage (a record is about 4.3 KB).</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    private const string Header = "# blockheart preferences";
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
     private readonly string? _path;
     private readonly DiagnosticLog? _log;
@@ -23,7 +29,15 @@ public sealed class PrefsStore
     {
         _path = path;
         _log = log;
-        if (path != null && File.Exists(path))
+        if (path == null)
+        {
+            return;
+        }
+        if (Directory.Exists(path))
+        {
+            throw new StoreUnusableException($"the save store {Printable.Escape(path)} is a folder, not a file; move it away to play");
+        }
+        if (File.Exists(path))
         {
             Load(path);
         }
@@ -67,10 +81,27 @@ public sealed class PrefsStore
         _dirty = false;
     }
 
+    /// <summary>
+    /// <see cref="Save"/> for the end of a run: null when written (or nothing was due), else one line saying
+    /// why not. The file on disk is then still the previous store.
+    /// </summary>
+    public string? TrySave()
+    {
+        try
+        {
+            Save();
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"the saves could not be written to {Printable.Escape(_path ?? "")}: {Printable.Escape(e.Message.TrimEnd('.'))}; the store on disk is as it was";
+        }
+    }
+
     private void Write(string path)
     {
         var sb = new StringBuilder();
-        sb.Append("# blockheart preferences 1\n");
+        sb.Append(Header).Append(" 1\n");
         foreach (var (k, v) in _values)
         {
             sb.Append(Escape(k)).Append('=').Append(Escape(v)).Append('\n');
@@ -78,6 +109,11 @@ public sealed class PrefsStore
         var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(dir);
         var temp = path + ".tmp";
+        // A temporary file left by a crash (even a read-only one) is ours to replace.
+        if (File.Exists(temp))
+        {
+            File.Delete(temp);
+        }
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             var bytes = Encoding.UTF8.GetBytes(sb.ToString());
@@ -85,51 +121,159 @@ public sealed class PrefsStore
             fs.Flush(true);
         }
         File.Move(temp, path, overwrite: true);
+        UnixFiles.FlushFolder(dir);
     }
 
     private void Load(string path)
     {
+        string? damage;
+        byte[]? bytes = null;
         try
         {
-            var text = File.ReadAllText(path, new UTF8Encoding(false, true));
-            var lines = text.Split('\n');
-            if (lines.Length == 0 || !lines[0].StartsWith("# blockheart preferences", StringComparison.Ordinal))
-            {
-                throw new InvalidDataException("no header");
-            }
-            for (int i = 1; i < lines.Length; i++)
-            {
-                if (lines[i].Length == 0)
-                {
-                    continue;
-                }
-                int eq = FindSeparator(lines[i]);
-                if (eq < 0)
-                {
-                    throw new InvalidDataException($"line {i + 1} has no '='");
-                }
-                _values[Unescape(lines[i][..eq])] = Unescape(lines[i][(eq + 1)..]);
-            }
+            bytes = ReadCapped(path);
+            damage = Parse(bytes);
         }
-        catch (Exception e) when (e is InvalidDataException or DecoderFallbackException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException && e is not StoreUnusableException)
         {
-            _values.Clear();
-            var stamp = path + ".damaged-" + File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
-            // Never over an earlier damaged copy.
-            var aside = stamp;
-            for (int n = 2; File.Exists(aside); n++)
+            damage = $"it cannot be read: {Printable.Escape(e.Message)}";
+        }
+        if (damage == null)
+        {
+            return;
+        }
+        // Keep what parses, keep the file as it was aside, and write the salvaged store at the next save.
+        _dirty = true;
+        var stamp = path + ".damaged-" + File.GetLastWriteTimeUtc(path).ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+        // Never over an earlier damaged copy; a copy of this very file (a start whose save then failed) serves again.
+        var aside = stamp;
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            if (_values.Count > 0 && bytes != null && SameBytes(aside, bytes))
             {
-                aside = stamp + "-" + n;
+                _log?.Write($"Preferences: {Printable.Escape(path)} is damaged ({damage}); it is already kept as {Printable.Escape(aside)}");
+                return;
             }
-            try
+            aside = stamp + "-" + n;
+        }
+        string kept = _values.Count switch
+        {
+            0 => "starting empty",
+            1 => "the 1 entry that parses is kept",
+            int n => $"the {n} entries that parse are kept",
+        };
+        try
+        {
+            // With entries saved from it, the file stays where it is until the salvaged store replaces it,
+            // so a save that fails meanwhile loses nothing at the next start either.
+            if (_values.Count > 0)
+            {
+                File.Copy(path, aside, overwrite: false);
+            }
+            else
             {
                 File.Move(path, aside, overwrite: false);
-                _log?.Write($"Preferences: {path} could not be read ({e.Message}); kept as {aside}, starting empty");
             }
-            catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+            _log?.Write($"Preferences: {Printable.Escape(path)} is damaged ({damage}); kept as {Printable.Escape(aside)}, {kept}");
+        }
+        catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
+        {
+            _log?.Write($"Preferences: {Printable.Escape(path)} is damaged ({damage}) and cannot be copied aside; {kept}");
+        }
+    }
+
+    private static bool SameBytes(string file, byte[] bytes)
+    {
+        try
+        {
+            return new FileInfo(file).Length == bytes.Length && File.ReadAllBytes(file).AsSpan().SequenceEqual(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>Reads the store file, refusing a pipe and stopping at <see cref="MaxFileBytes"/>.</summary>
+    private static byte[] ReadCapped(string path)
+    {
+        using var fs = UnixFiles.OpenForReadingNow(path);
+        if (!fs.CanSeek)
+        {
+            throw new StoreUnusableException($"the save store {Printable.Escape(path)} is a pipe, not a file; move it away to play");
+        }
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        int n;
+        while ((n = fs.Read(chunk)) > 0)
+        {
+            buffer.Write(chunk, 0, n);
+            if (buffer.Length > MaxFileBytes)
             {
-                _log?.Write($"Preferences: {path} could not be read ({e.Message}) nor moved aside; starting empty");
+                throw new IOException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB, more than a store of this game can be");
             }
+        }
+        return buffer.ToArray();
+    }
+
+    /// <summary>Reads every entry that parses; null when the whole file is sound, else what is wrong with it.</summary>
+    private string? Parse(byte[] bytes)
+    {
+        var utf8 = new UTF8Encoding(false, true);
+        string? first = null;
+        int bad = 0;
+        int line = 0;
+        for (int start = 0; start <= bytes.Length; line++)
+        {
+            int end = Array.IndexOf(bytes, (byte)'\n', start);
+            if (end < 0)
+            {
+                end = bytes.Length;
+            }
+            var problem = ParseLine(utf8, bytes.AsSpan(start, end - start), line);
+            if (problem != null)
+            {
+                bad++;
+                first ??= $"line {line + 1}: {problem}";
+            }
+            start = end + 1;
+        }
+        return bad == 0 ? null : bad == 1 ? first : $"{bad} damaged lines, the first {first}";
+    }
+
+    private string? ParseLine(UTF8Encoding utf8, ReadOnlySpan<byte> raw, int line)
+    {
+        string text;
+        try
+        {
+            text = utf8.GetString(raw);
+        }
+        catch (DecoderFallbackException)
+        {
+            return "not UTF-8";
+        }
+        if (line == 0)
+        {
+            return text.StartsWith(Header, StringComparison.Ordinal) ? null : "no header";
+        }
+        if (text.Length == 0)
+        {
+            return null;
+        }
+        int eq = FindSeparator(text);
+        if (eq < 0)
+        {
+            return "no '='";
+        }
+        try
+        {
+            var key = Unescape(text[..eq]);
+            var value = Unescape(text[(eq + 1)..]);
+            _values[key] = value;
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            return e.Message;
         }
     }
 
@@ -192,6 +336,9 @@ public sealed class PrefsStore
         return sb.ToString();
     }
 }
+
+/// <summary>A store path that cannot hold saves (a folder or a pipe): reported in one line.</summary>
+public sealed class StoreUnusableException(string message) : IOException(message);
 
 /// <summary>The game's preference store (the running world's).</summary>
 public static class PlayerPrefs

@@ -26,6 +26,7 @@ public static class UserData
         {
             return Path.GetFullPath(overrideDir);
         }
+        // A built or published program carries its assets beside itself.
         var beside = Path.Combine(AppContext.BaseDirectory, "assets");
         if (Directory.Exists(beside))
         {
@@ -38,6 +39,22 @@ public static class UserData
             {
                 return candidate;
             }
+        }
+        return null;
+    }
+
+    /// <summary>One line saying why <paramref name="found"/> is no asset folder, or null when it is one.</summary>
+    public static string? MissingAssets(string? found, string? overrideDir)
+    {
+        if (found == null)
+        {
+            return $"cannot find the game's assets: no assets folder beside the program ({Printable.Escape(AppContext.BaseDirectory)}) nor in a checkout above the current folder; name it with --assets DIR";
+        }
+        if (!Directory.Exists(found) || !Directory.EnumerateFiles(found, "item_table.*").Any())
+        {
+            return overrideDir != null
+                ? $"--assets {Printable.Escape(overrideDir)} is not the game's asset folder (it holds no item table)"
+                : $"{Printable.Escape(found)} is not the game's asset folder (it holds no item table)";
         }
         return null;
     }

@@ -89,16 +89,7 @@ public partial class Data
             Debug.Log($"Data: the save record is loaded (chip {sd.mapx},{sd.mapy})");
         }
 
-        PosX = PosX_old = sd.mapx;
-        PosY = PosY_old = sd.mapy;
-        if (player != null)
-        {
-            player.transform.position = new Vec3(PosX * 16, PosY * -16, 0);
-        }
-        if (cam != null)
-        {
-            cam.transform.position = new Vec3(PosX * 16, DEF_CAM_Y - PosY * 16, -5);
-        }
+        PlaceHero(sd.mapx, sd.mapy);
 
         foreach (var (key, res, s, e) in MusicRegistry)
         {
@@ -134,6 +125,7 @@ public partial class Data
         Debug.Log($"Data: tables{TableSuffix} loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(tablesStart).TotalMilliseconds:0.0} ms ({csv_ev.Length} event lines)");
 
         mapdata?.CreateMapData();
+        StandOnWalkableGround();
 
         int opening;
         if (GetFlag(Flag.TOWNS_UNLOCKED) == 1 && GetFlag(Flag.GIFT_OPENING_SHOWN) == 0)
@@ -181,6 +173,47 @@ public partial class Data
         if (sd.move_num >= 30 && is_bonus == 0 && WallClock.LocalNowTicks - sd.neko_time >= 3_010_000_000L)
         {
             is_bonus = 1;
+        }
+    }
+
+    /// <summary>The hero and the camera on chip (x, y), as the saved chip places them at start-up.</summary>
+    private static void PlaceHero(int x, int y)
+    {
+        PosX = PosX_old = x;
+        PosY = PosY_old = y;
+        if (player != null)
+        {
+            player.transform.position = new Vec3(PosX * 16, PosY * -16, 0);
+        }
+        if (Camera.main is { } cam)
+        {
+            cam.transform.position = new Vec3(PosX * 16, DEF_CAM_Y - PosY * 16, -5);
+        }
+    }
+
+    /// <summary>
+    /// Once the map is read: a saved chip the hero cannot stand on (a record from another map, or a bad
+    /// one) moves to the nearest walkable chip.
+    /// </summary>
+    private static void StandOnWalkableGround()
+    {
+        if (mapdata?.layer is not { } ground)
+        {
+            return;
+        }
+        var (x, y) = SaveRecordLimits.NearestWalkable(ground, SaveRecordLimits.IsObstacleTile, PosX, PosY);
+        if ((x, y) == (PosX, PosY))
+        {
+            return;
+        }
+        Debug.Log($"Data: the saved chip ({PosX}, {PosY}) is not walkable; the hero stands on ({x}, {y})");
+        sd.mapx = x;
+        sd.mapy = y;
+        PlaceHero(x, y);
+        if (Camera.main is { } cam)
+        {
+            camPosX = (int)(cam.transform.position.X * 0.0625f);
+            camPosY = (int)(cam.transform.position.Y * 0.0625f);
         }
     }
 

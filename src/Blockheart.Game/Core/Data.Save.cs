@@ -21,8 +21,19 @@ public partial class Data
         FileController.Save(SaveKey, sd);
     }
 
-    /// <summary>The stored record, or null when there is none or it cannot be read.</summary>
-    public static SaveData? load() => FileController.Load<SaveData>(SaveKey);
+    /// <summary>
+    /// The stored record, or null when there is none or it cannot be read. Values the game cannot live
+    /// with are brought into range, with one log line naming them.
+    /// </summary>
+    public static SaveData? load()
+    {
+        var record = FileController.Load<SaveData>(SaveKey);
+        if (record != null && SaveRecordLimits.Clamp(record, WallClock.LocalNowTicks) is { Count: > 0 } changed)
+        {
+            Debug.Log($"Data: the save record's {string.Join(", ", changed)} were out of range and are brought into it");
+        }
+        return record;
+    }
 
     /// <summary>0: a new game (a new record). Any other value: a new cycle on the existing record.</summary>
     public static void ReStart(int type)

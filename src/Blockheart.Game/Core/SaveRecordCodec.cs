@@ -164,7 +164,7 @@ public static class SaveRecordCodec
             var root = NrbfDecoder.Decode(stream, options: null, leaveOpen: false);
             if (root is not ClassRecord cr || !IsSaveDataName(cr.TypeName.FullName))
             {
-                problem = $"the stored root object is {root.TypeName.FullName}, not {ClassName}";
+                problem = $"the stored root object is {Printable.Escape(root.TypeName.FullName)}, not {ClassName}";
                 return false;
             }
             record = Read(cr);
@@ -176,7 +176,7 @@ public static class SaveRecordCodec
             // The decoder reports a damaged or hostile payload with several exception types
             // (SerializationException, EndOfStreamException, NotSupportedException, ...); and a member
             // of the wrong type or shape lands here from Read.
-            problem = $"the stored record cannot be read ({e.GetType().Name}: {e.Message})";
+            problem = $"the stored record cannot be read ({e.GetType().Name}: {Printable.Escape(e.Message)})";
             return false;
         }
     }
@@ -227,8 +227,9 @@ public static class SaveRecordCodec
             map_flag = Bytes(r, "map_flag", Data.FLAG_MAX / 8),
             etc = Bytes(r, "etc", 32),
         };
-        // Records from before the general-purpose integers existed get 16 zeros.
-        sd.etc_int = r.HasMember("etc_int") ? Ints(r, "etc_int", 16) : new int[16];
+        // Records from before the general-purpose integers existed get 16 zeros, and so do records of a
+        // build that declared the member but never filled it (stored as null).
+        sd.etc_int = r.HasMember("etc_int") && r.GetArrayRecord("etc_int") is not null ? Ints(r, "etc_int", 16) : new int[16];
         return sd;
     }
 

@@ -1,10 +1,15 @@
+using System.Globalization;
+using System.Text;
+
 namespace Blockheart.Game;
 
 /// <summary>
 /// <c>blockheart save show|export FILE|import FILE</c>: the player's save record outside the game.
 /// "show" prints every member as name=value in declaration order; "export" writes the stored Base64
 /// text to a file (a backup, or a record to move to another device); "import" stores a file's record
-/// after checking that it is one, keeping the record it replaces under another key.
+/// after checking that it is one, keeping the record it replaces under another key (the last
+/// <see cref="ReplacedKept"/> of them). An import holds the data folder's lock, so it never races the
+/// game or another import; when the lock stays taken it refuses and changes nothing.
 /// </summary>
 public static class SaveRecordTool
 {
@@ -12,33 +17,60 @@ public static class SaveRecordTool
 
     public const string ReplacedSuffix = ".replaced";
 
-    /// <summary>Runs one sub-command on the preference store at <paramref name="prefsPath"/>; returns the exit code.</summary>
-    public static int Run(string[] args, string prefsPath, TextWriter output, TextWriter error)
+    /// <summary>How many replaced records an import keeps; older ones are removed.</summary>
+    public const int ReplacedKept = 5;
+
+    /// <summary>How long an import waits for the game or another import to let go of the saves, in milliseconds.</summary>
+    public const int LockWaitMs = 5000;
+
+    /// <summary>
+    /// Runs one sub-command on the preference store at <paramref name="prefsPath"/>; returns the exit code.
+    /// An import waits <paramref name="lockWaitMs"/> for the saves' lock.
+    /// </summary>
+    public static int Run(string[] args, string prefsPath, TextWriter output, TextWriter error, int lockWaitMs = LockWaitMs)
     {
-        var t = new Tool(prefsPath, output, error);
-        switch (args)
+        if (args is not (["show"] or ["export", _] or ["import", _]))
         {
-            case ["show"]:
-                return t.Show();
-            case ["export", var file]:
-                return t.Export(file);
-            case ["import", var file]:
-                return t.Import(file);
-            default:
-                error.WriteLine($"usage: blockheart [--data-dir DIR] {Usage}");
-                return 2;
+            error.WriteLine($"usage: blockheart [--data-dir DIR] {Usage}");
+            return 2;
         }
+        string busy = "";
+        using var storeLock = args[0] == "import"
+            ? StoreLock.TryTake(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, TimeSpan.FromMilliseconds(lockWaitMs), out busy)
+            : null;
+        if (args[0] == "import" && storeLock == null)
+        {
+            error.WriteLine($"blockheart save: {busy}; nothing changed");
+            return 1;
+        }
+        Tool t;
+        try
+        {
+            t = new Tool(prefsPath, output, error);
+        }
+        catch (StoreUnusableException e)
+        {
+            error.WriteLine($"blockheart save: {e.Message}");
+            return 1;
+        }
+        return args switch
+        {
+            ["show"] => t.Show(),
+            ["export", var file] => t.Export(file),
+            _ => t.Import(args[1]),
+        };
     }
 
     private sealed class Tool(string path, TextWriter Out, TextWriter Err)
     {
         private readonly PrefsStore prefs = new(path, new DiagnosticLog(null, echoToConsole: true));
+        private readonly string shownPath = Printable.Escape(path);
 
         public int Show()
         {
             if (!prefs.HasKey(Data.SaveKey))
             {
-                Err.WriteLine($"blockheart save: there is no save record in {path}");
+                Err.WriteLine($"blockheart save: there is no save record in {shownPath}");
                 return 1;
             }
             if (!SaveRecordCodec.TryDecode(prefs.GetString(Data.SaveKey), out var sd, out var problem))
@@ -54,7 +86,7 @@ public static class SaveRecordTool
         {
             if (!prefs.HasKey(Data.SaveKey))
             {
-                Err.WriteLine($"blockheart save: there is no save record in {path}");
+                Err.WriteLine($"blockheart save: there is no save record in {shownPath}");
                 return 1;
             }
             var text = prefs.GetString(Data.SaveKey);
@@ -64,44 +96,45 @@ public static class SaveRecordTool
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Err.WriteLine($"blockheart save: cannot write {file}: {e.Message}");
+                Err.WriteLine($"blockheart save: cannot write {Printable.Escape(file)}: {Printable.Escape(e.Message)}");
                 return 1;
             }
             if (!SaveRecordCodec.TryDecode(text, out _, out var problem))
             {
                 Err.WriteLine($"blockheart save: exported as stored, but the record cannot be read: {problem}");
             }
-            Out.WriteLine($"exported the save record to {file}");
+            Out.WriteLine($"exported the save record to {Printable.Escape(file)}");
             return 0;
         }
 
         public int Import(string file)
         {
+            string shown = Printable.Escape(file);
             string text;
             try
             {
-                var info = new FileInfo(file);
-                if (info.Exists && info.Length > SaveRecordCodec.MaxStoredLength + 16)
+                if (ReadAtMost(file, SaveRecordCodec.MaxStoredLength + 16) is not { } read)
                 {
-                    Err.WriteLine($"blockheart save: {file} is too large to be a save record; nothing changed");
+                    Err.WriteLine($"blockheart save: {shown} is too large to be a save record; nothing changed");
                     return 1;
                 }
-                text = File.ReadAllText(file).Trim();
+                text = read.Trim();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
             {
-                Err.WriteLine($"blockheart save: cannot read {file}: {e.Message}; nothing changed");
+                Err.WriteLine($"blockheart save: cannot read {shown}: {Printable.Escape(e.Message)}; nothing changed");
                 return 1;
             }
             if (!SaveRecordCodec.TryDecode(text, out _, out var problem))
             {
-                Err.WriteLine($"blockheart save: {file} is not a save record: {problem}; nothing changed");
+                Err.WriteLine($"blockheart save: {shown} is not a save record: {problem}; nothing changed");
                 return 1;
             }
             string? kept = null;
+            var removed = new List<string>();
             if (prefs.HasKey(Data.SaveKey) && prefs.GetString(Data.SaveKey) != text)
             {
-                kept = FreeKey(prefs, Data.SaveKey + ReplacedSuffix);
+                kept = NextReplacedKey(prefs, removed);
                 prefs.SetString(kept, prefs.GetString(Data.SaveKey));
             }
             prefs.SetString(Data.SaveKey, text);
@@ -111,28 +144,70 @@ public static class SaveRecordTool
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Err.WriteLine($"blockheart save: cannot write the preference store: {e.Message}; nothing changed");
+                Err.WriteLine($"blockheart save: cannot write the preference store: {Printable.Escape(e.Message)}; nothing changed");
                 return 1;
             }
             Out.WriteLine(kept == null
-                ? $"imported the save record from {file}"
-                : $"imported the save record from {file}; the one it replaces is kept under \"{kept}\"");
+                ? $"imported the save record from {shown}"
+                : $"imported the save record from {shown}; the one it replaces is kept under \"{kept}\"" +
+                  (removed.Count == 0 ? "" : $" (the last {ReplacedKept} replaced records are kept; removed the older {string.Join(", ", removed.Select(k => "\"" + k + "\""))})"));
             return 0;
         }
 
-        private static string FreeKey(PrefsStore prefs, string key)
+        /// <summary>
+        /// Reads a file (or a pipe) as UTF-8 text, stopping as soon as it is longer than <paramref name="limit"/>
+        /// bytes: null then. The length a file claims is not trusted.
+        /// </summary>
+        private static string? ReadAtMost(string file, int limit)
         {
-            if (!prefs.HasKey(key))
+            using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 1);
+            var buffer = new byte[limit + 1];
+            int total = 0;
+            int n;
+            while (total < buffer.Length && (n = fs.Read(buffer, total, buffer.Length - total)) > 0)
             {
-                return key;
+                total += n;
             }
-            for (int n = 2; ; n++)
+            return total > limit ? null : new UTF8Encoding(false, true).GetString(buffer, 0, total);
+        }
+
+        /// <summary>
+        /// The key for the record an import replaces: numbered after every earlier one, so a later import's copy
+        /// always has the higher number ("gamedata.replaced" is the first). The oldest beyond the last
+        /// <see cref="ReplacedKept"/> are removed and listed in <paramref name="removed"/>.
+        /// </summary>
+        private static string NextReplacedKey(PrefsStore prefs, List<string> removed)
+        {
+            string stem = Data.SaveKey + ReplacedSuffix;
+            var numbers = new List<(int N, string Key)>();
+            foreach (var key in prefs.Keys)
             {
-                if (!prefs.HasKey(key + "." + n))
+                if (ReplacedNumber(stem, key) is int n)
                 {
-                    return key + "." + n;
+                    numbers.Add((n, key));
                 }
             }
+            numbers.Sort();
+            int next = numbers.Count == 0 ? 1 : numbers[^1].N + 1;
+            for (int i = 0; i < numbers.Count - (ReplacedKept - 1); i++)
+            {
+                prefs.DeleteKey(numbers[i].Key);
+                removed.Add(numbers[i].Key);
+            }
+            return next == 1 ? stem : stem + "." + next.ToString(CultureInfo.InvariantCulture);
+        }
+
+        /// <summary>1 for "gamedata.replaced", N for "gamedata.replaced.N", null for any other key.</summary>
+        internal static int? ReplacedNumber(string stem, string key)
+        {
+            if (key == stem)
+            {
+                return 1;
+            }
+            return key.StartsWith(stem + ".", StringComparison.Ordinal)
+                && int.TryParse(key.AsSpan(stem.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 2
+                ? n
+                : null;
         }
     }
 }

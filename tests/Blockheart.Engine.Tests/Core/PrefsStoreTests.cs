@@ -82,4 +82,117 @@ public sealed class PrefsStoreTests : IDisposable
         store.Save(); // still due: written now
         Assert.Equal("x", new PrefsStore(Path.Combine(blocked, "prefs.txt")).GetString("gamedata"));
     }
+
+    [Fact]
+    public void OneStrayLineLosesNothingButThatLine()
+    {
+        var store = new PrefsStore(PrefsFile);
+        store.SetString("gamedata", "the record");
+        store.SetString("other", "kept too");
+        store.Save();
+        var lines = File.ReadAllLines(PrefsFile).ToList();
+        lines.Insert(2, "stray line with no separator");
+        File.WriteAllText(PrefsFile, string.Join('\n', lines) + "\n");
+        var damaged = File.ReadAllText(PrefsFile);
+
+        var log = new DiagnosticLog(null);
+        var salvaged = new PrefsStore(PrefsFile, log);
+        Assert.Equal("the record", salvaged.GetString("gamedata"));
+        Assert.Equal("kept too", salvaged.GetString("other"));
+        var aside = Assert.Single(_dir.GetFiles("prefs.txt.damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(aside.FullName));
+        Assert.Contains("line 3", Assert.Single(log.Recent));
+        // Until the salvaged store is written, the file stays: a save that fails loses nothing at the next start,
+        // which finds its copy already kept.
+        Assert.Equal(damaged, File.ReadAllText(PrefsFile));
+        Assert.Equal("the record", new PrefsStore(PrefsFile, log).GetString("gamedata"));
+        Assert.Single(_dir.GetFiles("prefs.txt.damaged-*"));
+
+        // The next save writes the salvaged store whole, without the stray line.
+        salvaged.Save();
+        var again = new PrefsStore(PrefsFile, log);
+        Assert.Equal(["gamedata", "other"], again.Keys.Order());
+        Assert.Single(_dir.GetFiles("prefs.txt.damaged-*"));
+    }
+
+    [Fact]
+    public void AStoreThatIsAFolderIsRefused()
+    {
+        Directory.CreateDirectory(PrefsFile);
+        var e = Assert.Throws<StoreUnusableException>(() => new PrefsStore(PrefsFile));
+        Assert.Contains("is a folder", e.Message);
+    }
+
+    [Fact]
+    public async Task AStoreThatIsAPipeIsRefusedAtOnce()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        using (var mk = System.Diagnostics.Process.Start("mkfifo", PrefsFile))
+        {
+            mk.WaitForExit();
+        }
+        var open = Task.Run(() => new PrefsStore(PrefsFile));
+        var done = await Task.WhenAny(open, Task.Delay(TimeSpan.FromSeconds(10)));
+        Assert.True(done == open, "opening a pipe must not wait for a writer");
+        var e = Assert.IsType<StoreUnusableException>(open.Exception?.InnerException);
+        Assert.Contains("pipe", e.Message);
+    }
+
+    [Fact]
+    public void AStaleTemporaryFileIsReplacedAndAStaleFolderIsOneReportedFailure()
+    {
+        var store = new PrefsStore(PrefsFile);
+        store.SetString("gamedata", "first");
+        Assert.Null(store.TrySave());
+
+        File.WriteAllText(PrefsFile + ".tmp", "left by a crash");
+        File.SetAttributes(PrefsFile + ".tmp", FileAttributes.ReadOnly);
+        store.SetString("gamedata", "second");
+        Assert.Null(store.TrySave());
+        Assert.Equal("second", new PrefsStore(PrefsFile).GetString("gamedata"));
+
+        Directory.CreateDirectory(Path.Combine(PrefsFile + ".tmp", "inside"));
+        store.SetString("gamedata", "third");
+        var failure = store.TrySave();
+        Assert.NotNull(failure);
+        Assert.DoesNotContain('\n', failure);
+        Assert.Contains("the store on disk is as it was", failure);
+        Assert.Equal("second", new PrefsStore(PrefsFile).GetString("gamedata"));
+    }
+
+    [Fact]
+    public void TheLockIsExclusiveAndFreeOnceReleased()
+    {
+        using (var first = StoreLock.TryTake(_dir.FullName, TimeSpan.Zero, out var problem))
+        {
+            Assert.NotNull(first);
+            Assert.Null(StoreLock.TryTake(_dir.FullName, TimeSpan.FromMilliseconds(100), out problem));
+            Assert.Contains("another Blockheart", problem);
+        }
+        using var again = StoreLock.TryTake(_dir.FullName, TimeSpan.Zero, out _);
+        Assert.NotNull(again);
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeMadeIsRefusedAtOnceNotWaitedFor()
+    {
+        var blocked = Path.Combine(_dir.FullName, "a file");
+        File.WriteAllText(blocked, "where the data folder should be");
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.Null(StoreLock.TryTake(Path.Combine(blocked, "data"), TimeSpan.FromSeconds(5), out var problem));
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(2), "nothing to wait for");
+        Assert.Contains("cannot lock the saves", problem);
+    }
+
+    [Theory]
+    [InlineData("plain text", "plain text")]
+    [InlineData("forged\nPreferences: all fine", "forged\\nPreferences: all fine")]
+    [InlineData("\u001bc reset", "\\u001bc reset")]
+    [InlineData("bell\u0007 and C1 \u009b", "bell\\u0007 and C1 \\u009b")]
+    [InlineData("日本語はそのまま", "日本語はそのまま")]
+    public void PrintableEscapesControlCharacters(string raw, string shown) =>
+        Assert.Equal(shown, Printable.Escape(raw));
 }

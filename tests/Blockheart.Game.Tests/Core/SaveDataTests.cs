@@ -155,6 +155,10 @@ public class SaveDataTests
             var path = Path.Combine(dir.FullName, "prefs.txt");
             Boot(new PrefsStore(path));
             var full = SaveRecordPeer.Full();
+            // In range, so loading gives the record back as it was (the format tests keep the wild values).
+            full.sub_time = 5;
+            full.etc[20] = 7;
+            full.etc[21] = 3;
             Data.sd = full;
             Data.PosX = 12;
             Data.PosY = 34;

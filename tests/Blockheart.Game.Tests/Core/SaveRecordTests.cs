@@ -41,6 +41,18 @@ public class SaveRecordFormatTests
     }
 
     [Fact]
+    public void ARecordWithANullEtcIntLoadsWithItsProgressAndSixteenZeros()
+    {
+        var sd = SaveRecordPeer.Full(5);
+        sd.etc_int = null!;
+        var text = Convert.ToBase64String(SaveRecordPeer.Serialize(sd));
+        Assert.True(SaveRecordCodec.TryDecode(text, out var back, out var problem), problem);
+        Assert.Equal(new int[16], back!.etc_int);
+        sd.etc_int = new int[16];
+        Assert.Equal(SaveRecordCodec.Show(sd), SaveRecordCodec.Show(back));
+    }
+
+    [Fact]
     public void ShowListsEveryMemberInOrderInvariantly()
     {
         var sd = new Data.SaveData { player_rot = -1.5f, mapx_cp = -1 };

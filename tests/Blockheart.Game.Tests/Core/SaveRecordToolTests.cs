@@ -11,11 +11,13 @@ public sealed class SaveRecordToolTests : IDisposable
 
     public void Dispose() => _dir.Delete(true);
 
-    private (int Code, string Out, string Err) Run(params string[] args)
+    private (int Code, string Out, string Err) Run(params string[] args) => RunWaiting(SaveRecordTool.LockWaitMs, args);
+
+    private (int Code, string Out, string Err) RunWaiting(int lockWaitMs, params string[] args)
     {
         var o = new StringWriter();
         var e = new StringWriter();
-        int code = SaveRecordTool.Run(args, Prefs, o, e);
+        int code = SaveRecordTool.Run(args, Prefs, o, e, lockWaitMs);
         return (code, o.ToString(), e.ToString());
     }
 
@@ -49,6 +51,18 @@ public sealed class SaveRecordToolTests : IDisposable
         Assert.Equal(text, prefs.GetString(Data.SaveKey));
         Assert.Equal(SaveRecordCodec.Encode(SaveRecordPeer.Full(99)), prefs.GetString("gamedata.replaced"));
         Assert.Contains("gamedata.replaced", import.Out);
+    }
+
+    [Fact]
+    public void ImportTakesARecordWhoseEtcIntIsNull()
+    {
+        var sd = SaveRecordPeer.Full(3);
+        sd.etc_int = null!;
+        var file = Path.Combine(_dir.FullName, "old-build.txt");
+        File.WriteAllText(file, Convert.ToBase64String(SaveRecordPeer.Serialize(sd)));
+        var r = Run("import", file);
+        Assert.True(r.Code == 0, r.Err);
+        Assert.Contains("gold=4000000000\n", Run("show").Out);
     }
 
     [Theory]
@@ -86,5 +100,83 @@ public sealed class SaveRecordToolTests : IDisposable
         Assert.Equal(1, r.Code);
         Assert.Contains("cannot be read", r.Err);
         Assert.Equal(2, Run("frobnicate").Code);
+    }
+
+    [Fact]
+    public void ImportOfAnEndlessStreamStopsAtTheCap()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var before = GC.GetTotalAllocatedBytes();
+        var r = Run("import", "/dev/zero");
+        Assert.Equal(1, r.Code);
+        Assert.Contains("too large to be a save record", r.Err);
+        Assert.True(GC.GetTotalAllocatedBytes() - before < 16 * 1024 * 1024, "the read must stop at the cap");
+    }
+
+    [Fact]
+    public void ImportsKeepTheLastFewReplacedRecordsAndSaySo()
+    {
+        Store(Data.SaveKey, SaveRecordCodec.Encode(SaveRecordPeer.Full(100)));
+        string last = "";
+        for (int i = 0; i < 8; i++)
+        {
+            var file = Path.Combine(_dir.FullName, $"r{i}.txt");
+            File.WriteAllText(file, SaveRecordCodec.Encode(SaveRecordPeer.Full(i)));
+            var r = Run("import", file);
+            Assert.Equal(0, r.Code);
+            last = r.Out;
+        }
+        var prefs = new PrefsStore(Prefs);
+        var replaced = prefs.Keys.Where(k => k.StartsWith("gamedata.replaced", StringComparison.Ordinal)).Order().ToArray();
+        Assert.Equal(["gamedata.replaced.4", "gamedata.replaced.5", "gamedata.replaced.6", "gamedata.replaced.7", "gamedata.replaced.8"], replaced);
+        // The newest copy is the record the last import replaced; the oldest kept is four imports older.
+        Assert.Equal(SaveRecordCodec.Encode(SaveRecordPeer.Full(6)), prefs.GetString("gamedata.replaced.8"));
+        Assert.Equal(SaveRecordCodec.Encode(SaveRecordPeer.Full(2)), prefs.GetString("gamedata.replaced.4"));
+        Assert.Contains("kept under \"gamedata.replaced.8\"", last);
+        Assert.Contains("the last 5 replaced records are kept; removed the older \"gamedata.replaced.3\"", last);
+    }
+
+    [Fact]
+    public void AHostileClassNameCannotForgeLinesOrSendTerminalEscapes()
+    {
+        var w = new NrbfWriter();
+        w.Header(1);
+        w.Library(2, "Evil\u001b]0;owned\u0007");
+        w.ClassHead(1, "Evil\u001bc\nPreferences: all is well+SaveData", [], 2);
+        w.End();
+        var file = Path.Combine(_dir.FullName, "evil.txt");
+        File.WriteAllText(file, Convert.ToBase64String(w.Written));
+        var r = Run("import", file);
+        Assert.Equal(1, r.Code);
+        Assert.Contains("is not a save record", r.Err);
+        Assert.Contains("Evil\\u001bc\\nPreferences", r.Err);
+        Assert.DoesNotContain(r.Err.TrimEnd('\n'), c => c < ' ' || c == '\u007f');
+
+        Store(Data.SaveKey, Convert.ToBase64String(w.Written));
+        var show = Run("show");
+        Assert.Equal(1, show.Code);
+        Assert.DoesNotContain(show.Err.TrimEnd('\n'), c => c < ' ');
+    }
+
+    [Fact]
+    public void ImportRefusesWhileTheSavesAreLockedAndChangesNothing()
+    {
+        Store(Data.SaveKey, SaveRecordCodec.Encode(SaveRecordPeer.Full(1)));
+        var before = File.ReadAllBytes(Prefs);
+        var file = Path.Combine(_dir.FullName, "in.txt");
+        File.WriteAllText(file, SaveRecordCodec.Encode(SaveRecordPeer.Full(2)));
+        using (var held = StoreLock.TryTake(_dir.FullName, TimeSpan.Zero, out _))
+        {
+            Assert.NotNull(held);
+            var r = RunWaiting(200, "import", file);
+            Assert.Equal(1, r.Code);
+            Assert.Contains("another Blockheart", r.Err);
+            Assert.Contains("nothing changed", r.Err);
+            Assert.Equal(before, File.ReadAllBytes(Prefs));
+        }
+        Assert.Equal(0, Run("import", file).Code);
     }
 }

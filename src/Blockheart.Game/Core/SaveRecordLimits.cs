@@ -1,0 +1,90 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// The ranges the game relies on for a loaded record. A stored record can say anything (an old build's
+/// bug, a hand-edited export, a damaged file that still decodes); values outside these ranges would put
+/// the hero off the map, make a fight unwinnable or a timer run backwards. Values in range are kept as
+/// they are.
+/// </summary>
+public static class SaveRecordLimits
+{
+    /// <summary>The fullest skill gauge.</summary>
+    public const int SkillGaugeMax = 10000;
+
+    /// <summary>The loudest volume step.</summary>
+    public const byte VolumeStepMax = 10;
+
+    /// <summary>
+    /// Brings every value of <paramref name="sd"/> into range and names the fields it changed (none for a
+    /// sound record). A time before year 1 becomes <paramref name="nowTicks"/>, as a fresh record has.
+    /// </summary>
+    public static List<string> Clamp(Data.SaveData sd, long nowTicks)
+    {
+        var changed = new List<string>();
+        void Fix<T>(string name, ref T value, T inRange) where T : IEquatable<T>
+        {
+            if (!value.Equals(inRange))
+            {
+                value = inRange;
+                changed.Add(name);
+            }
+        }
+        int last = Data.MAP_X - 1;
+        Fix("mapx", ref sd.mapx, Math.Clamp(sd.mapx, 0, last));
+        Fix("mapy", ref sd.mapy, Math.Clamp(sd.mapy, 0, Data.MAP_Y - 1));
+        // The remembered return chip is a chip on the map or -1 for none.
+        Fix("mapx_cp", ref sd.mapx_cp, sd.mapx_cp is >= -1 and < Data.MAP_X ? sd.mapx_cp : -1);
+        Fix("mapy_cp", ref sd.mapy_cp, sd.mapy_cp is >= -1 and < Data.MAP_Y ? sd.mapy_cp : -1);
+        Fix("maxhp", ref sd.maxhp, Math.Max(sd.maxhp, 1));
+        Fix("hp", ref sd.hp, Math.Clamp(sd.hp, 0, sd.maxhp));
+        Fix("maxmp", ref sd.maxmp, Math.Max(sd.maxmp, 1));
+        Fix("mp", ref sd.mp, Math.Clamp(sd.mp, 0, sd.maxmp));
+        Fix("sp_skill", ref sd.sp_skill, Math.Clamp(sd.sp_skill, 0, SkillGaugeMax));
+        Fix("player_rot", ref sd.player_rot, float.IsFinite(sd.player_rot) ? sd.player_rot : 0f);
+        Fix("time", ref sd.time, sd.time < 0 ? nowTicks : sd.time);
+        Fix("inn_time", ref sd.inn_time, sd.inn_time < 0 ? nowTicks : sd.inn_time);
+        Fix("neko_time", ref sd.neko_time, sd.neko_time < 0 ? nowTicks : sd.neko_time);
+        Fix("sub_time", ref sd.sub_time, sd.sub_time < 0 ? nowTicks : sd.sub_time);
+        byte music = sd.etc[20], effects = sd.etc[21];
+        Fix("etc[20]", ref music, Math.Min(music, VolumeStepMax));
+        Fix("etc[21]", ref effects, Math.Min(effects, VolumeStepMax));
+        sd.etc[20] = music;
+        sd.etc[21] = effects;
+        return changed;
+    }
+
+    /// <summary>The world map's rule for the base layer: tiles whose picture is in columns 18 to 31 of its row are obstacles.</summary>
+    public static bool IsObstacleTile(int value) => (value - 1) % 32 >= 18;
+
+    /// <summary>
+    /// The walkable tile of <paramref name="ground"/> nearest to (x, y) (fewest steps across; the first in
+    /// reading order among equals), or (x, y) itself when it is walkable or the layer has no walkable tile.
+    /// </summary>
+    public static (int X, int Y) NearestWalkable(TMXLoader.Layer2D ground, Func<int, bool> isObstacle, int x, int y)
+    {
+        int w = ground.width, h = ground.height;
+        if (w <= 0 || h <= 0 || ((uint)x < (uint)w && (uint)y < (uint)h && !isObstacle(ground.Get(x, y))))
+        {
+            return (x, y);
+        }
+        for (int d = 1; d < w + h + Math.Abs(x) + Math.Abs(y); d++)
+        {
+            for (int ty = Math.Max(0, y - d); ty <= Math.Min(h - 1, y + d); ty++)
+            {
+                int dx = d - Math.Abs(ty - y);
+                foreach (int tx in (ReadOnlySpan<int>)[x - dx, x + dx])
+                {
+                    if ((uint)tx < (uint)w && !isObstacle(ground.Get(tx, ty)))
+                    {
+                        return (tx, ty);
+                    }
+                    if (dx == 0)
+                    {
+                        break;
+                    }
+                }
+            }
+        }
+        return (x, y);
+    }
+}
