@@ -38,10 +38,11 @@ public static partial class GameBoot
 
     private static void BuildMenuWindow(UIController ui, Transform root)
     {
-        var window = SlidingWindow<MenuWindow>("main_menu", ui, root, MenuWindowSize, out var rect);
+        var window = SlidingWindow<MenuWindow>("main_menu", ui, root, out var rect, MenuWindowSize);
         ui.menuWindow = window;
         ui.main_menu = rect.gameObject;
         ui.menu_pos = rect;
+
         var grid = UiScrollGrid("menu_view", "menu_grid", rect.transform, MenuWindow.Inset, out var viewport, out var scroll);
         grid.padding = (0, 0, 8, 8);
         var content = grid.gameObject.GetComponent<RectTransform>()!;
@@ -58,14 +59,10 @@ public static partial class GameBoot
         }
     }
 
-    /// <summary>A framed window of the main window's size, resting below the canvas until it slides up.</summary>
-    internal static T SlidingWindow<T>(string name, UIController ui, Transform root, out RectTransform rect) where T : UiScreen, new() =>
-        SlidingWindow<T>(name, ui, root, MainWindowSize, out rect);
-
-    /// <summary>A framed window of <paramref name="size"/>, resting below the canvas until it slides up.</summary>
-    internal static T SlidingWindow<T>(string name, UIController ui, Transform root, Vec2 size, out RectTransform rect) where T : UiScreen, new()
+    /// <summary>A framed window (of the main window's size unless told), resting below the canvas until it slides up.</summary>
+    internal static T SlidingWindow<T>(string name, UIController ui, Transform root, out RectTransform rect, Vec2? size = null) where T : UiScreen, new()
     {
-        var screen = UiScreenObject<T>(name, root, ui, new Vec2(0.5f, 0.5f), size, new Vec2(0, WindowHiddenY), out rect);
+        var screen = UiScreenObject<T>(name, root, ui, new Vec2(0.5f, 0.5f), size ?? MainWindowSize, new Vec2(0, WindowHiddenY), out rect);
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
         return screen;
     }

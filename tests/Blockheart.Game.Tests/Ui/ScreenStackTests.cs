@@ -64,17 +64,16 @@ public sealed class ScreenStackTests
     [Fact]
     public void Escape_is_the_back_key()
     {
-        var host = new GameTestHost();
+        // The option panel opens with its slide, and the back key slides it away again.
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
-        ui.messageWindow!.Close();
-        Data.is_state = STATE.FIELD;
-        ui.SubMenuButton(); // the gear button, as the player opens the panel
-        host.Step(60);
+        ui.SubMenuButton();
+        host.Step(30);
         Assert.True(ui.optionPanel!.IsOpen);
         host.Host.Key(Key.Escape, true);
         host.Step();
         host.Host.Key(Key.Escape, false);
-        host.Step(60); // the panel slides away before it closes
+        host.Step(30);
         Assert.False(ui.optionPanel.IsOpen);
     }
 
