@@ -24,6 +24,9 @@ internal sealed class GlobalOptions
 
     /// <summary>Enemy ids of the battle sandbox (<c>--battle</c>), or null.</summary>
     public string? Battle;
+
+    /// <summary>--adverts card|dance: the game's own advert stand-ins shown one after another.</summary>
+    public string? Adverts;
     public int? Seed;
 
     /// <summary>The input tape to play (<c>--input</c>), read and checked before anything runs.</summary>

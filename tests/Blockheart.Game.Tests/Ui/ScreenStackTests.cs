@@ -64,10 +64,9 @@ public sealed class ScreenStackTests
     [Fact]
     public void Escape_is_the_back_key()
     {
-        var host = new GameTestHost();
+        // The option panel opens with its slide, and the back key slides it away again.
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
-        ui.messageWindow!.Close();
-        Data.is_state = STATE.FIELD;
         ui.SubMenuButton(); // the gear button, as the player opens the panel
         host.Step(60);
         Assert.True(ui.optionPanel!.IsOpen);
