@@ -50,7 +50,7 @@ public partial class Data
     }
 
     /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
-    private static int OverflowCounter(int itemID) => itemID switch
+    internal static int OverflowCounter(int itemID) => itemID switch
     {
         i_STR1 => Etc.EXTRA_189,
         i_DEF1 => Etc.EXTRA_189 + 1,

@@ -98,10 +98,7 @@ public static partial class GameBoot
         var buttons = UiStretch("menu_buttons", panel.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 170), new Vec2(0, 16), new Vec2(0.5f, 0f));
         BuildMenuButtons(ui, buttons.transform);
 
-        var town = UiStretch("town_base", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(0, 170), new Vec2(0, 0), new Vec2(0.5f, 0f));
-        ui.town_base = town.gameObject;
-        ui.town_pos = town;
-        town.gameObject.SetActive(false);
+        BuildTownBar(ui, panel.transform);
     }
 
     /// <summary>The bars' frames are drawn at two thirds of the windows' pixel size: a slimmer border for a slim bar.</summary>
