@@ -48,7 +48,7 @@ TEXTS = {
     36: ("ブロックを全部くだけば勝ち！　タップでスキル", "Break every block to win! Tap to use your skill."),
     37: ("強敵があらわれた！", "A strong foe appears!"),
     38: ("連戦 ", "Battle "),
-    39: ("すべての装備が最初の姿にもどった！==また一から育てられる", "Every piece of gear is back to its first form!==Now it can grow anew."),
+    39: ("すべての装備が最初の姿にもどった！==また一から育てられる", "All your gear is back to its first form!==Now it can grow anew."),
     40: ("修行で装備がきたえられた！", "Training toughened your gear!"),
     41: ("ぐっすり眠って HPとMPが全回復した！", "A good night's sleep. HP and MP fully restored!"),
     42: ("この地が解放された！==魔物たちは手ごわくなって戻ってくる", "This land is freed!==Its beasts will return tougher."),
