@@ -1,15 +1,16 @@
 namespace Blockheart.Game;
 
 // The town bar: a framed strip resting left of the screen above the bottom bar, with the shop, talk and
-// inn buttons from left to right. It slides right by its x: far enough for the inn button alone (the skill
+// inn buttons from left to right. It is drawn over the list window, so that its buttons switch or close
+// the list they opened. It slides right by its x: far enough for the inn button alone (the skill
 // in a fight, a bonus away from towns) or for all three.
 public static partial class GameBoot
 {
     internal static readonly Vec2 TownBarSize = new(600, 170), TownButtonSize = new(140, 150);
 
-    private static void BuildTownBar(UIController ui, Transform panel)
+    private static void BuildTownBar(UIController ui, Transform root)
     {
-        var town = UiRect("town_base", panel, new Vec2(0, 1), TownBarSize, new Vec2(UIController.TOWN_HIDDEN_X, UIController.TOWN_Y), Vec2.Zero);
+        var town = UiRect("town_base", root, Vec2.Zero, TownBarSize, new Vec2(UIController.TOWN_HIDDEN_X, UIController.TOWN_Y), Vec2.Zero);
         BarFrame(UiImage(town, SheetSprite(ui.window_sprites, 3), catchesPointer: true));
         ui.town_base = town.gameObject;
         ui.town_pos = town;

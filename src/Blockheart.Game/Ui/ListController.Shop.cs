@@ -12,6 +12,9 @@ public partial class ListController
 
     public const uint BOX_PRICE = 100000;
 
+    /// <summary>How far the price moves right from where the second line stands, past the coin.</summary>
+    private const float PriceShift = 40f;
+
     private static readonly Rgba Dear = new(1f, 0.25f, 0.25f, 1f), Dim = new(0.5f, 0.5f, 0.5f, 1f), Bright = new(0.9f, 0.9f, 0.9f, 1f);
 
     // Items the box never gives; another draw then picks one of the first items it can hold.
@@ -34,6 +37,13 @@ public partial class ListController
     private void SetShopRow(int id)
     {
         SetTexts(ShopText(id), "");
+        if (t_text2 != null)
+        {
+            // The price stands right of the coin, at the row's right end.
+            t_text2.alignment = TextAnchor.MiddleRight;
+            t_text2.fontSize = MainFontSize;
+            t_text2.transform.Translate(new Vec3(PriceShift, 0f, 0f));
+        }
         if (item_controller != null)
         {
             item_controller.gameObject.SetActive(true);

@@ -7,8 +7,8 @@ namespace Blockheart.Game;
 /// </summary>
 public partial class UIController
 {
-    /// <summary>The bar's x: out of sight, only the third button out, all three out.</summary>
-    public const float TOWN_HIDDEN_X = -600f, TOWN_ONE_X = -396f, TOWN_ALL_X = -78f, TOWN_Y = 12f;
+    /// <summary>The bar's x: out of sight, only the third button out, all three out; its y, just above the bottom bar.</summary>
+    public const float TOWN_HIDDEN_X = -600f, TOWN_ONE_X = -396f, TOWN_ALL_X = -78f, TOWN_Y = GameBoot.BottomBarHeight + 12f;
 
     /// <summary>1 while the town bar is out.</summary>
     public int OpenTown;

@@ -20,6 +20,7 @@ internal static class TownGalleryShots
             EnterTown(Linde);
             Data.sd.gold = 1500;
             Data.sd.TownShop[0, 2] = 1; // the first fruit bought once: its price rose, one is left
+            Data.sd.item[106] = 0; // the armour is for sale; the sword, owned, is sold out
             ui.ShopButton();
         }, Settle);
         yield return new("town-talk", ui =>
@@ -51,5 +52,6 @@ internal static class TownGalleryShots
             cam.transform.position = new Vec3(tile.X, Data.DEF_CAM_Y + tile.Y, Data.DEF_CAM_Z);
         }
         Data.eventroot?.CheckTown();
+        Data.ui?.UpDownMenu_out();
     }
 }
