@@ -75,7 +75,7 @@ public class TownScreenTests
         var ui = w.Ui;
         Data.sd.gold = 100;
         byte before = Data.sd.item[191];
-        ui.ShopButton();
+        ui.shop_button!.onClick.Invoke(); // the town bar's first button, as the player taps it
         w.Host.Step(30);
         Assert.Equal(STATE.MENU_1, Data.is_state);
         Assert.Equal([22, 106, 191, 235, 189], Rows(ui).Select(r => r.No));
@@ -189,7 +189,8 @@ public class TownScreenTests
         var w = InTown(Berg);
         Data.sd.gold = 0;
         Data.sd.lvup_num = 8;
-        w.Ui.TalKButton();
+        w.Ui.talk_button!.onClick.Invoke();
+        w.Host.Step(30);
         var quest = Row(w.Ui, 1);
         Assert.Equal(ListController.TYPE_QUEST_DONE, quest.Type);
         quest.b_list!.onClick.Invoke();
@@ -200,9 +201,13 @@ public class TownScreenTests
         w.AssertShown(Data.txt[115]);
         Assert.Equal(1, Data.load()!.quest_lvup);
 
-        // Claimed once: a second tap pays nothing.
+        // Claimed once: a second tap pays nothing; the talk button again closes the board.
         quest.b_list.onClick.Invoke();
         Assert.Equal(980u, Data.sd.gold);
+        w.Ui.talk_button.onClick.Invoke();
+        w.Host.Step(30);
+        Assert.Equal(STATE.FIELD, Data.is_state);
+        Assert.Equal(0, w.Ui.listnum);
     }
 
     [Fact]
