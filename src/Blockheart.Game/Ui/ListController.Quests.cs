@@ -220,7 +220,7 @@ public partial class ListController
     }
 
     /// <summary>Width of a quest row's text: without a coin it runs to the row's right edge.</summary>
-    public const float QuestTextWidth = 540f;
+    public const float QuestTextWidth = 480f;
 
     /// <summary>A quest line broken to the row's width, where the window's rules allow a break.</summary>
     private static string Fit(string text) =>

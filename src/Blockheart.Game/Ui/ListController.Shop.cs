@@ -13,7 +13,7 @@ public partial class ListController
     public const uint BOX_PRICE = 100000;
 
     /// <summary>How far the price moves right from where the second line stands, past the coin.</summary>
-    private const float PriceShift = 40f;
+    private const float PriceShift = 28f;
 
     private static readonly Rgba Dear = new(1f, 0.25f, 0.25f, 1f), Dim = new(0.5f, 0.5f, 0.5f, 1f), Bright = new(0.9f, 0.9f, 0.9f, 1f);
 
