@@ -121,7 +121,10 @@ public partial class Data
     }
 
     /// <summary>The name of skill <paramref name="no"/>; "－－－" for no skill.</summary>
-    public static string SkillName(int no)
+    public static string SkillName(int no) => SkillName(no, txt);
+
+    /// <summary>The name of skill <paramref name="no"/> in the text table <paramref name="texts"/>.</summary>
+    public static string SkillName(int no, string[] texts)
     {
         int t = no switch
         {
@@ -142,7 +145,7 @@ public partial class Data
             44 => 20,
             _ => -1,
         };
-        return t < 0 ? "－－－" : txt[t];
+        return t < 0 || t >= texts.Length ? "－－－" : texts[t];
     }
 
     /// <summary>The skill level granted by equipment <paramref name="no"/>: its rank in its group of 21.</summary>

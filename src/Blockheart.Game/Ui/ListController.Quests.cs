@@ -64,7 +64,8 @@ public partial class ListController
             6 => Data.txt[159] + target.ToString(inv) + Data.txt[160] + (complete ? Data.txt[158] : ""),
             _ => GiftText(),
         };
-        SetTexts(Fit(text), "");
+        FitMain(text);
+        SetTexts(null, "");
         if (t_text != null)
         {
             t_text.color = q == 5 ? GiftColour : complete ? Rgba.White : QuestOpen;
@@ -136,7 +137,7 @@ public partial class ListController
             {
                 int b = ++sd.quest_lvup;
                 long amount = Purse.Add((long)b * 80 + (long)MathF.Truncate(MathF.Pow(b + 1, 2.4f)) * 20 + 800);
-                SetTexts(Fit(Data.txt[109] + amount.ToString(inv) + Data.txt[110]), null);
+                FitMain(Data.txt[109] + amount.ToString(inv) + Data.txt[110]);
                 Data.ui?.SetCoin();
                 break;
             }
@@ -148,7 +149,7 @@ public partial class ListController
             {
                 int b = ++sd.quest_batlle;
                 long amount = Purse.Add((long)b * 80 + (long)MathF.Truncate(MathF.Pow(b + 1, 2.3f)) * 20 + 300);
-                SetTexts(Fit(Data.txt[111] + amount.ToString(inv) + Data.txt[112]), null);
+                FitMain(Data.txt[111] + amount.ToString(inv) + Data.txt[112]);
                 Data.ui?.SetCoin();
                 break;
             }
@@ -187,7 +188,7 @@ public partial class ListController
                     long g = Purse.Add(rate * (5 * sd.item[Data.i_BONUS2] + 100) * 9 / 100);
                     Data.ui?.SetCoin();
                     Sound.PlaySe("money");
-                    SetTexts(Fit(Data.txt[113] + g.ToString(inv) + Data.txt[114]), null);
+                    FitMain(Data.txt[113] + g.ToString(inv) + Data.txt[114]);
                     Sound.PlaySe("cat2");
                 }
                 sd.etc_int[EtcInt.PLAY_TIME] = 0;
@@ -215,16 +216,14 @@ public partial class ListController
 
     private void ShowGain(int id)
     {
-        SetTexts(Fit(Data.ItemGetMess(id)), null);
+        FitMain(Data.ItemGetMess(id));
         item_controller?.SetItem(id, ItemController.TYPE_ICON);
     }
 
     /// <summary>Width of a quest row's text: without a coin it runs to the row's right edge.</summary>
     public const float QuestTextWidth = 480f;
 
-    /// <summary>A quest line broken to the row's width, where the window's rules allow a break.</summary>
-    private static string Fit(string text) =>
-        World.Current is { } world ? TextWrap.Wrap(text, QuestTextWidth, MainFontSize, world.TextMeasurer) : text;
+    private void FitMain(string text) => FitMain(text, QuestTextWidth);
 
     /// <summary>A claim count as a place in its cycle of rewards (a hand-edited negative count stays in range).</summary>
     private static int Wrap(int count, int cycle) => (int)((uint)count % (uint)cycle);

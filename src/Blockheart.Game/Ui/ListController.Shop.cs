@@ -36,7 +36,8 @@ public partial class ListController
 
     private void SetShopRow(int id)
     {
-        SetTexts(ShopText(id), "");
+        FitMain(ShopText(id), ShopTextWidth);
+        SetTexts(null, "");
         if (t_text2 != null)
         {
             // The price stands right of the coin, at the row's right end.
@@ -66,16 +67,17 @@ public partial class ListController
         {
             return Data.txt[76];
         }
-        if ((uint)id >= (uint)Data.csv_item.Length)
-        {
-            return "";
-        }
-        ref readonly var item = ref Data.csv_item[id];
+        return (uint)id < (uint)Data.csv_item.Length ? ShopText(in Data.csv_item[id], Data.txt, Data.sd.etc[Etc.LANGUAGE] % 10 == 1) : "";
+    }
+
+    /// <summary>The text of a ware other than the box, from its item row and the text table of a language.</summary>
+    public static string ShopText(in CSV_ITEM item, string[] txt, bool english)
+    {
         string prefix = item.TYPE switch
         {
             < 10 => "",
-            < 30 => Data.txt[77],
-            < 100 => Data.txt[78],
+            < 30 => txt[77],
+            < 100 => txt[78],
             _ => "",
         };
         string name = item.NAME ?? "";
@@ -84,9 +86,9 @@ public partial class ListController
             return prefix + name.Replace("==", "\n", StringComparison.Ordinal);
         }
         var s = new System.Text.StringBuilder(prefix).Append(name);
-        if (item.TYPE < 10 && Data.sd.etc[Etc.LANGUAGE] % 10 != 1)
+        if (item.TYPE < 10 && !english)
         {
-            s.Append('：').Append(Data.SkillName(item.ETC));
+            s.Append('：').Append(Data.SkillName(item.ETC, txt));
         }
         s.Append('\n');
         var inv = CultureInfo.InvariantCulture;
@@ -104,6 +106,9 @@ public partial class ListController
         }
         return s.ToString();
     }
+
+    /// <summary>The room a ware's text has in its row, from the item widget to the coin.</summary>
+    public const float ShopTextWidth = 290f;
 
     /// <summary>How many of a ware a town sells: equipment once while not owned; others 2, or 4 once the area's crystal is taken.</summary>
     public static int TableStock(int id)
@@ -280,7 +285,7 @@ public partial class ListController
                 {
                     Data.sd.item[id] += 10;
                 }
-                SetTexts(Data.txt[103] + Data.csv_item[id].NAME?.Split("==")[0] + Data.txt[104], null);
+                FitMain(Data.txt[103] + Data.csv_item[id].NAME?.Split("==")[0] + Data.txt[104], ShopTextWidth);
                 item_controller?.SetItem(id, ItemController.TYPE_ICON);
             }
             else
@@ -320,6 +325,28 @@ public partial class ListController
         }
         ui?.UpdateListALL();
     }
+
+    /// <summary>
+    /// Sets the main text in a smaller size where a line would run past <paramref name="width"/> (these rows
+    /// do not break lines: a break would leave a word or a kana alone on a line of its own).
+    /// </summary>
+    private void FitMain(string text, float width)
+    {
+        SetTexts(text, null);
+        if (t_text == null)
+        {
+            return;
+        }
+        t_text.fontSize = MainFontSize;
+        float w = t_text.preferredWidth;
+        if (w > width)
+        {
+            t_text.fontSize = Math.Max(MinFontSize, (int)(MainFontSize * width / w));
+        }
+    }
+
+    /// <summary>The smallest size a shop or quest row's text shrinks to.</summary>
+    public const int MinFontSize = 22;
 
     private void SetColours(Rgba main, Rgba second)
     {

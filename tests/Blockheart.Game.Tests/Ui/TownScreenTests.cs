@@ -239,6 +239,39 @@ public class TownScreenTests
         Assert.Equal(claims + 1, Data.sd.quest_touha);
     }
 
+    [Theory]
+    [InlineData(STATE.EVENT_1, 0f)]
+    [InlineData(STATE.FIELD, 0.5f)] // the hero's step still holds off input
+    public void TheTownButtonsWaitForAScriptAndTheHerosStep(STATE state, float holdOff)
+    {
+        var w = InTown(Linde);
+        Data.is_state = state;
+        Data.playercontroller!.time = holdOff;
+        w.Ui.ShopButton();
+        w.Ui.TalKButton();
+        Assert.Equal(0, w.Ui.listnum);
+        Assert.Equal(0, w.Ui.OpenMenu);
+    }
+
+    [Fact]
+    public void TheGiftsFirstVisitTellsMugisSecretAndOpensTheGifts()
+    {
+        var w = InTown(Berg);
+        Data.sd.etc[Etc.CYCLES] = 1;
+        w.Ui.TalKButton();
+        var gift = Rows(w.Ui)[0];
+        Assert.Equal(5, gift.No);
+        Assert.Equal(Data.txt[98], gift.t_text!.text);
+        uint gold = Data.sd.gold;
+        gift.b_list!.onClick.Invoke();
+        Assert.Equal(1, Data.GetFlag(Flag.EXTRA_ROUTE));
+        Assert.Equal(1, Data.GetFlag(3499));
+        Assert.Equal(1, Data.GetFlag(7595));
+        Assert.Equal(STATE.EVENT_1, Data.is_state);
+        Assert.Equal(ListController.TYPE_INERT, gift.Type);
+        Assert.Equal(gold, Data.sd.gold);
+    }
+
     [Fact]
     public void InLindeTheTalkButtonListsItsTopicsNotTheBoard()
     {
