@@ -19,7 +19,7 @@ public static partial class GameBoot
         var icons = ui.ui_sprites;
         var anchor = new Vec2(0, 0.5f);
         // The inn sits at the strip's right end, the only part out when the bar shows one button.
-        ui.shop_button = TownButton("shop_button", town.transform, anchor, 150, frame, SheetSprite(icons, 11), out ui.i_Shop);
+        ui.shop_button = TownButton("shop_button", town.transform, anchor, 162, frame, SheetSprite(icons, 11), out ui.i_Shop);
         ui.talk_button = TownButton("talk_button", town.transform, anchor, 322, frame, SheetSprite(icons, 10), out ui.i_Bar);
         ui.inn_button = TownButton("inn_button", town.transform, anchor, 520, frame, SheetSprite(icons, 4), out ui.i_Inn);
         town.gameObject.SetActive(false);
