@@ -192,6 +192,7 @@ public partial class UIController
         }
         if (TownRecord() is not int row)
         {
+            GiveFieldBack();
             return;
         }
         MenuNo = MENU_SHOP;
@@ -244,9 +245,7 @@ public partial class UIController
         }
         if (listnum == 0)
         {
-            // Nothing to say and nothing to claim: the darkening field comes back.
-            Data.map?.SetActive(true);
-            FadeBackdrop(null, menu_back?.color.a ?? 1f, 0f);
+            GiveFieldBack();
             Sound.PlaySe("menu");
             return;
         }
@@ -287,6 +286,13 @@ public partial class UIController
         {
             AddQuestRow(4);
         }
+    }
+
+    /// <summary>Nothing to list after all: the backdrop that began to darken the field goes again.</summary>
+    private void GiveFieldBack()
+    {
+        Data.map?.SetActive(true);
+        FadeBackdrop(null, menu_back?.color.a ?? 1f, 0f);
     }
 
     private void AddQuestRow(int q) =>

@@ -254,6 +254,18 @@ public class TownScreenTests
     }
 
     [Fact]
+    public void AShopButtonWithNoShopAtTheTileLeavesTheFieldClear()
+    {
+        var w = InTown(Linde);
+        Data.PosX = Data.PosY = 1; // the bar is still out, but no town is here
+        w.Ui.ShopButton();
+        w.Host.Step(30);
+        Assert.Equal(0, w.Ui.OpenMenu);
+        Assert.Equal(STATE.FIELD, Data.is_state);
+        Assert.False(w.Ui.menu_back!.gameObject.activeSelf && w.Ui.menu_back.color.a > 0f);
+    }
+
+    [Fact]
     public void TheGiftsFirstVisitTellsMugisSecretAndOpensTheGifts()
     {
         var w = InTown(Berg);
