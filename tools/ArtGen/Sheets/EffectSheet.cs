@@ -32,7 +32,7 @@ internal static class EffectSheet
         f[2] = Beam(pink, 9);
         f[3] = Beam(poison, 9);
         f[4] = Beam(cool, 9);
-        f[5] = Star(R("N2", "N3", "U4", "U5", "N6"), 4, 13, 4, 0);
+        f[5] = Coarse(Star(R("N2", "N3", "U4", "U5", "N6"), 4, 13, 4, 0), 2, pool: false);
         f[6] = Splat(R("P1", "P2", "G3", "G4", "Y2"));
         f[7] = Comet(cool);
         f[8] = Crescent(R("O1", "Y1", "Y2", "N6", "N6"));
@@ -44,10 +44,12 @@ internal static class EffectSheet
         f[14] = Beam(warm, 7);
         f[15] = Beam(violet, 7);
         f[16] = Beam(warm, 5);
-        f[17] = Star(white, 4, 9, 2, 45);
-        f[18] = Star(cool, 4, 9, 2, 0);
+        // The small sparkles and the tap mark are shown small: drawn in two-pixel squares, their lines
+        // stay as thick on screen as the hero's pixels instead of thinning to hairlines.
+        f[17] = Coarse(Star(white, 4, 9, 2, 45), 2, pool: false);
+        f[18] = Coarse(Star(cool, 4, 9, 2, 0), 2, pool: false);
         f[19] = Star(R("O2", "Y1", "Y2", "N6", "N6"), 8, 12, 3.4f, 0);
-        f[20] = Reticle(white);
+        f[20] = Coarse(Reticle(white), 2);
         f[21] = Glow(white, 10);
         f[22] = Flash(white);
         f[23] = Halo(white);
@@ -305,6 +307,36 @@ internal static class EffectSheet
         return img;
     }
 
+    /// <summary>
+    /// The same frame in k x k squares. Pooled, each square takes its most opaque pixel (the brighter on a
+    /// tie), so a thin line or ring thickens to one square instead of breaking up; otherwise each square
+    /// takes its bottom-right pixel, which keeps a star's arms one square wide.
+    /// </summary>
+    private static Img Coarse(Img src, int k, bool pool = true)
+    {
+        var img = new Img(src.W, src.H);
+        for (int by = 0; by < src.H; by += k)
+        {
+            for (int bx = 0; bx < src.W; bx += k)
+            {
+                Rgba32 best = pool ? default : src.Get(bx + k - 1, by + k - 1);
+                for (int y = by; pool && y < by + k; y++)
+                {
+                    for (int x = bx; x < bx + k; x++)
+                    {
+                        var c = src.Get(x, y);
+                        if (c.a > best.a || (c.a == best.a && c.r + c.g + c.b > best.r + best.g + best.b))
+                        {
+                            best = c;
+                        }
+                    }
+                }
+                img.Rect(bx, by, k, k, best);
+            }
+        }
+        return img;
+    }
+
     private static Img Flash(Rgba32[] ramp) =>
         Field(ramp, (x, y) => 1.02f - Dist(x, y, 16, 16) / 15f); // round, gone before the frame's edge
 
@@ -382,7 +414,7 @@ internal static class EffectSheet
     private static Img Twinkle(Rgba32[] ramp, int k)
     {
         float[] size = [4, 8, 12, 10, 7, 4];
-        return Star(ramp, 4, size[k % 6], 1.6f + size[k % 6] / 6, k % 2 == 0 ? 0 : 45);
+        return Coarse(Star(ramp, 4, size[k % 6], 1.6f + size[k % 6] / 6, k % 2 == 0 ? 0 : 45), 2, pool: false);
     }
 
     private static Img Bubble(Rgba32[] ramp, int k)
