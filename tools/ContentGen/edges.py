@@ -18,6 +18,7 @@ RANK = ["snow", "sand", "grass", "forest", "marsh", "ash", "crystal", "paving", 
 SIDES = ((1, 0, -1), (2, 1, 0), (4, 0, 1), (8, -1, 0))   # bit, dx, dy: north, east, south, west
 GATE_PICTURE = 390       # the story gate's picture is drawn large wherever it appears: never an edge
 FIRST_DRAWN_ONLY = 448   # pictures from 448 on are hidden when a tile refreshes: never an edge
+OBSTACLE_COLUMN = 18     # columns from 18 on are obstacles
 
 
 def sheet():
@@ -58,7 +59,10 @@ def wanted(terrain, ground):
                         sides[g] |= bit
             if sides:
                 g = max(sides, key=lambda k: (bin(sides[k]).count("1"), -rank(k)))
-                want[(x, y)] = (p, g, sides[g])
+                # An obstacle's ground is part of its look (a ruin's paving): one standing out into
+                # another land on three or four sides keeps it.
+                if p % 32 < OBSTACLE_COLUMN or bin(sides[g]).count("1") <= 2:
+                    want[(x, y)] = (p, g, sides[g])
     return want
 
 
