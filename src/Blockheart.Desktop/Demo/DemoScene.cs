@@ -13,9 +13,10 @@ internal static class DemoScene
 {
     /// <summary>
     /// Where the ball bounces, in world units on the z = 0 plane. The view is about 32.5 units to either
-    /// side at that depth; the coin's glow reaches 5.7 units from its centre, so it turns before the edge.
+    /// side at that depth; the coin's glow reaches 5.7 units from its centre, 7.1 while a bounce swells
+    /// it, so it turns before the edge.
     /// </summary>
-    public const float FieldHalfWidth = 26.5f, FieldBottom = -42f, FieldTop = 40f;
+    public const float FieldHalfWidth = 25f, FieldBottom = -42f, FieldTop = 40f;
 
     private static readonly string[] HeartRows =
     [
