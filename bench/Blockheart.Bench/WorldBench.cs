@@ -42,9 +42,29 @@ internal static class WorldBench
         host.World.Services.Language = "en";
         GameBoot.Build(host.World, new BootOptions());
         host.Step();
+        PutOpeningAside();
         Data.FillPoolsNow();
         host.Run(60);
         return host;
+    }
+
+    // A new game opens on its story scene; the walk and the fights start from the field, as after it.
+    private static void PutOpeningAside()
+    {
+        if (Data.eventroot is not { } ev || Data.is_state != STATE.EVENT_1)
+        {
+            return;
+        }
+        ev.step = ev.step2 = 0;
+        ev.wait = ev.wait_max = 0;
+        ev.next_ok = false;
+        Data.is_state = STATE.FIELD;
+        Data.ui?.SetMessage(null, 0);
+        Data.ui?.SetEventGraphic("g_end");
+        if (Data.sol != null)
+        {
+            Data.sol.intensity = 0;
+        }
     }
 
     private static void Walk()
@@ -134,7 +154,7 @@ internal static class WorldBench
             Console.WriteLine($"encounter: no fight started at ({x}, {y})");
             return;
         }
-        long bytes = 0;
+        long bytes = 0, saveBytes = 0;
         int frames = 0, allocating = 0, taps = 0;
         var worst = new List<string>();
         for (int f = 0; f < 6000 && !(Data.is_state == STATE.FIELD && ev.step == 0); f++)
@@ -159,8 +179,14 @@ internal static class WorldBench
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             host.Step();
             long b = GC.GetAllocatedBytesForCurrentThread() - b0;
-            bytes += b;
             frames++;
+            host.Pointer(540, 960, false);
+            if (state.step == 6 && ev.step == 7)
+            {
+                saveBytes += b; // the frame that hands the map back writes the save record
+                continue;
+            }
+            bytes += b;
             if (b > 0)
             {
                 allocating++;
@@ -169,14 +195,14 @@ internal static class WorldBench
                     worst.Add($"{state.is_state}/{state.step}.{state.step2}:{b}");
                 }
             }
-            host.Pointer(540, 960, false);
         }
         if (!report)
         {
             return;
         }
         Console.WriteLine($"encounter: {frames} frames from the battle start to the map, {taps} taps, back in {Data.is_state}");
-        Console.WriteLine($"allocated: {bytes} bytes over {frames} frames = {bytes / (double)frames:0.#} bytes/frame, {allocating} frames allocated (target 0)");
+        Console.WriteLine($"allocated: {bytes} bytes over {frames - 1} frames = {bytes / (double)(frames - 1):0.#} bytes/frame, {allocating} frames allocated (target 0); " +
+            $"the frame back on the map that saves the record {saveBytes} bytes");
         Console.WriteLine($"  allocating frames (state/step.sub: bytes): {string.Join(", ", worst)}");
     }
 

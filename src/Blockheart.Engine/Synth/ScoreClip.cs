@@ -12,6 +12,12 @@ public sealed class ScoreClip : AudioClip
     /// <summary>Frames between seek points.</summary>
     public const int SeekPointFrames = 11025;
 
+    // A reader holds a whole player (48 voices and a scratch block, some 16 KB): a track started again
+    // (the field music after every fight) takes back the reader its last playing handed in.
+    private const int KeptReaders = 2;
+
+    private readonly Stack<Reader> _free = new(KeptReaders);
+
     private readonly PlayerState?[] _points;
     private readonly TaskCompletionSource _pointsReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private int _precomputeStarted;
@@ -40,6 +46,14 @@ public sealed class ScoreClip : AudioClip
     public override ClipReader OpenReader()
     {
         StartSeekPoints();
+        lock (_free)
+        {
+            if (_free.TryPop(out var kept))
+            {
+                kept.Reopen();
+                return kept;
+            }
+        }
         return new Reader(this);
     }
 
@@ -99,6 +113,26 @@ public sealed class ScoreClip : AudioClip
     private sealed class Reader(ScoreClip clip) : ClipReader
     {
         private readonly SequencePlayer _player = new(clip.Sequence);
+        private bool _released;
+
+        /// <summary>Back at frame 0 and silent, as a new reader starts.</summary>
+        public void Reopen()
+        {
+            _player.Reset();
+            _released = false;
+        }
+
+        public override void Release()
+        {
+            lock (clip._free)
+            {
+                if (!_released && clip._free.Count < KeptReaders)
+                {
+                    _released = true;
+                    clip._free.Push(this);
+                }
+            }
+        }
 
         public override long Position => _player.Position;
 
