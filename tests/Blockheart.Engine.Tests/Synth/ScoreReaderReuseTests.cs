@@ -3,7 +3,7 @@ using static Blockheart.Engine.Tests.Synth.SynthTestKit;
 
 namespace Blockheart.Engine.Tests.Synth;
 
-/// <summary>A track played again takes back the reader its last playing handed in: it must sound as a new one.</summary>
+/// <summary>A change of music takes back the reader the last track handed in: it must sound as a new one.</summary>
 public class ScoreReaderReuseTests
 {
     private const string Score = "#tempo " + ExactTempo + @"
@@ -13,26 +13,34 @@ A @lead o5 l8 c d e f g a b >c<
 B @bass o3 c2 g2
 ";
 
-    [Fact]
-    public void AReleasedReaderStartsAgainAtFrameZeroAndPlaysTheSameSamples()
-    {
-        var clip = SynthClips.Score("reuse", Score);
-        var fresh = Read(clip.OpenReader(), 30000);
+    private const string Other = "#tempo 90\n" + @"
+#inst pad saw env=20,400,0.7,800
+A @pad o4 l4 (ceg) (dfa) (egb) (fac)
+";
 
-        var first = clip.OpenReader();
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AReaderHandedInStartsAgainAtFrameZeroAndPlaysAsANewOne(bool otherTrack)
+    {
+        var left = SynthClips.Score("left", Score);
+        var next = otherTrack ? SynthClips.Score("next", Other) : left;
+        var fresh = Read(SynthClips.Score("fresh", otherTrack ? Other : Score).OpenReader(), 40000);
+
+        var first = left.OpenReader();
         Read(first, 12345); // left in the middle of a note, voices sounding
         first.Release();
-        var again = clip.OpenReader();
+        var again = next.OpenReader();
 
         Assert.Same(first, again);
         Assert.Equal(0, again.Position);
-        Assert.Equal(fresh, Read(again, 30000));
+        Assert.Equal(fresh, Read(again, 40000));
     }
 
     [Fact]
     public void AReaderHandedInTwiceIsGivenOutOnlyOnce()
     {
-        var clip = SynthClips.Score("reuse", Score);
+        var clip = SynthClips.Score("twice", Score);
         var reader = clip.OpenReader();
         reader.Release();
         reader.Release();
@@ -44,26 +52,31 @@ B @bass o3 c2 g2
     }
 
     [Fact]
-    public void ASourceSwitchingBetweenTwoTracksKeepsItsTwoReaders()
+    public void TheFieldMusicResumedAfterAFightSeeksOnTheReaderTheFightHandedIn()
     {
         var host = new HeadlessHost();
         var field = SynthClips.Score("field", Score);
-        var battle = SynthClips.Score("battle", Score);
+        var battle = SynthClips.Score("battle", Other);
         var src = new GameObject("music").AddComponent<AudioSource>();
         src.clip = field;
         src.Play();
-        var fieldReader = src.reader;
+        var reader = src.reader;
         src.clip = battle;
         src.Play();
-        var battleReader = src.reader;
+        Assert.Same(reader, src.reader);
+
         src.clip = field;
         src.Play();
-        src.time = 0.5f; // the field music resumes where it was
+        src.timeSamples = 12345;
+        var resumed = new float[2000];
+        src.reader!.Read(resumed);
 
-        Assert.Same(fieldReader, src.reader);
-        src.clip = battle;
-        src.Play();
-        Assert.Same(battleReader, src.reader);
+        var expected = field.OpenReader();
+        expected.Seek(12345);
+        var want = new float[2000];
+        expected.Read(want);
+        Assert.Same(reader, src.reader);
+        Assert.Equal(want, resumed);
         GC.KeepAlive(host);
     }
 }
