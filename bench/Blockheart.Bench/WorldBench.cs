@@ -223,8 +223,8 @@ internal static class WorldBench
         return (Data.PosX, Data.PosY + 1);
     }
 
-    // Timed twice: as the game meets it (the four pictures and the background read from disk at the
-    // battle start) and with the pictures already read, which leaves the blocks' building and placement.
+    // Timed twice: as the game meets it once the start-up's worker has decoded the pictures (not yet loaded) and with the pictures already loaded, which leaves the blocks' building and
+    // placement. Then the worker's own time: how soon after start-up every picture is ready.
     private static void SetUp()
     {
         var cold = new List<double>();
@@ -237,6 +237,7 @@ internal static class WorldBench
             rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = 50, OBJ = [176, 177, 178, 179], mess = "bench" };
             Data.csv_ev = rows;
             bool preload = run % 2 == 1;
+            Data.PicturesDecodedAhead.Wait();
             if (preload)
             {
                 foreach (int id in rows[^1].OBJ!)
@@ -258,7 +259,11 @@ internal static class WorldBench
         }
         cold.Sort();
         warm.Sort();
-        Console.WriteLine($"set-up of a four-enemy fight (176 to 179): median {cold[cold.Count / 2]:0.00} ms (max {cold[^1]:0.00}) reading the pictures, " +
-            $"{warm[warm.Count / 2]:0.00} ms (max {warm[^1]:0.00}) with them read, over {cold.Count} runs each  (target <= 4 ms)");
+        Console.WriteLine($"set-up of a four-enemy fight (176 to 179): median {cold[cold.Count / 2]:0.00} ms (max {cold[^1]:0.00}) as met after the start-up's decoding, " +
+            $"{warm[warm.Count / 2]:0.00} ms (max {warm[^1]:0.00}) with the pictures loaded, over {cold.Count} runs each  (target <= 4 ms)");
+        var store = new ResourceStore(UserData.AssetsFolder(), new DiagnosticLog(null));
+        long decodeStart = Stopwatch.GetTimestamp();
+        store.DecodeAhead("event", "BG_Battle", "Enemys").Wait();
+        Console.WriteLine($"pictures decoded ahead on the start-up's worker (story pictures, backgrounds, enemies): all ready {Stopwatch.GetElapsedTime(decodeStart).TotalMilliseconds:0} ms after start-up");
     }
 }

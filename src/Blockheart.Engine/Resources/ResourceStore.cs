@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Blockheart.Engine.Imaging;
@@ -16,6 +17,10 @@ public sealed class ResourceStore
     private readonly DiagnosticLog _log;
     private readonly Dictionary<string, object?> _cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    // Pictures decoded by the worker of DecodeAhead wait here for their first load; a path the game thread
+    // has begun to decode itself is marked taken, so the worker leaves it alone.
+    private readonly ConcurrentDictionary<string, Texture> _decodedAhead = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _taken = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<string, string, AudioClip>> ClipLoaders = new(StringComparer.OrdinalIgnoreCase);
 
     public ResourceStore(string? root, DiagnosticLog log)
@@ -84,6 +89,11 @@ public sealed class ResourceStore
 
     public Texture? LoadTexture(string path) => Cached("tex:" + path, () =>
     {
+        if (_decodedAhead.TryRemove(path, out var ready))
+        {
+            return ready;
+        }
+        _taken[path] = true;
         var file = Locate(path, ".png");
         if (file == null)
         {
@@ -92,6 +102,57 @@ public sealed class ResourceStore
         var (w, h, px) = Png.Decode(File.ReadAllBytes(file));
         return new Texture(path, w, h, px);
     });
+
+    /// <summary>
+    /// Decodes every picture in these folders of the asset root on a worker thread, in order, ahead of its
+    /// first load: a fight's enemies and a scene's pictures then cost no disk read or decoding on the frame
+    /// they appear. What the worker has not reached yet loads as before; a file it cannot read is left to
+    /// the game thread's own load, which logs it.
+    /// </summary>
+    public Task DecodeAhead(params string[] folders)
+    {
+        if (_root == null)
+        {
+            return Task.CompletedTask;
+        }
+        var paths = new List<string>();
+        foreach (var folder in folders)
+        {
+            if (IsSafe(folder) && Directory.Exists(Path.Combine(_root, folder)))
+            {
+                var files = Directory.GetFiles(Path.Combine(_root, folder), "*.png");
+                Array.Sort(files, StringComparer.Ordinal);
+                foreach (var f in files)
+                {
+                    paths.Add(folder + "/" + Path.GetFileNameWithoutExtension(f));
+                }
+            }
+        }
+        return Task.Run(() =>
+        {
+            foreach (var path in paths)
+            {
+                if (_taken.ContainsKey(path) || !IsSafe(path))
+                {
+                    continue;
+                }
+                try
+                {
+                    var (w, h, px) = Png.Decode(File.ReadAllBytes(Path.Combine(_root, path + ".png")));
+                    if (!_taken.ContainsKey(path))
+                    {
+                        _decodedAhead.TryAdd(path, new Texture(path, w, h, px));
+                    }
+                }
+#pragma warning disable CA1031 // the decoder throws plain exceptions; none of them may stop the worker
+                catch (Exception)
+#pragma warning restore CA1031
+                {
+                    // The game thread's own load meets the same fault and reports it.
+                }
+            }
+        });
+    }
 
     /// <summary>A single picture as one sprite (or the first sprite of its sheet).</summary>
     public Sprite? LoadSprite(string path)
