@@ -42,29 +42,10 @@ internal static class WorldBench
         host.World.Services.Language = "en";
         GameBoot.Build(host.World, new BootOptions());
         host.Step();
-        PutOpeningAside();
+        Blockheart.Tools.Scripted.OpeningAside.Apply(); // the walk and the fights start from the field
         Data.FillPoolsNow();
         host.Run(60);
         return host;
-    }
-
-    // A new game opens on its story scene; the walk and the fights start from the field, as after it.
-    private static void PutOpeningAside()
-    {
-        if (Data.eventroot is not { } ev || Data.is_state != STATE.EVENT_1)
-        {
-            return;
-        }
-        ev.step = ev.step2 = 0;
-        ev.wait = ev.wait_max = 0;
-        ev.next_ok = false;
-        Data.is_state = STATE.FIELD;
-        Data.ui?.SetMessage(null, 0);
-        Data.ui?.SetEventGraphic("g_end");
-        if (Data.sol != null)
-        {
-            Data.sol.intensity = 0;
-        }
     }
 
     private static void Walk()
