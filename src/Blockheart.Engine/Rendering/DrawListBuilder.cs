@@ -183,6 +183,11 @@ public sealed partial class DrawListBuilder
 
     /// <summary>A quad with its own texture coordinates per corner (fills and slices of interface pictures).</summary>
     internal void Quad(DrawSpace space, Texture tex, SpriteMaterial blend, Rgba32 color,
+        Vec3 p0, Vec2 t0, Vec3 p1, Vec2 t1, Vec3 p2, Vec2 t2, Vec3 p3, Vec2 t3) =>
+        Quad(space, tex, blend, color, color, p0, t0, p1, t1, p2, t2, p3, t3);
+
+    /// <summary>A quad whose first and last corners take <paramref name="start"/>, the middle two <paramref name="end"/> (a trail's segment).</summary>
+    internal void Quad(DrawSpace space, Texture tex, SpriteMaterial blend, Rgba32 start, Rgba32 end,
         Vec3 p0, Vec2 t0, Vec3 p1, Vec2 t1, Vec3 p2, Vec2 t2, Vec3 p3, Vec2 t3)
     {
         if (_heldCount > 0 && (space != DrawSpace.World || Covers(ScreenBox(p0, p1, p2, p3))))
@@ -192,7 +197,9 @@ public sealed partial class DrawListBuilder
         OnPage(ref tex, ref t0, ref t1, ref t2, ref t3);
         var list = _list;
         int at = list.ReserveQuad();
-        Write(list.Vertices, at, color, p0, t0, p1, t1, p2, t2, p3, t3);
+        Write(list.Vertices, at, start, p0, t0, p1, t1, p2, t2, p3, t3);
+        list.Vertices[at + 1].Color = end;
+        list.Vertices[at + 2].Color = end;
         list.CountQuad(tex, blend, space, at);
     }
 

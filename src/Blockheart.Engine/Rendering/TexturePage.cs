@@ -2,7 +2,7 @@ namespace Blockheart.Engine;
 
 /// <summary>
 /// One large texture that small pictures share for drawing: the first time such a picture is drawn,
-/// its pixels are copied onto the page (shelf placement, a transparent gap around each), and from then
+/// its pixels are copied onto the page (shelf placement, each framed by copies of its edge pixels), and from then
 /// on its quads point at the page, so that neighbours in the draw order with different small pictures
 /// (a fight's enemies, their shadows, the blocks, the effect sheet) share one batch. The pictures
 /// themselves stay as they are: sprites keep their own textures, and their pixel reads their own pixels.
@@ -12,8 +12,8 @@ namespace Blockheart.Engine;
 /// </summary>
 public sealed class TexturePage
 {
-    public const int DefaultSize = 1024;
-    private const int Gap = 2;
+    public const int DefaultSize = 512;
+    private const int Border = 1;
     private const int ResetFrames = 300;
 
     private readonly Rgba32[] _pixels;
@@ -32,9 +32,10 @@ public sealed class TexturePage
         Size = size;
         _pixels = new Rgba32[size * size];
         Texture = new Texture("shared page", size, size, _pixels);
-        // A picture may take at most an eighth of the page, so one large picture cannot crowd out the rest.
+        // Small pictures only (128 x 128 worth of pixels at the default size): a large one is drawn large,
+        // and there the page's coarser texture coordinates could move a texel's edge by a screen pixel.
         _maxSide = size / 2;
-        _maxArea = size * size / 8;
+        _maxArea = size * size / 16;
     }
 
     public int Size { get; }
@@ -102,7 +103,7 @@ public sealed class TexturePage
     private bool Place(Texture tex, out Slot slot)
     {
         slot = default;
-        if (tex.width > _maxSide || tex.height > _maxSide || tex.width * tex.height > _maxArea)
+        if (tex.width < 1 || tex.height < 1 || tex.width > _maxSide || tex.height > _maxSide || tex.width * tex.height > _maxArea)
         {
             _refused.Add(tex.id);
             return false;
@@ -111,29 +112,43 @@ public sealed class TexturePage
         {
             return false;
         }
-        if (_x > 0 && _x + tex.width > Size)
+        // Each picture takes a cell one pixel larger on every side, filled with copies of its edge pixels:
+        // a sample a hair past the picture's edge reads what the picture's own clamped texture would.
+        int cellW = tex.width + 2 * Border, cellH = tex.height + 2 * Border;
+        if (_x > 0 && _x + cellW > Size)
         {
             _x = 0;
-            _y += _shelf + Gap;
+            _y += _shelf;
             _shelf = 0;
         }
-        if (_y + tex.height > Size)
+        if (_y + cellH > Size)
         {
             _full = true;
             return false;
         }
-        slot = new Slot(_x, _y, tex.version);
-        var src = tex.PixelsTopDown;
-        for (int row = 0; row < tex.height; row++)
-        {
-            src.Slice(row * tex.width, tex.width).CopyTo(_pixels.AsSpan((_y + row) * Size + _x, tex.width));
-        }
-        _x += tex.width + Gap;
-        _shelf = Math.Max(_shelf, tex.height);
+        slot = new Slot(_x + Border, _y + Border, tex.version);
+        Copy(tex, slot.X, slot.Y);
+        _x += cellW;
+        _shelf = Math.Max(_shelf, cellH);
         _slots.Add(tex.id, slot);
         // The host uploads the page after the list is built, so this frame's quads already see the copy.
         Texture.MarkChanged();
         return true;
+    }
+
+    /// <summary>The picture's pixels with its top left at (left, top), and its edge pixels once more around it.</summary>
+    private void Copy(Texture tex, int left, int top)
+    {
+        var src = tex.PixelsTopDown;
+        int w = tex.width;
+        for (int row = -Border; row < tex.height + Border; row++)
+        {
+            var from = src.Slice(Math.Clamp(row, 0, tex.height - 1) * w, w);
+            var to = _pixels.AsSpan((top + row) * Size + left - Border, w + 2 * Border);
+            from.CopyTo(to[Border..]);
+            to[..Border].Fill(from[0]);
+            to[(Border + w)..].Fill(from[w - 1]);
+        }
     }
 
     private readonly record struct Slot(int X, int Y, int Version);
