@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Blockheart.Engine;
 
 // The additive copies that carry a colour's part above 1 belong right over their plain quad. Drawn at
@@ -34,29 +32,22 @@ public sealed partial class DrawListBuilder
     private Box ScreenBox(Vec3 p0, Vec3 p1, Vec3 p2, Vec3 p3)
     {
         ref readonly var m = ref _list.ViewProjection;
-        float minX = float.PositiveInfinity, minY = float.PositiveInfinity;
-        float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity;
-        if (!Corner(p0, m, ref minX, ref minY, ref maxX, ref maxY) || !Corner(p1, m, ref minX, ref minY, ref maxX, ref maxY)
-            || !Corner(p2, m, ref minX, ref minY, ref maxX, ref maxY) || !Corner(p3, m, ref minX, ref minY, ref maxX, ref maxY))
+        float w0 = p0.X * m.M14 + p0.Y * m.M24 + p0.Z * m.M34 + m.M44;
+        float w1 = p1.X * m.M14 + p1.Y * m.M24 + p1.Z * m.M34 + m.M44;
+        float w2 = p2.X * m.M14 + p2.Y * m.M24 + p2.Z * m.M34 + m.M44;
+        float w3 = p3.X * m.M14 + p3.Y * m.M24 + p3.Z * m.M34 + m.M44;
+        if (!(w0 > 1e-6f && w1 > 1e-6f && w2 > 1e-6f && w3 > 1e-6f))
         {
             return Box.Everything;
         }
-        return new Box(minX, minY, maxX, maxY);
-    }
-
-    private static bool Corner(Vec3 p, in Matrix4x4 m, ref float minX, ref float minY, ref float maxX, ref float maxY)
-    {
-        var c = Vector4.Transform(new Vector4(p, 1f), m);
-        if (!(c.W > 1e-6f))
-        {
-            return false;
-        }
-        float x = c.X / c.W, y = c.Y / c.W;
-        minX = MathF.Min(minX, x);
-        minY = MathF.Min(minY, y);
-        maxX = MathF.Max(maxX, x);
-        maxY = MathF.Max(maxY, y);
-        return !float.IsNaN(x) && !float.IsNaN(y);
+        float x0 = (p0.X * m.M11 + p0.Y * m.M21 + p0.Z * m.M31 + m.M41) / w0, y0 = (p0.X * m.M12 + p0.Y * m.M22 + p0.Z * m.M32 + m.M42) / w0;
+        float x1 = (p1.X * m.M11 + p1.Y * m.M21 + p1.Z * m.M31 + m.M41) / w1, y1 = (p1.X * m.M12 + p1.Y * m.M22 + p1.Z * m.M32 + m.M42) / w1;
+        float x2 = (p2.X * m.M11 + p2.Y * m.M21 + p2.Z * m.M31 + m.M41) / w2, y2 = (p2.X * m.M12 + p2.Y * m.M22 + p2.Z * m.M32 + m.M42) / w2;
+        float x3 = (p3.X * m.M11 + p3.Y * m.M21 + p3.Z * m.M31 + m.M41) / w3, y3 = (p3.X * m.M12 + p3.Y * m.M22 + p3.Z * m.M32 + m.M42) / w3;
+        var box = new Box(MathF.Min(MathF.Min(x0, x1), MathF.Min(x2, x3)), MathF.Min(MathF.Min(y0, y1), MathF.Min(y2, y3)),
+            MathF.Max(MathF.Max(x0, x1), MathF.Max(x2, x3)), MathF.Max(MathF.Max(y0, y1), MathF.Max(y2, y3)));
+        // A corner that is not a number (a broken transform) may lie anywhere.
+        return float.IsNaN(box.MinX + box.MinY + box.MaxX + box.MaxY) ? Box.Everything : box;
     }
 
     /// <summary>Whether a quad with this screen rectangle would cover a held copy.</summary>

@@ -25,6 +25,7 @@ public sealed class TexturePage
     private bool _full;
     private int _framesSinceReset;
     private int _lastId = -1;
+    private int _lastRefusedId = -1;
     private Slot _last;
 
     public TexturePage(int size = DefaultSize)
@@ -75,8 +76,13 @@ public sealed class TexturePage
             return true;
         }
         left = top = 0;
+        if (tex.id == _lastRefusedId)
+        {
+            return false; // the common case of a large picture drawn quad after quad
+        }
         if (tex == Texture || _refused.Contains(tex.id))
         {
+            _lastRefusedId = tex.id;
             return false;
         }
         if (_slots.TryGetValue(tex.id, out var slot))
