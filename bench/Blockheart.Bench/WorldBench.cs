@@ -29,20 +29,7 @@ internal static class WorldBench
 
     private static HeadlessHost Boot()
     {
-        var log = new DiagnosticLog(null);
-        var host = new HeadlessHost(new WorldOptions
-        {
-            WallClock = new ManualWallClock(),
-            Log = log,
-            Prefs = new PrefsStore(null, log),
-            Resources = new ResourceStore(UserData.AssetsFolder(), log),
-            Seed = 5,
-        });
-        host.WallClockFollowsFrames = true;
-        host.World.Services.Language = "en";
-        GameBoot.Build(host.World, new BootOptions());
-        host.Step();
-        Data.FillPoolsNow();
+        var host = BattleBench.BootGame(seed: 5, language: "en", clockFollowsFrames: true);
         host.Run(60);
         return host;
     }
