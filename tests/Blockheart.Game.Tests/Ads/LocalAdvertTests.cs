@@ -219,6 +219,23 @@ public class LocalAdvertTests
     }
 
     [Fact]
+    public void TheTipStripFollowsALanguageSwitchAtOnceWithTheSameTip()
+    {
+        var w = new StoryWorld(Rows);
+        var strip = GameObject.Find("AdManager")!.GetComponent<TipStrip>()!;
+        w.Ui.UpdateUpMenu(UIController.BAR_UP_SHOWN_Y);
+        Data.Banner = 1;
+        w.Frames(2);
+        Assert.Equal(TipStrip.TipText(0, english: false), strip.label!.text);
+
+        w.Ui.btn_language();
+        w.Frames(2);
+        Assert.Equal(TipStrip.TipText(0, english: true), strip.label.text);
+        w.Seconds(TipStrip.TipSeconds + 0.1f);
+        Assert.Equal(TipStrip.TipText(1, english: true), strip.label.text);
+    }
+
+    [Fact]
     public void TheDeckTakesTurnsAndNamesItsBeastsInTheChosenLanguage()
     {
         _ = new StoryWorld(Rows, "en");
