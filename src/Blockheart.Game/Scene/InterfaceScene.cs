@@ -53,6 +53,15 @@ public static partial class GameBoot
         BuildOptionPanel(ui, root);
         BuildMessageWindow(ui, root);
         BuildPagingButtons(ui, root);
+        BuildHoldHint(ui, root);
+    }
+
+    /// <summary>The hint under a caption that holds for ever, low on the screen, over everything.</summary>
+    private static void BuildHoldHint(UIController ui, Transform root)
+    {
+        var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 60), new Vec2(0, 110));
+        ui.hold_hint = UiLabel(rect, "", 30, new Rgba(0.94f, 0.95f, 1f, 0f));
+        rect.gameObject.SetActive(false);
     }
 
     /// <summary>The full-screen backdrop, the event picture and the portrait, all hidden at first.</summary>

@@ -98,6 +98,7 @@ public partial class UIController : Component
     {
         MessageStep();
         FollowCounters();
+        FollowHoldHint();
     }
 
     /// <summary>The back key: the topmost screen that takes it, else the rules of the field and the fight.</summary>
