@@ -23,6 +23,8 @@ internal static class GallerySetup
     /// <summary>Every window closed at once, sample numbers in the record, the counters redrawn.</summary>
     public static void Calm(UIController ui)
     {
+        // A new game opens on its story scene; the pictures are of the screens, so it is put aside.
+        Blockheart.Tools.Scripted.OpeningAside.Apply();
         Tween.Stop(ui.gameObject);
         ui.CloseMenusAtOnce();
         ui.TownCloseAtOnce();

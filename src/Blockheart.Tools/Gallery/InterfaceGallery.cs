@@ -112,8 +112,8 @@ public sealed class InterfaceGallery : Component
         new("field-hud-log", ui =>
         {
             Data.is_state = STATE.FIELD;
-            ui.SetUnderMessage(Data.txt[21]);
-            ui.SetUnderMessage(Data.txt[23]);
+            ui.SetUnderMessage("28" + Data.txt[21]);
+            ui.SetUnderMessage(Data.csv_item.Length > 21 ? Data.csv_item[21].NAME + Data.txt[23] : Data.txt[23]);
             ui.SetUnderMessage(Data.txt[125]);
         }, 1.2f),
         new("message-talk-from-field", ui =>
