@@ -13,6 +13,7 @@ internal static class Program
         ("core", CoreBench.Run),
         ("desktop", DesktopBench.Run),
         ("engine", EngineBench.Run),
+        ("events", EventBench.Run),
     ];
 
     private static int Main(string[] args)

@@ -6,12 +6,8 @@ namespace Blockheart.Desktop;
 
 internal static class Program
 {
-    /// <summary>
-    /// Builds the scene of a new run. The demo scene stands in until the game's own scene is ready to
-    /// play; switching to the game is this one line:
-    /// <c>static w => Blockheart.Game.GameBoot.Build(w, new Blockheart.Game.BootOptions())</c>.
-    /// </summary>
-    internal static readonly Action<World> SceneBuilder = Demo.DemoScene.Build;
+    /// <summary>Builds the scene of a new run: the game (the demo scene is behind <c>--demo</c>).</summary>
+    internal static readonly Action<World> SceneBuilder = static w => Blockheart.Game.GameBoot.Build(w, new Blockheart.Game.BootOptions());
 
     private static int Main(string[] args)
     {
@@ -40,6 +36,10 @@ internal static class Program
             if (options.Screenshot != null && options.Frames == 0)
             {
                 throw new UsageException("--screenshot needs --frames N");
+            }
+            if (options.InputFile != null)
+            {
+                options.Input = TapeSession.Load(options.InputFile);
             }
             if (options.Screenshot != null && options.Headless)
             {

@@ -28,7 +28,8 @@ public sealed class GameTestHost
         string language = "ja",
         Action<World>? beforeStart = null,
         BootOptions? options = null,
-        bool start = true)
+        bool start = true,
+        bool opening = false)
     {
         Clock = new ManualWallClock();
         var log = new DiagnosticLog(null);
@@ -45,7 +46,31 @@ public sealed class GameTestHost
         if (start)
         {
             Step();
+            if (!opening && PutOpeningAside())
+            {
+                Step(); // the field's first frame, as when no opening runs
+            }
         }
+    }
+
+    /// <summary>Ends the opening script where it stands: no step runs, the field is the player's, the window is closed.</summary>
+    public static bool PutOpeningAside()
+    {
+        if (Data.eventroot is not { } ev || Data.is_state != STATE.EVENT_1)
+        {
+            return false;
+        }
+        ev.step = ev.step2 = 0;
+        ev.wait = ev.wait_max = 0;
+        ev.next_ok = false;
+        Data.is_state = STATE.FIELD;
+        Data.ui?.SetMessage(null, 0);
+        Data.ui?.SetEventGraphic("g_end");
+        if (Data.sol != null)
+        {
+            Data.sol.intensity = 0;
+        }
+        return true;
     }
 
     public HeadlessHost Host { get; }

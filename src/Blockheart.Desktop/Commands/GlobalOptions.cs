@@ -1,3 +1,5 @@
+using Blockheart.Engine;
+
 namespace Blockheart.Desktop.Commands;
 
 /// <summary>
@@ -23,6 +25,13 @@ internal sealed class GlobalOptions
     /// <summary>Enemy ids of the battle sandbox (<c>--battle</c>), or null.</summary>
     public string? Battle;
     public int? Seed;
+
+    /// <summary>The input tape to play (<c>--input</c>), read and checked before anything runs.</summary>
+    public InputTape? Input;
+    public string? InputFile;
+
+    /// <summary>Where to write what the player did (<c>--record</c>).</summary>
+    public string? RecordFile;
 
     /// <summary>The window's size at start, in pixels (null: 540 x 960, shrunk to fit a small display).</summary>
     public (int Width, int Height)? WindowSize;

@@ -44,6 +44,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _pointerCaptured;
     private bool _tapRelease;
     private bool _f11Held;
+    private readonly DesktopPointer _pointer = new();
     private bool _presentedOnce;
     private bool _warmedUp;
     private bool _stopStepping;
@@ -123,8 +124,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         long t0 = Stopwatch.GetTimestamp();
         ApplyFrameRate();
-        ReadInput();
-        _world.Step(1f / _ctx.Services.TargetFrameRate);
+        var tape = _ctx.Tape;
+        if (tape is not { Playing: true })
+        {
+            ReadInput();
+        }
+        tape?.BeforeStep(_world);
+        float frameTime = 1f / _ctx.Services.TargetFrameRate;
+        _world.Step(frameTime);
+        tape?.AfterStep(frameTime);
         _framesRun++;
         _audio?.Pump();
         if (_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames)
@@ -197,6 +205,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        if (_world != null)
+        {
+            _ctx.Tape?.Finish(_ctx);
+        }
         _ctx.SaveAtExit(_world);
         base.OnExiting(sender, args);
     }
@@ -306,9 +318,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var input = _world.Input;
         var services = _ctx.Services;
         var mouse = Mouse.GetState(Window);
+        var keys = Keyboard.GetState();
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
         bool tapped = false;
+        bool keyTap = _pointer.KeyTap(keys, IsActive, out var keyTapAt);
         if (_tapRelease)
         {
             // The second frame of a click too quick to poll: its release.
@@ -333,10 +347,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             _pointerCaptured = false;
         }
+        bool inside = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
         var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
-        input.SetPointer(at, left && _pointerCaptured);
+        if (keyTap && !left && !input.PointerHeld && !_tapRelease)
+        {
+            // Enter or Space: a touch of one frame on the message window.
+            input.SetPointer(keyTapAt, true);
+            _tapRelease = true;
+        }
+        else
+        {
+            input.SetPointer(at, left && _pointerCaptured);
+        }
+        _pointer.Wheel(_world, mouse, at, IsActive && inside);
+        _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 
-        var keys = Keyboard.GetState();
         foreach (var (physical, game) in KeyMap.All)
         {
             input.SetKey(game, IsActive && keys.IsKeyDown(physical));

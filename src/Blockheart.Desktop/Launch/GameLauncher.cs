@@ -38,6 +38,7 @@ internal static class GameLauncher
             BuildScene = buildScene,
             Startup = startup,
             AssetsRoot = assets,
+            Tape = options.Input != null || options.RecordFile != null ? new TapeSession(options.Input, options.RecordFile) : null,
         };
         log.Write($"Blockheart: data in {Printable.Escape(folder)}, assets in {Printable.Escape(assets!)}, language {ctx.Services.Language}");
         try

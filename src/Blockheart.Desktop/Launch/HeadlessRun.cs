@@ -19,6 +19,11 @@ internal static class HeadlessRun
         DrawList list = host.World.DrawList;
         var audio = new float[2 * (Mixer.SampleRate / 30 + 1)];
         int frames = ctx.Options.Frames;
+        var tape = ctx.Tape;
+        if (frames == 0 && tape != null && tape.TapeLength > 0)
+        {
+            frames = tape.TapeLength + 60; // the tape, and a second for its last step to land
+        }
         var clock = Stopwatch.StartNew();
         double stepMs = 0, maxStepMs = 0;
         long audioFrames = 0;
@@ -32,7 +37,9 @@ internal static class HeadlessRun
             fps = ctx.Services.TargetFrameRate <= 30 ? 30 : 60;
             host.FrameTime = 1f / fps;
             long t0 = Stopwatch.GetTimestamp();
+            tape?.BeforeStep(host.World);
             host.Step();
+            tape?.AfterStep(host.FrameTime);
             list = ctx.BuildDrawList(host.World);
             // The sound for this frame: the samples due by its end, as a device would have pulled them.
             long due = (long)(run + 1) * Mixer.SampleRate / fps;
@@ -51,6 +58,7 @@ internal static class HeadlessRun
                 }
             }
         }
+        tape?.Finish(ctx);
         ctx.SaveAtExit(host.World);
         ctx.Log.Write($"Headless: {run} frames in {clock.Elapsed.TotalMilliseconds:0} ms");
         if (ctx.Options.Stats)

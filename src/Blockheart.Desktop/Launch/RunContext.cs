@@ -14,6 +14,9 @@ internal sealed class RunContext
     public required StartupClock Startup;
     public string? AssetsRoot;
 
+    /// <summary>The input tape played or recorded (<c>--input</c>, <c>--record</c>), or null.</summary>
+    public TapeSession? Tape;
+
     /// <summary>Makes the world's draw list for the frame about to be drawn.</summary>
     public Func<World, DrawList> BuildDrawList = static w => w.BuildDrawList();
 
@@ -27,7 +30,8 @@ internal sealed class RunContext
         Services = Services,
         Prefs = new PrefsStore(UserData.PrefsPath(Options.DataDir), Log),
         Resources = new ResourceStore(AssetsRoot, Log),
-        Seed = Options.Seed ?? (Options.Frames > 0 ? 1 : (int)System.Diagnostics.Stopwatch.GetTimestamp()),
+        Seed = Options.Seed ?? (Options.Frames > 0 || Tape != null ? 1 : (int)System.Diagnostics.Stopwatch.GetTimestamp()),
+        WallClock = Tape?.Clock,
     };
 
     /// <summary>

@@ -88,4 +88,10 @@ public sealed class ScreenOverlay : PassiveComponent
     public float intensity;
     public Rgba color = new(1f, 1f, 1f, 1f);
     public Rgba darkColor = new(0f, 0f, 0f, 1f);
+
+    /// <summary>The largest intensity drawn either way (the game's reduced-flashing option lowers it).</summary>
+    public float limit = float.PositiveInfinity;
+
+    /// <summary>The intensity as drawn: <see cref="intensity"/> held within <see cref="limit"/>.</summary>
+    public float shown => Math.Clamp(intensity, -limit, limit);
 }

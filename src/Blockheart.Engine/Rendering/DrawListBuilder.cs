@@ -194,7 +194,7 @@ public sealed class DrawListBuilder
 
     private void EmitOverlay(ScreenOverlay overlay, Vec2 canvas)
     {
-        float i = overlay.intensity;
+        float i = overlay.shown;
         var p0 = new Vec3(0, 0, 0);
         var p1 = new Vec3(canvas.X, 0, 0);
         var p2 = new Vec3(canvas.X, canvas.Y, 0);

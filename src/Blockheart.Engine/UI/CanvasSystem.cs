@@ -27,6 +27,14 @@ public sealed class CanvasSystem
     /// <summary>Screen pixels a press may move before it becomes a drag of a scroll view.</summary>
     public float DragThreshold = 10f;
 
+    /// <summary>Where a mouse rests (screen pixels), set by a host that has one; null with none.</summary>
+    public Vec2? HoverPoint;
+
+    private IPointerTarget? _hover;
+
+    /// <summary>Whether the resting mouse is over a button that would take a press (as of the last layout).</summary>
+    public bool IsHoveringButton => _hover is Button b && b.IsInteractive;
+
     internal CanvasSystem(World world) => _world = world;
 
     public int Count => _canvases.Count;
@@ -72,6 +80,8 @@ public sealed class CanvasSystem
             _canvases.Sort(static (a, b) => a.sortingOrder != b.sortingOrder ? a.sortingOrder.CompareTo(b.sortingOrder) : a.serial.CompareTo(b.serial));
             _orderDirty = false;
         }
+        // What the mouse rests on, by the last pass's catchers (this pass rebuilds them).
+        _hover = HoverPoint is { } hp && HitAt(ScreenToCanvas(hp), out var hovered) ? hovered : null;
         _hits.Clear();
         var size = CanvasSize();
         var batcher = builder != null ? _batcher : null;
@@ -207,6 +217,22 @@ public sealed class CanvasSystem
     }
 
     private bool HitAt(Vec2 canvasPoint, out IPointerTarget? target) => HitAt(canvasPoint, out target, out _);
+
+    /// <summary>
+    /// A mouse wheel turned over a screen point (pixels, origin bottom left): the scroll view under it
+    /// moves its content by <paramref name="canvasUnits"/> (positive shows what lies further down).
+    /// True when a scroll view took it.
+    /// </summary>
+    public bool ScrollAt(Vec2 screen, float canvasUnits)
+    {
+        Layout();
+        if (!HitAt(ScreenToCanvas(screen), out _, out var scroll) || scroll == null || !scroll.isActiveAndEnabled)
+        {
+            return false;
+        }
+        scroll.ScrollBy(canvasUnits);
+        return true;
+    }
 
     /// <summary>Whether a screen point (pixels, origin bottom left) lies on a widget that catches the pointer.</summary>
     public bool IsPointerOverWidget(Vec2 screen)

@@ -56,6 +56,13 @@ public sealed class ScrollRect : Component
 
     private bool _scrollToStart;
 
+    /// <summary>Moves the content by a wheel's turn (canvas units; positive shows what lies further down or right), without a glide.</summary>
+    internal void ScrollBy(float canvasUnits)
+    {
+        velocity = Vec2.Zero;
+        MoveContent(vertical ? new Vec2(0f, canvasUnits) : new Vec2(-canvasUnits, 0f));
+    }
+
     internal void BeginDrag()
     {
         dragging = true;

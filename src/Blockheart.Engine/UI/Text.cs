@@ -73,7 +73,8 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
         return new Vec2(widest * fontSize, lines * fontSize * 1.2f * lineSpacing);
     }
 
-    internal static bool IsFullWidth(char c) =>
+    /// <summary>Whether a character is drawn one em wide (kana, kanji, full-width forms).</summary>
+    public static bool IsFullWidth(char c) =>
         c is >= '\u1100' and <= '\u115F' or >= '\u2E80' and <= '\uA4CF' or >= '\uAC00' and <= '\uD7A3'
             or >= '\uF900' and <= '\uFAFF' or >= '\uFE30' and <= '\uFE4F' or >= '\uFF00' and <= '\uFF60' or >= '\uFFE0' and <= '\uFFE6';
 }

@@ -460,7 +460,7 @@ public partial class BlockRoot : Component
     }
 
     /// <summary>Sets the tint of the enemy's own sprite (values above 1 flash).</summary>
-    public void SetMaterialColor(Rgba tint) => Renderer().materialColor = tint;
+    public void SetMaterialColor(Rgba tint) => Renderer().materialColor = Data.FlashTint(tint);
 
     /// <summary>The near-death tint: the remaining blocks turn red and pulse.</summary>
     public void BigBlock()

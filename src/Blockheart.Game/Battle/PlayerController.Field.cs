@@ -43,7 +43,16 @@ public partial class PlayerController
             Data.nGideNum++;
         }
 
-        if (c != 2 || time > 0)
+        if (time > 0)
+        {
+            return;
+        }
+        if (ArrowKey() is { } key)
+        {
+            StepToward(key.dx, key.dy);
+            return;
+        }
+        if (c != 2)
         {
             return;
         }
@@ -59,6 +68,34 @@ public partial class PlayerController
         {
             return;
         }
+        StepToward(dx, dy);
+    }
+
+    // A held arrow key walks like a swipe that way (screen y grows upward, as the pointer's does).
+    private static (int dx, int dy)? ArrowKey()
+    {
+        if (Input.GetKey(Key.Left))
+        {
+            return (-100, 0);
+        }
+        if (Input.GetKey(Key.Right))
+        {
+            return (100, 0);
+        }
+        if (Input.GetKey(Key.Up))
+        {
+            return (0, 100);
+        }
+        if (Input.GetKey(Key.Down))
+        {
+            return (0, -100);
+        }
+        return null;
+    }
+
+    // One chip in the swipe's main direction: turn that way, bounce off an obstacle, or step.
+    private void StepToward(int dx, int dy)
+    {
         int x = Data.PosX, y = Data.PosY;
         float facing;
         bool horizontal = Math.Abs(dy) < Math.Abs(dx);
@@ -76,7 +113,8 @@ public partial class PlayerController
 
         var shake = horizontal ? new Vec3(3, 0, 0) : new Vec3(0, 3, 0);
         int ground = Data.mapdata?.layer?.Get(x, y) ?? 0;
-        if ((ground - 1) % 32 >= 18)
+        bool offMap = (uint)x >= Data.MAP_X || (uint)y >= Data.MAP_Y;
+        if (offMap || (ground - 1) % 32 >= 18)
         {
             Tween.ShakePosition(gameObject, shake, 0.4f);
             return;

@@ -247,6 +247,7 @@ public partial class Data
         }
 
         float dt = Time.deltaTime;
+        ApplyFlashLimit();
         MainTime += dt;
         Meimetu = MathF.Cos(3f * MainTime);
         Meimetu_slow = MathF.Cos(MainTime);

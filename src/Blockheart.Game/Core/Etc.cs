@@ -36,6 +36,9 @@ public static class Etc
     /// <summary>The sound-effect volume step, 0..10.</summary>
     public const int SE_VOLUME = 21;
 
+    /// <summary>1: reduce flashing, the screen's bright flashes are held down (the option panel's row).</summary>
+    public const int REDUCE_FLASHING = 22;
+
     /// <summary>The layout version the start-up upgrade brings a record to.</summary>
     public const byte CURRENT_LAYOUT = 8;
 }

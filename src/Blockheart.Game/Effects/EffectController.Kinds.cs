@@ -39,6 +39,7 @@ public partial class EffectController
                     scl = new Vec3(auraOwner.size.X, auraOwner.size.X, 1) * 0.8f;
                 }
                 rot = Vec3.Zero;
+                BehindEnemy();
                 break;
             case EFF_MOVE.ENEMY_AURA:
                 Frames(24, 24); Life(1f, 0.4f, 0.2f);
@@ -50,6 +51,7 @@ public partial class EffectController
                     scl = owner.size * 7f;
                 }
                 rot = Vec3.Zero;
+                BehindEnemy();
                 break;
             case EFF_MOVE.RING1:
                 Frames(13, 13); Life(0.6f, 0.2f);
@@ -287,7 +289,7 @@ public partial class EffectController
                 break;
             case EFF_MOVE.ENCOUNT:
                 Frames(25, 25); Life(2f, 0.5f, 0.5f);
-                alpha = 0.6f;
+                alpha = 0.6f * EncounterGlow();
                 flag |= EffFlag.USE_ADD_SCL;
                 scale_add = new Vec3(25, 25, 0) * Rand.Range(1.2f, 1.6f);
                 pos = Data.MainCameraPosition() + new Vec3(0, 0, 10);
@@ -295,7 +297,7 @@ public partial class EffectController
                 break;
             case EFF_MOVE.ENCOUNT_END:
                 Frames(22, 22); Life(1.5f, 1f);
-                alpha = 1f;
+                alpha = EncounterGlow();
                 flag |= EffFlag.USE_ADD_SCL;
                 scale_add = new Vec3(-30, -30, 0);
                 pos = Data.MainCameraPosition() + new Vec3(0, 0, 10);
@@ -450,6 +452,16 @@ public partial class EffectController
         flag |= EffFlag.USE_HANSHA | EffFlag.USE_HIT | EffFlag.USE_ACCELE | EffFlag.USE_HITEND | EffFlag.USE_ADD_POS;
         pos_add = Rr(new Vec3(-4, 0, 0));
     }
+
+    // Auras sit behind their enemy's blocks, so that they ring the silhouette instead of covering it.
+    private void BehindEnemy()
+    {
+        var sr = Renderer();
+        sr.sortingLayerName = GameBoot.BattleLayers.Enemy;
+        sr.sortingOrder = GameBoot.BattleLayers.Aura;
+    }
+
+    private static float EncounterGlow() => Data.ReduceFlashing ? Data.ReducedEncounterGlow : 1f;
 
     private void AttachToCamera()
     {

@@ -240,6 +240,8 @@ public partial class EffectController : Component
         sr.enabled = false;
         sr.sprite = Data.EffSprite(0);
         sr.material = SpriteMaterial.Additive;
+        sr.sortingLayerName = GameBoot.BattleLayers.Effect;
+        sr.sortingOrder = 0;
     }
 
     private SpriteRenderer Renderer()

@@ -10,6 +10,7 @@ public static partial class GameBoot
     {
         public const string Shadow = "Stage";
         public const string Enemy = "Enemy";
+        public const int Aura = -1;
         public const int EnemySprite = 0;
         public const int Blocks = 2;
         public const int Hero = 5;

@@ -1,90 +1,161 @@
 namespace Blockheart.Game;
 
-/// <summary>The interface on "Canvas": the calls the game makes on it. No window or display is drawn yet; each call is accepted and shows nothing.</summary>
-public class UIController : Component
+// The interface canvas's one controller. Callers everywhere reach it through Data.ui and use the
+// operations named here; the work is split by role into partial files:
+//   UIController.cs            the widgets the scene links, the screen stack, start-up, the frame step, the back key
+//   UIController.Message.cs    the message window, portraits, event pictures, the backdrop, the under-field log
+//   UIController.Status.cs     the heads-up display: hit-point and skill bars, gem and coin counters, combo text
+//   UIController.Menus.cs      the menu bars, the main and list windows, the option menu, YES/NO and paging
+//   UIController.Equipment.cs  equipping, the equipped-item widgets, the status text, the growth of equipment
+//
+// Adding a screen:
+//   1. a component deriving from UiScreen in Ui/Screens/ (OnOpened / OnClosed for what it does as it comes
+//      and goes; override Back when the back key should do more than close it);
+//   2. its scene builder in Scene/InterfaceScene.<Screen>.cs, called from BuildInterface in InterfaceScene.cs:
+//      it makes the screen's object under the canvas (inactive), its widgets, and links them to UIController;
+//   3. open and close it only through UiScreen.Open and Close, so that the stack knows what is showing.
+// Value animations that name their callbacks by text (StartValueTween) find them in the table that
+// RegisterTweenHandlers fills: add a partial's handlers there through AddTweenHandler.
+
+/// <summary>The interface on "Canvas": message window, heads-up display, menus and equipment screens.</summary>
+public partial class UIController : Component
 {
-    /// <summary>English layout adjustment, called by start-up when the English texts are in use.</summary>
-    public void SetMessageWidth()
+    /// <summary>The open screens; the back key closes the top one.</summary>
+    public readonly ScreenStack Screens = new();
+
+    // ---- widgets linked by the scene builder ----
+
+    /// <summary>The screens.</summary>
+    public MessageWindow? messageWindow;
+    public MenuWindow? menuWindow;
+    public ListWindow? listWindow;
+    public OptionPanel? optionPanel;
+    public StatusWindow? statusWindow;
+
+    /// <summary>The menu bars: <c>menu_UP</c> rises into view at the bottom, <c>menu_DOWN</c> drops into view at the top.</summary>
+    public RectTransform? menu_UP;
+    public RectTransform? menu_DOWN;
+
+    public GameObject? main_menu;
+    public GameObject? list_base;
+    public RectTransform? list_menu;
+    public GameObject? town_base;
+    public GameObject? menu_base_move;
+    public Button? sub_menu_item;
+    public Button? sub_menu_option;
+    public GameObject? sub_menu_soul;
+    public Text? status_message;
+
+    public Button? zoom_button;
+    public Button? shop_button;
+    public Button? talk_button;
+    public Button? inn_button;
+    public Button? sword_button;
+    public Button? armor_button;
+    public Button? helm_button;
+
+    /// <summary>The bottom bar's other buttons: bonus items, the item book and the options.</summary>
+    public Button? bonus_button;
+    public Button? book_button;
+    public Button? option_button;
+    public ItemController? item_sword;
+    public ItemController? item_armor;
+    public ItemController? item_helm;
+    public Button? YES_button;
+    public Button? NO_button;
+    public Button? Left_button;
+    public Button? Right_button;
+
+    /// <summary>Interface pictures (arrow states, town buttons, icons) and the four message window frames.</summary>
+    public Sprite[] ui_sprites = [];
+    public Sprite[] window_sprites = [];
+
+    /// <summary>Layout handles: the main window, the message window and its text, the option panel, the bars, the town bar, the status text, the list.</summary>
+    public RectTransform? menu_pos;
+    public RectTransform? mess_pos;
+    public RectTransform? text_pos;
+    public RectTransform? etc_pos;
+    public RectTransform? menu_up_pos;
+    public RectTransform? menu_down_pos;
+    public RectTransform? town_pos;
+    public RectTransform? status_pos;
+    public RectTransform? list_pos;
+
+    public override void Awake() => RegisterTweenHandlers();
+
+    public override void Start()
     {
-        // No message window yet: nothing to widen.
+        StartMessage();
+        StartStatus();
+        StartMenus();
+        StartEquipment();
     }
 
-    /// <summary>Refreshes the equipment display from the save record.</summary>
-    public void SetEquip()
+    /// <summary>The once-per-frame step: the message window's phases, and the counters kept to the record.</summary>
+    public override void Update()
     {
-        // No equipment display yet.
+        MessageStep();
+        FollowCounters();
     }
 
-    public void SetCoin()
-    {
-        // No gold counter yet.
-    }
-
-    public void SetGem()
-    {
-        // No magic counter yet.
-    }
-
-    public void SetSpBar()
-    {
-        // No skill gauge yet.
-    }
-
-    /// <summary>Redraws the hit-point bar; the sign of <paramref name="no"/> chooses the animation.</summary>
-    public void SetHpBar(int no)
-    {
-        // No hit-point bar yet.
-    }
-
-    /// <summary>Adds a line to the log under the field.</summary>
-    public void SetUnderMessage(string mess)
-    {
-        // No log under the field yet: the line is dropped.
-    }
-
-    /// <summary>The back key.</summary>
+    /// <summary>The back key: the topmost screen that takes it, else the rules of the field and the fight.</summary>
     public void GameEnd()
     {
-        // No windows or quit question yet: the back key does nothing.
+        // A script that cannot go on by itself gives the map back first.
+        if (Data.eventroot?.EscapeScript() == true)
+        {
+            return;
+        }
+        if (Screens.TopTakingBack is { } top)
+        {
+            top.Back();
+            return;
+        }
+        BackKeyWithoutScreen();
     }
 
-    /// <summary>Pending text of the message window; nothing reads it yet.</summary>
-    public int MessageCount;
-    public string nextMessage = "end";
+    // ---- value animations with callbacks named by text ----
 
-    /// <summary>Shows a message with a layout code.</summary>
-    public void SetMessage(string text, int code)
+    private readonly Dictionary<string, Action<float>> _tweenHandlers = new(StringComparer.Ordinal);
+
+    /// <summary>Adds a callback that <see cref="StartValueTween"/> may name (a callback without a value ignores it).</summary>
+    protected void AddTweenHandler(string name, Action<float> handler)
     {
-        // No message window yet: the text is dropped.
+        _tweenHandlers[name] = handler;
+        gameObject.SetMessageHandler(name, handler);
     }
 
-    /// <summary>Sets the combo counter's text.</summary>
-    public void ComboText(string text)
+    /// <summary>Whether a callback of this name exists (a name that matches none does nothing when named).</summary>
+    public bool HasTweenHandler(string name) => _tweenHandlers.ContainsKey(name);
+
+    /// <summary>
+    /// After <paramref name="delay"/> s runs a value from <paramref name="from"/> to <paramref name="to"/> in
+    /// <paramref name="time"/> s along <paramref name="ease"/>, calling the handler named
+    /// <paramref name="onUpdate"/> each step and <paramref name="onComplete"/> at the end.
+    /// </summary>
+    public TweenHandle StartValueTween(float from, float to, float time, Ease ease, string onUpdate, string onComplete, float delay = 0f) =>
+        Tween.ValueTo(gameObject, from, to, time, ease, onUpdate, onComplete, delay);
+
+    private void RegisterTweenHandlers()
     {
-        // No combo counter yet.
+        RegisterMessageHandlers();
+        RegisterStatusHandlers();
+        RegisterMenuHandlers();
+        RegisterEquipmentHandlers();
     }
 
-    /// <summary>Sets the combo counter's opacity.</summary>
-    public void ComboColor(float a)
-    {
-        // No combo counter yet.
-    }
+    // Each role's partial file fills in its own part of start-up and its callbacks.
+    partial void StartMessage();
+    partial void StartStatus();
+    partial void StartMenus();
+    partial void StartEquipment();
+    partial void RegisterMessageHandlers();
+    partial void RegisterStatusHandlers();
+    partial void RegisterMenuHandlers();
+    partial void RegisterEquipmentHandlers();
+    partial void MessageStep();
+    partial void FollowCounters();
 
-    /// <summary>Opens the side panel that offers the burst.</summary>
-    public void TownOpen()
-    {
-        // No side panel yet.
-    }
-
-    /// <summary>Shows (1) or hides (0) the left/right buttons.</summary>
-    public void SetLR(int n)
-    {
-        // No left/right buttons yet.
-    }
-
-    /// <summary>Closes the side menu.</summary>
-    public void CloseEtcMove()
-    {
-        // No side menu yet.
-    }
+    /// <summary>The back key with no screen to take it (on the field, in a fight): the menus' rules.</summary>
+    partial void BackKeyWithoutScreen();
 }

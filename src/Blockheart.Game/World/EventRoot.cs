@@ -1,56 +1,162 @@
 namespace Blockheart.Game;
 
-/// <summary>The event engine and battle flow on the Data object: the state the battle reads; no scripts run yet.</summary>
-public class EventRoot : Component
+/// <summary>
+/// The one controller for everything on the map and in battle that unfolds over time: encounters, the
+/// flow of a fight from the encounter flash to the last reward message, and the timed steps that
+/// scripts start. Its per-frame step is a step machine keyed on <see cref="step"/>.
+///
+/// Files by role: this one holds the record and the step machine; EventRoot.Encounter.cs chooses and
+/// starts fights; EventRoot.Victory.cs ends them and pays out; EventRoot.Return.cs hands back to the
+/// map (after a victory, a defeat or a return to the last town) and runs the endless mode;
+/// EventRoot.States.cs is where the game's state changes for each of these transitions; and
+/// EventRoot.Script.cs is the event interpreter's place (direct events, scripted tiles and steps).
+/// </summary>
+public partial class EventRoot : Component
 {
-    /// <summary>Story mode marker set by the opening.</summary>
-    public int is_story;
-
-    // Battle-flow state the battle reads; the battle sandbox sets it for its fights.
+    /// <summary>The battle background, drawn over the map while a fight lasts.</summary>
     public GameObject? Battle_BackBmp;
+    public SpriteRenderer? mySpriteRenderer;
+    public int evno;
+    public float wait;
+    public float wait_max;
+    public float direct_speed;
     public int step;
+
+    /// <summary>Sub-step within a step; 100 tells <see cref="NextEvent"/> to go on without closing the window.</summary>
+    public int step2;
+
+    /// <summary>Battles started in the current sequence.</summary>
     public int battle_num;
+
+    /// <summary>0 a random battle, 1 a strong one, N a sequence of N, 99 the endless mode, -1 the level-up check after training.</summary>
     public int battle_num_max;
+
+    /// <summary>Endless stage: kind <c>% 5</c>, level <c>/ 5 + 1</c>.</summary>
     public int mugen_town_no;
     public bool next_ok;
+
+    /// <summary>0 none; 1 a story scene runs; 2 the end of the scene saves without a message.</summary>
+    public int is_story;
+
+    /// <summary>0 ordinary; 1 boss; 2 a battle in an area whose crystal is taken.</summary>
     public byte is_Boss;
+
+    /// <summary>0 normal; 1 a strong encounter beyond the last area; 24 set by a row of ZOOM 70.</summary>
     public byte world_lv;
 
-    /// <summary>Runs the script after the label row 'N' numbered <paramref name="event_no"/>.</summary>
-    public void DirectEvent(int event_no)
+    /// <summary>Development runs (the battle sandbox) play the whole flow but never write the save record.</summary>
+    public bool no_save;
+
+    public override void Start()
     {
-        // No script runs yet: the state stays as it was, as for a missing label.
+        mySpriteRenderer = Battle_BackBmp?.GetComponent<SpriteRenderer>();
+        battle_num_max = 0;
+        if (Battle_BackBmp != null)
+        {
+            Tween.ColorTo(Battle_BackBmp, Rgba.Clear, 0f);
+        }
     }
 
-    /// <summary>Called each time an enemy's last block breaks.</summary>
-    public void CheckVictory()
+    public override void Update()
     {
-        // No rewards yet: the fight ends without pay (the battle sandbox watches the enemies itself).
+        if (step == 0)
+        {
+            return;
+        }
+        bool endFrame = false;
+        bool skipTail = false;
+        RunStep(ref endFrame, ref skipTail);
+        if (endFrame)
+        {
+            return;
+        }
+        if (!skipTail)
+        {
+            if (step is >= 50 and <= 69)
+            {
+                wait = 0;
+                step = 0;
+            }
+            else if (step >= 20 && wait >= wait_max)
+            {
+                wait = 0;
+                step = 0;
+                step2 = 100;
+                NextEvent(-1);
+            }
+        }
+        wait += Time.deltaTime;
     }
 
-    /// <summary>Continues the running script; -1 goes on from the current row.</summary>
+    private void RunStep(ref bool endFrame, ref bool skipTail)
+    {
+        switch (step)
+        {
+            case 1:
+                VictoryStep(ref endFrame);
+                break;
+            case 2:
+                GrowthStep();
+                break;
+            case 3:
+            case 4:
+            case 5:
+                LevelUpStep(step - 3);
+                break;
+            case 6:
+                ReturnStep();
+                break;
+            case 7:
+                FieldStep();
+                break;
+            case 8:
+                DropStep(ref skipTail);
+                break;
+            case 10:
+                BattleBeginsStep();
+                break;
+            case 30:
+                LostStep();
+                skipTail = true;
+                break;
+            case 33:
+                LastTownStep();
+                skipTail = true;
+                break;
+            default:
+                ScriptStep(ref endFrame, ref skipTail);
+                break;
+        }
+    }
+
+    /// <summary>
+    /// Continues: the reward messages of a fight advance here; anything else is the running script's
+    /// next row. <paramref name="ev_pos"/> other than -1 first moves the script to that row.
+    /// </summary>
     public void NextEvent(int ev_pos)
     {
-        // No script runs yet, so there is nothing to advance.
+        if (ev_pos != -1)
+        {
+            evno = ev_pos;
+        }
+        if (!RewardTap())
+        {
+            ContinueScript();
+        }
     }
 
-    /// <summary>What the hero's tile holds; true when the hero may stand there and the tile counts as cleared.</summary>
-    public bool CheckEvent()
+    /// <summary>The price base of the inn and the shops' gold bags: it grows with the story.</summary>
+    public int GoldRate()
     {
-        // No tile holds an event yet: every step is allowed and counts as cleared.
-        return true;
+        var sd = Data.sd;
+        float a = 30 * sd.etc[Etc.CYCLES] + sd.event_num / 2 + 1;
+        return (int)(a + MathF.Floor(MathF.Pow(a + 1, 2.5f)));
     }
 
-    /// <summary>Whether the hero may walk onto an unexplored tile at low health.</summary>
-    public bool CheckEvent_WalkOk(int x, int y)
+    /// <summary>The price base of paid training: it grows with the equipment's level-ups.</summary>
+    public int GoldRate_EQ()
     {
-        // No markers yet: every tile may be walked onto.
-        return true;
-    }
-
-    /// <summary>Shows or hides the town buttons for the hero's tile.</summary>
-    public void CheckTown()
-    {
-        // No towns yet: there are no town buttons to show.
+        float a = (int)Data.sd.lvup_num / 6;
+        return (int)(a + 4 + MathF.Floor((a + 5) * (a + 5)));
     }
 }

@@ -85,6 +85,23 @@ public static class ContentCheck
         {
             r.Problem("pictures", p);
         }
+        var contrast = new List<string>();
+        r.Line("contrast check: " + Art.ContrastCheck.Check(root, BattleContrast(c), contrast));
+        foreach (var p in contrast)
+        {
+            r.Problem("contrast", p);
+        }
+    }
+
+    // Each battle row's enemies (a leader brings two of its kind) and the backgrounds it can meet.
+    private static IEnumerable<(string, IReadOnlyList<int>, IEnumerable<int>)> BattleContrast(ContentSet c)
+    {
+        foreach (var (row, backgrounds) in BattleBackgrounds.Rows(c))
+        {
+            var obj = c.Events![row].OBJ!;
+            IReadOnlyList<int> ids = obj[0] is < 140 and var lead && lead % 40 >= 20 ? [.. obj, lead - 20] : obj;
+            yield return ($"event_table row {row} (battle)", ids, backgrounds);
+        }
     }
 
     private static void Summarise(ContentSet c, ContentUse use, ContentReport r, Func<string, bool>? drawn,

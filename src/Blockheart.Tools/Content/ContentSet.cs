@@ -41,11 +41,12 @@ public sealed class ContentSet
         {
             try
             {
-                c.Map = WorldMapFile.Parse(map);
+                c.Map = WorldMapFile.ParseForGame(map);
             }
             catch (Exception e) when (e is System.Xml.XmlException or FormatException or OverflowException)
             {
-                report.Problem("field_01", "the map cannot be read: " + e.Message);
+                string at = e is MapFormatException { Line: > 0 } m ? $"line {m.Line}: " : "";
+                report.Problem("field_01", "the map cannot be read: " + at + e.Message);
             }
         }
         return c;

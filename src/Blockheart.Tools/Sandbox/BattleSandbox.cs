@@ -2,24 +2,23 @@ namespace Blockheart.Tools.Sandbox;
 
 /// <summary>
 /// The battle sandbox (<c>blockheart --battle ID[,ID...]</c>): starts straight in a fight against the
-/// given enemy ids with the stored equipment and runs it until every enemy is broken or the hero falls,
-/// then reports the result and quits. It does the least the battle flow would do to start and end a
-/// fight (enemies, their placement, the camera, the hero, the background, the encounter flash); there
-/// are no rewards and nothing is saved. The bot plays until a real press takes over (or always, or
-/// never, by the "bot" setting).
+/// given enemy ids with the stored equipment, through the game's own battle flow (the encounter flash,
+/// the placement and camera, the rewards and their messages, the way back to the map), and quits once
+/// the hero is back on the map. Nothing is saved. The bot plays the fight and taps the messages until
+/// a real press takes over (or always, or never, by the "bot" setting).
 /// </summary>
 public sealed class BattleSandbox : Component
 {
     public const string SettingKey = "battle";
     public const string BotKey = "bot";
 
-    public enum Phase { Starting, Appearing, Fighting, Over }
+    public enum Phase { Starting, Appearing, Fighting, Rewards, Over }
 
     private readonly List<int> _ids = new(8);
     private string _botMode = "auto";
     private BattleBot? _bot;
     private float _wait;
-    private GameObject? _back;
+    private bool _tapHeld;
 
     public Phase phase { get; private set; } = Phase.Starting;
 
@@ -87,22 +86,15 @@ public sealed class BattleSandbox : Component
 
     public override void Update()
     {
-        float dt = Time.deltaTime;
-        _wait += dt;
-        RelayTouch();
+        _wait += Time.deltaTime;
+        NoticeThePlayer();
+        var ev = Data.eventroot;
         switch (phase)
         {
             case Phase.Appearing:
-                if (_wait > 1.3f)
+                if (Data.is_state == STATE.BATTLE)
                 {
-                    _wait = 0;
                     phase = Phase.Fighting;
-                    Data.map?.SetActive(false);
-                    Data.is_state = STATE.BATTLE;
-                    if (Data.sd.hp < 1)
-                    {
-                        Data.AddHp(1);
-                    }
                 }
                 break;
             case Phase.Fighting:
@@ -110,13 +102,22 @@ public sealed class BattleSandbox : Component
                 {
                     End("defeat");
                 }
-                else if (AllBroken())
+                else if (ev is { step: 1 } || (Data.nEnemyCount <= 0 && AllBroken()))
                 {
                     End("victory");
                 }
                 break;
+            case Phase.Rewards:
+                TapMessages();
+                if (Data.is_state == STATE.FIELD && ev is { step: 0 })
+                {
+                    phase = Phase.Over;
+                    _wait = 0;
+                    Debug.Log($"Battle sandbox: back on the map with {Data.sd.gold} gold, hp {Data.sd.hp}/{Data.sd.maxhp}");
+                }
+                break;
             case Phase.Over:
-                if (_wait > 3f)
+                if (_wait > 1f)
                 {
                     Application.Quit();
                 }
@@ -124,26 +125,32 @@ public sealed class BattleSandbox : Component
         }
     }
 
-    // The play screen's touch area, for a scene without the interface's own.
-    private void RelayTouch()
+    // A real press (the bot's own come later in the frame) hands the fight to the player.
+    private void NoticeThePlayer()
     {
-        var hero = Data.playercontroller;
-        if (hero == null)
+        if (Input.GetMouseButtonDown(0) && _bot is { enabled: true } && _botMode == "auto")
+        {
+            _bot.enabled = false;
+        }
+    }
+
+    // The bot reads the reward messages by tapping each once it may be tapped.
+    private void TapMessages()
+    {
+        var input = World.Current.Input;
+        if (_tapHeld)
+        {
+            input.SetPointer(input.PointerPosition, false);
+            _tapHeld = false;
+            return;
+        }
+        if (_bot is not { enabled: true } || Data.is_state != STATE.EVENT_1 || Data.eventroot is not { next_ok: true }
+            || Data.playercontroller is not { time: <= 0 })
         {
             return;
         }
-        if (Input.GetMouseButtonDown(0))
-        {
-            if (_bot != null && _botMode == "auto")
-            {
-                _bot.enabled = false; // a player takes over
-            }
-            hero.ClickAreaDown();
-        }
-        if (Input.GetMouseButtonUp(0))
-        {
-            hero.ClickAreaUp();
-        }
+        input.SetPointer(new Vec2(Screen.width * 0.5f, Screen.height * 0.5f), true);
+        _tapHeld = true;
     }
 
     private static bool AllBroken()
@@ -161,113 +168,34 @@ public sealed class BattleSandbox : Component
 
     private void End(string how)
     {
-        phase = Phase.Over;
+        phase = Phase.Rewards;
         result = how;
         _wait = 0;
-        Data.is_state = STATE.BATTLE_END;
-        Time.timeScale = 1f;
         Debug.Log($"Battle sandbox: {how} after {Data.Bonus_BattleTime:0.0} s, {Data.Bonus_DamageCount} hits taken, {Data.getgold} gold, hp {Data.sd.hp}/{Data.sd.maxhp}");
     }
 
-    // Enemies, placement, camera, hero, background and the encounter flash, as a battle start does.
+    // A battle row of the given enemies, added after the table's own, started as a random encounter.
     private void BeginBattle()
     {
         var ev = Data.eventroot;
-        if (ev != null)
+        if (ev == null)
         {
-            ev.battle_num += 1;
+            return;
         }
-        Data.nEnemyCount = 0;
+        var rows = Data.csv_ev;
+        Array.Resize(ref rows, rows.Length + 1);
+        rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = 45, OBJ = _ids.ToArray(), mess = "sandbox" };
+        Data.csv_ev = rows;
+        ev.no_save = true;
+        ev.battle_num_max = 0;
         Data.getgold = 0;
         Data.Bonus_BattleTime = 0;
         Data.Bonus_DamageCount = Data.Bonus_UseSkill = 0;
-        var P = new Vec3(Data.PosX * 16, -Data.PosY * 16, 0);
-        var template = Resources.LoadTemplate("Enemys/mon0");
-        if (template != null)
+        Data.nEnemyCount = 0;
+        if (ev.StartBattle(rows.Length - 1, asListed: true))
         {
-            foreach (int id in _ids)
-            {
-                var go = GameObject.Instantiate(template, P + new Vec3(0, 0.5f, 0));
-                var enemy = go.GetComponent<BlockRoot>()!;
-                Data.Enemy[Data.nEnemyCount] = enemy;
-                enemy.StartID(id, Data.nEnemyCount);
-                Data.nEnemyCount++;
-            }
-        }
-        int c = Data.nEnemyCount;
-        float J = CameraDistance(c) + Rand.Range(0f, 5f);
-        Place(c, J / 30f);
-        Data.nEnemyCountMAX = c;
-
-        if (Data.MainCamera() is { } cam)
-        {
-            Tween.MoveTo(cam.gameObject, new Vec3(P.X, P.Y - 0.75f, -0.1f * J), 1.5f, Ease.easeInOutQuad);
-            _back = new GameObject("BattleBack");
-            _back.transform.SetParent(cam.transform, false);
-            _back.transform.localPosition = new Vec3(0, 0, 0.1f * J + 0.2f);
-            var sr = _back.AddComponent<SpriteRenderer>();
-            sr.sprite = Resources.LoadSprite("BG_Battle/BG_" + (1 + Rand.Range(0, 12)).ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
-            sr.sortingLayerName = "Back";
-            if (sr.sprite != null)
-            {
-                // Fill the view at the field's depth.
-                var half = cam.HalfExtentsAt(0.1f * J + 0.2f);
-                var size = sr.sprite.size;
-                float s = MathF.Max(2f * half.X / size.X, 2f * half.Y / size.Y) * 1.05f;
-                _back.transform.localScale = new Vec3(s, s, 1);
-            }
-            if (ev != null)
-            {
-                ev.Battle_BackBmp = _back;
-            }
-        }
-
-        var hero = Data.playercontroller;
-        if (hero != null)
-        {
-            hero.move_vec = Vec3.Zero;
-            hero.force_vec = Vec3.Zero;
-            hero.time = 1.5f;
-            var h = hero.gameObject;
-            Tween.RotateTo(h, Vec3.Zero, 1f, Ease.easeOutExpo, delay: 0.55f);
-            Tween.MoveTo(h, new Vec3(P.X, P.Y - 2f * J / 30f, 0), 1f, Ease.easeInOutQuad);
-            Tween.ScaleTo(h, new Vec3(0.4f, 0.4f, 0.4f), 1.5f, Ease.easeInOutQuad);
-        }
-
-        _wait = 0;
-        phase = Phase.Appearing;
-        Data.is_state = STATE.BATTLE_START;
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, -1, Vec3.Zero, 360, 0);
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, 4, Vec3.Zero, 360, 0);
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
-        Debug.Log($"Battle sandbox: {c} enemies, camera distance {0.1f * J:0.00}");
-    }
-
-    // The camera distance base for c enemies (a field encounter's zoom of 45).
-    private static float CameraDistance(int c) => c switch
-    {
-        1 => 45,
-        2 => 35,
-        3 => 40,
-        _ => 50,
-    };
-
-    private static void Place(int c, float M)
-    {
-        Vec2[] offsets = c switch
-        {
-            1 => [new(0, -0.2f)],
-            2 => Rand.Range(0, 3) != 0 ? [new(-0.8f, 0.18f), new(0.8f, 0.18f)] : [new(0, 0.18f), new(0, -1)],
-            3 => Rand.Range(0, 2) == 1 ? [new(0, 0.18f), new(-1.1f, -1), new(1.1f, -1)] : [new(0, -1), new(-1.1f, 0.18f), new(1.1f, 0.18f)],
-            4 => [new(-1, -1), new(-1, 0.18f), new(1, 0.18f), new(1, -1)],
-            _ => [],
-        };
-        for (int i = 0; i < offsets.Length && i < c; i++)
-        {
-            if (Data.EnemyAt(i) is { } e)
-            {
-                e.transform.position += new Vec3(offsets[i].X, offsets[i].Y, 0) * M;
-            }
+            phase = Phase.Appearing;
+            Debug.Log($"Battle sandbox: {Data.nEnemyCountMAX} enemies");
         }
     }
 }

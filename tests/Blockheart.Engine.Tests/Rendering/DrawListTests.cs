@@ -178,6 +178,26 @@ public class DrawListTests
         Assert.Equal(new Vec3(list.CanvasWidth, list.CanvasHeight, 0), list.Vertices[batch.FirstVertex + 2].Position);
     }
 
+    [Theory]
+    [InlineData(2f, SpriteMaterial.Additive, 64)]
+    [InlineData(-0.9f, SpriteMaterial.Normal, 64)]
+    [InlineData(0.1f, SpriteMaterial.Additive, 26)]
+    public void TheOverlayIsHeldWithinItsLimit(float intensity, SpriteMaterial blend, int strength)
+    {
+        var host = HostWithCamera();
+        Sprite(Tex("t"), "s", Vec3.Zero);
+        var overlay = Camera.main!.gameObject.AddComponent<ScreenOverlay>();
+        overlay.intensity = intensity;
+        overlay.limit = 0.25f;
+        host.Step();
+        var list = host.Render();
+        Assert.Equal(2, list.QuadCount);
+        var batch = list.Batches[list.BatchCount - 1];
+        Assert.Equal(blend, batch.Blend);
+        var first = list.Vertices[batch.FirstVertex];
+        Assert.Equal(strength, blend == SpriteMaterial.Additive ? first.Color.r : first.Color.a);
+    }
+
     [Fact]
     public void WithoutACameraOnlyTheInterfaceIsDrawn()
     {

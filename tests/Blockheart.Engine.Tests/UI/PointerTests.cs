@@ -146,4 +146,29 @@ public class PointerTests
         Assert.True(ui.Host.World.Canvases.IsPointerOverWidget(new Vec2(270, 480)));
         Assert.False(ui.Host.World.Canvases.IsPointerOverWidget(new Vec2(10, 10)));
     }
+
+    [Fact]
+    public void TheRestingMouseIsOverAButtonOnlyWhileThatButtonWouldTakeAPress()
+    {
+        var ui = new UiFixture();
+        var b = ui.Button("ok", UiFixture.Tex("b"), new Vec2(0, 0), new Vec2(200, 100));
+        var canvases = ui.Host.World.Canvases;
+        canvases.HoverPoint = new Vec2(540, 960);
+        ui.Render();
+        ui.Render();
+        Assert.True(canvases.IsHoveringButton);
+
+        b.interactable = false;
+        ui.Render();
+        Assert.False(canvases.IsHoveringButton);
+
+        b.interactable = true;
+        canvases.HoverPoint = new Vec2(100, 100);
+        ui.Render();
+        ui.Render();
+        Assert.False(canvases.IsHoveringButton);
+        canvases.HoverPoint = null;
+        ui.Render();
+        Assert.False(canvases.IsHoveringButton);
+    }
 }

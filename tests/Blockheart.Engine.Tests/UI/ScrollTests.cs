@@ -60,6 +60,25 @@ public class ScrollTests
     }
 
     [Fact]
+    public void AWheelOverTheListScrollsItWithinItsRangeAndElsewhereDoesNothing()
+    {
+        var (ui, scroll, content, _) = List();
+        ui.Render();
+        Assert.True(ui.Host.World.Canvases.ScrollAt(new Vec2(540, RowY(1)), 150f));
+        ui.Render();
+        Assert.Equal(150f, content.anchoredPosition.Y, 1);
+        Assert.Equal(Vec2.Zero, scroll.velocity);
+
+        Assert.True(ui.Host.World.Canvases.ScrollAt(new Vec2(540, RowY(1)), 5000f));
+        ui.Render();
+        Assert.Equal(400f, content.anchoredPosition.Y, 1); // eight rows of 100 in a 400-high view
+
+        Assert.False(ui.Host.World.Canvases.ScrollAt(new Vec2(540, 200), -100f)); // below the list
+        ui.Render();
+        Assert.Equal(400f, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void DraggingScrollsAndTheButtonItBeganOnDoesNotFire()
     {
         var (ui, scroll, content, clicks) = List();

@@ -32,8 +32,8 @@ public class WorldMapFileTests
         var map = WorldMapFile.Read(one);
         Assert.Equal((1, 2, 0), (map.LayerCount, map.Width, map.Events.width));
         Assert.Equal(0, map.EventAt(0, 0));
-        Assert.Throws<FormatException>(() => WorldMapFile.Parse(one));
-        Assert.Throws<FormatException>(() => WorldMapFile.Parse(
+        Assert.Throws<MapFormatException>(() => WorldMapFile.Parse(one));
+        Assert.Throws<MapFormatException>(() => WorldMapFile.Parse(
             "<map><layer width=\"2\" height=\"1\"><data/></layer><layer width=\"1\" height=\"1\"><data/></layer></map>"));
     }
 

@@ -25,6 +25,9 @@ internal sealed class Palette
     private readonly Dictionary<string, Ramp> _ramps = new(StringComparer.Ordinal);
     public readonly List<(string Name, Rgba32 Colour)> Ordered = [];
 
+    // The colours the tint and the fog may pull a pixel to: all but the battle grounds' own.
+    private readonly List<Rgba32> _nearest = [];
+
     public static Palette Load(string file)
     {
         var p = new Palette();
@@ -53,6 +56,10 @@ internal sealed class Palette
                     var c = ParseHex(f[2]);
                     p._colours[f[1]] = c;
                     p.Ordered.Add((f[1], c));
+                    if (f.Length < 4 || f[3] != "ground")
+                    {
+                        p._nearest.Add(c);
+                    }
                     break;
                 case "ramp":
                     p._ramps[f[1]] = new Ramp(f[1], f.Skip(2).Select(p.Colour).ToArray());
@@ -85,12 +92,12 @@ internal sealed class Palette
     public Ramp Ramp(string name) =>
         _ramps.TryGetValue(name, out var r) ? r : throw new KeyNotFoundException($"no ramp {name}");
 
-    /// <summary>The palette colour nearest to <paramref name="c"/> (weighted RGB distance), alpha kept.</summary>
+    /// <summary>The palette colour nearest to <paramref name="c"/> (weighted RGB distance), alpha kept; ground colours only when named in <paramref name="among"/>.</summary>
     public Rgba32 Nearest(Rgba32 c, IEnumerable<Rgba32>? among = null)
     {
         Rgba32 best = default;
         double bd = double.MaxValue;
-        foreach (var q in among ?? Ordered.Select(o => o.Colour))
+        foreach (var q in among ?? _nearest)
         {
             double dr = c.r - q.r, dg = c.g - q.g, db = c.b - q.b;
             double d = 2 * dr * dr + 4 * dg * dg + 3 * db * db;

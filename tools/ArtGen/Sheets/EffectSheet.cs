@@ -38,7 +38,7 @@ internal static class EffectSheet
         f[10] = Glow(violet, 8);
         f[11] = Missile(cool);
         f[12] = Ring(white, 14, 1.6f);
-        f[13] = Ring(R("Y1", "Y2", "N6", "N6", "N6"), 13, 3.2f);
+        f[13] = Ring(R("Y1", "Y2", "N6", "N6", "N6"), 12, 3f);
         f[14] = Beam(warm, 7);
         f[15] = Beam(violet, 7);
         f[16] = Beam(warm, 5);
@@ -104,7 +104,7 @@ internal static class EffectSheet
         }
         f[108] = Glow(R("R1", "R2", "R3", "P4", "N6"), 7);
         f[109] = Glow(poison, 7);
-        f[110] = Fit(art.Shape("blocks/flat"));
+        f[110] = Fit(art.Shape("effects/fragment"));
 
         var entries = new List<Sheet.Entry>();
         for (int i = 0; i <= 110; i++)
@@ -174,11 +174,12 @@ internal static class EffectSheet
     private static Img Ring(Rgba32[] ramp, float r, float w) =>
         Field(ramp, (x, y) => 1 - MathF.Abs(Dist(x, y, 16, 16) - r) / w);
 
+    // An aura: a bright rim with an empty middle, so that it rings its enemy instead of covering it.
     private static Img Halo(Rgba32[] ramp) =>
         Field(ramp, (x, y) =>
         {
             float d = Dist(x, y, 16, 16);
-            return d < 12 ? 0.25f + 0.5f * d / 12 : 1 - (d - 12) / 3.5f;
+            return d < 8 ? 0 : d < 12.5f ? (d - 8) / 4.5f : 1 - (d - 12.5f) / 2.8f;
         });
 
     /// <summary>A horizontal beam across the whole frame (the game stretches it along x).</summary>
@@ -229,6 +230,10 @@ internal static class EffectSheet
         {
             // Head on the left (it flies towards -x), tail to the right.
             float dx = x + 0.5f - 9, dy = y + 0.5f - 16;
+            if (dx >= 21)
+            {
+                return 0; // the tail has faded out before the frame's edge
+            }
             float r = dx < 0 ? MathF.Sqrt(dx * dx + dy * dy) / 5 : MathF.Abs(dy) / (5 * (1 - dx / 22));
             float fade = dx < 0 ? 1 : 1 - dx / 22;
             return (1 - r) * (0.4f + 0.6f * fade);
@@ -262,7 +267,7 @@ internal static class EffectSheet
     }
 
     private static Img Flash(Rgba32[] ramp) =>
-        Field(ramp, (x, y) => 1.1f - Dist(x, y, 16, 16) / 16.5f);
+        Field(ramp, (x, y) => 1.02f - Dist(x, y, 16, 16) / 15f); // round, gone before the frame's edge
 
     private static Img Rays(Rgba32[] ramp) =>
         Polar(ramp, (d, a) =>

@@ -193,19 +193,20 @@ internal static class WorldmapSheet
                 break;
             case "puddles":
                 {
+                    // Small and dark-on-dark: a marsh is drawn with one tile everywhere, and a bold pool
+                    // would print a grid across it.
                     int cx = 4 + S(70) % 8, cy = 4 + S(71) % 8;
-                    for (int y = -2; y <= 2; y++)
+                    for (int y = -1; y <= 1; y++)
                     {
-                        for (int x = -3; x <= 3; x++)
+                        for (int x = -2; x <= 2; x++)
                         {
-                            float d = x * x / 9f + y * y / 4f;
-                            if (d <= 1)
+                            if (x * x / 4f + y * y <= 1)
                             {
-                                t.Set(cx + x, cy + y, d > 0.6f ? pal["G1"] : pal["U1"]);
+                                t.Set(cx + x, cy + y, pal["G1"]);
                             }
                         }
                     }
-                    t.Set(cx - 1, cy - 1, pal["U3"]);
+                    t.Set(cx - 1, cy, pal["U2"]);
                     break;
                 }
             case "moss":

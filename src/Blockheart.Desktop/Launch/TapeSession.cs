@@ -1,0 +1,102 @@
+using System.Security.Cryptography;
+using Blockheart.Engine;
+using Blockheart.Game;
+
+namespace Blockheart.Desktop.Launch;
+
+/// <summary>
+/// <c>--input FILE</c> and <c>--record FILE</c>: plays a tape of timed input into the world (the real
+/// input is ignored until the tape ends) and records what reaches the world as a tape. Either way the
+/// wall clock follows the frames from the tape's start time, so that with the same <c>--seed</c> and the
+/// same stored record a recorded session replays to the same state; the state is printed at the end.
+/// </summary>
+internal sealed class TapeSession
+{
+    private readonly InputTapePlayer? _player;
+    private readonly InputTapeRecorder? _recorder;
+    private readonly string? _recordPath;
+    private readonly ManualWallClock _clock;
+    private int _frame;
+
+    public TapeSession(InputTape? input, string? recordPath)
+    {
+        _player = input != null ? new InputTapePlayer(input) : null;
+        _recordPath = recordPath;
+        long start = input?.ClockTicks ?? DateTime.Now.Ticks;
+        _clock = new ManualWallClock(start);
+        if (recordPath != null)
+        {
+            _recorder = new InputTapeRecorder();
+            _recorder.Tape.ClockTicks = start;
+        }
+    }
+
+    /// <summary>The session's wall clock: it moves on by each frame's time.</summary>
+    public IWallClock Clock => _clock;
+
+    /// <summary>True while the tape still drives the input (the host then skips reading its own).</summary>
+    public bool Playing => _player is { Done: false };
+
+    /// <summary>Frames the tape takes (0 without one).</summary>
+    public int TapeLength => _player?.Tape.Length ?? 0;
+
+    /// <summary>Sets this frame's input from the tape, if it plays, and notes it for the recording.</summary>
+    public void BeforeStep(World world)
+    {
+        if (Playing)
+        {
+            _player!.Apply(world.Input, _frame);
+        }
+        _recorder?.Observe(world.Input, _frame);
+    }
+
+    public void AfterStep(float frameTime)
+    {
+        _clock.Advance(TimeSpan.FromSeconds(frameTime));
+        _frame++;
+    }
+
+    /// <summary>Writes the recording and reports the state the session ended in.</summary>
+    public void Finish(RunContext ctx)
+    {
+        if (_recorder != null && _recordPath != null)
+        {
+            File.WriteAllText(_recordPath, _recorder.Tape.ToText($"recorded over {_frame} frames"));
+            ctx.Log.Write($"Input: {_recorder.Tape.Events.Count} events over {_frame} frames recorded to {_recordPath}");
+        }
+        string state = StateLine(_frame);
+        ctx.Log.Write(state);
+        ctx.Print(state);
+    }
+
+    /// <summary>Where the game stands: the hero's tile, the state, the purse and health, and a digest of the whole record.</summary>
+    internal static string StateLine(int frames)
+    {
+        var sd = Data.sd;
+        var digest = SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Data.SaveData.Encode(sd)));
+        return $"state: after {frames} frames, tile ({Data.PosX},{Data.PosY}), {Data.is_state}, gold {sd.gold}, hp {sd.hp}/{sd.maxhp}, " +
+            $"steps {sd.move_num}, blocks {sd.break_num}, record {Convert.ToHexString(digest, 0, 6).ToLowerInvariant()}";
+    }
+
+    /// <summary>Reads a tape for <c>--input</c>; a bad line is a usage error naming the file and the line.</summary>
+    internal static InputTape Load(string path)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new Commands.UsageException($"--input: cannot read {path}: {e.Message}");
+        }
+        try
+        {
+            return InputTape.Parse(text);
+        }
+        catch (InputTapeException e)
+        {
+            throw new Commands.UsageException($"--input: {path} {e.Message}");
+        }
+    }
+}

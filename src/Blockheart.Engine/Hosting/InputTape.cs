@@ -1,0 +1,313 @@
+using System.Globalization;
+using System.Text;
+
+namespace Blockheart.Engine;
+
+/// <summary>
+/// Timed pointer and key input as text, one event a line, for replaying a session (bug reports,
+/// play-through tests) in the window or headless, and for recording one:
+/// <code>
+/// # comment
+/// clock 638000000000000000      the wall clock at frame 0, in ticks (optional; recordings write it)
+/// 120 press 540 700             the pointer goes down at a point (screen pixels, origin bottom left)
+/// 124 move 540 1000             it moves there (held or not)
+/// 126 release                   it goes up where it is
+/// 200 tap 540 960               press, and release on the next frame
+/// 300 drag 540 700 540 1100 6   press, move over 6 frames, release on the frame after
+/// 400 down Left                 a key goes down (Left, Right, Up, Down, Escape, Enter, Space, A..Z, ...)
+/// 420 up Left                   and up
+/// 500 key Escape                down, and up on the next frame
+/// </code>
+/// Frames count from 0, the program's first frame. Events of one frame apply in their order in the file.
+/// </summary>
+public sealed class InputTape
+{
+    public enum Kind { Press, Move, Release, KeyDown, KeyUp }
+
+    public readonly record struct Event(int Frame, Kind Kind, Vec2 At, Key Key);
+
+    private readonly List<Event> _events = new();
+
+    /// <summary>The wall clock at frame 0 in ticks, when the tape fixes it.</summary>
+    public long? ClockTicks { get; set; }
+
+    public IReadOnlyList<Event> Events => _events;
+
+    /// <summary>The frame after the tape's last event.</summary>
+    public int Length => _events.Count == 0 ? 0 : _events[^1].Frame + 1;
+
+    public void Add(Event e)
+    {
+        // Stable insertion by frame: events of one frame keep their order.
+        int i = _events.Count;
+        while (i > 0 && _events[i - 1].Frame > e.Frame)
+        {
+            i--;
+        }
+        _events.Insert(i, e);
+    }
+
+    /// <summary>Reads a tape; a line that is not an event throws <see cref="InputTapeException"/> with its number.</summary>
+    public static InputTape Parse(string text)
+    {
+        var tape = new InputTape();
+        var lines = text.Split('\n');
+        for (int n = 0; n < lines.Length; n++)
+        {
+            var line = lines[n];
+            int hash = line.IndexOf('#');
+            if (hash >= 0)
+            {
+                line = line[..hash];
+            }
+            var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (w.Length == 0)
+            {
+                continue;
+            }
+            try
+            {
+                tape.ParseLine(w);
+            }
+            catch (FormatException e)
+            {
+                throw new InputTapeException(n + 1, e.Message);
+            }
+        }
+        return tape;
+    }
+
+    private void ParseLine(string[] w)
+    {
+        if (w[0] == "clock")
+        {
+            Expect(w, 2, "clock TICKS");
+            ClockTicks = long.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out long t)
+                ? t : throw new FormatException($"\"{w[1]}\" is not a tick count");
+            return;
+        }
+        if (!int.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f > 100_000_000)
+        {
+            throw new FormatException($"\"{w[0]}\" is not a frame number (0 or more)");
+        }
+        if (w.Length < 2)
+        {
+            throw new FormatException("a frame number without an action");
+        }
+        switch (w[1])
+        {
+            case "press":
+                Expect(w, 4, "FRAME press X Y");
+                Add(new Event(f, Kind.Press, Point(w, 2), Key.None));
+                break;
+            case "move":
+                Expect(w, 4, "FRAME move X Y");
+                Add(new Event(f, Kind.Move, Point(w, 2), Key.None));
+                break;
+            case "release":
+                Expect(w, 2, "FRAME release");
+                Add(new Event(f, Kind.Release, default, Key.None));
+                break;
+            case "tap":
+                Expect(w, 4, "FRAME tap X Y");
+                Add(new Event(f, Kind.Press, Point(w, 2), Key.None));
+                Add(new Event(f + 1, Kind.Release, default, Key.None));
+                break;
+            case "drag":
+                {
+                    Expect(w, 7, "FRAME drag X1 Y1 X2 Y2 FRAMES");
+                    var from = Point(w, 2);
+                    var to = Point(w, 4);
+                    if (!int.TryParse(w[6], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > 10_000)
+                    {
+                        throw new FormatException($"\"{w[6]}\" is not a number of frames (1 to 10000)");
+                    }
+                    Add(new Event(f, Kind.Press, from, Key.None));
+                    for (int i = 1; i <= frames; i++)
+                    {
+                        Add(new Event(f + i, Kind.Move, Vec2.Lerp(from, to, i / (float)frames), Key.None));
+                    }
+                    Add(new Event(f + frames + 1, Kind.Release, default, Key.None));
+                    break;
+                }
+            case "down":
+                Expect(w, 3, "FRAME down KEY");
+                Add(new Event(f, Kind.KeyDown, default, KeyName(w[2])));
+                break;
+            case "up":
+                Expect(w, 3, "FRAME up KEY");
+                Add(new Event(f, Kind.KeyUp, default, KeyName(w[2])));
+                break;
+            case "key":
+                {
+                    Expect(w, 3, "FRAME key KEY");
+                    var k = KeyName(w[2]);
+                    Add(new Event(f, Kind.KeyDown, default, k));
+                    Add(new Event(f + 1, Kind.KeyUp, default, k));
+                    break;
+                }
+            default:
+                throw new FormatException($"unknown action \"{w[1]}\" (press, move, release, tap, drag, down, up, key)");
+        }
+    }
+
+    private static void Expect(string[] w, int count, string form)
+    {
+        if (w.Length != count)
+        {
+            throw new FormatException($"expected \"{form}\"");
+        }
+    }
+
+    private static Vec2 Point(string[] w, int i)
+    {
+        if (float.TryParse(w[i], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
+            && float.TryParse(w[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out float y)
+            && float.IsFinite(x) && float.IsFinite(y) && MathF.Abs(x) <= 100_000 && MathF.Abs(y) <= 100_000)
+        {
+            return new Vec2(x, y);
+        }
+        throw new FormatException($"\"{w[i]} {w[i + 1]}\" is not a point in pixels");
+    }
+
+    private static Key KeyName(string name)
+    {
+        if (!char.IsDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k is not (Key.None or Key.Count))
+        {
+            return k;
+        }
+        throw new FormatException($"\"{name}\" is not a key name");
+    }
+
+    /// <summary>The tape as text, in the form <see cref="Parse"/> reads.</summary>
+    public string ToText(string? header = null)
+    {
+        var sb = new StringBuilder();
+        sb.Append("# Blockheart input: FRAME press|move X Y, release, down|up KEY (pixels of the 1080 x 1920 screen, origin bottom left)\n");
+        if (header != null)
+        {
+            sb.Append("# ").Append(header).Append('\n');
+        }
+        if (ClockTicks is { } t)
+        {
+            sb.Append("clock ").Append(t.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
+        foreach (var e in _events)
+        {
+            sb.Append(e.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ');
+            switch (e.Kind)
+            {
+                case Kind.Press:
+                case Kind.Move:
+                    sb.Append(e.Kind == Kind.Press ? "press " : "move ")
+                        .Append(e.At.X.ToString("0.##", CultureInfo.InvariantCulture)).Append(' ')
+                        .Append(e.At.Y.ToString("0.##", CultureInfo.InvariantCulture));
+                    break;
+                case Kind.Release:
+                    sb.Append("release");
+                    break;
+                case Kind.KeyDown:
+                    sb.Append("down ").Append(e.Key);
+                    break;
+                case Kind.KeyUp:
+                    sb.Append("up ").Append(e.Key);
+                    break;
+            }
+            sb.Append('\n');
+        }
+        return sb.ToString();
+    }
+}
+
+/// <summary>A tape line that is not an event: its 1-based number and what is wrong.</summary>
+public sealed class InputTapeException(int line, string detail) : Exception($"line {line}: {detail}")
+{
+    public int Line { get; } = line;
+}
+
+/// <summary>Plays a tape into a world's input, one frame at a time; the input holds between events.</summary>
+public sealed class InputTapePlayer(InputTape tape)
+{
+    private int _next;
+    private Vec2 _at;
+    private bool _held;
+
+    public InputTape Tape { get; } = tape;
+
+    /// <summary>True once every event has been played.</summary>
+    public bool Done => _next >= Tape.Events.Count;
+
+    /// <summary>Sets the input for frame <paramref name="frame"/>: the state so far, then the frame's events.</summary>
+    public void Apply(InputState input, int frame)
+    {
+        var events = Tape.Events;
+        input.SetPointer(_at, _held);
+        while (_next < events.Count && events[_next].Frame <= frame)
+        {
+            var e = events[_next++];
+            switch (e.Kind)
+            {
+                case InputTape.Kind.Press:
+                    _at = e.At;
+                    _held = true;
+                    break;
+                case InputTape.Kind.Move:
+                    _at = e.At;
+                    break;
+                case InputTape.Kind.Release:
+                    _held = false;
+                    break;
+                case InputTape.Kind.KeyDown:
+                    input.SetKey(e.Key, true);
+                    break;
+                case InputTape.Kind.KeyUp:
+                    input.SetKey(e.Key, false);
+                    break;
+            }
+            input.SetPointer(_at, _held);
+        }
+    }
+}
+
+/// <summary>Writes what the player did, frame by frame, as a tape: presses, moves while held, releases, keys.</summary>
+public sealed class InputTapeRecorder
+{
+    private readonly bool[] _keys = new bool[(int)Key.Count];
+    private bool _held;
+    private Vec2 _at;
+
+    public InputTape Tape { get; } = new();
+
+    /// <summary>Notes the input the host set for frame <paramref name="frame"/>.</summary>
+    public void Observe(InputState input, int frame)
+    {
+        var p = input.PointerPosition;
+        if (input.PointerHeld && !_held)
+        {
+            Tape.Add(new InputTape.Event(frame, InputTape.Kind.Press, p, Key.None));
+        }
+        else if (input.PointerHeld && p != _at)
+        {
+            Tape.Add(new InputTape.Event(frame, InputTape.Kind.Move, p, Key.None));
+        }
+        else if (!input.PointerHeld && _held)
+        {
+            if (p != _at)
+            {
+                Tape.Add(new InputTape.Event(frame, InputTape.Kind.Move, p, Key.None));
+            }
+            Tape.Add(new InputTape.Event(frame, InputTape.Kind.Release, default, Key.None));
+        }
+        _held = input.PointerHeld;
+        _at = p;
+        for (int k = 1; k < (int)Key.Count; k++)
+        {
+            bool down = input.GetKey((Key)k);
+            if (down != _keys[k])
+            {
+                Tape.Add(new InputTape.Event(frame, down ? InputTape.Kind.KeyDown : InputTape.Kind.KeyUp, default, (Key)k));
+                _keys[k] = down;
+            }
+        }
+    }
+}

@@ -1,0 +1,22 @@
+namespace Blockheart.Game;
+
+// The list window: a framed viewport that scrolls a grid of rows (shops, talk, quests, signboards).
+public static partial class GameBoot
+{
+    internal static readonly Vec2 ListRowSize = new(700, 160);
+
+    private static void BuildListWindow(UIController ui, Transform root)
+    {
+        var window = UiScreenObject<ListWindow>("list_base", root, ui, new Vec2(0.5f, 0.5f), MainWindowSize, new Vec2(0, WindowHiddenY), out var rect);
+        ui.listWindow = window;
+        ui.list_base = rect.gameObject;
+        ui.list_pos = rect;
+        UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
+
+        var grid = UiScrollGrid("list_view", "list_menu", rect.transform, 40f, out _, out _);
+        grid.cellSize = ListRowSize;
+        grid.spacing = new Vec2(0, 12);
+        grid.constraintCount = 1;
+        ui.list_menu = grid.gameObject.GetComponent<RectTransform>();
+    }
+}

@@ -1,0 +1,62 @@
+namespace Blockheart.Game;
+
+// The main menu window: one frame that slides up from below, a scrolling grid of item widgets and,
+// beside the equipment collections, room in its lower part for the status window.
+public static partial class GameBoot
+{
+    /// <summary>The main and list windows rest this far below the canvas while closed.</summary>
+    internal const float WindowHiddenY = -1400f;
+
+    internal static readonly Vec2 MainWindowSize = new(820, 1240);
+
+    /// <summary>
+    /// The menu window: a little taller than the list window, so that the status window fits below the
+    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre.
+    /// </summary>
+    internal static readonly Vec2 MenuWindowSize = new(780, 1320);
+
+    /// <summary>The most slots any menu shows (the weapons: four kinds of 17).</summary>
+    internal const int MenuSlots = 68;
+
+    /// <summary>
+    /// A viewport inside a window's frame (<paramref name="inset"/> from its edges) that clips and scrolls a
+    /// grid of cells, centred in columns, from the top.
+    /// </summary>
+    internal static GridLayoutGroup UiScrollGrid(string viewName, string gridName, Transform window, float inset, out RectTransform viewport, out ScrollRect scroll)
+    {
+        viewport = UiStretch(viewName, window, Vec2.Zero, Vec2.One, new Vec2(-inset * 2, -inset * 2), Vec2.Zero);
+        UiImage(viewport, null, new Rgba(0, 0, 0, 0), catchesPointer: true);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        scroll = viewport.gameObject.AddComponent<ScrollRect>();
+        var content = UiStretch(gridName, viewport.transform, new Vec2(0, 1), Vec2.One, Vec2.Zero, Vec2.Zero, new Vec2(0.5f, 1f));
+        var grid = content.gameObject.AddComponent<GridLayoutGroup>();
+        grid.constraint = GridConstraint.FixedColumnCount;
+        grid.childAlignment = TextAnchor.UpperCenter;
+        scroll.content = content;
+        return grid;
+    }
+
+    private static void BuildMenuWindow(UIController ui, Transform root)
+    {
+        var window = UiScreenObject<MenuWindow>("main_menu", root, ui, new Vec2(0.5f, 0.5f), MenuWindowSize, new Vec2(0, WindowHiddenY), out var rect);
+        ui.menuWindow = window;
+        ui.main_menu = rect.gameObject;
+        ui.menu_pos = rect;
+        UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
+
+        var grid = UiScrollGrid("menu_view", "menu_grid", rect.transform, MenuWindow.Inset, out var viewport, out var scroll);
+        grid.padding = (0, 0, 8, 8);
+        var content = grid.gameObject.GetComponent<RectTransform>()!;
+        window.viewport = viewport;
+        window.scroll = scroll;
+        window.grid = grid;
+
+        for (int i = 0; i < MenuSlots; i++)
+        {
+            var slot = UiRect("slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), content.transform, new Vec2(0.5f, 0.5f), MenuWindow.EquipCell, Vec2.Zero);
+            UiItemWidget(slot, pressable: true);
+            int number = i;
+            slot.gameObject.GetComponent<Button>()!.onClick.AddListener(() => ui.OnClickItem(number));
+        }
+    }
+}

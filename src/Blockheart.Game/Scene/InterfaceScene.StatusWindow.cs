@@ -1,0 +1,20 @@
+namespace Blockheart.Game;
+
+// The status window: the hero's values with the equipment's share, the weapon's skill and the records,
+// in the lower part of the main window beside the equipment collections; it follows the window's slide.
+public static partial class GameBoot
+{
+    private static void BuildStatusWindow(UIController ui, Transform root)
+    {
+        // Centred 370 below the window's centre, as the slide places it; it ends inside the window's frame.
+        var size = new Vec2(640, 500);
+        var window = UiScreenObject<StatusWindow>("status_window", root, ui, new Vec2(0.5f, 0.5f), size, new Vec2(160, WindowHiddenY - 370), out var rect);
+        ui.statusWindow = window;
+        ui.status_pos = rect;
+        // A quiet inset panel on the menu window's own frame (a second frame would eat the text's room).
+        UiImage(rect, null, new Rgba(0.08f, 0.07f, 0.16f, 0.55f));
+        var text = UiStretch("status_message", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-48, -28), Vec2.Zero);
+        ui.status_message = UiLabel(text, "", 28, Rgba.White, TextAnchor.UpperLeft);
+        ui.status_message.lineSpacing = 0.92f;
+    }
+}

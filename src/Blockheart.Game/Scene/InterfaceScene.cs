@@ -1,0 +1,114 @@
+namespace Blockheart.Game;
+
+// The interface's part of the scene: the canvas and its layout on the portrait reference size
+// (1080 x 1920, y up). Back to front: the backdrop, the event picture, the portrait, the two menu bars
+// framing the field (gauges and counters in the top bar, the log and the menu buttons in the bottom
+// one), the combo text, the main and list windows, the status window, the option panel, the message
+// window and the paging buttons. Each screen is built by its own builder in InterfaceScene.*.cs.
+public static partial class GameBoot
+{
+    /// <summary>Height of the top bar's visible part and of the bottom bar's.</summary>
+    internal const float TopBarHeight = 200f;
+    internal const float BottomBarHeight = 320f;
+
+    /// <summary>
+    /// The bars slide by their anchored y: the top bar shows at 550 and hides at 970, the bottom bar shows
+    /// at -500 and hides at -800, so each bar's rectangle reaches that far past the canvas edge, with its
+    /// visible part at the inner end.
+    /// </summary>
+    internal const float TopBarShownY = 550f;
+    internal const float BottomBarShownY = -500f;
+
+    static partial void BuildInterface(SceneObjects scene, BootOptions options)
+    {
+        var canvasObj = scene.Canvas;
+        canvasObj.AddComponent<Canvas>();
+        var ui = canvasObj.GetComponent<UIController>()!;
+        var root = canvasObj.transform;
+
+        var res = World.Current.Resources;
+        // One texture for every interface sheet, so the whole canvas draws in few batches.
+        res.PackAtlas("ui_atlas", "window", "ui_sprites", "item", "item_equip");
+        ui.window_sprites = Resources.LoadAll("window");
+        ui.ui_sprites = Resources.LoadAll("ui_sprites");
+
+        BuildBackdrops(ui, root);
+        BuildTopBar(ui, root);
+        BuildBottomBar(ui, root);
+        BuildCombo(ui, root);
+        BuildMenuWindow(ui, root);
+        BuildListWindow(ui, root);
+        BuildListRowTemplate(ui);
+        BuildStatusWindow(ui, root);
+        BuildOptionPanel(ui, root);
+        BuildMessageWindow(ui, root);
+        BuildPagingButtons(ui, root);
+    }
+
+    /// <summary>The full-screen backdrop, the event picture and the portrait, all hidden at first.</summary>
+    private static void BuildBackdrops(UIController ui, Transform root)
+    {
+        var back = UiStretch("menu_back", root, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        ui.menu_back = UiImage(back, null, new Rgba(0, 0, 0, 0), catchesPointer: true);
+        back.gameObject.SetActive(false);
+
+        // Event pictures are drawn 3.5 times their rectangle (3 for the title), which then fills the canvas.
+        var ev = UiRect("event_back", root, new Vec2(0.5f, 0.5f), new Vec2(Canvas.ReferenceWidth / 3.5f, Canvas.ReferenceHeight / 3.5f), Vec2.Zero);
+        ui.event_back = UiImage(ev, null, new Rgba(1, 1, 1, 0));
+        ev.gameObject.SetActive(false);
+
+        var face = UiRect("face_image", root, new Vec2(0.5f, 0.5f), new Vec2(448, 448), new Vec2(0, 330));
+        ui.face_image = UiImage(face, null, new Rgba(1, 1, 1, 0));
+        face.gameObject.SetActive(false);
+    }
+
+    /// <summary>The top bar (<c>menu_DOWN</c>): hit points, skill gauge, coins and gems.</summary>
+    private static void BuildTopBar(UIController ui, Transform root)
+    {
+        var bar = UiStretch("menu_DOWN", root, new Vec2(0, 1), new Vec2(1, 1), new Vec2(0, TopBarShownY + TopBarHeight), new Vec2(0, TopBarShownY), new Vec2(0.5f, 1f));
+        ui.menu_DOWN = bar;
+        ui.menu_down_pos = bar;
+        var panel = UiStretch("top_panel", bar.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, TopBarHeight), Vec2.Zero, new Vec2(0.5f, 0f));
+        UiImage(panel, SheetSprite(ui.window_sprites, 3));
+        BuildStatusDisplay(ui, panel.transform);
+    }
+
+    /// <summary>The bottom bar (<c>menu_UP</c>): the three-line log and the row of menu buttons.</summary>
+    private static void BuildBottomBar(UIController ui, Transform root)
+    {
+        float reach = -BottomBarShownY + BottomBarHeight;
+        var bar = UiStretch("menu_UP", root, Vec2.Zero, new Vec2(1, 0), new Vec2(0, reach), new Vec2(0, BottomBarShownY), new Vec2(0.5f, 0f));
+        ui.menu_UP = bar;
+        ui.menu_up_pos = bar;
+        var panel = UiStretch("bottom_panel", bar.transform, new Vec2(0, 1), Vec2.One, new Vec2(0, BottomBarHeight), Vec2.Zero, new Vec2(0.5f, 1f));
+        UiImage(panel, SheetSprite(ui.window_sprites, 3));
+
+        var log = UiStretch("banner_message", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(-80, 120), new Vec2(0, -26), new Vec2(0.5f, 1f));
+        ui.banner_message = UiLabel(log, "", 30, new Rgba(0.92f, 0.94f, 1f), TextAnchor.UpperLeft);
+
+        var buttons = UiStretch("menu_buttons", panel.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 170), new Vec2(0, 16), new Vec2(0.5f, 0f));
+        BuildMenuButtons(ui, buttons.transform);
+
+        var town = UiStretch("town_base", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(0, 170), new Vec2(0, 0), new Vec2(0.5f, 0f));
+        ui.town_base = town.gameObject;
+        ui.town_pos = town;
+        town.gameObject.SetActive(false);
+    }
+
+    /// <summary>The combo counter over the field, clear until a combo starts.</summary>
+    private static void BuildCombo(UIController ui, Transform root)
+    {
+        var combo = UiRect("combo_message", root, new Vec2(0.5f, 1f), new Vec2(900, 110), new Vec2(0, -320));
+        ui.combo_message = UiLabel(combo, "", 64, new Rgba(1, 1, 1, 0));
+    }
+
+    /// <summary>Left and Right: paging of the item book and of the warp points, hidden at first.</summary>
+    private static void BuildPagingButtons(UIController ui, Transform root)
+    {
+        var frame = SheetSprite(ui.window_sprites, 1);
+        ui.Left_button = UiButton("Left_button", root, new Vec2(0f, 0.5f), new Vec2(130, 170), new Vec2(80, -60), frame, SheetSprite(ui.ui_sprites, 15), new Vec2(96, 96));
+        ui.Right_button = UiButton("Right_button", root, new Vec2(1f, 0.5f), new Vec2(130, 170), new Vec2(-80, -60), frame, SheetSprite(ui.ui_sprites, 16), new Vec2(96, 96));
+        ui.Left_button.gameObject.SetActive(false);
+        ui.Right_button.gameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,46 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// The main menu window (<c>main_menu</c>): a scrolling grid of item widgets that shows the equipment
+/// collections (one column per kind, the status window below them), the bonus items and the item book.
+/// </summary>
+public class MenuWindow : UiScreen
+{
+    /// <summary>The frame's margin around the grid.</summary>
+    public const float Inset = 40f;
+
+    /// <summary>Slots of the equipment collections (8 canvas units per art pixel) and of the other pages (7).</summary>
+    public static readonly Vec2 EquipCell = new(128, 128), ItemCell = new(112, 112);
+
+    /// <summary>Height the status window takes from the grid beside the equipment collections.</summary>
+    public const float StatusHeight = 540f;
+
+    public RectTransform? viewport;
+    public ScrollRect? scroll;
+    public GridLayoutGroup? grid;
+
+    /// <summary>Arranges the grid for a menu: a column per equipment kind, or six columns of smaller slots.</summary>
+    public void LayoutFor(int menu)
+    {
+        if (grid == null)
+        {
+            return;
+        }
+        bool equipment = menu <= UIController.MENU_HELM;
+        grid.constraintCount = menu == UIController.MENU_WEAPON ? 4 : equipment ? 2 : 6;
+        grid.cellSize = equipment ? EquipCell : ItemCell;
+        grid.spacing = equipment ? new Vec2(menu == UIController.MENU_WEAPON ? 24 : 64, 12) : new Vec2(8, 8);
+        grid.SetDirty();
+        if (viewport != null)
+        {
+            // The equipment collections leave the window's lower part to the status window.
+            float bottom = equipment ? StatusHeight : 0f;
+            viewport.sizeDelta = new Vec2(-Inset * 2, -Inset * 2 - bottom);
+            viewport.anchoredPosition = new Vec2(0, bottom * 0.5f);
+        }
+        scroll?.ScrollToStart();
+    }
+
+    /// <summary>The back key closes the window with its slide (and opens nothing after it).</summary>
+    public override void Back() => ui?.BackFromScreen();
+}

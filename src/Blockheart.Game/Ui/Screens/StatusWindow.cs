@@ -1,0 +1,10 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// The status window beside the equipment menus (<c>status_message</c> and its frame): it comes and
+/// goes with the menu window, so the back key goes past it to the window.
+/// </summary>
+public class StatusWindow : UiScreen
+{
+    public override bool TakesBackKey => false;
+}

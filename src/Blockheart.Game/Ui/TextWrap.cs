@@ -1,0 +1,111 @@
+using System.Text;
+
+namespace Blockheart.Game;
+
+/// <summary>
+/// Line breaking for texts that carry no line breaks of their own, in Japanese and English: lines break
+/// between full-width characters or at spaces, never so that a line starts with closing punctuation, a
+/// small kana or the long-vowel mark, nor ends with an opening bracket. A word too long for a line is cut.
+/// The font's own wrapping knows none of this, so the interface breaks its texts here.
+/// </summary>
+public static class TextWrap
+{
+    private const string NoLineStart = "、。，．,.）)」』】〕〉》］]｝}!?！？・：；:;ーぁぃぅぇぉっゃゅょゎゕゖァィゥェォッャュョヮヵヶ〜～…‥ヽヾゝゞ々";
+    private const string NoLineEnd = "（(「『【〔〈《［[｛{";
+
+    public static bool MayStartLine(char c) => !NoLineStart.Contains(c);
+
+    public static bool MayEndLine(char c) => !NoLineEnd.Contains(c);
+
+    /// <summary>
+    /// <paramref name="text"/> broken into lines no wider than <paramref name="maxWidth"/> (canvas units at
+    /// <paramref name="fontSize"/>); a text with line breaks of its own, or one that fits, comes back as it is.
+    /// </summary>
+    public static string Wrap(string text, float maxWidth, float fontSize, ITextMeasurer measurer)
+    {
+        if (string.IsNullOrEmpty(text) || text.Contains('\n') || maxWidth <= 0 || Width(text, 0, text.Length, fontSize, measurer) <= maxWidth)
+        {
+            return text;
+        }
+        var sb = new StringBuilder(text.Length + 8);
+        int start = 0;
+        while (start < text.Length)
+        {
+            int end = LongestFit(text, start, maxWidth, fontSize, measurer);
+            if (end >= text.Length)
+            {
+                sb.Append(text, start, text.Length - start);
+                break;
+            }
+            int cut = BreakBefore(text, start, end);
+            int lineEnd = cut;
+            while (lineEnd > start && text[lineEnd - 1] == ' ')
+            {
+                lineEnd--;
+            }
+            sb.Append(text, start, lineEnd - start).Append('\n');
+            start = cut;
+            while (start < text.Length && text[start] == ' ')
+            {
+                start++;
+            }
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>The end (exclusive) of the longest run from <paramref name="start"/> that fits; at least one character.</summary>
+    private static int LongestFit(string text, int start, float maxWidth, float fontSize, ITextMeasurer measurer)
+    {
+        int lo = start + 1, hi = text.Length;
+        if (Width(text, start, hi - start, fontSize, measurer) <= maxWidth)
+        {
+            return hi;
+        }
+        // Widths grow with length: the last end that still fits.
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (Width(text, start, mid - start, fontSize, measurer) <= maxWidth)
+            {
+                lo = mid;
+            }
+            else
+            {
+                hi = mid - 1;
+            }
+        }
+        return lo;
+    }
+
+    /// <summary>Where to break a line that may run to <paramref name="end"/>: the last allowed place, else <paramref name="end"/> itself.</summary>
+    private static int BreakBefore(string text, int start, int end)
+    {
+        for (int b = end; b > start; b--)
+        {
+            if (MayBreakAt(text, b))
+            {
+                return b;
+            }
+        }
+        return end;
+    }
+
+    /// <summary>Whether a line may break between text[i - 1] and text[i].</summary>
+    private static bool MayBreakAt(string text, int i)
+    {
+        char before = text[i - 1], after = text[i];
+        if (after == ' ')
+        {
+            return false; // the space stays with the line it ends; the break comes after it
+        }
+        if (before == ' ')
+        {
+            return MayStartLine(after);
+        }
+        bool wide = EstimatedTextMeasurer.IsFullWidth(before) || EstimatedTextMeasurer.IsFullWidth(after);
+        return wide && MayStartLine(after) && MayEndLine(before);
+    }
+
+    private static float Width(string text, int start, int length, float fontSize, ITextMeasurer measurer) =>
+        measurer.Measure(text.Substring(start, length), fontSize, 1f).X;
+}

@@ -1,0 +1,514 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// The main menu window with its item grid: the weapon, armour and helm collections beside the status
+/// window, the bonus-item page and the five-page item book; opening, switching and closing windows by
+/// their slides, the item book's and the warp points' paging. Only one window (main or list) is open
+/// at a time; opening one while another is open closes the first and opens the second when its slide
+/// ends, and every menu button is ignored while a window slides.
+/// </summary>
+public partial class UIController
+{
+    // Menu numbers: the three equipment collections, the bonus items, the item book, the talk list of
+    // the records at map position (0, 0), the signboards, and the town lists.
+    public const int MENU_WEAPON = 0, MENU_ARMOR = 1, MENU_HELM = 2, MENU_BONUS = 3, MENU_BOOK = 4,
+        MENU_TALK00 = 5, MENU_KANBAN = 6, MENU_SHOP = 10, MENU_LIST = 11;
+
+    public const int BOOK_PAGES = 5;
+
+    /// <summary>Window positions: open, where a switch or page flip bounces from, closed.</summary>
+    public const float WIN_OPEN_Y = 20f, WIN_BOUNCE_Y = 100f, WIN_CLOSED_Y = -1400f, WIN_EQUIP_X = 130f;
+
+    // The item book's page texts. The numbers the book was first given (129 and 130) hold battle
+    // texts in our table, so the book's own texts live at 181 and 182.
+    public const int TXT_BOOK_FIRST = 181, TXT_BOOK_PAGE = 182;
+
+    /// <summary>1 while a main or list window is open or opening.</summary>
+    public int OpenMenu;
+
+    public int MenuNo;
+
+    /// <summary>Menu to open when the closing slide ends; -1 none; -2 close and keep the message (an event started).</summary>
+    public int MenuNo_next = -1;
+
+    /// <summary>True while a window slides; menu buttons do nothing meanwhile.</summary>
+    public bool domovewin;
+
+    /// <summary>The item book's page, 0..4.</summary>
+    public int page;
+
+    /// <summary>x of the status text: wider English labels start it further left.</summary>
+    public float status_pos_x = 160f;
+
+    /// <summary>The slots of the main window, in scene order.</summary>
+    public ItemController[] item_list = [];
+
+    // Slide callbacks, made once.
+    private Action<float>? _updateMenuMove, _updateListMove, _updateMenuBack;
+    private Action? _completeMenuMove, _completeListMove, _completeMenuBack;
+
+    /// <summary>Opens the side panel that offers the burst.</summary>
+    public void TownOpen()
+    {
+        // The town bar comes with the town screens.
+    }
+
+    /// <summary>Ids on each page of the item book beyond the first that stay hidden (their slots keep their places).</summary>
+    private static readonly int[] BookHidden = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
+
+    /// <summary>First and last id of the item book's pages 1..4.</summary>
+    private static readonly (int First, int Last)[] BookRanges = [(253, 292), (293, 332), (333, 372), (373, 425)];
+
+    /// <summary>The menu half of the interface's start-up: slots found, windows hidden, bars in place.</summary>
+    partial void StartMenus()
+    {
+        status_pos_x = IsEnglish ? 140f : 160f;
+        if (main_menu != null)
+        {
+            item_list = main_menu.GetComponentsInChildren<ItemController>().ToArray();
+            main_menu.SetActive(false);
+        }
+        list_list = new ListController?[32];
+        listnum = 0;
+        if (menu_up_pos != null)
+        {
+            menu_up_pos.anchoredPosition = new Vec2(0f, BAR_UP_SHOWN_Y);
+        }
+        if (menu_down_pos != null)
+        {
+            menu_down_pos.anchoredPosition = new Vec2(0f, BAR_DOWN_SHOWN_Y);
+        }
+        SetArrowImage(3);
+        BindMenuButtons();
+    }
+
+    private static bool IsEnglish => Data.sd.etc[Etc.LANGUAGE] % 10 == 1;
+
+    /// <summary>A menu bar button: opens its menu, switches to it, or closes it when it is the open one.</summary>
+    public void ButtonEquip(int number)
+    {
+        clickItem = 0;
+        SetLR(false);
+        var player = Data.playercontroller;
+        if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
+        {
+            return;
+        }
+        if (Data.is_state == STATE.FIELD && MenuNo_next == -1)
+        {
+            FadeBackdrop(new Rgba(60f / 255f, 60f / 255f, 60f / 255f, 0f), 0f, 1f);
+        }
+
+        if (OpenMenu == 1)
+        {
+            if (number == MenuNo)
+            {
+                MenuNo_next = -1;
+                CloseWindow();
+            }
+            else if (MenuNo is MENU_BONUS or MENU_BOOK or MENU_TALK00 or MENU_KANBAN or MENU_SHOP or MENU_LIST)
+            {
+                MenuNo_next = number;
+                CloseWindow();
+            }
+            else
+            {
+                MenuNo = number;
+                if (number > MENU_HELM)
+                {
+                    // The status window stands only beside the equipment collections.
+                    ShowStatusWindow(false);
+                }
+                BounceWindow(WIN_EQUIP_X);
+            }
+            if (OpenMenu == 0)
+            {
+                Sound.PlaySe("menu");
+                return;
+            }
+        }
+        else
+        {
+            if (Data.is_state != STATE.FIELD)
+            {
+                return;
+            }
+            if (number < MENU_BONUS)
+            {
+                SetStatusWin();
+            }
+            else
+            {
+                ShowStatusWindow(false);
+            }
+            MenuNo = number;
+            domovewin = true;
+            CloseEtcMove();
+            Data.is_state = STATE.MENU_1;
+            if (number is not (MENU_TALK00 or MENU_KANBAN))
+            {
+                main_menu?.SetActive(true);
+                SlideMenu(WIN_OPEN_Y, 0.3f, Ease.easeInOutQuad);
+                OpenMenu = 1;
+            }
+        }
+
+        Data.now_item = null;
+        int used = FillMenu(number);
+        if (number is MENU_TALK00 or MENU_KANBAN)
+        {
+            OpenListMenu(number);
+        }
+        HideSlotsFrom(used);
+        Sound.PlaySe("menu");
+    }
+
+    /// <summary>Fills the main window's slots for a menu and shows its opening message; the number of slots used.</summary>
+    private int FillMenu(int number)
+    {
+        if (number <= MENU_BOOK)
+        {
+            menuWindow?.LayoutFor(number);
+        }
+        if (number is >= MENU_WEAPON and <= MENU_BOOK || number is MENU_TALK00 or MENU_KANBAN)
+        {
+            SetMessage(Data.txt[139 + number], -3);
+        }
+        var eq = Data.sd.equip;
+        switch (number)
+        {
+            case MENU_WEAPON:
+                for (int i = 0; i < 68; i++)
+                {
+                    ShowSlot(i, i % 4 * 21 + i / 4 + 21);
+                }
+                clickItem = eq[0];
+                SetStatusWin();
+                return 68;
+            case MENU_ARMOR:
+            case MENU_HELM:
+                int first = number == MENU_ARMOR ? 105 : 147;
+                for (int i = 0; i < 34; i++)
+                {
+                    ShowSlot(i, i % 2 * 21 + i / 2 + first);
+                }
+                clickItem = eq[number];
+                SetStatusWin();
+                return 34;
+            case MENU_BONUS:
+                for (int i = 0; i < 48; i++)
+                {
+                    ShowSlot(i, i < 4 ? 233 + i : 189 + i);
+                }
+                return 48;
+            case MENU_BOOK:
+                page = 0;
+                SetLR(true);
+                return FillBookPage(0);
+            default:
+                return 0;
+        }
+    }
+
+    /// <summary>Shows one page of the item book; the number of slots the page spans.</summary>
+    private int FillBookPage(int p)
+    {
+        if (p == 0)
+        {
+            for (int i = 0; i < 64; i++)
+            {
+                ShowSlot(i, i < 4 ? 233 + i : i < 48 ? 189 + i - 4 : 237 + i - 48);
+            }
+            return 64;
+        }
+        var (firstId, lastId) = BookRanges[p - 1];
+        int n = lastId - firstId + 1;
+        for (int i = 0; i < n; i++)
+        {
+            int id = firstId + i;
+            ShowSlot(i, id);
+            if (Array.IndexOf(BookHidden, id) >= 0)
+            {
+                HideSlotInPlace(i);
+            }
+        }
+        return n;
+    }
+
+    private void ShowSlot(int i, int id)
+    {
+        if ((uint)i >= (uint)item_list.Length)
+        {
+            return;
+        }
+        var slot = item_list[i];
+        slot.gameObject.SetActive(true);
+        slot.transform.localScale = Vec3.One;
+        slot.SetItem(id, ItemController.TYPE_SLOT);
+    }
+
+    /// <summary>A slot that stays out of sight but keeps its place in the grid.</summary>
+    private void HideSlotInPlace(int i) => item_list[i].transform.localScale = new Vec3(0f, 0f, 1f);
+
+    private void HideSlotsFrom(int used)
+    {
+        for (int i = Math.Max(0, used); i < item_list.Length; i++)
+        {
+            item_list[i].gameObject.SetActive(false);
+        }
+    }
+
+    /// <summary>Slides the open window away; a waiting menu opens when the slide ends.</summary>
+    public void CloseWindow()
+    {
+        SetLR(false);
+        if (OpenMenu != 1)
+        {
+            return;
+        }
+        domovewin = true;
+        if (UsesListWindow(MenuNo))
+        {
+            SlideList(WIN_CLOSED_Y);
+        }
+        else
+        {
+            SlideMenu(WIN_CLOSED_Y, 0.3f, Ease.easeInOutQuad);
+        }
+        OpenMenu = 0;
+        if (MenuNo_next != -2)
+        {
+            SetMessage(null, 0);
+        }
+        if (MenuNo_next is -1 or -2)
+        {
+            Data.map?.SetActive(true);
+            FadeBackdrop(null, 1f, 0f);
+            MenuNo_next = -1;
+        }
+    }
+
+    private static bool UsesListWindow(int menu) => menu is MENU_TALK00 or MENU_SHOP or MENU_LIST;
+
+    /// <summary>Switching collections or flipping a page: the window drops in again with a bounce.</summary>
+    private void BounceWindow(float x)
+    {
+        if (menu_pos != null)
+        {
+            menu_pos.anchoredPosition = new Vec2(x, WIN_BOUNCE_Y);
+        }
+        Tween.ValueTo(gameObject, WIN_BOUNCE_Y, WIN_OPEN_Y, 0.225f, Ease.easeOutBounce, _updateMenuMove, _completeMenuMove);
+    }
+
+    private void SlideMenu(float toY, float time, Ease ease)
+    {
+        float from = menu_pos?.anchoredPosition.Y ?? 0f;
+        Tween.ValueTo(gameObject, from, toY, time, ease, _updateMenuMove, _completeMenuMove);
+    }
+
+    private void SlideList(float toY)
+    {
+        float from = list_pos?.anchoredPosition.Y ?? 0f;
+        Tween.ValueTo(gameObject, from, toY, 0.3f, Ease.easeInOutQuad, _updateListMove, _completeListMove);
+    }
+
+    /// <summary>Shows the backdrop (in a colour, or as it is for null) and fades its alpha.</summary>
+    private void FadeBackdrop(Rgba? color, float from, float to)
+    {
+        if (menu_back != null)
+        {
+            if (color is { } c)
+            {
+                menu_back.color = c;
+            }
+            menu_back.gameObject.SetActive(true);
+        }
+        Tween.ValueTo(gameObject, from, to, 0.3f, Ease.linear, _updateMenuBack, _completeMenuBack);
+    }
+
+    /// <summary>The main window's slide step; the status text rides along beside it.</summary>
+    public void UpdateMenuMove(float v)
+    {
+        menu_pos?.anchoredPosition = new Vec2(MenuNo <= MENU_HELM ? WIN_EQUIP_X : 0f, v);
+        status_pos?.anchoredPosition = new Vec2(status_pos_x, v - 370f);
+    }
+
+    public void UpdateListMove(float v) => list_pos?.anchoredPosition = new Vec2(0f, v);
+
+    public void CompleteMenuMove() => CompleteWindowMove(list: false);
+
+    public void CompleteListMove() => CompleteWindowMove(list: true);
+
+    private void CompleteWindowMove(bool list)
+    {
+        domovewin = false;
+        if (OpenMenu == 1)
+        {
+            SetArrowImage(2);
+            Data.map?.SetActive(false);
+            return;
+        }
+        if (list)
+        {
+            list_base?.SetActive(false);
+            ClearListRows();
+        }
+        else
+        {
+            main_menu?.SetActive(false);
+        }
+        if (Data.is_state != STATE.EVENT_1)
+        {
+            Data.is_state = STATE.FIELD;
+        }
+        // The waiting menu opens while MenuNo_next still names it, so the backdrop stays as it is.
+        if (MenuNo_next >= 0)
+        {
+            if (MenuNo_next is MENU_SHOP or MENU_LIST)
+            {
+                OpenTownList(MenuNo_next);
+            }
+            else
+            {
+                ButtonEquip(MenuNo_next);
+            }
+        }
+        MenuNo_next = -1;
+        if (OpenMenu == 0)
+        {
+            SetArrowImage(3);
+            menu_back?.gameObject.SetActive(false);
+            ShowStatusWindow(false);
+        }
+    }
+
+    /// <summary>The bar's buttons, the paging buttons and the answers call their handlers.</summary>
+    private void BindMenuButtons()
+    {
+        Bind(sword_button, () => ButtonEquip(MENU_WEAPON));
+        Bind(armor_button, () => ButtonEquip(MENU_ARMOR));
+        Bind(helm_button, () => ButtonEquip(MENU_HELM));
+        Bind(bonus_button, () => ButtonEquip(MENU_BONUS));
+        Bind(book_button, () => ButtonEquip(MENU_BOOK));
+        Bind(option_button, SubMenuButton);
+        Bind(zoom_button, ZoomCamera);
+        Bind(Left_button, () => btn_LR(0));
+        Bind(Right_button, () => btn_LR(1));
+        Bind(YES_button, ButtonYES);
+        Bind(NO_button, ButtonNO);
+    }
+
+    private static void Bind(Button? b, Action handler)
+    {
+        if (b != null && b.onClick.Count == 0)
+        {
+            b.onClick.AddListener(handler);
+        }
+    }
+
+    /// <summary>Opens the town's shop (10) or talk list (11) after a closing slide; the town screens fill it in.</summary>
+    partial void OpenTownList(int menu);
+
+    /// <summary>Shows (true) or hides the Left and Right paging buttons.</summary>
+    public void SetLR(bool show)
+    {
+        Left_button?.gameObject.SetActive(show);
+        Right_button?.gameObject.SetActive(show);
+    }
+
+    /// <summary>The same, with 0 for hide (the hero's step uses it).</summary>
+    public void SetLR(int show) => SetLR(show != 0);
+
+    /// <summary>Right (1) or Left: the item book's next or previous page, or the next or previous warp point on the map.</summary>
+    public void btn_LR(int number)
+    {
+        if (MenuNo == MENU_BOOK && OpenMenu == 1 && Data.is_state != STATE.FIELD)
+        {
+            page = number == 1 ? (page + 1) % BOOK_PAGES : (page + BOOK_PAGES - 1) % BOOK_PAGES;
+            SetMessage(page == 0 ? Data.txt[TXT_BOOK_FIRST] : Data.txt[TXT_BOOK_PAGE] + page.ToString(System.Globalization.CultureInfo.InvariantCulture), -3);
+            Data.now_item = null;
+            HideSlotsFrom(FillBookPage(page));
+            BounceWindow(0f);
+        }
+        else if (Data.is_state == STATE.FIELD)
+        {
+            WarpPaging(number == 1);
+        }
+    }
+
+    /// <summary>Moves the hero to the next (or previous) warp point it has visited, round the list.</summary>
+    private void WarpPaging(bool next)
+    {
+        var ev = Data.csv_ev;
+        int count = 0, current = 0;
+        for (int i = 0; i < ev.Length; i++)
+        {
+            if (IsVisitedWarp(ev[i]))
+            {
+                if (ev[i].X_CHIP == Data.PosX && ev[i].Y_PER == Data.PosY)
+                {
+                    current = count;
+                }
+                count++;
+            }
+        }
+        if (count < 2)
+        {
+            SetMessage(Data.txt[131], -1);
+            return;
+        }
+        int target = next ? (current + 1) % count : (current + count - 1) % count;
+        for (int i = 0, k = 0; i < ev.Length; i++)
+        {
+            if (!IsVisitedWarp(ev[i]))
+            {
+                continue;
+            }
+            if (k++ == target)
+            {
+                WarpTo(ev[i]);
+                return;
+            }
+        }
+    }
+
+    private static bool IsVisitedWarp(in CSV_EV e) => e.TYPE == 'W' && Data.GetFlag(e.X_CHIP + e.Y_PER * Data.MAP_X) == 1;
+
+    private void WarpTo(in CSV_EV e)
+    {
+        Data.PosX = e.X_CHIP;
+        Data.PosY = e.Y_PER;
+        SetMessage(e.mess ?? "", -1);
+        Sound.PlaySe("clier");
+        if (Data.sol != null)
+        {
+            Data.sol.intensity = 1f;
+        }
+        int x = Data.PosX, y = Data.PosY;
+        Data.player?.transform.position = new Vec3(x * 16, -y * 16, 0);
+        Camera.main?.transform.position = new Vec3(x * 16, Data.DEF_CAM_Y - y * 16, -50);
+    }
+
+    partial void RegisterMenuHandlers()
+    {
+        _updateMenuMove ??= UpdateMenuMove;
+        _completeMenuMove ??= CompleteMenuMove;
+        _updateListMove ??= UpdateListMove;
+        _completeListMove ??= CompleteListMove;
+        _updateMenuBack ??= UpdateMenuBack;
+        _completeMenuBack ??= CompleteMenuBack;
+        _updateEtcMove ??= UpdateEtcMove;
+        _completeEtcMove ??= CompleteEtcMove;
+        _updateUpMenu ??= UpdateUpMenu;
+        _updateDownMenu ??= UpdateDownMenu;
+        // The same steps by name, for slides started through StartValueTween.
+        AddTweenHandler(nameof(UpdateMenuMove), _updateMenuMove);
+        AddTweenHandler(nameof(CompleteMenuMove), _ => CompleteMenuMove());
+        AddTweenHandler(nameof(UpdateListMove), _updateListMove);
+        AddTweenHandler(nameof(CompleteListMove), _ => CompleteListMove());
+        AddTweenHandler(nameof(UpdateEtcMove), _updateEtcMove);
+        AddTweenHandler(nameof(CompleteEtcMove), _ => CompleteEtcMove());
+        AddTweenHandler(nameof(UpdateUpMenu), _updateUpMenu);
+        AddTweenHandler(nameof(UpdateDownMenu), _updateDownMenu);
+    }
+}

@@ -1,0 +1,385 @@
+namespace Blockheart.Game;
+
+// The message window's layouts by code, its auto-size, the portraits, the event pictures, the
+// animation callbacks and the small setters of frame, scale and alpha.
+public partial class UIController
+{
+    private void LayoutQuestion()
+    {
+        SetFrame(1);
+        item_mess?.gameObject.SetActive(false);
+        SetShown(face_image, false);
+        ShowYesNo(true);
+        PlaceWindow(Centre, new Vec2(0, event_y), new Vec2(900, 200), 24, Vec2.Zero);
+    }
+
+    private void LayoutNotice()
+    {
+        item_mess?.gameObject.SetActive(false);
+        ShowYesNo(false);
+        SetShown(face_image, false);
+        SetFrame(ItemMessage == -5 ? 0 : 3);
+        switch (ItemMessage)
+        {
+            case -4:
+                PlaceWindow(Top, new Vec2(0, -290), new Vec2(700, 280), English ? 20 : 23, Vec2.Zero);
+                break;
+            case -5:
+                PlaceWindow(Top, new Vec2(0, -290), new Vec2(680, 260), 23, Vec2.Zero);
+                break;
+            default:
+                PlaceWindow(Top, new Vec2(0, -226), new Vec2(700, 120), 23, Vec2.Zero);
+                break;
+        }
+    }
+
+    private void LayoutItem()
+    {
+        MessageSpeed = 4;
+        SetFrame(1);
+        SetShown(face_image, false);
+        ShowYesNo(false);
+        var size = new Vec2(900, 200);
+        var textAt = Vec2.Zero;
+        int id = ItemMessage;
+        if (id == 999)
+        {
+            item_mess?.gameObject.SetActive(false);
+        }
+        else
+        {
+            ShowItemIcon(id);
+            textAt = new Vec2(64, 0);
+            if (id > 426)
+            {
+                size = new Vec2(900, 300);
+            }
+            else
+            {
+                Sound.PlaySe("item_get");
+            }
+        }
+        PlaceWindow(Centre, new Vec2(0, event_y), size, English ? 21 : 24, textAt);
+    }
+
+    private void LayoutTalk()
+    {
+        item_mess?.gameObject.SetActive(false);
+        ShowYesNo(false);
+        SetShown(face_image, false);
+        PlaceWindow(Centre, new Vec2(0, event_y - 200), new Vec2(900, 220), 26, Vec2.Zero);
+        SetWindowScale(1);
+        if (Data.eventroot != null)
+        {
+            Data.eventroot.next_ok = true;
+        }
+        if (Data.playercontroller != null)
+        {
+            Data.playercontroller.time = 0.5f;
+        }
+        if (nestFace != 0)
+        {
+            if (OverlayIntensity >= 1 || nestFace is 16 or 17)
+            {
+                AutoSize();
+                SetFrame(2);
+            }
+            else
+            {
+                SetFrame(0);
+            }
+        }
+        else
+        {
+            AutoSize();
+            if (mess_pos != null)
+            {
+                mess_pos.anchoredPosition = new Vec2(0, event_y);
+            }
+            SetFrame(2);
+            if (text_pos != null)
+            {
+                text_pos.anchoredPosition = Vec2.Zero;
+            }
+        }
+        ApplyPortrait();
+    }
+
+    /// <summary>The box fits its text: width from the text's preferred width, height from its count of lines.</summary>
+    private void AutoSize()
+    {
+        if (message == null || mess_pos == null)
+        {
+            return;
+        }
+        message.fontSize = 26;
+        int lines = 1;
+        foreach (char ch in message.text)
+        {
+            if (ch == '\n')
+            {
+                lines++;
+            }
+        }
+        var size = new Vec2(message.preferredWidth * 1.85f + 120, 60 * lines + 60);
+        mess_pos.sizeDelta = size;
+        FitTextBox(size);
+    }
+
+    private void ApplyPortrait()
+    {
+        if (nestFace == 100)
+        {
+            nestFace = 0;
+            Face = -2;
+            if (WindowFrame != 2)
+            {
+                SetFrame(0);
+            }
+        }
+        if (nestFace != 0)
+        {
+            if (nestFace == Face)
+            {
+                SetShown(face_image, face_image?.sprite != null);
+                return;
+            }
+            ShowPortrait(nestFace);
+            bool dim = OverlayIntensity >= 1;
+            if (Face == -2 || Data.eventroot is { is_story: 2 })
+            {
+                SetWindowAlpha(0);
+                SetTextAlpha(0);
+                bool story = Data.eventroot is { is_story: 2 };
+                StartValueTween(0f, story || dim ? 0.7f : 1f, 1f, Ease.linear, nameof(UpdateFace), nameof(CompleteFace));
+                Messagedelay = 1.5f;
+                MessageSpeed = 1;
+                if (Data.playercontroller != null)
+                {
+                    Data.playercontroller.time = 2.51f;
+                }
+            }
+            else
+            {
+                StartValueTween(0f, dim ? 0.7f : 1f, 0.3f, Ease.linear, nameof(UpdateFace), nameof(CompleteFace));
+            }
+            Face = nestFace;
+            return;
+        }
+        if (Face != -2)
+        {
+            if (face_image != null && face_image.gameObject.activeSelf)
+            {
+                FadeFaceOut();
+            }
+            Face = 0;
+        }
+    }
+
+    /// <summary>Loads portrait "event/chNN" and shows it clear; a missing picture leaves the portrait empty.</summary>
+    private void ShowPortrait(int number)
+    {
+        if (face_image == null)
+        {
+            return;
+        }
+        // Numbers below 1 name no picture (-1 is what a close leaves behind).
+        face_image.sprite = number > 0 ? Resources.LoadSprite(PortraitPath(number)) : null;
+        face_image.color = new Rgba(1, 1, 1, 0);
+        SetShown(face_image, face_image.sprite != null);
+    }
+
+    /// <summary>"event/ch" and the portrait number, at least two digits.</summary>
+    public static string PortraitPath(int number) => "event/ch" + number.ToString("00", System.Globalization.CultureInfo.InvariantCulture);
+
+    private void FadeFaceOut()
+    {
+        float from = face_image?.color.a ?? 0f;
+        StartValueTween(from, 0f, 0.6f, Ease.linear, nameof(UpdateFace), nameof(CompleteFace));
+    }
+
+    /// <summary>Shows or removes a full-screen event picture ("g_end" removes it).</summary>
+    public void SetEventGraphic(string mess)
+    {
+        if (event_back == null)
+        {
+            return;
+        }
+        if (mess == "g_end")
+        {
+            if (event_back.color.a > 0)
+            {
+                StartValueTween(1f, 0f, 1f, Ease.linear, nameof(UpdateEventBack), nameof(CompleteEventBack));
+            }
+            else
+            {
+                event_back.gameObject.SetActive(false);
+            }
+            return;
+        }
+        event_back.sprite = Resources.LoadSprite("event/" + mess);
+        event_back.color = new Rgba(1, 1, 1, 0);
+        SetShown(event_back, event_back.sprite != null);
+        float s = mess == "g_title" ? 3f : 3.5f;
+        event_back.transform.localScale = new Vec3(s, s, s);
+        StartValueTween(0f, 1f, 2f, Ease.linear, nameof(UpdateEventBack), nameof(CompleteEventBack), 0.4f);
+    }
+
+    // ---- animation callbacks ----
+
+    public void UpdateMenuBack(float v)
+    {
+        if (menu_back != null)
+        {
+            var c = menu_back.color;
+            menu_back.color = new Rgba(c.r, c.g, c.b, v);
+        }
+    }
+
+    public void CompleteMenuBack()
+    {
+        if (menu_back != null && menu_back.color.a <= 0)
+        {
+            menu_back.gameObject.SetActive(false);
+        }
+        else
+        {
+            EventStert = true;
+        }
+    }
+
+    public void UpdateFace(float v)
+    {
+        if (face_image != null)
+        {
+            face_image.color = new Rgba(1, 1, 1, v);
+        }
+    }
+
+    public void CompleteFace()
+    {
+    }
+
+    public void UpdateEventBack(float v)
+    {
+        if (event_back != null)
+        {
+            event_back.color = new Rgba(1, 1, 1, v);
+        }
+    }
+
+    public void CompleteEventBack()
+    {
+        if (event_back != null && event_back.color.a <= 0)
+        {
+            event_back.gameObject.SetActive(false);
+        }
+    }
+
+    // ---- the window's pieces ----
+
+    private static readonly Vec2 Centre = new(0.5f, 0.5f);
+    private static readonly Vec2 Top = new(0.5f, 1f);
+
+    /// <summary>Anchors, position and size of the window, the text's font size and place.</summary>
+    private void PlaceWindow(Vec2 anchor, Vec2 position, Vec2 size, int fontSize, Vec2 textAt)
+    {
+        if (mess_pos != null)
+        {
+            mess_pos.SetAnchors(anchor);
+            mess_pos.anchoredPosition = position;
+            mess_pos.sizeDelta = size;
+        }
+        if (message != null)
+        {
+            message.fontSize = fontSize;
+        }
+        if (text_pos != null)
+        {
+            text_pos.anchoredPosition = textAt;
+        }
+        FitTextBox(size);
+        WrapToBox();
+    }
+
+    /// <summary>A text without line breaks of its own is broken to the width of its box.</summary>
+    private void WrapToBox()
+    {
+        if (message != null && text_pos != null)
+        {
+            message.text = TextWrap.Wrap(message.text, text_pos.sizeDelta.X, message.fontSize, World.Current.TextMeasurer);
+        }
+    }
+
+    /// <summary>The text's rectangle covers the box (less its shift), in the text's own scaled units.</summary>
+    private void FitTextBox(Vec2 box)
+    {
+        if (text_pos == null)
+        {
+            return;
+        }
+        var shift = text_pos.anchoredPosition;
+        float sx = Math.Max(0.01f, _messageScale.X), sy = Math.Max(0.01f, _messageScale.Y);
+        text_pos.sizeDelta = new Vec2((box.X - 2 * MathF.Abs(shift.X) - MessagePadding) / sx, (box.Y - MessagePadding) / sy);
+        text_pos.transform.localScale = _messageScale;
+    }
+
+    private void SetFrame(int frame)
+    {
+        WindowFrame = frame;
+        if (meswindow != null && frame >= 0 && frame < window_sprites.Length)
+        {
+            meswindow.sprite = window_sprites[frame];
+        }
+    }
+
+    private void SetWindowScale(float y)
+    {
+        if (mess_pos != null)
+        {
+            mess_pos.transform.localScale = new Vec3(1, y, 1);
+        }
+    }
+
+    private void SetTextAlpha(float a)
+    {
+        if (message != null)
+        {
+            message.color = new Rgba(1, 1, 1, a);
+        }
+    }
+
+    private void SetWindowAlpha(float a)
+    {
+        if (meswindow != null)
+        {
+            meswindow.color = new Rgba(1, 1, 1, a);
+        }
+    }
+
+    private void ShowYesNo(bool on)
+    {
+        foreach (var b in (ReadOnlySpan<Button?>)[YES_button, NO_button])
+        {
+            if (b != null)
+            {
+                b.gameObject.SetActive(on);
+                b.interactable = on;
+            }
+        }
+    }
+
+    private void ShowItemIcon(int id)
+    {
+        if (item_mess == null)
+        {
+            return;
+        }
+        item_mess.gameObject.SetActive(true);
+        item_mess.SetItem(id, 1);
+    }
+
+    private static void SetShown(Graphic? g, bool on) => g?.gameObject.SetActive(on);
+
+    private static float OverlayIntensity => Data.sol?.intensity ?? 0f;
+}

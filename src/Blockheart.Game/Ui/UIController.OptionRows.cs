@@ -1,0 +1,96 @@
+using System.Globalization;
+
+namespace Blockheart.Game;
+
+/// <summary>The settings of the option panel, one row each.</summary>
+public enum OptionRow
+{
+    Music,
+    SoundEffects,
+    SoundSwitch,
+    Language,
+    FullScreen,
+    PowerSaving,
+    ReduceFlashing,
+    MapView,
+    Privacy,
+}
+
+/// <summary>One row of the option panel as the scene built it: its label, its value and its buttons.</summary>
+public sealed class OptionRowView
+{
+    public OptionRow Row;
+    public Text? Label;
+    public Text? Value;
+
+    /// <summary>The row's buttons: one switch, or minus and plus for a volume.</summary>
+    public Button[] Buttons = [];
+
+    public Button Button => Buttons[0];
+}
+
+/// <summary>The labels and values the option panel's rows show, in the chosen language.</summary>
+public partial class UIController
+{
+    /// <summary>The option panel's rows (set up in the scene).</summary>
+    public OptionRowView[] option_rows = [];
+
+    /// <summary>What the privacy row shows when the build names no privacy page.</summary>
+    private const string PrivacyNoteJa = "このゲームはセーブと記録をこのパソコンの中だけに保存し、どこにも送信しません。";
+    private const string PrivacyNoteEn = "This game keeps its save and its log on this computer only and sends nothing anywhere.";
+
+    /// <summary>The label of a row.</summary>
+    public static string OptionLabel(OptionRow row, bool english) => row switch
+    {
+        OptionRow.Music => english ? "Music" : "BGM",
+        OptionRow.SoundEffects => english ? "Sound effects" : "効果音",
+        OptionRow.SoundSwitch => english ? "Sound" : "サウンド",
+        OptionRow.Language => english ? "Language / 言語" : "言語 / Language",
+        OptionRow.FullScreen => english ? "Screen" : "画面",
+        OptionRow.PowerSaving => english ? "Power saving" : "省電力モード",
+        OptionRow.ReduceFlashing => english ? "Reduce flashing" : "点滅をおさえる",
+        OptionRow.MapView => english ? "View the map" : "マップを見る",
+        _ => english ? "Privacy" : "プライバシー",
+    };
+
+    /// <summary>The value a row shows now, from the record and the screen.</summary>
+    public string OptionText(OptionRow row)
+    {
+        bool en = IsEnglish;
+        var etc = Data.sd.etc;
+        var inv = CultureInfo.InvariantCulture;
+        return row switch
+        {
+            OptionRow.Music => etc[Etc.BGM_VOLUME].ToString(inv),
+            OptionRow.SoundEffects => etc[Etc.SE_VOLUME].ToString(inv),
+            OptionRow.SoundSwitch => OnOff(Data.GetFlag(Flag.SOUND_OFF) == 0, en),
+            OptionRow.Language => en ? "English" : "日本語",
+            OptionRow.FullScreen => Application.Services.FullScreen ? (en ? "Full screen" : "全画面") : (en ? "Window" : "ウインドウ"),
+            OptionRow.PowerSaving => OnOff(Data.GetFlag(Flag.LOW_RESOLUTION) == 1, en),
+            OptionRow.ReduceFlashing => OnOff(etc[Etc.REDUCE_FLASHING] == 1, en),
+            _ => "",
+        };
+    }
+
+    private static string OnOff(bool on, bool english) => english ? (on ? "On" : "Off") : (on ? "オン" : "オフ");
+
+    /// <summary>The note the privacy row shows when no privacy page is set.</summary>
+    public static string PrivacyNote(bool english) => english ? PrivacyNoteEn : PrivacyNoteJa;
+
+    /// <summary>Every row's label and value, after a change or a language switch.</summary>
+    public void RefreshOptionRows()
+    {
+        bool en = IsEnglish;
+        foreach (var r in option_rows)
+        {
+            if (r.Label != null)
+            {
+                r.Label.text = OptionLabel(r.Row, en);
+            }
+            if (r.Value != null)
+            {
+                r.Value.text = OptionText(r.Row);
+            }
+        }
+    }
+}

@@ -1,0 +1,197 @@
+namespace Blockheart.Game;
+
+// The heads-up display: the hit-point bar pair with its number, the skill bar, the gem and coin
+// counters and the combo text, refreshed from the save record. Number texts are rebuilt only when
+// their values change, so a steady frame allocates nothing.
+public partial class UIController
+{
+    public Slider? HP_Bar;
+    public Slider? HP_Bar_Back;
+    public Image? HP_Bar_Back_image;
+    public Text? Stamina_Text;
+    public Slider? SP_Bar;
+    public Text? coinText;
+    public Text? gemText;
+    public Text? combo_message;
+
+    /// <summary>Trailing fill while a loss shows, and while a gain shows.</summary>
+    public static readonly Rgba LossColor = new(0.93f, 0.2f, 0.22f, 1f);
+    public static readonly Rgba GainColor = Rgba.White;
+
+    /// <summary>A count that runs low shows red.</summary>
+    public static readonly Rgba LowColor = new(1f, 0.32f, 0.3f, 1f);
+
+    private readonly CountText _hpText = new();
+    private readonly CountText _gemCount = new();
+    private readonly CountText _coinCount = new();
+
+    partial void RegisterStatusHandlers()
+    {
+        AddTweenHandler(nameof(UpdateHpBar), UpdateHpBar);
+        AddTweenHandler(nameof(UpdateSpBar), UpdateSpBar);
+    }
+
+    partial void StartStatus()
+    {
+        SetUnderMessage_off();
+        if (combo_message != null)
+        {
+            combo_message.text = "";
+            ComboColor(0);
+        }
+    }
+
+    /// <summary>
+    /// Every frame the counters' texts follow the record (they are rebuilt only when a number changed);
+    /// the bars keep to their own animations and move when told.
+    /// </summary>
+    partial void FollowCounters()
+    {
+        SetCoin();
+        SetGem();
+        if (Stamina_Text != null && Data.sd is { } sd)
+        {
+            Stamina_Text.text = _hpText.Get(sd.hp, sd.maxhp);
+            Stamina_Text.color = IsLowHp(sd.hp, sd.maxhp) ? LowColor : Rgba.White;
+        }
+    }
+
+    public void SetCoin()
+    {
+        if (coinText != null && Data.sd is { } sd)
+        {
+            coinText.text = _coinCount.Get(sd.gold);
+        }
+    }
+
+    /// <summary>Magic points as "mp/maxmp", red when they cannot pay the equipped weapon's skill.</summary>
+    public void SetGem()
+    {
+        if (gemText == null || Data.sd is not { } sd)
+        {
+            return;
+        }
+        gemText.text = _gemCount.Get(sd.mp, sd.maxmp);
+        gemText.color = sd.mp < WeaponSkillCost(sd) ? LowColor : Rgba.White;
+    }
+
+    private static int WeaponSkillCost(Data.SaveData sd)
+    {
+        int weapon = sd.equip[0];
+        return weapon >= 0 && weapon < Data.csv_item.Length ? Data.SkillCost(Data.csv_item[weapon].ETC) : 0;
+    }
+
+    public void SetSpBar()
+    {
+        if (SP_Bar != null && Data.sd is { } sd)
+        {
+            SP_Bar.value = sd.sp_skill / 10000f;
+        }
+    }
+
+    public void UpdateSpBar(float v)
+    {
+        if (SP_Bar != null)
+        {
+            SP_Bar.value = v;
+        }
+    }
+
+    /// <summary>Redraws the hit-point bars: 0 jumps, a loss (below 0) trails red, a gain (above 0) fills up behind white.</summary>
+    public void SetHpBar(int no)
+    {
+        if (Data.sd is not { } sd)
+        {
+            return;
+        }
+        float r = sd.maxhp > 0 ? (float)sd.hp / sd.maxhp : 0f;
+        if (HP_Bar != null && HP_Bar_Back != null)
+        {
+            if (no == 0)
+            {
+                HP_Bar.value = r;
+                HP_Bar_Back.value = r;
+            }
+            else if (no < 0)
+            {
+                HP_Bar.value = r;
+                SetTrailColor(LossColor);
+                StartValueTween(HP_Bar_Back.value, r, 0.6f, Ease.easeInOutQuad, nameof(UpdateHpBar), "");
+            }
+            else
+            {
+                HP_Bar_Back.value = r;
+                SetTrailColor(GainColor);
+                StartValueTween(HP_Bar.value, r, 0.6f, Ease.easeInOutQuad, nameof(UpdateHpBar), "");
+            }
+        }
+        if (Stamina_Text != null)
+        {
+            Stamina_Text.text = _hpText.Get(sd.hp, sd.maxhp);
+            Stamina_Text.color = IsLowHp(sd.hp, sd.maxhp) ? LowColor : Rgba.White;
+        }
+    }
+
+    /// <summary>Red below 15 % of the maximum, compared in single precision (100 x 0.15 is a little above 15).</summary>
+    public static bool IsLowHp(int hp, int maxhp) => maxhp * 0.15f > hp;
+
+    private void SetTrailColor(Rgba c)
+    {
+        if (HP_Bar_Back_image != null)
+        {
+            HP_Bar_Back_image.color = c;
+        }
+    }
+
+    /// <summary>Moves the front bar while a gain shows and the trailing bar while a loss shows.</summary>
+    public void UpdateHpBar(float v)
+    {
+        bool losing = HP_Bar_Back_image != null && HP_Bar_Back_image.color == LossColor;
+        var bar = losing ? HP_Bar_Back : HP_Bar;
+        if (bar != null)
+        {
+            bar.value = v;
+        }
+    }
+
+    /// <summary>Sets the combo counter's text and shakes it.</summary>
+    public void ComboText(string text)
+    {
+        if (combo_message == null)
+        {
+            return;
+        }
+        combo_message.text = text;
+        Tween.ShakeScale(combo_message.gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
+    }
+
+    /// <summary>Sets the combo counter's opacity.</summary>
+    public void ComboColor(float a)
+    {
+        if (combo_message != null)
+        {
+            combo_message.color = new Rgba(1, 1, 1, a);
+        }
+    }
+
+    /// <summary>A number text ("n" or "n/m") rebuilt only when its numbers change.</summary>
+    private sealed class CountText
+    {
+        private long _a = long.MinValue, _b = long.MinValue;
+        private string _text = "";
+
+        public string Get(long a) => Get(a, long.MinValue);
+
+        public string Get(long a, long b)
+        {
+            if (a != _a || b != _b)
+            {
+                _a = a;
+                _b = b;
+                var inv = System.Globalization.CultureInfo.InvariantCulture;
+                _text = b == long.MinValue ? a.ToString(inv) : a.ToString(inv) + "/" + b.ToString(inv);
+            }
+            return _text;
+        }
+    }
+}

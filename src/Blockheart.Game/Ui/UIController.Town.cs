@@ -1,0 +1,35 @@
+namespace Blockheart.Game;
+
+// The town bar's closing and the redraw of the texts on screen after the language changed in place.
+public partial class UIController
+{
+    /// <summary>Closes the town panel.</summary>
+    public void TownClose()
+    {
+        // The town bar comes with the town screens.
+    }
+
+    /// <summary>Every text on screen drawn again from the tables just loaded (the language switched in place).</summary>
+    public void RefreshTexts()
+    {
+        status_pos_x = IsEnglish ? 140f : 160f;
+        if (IsEnglish)
+        {
+            SetMessageWidth();
+        }
+        else
+        {
+            _messageScale = new Vec3(GameBoot.MessageTextScale, GameBoot.MessageTextScale, 1f);
+            if (message != null)
+            {
+                message.transform.localScale = _messageScale;
+            }
+        }
+        SetEquip();
+        SetCoin();
+        SetGem();
+        SetSpBar();
+        SetHpBar(0);
+        RefreshOptionRows();
+    }
+}

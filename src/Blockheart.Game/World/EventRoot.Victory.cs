@@ -1,0 +1,436 @@
+namespace Blockheart.Game;
+
+// The fight itself beginning (step 10), each enemy's fall (CheckVictory), and the victory: the gold
+// with its bonus multiplier (step 1), the equipment's growth (step 2), the level-ups of sword, armor
+// and helm (steps 3 to 5), the drop roll and the item drop (step 8), each shown one tap at a time.
+public partial class EventRoot
+{
+    /// <summary>Enemy ids whose fall always drops one of the four stat items.</summary>
+    private static bool IsStatDropper(int id) => id is 20 or 40;
+
+    private static readonly int[] StatItems = [Data.i_HP2, Data.i_MP2, Data.i_STR2, Data.i_DEF2];
+
+    private static void InputDelay(float seconds)
+    {
+        if (Data.playercontroller is { } hero)
+        {
+            hero.time = seconds;
+        }
+    }
+
+    private void BattleBeginsStep()
+    {
+        if (wait <= 1.3f)
+        {
+            return;
+        }
+        wait = 0;
+        step = 0;
+        EnterBattle();
+        var ui = Data.ui;
+        if (battle_num_max == 1)
+        {
+            ui?.SetUnderMessage(Data.txt[37]);
+        }
+        else if (battle_num_max == 0)
+        {
+            if (Data.nGideNum <= 2)
+            {
+                ui?.SetUnderMessage(Data.txt[35]);
+                ui?.SetUnderMessage(Data.txt[36]);
+                Data.nGideNum++;
+            }
+        }
+        else if (battle_num_max == 99)
+        {
+            ui?.SetUnderMessage(Data.txt[162 + mugen_town_no % 5] + (mugen_town_no / 5 + 1) + " ： " + battle_num
+                + " (Best " + StageRecord() + ")");
+        }
+        else if (battle_num_max >= 2)
+        {
+            ui?.SetUnderMessage(Data.txt[38] + battle_num + "/" + battle_num_max);
+        }
+        if (Data.sd.sp_skill >= 10000)
+        {
+            ui?.TownOpen();
+        }
+        if (Data.GetFlag(Flag.QUICK_BREAK) == 1 || Time.timeScale >= 10f)
+        {
+            for (int i = 0; i < Data.nEnemyCountMAX; i++)
+            {
+                if (Data.EnemyAt(i) is { } e)
+                {
+                    e.SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
+                    e.RandamBreak(1500);
+                }
+            }
+        }
+        if (Data.sd.hp < 1)
+        {
+            Data.AddHp(1);
+        }
+    }
+
+    /// <summary>Called each time an enemy's last block breaks, and when a script run during a fight ends.</summary>
+    public void CheckVictory()
+    {
+        Time.timeScale = 1f;
+        Data.nEnemyCount--;
+        var ui = Data.ui;
+        if (Data.nEnemyCount > 0)
+        {
+            Data.AttackTime = 0;
+            if (Data.AttackNum > 0)
+            {
+                ui?.SetUnderMessage(Data.CountText(Data.AttackNum, Data.txt[65]));
+            }
+            ui?.SetUnderMessage(Data.txt[66]);
+            return;
+        }
+        Data.nEnemyCount = 0;
+        var ev = Data.csv_ev;
+        if ((uint)evno < (uint)ev.Length && ev[evno].TYPE == 'e' && ev[evno].NO == 99)
+        {
+            StartTimedWait(2f);
+            return;
+        }
+        if ((uint)(evno + 1) < (uint)ev.Length && ev[evno + 1].X_CHIP == -1)
+        {
+            if (world_lv != 24)
+            {
+                Sound.StopBgm_Fade(2.5f, "0");
+            }
+            StartTimedWait(3f);
+            return;
+        }
+        wait = 0;
+        step = 1;
+        if (Data.AttackNum > 0)
+        {
+            ui?.SetUnderMessage(Data.CountText(Data.AttackNum, Data.txt[63]));
+        }
+        Data.AttackTime = 0;
+        Data.AttackNum = 0;
+        ui?.SetUnderMessage(Data.txt[64]);
+        if (is_Boss != 1 && Data.playercontroller is { } hero)
+        {
+            hero.TimeScale_time = 0.9f;
+        }
+    }
+
+    // After the last enemy the script goes on (step 24, a timed wait), and the victory comes when it ends.
+    private void StartTimedWait(float seconds)
+    {
+        step = 24;
+        step2 = 0;
+        wait = 0;
+        wait_max = seconds;
+        Data.ui?.SetUnderMessage_off();
+    }
+
+    private void VictoryStep(ref bool endFrame)
+    {
+        if (step2 == 0)
+        {
+            next_ok = false;
+        }
+        if (wait > 2f && step2 == 0)
+        {
+            if (battle_num_max == 99 && battle_num <= 250)
+            {
+                if (StageRecord() < battle_num)
+                {
+                    Data.sd.TownTalk[mugen_town_no, 0] = (byte)Math.Min(battle_num, 255);
+                }
+                MugenBatlle();
+                Overlay(-0.5f);
+                endFrame = true;
+                return;
+            }
+            if (battle_num_max != 99 && battle_num < battle_num_max)
+            {
+                CheckEvent(); // the next battle of the sequence, on the same tile
+                Overlay(-0.5f);
+                endFrame = true;
+                return;
+            }
+            wait = 0;
+            step2 = 1;
+            Sound.PlayBgm("field");
+            Data.Banner = 1;
+            Data.ui?.SetUnderMessage_off();
+            Sound.PlaySe("clier");
+            Data.effectroot?.PlayEff_Clear();
+        }
+        if (wait > 1.5f && step2 == 1)
+        {
+            PayGold();
+        }
+    }
+
+    private static void Overlay(float intensity)
+    {
+        if (Data.sol != null)
+        {
+            Data.sol.intensity = intensity;
+        }
+    }
+
+    /// <summary>The endless record of the current stage (battles won in a row).</summary>
+    public int StageRecord() => (uint)mugen_town_no < (uint)Data.sd.TownTalk.GetLength(0) ? Data.sd.TownTalk[mugen_town_no, 0] : 0;
+
+    /// <summary>The gold multiplier step k (0 for no bonus, else 1, 2 or 4) of the three bonus conditions.</summary>
+    public int BonusStep()
+    {
+        int n = 0;
+        if (Data.Bonus_DamageCount == 0)
+        {
+            n++;
+        }
+        if (Data.Bonus_UseSkill != 0)
+        {
+            n++;
+        }
+        if (Data.Bonus_BattleTime < 20 * battle_num_max + 20)
+        {
+            n++;
+        }
+        return n == 0 ? 0 : 1 << (n - 1);
+    }
+
+    /// <summary>The stars of the victory: no damage, fast, a skill used.</summary>
+    public string BonusLine() =>
+        (Data.Bonus_DamageCount == 0 ? "Miss★     " : "Damage☆     ")
+        + (Data.Bonus_BattleTime < 25 * battle_num_max + 25 ? "Time★     " : "Time☆     ")
+        + (Data.Bonus_UseSkill != 0 ? "Skill★" : "Skill☆")
+        + "\n";
+
+    private void PayGold()
+    {
+        var sd = Data.sd;
+        if (sd.item[Data.i_MOVE_HP] > 0)
+        {
+            Data.AddHp(sd.item[Data.i_MOVE_HP]);
+        }
+        if (sd.item[Data.i_MOVE_MP] > 0)
+        {
+            Data.AddMp(sd.item[Data.i_MOVE_MP]);
+        }
+        string line = BonusLine();
+        int k = BonusStep();
+        string message;
+        if (k > 0)
+        {
+            Data.getgold = (int)Math.Min((long)Data.getgold * (k + 10) / 10, int.MaxValue);
+            message = line + Data.getgold + Data.txt[21] + " (×1." + k + ") ";
+        }
+        else
+        {
+            message = line + Data.getgold + Data.txt[22];
+        }
+        Purse.Add(Data.getgold);
+        Data.ui?.SetCoin();
+        next_ok = true;
+        InputDelay(0.5f);
+        ShowReward(message, 143);
+        step2 = 2;
+    }
+
+    // Every reward message: shown in the window, the game waiting for a tap.
+    private void ShowReward(string message, int code)
+    {
+        Data.ui?.SetMessage(message, code);
+        EnterRewards();
+        evno = 0;
+        Debug.Log("Reward: " + message.Replace("\n", " / ", StringComparison.Ordinal));
+    }
+
+    private void GrowthStep()
+    {
+        if (wait <= 0.5f || step2 != 0)
+        {
+            return;
+        }
+        if (battle_num_max != 99)
+        {
+            Data.ui?.UpdateEquip((byte)(2 * battle_num_max + 4));
+        }
+        wait = 0;
+        next_ok = true;
+        InputDelay(0.5f);
+        var sd = Data.sd;
+        var names = new System.Text.StringBuilder();
+        for (int s = 0; s < 3; s++)
+        {
+            if (Data.e0[s] <= 100)
+            {
+                if (names.Length > 0)
+                {
+                    names.Append('：');
+                }
+                names.Append(Data.csv_item[sd.equip[s]].NAME);
+            }
+        }
+        string message;
+        if (names.Length > 0)
+        {
+            message = names.Append(Data.txt[23]).ToString();
+            Sound.PlaySe("item_get");
+        }
+        else
+        {
+            message = Data.txt[24];
+        }
+        ShowReward(message, 999);
+        step2 = 1;
+        if (is_Boss == 1)
+        {
+            sd.dungeon_num += 1;
+        }
+    }
+
+    private void LevelUpStep(int slot)
+    {
+        if (step2 != 0)
+        {
+            return;
+        }
+        bool due = slot == 0 ? wait > 0.5f : Data.ui?.GetMessActhive() != true || wait > 1f;
+        if (!due)
+        {
+            return;
+        }
+        var sd = Data.sd;
+        if (Data.e0[slot] == 100)
+        {
+            int id = sd.equip[slot];
+            sd.lvup_num += 1;
+            Data.ui?.SetEquip();
+            var m = new System.Text.StringBuilder(Data.csv_item[id].NAME);
+            for (int k = 0; k < 4; k++)
+            {
+                if (Data.EQ_EXP2[k] == sd.item[id])
+                {
+                    m.Append(Data.txt[25 + k]);
+                }
+            }
+            m.Append(Data.txt[Data.csv_item[id].TYPE < 10 ? 29 : 30]);
+            next_ok = true;
+            InputDelay(0.5f);
+            ShowReward(m.ToString(), id);
+            Data.playercontroller?.LvUp(id);
+            step2 = 1;
+            return;
+        }
+        wait = 0;
+        step2 = 0;
+        step += 1;
+        if (step == 6)
+        {
+            DropRoll(first: true);
+        }
+    }
+
+    /// <summary>
+    /// Whether the fight ends with an item drop (step 8) or goes straight back to the map (step 6).
+    /// The roll after the helm's level-up message is a little less generous than the one without it.
+    /// </summary>
+    private void DropRoll(bool first)
+    {
+        if (battle_num_max == -1)
+        {
+            step = 6;
+            return;
+        }
+        if (battle_num_max == 0)
+        {
+            if (first && IsStatDropper(Data.nEnemyLast))
+            {
+                step = 8;
+            }
+            else if (is_Boss == 1)
+            {
+                step = 6;
+            }
+            else
+            {
+                int r = Rand.Range(0, 1000);
+                step = r < (first ? 250 : 200) + 40 * Data.sd.item[Data.i_UP_SOUL] ? 8 : 6;
+            }
+            return;
+        }
+        step = 8;
+        Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+    }
+
+    private void DropStep(ref bool skipTail)
+    {
+        if (wait <= 0.5f || step2 != 0)
+        {
+            return;
+        }
+        step2 = 1;
+        int last = Data.nEnemyLast;
+        int candidate = last < 140 ? last + 252 : last + 233;
+        var sd = Data.sd;
+        if (battle_num_max != 0 || IsStatDropper(last))
+        {
+            candidate = StatItems[Rand.Range(0, 4)];
+        }
+        else if ((uint)last < (uint)Data.en.Length && Data.en[last].BMP != 0 && sd.item[Data.en[last].BMP] == 0)
+        {
+            candidate = Data.en[last].BMP;
+        }
+        if ((uint)candidate >= (uint)sd.item.Length || (candidate > 252 && sd.item[candidate] % 10 > 2))
+        {
+            step = 6;
+            step2 = 0;
+            wait = 0;
+            skipTail = true;
+            return;
+        }
+        Data.GetItem(candidate);
+        string message = candidate < 253
+            ? Data.ItemGetMess(candidate)
+            : (sd.item[candidate] % 10) switch
+            {
+                1 => Data.txt[31],
+                2 => Data.txt[32],
+                3 => Data.txt[33],
+                _ => Data.txt[34],
+            };
+        ShowReward(message, candidate);
+        Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+        next_ok = true;
+        InputDelay(0.5f);
+    }
+
+    /// <summary>A tap on a reward message: the next reward. False when no reward message is up.</summary>
+    private bool RewardTap()
+    {
+        // Only while a reward message is up: a quick second tap must not skip the next reward.
+        if (step2 is 0 or 100 || Data.is_state != STATE.EVENT_1)
+        {
+            return false;
+        }
+        switch (step)
+        {
+            case >= 1 and <= 4:
+                Data.ui?.SetEquip();
+                step += 1;
+                break;
+            case 5:
+                DropRoll(first: false);
+                break;
+            case 8:
+                step = 6;
+                break;
+            default:
+                return false;
+        }
+        wait = 0;
+        step2 = 0;
+        Data.ui?.SetMessage("", 0);
+        return true;
+    }
+}

@@ -1,0 +1,234 @@
+using Blockheart.Engine;
+using Blockheart.Game;
+
+namespace Blockheart.Game.Tests.Events;
+
+[Collection("Game")]
+public class TownTests
+{
+    // TYPE,X_CHIP,Y_PER,SET_FLAG,GET_FLAG,SUB,ZOOM,NO,mess
+    private const string Rows =
+        "E,0,0,0,0,0,0,0,row zero\n" +                // 0
+        "S,10,10,0,0,0,0,3,Linde,21,105\n" +          // 1: a town on plain ground
+        "Q,10,10,0,0,0,0,3,Bram==the old songs\n" +   // 2
+        "N,0,0,0,0,0,0,2,inn\n" +                     // 3
+        "t,-1,0,0,0,0,1,40,s0\n" +                    // 4
+        "d,-1,31,0,0,0,0,0,.\n" +                     // 5
+        "t,-1,0,0,0,0,0,2,Good morning\n" +           // 6
+        "0,-1,0,0,0,0,0,2,end\n" +                    // 7
+        "N,0,0,0,0,0,0,40,no\n" +                     // 8
+        "0,-1,0,0,0,0,0,2,end\n" +                    // 9
+        "N,0,0,0,0,0,0,12,training\n" +               // 10
+        "t,-1,0,0,0,0,1,41,s1\n" +                    // 11
+        "d,-1,11,0,0,0,0,0,.\n" +                     // 12
+        "N,0,0,0,0,0,0,9,crystal\n" +                 // 13
+        "d,-1,32,0,0,0,0,0,.\n" +                     // 14
+        "0,-1,0,0,0,0,0,2,end\n" +                    // 15
+        "T,30,30,0,0,0,0,0,training ground\n" +       // 16
+        "C,40,40,0,0,0,0,0,crystal\n" +               // 17
+        "S,12,12,0,0,0,0,4,Morr,21\n" +               // 18: a town on an area tile
+        "N,0,0,0,0,0,0,20,the secret smithy\n" +      // 19
+        "t,-1,0,0,0,0,0,7,Every piece shines\n";      // 20
+
+    [Theory]
+    [InlineData(3, 1269)]
+    [InlineData(40, 405)]
+    [InlineData(0, 1350)]
+    public void TheInnPriceDropsTwoPercentAnItemUpToSeventy(byte items, int price)
+    {
+        var w = new StoryWorld(Rows);
+        Data.sd.event_num = 10;
+        Assert.Equal(135, w.Ev.GoldRate());
+        Data.sd.item[Data.i_INF_SHOP1] = items;
+        Assert.Equal(price, EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1));
+    }
+
+    [Theory]
+    [InlineData(0, 0, 0, 6, 29)]
+    [InlineData(0, 10, 12, 135, 55)]
+    public void PriceBases(byte cycles, int pieces, uint levelUps, int gold, int training)
+    {
+        var w = new StoryWorld(Rows);
+        Data.sd.etc[Etc.CYCLES] = cycles;
+        Data.sd.event_num = pieces;
+        Data.sd.lvup_num = levelUps;
+        Assert.Equal((gold, training), (w.Ev.GoldRate(), w.Ev.GoldRate_EQ()));
+    }
+
+    [Fact]
+    public void ATownOpensThePanelAndBecomesTheLastTownEvenOffAnAreaTile()
+    {
+        var w = new StoryWorld(Rows);
+        Data.PosX = Data.PosY = 10;
+        w.Ev.CheckTown();
+        Assert.True(Data.is_shop);
+        Assert.True(Data.is_quest);
+        Assert.Equal((10, 10), (Data.sd.mapx_cp, Data.sd.mapy_cp));
+
+        w.Ev.SetMapChipSUB();
+        Assert.Equal(0, w.Marker(10, 10)); // plain ground: no town marker, the town still counts
+        w.Place(12, 12, 450);
+        w.Ev.SetMapChipSUB();
+        Assert.Equal(321, w.Marker(12, 12));
+    }
+
+    [Fact]
+    public void TheInnIsPaidOnceAndRestoresTheHero()
+    {
+        var w = new StoryWorld(Rows);
+        Data.sd.gold = 2000;
+        Data.sd.hp = 3;
+        Data.PosX = Data.PosY = 10;
+        w.Ev.CheckTown();
+        int price = EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1);
+        w.Ev.InnEvent();
+        w.AssertShown(price + Data.txt[61]);
+        w.Ev.YESEvent();
+        w.Frames(5);
+        Assert.Equal(2000u - (uint)price, Data.sd.gold);
+        Assert.Equal(Data.sd.maxhp, Data.sd.hp);
+        w.AssertShown("Good morning");
+        w.Frames(30);
+        Assert.Equal(2000u - (uint)price, Data.sd.gold);
+    }
+
+    [Fact]
+    public void TheInnRefusesTooLittleGoldAndTheStayNeverWrapsTheGold()
+    {
+        var w = new StoryWorld(Rows);
+        Data.PosX = Data.PosY = 10;
+        w.Ev.CheckTown();
+        int price = EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1);
+        Data.sd.gold = (uint)price - 1;
+        Data.sd.hp = 3;
+        w.Ev.InnEvent();
+        w.AssertShown(Data.txt[74] + price + Data.txt[75]);
+        Assert.NotEqual(STATE.EVENT_1, Data.is_state);
+
+        // A script that reaches the stay anyway pays nothing.
+        w.Ev.DirectEvent(EventLabel.INN);
+        w.Ev.YESEvent();
+        w.Frames(5);
+        Assert.Equal((uint)price - 1, Data.sd.gold);
+        Assert.Equal(3, Data.sd.hp);
+    }
+
+    [Fact]
+    public void TrainingAtAPriceEqualToTheGoldIsRefused()
+    {
+        var w = new StoryWorld(Rows);
+        w.PlaceMarker(30, 30, 322);
+        int price = EventRoot.Discounted(w.Ev.GoldRate_EQ(), Data.i_INF_SHOP2);
+        Data.sd.gold = (uint)price;
+        Assert.True(w.Enter(30, 30));
+        w.AssertShown(Data.txt[51] + price + Data.txt[52]);
+
+        w.Idle();
+        Data.sd.gold = (uint)price + 1;
+        w.Enter(30, 30);
+        w.AssertShown(price + Data.txt[62]);
+        w.Ev.YESEvent();
+        w.Frames(2);
+        Assert.Equal(1u, Data.sd.gold);
+        Assert.Equal(-1, w.Ev.battle_num_max);
+    }
+
+    [Fact]
+    public void TheSecretSmithyOpensOnlyWithEveryPieceAtTheTopGauge()
+    {
+        var w = new StoryWorld(Rows);
+        w.PlaceMarker(EventRoot.SPECIAL_TRAINING_X, EventRoot.SPECIAL_TRAINING_Y, 322);
+        w.Enter(EventRoot.SPECIAL_TRAINING_X, EventRoot.SPECIAL_TRAINING_Y);
+        w.AssertShown(Data.txt[50]);
+        for (int g = 0; g < 8; g++)
+        {
+            for (int i = 21 + 21 * g; i < 38 + 21 * g; i++)
+            {
+                Data.sd.item[i] = Data.EQ_EXP2[3];
+            }
+        }
+        w.Idle();
+        w.Enter(EventRoot.SPECIAL_TRAINING_X, EventRoot.SPECIAL_TRAINING_Y);
+        w.AssertShown("Every piece shines");
+    }
+
+    [Fact]
+    public void ACatBonusIsAtLeastAHundred()
+    {
+        Assert.Equal(100, EventRoot.CatBonus(6, 0, TimeSpan.FromMinutes(12).Ticks));
+        Assert.Equal(500000, EventRoot.CatBonus(200000, 10, TimeSpan.FromHours(30).Ticks));
+        Assert.Equal(1711, EventRoot.CatBonus(135, 0, TimeSpan.FromMinutes(9).Ticks * 10));
+    }
+
+    [Theory]
+    [InlineData(418, 2, 2079)]
+    [InlineData(417, 0, 945)]
+    public void GoldMarkersPayByTheRateAndTheirItems(int marker, byte items, int amount)
+    {
+        var w = new StoryWorld(Rows);
+        Data.sd.event_num = 10;
+        Data.sd.item[marker == 418 ? Data.i_MAP_BOX : Data.i_MAP_GOLD] = items;
+        Data.sd.gold = 0;
+        w.PlaceMarker(5, 5, marker);
+        Assert.True(w.Enter(5, 5));
+        Assert.Equal((uint)amount, Data.sd.gold);
+        w.AssertShown(Data.txt[55] + amount + Data.txt[56]);
+        Assert.Equal(0, w.Marker(5, 5));
+    }
+
+    [Fact]
+    public void GoldNeverWrapsPastTheLargestCount()
+    {
+        var w = new StoryWorld(Rows);
+        Data.sd.gold = uint.MaxValue - 5;
+        w.PlaceMarker(5, 5, 418);
+        w.Enter(5, 5);
+        Assert.Equal(uint.MaxValue, Data.sd.gold);
+    }
+
+    [Fact]
+    public void AnHpMarkerHealsASixthAndFiveAnItem()
+    {
+        var w = new StoryWorld(Rows);
+        Data.sd.maxhp = 100;
+        Data.sd.hp = 10;
+        Data.sd.item[Data.i_MAP_HP] = 1;
+        w.PlaceMarker(5, 5, 424);
+        w.Enter(5, 5);
+        Assert.Equal(31, Data.sd.hp);
+        w.AssertShown(Data.txt[57] + 21 + Data.txt[58]);
+    }
+
+    [Fact]
+    public void ACrystalWaitsForItsAreaButNotForTilesInTheHerosRowOrColumn()
+    {
+        var w = new StoryWorld(Rows);
+        for (int x = 35; x <= 45; x++)
+        {
+            for (int y = 35; y <= 45; y++)
+            {
+                w.Place(x, y, 455);
+                Data.SetFlag(Flag.Visited(x, y));
+            }
+        }
+        w.PlaceMarker(40, 40, 354);
+        Data.ResetFlag(Flag.Visited(40, 36)); // the hero's column
+        Data.ResetFlag(Flag.Visited(36, 40)); // the hero's row
+        Data.ResetFlag(Flag.Visited(37, 37));
+        Assert.True(w.Enter(40, 40));
+        w.AssertShown(Data.txt[54]);
+
+        w.Idle();
+        Data.SetFlag(Flag.Visited(37, 37));
+        Data.SetFlag(Flag.Cleared(38, 38));
+        uint crystals = Data.sd.crystal_num;
+        w.Enter(40, 40);
+        Data.SetFlag(Flag.Visited(40, 40));
+        Data.SetFlag(Flag.Cleared(40, 40));
+        w.Frames(3);
+        Assert.Equal(crystals + 1, Data.sd.crystal_num);
+        Assert.Equal(1, Data.GetFlag(Flag.CRYSTAL + 455));
+        Assert.Equal(0, Data.GetFlag(Flag.Cleared(38, 38))); // the area can be fought over again
+        Assert.NotEqual(354, w.Marker(40, 40)); // its crystal is taken
+    }
+}

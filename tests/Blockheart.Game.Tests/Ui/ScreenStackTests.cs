@@ -1,0 +1,63 @@
+using Blockheart.Engine;
+using Blockheart.Game;
+
+namespace Blockheart.Game.Tests.Ui;
+
+[Collection("Game")]
+public sealed class ScreenStackTests
+{
+    [Fact]
+    public void Every_screen_is_built_closed_and_linked_to_the_interface()
+    {
+        var host = new GameTestHost();
+        var ui = Data.ui!;
+        UiScreen[] menus = [ui.menuWindow!, ui.listWindow!, ui.optionPanel!, ui.statusWindow!];
+        Assert.All(menus, s => Assert.False(s.IsOpen));
+        Assert.Same(ui, ui.messageWindow!.ui);
+        Assert.All(menus, s => Assert.Same(ui, s.ui));
+        // The opening script's first message is the only open screen.
+        Assert.Equal(ui.messageWindow.IsOpen ? 1 : 0, ui.Screens.Count);
+        Assert.NotNull(host.World.Find("Canvas")!.GetComponent<Canvas>());
+    }
+
+    [Fact]
+    public void Back_key_closes_the_topmost_screen_that_takes_it()
+    {
+        var host = new GameTestHost();
+        var ui = Data.ui!;
+        ui.SubMenuButton();
+        host.Step(30);
+        ui.messageWindow!.Open();
+        Assert.True(ui.optionPanel!.IsOpen);
+
+        ui.GameEnd(); // the message window lets the key through to the option panel, which slides away
+        host.Step(30);
+        Assert.False(ui.optionPanel.IsOpen);
+        Assert.True(ui.messageWindow.IsOpen);
+        Assert.Same(ui.messageWindow, ui.Screens.Top);
+
+        ui.ButtonEquip(UIController.MENU_WEAPON);
+        host.Step(30);
+        Assert.True(ui.menuWindow!.IsOpen);
+        ui.GameEnd();
+        host.Step(30);
+        Assert.False(ui.menuWindow.IsOpen);
+    }
+
+    [Fact]
+    public void Opening_an_open_screen_again_brings_it_to_the_top_once()
+    {
+        _ = new GameTestHost();
+        var ui = Data.ui!;
+        ui.messageWindow!.Close();
+        ui.menuWindow!.Open();
+        ui.listWindow!.Open();
+        ui.menuWindow.Open();
+        Assert.Equal(2, ui.Screens.Count);
+        Assert.Same(ui.menuWindow, ui.Screens.Top);
+        ui.menuWindow.Close();
+        ui.menuWindow.Close();
+        Assert.Same(ui.listWindow, ui.Screens.Top);
+        Assert.Equal(1, ui.Screens.Count);
+    }
+}

@@ -1,0 +1,37 @@
+using Blockheart.Engine;
+using Blockheart.Game;
+
+namespace Blockheart.Game.Tests.Ui;
+
+public sealed class TextWrapTests
+{
+    // With the estimate, a full-width character is one em (10 units at size 10), a half-width one 5.5.
+    private static string Wrap(string text, float ems) => TextWrap.Wrap(text, ems * 10f, 10f, EstimatedTextMeasurer.Instance);
+
+    [Theory]
+    [InlineData("あいうえおかきくけこ", 4, "あいうえ\nおかきく\nけこ")]
+    [InlineData("あいう、えおかき", 3, "あい\nう、え\nおかき")] // no line starts with the comma: it takes a character with it
+    [InlineData("あいうっえおか", 3, "あい\nうっえ\nおか")] // nor with a small kana
+    [InlineData("あいうーえおか", 3, "あい\nうーえ\nおか")] // nor with the long-vowel mark
+    [InlineData("あい「うえお」", 3, "あい\n「うえ\nお」")] // no line ends with an opening bracket
+    [InlineData("短い", 5, "短い")]
+    [InlineData("あ\nいうえおかきくけ", 2, "あ\nいうえおかきくけ")] // explicit breaks are kept as they are
+    public void Japanese_breaks_between_characters_by_the_rules(string text, float ems, string expected) =>
+        Assert.Equal(expected, Wrap(text, ems));
+
+    [Theory]
+    [InlineData("the quick brown fox", 6, "the quick\nbrown fox")]
+    [InlineData("a bb ccc", 3, "a bb\nccc")]
+    [InlineData("unbreakable", 3, "unbre\nakabl\ne")] // a word longer than a line is cut
+    public void English_breaks_at_spaces(string text, float ems, string expected) =>
+        Assert.Equal(expected, Wrap(text, ems));
+
+    [Fact]
+    public void Mixed_text_breaks_beside_full_width_characters()
+    {
+        var lines = Wrap("HPが100回復した。", 5).Split('\n');
+        Assert.All(lines, l => Assert.True(EstimatedTextMeasurer.Instance.Measure(l, 10, 1).X <= 50.01f, l));
+        Assert.All(lines.Skip(1), l => Assert.True(TextWrap.MayStartLine(l[0]), l));
+        Assert.Equal("HPが100回復した。", string.Concat(lines));
+    }
+}
