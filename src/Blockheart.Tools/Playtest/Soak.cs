@@ -14,6 +14,9 @@ public sealed class SoakReport
     public int RecordChecks;
     public int MaxEnemies;
 
+    /// <summary>Frames spent in each of the game's states.</summary>
+    public readonly SortedDictionary<STATE, long> StateFrames = new();
+
     /// <summary>Managed heap after a full collection, once a game minute (bytes).</summary>
     public readonly List<long> Heap = new();
 
@@ -49,6 +52,8 @@ public sealed class SoakReport
         {
             yield return $"soak [{Language}]: heap {Mb(Heap[1])} MB after the first minute, {Mb(Heap.Skip(1).Min())} to {Mb(Heap.Skip(1).Max())} MB after it, growth {Mb(HeapGrowth)} MB (flat within {Mb(FlatHeapBytes)})";
         }
+        long all = Math.Max(1, StateFrames.Values.Sum());
+        yield return $"soak [{Language}]: time in each state: " + string.Join(", ", StateFrames.Select(p => $"{p.Key} {100.0 * p.Value / all:0.0}%"));
         foreach (var f in Faults)
         {
             yield return $"soak [{Language}]: FAULT {f}";
@@ -99,7 +104,7 @@ public sealed class Soak
                 Frame();
                 if (_game.Frames % (600L * Fps) == 0)
                 {
-                    progress?.Invoke($"soak [{_report.Language}]: {_game.Played:h\\:mm} played, {_report.Battles} fights, {_report.Exceptions} exceptions");
+                    progress?.Invoke($"soak [{_report.Language}]: {_game.Played:h\\:mm} played, {_report.Battles} fights, {_report.Exceptions} exceptions, now {Data.is_state} step {Data.eventroot?.step}");
                 }
             }
         }
@@ -138,8 +143,46 @@ public sealed class Soak
         }
     }
 
+    // A script that holds the game for minutes of restless input is a soft lock.
+    private const int HeldFrames = 5 * 60 * Fps;
+    private int _sameRowFrames;
+    private readonly Queue<string> _trail = new();
+    private string _lastInput = "";
+    private (STATE, int, int, bool) _lastScript;
+
+    private void WatchTheScripts()
+    {
+        var ev = Data.eventroot;
+        var now = (Data.is_state, ev?.evno ?? -1, ev?.step ?? -1, Data.ui?.GetMessActhive() ?? false);
+        if (now != _lastScript)
+        {
+            _trail.Enqueue($"{_game.Frames}: {now.Item1} row {now.Item2} step {now.Item3} window {(now.Item4 ? "open" : "shut")} next_ok {ev?.next_ok} input {_lastInput}");
+            if (_trail.Count > 16)
+            {
+                _trail.Dequeue();
+            }
+        }
+        if (Data.is_state != STATE.EVENT_1 || now != _lastScript)
+        {
+            _lastScript = now;
+            _sameRowFrames = 0;
+            return;
+        }
+        if (++_sameRowFrames == HeldFrames)
+        {
+            CSV_EV? row = ev != null && (uint)ev.evno < (uint)Data.csv_ev.Length ? Data.csv_ev[ev.evno] : null;
+            Fault("held", $"at {_game.Played:h\\:mm\\:ss} a script has held the game for {HeldFrames / Fps / 60} minutes: row {ev?.evno} "
+                + $"('{row?.TYPE}' at {row?.X_CHIP},{row?.Y_PER} \"{row?.mess}\"), step {ev?.step}, next_ok {ev?.next_ok}, "
+                + $"message window {(now.Item4 ? "open" : "closed")}, question {Data.ui?.isYesNo()}, window phase {Data.ui?.MessageCount:0.00} started {Data.ui?.EventStert} waiting \"{Data.ui?.nextMessage}\" delay {Data.ui?.Messagedelay:0.0}, hero at {Data.PosX},{Data.PosY}; before it: "
+                + string.Join(" | ", _trail));
+        }
+    }
+
     private void WatchTheField()
     {
+        WatchTheScripts();
+        _report.StateFrames.TryGetValue(Data.is_state, out long n);
+        _report.StateFrames[Data.is_state] = n + 1;
         bool battle = Data.is_state == STATE.BATTLE;
         if (battle && !_wasBattle)
         {
@@ -192,6 +235,7 @@ public sealed class Soak
     {
         float w = _game.World.Services.ScreenWidth, h = _game.World.Services.ScreenHeight;
         int roll = _rng.Range(0, 100);
+        _lastInput = $"roll {roll} at frame {_game.Frames}";
         if (roll < 30)
         {
             // A tap anywhere.
