@@ -15,6 +15,7 @@ internal static class CommandTable
         ("contact-sheets", ContactSheetsCommand.Usage, ContactSheetsCommand.Run),
         ("render-audio", RenderAudioCommand.Usage, RenderAudioCommand.Run),
         ("soak", SoakCommand.Usage, SoakCommand.Run),
+        ("playthrough", PlaythroughCommand.Usage, PlaythroughCommand.Run),
     ];
 
     internal static Command? Find(string name)

@@ -16,7 +16,7 @@ public sealed class PlaytestWorld
     private readonly float[] _audio = new float[2 * (Mixer.SampleRate / 30 + 1)];
     private long _audioFrames;
 
-    public PlaytestWorld(string assets, string dataDir, string language, int seed)
+    public PlaytestWorld(string assets, string dataDir, string language, int seed, BootOptions? boot = null)
     {
         Directory.CreateDirectory(dataDir);
         PrefsPath = Path.Combine(dataDir, "prefs.txt");
@@ -38,7 +38,7 @@ public sealed class PlaytestWorld
             WallClockFollowsFrames = true,
         };
         World.Services.Language = language;
-        GameBoot.Build(World, new BootOptions());
+        GameBoot.Build(World, boot ?? new BootOptions());
     }
 
     public HeadlessHost Host { get; }

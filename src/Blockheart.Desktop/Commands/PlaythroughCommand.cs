@@ -1,0 +1,52 @@
+using Blockheart.Engine;
+using Blockheart.Tools.Playtest;
+
+namespace Blockheart.Desktop.Commands;
+
+/// <summary>
+/// <c>blockheart playthrough [--seed N] [--lang ja|en]</c>: the bot plays headless from a new game to
+/// the first steps of the next cycle, one line per milestone; exit 0 there, or 1 with the milestone
+/// where it got stuck and why.
+/// </summary>
+internal static class PlaythroughCommand
+{
+    internal const string Usage = "playthrough [--hours N]    a bot plays headless from a new game to the next cycle (--seed, --lang); exit 1 where it gets stuck";
+
+    // A player's patience: this long without a milestone and the bot is stuck.
+    private static readonly TimeSpan StuckAfter = TimeSpan.FromMinutes(40);
+
+    public static int Run(string[] args, GlobalOptions options)
+    {
+        double hours = 8;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--hours" && i + 1 < args.Length
+                && double.TryParse(args[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out hours) && hours > 0)
+            {
+                i++;
+                continue;
+            }
+            Console.Error.WriteLine("usage: blockheart " + Usage);
+            return 2;
+        }
+        var assets = UserData.AssetsFolder(options.AssetsDir);
+        if (UserData.MissingAssets(assets, options.AssetsDir) is { } missing)
+        {
+            Console.Error.WriteLine("playthrough: " + missing);
+            return 1;
+        }
+        string lang = options.Lang ?? "en";
+        int seed = options.Seed ?? 1;
+        var bot = new PlaythroughBot(assets!, PlaytestFolder.For(options, $"playthrough-{lang}-{seed}"), lang, seed,
+            line => Console.WriteLine("playthrough: " + line));
+        var result = bot.Run(TimeSpan.FromHours(hours), StuckAfter);
+        Console.WriteLine($"playthrough: {result.Played:h\\:mm\\:ss} of game time in {result.Elapsed.TotalSeconds:0} s, seed {seed}, {lang}");
+        Console.WriteLine($"playthrough: final record {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(result.Record)))[..16]}");
+        if (result.Reached)
+        {
+            return 0;
+        }
+        Console.WriteLine($"playthrough: STUCK after \"{result.Where}\": {result.Why}");
+        return 1;
+    }
+}

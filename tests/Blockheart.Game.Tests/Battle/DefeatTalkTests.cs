@@ -1,0 +1,28 @@
+using Blockheart.Engine;
+using Blockheart.Game;
+using Blockheart.Tools.Sandbox;
+
+namespace Blockheart.Game.Tests.Battle;
+
+/// <summary>The blow that fells the hero hands the window to the defeat talk, which a tap then reads on.</summary>
+[Collection("Game")]
+public class DefeatTalkTests
+{
+    [Theory]
+    [InlineData(1, 12)]  // felled by more than was left
+    [InlineData(5, 5)]   // felled by exactly what was left
+    public void TheDefeatTalkCanBeReadAfterAFellingBlow(int hp, int blow)
+    {
+        var game = new GameTestHost(options: BattleSandbox.Boot("6", "off"));
+        var host = game.Host;
+        Assert.True(host.RunUntil(() => Data.is_state == STATE.BATTLE && Data.nEnemyCount > 0, 600));
+        var hero = Data.playercontroller!;
+        Data.sd.hp = hp;
+        hero.muteki_time = 0;
+        hero.damage(blow);
+        Assert.Equal(0, Data.sd.hp);
+        Assert.Equal(STATE.EVENT_1, Data.is_state);
+        Assert.True(host.RunUntil(() => Data.eventroot!.next_ok, 300), "the defeat talk never lets a tap read on");
+        Assert.Equal(0, Data.ui!.ItemMessage); // a talk line, not the damage notice
+    }
+}
