@@ -9,9 +9,10 @@ namespace Blockheart.Game.Tests.Battle;
 public class DefeatTalkTests
 {
     [Theory]
-    [InlineData(1, 12)]  // felled by more than was left
-    [InlineData(5, 5)]   // felled by exactly what was left
-    public void TheDefeatTalkCanBeReadAfterAFellingBlow(int hp, int blow)
+    [InlineData(1, 12, 0)]  // felled by more than was left
+    [InlineData(5, 5, 0)]   // felled by exactly what was left
+    [InlineData(5, 5, 30)]  // felled while the hero's last flick was still breaking blocks
+    public void TheDefeatTalkCanBeReadAfterAFellingBlow(int hp, int blow, int blocksBroken)
     {
         var game = new GameTestHost(options: BattleSandbox.Boot("6", "off"));
         var host = game.Host;
@@ -19,6 +20,8 @@ public class DefeatTalkTests
         var hero = Data.playercontroller!;
         Data.sd.hp = hp;
         hero.muteki_time = 0;
+        Data.AttackNum = blocksBroken;
+        Data.AttackTime = blocksBroken > 0 ? 0.3f : 0;
         hero.damage(blow);
         Assert.Equal(0, Data.sd.hp);
         Assert.Equal(STATE.EVENT_1, Data.is_state);
