@@ -14,6 +14,8 @@ internal static class Program
         ("desktop", DesktopBench.Run),
         ("engine", EngineBench.Run),
         ("events", EventBench.Run),
+        ("interface", InterfaceBench.Run),
+        ("world", WorldBench.Run),
     ];
 
     private static int Main(string[] args)

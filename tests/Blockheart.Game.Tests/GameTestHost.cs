@@ -22,6 +22,18 @@ public sealed class GameTestHost
     /// <summary>Small tables made for the core tests (Core/fixture-assets).</summary>
     public static string FixtureAssets => Path.Combine(AppContext.BaseDirectory, "Core", "fixture-assets");
 
+    /// <summary>A fresh folder holding a copy of the fixture tables and an empty "Enemys" folder, for a test world's own assets.</summary>
+    public static string CopyOfFixture(string name)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), $"blockheart-{name}-{Environment.ProcessId}");
+        Directory.CreateDirectory(Path.Combine(dir, "Enemys"));
+        foreach (var f in Directory.GetFiles(FixtureAssets))
+        {
+            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), true);
+        }
+        return dir;
+    }
+
     public GameTestHost(
         string? assets = null,
         PrefsStore? prefs = null,

@@ -14,6 +14,7 @@ internal static class CommandTable
         ("check-content", CheckContentCommand.Usage, CheckContentCommand.Run),
         ("contact-sheets", ContactSheetsCommand.Usage, ContactSheetsCommand.Run),
         ("render-audio", RenderAudioCommand.Usage, RenderAudioCommand.Run),
+        ("gallery", GalleryCommand.Usage, GalleryCommand.Run),
         ("soak", SoakCommand.Usage, SoakCommand.Run),
         ("playthrough", PlaythroughCommand.Usage, PlaythroughCommand.Run),
     ];

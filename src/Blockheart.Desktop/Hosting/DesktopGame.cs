@@ -111,6 +111,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _world = _ctx.CreateWorld(text.FaceCount > 0 ? text : null);
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_ctx.Startup.SinceProcessStartMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
+        // The interface's text sizes get their glyphs first, so that a message's first showing finds them ready.
+        float pixelsPerUnit = _ctx.Services.ResolutionHeight / Canvas.ReferenceHeight;
+        foreach (float size in Blockheart.Game.GameBoot.InterfaceTextSizes)
+        {
+            text.Font((int)MathF.Round(size * pixelsPerUnit));
+        }
         _renderer = new DrawListRenderer(GraphicsDevice, text);
         _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
         ApplyFrameRate();
@@ -135,7 +141,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         tape?.AfterStep(frameTime);
         _framesRun++;
         _audio?.Pump();
-        if (_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames)
+        if ((_ctx.Options.Frames > 0 && _framesRun >= _ctx.Options.Frames) || _ctx.ScriptDone?.Invoke(_world) == true)
         {
             _stopStepping = true; // the next draw is the last frame
         }
@@ -155,6 +161,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Draw(_list, frame.Width, frame.Height);
         DrawOverlays(frame.Width, frame.Height);
         GraphicsDevice.SetRenderTarget(null);
+        if (_ctx.ShotRequest?.Invoke(_world) is { } shot)
+        {
+            SaveScreenshot(frame, shot);
+        }
 
         var pp = GraphicsDevice.PresentationParameters;
         _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height);
@@ -184,6 +194,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             }
         }
         _stats.Presented(1000.0 / _ctx.Services.TargetFrameRate, _updateMs, _drawMs);
+        _ctx.FrameTimed?.Invoke(_updateMs, _drawMs);
         if (!_warmedUp && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
         {
             _warmedUp = true;

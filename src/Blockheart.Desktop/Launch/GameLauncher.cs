@@ -13,7 +13,7 @@ internal static class GameLauncher
     /// <summary>How long a start waits for another process to let go of the saves before it refuses.</summary>
     internal static readonly TimeSpan LockWait = TimeSpan.FromSeconds(3);
 
-    public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup)
+    public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup, Action<RunContext>? configure = null)
     {
         var assets = UserData.AssetsFolder(options.AssetsDir);
         if (UserData.MissingAssets(assets, options.AssetsDir) is { } missing)
@@ -40,6 +40,7 @@ internal static class GameLauncher
             AssetsRoot = assets,
             Tape = options.Input != null || options.RecordFile != null ? new TapeSession(options.Input, options.RecordFile) : null,
         };
+        configure?.Invoke(ctx);
         log.Write($"Blockheart: data in {Printable.Escape(folder)}, assets in {Printable.Escape(assets!)}, language {ctx.Services.Language}");
         try
         {

@@ -27,7 +27,7 @@ internal static class HelpText
                 sb.Append("  ").Append(name.PadRight(22)).Append(' ').Append(usage).Append('\n');
             }
         }
-        sb.Append("\nKeys: drag and release to flick, swipe on the map, arrows step, Escape goes back, F11 full screen.\n");
+        sb.Append("\nKeys: drag and release to flick, swipe on the map, arrows step, Enter or Space taps the message, the wheel scrolls lists, Escape goes back, F11 full screen.\n");
         sb.Append("Environment: BLOCKHEART_FONT=FILE picks the font (as --font).\n");
         return sb.ToString();
     }

@@ -20,6 +20,16 @@ internal sealed class RunContext
     /// <summary>Makes the world's draw list for the frame about to be drawn.</summary>
     public Func<World, DrawList> BuildDrawList = static w => w.BuildDrawList();
 
+    /// <summary>
+    /// Scripted pictures: after each frame is drawn, a file to save it under (null: none this frame); and
+    /// whether the script has finished, which closes the window. Both are asked of the running world.
+    /// </summary>
+    public Func<World, string?>? ShotRequest;
+    public Func<World, bool>? ScriptDone;
+
+    /// <summary>After each presented frame: the milliseconds its game step and its drawing took.</summary>
+    public Action<double, double>? FrameTimed;
+
     /// <summary>Prints a line for the person running the program (stats, the screenshot's path).</summary>
     public Action<string> Print = Console.WriteLine;
 

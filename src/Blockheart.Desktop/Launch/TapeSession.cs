@@ -61,6 +61,7 @@ internal sealed class TapeSession
     {
         if (_recorder != null && _recordPath != null)
         {
+            _recorder.Tape.End = _frame;
             File.WriteAllText(_recordPath, _recorder.Tape.ToText($"recorded over {_frame} frames"));
             ctx.Log.Write($"Input: {_recorder.Tape.Events.Count} events over {_frame} frames recorded to {_recordPath}");
         }

@@ -9,6 +9,7 @@ namespace Blockheart.Engine;
 /// <code>
 /// # comment
 /// clock 638000000000000000      the wall clock at frame 0, in ticks (optional; recordings write it)
+/// end 1500                      the tape holds the input up to this frame (optional; recordings write it)
 /// 120 press 540 700             the pointer goes down at a point (screen pixels, origin bottom left)
 /// 124 move 540 1000             it moves there (held or not)
 /// 126 release                   it goes up where it is
@@ -33,8 +34,11 @@ public sealed class InputTape
 
     public IReadOnlyList<Event> Events => _events;
 
-    /// <summary>The frame after the tape's last event.</summary>
-    public int Length => _events.Count == 0 ? 0 : _events[^1].Frame + 1;
+    /// <summary>The frame up to which the tape holds the input, when it says (a recording's length).</summary>
+    public int? End { get; set; }
+
+    /// <summary>The frames the tape holds the input for: to its end, or to the frame after its last event.</summary>
+    public int Length => Math.Max(End ?? 0, _events.Count == 0 ? 0 : _events[^1].Frame + 1);
 
     public void Add(Event e)
     {
@@ -51,27 +55,15 @@ public sealed class InputTape
     public static InputTape Parse(string text)
     {
         var tape = new InputTape();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        foreach (var (n, w) in WordLines.Read(text))
         {
-            var line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0)
-            {
-                line = line[..hash];
-            }
-            var w = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (w.Length == 0)
-            {
-                continue;
-            }
             try
             {
                 tape.ParseLine(w);
             }
             catch (FormatException e)
             {
-                throw new InputTapeException(n + 1, e.Message);
+                throw new InputTapeException(n, e.Message);
             }
         }
         return tape;
@@ -84,6 +76,13 @@ public sealed class InputTape
             Expect(w, 2, "clock TICKS");
             ClockTicks = long.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out long t)
                 ? t : throw new FormatException($"\"{w[1]}\" is not a tick count");
+            return;
+        }
+        if (w[0] == "end")
+        {
+            Expect(w, 2, "end FRAME");
+            End = int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out int e) && e <= 100_000_000
+                ? e : throw new FormatException($"\"{w[1]}\" is not a frame number (0 or more)");
             return;
         }
         if (!int.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f > 100_000_000)
@@ -192,6 +191,10 @@ public sealed class InputTape
         {
             sb.Append("clock ").Append(t.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
+        if (End is { } end)
+        {
+            sb.Append("end ").Append(end.ToString(CultureInfo.InvariantCulture)).Append('\n');
+        }
         foreach (var e in _events)
         {
             sb.Append(e.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ');
@@ -200,8 +203,8 @@ public sealed class InputTape
                 case Kind.Press:
                 case Kind.Move:
                     sb.Append(e.Kind == Kind.Press ? "press " : "move ")
-                        .Append(e.At.X.ToString("0.##", CultureInfo.InvariantCulture)).Append(' ')
-                        .Append(e.At.Y.ToString("0.##", CultureInfo.InvariantCulture));
+                        .Append(e.At.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
+                        .Append(e.At.Y.ToString("R", CultureInfo.InvariantCulture));
                     break;
                 case Kind.Release:
                     sb.Append("release");
@@ -234,12 +237,15 @@ public sealed class InputTapePlayer(InputTape tape)
 
     public InputTape Tape { get; } = tape;
 
-    /// <summary>True once every event has been played.</summary>
-    public bool Done => _next >= Tape.Events.Count;
+    /// <summary>True once every event has been played and the tape's end is reached.</summary>
+    public bool Done => _next >= Tape.Events.Count && _frame >= Tape.Length;
+
+    private int _frame;
 
     /// <summary>Sets the input for frame <paramref name="frame"/>: the state so far, then the frame's events.</summary>
     public void Apply(InputState input, int frame)
     {
+        _frame = frame + 1;
         var events = Tape.Events;
         input.SetPointer(_at, _held);
         while (_next < events.Count && events[_next].Frame <= frame)
@@ -269,7 +275,7 @@ public sealed class InputTapePlayer(InputTape tape)
     }
 }
 
-/// <summary>Writes what the player did, frame by frame, as a tape: presses, moves while held, releases, keys.</summary>
+/// <summary>Writes what the player did, frame by frame, as a tape: presses, moves, releases, keys.</summary>
 public sealed class InputTapeRecorder
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
@@ -289,6 +295,10 @@ public sealed class InputTapeRecorder
         else if (input.PointerHeld && p != _at)
         {
             Tape.Add(new InputTape.Event(frame, InputTape.Kind.Move, p, Key.None));
+        }
+        else if (!input.PointerHeld && !_held && p != _at)
+        {
+            Tape.Add(new InputTape.Event(frame, InputTape.Kind.Move, p, Key.None)); // the pointer hovers: the game may read it
         }
         else if (!input.PointerHeld && _held)
         {

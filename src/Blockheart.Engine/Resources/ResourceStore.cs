@@ -203,20 +203,8 @@ internal static class SheetParser
         var pivot = new Vec2(0.5f, 0.5f);
         var border = System.Numerics.Vector4.Zero;
         var sprites = new List<Sprite>();
-        var lines = text.Split('\n');
-        for (int n = 0; n < lines.Length; n++)
+        foreach (var (n, f) in WordLines.Read(text))
         {
-            var line = lines[n];
-            int hash = line.IndexOf('#');
-            if (hash >= 0)
-            {
-                line = line[..hash];
-            }
-            var f = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
-            if (f.Length == 0)
-            {
-                continue;
-            }
             try
             {
                 switch (f[0])
@@ -251,7 +239,7 @@ internal static class SheetParser
             }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
             {
-                log.Write($"Resources: {path}.sheet line {n + 1}: {e.Message}");
+                log.Write($"Resources: {path}.sheet line {n}: {e.Message}");
             }
         }
         return sprites.ToArray();

@@ -194,7 +194,7 @@ public partial class PlayerController
         if (move && Data.is_state is STATE.FIELD or STATE.EVENT_1)
         {
             Tween.MoveTo(gameObject, new Vec3(16 * Data.PosX, -16 * Data.PosY, 0), 0.25f, Ease.easeInOutQuad);
-            if ((ev?.is_story ?? 0) != 1 && Data.is_state == STATE.FIELD)
+            if ((ev?.is_story ?? 0) != 1 && Data.is_state == STATE.FIELD && ev?.no_save != true)
             {
                 Data.save();
             }

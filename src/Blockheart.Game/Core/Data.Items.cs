@@ -89,9 +89,11 @@ public partial class Data
     }
 
     /// <summary>The announcement of an item: kind prefix, name, statistics of equipment, and ")".</summary>
-    public static string ItemGetMess(int itemno)
+    public static string ItemGetMess(int itemno) => ItemGetMess(in csv_item[itemno], txt);
+
+    /// <summary>The same for an item row and a text table of one's own (the content check reads both languages).</summary>
+    public static string ItemGetMess(in CSV_ITEM r, string[] txt)
     {
-        ref readonly var r = ref csv_item[itemno];
         string prefix = r.TYPE < 10 ? txt[1] : r.TYPE < 30 ? txt[2] : r.TYPE >= 100 ? "" : txt[3];
         string s = prefix + r.NAME;
         if (r.TYPE < 30)

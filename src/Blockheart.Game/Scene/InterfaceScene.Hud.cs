@@ -10,28 +10,28 @@ public static partial class GameBoot
         var left = new Vec2(0f, 1f);
         var right = new Vec2(1f, 1f);
         var leftMiddle = new Vec2(0f, 0.5f);
-        const float hpY = -64f, spY = -146f, barX = 124f, barW = 440f;
+        const float hpY = -50f, spY = -104f, barX = 112f, barW = 452f;
 
-        UiImage(UiRect("hp_icon", panel, left, new Vec2(76, 76), new Vec2(68, hpY)), SheetSprite(icons, 20));
-        var hpFrame = UiRect("hp_frame", panel, left, new Vec2(barW, 60), new Vec2(barX, hpY), leftMiddle);
+        UiImage(UiRect("hp_icon", panel, left, new Vec2(60, 60), new Vec2(66, hpY)), SheetSprite(icons, 20));
+        var hpFrame = UiRect("hp_frame", panel, left, new Vec2(barW, 44), new Vec2(barX, hpY), leftMiddle);
         UiImage(hpFrame, SheetSprite(icons, 26));
         ui.HP_Bar_Back = UiBar("HP_Bar_Back", hpFrame.transform, SheetSprite(icons, 28), out var backFill);
         ui.HP_Bar_Back_image = backFill;
         ui.HP_Bar = UiBar("HP_Bar", hpFrame.transform, SheetSprite(icons, 27), out _);
-        ui.Stamina_Text = UiLabel(UiRect("Stamina_Text", panel, left, new Vec2(220, 64), new Vec2(barX + barW + 16, hpY), leftMiddle),
-            "", 40, Rgba.White, TextAnchor.MiddleLeft);
+        ui.Stamina_Text = UiLabel(UiRect("Stamina_Text", panel, left, new Vec2(180, 64), new Vec2(barX + barW + 16, hpY), leftMiddle),
+            "", 38, Rgba.White, TextAnchor.MiddleLeft);
 
-        UiImage(UiRect("sp_icon", panel, left, new Vec2(64, 64), new Vec2(68, spY)), SheetSprite(icons, 1));
-        var spFrame = UiRect("sp_frame", panel, left, new Vec2(barW, 42), new Vec2(barX, spY), leftMiddle);
+        UiImage(UiRect("sp_icon", panel, left, new Vec2(52, 52), new Vec2(66, spY)), SheetSprite(icons, 1));
+        var spFrame = UiRect("sp_frame", panel, left, new Vec2(barW, 36), new Vec2(barX, spY), leftMiddle);
         UiImage(spFrame, SheetSprite(icons, 26));
         ui.SP_Bar = UiBar("SP_Bar", spFrame.transform, SheetSprite(icons, 29), out _);
 
-        UiImage(UiRect("coin_icon", panel, right, new Vec2(64, 64), new Vec2(-282, hpY)), SheetSprite(icons, 0));
+        UiImage(UiRect("coin_icon", panel, right, new Vec2(56, 56), new Vec2(-282, hpY)), SheetSprite(icons, 0));
         ui.coinText = UiLabel(UiRect("coinText", panel, right, new Vec2(230, 64), new Vec2(-240, hpY), leftMiddle),
-            "0", 40, new Rgba(1f, 0.9f, 0.55f), TextAnchor.MiddleLeft);
-        UiImage(UiRect("gem_icon", panel, right, new Vec2(64, 64), new Vec2(-282, spY)), SheetSprite(icons, 19));
+            "0", 38, new Rgba(1f, 0.9f, 0.55f), TextAnchor.MiddleLeft);
+        UiImage(UiRect("gem_icon", panel, right, new Vec2(56, 56), new Vec2(-282, spY)), SheetSprite(icons, 19));
         ui.gemText = UiLabel(UiRect("gemText", panel, right, new Vec2(230, 64), new Vec2(-240, spY), leftMiddle),
-            "", 40, Rgba.White, TextAnchor.MiddleLeft);
+            "", 38, Rgba.White, TextAnchor.MiddleLeft);
     }
 
     /// <summary>A gauge inside a bar frame: a slider whose fill picture stretches from the left, inside the frame's border.</summary>

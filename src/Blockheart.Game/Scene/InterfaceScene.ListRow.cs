@@ -19,8 +19,10 @@ public static partial class GameBoot
             UiItemWidget(item, pressable: false);
             var coin = UiRect("coin", rt.transform, new Vec2(1, 0.5f), new Vec2(48, 48), new Vec2(-190, 0));
             UiImage(coin, SheetSprite(ui.ui_sprites, 0));
-            UiLabel(UiStretch("Text1", rt.transform, Vec2.Zero, Vec2.One, new Vec2(-260, -24), new Vec2(100, 0)), "", 30, Rgba.White, TextAnchor.MiddleLeft);
-            UiLabel(UiStretch("Text2", rt.transform, Vec2.Zero, Vec2.One, new Vec2(-260, -24), new Vec2(100, 0)), "", 24, Rgba.White, TextAnchor.MiddleLeft);
+            // Both texts start right of the item widget (a talk row without one moves them left) and end before the price.
+            var textSize = new Vec2(ListController.TextWidth - ListRowSize.X, -24);
+            UiLabel(UiStretch("Text1", rt.transform, Vec2.Zero, Vec2.One, textSize, new Vec2(60, 0)), "", ListController.MainFontSize, Rgba.White, TextAnchor.MiddleLeft);
+            UiLabel(UiStretch("Text2", rt.transform, Vec2.Zero, Vec2.One, textSize, new Vec2(60, 0)), "", ListController.SecondLineFontSize, Rgba.White, TextAnchor.MiddleLeft);
             go.AddComponent<ListController>();
             return go;
         });

@@ -7,7 +7,7 @@ public static partial class GameBoot
     /// The message text is drawn 1.85 times its font size: font 26 reads at 48 canvas units, about 60 a
     /// line, which is what the window's auto-size allows for (width x 1.85, 60 a line).
     /// </summary>
-    internal const float MessageTextScale = 1.85f;
+    internal const float MessageTextScale = MessageLayout.TextScale;
 
     private static void BuildMessageWindow(UIController ui, Transform root)
     {

@@ -77,7 +77,8 @@ public static partial class GameBoot
             _ => 14,
         };
         UiImage(UiRect("icon", rt.transform, new Vec2(0, 0.5f), new Vec2(56, 56), new Vec2(34, 0)), SheetSprite(icons, iconNo));
-        view.Label = UiLabel(UiStretch("label", rt.transform, Vec2.Zero, new Vec2(0.62f, 1f), new Vec2(-76, 0), new Vec2(38, 0)), "", 26, Rgba.White, TextAnchor.MiddleLeft);
+        var labelRect = UiRect("label", rt.transform, new Vec2(0, 0.5f), new Vec2(UIController.OptionLabelWidth, OptionRowHeight - 8), new Vec2(76, 0), new Vec2(0, 0.5f));
+        view.Label = UiLabel(labelRect, "", UIController.OptionFontSize, Rgba.White, TextAnchor.MiddleLeft);
         var valueColor = new Rgba(1f, 0.9f, 0.55f);
         var frame = SheetSprite(ui.window_sprites, 0);
         // Every row sits on the same calm frame; switches take the pointer on it.
@@ -96,7 +97,8 @@ public static partial class GameBoot
         // The whole row is the switch.
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
-        view.Value = UiLabel(UiStretch("value", rt.transform, new Vec2(0.62f, 0), Vec2.One, new Vec2(-60, 0), new Vec2(-30, 0)), "", 26, valueColor, TextAnchor.MiddleRight);
+        var valueRect = UiRect("value", rt.transform, new Vec2(1, 0.5f), new Vec2(UIController.OptionValueWidth, OptionRowHeight - 8), new Vec2(-56, 0), new Vec2(1, 0.5f));
+        view.Value = UiLabel(valueRect, "", UIController.OptionFontSize, valueColor, TextAnchor.MiddleRight);
         b.onClick.AddListener(row switch
         {
             OptionRow.SoundSwitch => ui.btn_volume,

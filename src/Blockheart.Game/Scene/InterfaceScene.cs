@@ -7,8 +7,11 @@ namespace Blockheart.Game;
 // window and the paging buttons. Each screen is built by its own builder in InterfaceScene.*.cs.
 public static partial class GameBoot
 {
-    /// <summary>Height of the top bar's visible part and of the bottom bar's.</summary>
-    internal const float TopBarHeight = 200f;
+    /// <summary>
+    /// Height of the top bar's visible part (the notices hang just below it, from 150 under the canvas top)
+    /// and of the bottom bar's.
+    /// </summary>
+    internal const float TopBarHeight = 150f;
     internal const float BottomBarHeight = 320f;
 
     /// <summary>
@@ -18,6 +21,12 @@ public static partial class GameBoot
     /// </summary>
     internal const float TopBarShownY = 550f;
     internal const float BottomBarShownY = -500f;
+
+    /// <summary>
+    /// Every size the interface draws text at, in canvas units: the message window's, then the counters,
+    /// the log and the combo text. A host renders these sizes' glyphs ahead of need.
+    /// </summary>
+    public static IEnumerable<float> InterfaceTextSizes => MessageLayout.DrawnSizes.Concat([38f, 32f, 72f]);
 
     static partial void BuildInterface(SceneObjects scene, BootOptions options)
     {
@@ -57,7 +66,7 @@ public static partial class GameBoot
         ui.event_back = UiImage(ev, null, new Rgba(1, 1, 1, 0));
         ev.gameObject.SetActive(false);
 
-        var face = UiRect("face_image", root, new Vec2(0.5f, 0.5f), new Vec2(448, 448), new Vec2(0, 330));
+        var face = UiRect("face_image", root, new Vec2(0.5f, 0.5f), new Vec2(384, 384), new Vec2(0, 320));
         ui.face_image = UiImage(face, null, new Rgba(1, 1, 1, 0));
         face.gameObject.SetActive(false);
     }
@@ -69,7 +78,7 @@ public static partial class GameBoot
         ui.menu_DOWN = bar;
         ui.menu_down_pos = bar;
         var panel = UiStretch("top_panel", bar.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, TopBarHeight), Vec2.Zero, new Vec2(0.5f, 0f));
-        UiImage(panel, SheetSprite(ui.window_sprites, 3));
+        BarFrame(UiImage(panel, SheetSprite(ui.window_sprites, 3)));
         BuildStatusDisplay(ui, panel.transform);
     }
 
@@ -81,10 +90,10 @@ public static partial class GameBoot
         ui.menu_UP = bar;
         ui.menu_up_pos = bar;
         var panel = UiStretch("bottom_panel", bar.transform, new Vec2(0, 1), Vec2.One, new Vec2(0, BottomBarHeight), Vec2.Zero, new Vec2(0.5f, 1f));
-        UiImage(panel, SheetSprite(ui.window_sprites, 3));
+        BarFrame(UiImage(panel, SheetSprite(ui.window_sprites, 3)));
 
-        var log = UiStretch("banner_message", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(-80, 120), new Vec2(0, -26), new Vec2(0.5f, 1f));
-        ui.banner_message = UiLabel(log, "", 30, new Rgba(0.92f, 0.94f, 1f), TextAnchor.UpperLeft);
+        var log = UiStretch("banner_message", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(-80, 108), new Vec2(0, -26), new Vec2(0.5f, 1f));
+        ui.banner_message = UiLabel(log, "", 32, new Rgba(0.92f, 0.94f, 1f), TextAnchor.UpperLeft);
 
         var buttons = UiStretch("menu_buttons", panel.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 170), new Vec2(0, 16), new Vec2(0.5f, 0f));
         BuildMenuButtons(ui, buttons.transform);
@@ -95,11 +104,20 @@ public static partial class GameBoot
         town.gameObject.SetActive(false);
     }
 
+    /// <summary>The bars' frames are drawn at two thirds of the windows' pixel size: a slimmer border for a slim bar.</summary>
+    private static void BarFrame(Image frame)
+    {
+        if (frame.sprite != null)
+        {
+            frame.pixelsPerUnitMultiplier = 100f / (frame.sprite.pixelsPerUnit * UiPixel * 2f / 3f);
+        }
+    }
+
     /// <summary>The combo counter over the field, clear until a combo starts.</summary>
     private static void BuildCombo(UIController ui, Transform root)
     {
-        var combo = UiRect("combo_message", root, new Vec2(0.5f, 1f), new Vec2(900, 110), new Vec2(0, -320));
-        ui.combo_message = UiLabel(combo, "", 64, new Rgba(1, 1, 1, 0));
+        var combo = UiRect("combo_message", root, new Vec2(0.5f, 1f), new Vec2(900, 110), new Vec2(0, -300));
+        ui.combo_message = UiLabel(combo, "", 72, new Rgba(1, 1, 1, 0));
     }
 
     /// <summary>Left and Right: paging of the item book and of the warp points, hidden at first.</summary>

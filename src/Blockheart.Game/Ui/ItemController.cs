@@ -57,11 +57,9 @@ public class ItemController : Component
             SetGageEnabled(true);
             if (item_no <= Data.i_STR1)
             {
-                int level = GrowthLevel(n);
-                if (n <= 210)
-                {
-                    SetGageSprite(level);
-                }
+                // Past 210 the gauge stays the last level's ring (rather than whatever picture the widget
+                // showed before, which a reused slot could leave as another item's count).
+                SetGageSprite(GrowthLevel(n));
             }
             else
             {

@@ -18,6 +18,10 @@ public partial class ListController : Component
     /// <summary>The second line's size: smaller than the main text and still readable at the window's default size.</summary>
     public const int SecondLineFontSize = 24;
 
+    /// <summary>The main text's size, and the width both texts have in a row (the row template's layout).</summary>
+    public const int MainFontSize = 30;
+    public const float TextWidth = 460f;
+
     public Image? i_base;
     public Image? i_coin;
     public Text? t_text;
@@ -104,22 +108,25 @@ public partial class ListController : Component
         t_text2?.transform.Translate(new Vec3(-100f, 0f, 0f));
     }
 
-    /// <summary>A talk row that switches an option shows the option's current state instead of its own text.</summary>
+    /// <summary>
+    /// A talk row that switches an option shows the option's current state instead of its own text (a line
+    /// break after it, as after a talk's first line, keeps the two lines of every row equally apart).
+    /// </summary>
     private void ShowOptionState(int index)
     {
         switch (OptionOf(index))
         {
             case 100:
                 bool saving = Data.GetFlag(8395) == 1;
-                SetTexts(Data.txt[saving ? 79 : 81], "\n\n" + Data.txt[saving ? 80 : 82]);
+                SetTexts(Data.txt[saving ? 79 : 81] + "\n", "\n\n" + Data.txt[saving ? 80 : 82]);
                 break;
             case 101:
                 bool battle = Data.sd.etc[16] == 1;
-                SetTexts(Data.txt[battle ? 171 : 173], "\n\n" + Data.txt[battle ? 172 : 174]);
+                SetTexts(Data.txt[battle ? 171 : 173] + "\n", "\n\n" + Data.txt[battle ? 172 : 174]);
                 break;
             case 102:
                 bool field = Data.sd.etc[17] == 1;
-                SetTexts(Data.txt[field ? 175 : 177], "\n\n" + Data.txt[field ? 176 : 178]);
+                SetTexts(Data.txt[field ? 175 : 177] + "\n", "\n\n" + Data.txt[field ? 176 : 178]);
                 break;
         }
     }
@@ -158,7 +165,7 @@ public partial class ListController : Component
             case 100:
                 bool wasSet = Data.GetFlag(8395) == 1;
                 Data.ReverseFlag(8395);
-                SetTexts(Data.txt[wasSet ? 119 : 117], "\n\n" + Data.txt[wasSet ? 120 : 118]);
+                SetTexts(Data.txt[wasSet ? 119 : 117] + "\n", "\n\n" + Data.txt[wasSet ? 120 : 118]);
                 Data.ScreenCheck = true;
                 return;
             case 101:

@@ -6,6 +6,7 @@ namespace Blockheart.Game;
 /// Line breaking for texts that carry no line breaks of their own, in Japanese and English: lines break
 /// between full-width characters or at spaces, never so that a line starts with closing punctuation, a
 /// small kana or the long-vowel mark, nor ends with an opening bracket. A word too long for a line is cut.
+/// The text's own line breaks stay where they are; only a line too wide for the box is broken further.
 /// The font's own wrapping knows none of this, so the interface breaks its texts here.
 /// </summary>
 public static class TextWrap
@@ -18,23 +19,40 @@ public static class TextWrap
     public static bool MayEndLine(char c) => !NoLineEnd.Contains(c);
 
     /// <summary>
-    /// <paramref name="text"/> broken into lines no wider than <paramref name="maxWidth"/> (canvas units at
-    /// <paramref name="fontSize"/>); a text with line breaks of its own, or one that fits, comes back as it is.
+    /// <paramref name="text"/> with every line wider than <paramref name="maxWidth"/> (canvas units at
+    /// <paramref name="fontSize"/>) broken; a text whose lines all fit comes back as it is.
     /// </summary>
     public static string Wrap(string text, float maxWidth, float fontSize, ITextMeasurer measurer)
     {
-        if (string.IsNullOrEmpty(text) || text.Contains('\n') || maxWidth <= 0 || Width(text, 0, text.Length, fontSize, measurer) <= maxWidth)
+        if (string.IsNullOrEmpty(text) || maxWidth <= 0 || measurer.Measure(text, fontSize, 1f).X <= maxWidth)
         {
             return text;
         }
         var sb = new StringBuilder(text.Length + 8);
-        int start = 0;
-        while (start < text.Length)
+        int lineStart = 0;
+        while (true)
         {
-            int end = LongestFit(text, start, maxWidth, fontSize, measurer);
-            if (end >= text.Length)
+            int lineEnd = text.IndexOf('\n', lineStart);
+            WrapLine(sb, text, lineStart, lineEnd < 0 ? text.Length : lineEnd, maxWidth, fontSize, measurer);
+            if (lineEnd < 0)
             {
-                sb.Append(text, start, text.Length - start);
+                break;
+            }
+            sb.Append('\n');
+            lineStart = lineEnd + 1;
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Appends text[start..stop) (one line of its own), broken where it is too wide.</summary>
+    private static void WrapLine(StringBuilder sb, string text, int start, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
+    {
+        while (start < stop)
+        {
+            int end = LongestFit(text, start, stop, maxWidth, fontSize, measurer);
+            if (end >= stop)
+            {
+                sb.Append(text, start, stop - start);
                 break;
             }
             int cut = BreakBefore(text, start, end);
@@ -45,18 +63,17 @@ public static class TextWrap
             }
             sb.Append(text, start, lineEnd - start).Append('\n');
             start = cut;
-            while (start < text.Length && text[start] == ' ')
+            while (start < stop && text[start] == ' ')
             {
                 start++;
             }
         }
-        return sb.ToString();
     }
 
     /// <summary>The end (exclusive) of the longest run from <paramref name="start"/> that fits; at least one character.</summary>
-    private static int LongestFit(string text, int start, float maxWidth, float fontSize, ITextMeasurer measurer)
+    private static int LongestFit(string text, int start, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
     {
-        int lo = start + 1, hi = text.Length;
+        int lo = start + 1, hi = stop;
         if (Width(text, start, hi - start, fontSize, measurer) <= maxWidth)
         {
             return hi;

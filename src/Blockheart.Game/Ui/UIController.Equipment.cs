@@ -167,10 +167,12 @@ public partial class UIController
     /// <summary>
     /// One growth step of the three equipped items after a victory (<paramref name="to"/> from the
     /// battle's length): bonus items add their half points, a threshold reached stops the gauge there
-    /// (a level), and each kind stops at its limit unless limit-break items raise it.
+    /// (a level), and each kind stops at its limit unless limit-break items raise it. The battle flow
+    /// passes 2 x its battle count + 4; a step is one byte, so a larger one counts as 255.
     /// </summary>
-    public void UpdateEquip(byte to)
+    public void UpdateEquip(int gain)
     {
+        int to = Math.Clamp(gain, 0, byte.MaxValue);
         var sd = Data.sd;
         var e0 = Data.e0;
         var thresholds = Data.EQ_EXP2;

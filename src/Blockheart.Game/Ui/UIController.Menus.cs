@@ -3,7 +3,7 @@ namespace Blockheart.Game;
 /// <summary>
 /// The main menu window with its item grid: the weapon, armour and helm collections beside the status
 /// window, the bonus-item page and the five-page item book; opening, switching and closing windows by
-/// their slides, the item book's and the warp points' paging. Only one window (main or list) is open
+/// their slides (the paging is in UIController.Paging.cs). Only one window (main or list) is open
 /// at a time; opening one while another is open closes the first and opens the second when its slide
 /// ends, and every menu button is ignored while a window slides.
 /// </summary>
@@ -52,12 +52,6 @@ public partial class UIController
     {
         // The town bar comes with the town screens.
     }
-
-    /// <summary>Ids on each page of the item book beyond the first that stay hidden (their slots keep their places).</summary>
-    private static readonly int[] BookHidden = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
-
-    /// <summary>First and last id of the item book's pages 1..4.</summary>
-    private static readonly (int First, int Last)[] BookRanges = [(253, 292), (293, 332), (333, 372), (373, 425)];
 
     /// <summary>The menu half of the interface's start-up: slots found, windows hidden, bars in place.</summary>
     partial void StartMenus()
@@ -210,31 +204,6 @@ public partial class UIController
         }
     }
 
-    /// <summary>Shows one page of the item book; the number of slots the page spans.</summary>
-    private int FillBookPage(int p)
-    {
-        if (p == 0)
-        {
-            for (int i = 0; i < 64; i++)
-            {
-                ShowSlot(i, i < 4 ? 233 + i : i < 48 ? 189 + i - 4 : 237 + i - 48);
-            }
-            return 64;
-        }
-        var (firstId, lastId) = BookRanges[p - 1];
-        int n = lastId - firstId + 1;
-        for (int i = 0; i < n; i++)
-        {
-            int id = firstId + i;
-            ShowSlot(i, id);
-            if (Array.IndexOf(BookHidden, id) >= 0)
-            {
-                HideSlotInPlace(i);
-            }
-        }
-        return n;
-    }
-
     private void ShowSlot(int i, int id)
     {
         if ((uint)i >= (uint)item_list.Length)
@@ -323,8 +292,12 @@ public partial class UIController
             }
             menu_back.gameObject.SetActive(true);
         }
-        Tween.ValueTo(gameObject, from, to, 0.3f, Ease.linear, _updateMenuBack, _completeMenuBack);
+        // A new fade replaces one still running (value animations would otherwise both write the alpha).
+        _backdropFade.Stop();
+        _backdropFade = Tween.ValueTo(gameObject, from, to, 0.3f, Ease.linear, _updateMenuBack, _completeMenuBack);
     }
+
+    private TweenHandle _backdropFade;
 
     /// <summary>The main window's slide step; the status text rides along beside it.</summary>
     public void UpdateMenuMove(float v)
@@ -382,6 +355,35 @@ public partial class UIController
         }
     }
 
+    /// <summary>
+    /// Every menu screen closed at once, without slides (tools that stage the interface, such as the
+    /// gallery, start each picture from here): windows, rows, the status window, the option panel and
+    /// the paging buttons gone, the backdrop hidden and the field shown, the state back on the field.
+    /// </summary>
+    public void CloseMenusAtOnce()
+    {
+        _backdropFade.Stop();
+        SetLR(false);
+        main_menu?.SetActive(false);
+        list_base?.SetActive(false);
+        ClearListRows();
+        ShowStatusWindow(false);
+        menu_base_move?.SetActive(false);
+        menu_back?.gameObject.SetActive(false);
+        Data.map?.SetActive(true);
+        OpenMenu = 0;
+        OpenEtcMenu = 0;
+        MenuNo_next = -1;
+        domovewin = false;
+        Data.now_item = null;
+        clickItem = 0;
+        if (Data.is_state == STATE.MENU_1)
+        {
+            Data.is_state = STATE.FIELD;
+        }
+        SetArrowImage(3);
+    }
+
     /// <summary>The bar's buttons, the paging buttons and the answers call their handlers.</summary>
     private void BindMenuButtons()
     {
@@ -418,76 +420,6 @@ public partial class UIController
 
     /// <summary>The same, with 0 for hide (the hero's step uses it).</summary>
     public void SetLR(int show) => SetLR(show != 0);
-
-    /// <summary>Right (1) or Left: the item book's next or previous page, or the next or previous warp point on the map.</summary>
-    public void btn_LR(int number)
-    {
-        if (MenuNo == MENU_BOOK && OpenMenu == 1 && Data.is_state != STATE.FIELD)
-        {
-            page = number == 1 ? (page + 1) % BOOK_PAGES : (page + BOOK_PAGES - 1) % BOOK_PAGES;
-            SetMessage(page == 0 ? Data.txt[TXT_BOOK_FIRST] : Data.txt[TXT_BOOK_PAGE] + page.ToString(System.Globalization.CultureInfo.InvariantCulture), -3);
-            Data.now_item = null;
-            HideSlotsFrom(FillBookPage(page));
-            BounceWindow(0f);
-        }
-        else if (Data.is_state == STATE.FIELD)
-        {
-            WarpPaging(number == 1);
-        }
-    }
-
-    /// <summary>Moves the hero to the next (or previous) warp point it has visited, round the list.</summary>
-    private void WarpPaging(bool next)
-    {
-        var ev = Data.csv_ev;
-        int count = 0, current = 0;
-        for (int i = 0; i < ev.Length; i++)
-        {
-            if (IsVisitedWarp(ev[i]))
-            {
-                if (ev[i].X_CHIP == Data.PosX && ev[i].Y_PER == Data.PosY)
-                {
-                    current = count;
-                }
-                count++;
-            }
-        }
-        if (count < 2)
-        {
-            SetMessage(Data.txt[131], -1);
-            return;
-        }
-        int target = next ? (current + 1) % count : (current + count - 1) % count;
-        for (int i = 0, k = 0; i < ev.Length; i++)
-        {
-            if (!IsVisitedWarp(ev[i]))
-            {
-                continue;
-            }
-            if (k++ == target)
-            {
-                WarpTo(ev[i]);
-                return;
-            }
-        }
-    }
-
-    private static bool IsVisitedWarp(in CSV_EV e) => e.TYPE == 'W' && Data.GetFlag(e.X_CHIP + e.Y_PER * Data.MAP_X) == 1;
-
-    private void WarpTo(in CSV_EV e)
-    {
-        Data.PosX = e.X_CHIP;
-        Data.PosY = e.Y_PER;
-        SetMessage(e.mess ?? "", -1);
-        Sound.PlaySe("clier");
-        if (Data.sol != null)
-        {
-            Data.sol.intensity = 1f;
-        }
-        int x = Data.PosX, y = Data.PosY;
-        Data.player?.transform.position = new Vec3(x * 16, -y * 16, 0);
-        Camera.main?.transform.position = new Vec3(x * 16, Data.DEF_CAM_Y - y * 16, -50);
-    }
 
     partial void RegisterMenuHandlers()
     {

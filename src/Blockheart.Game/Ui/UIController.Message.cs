@@ -46,13 +46,10 @@ public partial class UIController
     public int WindowFrame { get; private set; }
 
     /// <summary>The message text's local scale, uniform in both languages so that glyphs stay crisp.</summary>
-    private Vec3 _messageScale = new(GameBoot.MessageTextScale, GameBoot.MessageTextScale, 1f);
+    private Vec3 _messageScale = new(MessageLayout.TextScale, MessageLayout.TextScale, 1f);
 
     /// <summary>English texts keep the same uniform scale: a squeezed or stretched text is a scaled picture of its glyphs.</summary>
-    private static readonly Vec2 MessageScaleEnglish = new(GameBoot.MessageTextScale, GameBoot.MessageTextScale);
-
-    /// <summary>Room between the box's edge and its text, in canvas units, across and down.</summary>
-    private const float MessagePadding = 64f;
+    private static readonly Vec2 MessageScaleEnglish = new(MessageLayout.TextScale, MessageLayout.TextScale);
 
     /// <summary>Frames past this count stop touching a message that has stood long enough.</summary>
     private const float SteadyCount = 500f;

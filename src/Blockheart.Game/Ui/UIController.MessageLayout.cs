@@ -10,7 +10,7 @@ public partial class UIController
         item_mess?.gameObject.SetActive(false);
         SetShown(face_image, false);
         ShowYesNo(true);
-        PlaceWindow(Centre, new Vec2(0, event_y), new Vec2(900, 200), 24, Vec2.Zero);
+        PlaceWindow(MessageLayout.For(-2, English, event_y));
     }
 
     private void LayoutNotice()
@@ -19,18 +19,7 @@ public partial class UIController
         ShowYesNo(false);
         SetShown(face_image, false);
         SetFrame(ItemMessage == -5 ? 0 : 3);
-        switch (ItemMessage)
-        {
-            case -4:
-                PlaceWindow(Top, new Vec2(0, -290), new Vec2(700, 280), English ? 20 : 23, Vec2.Zero);
-                break;
-            case -5:
-                PlaceWindow(Top, new Vec2(0, -290), new Vec2(680, 260), 23, Vec2.Zero);
-                break;
-            default:
-                PlaceWindow(Top, new Vec2(0, -226), new Vec2(700, 120), 23, Vec2.Zero);
-                break;
-        }
+        PlaceWindow(MessageLayout.For(ItemMessage, English, event_y));
     }
 
     private void LayoutItem()
@@ -39,8 +28,6 @@ public partial class UIController
         SetFrame(1);
         SetShown(face_image, false);
         ShowYesNo(false);
-        var size = new Vec2(900, 200);
-        var textAt = Vec2.Zero;
         int id = ItemMessage;
         if (id == 999)
         {
@@ -49,17 +36,12 @@ public partial class UIController
         else
         {
             ShowItemIcon(id);
-            textAt = new Vec2(64, 0);
-            if (id > 426)
+            if (id <= 426)
             {
-                size = new Vec2(900, 300);
-            }
-            else
-            {
-                Sound.PlaySe("item_get");
+                Sound.PlaySe("item_get"); // the taller box of the later ids comes without the sound
             }
         }
-        PlaceWindow(Centre, new Vec2(0, event_y), size, English ? 21 : 24, textAt);
+        PlaceWindow(MessageLayout.For(id, English, event_y));
     }
 
     private void LayoutTalk()
@@ -67,7 +49,7 @@ public partial class UIController
         item_mess?.gameObject.SetActive(false);
         ShowYesNo(false);
         SetShown(face_image, false);
-        PlaceWindow(Centre, new Vec2(0, event_y - 200), new Vec2(900, 220), 26, Vec2.Zero);
+        PlaceWindow(MessageLayout.Talk(event_y));
         SetWindowScale(1);
         if (Data.eventroot != null)
         {
@@ -278,27 +260,24 @@ public partial class UIController
 
     // ---- the window's pieces ----
 
-    private static readonly Vec2 Centre = new(0.5f, 0.5f);
-    private static readonly Vec2 Top = new(0.5f, 1f);
-
     /// <summary>Anchors, position and size of the window, the text's font size and place.</summary>
-    private void PlaceWindow(Vec2 anchor, Vec2 position, Vec2 size, int fontSize, Vec2 textAt)
+    private void PlaceWindow(MessageLayout layout)
     {
         if (mess_pos != null)
         {
-            mess_pos.SetAnchors(anchor);
-            mess_pos.anchoredPosition = position;
-            mess_pos.sizeDelta = size;
+            mess_pos.SetAnchors(layout.Anchor);
+            mess_pos.anchoredPosition = layout.Position;
+            mess_pos.sizeDelta = layout.Box;
         }
         if (message != null)
         {
-            message.fontSize = fontSize;
+            message.fontSize = layout.FontSize;
         }
         if (text_pos != null)
         {
-            text_pos.anchoredPosition = textAt;
+            text_pos.anchoredPosition = layout.TextShift;
         }
-        FitTextBox(size);
+        FitTextBox(layout.Box);
         WrapToBox();
     }
 
@@ -320,7 +299,8 @@ public partial class UIController
         }
         var shift = text_pos.anchoredPosition;
         float sx = Math.Max(0.01f, _messageScale.X), sy = Math.Max(0.01f, _messageScale.Y);
-        text_pos.sizeDelta = new Vec2((box.X - 2 * MathF.Abs(shift.X) - MessagePadding) / sx, (box.Y - MessagePadding) / sy);
+        var pad = MessageLayout.Padding;
+        text_pos.sizeDelta = new Vec2((box.X - 2 * MathF.Abs(shift.X) - pad.X) / sx, (box.Y - pad.Y) / sy);
         text_pos.transform.localScale = _messageScale;
     }
 
@@ -369,10 +349,17 @@ public partial class UIController
         }
     }
 
+    /// <summary>The item's icon beside the text; an id outside the item table shows none (and says so once in the log).</summary>
     private void ShowItemIcon(int id)
     {
         if (item_mess == null)
         {
+            return;
+        }
+        if (id >= Data.csv_item.Length)
+        {
+            item_mess.gameObject.SetActive(false);
+            World.Current.Log.WriteOnce($"Message: item {id} is outside the item table; the message shows without an icon");
             return;
         }
         item_mess.gameObject.SetActive(true);

@@ -74,6 +74,21 @@ public partial class UIController
 
     private static string OnOff(bool on, bool english) => english ? (on ? "On" : "Off") : (on ? "オン" : "オフ");
 
+    /// <summary>Every value a row can show in a language, widest first where it matters (for the text-fit check).</summary>
+    public static IEnumerable<string> AllOptionValues(bool english)
+    {
+        yield return "10";
+        yield return OnOff(true, english);
+        yield return OnOff(false, english);
+        yield return english ? "English" : "日本語";
+        yield return english ? "Full screen" : "全画面";
+        yield return english ? "Window" : "ウインドウ";
+    }
+
+    // Room of a row's label and value (the scene builder lays the rows out with these).
+    public const float OptionLabelWidth = 250f, OptionValueWidth = 170f;
+    public const int OptionFontSize = 26;
+
     /// <summary>The note the privacy row shows when no privacy page is set.</summary>
     public static string PrivacyNote(bool english) => english ? PrivacyNoteEn : PrivacyNoteJa;
 

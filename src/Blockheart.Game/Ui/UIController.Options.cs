@@ -198,6 +198,7 @@ public partial class UIController
         Sound.PlaySe("menu");
         SetMessage(OptionText(OptionRow.Language), -10);
         RefreshOptionRows();
+        optionPanel?.RefreshLabels();
     }
 
     /// <summary>A window or the whole screen.</summary>

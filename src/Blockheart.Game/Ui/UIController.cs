@@ -5,7 +5,11 @@ namespace Blockheart.Game;
 //   UIController.cs            the widgets the scene links, the screen stack, start-up, the frame step, the back key
 //   UIController.Message.cs    the message window, portraits, event pictures, the backdrop, the under-field log
 //   UIController.Status.cs     the heads-up display: hit-point and skill bars, gem and coin counters, combo text
-//   UIController.Menus.cs      the menu bars, the main and list windows, the option menu, YES/NO and paging
+//   UIController.Menus.cs      the main window: opening, switching and closing by slides, the bar's buttons
+//   UIController.Paging.cs     Left and Right: the item book's pages, the warp points
+//   UIController.Lists.cs      the talk list of map position (0, 0) and the signboards in the list window
+//   UIController.Options.cs    the option panel and its rows, YES/NO, the back key's rules, the bars' slides
+//   UIController.OptionRows.cs the option rows' labels and values in both languages
 //   UIController.Equipment.cs  equipping, the equipped-item widgets, the status text, the growth of equipment
 //
 // Adding a screen:

@@ -106,7 +106,7 @@ public partial class EventRoot
             Data.PosX = Data.PosX_old;
             Data.PosY = Data.PosY_old;
         }
-        Data.is_state = STATE.EVENT_1;
+        EnterFightLost();
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
             if (Data.EnemyAt(i) is { } e)
@@ -162,7 +162,7 @@ public partial class EventRoot
 
     private void LastTownStep()
     {
-        Data.is_state = STATE.EVENT_1;
+        EnterLastTown();
         var sd = Data.sd;
         if (sd.mapx_cp >= 0 && sd.mapy_cp >= 0)
         {
@@ -179,7 +179,6 @@ public partial class EventRoot
         {
             cam.transform.position = new Vec3(tile.X, Data.DEF_CAM_Y + tile.Y, Data.DEF_CAM_Z);
         }
-        Data.map?.SetActive(true);
         Data.nEnemyCountMAX = 0;
         wait = 0;
         step = 6;

@@ -270,6 +270,8 @@ public partial class EventRoot
         }
         if (battle_num != 0)
         {
+            // What the fight's script unlocked shows on the map at once, not at the next inn stay.
+            SetMapChipSUB();
             CheckVictory();
             return;
         }

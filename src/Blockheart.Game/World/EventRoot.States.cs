@@ -6,7 +6,7 @@ namespace Blockheart.Game;
 //   FIELD ──encounter──▶ BATTLE_START ──1.3 s──▶ BATTLE ──last enemy, 2 s──▶ EVENT_1 (rewards, a tap each)
 //     ▲                        │ (next battle of a sequence: BATTLE ▶ BATTLE_START)          │
 //     └──1.6 s── BATTLE_START (the way back) ◀──────────────────────────────────────────────┘
-//                     ▲ defeat or giving up: EVENT_1 (the script), step 30 or 33
+//                     ▲ defeat or giving up: EVENT_1 (the script), step 30, or step 33 to the last town
 public partial class EventRoot
 {
     /// <summary>A fight begins: the encounter flash plays over the map, the enemies appear.</summary>
@@ -26,6 +26,19 @@ public partial class EventRoot
     /// <summary>A reward (or the end of a lost fight) is shown; a tap moves on.</summary>
     private void EnterRewards()
     {
+        Data.is_state = STATE.EVENT_1;
+    }
+
+    /// <summary>A fight is lost or given up: the script (or the endless run's result) has the screen; the way back follows.</summary>
+    private void EnterFightLost()
+    {
+        Data.is_state = STATE.EVENT_1;
+    }
+
+    /// <summary>The hero is set down at the last town: the map shows at once; the way back follows.</summary>
+    private void EnterLastTown()
+    {
+        Data.map?.SetActive(true);
         Data.is_state = STATE.EVENT_1;
     }
 

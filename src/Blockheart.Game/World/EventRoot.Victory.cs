@@ -430,7 +430,7 @@ public partial class EventRoot
         }
         wait = 0;
         step2 = 0;
-        Data.ui?.SetMessage("", 0);
+        Data.ui?.SetMessage(null, 0);
         return true;
     }
 }

@@ -6,7 +6,7 @@ namespace Blockheart.Game;
 /// scripts start. Its per-frame step is a step machine keyed on <see cref="step"/>.
 ///
 /// Files by role: this one holds the record and the step machine; EventRoot.Encounter.cs chooses and
-/// starts fights; EventRoot.Victory.cs ends them and pays out; EventRoot.Return.cs hands back to the
+/// starts fights, EventRoot.Placement.cs places their enemies and the camera; EventRoot.Victory.cs ends them and pays out; EventRoot.Return.cs hands back to the
 /// map (after a victory, a defeat or a return to the last town) and runs the endless mode;
 /// EventRoot.States.cs is where the game's state changes for each of these transitions; and
 /// EventRoot.Script.cs is the event interpreter's place (direct events, scripted tiles and steps).

@@ -84,10 +84,12 @@ public partial class TMXLoader : Component
         layer = new Layer2D();
         layer2 = new Layer2D();
         layer2_old = new Layer2D();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var text = Resources.LoadText(MapResource)
             ?? throw new TableFormatException(MapResource, 0, "the map is missing");
         Load(text);
         Data.map = GameObject.Find("MapBase");
+        Debug.Log($"Map: {MapResource} read in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0.0} ms ({layer.width} x {layer.height})");
     }
 
     /// <summary>Fills the three layers from a map text; a text that is no map stops with its line.</summary>
@@ -113,8 +115,9 @@ public partial class TMXLoader : Component
         if (ij < WindowChips)
         {
             int cx = Data.camPosX, cy = -Data.camPosY;
-            int c = cx + ij % Data.MAP_NUM_X - Data.MAP_NUM_X / 2;
-            int r = cy + ij / Data.MAP_NUM_X - Data.MAP_NUM_Y / 2;
+            int cell = CentreFirst[ij];
+            int c = cx + cell % Data.MAP_NUM_X - Data.MAP_NUM_X / 2;
+            int r = cy + cell / Data.MAP_NUM_X - Data.MAP_NUM_Y / 2;
             _base[ij] = CreateChip(Data.MapPrefab, 0, c, r, layer.Get(c, r), 0);
             var ev = CreateChip(Data.MapPrefab2, 1, c, r, layer2.Get(c, r), 449);
             map_controllers[map_controller_num++] = ev;
@@ -122,8 +125,18 @@ public partial class TMXLoader : Component
         else if (ij == WindowChips)
         {
             SetMapChipSUB();
+            Debug.Log($"Map: the window of {2 * WindowChips} tile sprites stands at frame {Time.frameCount}");
         }
     }
+
+    /// <summary>
+    /// The window's cells (column + 11 x row) in the order they are created: from the centre outwards,
+    /// so that at four pairs a frame the ground under and around the hero shows within the first frames.
+    /// </summary>
+    private static readonly int[] CentreFirst = Enumerable.Range(0, WindowChips)
+        .OrderBy(i => Math.Abs(i % Data.MAP_NUM_X - Data.MAP_NUM_X / 2) + Math.Abs(i / Data.MAP_NUM_X - Data.MAP_NUM_Y / 2))
+        .ThenBy(i => i)
+        .ToArray();
 
     private static MapController? CreateChip(Template? prefab, int layerNo, int c, int r, int value, int drawnUpTo)
     {

@@ -8,11 +8,12 @@ namespace Blockheart.Tools.Content;
 public static class ContentCheck
 {
     /// <summary>Checks the content of an asset folder.</summary>
-    public static ContentReport Run(string assetsRoot)
+    /// <summary>Checks the content of an asset folder; with a text measurer, also that every text fits its box.</summary>
+    public static ContentReport Run(string assetsRoot, ITextMeasurer? measurer = null)
     {
         var log = new Blockheart.Engine.DiagnosticLog(null);
         var store = new Blockheart.Engine.ResourceStore(assetsRoot, log);
-        return Run(store.LoadText, path => File.Exists(Path.Combine(assetsRoot, path + ".png")), assetsRoot);
+        return Run(store.LoadText, path => File.Exists(Path.Combine(assetsRoot, path + ".png")), assetsRoot, measurer);
     }
 
     /// <summary>
@@ -20,7 +21,7 @@ public static class ContentCheck
     /// and the pictures under <paramref name="pictureRoot"/>, when given, are checked in full.
     /// </summary>
     public static ContentReport Run(Func<string, string?> loadText, Func<string, bool>? pictureExists = null,
-        string? pictureRoot = null)
+        string? pictureRoot = null, ITextMeasurer? measurer = null)
     {
         var report = new ContentReport();
         var c = ContentSet.Load(loadText, report);
@@ -36,6 +37,11 @@ public static class ContentCheck
         if (pictureRoot != null)
         {
             Pictures(c, use, report, pictureRoot);
+        }
+        if (measurer != null)
+        {
+            TextFitChecks.Run(c, report, measurer);
+            MenuTextFitChecks.Run(c, report, measurer);
         }
         Summarise(c, use, report, pictureExists, walkable, areaTiles, reachable);
         return report;

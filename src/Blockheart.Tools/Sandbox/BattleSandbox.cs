@@ -18,7 +18,7 @@ public sealed class BattleSandbox : Component
     private string _botMode = "auto";
     private BattleBot? _bot;
     private float _wait;
-    private bool _tapHeld;
+    private (int Step, int Sub) _message;
 
     public Phase phase { get; private set; } = Phase.Starting;
 
@@ -134,23 +134,27 @@ public sealed class BattleSandbox : Component
         }
     }
 
-    // The bot reads the reward messages by tapping each once it may be tapped.
+    // The bot reads each reward message for two seconds, then does what a tap does (the sandbox's step
+    // comes after the hero's in the frame, too late for a press the hero would see).
     private void TapMessages()
     {
-        var input = World.Current.Input;
-        if (_tapHeld)
-        {
-            input.SetPointer(input.PointerPosition, false);
-            _tapHeld = false;
-            return;
-        }
-        if (_bot is not { enabled: true } || Data.is_state != STATE.EVENT_1 || Data.eventroot is not { next_ok: true }
-            || Data.playercontroller is not { time: <= 0 })
+        if (Data.eventroot is not { } ev || Data.playercontroller is not { } hero)
         {
             return;
         }
-        input.SetPointer(new Vec2(Screen.width * 0.5f, Screen.height * 0.5f), true);
-        _tapHeld = true;
+        var shown = (ev.step, ev.step2);
+        if (shown != _message)
+        {
+            _message = shown; // a new message: its reading time starts now
+            _wait = 0;
+        }
+        if (_bot is not { enabled: true } || Data.is_state != STATE.EVENT_1 || !ev.next_ok || ev.step == 24 || hero.time > 0 || _wait < 2f)
+        {
+            return;
+        }
+        ev.NextEvent(-1);
+        hero.time = 1f;
+        Sound.PlaySe("yes");
     }
 
     private static bool AllBroken()

@@ -110,12 +110,7 @@ internal sealed class BattleWorld
 
     private static string MakeAssets()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockheart-battle-tests-" + Environment.ProcessId);
-        Directory.CreateDirectory(Path.Combine(dir, "Enemys"));
-        foreach (var f in Directory.GetFiles(GameTestHost.FixtureAssets))
-        {
-            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), true);
-        }
+        var dir = GameTestHost.CopyOfFixture("battle-tests");
         File.WriteAllText(Path.Combine(dir, "enemy_table.csv"), EnemyTable);
 
         var px = new Rgba32[16 * 16];

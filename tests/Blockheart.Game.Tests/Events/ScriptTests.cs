@@ -39,7 +39,13 @@ public class ScriptTests
         "t,-1,0,0,0,0,0,2,dark now\n" +           // 28
         "N,0,0,0,0,0,0,38,story scene\n" +        // 29
         "t,-1,0,0,0,2,0,5,music and a piece\n" +  // 30
-        "t,-1,0,0,0,0,0,5,the memory ends\n";     // 31
+        "t,-1,0,0,0,0,0,5,the memory ends\n" +    // 31
+        "N,0,0,0,0,0,0,39,a scene that fights\n" + // 32
+        "t,-1,0,0,0,3,0,4,a lair\n" +              // 33
+        "e,-1,0,0,0,0,30,0,the lair's beast,141\n" + // 34
+        "K,23,23,0,12,0,0,0,a board the fight unlocks\n" + // 35
+        "N,0,0,0,0,0,0,70,after the fight\n" +    // 36
+        "d,-1,24,12,0,0,1,0,.\n";                  // 37
 
     [Theory]
     [InlineData(1, new int[0], false)]
@@ -236,6 +242,31 @@ public class ScriptTests
         w.Ev.NOEvent();
         w.AssertShown("");
         Assert.Equal(STATE.FIELD, Data.is_state); // the "no" label only closes, and the map is back
+    }
+
+    [Fact]
+    public void AScriptThatLeadsIntoAFightEndsItsSceneThere()
+    {
+        var w = new StoryWorld(Rows);
+        Data.FillPoolsNow();
+        int pieces = Data.sd.event_num;
+        w.Ev.DirectEvent(39);
+        Assert.Equal(1, w.Ev.is_story);
+        Assert.True(w.Tap());
+        Assert.Equal(STATE.BATTLE_START, Data.is_state);
+        Assert.Equal(0, w.Ev.is_story); // the hero's steps save again after the fight
+        Assert.Equal(pieces + 1, Data.load()!.event_num);
+    }
+
+    [Fact]
+    public void WhatAFightsScriptUnlocksShowsOnTheMapAtOnce()
+    {
+        var w = new StoryWorld(Rows);
+        w.Ev.battle_num = 1; // the script runs inside a fight
+        w.Ev.DirectEvent(70);
+        w.Frames(10);
+        Assert.Equal(1, Data.GetFlag(Flag.Event(12)));
+        Assert.Equal(388, w.Marker(23, 23));
     }
 
     [Fact]

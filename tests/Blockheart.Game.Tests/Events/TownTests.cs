@@ -152,6 +152,88 @@ public class TownTests
         w.AssertShown("Every piece shines");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void APendingBonusIsTakenAtTheInnButtonAnywhere(byte bonus)
+    {
+        var w = new StoryWorld(Rows);
+        Data.PosX = Data.PosY = 5; // no town here
+        Data.sd.gold = 0;
+        Data.sd.hp = 1;
+        Data.sd.event_num = 10;
+        Data.sd.neko_time = WallClock.LocalNowTicks - TimeSpan.FromMinutes(12).Ticks;
+        Data.is_bonus = bonus;
+        w.Ev.CheckTown();
+        w.Ev.InnEvent();
+        Assert.Equal(0, Data.is_bonus);
+        long now = WallClock.LocalNowTicks;
+        switch (bonus)
+        {
+            case 1:
+                long cat = EventRoot.CatBonus(135, 0, TimeSpan.FromMinutes(12).Ticks);
+                Assert.Equal((uint)cat, Data.sd.gold);
+                Assert.Equal(now, Data.sd.neko_time);
+                w.AssertShown(Data.txt[69] + cat + Data.txt[70]);
+                break;
+            case 2:
+                Assert.Equal(135u * 100 * 7 / 100, Data.sd.gold);
+                Assert.Equal(now, Data.sd.sub_time);
+                Assert.Equal(1, Data.Interstitial);
+                break;
+            default:
+                Assert.Equal(Data.sd.maxhp, Data.sd.hp);
+                Assert.Equal(now, Data.sd.inn_time);
+                w.AssertShown(Data.txt[68]);
+                break;
+        }
+        Assert.Equal(Data.sd.gold, Data.load()!.gold);
+    }
+
+    [Fact]
+    public void WithoutATownOrABonusTheInnDoesNothing()
+    {
+        var w = new StoryWorld(Rows);
+        Data.PosX = Data.PosY = 5;
+        w.Ev.CheckTown();
+        uint gold = Data.sd.gold;
+        w.Ev.InnEvent();
+        Assert.Equal(gold, Data.sd.gold);
+        Assert.Equal(STATE.FIELD, Data.is_state);
+    }
+
+    [Fact]
+    public void TheSecretSmithyReforgesEveryPieceToItsFirstGauge()
+    {
+        var w = new StoryWorld(Rows + "N,0,0,0,0,0,0,21,reforge\nd,-1,11,0,0,0,0,0,.\n");
+        Data.PosX = EventRoot.SPECIAL_TRAINING_X;
+        Data.PosY = EventRoot.SPECIAL_TRAINING_Y;
+        Array.Fill(Data.sd.item, (byte)250, 21, 164);
+        uint gold = Data.sd.gold;
+        w.Ev.DirectEvent(21);
+        w.Frames(1);
+        Assert.All(Data.sd.item.Skip(21).Take(164), n => Assert.Equal(2, n));
+        Assert.Equal(gold, Data.sd.gold); // the smithy asks no gold
+        Assert.Equal(3, w.Ev.step); // the level-up steps follow
+        Assert.Equal(-1, w.Ev.battle_num_max);
+    }
+
+    [Fact]
+    public void ReadSignboardsAreListedOnceVisitedOrInALaterCycle()
+    {
+        var w = new StoryWorld(Rows + "K,8,9,0,0,0,0,0,a board\n");
+        int board = Data.csv_ev.Length - 2;
+        Assert.Equal('K', Data.csv_ev[board].TYPE);
+        Assert.False(w.Ev.GetKanbanEvent(board));
+        Data.SetFlag(Flag.Visited(8, 9));
+        Assert.True(w.Ev.GetKanbanEvent(board));
+        Data.ResetFlag(Flag.Visited(8, 9));
+        Data.sd.etc[Etc.CYCLES] = 1;
+        Assert.True(w.Ev.GetKanbanEvent(board));
+        Assert.False(w.Ev.GetKanbanEvent(1)); // a town row is no signboard
+    }
+
     [Fact]
     public void ACatBonusIsAtLeastAHundred()
     {

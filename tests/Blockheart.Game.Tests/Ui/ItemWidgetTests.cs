@@ -109,6 +109,21 @@ public sealed class ItemWidgetTests
     }
 
     [Fact]
+    public void A_slot_reused_for_a_piece_past_210_shows_the_last_levels_ring_not_the_previous_items_gauge()
+    {
+        _ = new GameTestHost();
+        var w = Widget(Data.ui!);
+        Data.sd.item[Data.i_DOT_HP] = 23;
+        w.SetItem(Data.i_DOT_HP, ItemController.TYPE_SLOT);
+        Data.sd.item[Data.i_LB_WS] = 3;
+        Data.sd.item[22] = 250;
+        w.SetItem(22, ItemController.TYPE_SLOT);
+        Assert.Same(Pic(5), w.i_gage!.sprite);
+        Assert.Equal(1f, w.i_gage.fillAmount); // at its limit
+        Assert.Same(Pic(ItemController.PIC_LIMIT_FRAME), w.i_base!.sprite);
+    }
+
+    [Fact]
     public void A_statistic_item_with_extra_rounds_shows_its_level_gauge()
     {
         _ = new GameTestHost();

@@ -224,13 +224,18 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_signboard_list_opens_nothing_while_no_signboard_was_read()
+    public void The_signboard_list_opens_nothing_while_no_signboard_was_read_and_leaves_the_field_uncovered()
     {
-        _ = new GameTestHost();
+        var host = new GameTestHost();
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_KANBAN);
         Assert.Equal(0, ui.OpenMenu);
         Assert.False(ui.domovewin);
         Assert.Equal(STATE.FIELD, Data.is_state);
+        host.Step(30);
+        Assert.False(ui.menu_back!.gameObject.activeSelf);
+        ui.ButtonEquip(UIController.MENU_WEAPON); // the menus still open afterwards
+        host.Step(30);
+        Assert.True(ui.menuWindow!.IsOpen);
     }
 }

@@ -211,6 +211,8 @@ public sealed class MessageWindowTests
         s.Ui.messageWindow!.Close();
         s.Ui.SetMessage("Something", 700);
         Assert.Equal("Something", s.Text);
+        Assert.False(s.Ui.item_mess!.gameObject.activeSelf);
+        Assert.Single(s.Host.Log.Skip(before), l => l.Contains("item 700"));
     }
 
     [Fact]

@@ -125,6 +125,7 @@ public sealed class OptionTests
         Assert.Equal("Wooden Sword", Data.csv_item[21].NAME);
         Assert.Equal("English", ui.OptionText(OptionRow.Language));
         Assert.Equal("Language / 言語", ui.option_rows.First(r => r.Row == OptionRow.Language).Label!.text);
+        Assert.Equal("Options and help", ui.optionPanel!.menuLabels[0].text);
         ui.btn_language();
         Assert.Equal(10, Data.sd.etc[Etc.LANGUAGE]);
         Assert.Equal("武器", Data.txt[139]);
@@ -176,6 +177,32 @@ public sealed class OptionTests
         Assert.Equal(new Vec3(warps[1].X_CHIP * 16, -warps[1].Y_PER * 16, 0), Data.player!.transform.position);
         ui.btn_LR(0);
         Assert.Equal((warps[0].X_CHIP, (int)warps[0].Y_PER), (Data.PosX, Data.PosY));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_answer_takes_the_question_and_both_buttons_away(bool yes)
+    {
+        var host = new GameTestHost();
+        var ui = Data.ui!;
+        Data.is_state = STATE.EVENT_1;
+        ui.SetMessage("はい？", -2);
+        host.Step(60);
+        Assert.True(ui.isYesNo());
+        ui.MessageSpeed = 2;
+        if (yes)
+        {
+            ui.ButtonYES();
+        }
+        else
+        {
+            ui.ButtonNO();
+        }
+        Assert.False(ui.isYesNo());
+        Assert.False(ui.YES_button!.gameObject.activeSelf);
+        Assert.Equal(4f, ui.MessageSpeed);
+        Assert.Equal("end", ui.nextMessage);
     }
 
     [Fact]

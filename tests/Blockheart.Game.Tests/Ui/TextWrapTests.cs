@@ -15,7 +15,7 @@ public sealed class TextWrapTests
     [InlineData("あいうーえおか", 3, "あい\nうーえ\nおか")] // nor with the long-vowel mark
     [InlineData("あい「うえお」", 3, "あい\n「うえ\nお」")] // no line ends with an opening bracket
     [InlineData("短い", 5, "短い")]
-    [InlineData("あ\nいうえおかきくけ", 2, "あ\nいうえおかきくけ")] // explicit breaks are kept as they are
+    [InlineData("あ\nいうえおか\nき", 3, "あ\nいうえ\nおか\nき")] // the text's own breaks stay; only the wide line is broken
     public void Japanese_breaks_between_characters_by_the_rules(string text, float ems, string expected) =>
         Assert.Equal(expected, Wrap(text, ems));
 

@@ -173,4 +173,76 @@ public class BattleFlowTests
         w.Walk(Key.Left);
         Assert.Equal((0, 0), (Data.PosX, Data.PosY));
     }
+
+    [Fact]
+    public void TheStoneLeaderAlwaysDropsAStatItemEvenInARandomFight()
+    {
+        var w = new FlowWorld();
+        w.StandOn(49, 5);
+        int before = StatItems();
+        w.Walk(Key.Down);
+        Assert.Equal(3, Data.nEnemyCountMAX); // the leader and two of the tier below
+        Assert.Equal([20, 0, 0], Enumerable.Range(0, 3).Select(i => Data.EnemyAt(i)!.ID));
+        Assert.True(w.WinFight());
+        Assert.Equal(20, Data.nEnemyLast);
+        w.TapUntilField();
+        Assert.Equal(before + 1, StatItems());
+    }
+
+    private static int StatItems() =>
+        Data.sd.item[Data.i_HP2] + Data.sd.item[Data.i_MP2] + Data.sd.item[Data.i_STR2] + Data.sd.item[Data.i_DEF2];
+
+    [Fact]
+    public void TheTwoHundredAndFiftiethEndlessWinIsRecordedAndTheNextEndsTheRunAsAVictory()
+    {
+        var w = new FlowWorld();
+        w.StandOn(46, 5);
+        w.Ev.StartEndless(0);
+        w.Ev.battle_num = 250; // this is the 250th battle of the run
+        Assert.True(w.WinFight());
+        Assert.True(w.RunUntil(() => w.Ev.step == 10, 400));
+        Assert.Equal(250, Data.sd.TownTalk[0, 0]);
+        Assert.Equal(251, w.Ev.battle_num);
+        Assert.True(w.WinFight());
+        Assert.True(w.RunUntil(() => Data.is_state == STATE.EVENT_1, 400));
+        Assert.StartsWith("Reward: ", w.Rewards[0], StringComparison.Ordinal);
+        w.TapUntilField();
+        Assert.Equal(250, Data.sd.TownTalk[0, 0]);
+        Assert.Equal(0, w.Ev.battle_num_max);
+    }
+
+    [Fact]
+    public void AFightBegunAtNoHealthStartsWithOne()
+    {
+        var w = OnAreaEdge();
+        w.Walk(Key.Down);
+        Data.sd.hp = 0;
+        Assert.True(w.RunUntil(() => Data.is_state == STATE.BATTLE, 400));
+        Assert.Equal(1, Data.sd.hp);
+    }
+
+    [Fact]
+    public void ASwordThatPassesItsThresholdLevelsUpWithItsOwnMessage()
+    {
+        var w = OnAreaEdge();
+        int sword = Data.sd.equip[0];
+        Data.sd.item[sword] = 29; // one short of the first threshold, 30
+        w.Walk(Key.Down);
+        Assert.True(w.WinFight());
+        w.TapUntilField();
+        Assert.Equal(1u, Data.sd.lvup_num);
+        Assert.Contains(w.Rewards, r => r.Contains(" Lv2", StringComparison.Ordinal) && r.Contains(Data.csv_item[sword].NAME, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnEnemysOwnTrophyDropsWhileThePlayerHasNoneOfIt()
+    {
+        var w = OnAreaEdge();
+        Data.sd.item[Data.i_UP_SOUL] = 20; // the drop roll always succeeds
+        w.Walk(Key.Down);
+        Assert.True(w.WinFight());
+        w.TapUntilField();
+        Assert.Equal(1, Data.sd.item[253]);
+        Assert.Contains("Reward: A soul!", w.Rewards);
+    }
 }

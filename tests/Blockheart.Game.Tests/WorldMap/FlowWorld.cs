@@ -8,15 +8,17 @@ namespace Blockheart.Game.Tests.WorldMap;
 /// <summary>
 /// A booted game on a small world made for the battle flow: grass everywhere, the hero at the start
 /// chip (46, 2), and on the event layer area 1 at (46, 6), area 2 (a sequence of three fights when the
-/// sequence marker is put on it) at (47, 6), area 3 (weights summing to 60) at (48, 6), and thirty rows
-/// of area 5 for the endless mode. Enemies 141 and 142 are 6 x 6 squares of blocks; 20 drops stat items.
+/// sequence marker is put on it) at (47, 6), area 3 (weights summing to 60) at (48, 6), area 4 (the
+/// stone 20 with two pebbles 0) at (49, 6), and thirty rows
+/// of area 5 for the endless mode. Enemies 141 and 142 are 6 x 6 squares of blocks that drop item 253
+/// (a soul); 20 drops stat items.
 /// </summary>
 internal sealed class FlowWorld
 {
     private const string Enemies =
         "; flow test enemies\n" +
-        "ぷち,141,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
-        "ぷに,142,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
+        "ぷち,141,253,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
+        "ぷに,142,253,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
         "石,20,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
         "小石,0,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n";
 
@@ -30,6 +32,9 @@ internal sealed class FlowWorld
         Hero = Data.playercontroller!;
         Ev = Data.eventroot!;
         Step(30);
+        // The fights here stand on the file's own area tiles: no random marker (a recovery, a gold bag) in the way.
+        var map = Data.mapdata!;
+        Array.Copy(map.layer2_old._vals, map.layer2._vals, Math.Min(map.layer2._vals.Length, map.layer2_old._vals.Length));
     }
 
     public GameTestHost Host { get; }
@@ -106,11 +111,18 @@ internal sealed class FlowWorld
 
     private static string MakeAssets()
     {
-        var dir = Path.Combine(Path.GetTempPath(), "blockheart-flow-tests-" + Environment.ProcessId);
-        Directory.CreateDirectory(Path.Combine(dir, "Enemys"));
-        foreach (var f in Directory.GetFiles(GameTestHost.FixtureAssets))
+        var dir = GameTestHost.CopyOfFixture("flow-tests");
+        // The real map tiles and effect frames, so that fog, pictures and the gate's animation can be seen.
+        foreach (var sheet in new[] { "worldmap", "btleffect" })
         {
-            File.Copy(f, Path.Combine(dir, Path.GetFileName(f)), true);
+            foreach (var ext in new[] { ".png", ".sheet" })
+            {
+                var real = Path.Combine(GameTestHost.RealAssets ?? "", sheet + ext);
+                if (File.Exists(real))
+                {
+                    File.Copy(real, Path.Combine(dir, sheet + ext), true);
+                }
+            }
         }
         File.WriteAllText(Path.Combine(dir, "enemy_table.csv"), Enemies);
         File.WriteAllText(Path.Combine(dir, "event_table.csv"), EventTable());
@@ -135,6 +147,7 @@ internal sealed class FlowWorld
         t.Append("e,1,50,0,0,0,30,0,meadow,141\ne,1,50,0,0,0,30,0,meadow,142\n");
         t.Append("e,2,0,0,0,0,30,0,hill,141\ne,2,0,0,0,0,30,0,hill,142\ne,2,0,0,0,0,30,0,hill,141\n");
         t.Append("e,3,60,0,0,0,30,0,marsh,142\n");
+        t.Append("e,4,100,0,0,0,30,0,quarry,20\n");
         for (int i = 0; i < 30; i++)
         {
             t.Append("e,5,0,0,0,0,30,0,arena,").Append(i % 2 == 0 ? 141 : 142).Append('\n');
@@ -173,6 +186,7 @@ internal sealed class FlowWorld
                     (46, 6) => 449,
                     (47, 6) => 450,
                     (48, 6) => 451,
+                    (49, 6) => 452,
                     _ => 0,
                 };
                 events.Append(v).Append(',');

@@ -27,9 +27,11 @@ internal static class EffectSheet
 
         f[0] = Glow(cool, 6.5f);
         f[1] = Swirl(warm);
-        f[2] = Beam(pink, 5);
-        f[3] = Beam(poison, 5);
-        f[4] = Beam(cool, 5);
+        // Enemy beams fill most of their frame's height: they hurt that far from their middle line, and
+        // they stay a visible band rather than a hairline as they narrow.
+        f[2] = Beam(pink, 9);
+        f[3] = Beam(poison, 9);
+        f[4] = Beam(cool, 9);
         f[5] = Star(R("N2", "N3", "U4", "U5", "N6"), 4, 13, 4, 0);
         f[6] = Splat(R("P1", "P2", "G3", "G4", "Y2"));
         f[7] = Comet(cool);
@@ -70,9 +72,12 @@ internal static class EffectSheet
         {
             f[48 + k] = Coin(art, k);
         }
+        // Sparks and trails stay dimmer than the hero, shots and pick-ups: no white core.
+        var sparkCool = R("U2", "U3", "U4", "U5", "U5");
+        var sparkWarm = R("O1", "O2", "Y1", "Y2", "Y2");
         for (int k = 0; k < 6; k++)
         {
-            f[58 + k] = Twinkle(R("U3", "U4", "U5", "N6", "N6"), k);
+            f[58 + k] = Twinkle(sparkCool, k);
         }
         for (int k = 0; k < 6; k++)
         {
@@ -95,7 +100,7 @@ internal static class EffectSheet
         }
         for (int i = 96; i <= 102; i++)
         {
-            f[i] = Twinkle(i % 2 == 0 ? warm : cool, i % 6);
+            f[i] = Twinkle(i % 2 == 0 ? sparkWarm : sparkCool, i % 6);
         }
         string[] bonus = ["bonuspower", "bonusguard", "bonusspeed", "bonusskill", "bonusheart"];
         for (int i = 0; i < bonus.Length; i++)

@@ -9,7 +9,10 @@ public class OptionPanel : UiScreen
     /// <summary>The labels of the two menu buttons (they follow the language).</summary>
     public Text[] menuLabels = [];
 
-    protected override void OnOpened()
+    protected override void OnOpened() => RefreshLabels();
+
+    /// <summary>The menu buttons' labels in the current language.</summary>
+    public void RefreshLabels()
     {
         if (menuLabels.Length == 2)
         {

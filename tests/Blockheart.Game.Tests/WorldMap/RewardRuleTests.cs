@@ -1,0 +1,127 @@
+using Blockheart.Game;
+
+namespace Blockheart.Game.Tests.WorldMap;
+
+[Collection("Game")]
+public class RewardRuleTests
+{
+    private static EventRoot Flow() => new FlowWorld().Ev;
+
+    [Theory]
+    [InlineData(468, 470, false)]
+    [InlineData(470, 449, true)]
+    [InlineData(471, 450, true)]
+    [InlineData(449, 451, false)]
+    public void AStrongTileFightsTwoAreasOnWrappingPastTheLast(int over, int fights, bool beyond)
+    {
+        Assert.Equal(fights, EventRoot.StrongArea(over, out bool b));
+        Assert.Equal(beyond, b);
+    }
+
+    [Theory]
+    [InlineData(1, 46, 50)]
+    [InlineData(1, 45, 45)]
+    [InlineData(2, 38, 35)]
+    [InlineData(2, 42, 42)]
+    [InlineData(3, 30, 40)]
+    [InlineData(4, 30, 50)]
+    [InlineData(5, 30, 30)]
+    public void TheCameraDistanceBaseFollowsTheNumberOfEnemies(int enemies, int zoom, float expected) =>
+        Assert.Equal(expected, EventRoot.CameraDistance(enemies, zoom));
+
+    [Theory]
+    [InlineData(0, 1, 10f, 4, "Miss★     Time★     Skill★\n")]
+    [InlineData(0, 0, 10f, 2, "Miss★     Time★     Skill☆\n")]
+    [InlineData(3, 0, 10f, 1, "Damage☆     Time★     Skill☆\n")]
+    [InlineData(3, 0, 20f, 0, "Damage☆     Time★     Skill☆\n")] // the time star's limit is 25 s, the multiplier's 20 s
+    [InlineData(3, 0, 25f, 0, "Damage☆     Time☆     Skill☆\n")] // exactly the limit: no star (the comparison is strict)
+    public void TheBonusLineAndTheMultiplierStep(int damage, int skills, float seconds, int k, string line)
+    {
+        var ev = Flow();
+        ev.battle_num_max = 0;
+        Data.Bonus_DamageCount = damage;
+        Data.Bonus_UseSkill = skills;
+        Data.Bonus_BattleTime = seconds;
+        Assert.Equal(k, ev.BonusStep());
+        Assert.Equal(line, ev.BonusLine());
+    }
+
+    [Theory]
+    [InlineData(0, 0, 6)]
+    [InlineData(0, 10, 135)]
+    public void GoldRateGrowsWithTheStory(byte cycles, int events, int rate)
+    {
+        var ev = Flow();
+        Data.sd.etc[Etc.CYCLES] = cycles;
+        Data.sd.event_num = events;
+        Assert.Equal(rate, ev.GoldRate());
+    }
+
+    [Theory]
+    [InlineData(0u, 29)]
+    [InlineData(12u, 55)]
+    public void TrainingsPriceBaseGrowsWithTheLevelUps(uint lvups, int rate)
+    {
+        var ev = Flow();
+        Data.sd.lvup_num = lvups;
+        Assert.Equal(rate, ev.GoldRate_EQ());
+    }
+
+    [Theory]
+    [InlineData(8, 7, "Colours Lv1 over：7 ★best total：12")]
+    [InlineData(8, 9, "Colours Lv1 over：7 (best 9) total：12")]
+    public void TheEndOfAnEndlessRunNamesTheBattlesWonAndTheRecord(int battle, byte record, string message)
+    {
+        var ev = Flow();
+        ev.mugen_town_no = 0;
+        ev.battle_num = battle;
+        Data.sd.TownTalk[0, 0] = record;
+        Data.sd.etc_int[EtcInt.ENDLESS_TOTAL] = 12;
+        Assert.Equal(message, ev.EndlessResult());
+    }
+
+    [Fact]
+    public void GoldNeverWraps()
+    {
+        Flow();
+        Data.sd.gold = uint.MaxValue - 5;
+        Assert.Equal(5, Purse.Add(100));
+        Assert.Equal(uint.MaxValue, Data.sd.gold);
+        Data.sd.gold = 10;
+        Assert.False(Purse.TryPay(11));
+        Assert.Equal(10u, Data.sd.gold);
+        Assert.True(Purse.TryPay(10));
+        Assert.Equal(0u, Data.sd.gold);
+        Assert.Equal(0, Purse.Add(-3));
+    }
+
+    [Fact]
+    public void AOneBonusVictoryOfFifteenGoldPaysSixteen()
+    {
+        var w = new FlowWorld();
+        w.StandOn(46, 5);
+        w.Walk(Engine.Key.Down);
+        Assert.True(w.WinFight());
+        Data.getgold = 15;
+        Data.Bonus_DamageCount = 2;
+        Data.Bonus_UseSkill = 0;
+        Data.Bonus_BattleTime = 5f; // fast: one bonus
+        uint gold = Data.sd.gold;
+        Assert.True(w.RunUntil(() => Data.is_state == STATE.EVENT_1, 400));
+        Assert.Equal(gold + 16, Data.sd.gold);
+        Assert.EndsWith("16 gold! (×1.1) ", w.Rewards[0], StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void ARowWithoutEnemiesStartsNoFightThatCouldNeverEnd()
+    {
+        var w = new FlowWorld();
+        var rows = Data.csv_ev;
+        Array.Resize(ref rows, rows.Length + 1);
+        rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = 9, ZOOM = 30, mess = "empty" };
+        Data.csv_ev = rows;
+        Assert.False(w.Ev.StartBattle(rows.Length - 1));
+        Assert.Equal(STATE.FIELD, Data.is_state);
+        Assert.Contains(w.Host.Log, l => l.Contains("lists no enemy", StringComparison.Ordinal));
+    }
+}
