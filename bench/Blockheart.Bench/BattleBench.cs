@@ -45,7 +45,8 @@ internal static class BattleBench
         }
     }
 
-    private static HeadlessHost Boot(string assets, string? battle)
+    /// <summary>The game booted headless on an asset folder (with the battle sandbox when enemy ids are given), pools filled.</summary>
+    internal static HeadlessHost Boot(string assets, string? battle)
     {
         var log = new DiagnosticLog(null);
         var host = new HeadlessHost(new WorldOptions

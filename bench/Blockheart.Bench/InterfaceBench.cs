@@ -13,7 +13,7 @@ namespace Blockheart.Bench;
 /// controllers take part too, so the interface's own share is smaller), the bytes allocated by those
 /// frames, and the draw list's batches. Targets: 0.3 ms, 0 bytes, at most 16 draw calls (the draw calls
 /// themselves are counted in the window: <c>blockheart --battle 1,2,3,4 --frames 600 --stats</c> and
-/// <c>blockheart gallery DIR --stats</c>, which also give the longest frame while new texts appear).
+/// <c>blockheart gallery --timing</c>, which gives the longest frames while each screen's texts first show).
 /// </summary>
 internal static class InterfaceBench
 {
@@ -23,19 +23,7 @@ internal static class InterfaceBench
     public static void Run()
     {
         var assets = UserData.AssetsFolder(null) ?? throw new InvalidOperationException("no asset folder");
-        var log = new DiagnosticLog(null);
-        var host = new HeadlessHost(new WorldOptions
-        {
-            WallClock = new ManualWallClock(),
-            Log = log,
-            Prefs = new PrefsStore(null, log),
-            Resources = new ResourceStore(assets, log),
-            Seed = 7,
-        });
-        host.World.Services.Language = "ja";
-        GameBoot.Build(host.World, new BootOptions());
-        host.Step();
-        Data.FillPoolsNow();
+        var host = BattleBench.Boot(assets, null);
         var ui = Data.ui!;
         if (Data.eventroot != null)
         {

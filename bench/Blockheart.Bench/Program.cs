@@ -8,6 +8,7 @@ internal static class Program
 {
     private static readonly (string Name, Action Run)[] Benches =
     [
+        ("adverts", AdvertBench.Run),
         ("audio", AudioBench.Run),
         ("battle", BattleBench.Run),
         ("core", CoreBench.Run),

@@ -53,6 +53,7 @@ internal static class Program
             return 2;
         }
         return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build
-            : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle) : SceneBuilder, startup);
+            : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle)
+            : options.Adverts != null ? w => Blockheart.Game.GameBoot.Build(w, Blockheart.Tools.Sandbox.AdvertPreview.Boot(options.Adverts)) : SceneBuilder, startup);
     }
 }

@@ -16,6 +16,38 @@ public class LetterboxTests
         Assert.Equal((x, y, fw, fh), (box.X, box.Y, box.Width, box.Height));
     }
 
+    [Theory]
+    [InlineData(540, 960, 540, 960)]    // the default window: half the frame, drawn as it is
+    [InlineData(1280, 1024, 540, 960)]  // a landscape screen: half fits the height
+    [InlineData(500, 900, 360, 640)]    // a little smaller: a third
+    [InlineData(1080, 1920, 1080, 1920)]
+    [InlineData(4000, 4000, 1080, 1920)] // larger windows scale the whole frame up instead
+    [InlineData(1, 1, 1, 1)]
+    public void Whole_scaling_draws_the_largest_whole_fraction_that_fits(int w, int h, int fw, int fh)
+    {
+        Assert.Equal((fw, fh), Letterbox.WholeFrame(w, h, 1080, 1920));
+    }
+
+    [Theory]
+    [InlineData(540, 960, 1f, 0, 0)]
+    [InlineData(1280, 1024, 1f, 370, 32)]
+    [InlineData(1100, 2000, 2f, 10, 40)]   // 1 pixel of a 540 x 960 frame is 2 x 2 window pixels
+    [InlineData(1619, 2879, 2f, 269, 479)] // never 2.999: the rest is bars
+    public void Whole_scaling_shows_the_frame_at_a_whole_multiple(int w, int h, float scale, int x, int y)
+    {
+        var box = Letterbox.FitWhole(w, h, 540, 960);
+        Assert.Equal(scale, box.Scale);
+        Assert.Equal((x, y, (int)(540 * scale), (int)(960 * scale)), (box.X, box.Y, box.Width, box.Height));
+    }
+
+    [Theory]
+    [InlineData(540, 960, false, 540, 960)]   // the default window: drawn at its own size, text crisp
+    [InlineData(1920, 1080, false, 608, 1080)] // landscape: the picture's shape, the window's height
+    [InlineData(2160, 3840, false, 1080, 1920)] // a window larger than the resolution: the resolution, scaled up
+    [InlineData(540, 960, true, 1080, 1920)]  // scripted pictures keep the full resolution
+    public void Frames_are_drawn_at_the_window_size_when_it_is_smaller(int w, int h, bool full, int fw, int fh) =>
+        Assert.Equal((fw, fh), Letterbox.FrameSize(1080, 1920, w, h, full));
+
     [Fact]
     public void Window_points_map_to_screen_pixels_with_the_origin_at_the_bottom_left()
     {

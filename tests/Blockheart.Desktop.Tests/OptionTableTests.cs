@@ -8,13 +8,14 @@ public class OptionTableTests
     public void Options_stand_anywhere_and_the_rest_is_kept_in_order()
     {
         var o = new GlobalOptions();
-        var rest = OptionTable.Parse(["render-audio", "--data-dir", "/tmp/x", "out.wav", "--lang=ja", "--frames", "5", "--headless", "--window", "1920x1080"], o);
+        var rest = OptionTable.Parse(["render-audio", "--data-dir", "/tmp/x", "out.wav", "--lang=ja", "--frames", "5", "--headless", "--window", "1920x1080", "--integer-scale", "--play-in-background"], o);
         Assert.Equal(["render-audio", "out.wav"], rest);
         Assert.Equal("/tmp/x", o.DataDir);
         Assert.Equal("ja", o.Lang);
         Assert.Equal(5, o.Frames);
         Assert.True(o.Headless);
         Assert.Equal((1920, 1080), o.WindowSize);
+        Assert.True(o.IntegerScale && o.PlayInBackground);
     }
 
     [Theory]

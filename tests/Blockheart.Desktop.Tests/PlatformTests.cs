@@ -91,4 +91,19 @@ public class PlatformTests
             Assert.Contains("--headless", line);
         }
     }
+
+    [Theory]
+    [InlineData(null, null, "ja_JP.UTF-8", "ja")]
+    [InlineData(null, "en_GB.UTF-8", "ja_JP.UTF-8", "en")]   // the messages' locale before the general one
+    [InlineData("C", null, "ja_JP.UTF-8", null)]              // LC_ALL rules, and "C" names no language
+    [InlineData(null, null, "C.UTF-8", null)]
+    [InlineData(null, null, "POSIX", null)]
+    [InlineData(null, null, "de", "de")]
+    [InlineData(null, null, "sr_RS@latin", "sr")]
+    [InlineData(null, null, null, null)]
+    public void Without_culture_data_the_language_comes_from_the_posix_locale(string? all, string? messages, string? lang, string? expected)
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = all, ["LC_MESSAGES"] = messages, ["LANG"] = lang };
+        Assert.Equal(expected, GameLauncher.PosixLanguage(k => env.GetValueOrDefault(k)));
+    }
 }

@@ -74,6 +74,7 @@ var steps = new (string Name, Action<Art> Run)[]
     ("items", ItemSheet.Make),
     ("ui", UiSheet.Make),
     ("scenes", Scenes.Make),
+    ("dance", DanceSheet.Make),
 };
 foreach (var (name, run) in steps)
 {

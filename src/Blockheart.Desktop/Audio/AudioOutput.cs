@@ -57,10 +57,37 @@ internal sealed class AudioOutput : IDisposable
         return new AudioOutput(mixer, null);
     }
 
+    /// <summary>
+    /// Silenced: the device pauses with its queue kept and the mixer is not advanced, so the music goes on
+    /// from the same note when sound comes back.
+    /// </summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            if (_voice == null || value == _muted)
+            {
+                return;
+            }
+            _muted = value;
+            if (value)
+            {
+                _voice.Pause();
+            }
+            else
+            {
+                _voice.Resume();
+            }
+        }
+    }
+
+    private bool _muted;
+
     /// <summary>Tops the device's queue up to <see cref="BuffersQueued"/> buffers.</summary>
     public void Pump()
     {
-        if (_voice == null)
+        if (_voice == null || _muted)
         {
             return;
         }

@@ -50,6 +50,7 @@ internal static class GalleryCommand
                 return timing ? null : path;
             };
             ctx.ScriptDone = w => Gallery(w)?.Done == true;
+            ctx.FullSizeFrames = !timing; // the timing is taken in the window as players see it
             ctx.FrameTimed = (update, draw) =>
             {
                 if (!skipNext && gallery != null)

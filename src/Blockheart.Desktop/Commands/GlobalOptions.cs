@@ -24,6 +24,9 @@ internal sealed class GlobalOptions
 
     /// <summary>Enemy ids of the battle sandbox (<c>--battle</c>), or null.</summary>
     public string? Battle;
+
+    /// <summary>--adverts card|dance: the game's own advert stand-ins shown one after another.</summary>
+    public string? Adverts;
     public int? Seed;
 
     /// <summary>The input tape to play (<c>--input</c>), read and checked before anything runs.</summary>
@@ -35,4 +38,10 @@ internal sealed class GlobalOptions
 
     /// <summary>The window's size at start, in pixels (null: 540 x 960, shrunk to fit a small display).</summary>
     public (int Width, int Height)? WindowSize;
+
+    /// <summary>This run keeps going behind other windows, whatever the desktop settings say.</summary>
+    public bool PlayInBackground;
+
+    /// <summary>This run shows the picture at whole multiples only, whatever the desktop settings say.</summary>
+    public bool IntegerScale;
 }

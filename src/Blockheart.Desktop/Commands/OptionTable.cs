@@ -21,7 +21,10 @@ internal static class OptionTable
         ("--screenshot", "FILE", "with --frames: save the last frame as a PNG", static (o, v) => o.Screenshot = v),
         ("--window", "WxH", "size of the window at start (default 540x960)", static (o, v) => o.WindowSize = Size(v)),
         (BattleSandboxCommand.Option, BattleSandboxCommand.Value, BattleSandboxCommand.Help, BattleSandboxCommand.Set),
+        ("--adverts", "card|dance", "show the game's own cards (each close brings the next) or Mugi's dance over the game, for reviewing them", static (o, v) => o.Adverts = AdvertKind(v)),
         ("--demo", null, "show the demo scene (a check of the window, text and sound) instead of the game", static (o, _) => o.Demo = true),
+        ("--play-in-background", null, "keep playing and sounding when another window has the focus (default: pause and mute)", static (o, _) => o.PlayInBackground = true),
+        ("--integer-scale", null, "show the picture only at whole multiples of its size: crisp pixels, wider bars", static (o, _) => o.IntegerScale = true),
         ("--headless", null, "no window: run the same frames with no display, sound or text drawing", static (o, _) => o.Headless = true),
         ("--stats", null, "print start-up time and frame timing", static (o, _) => o.Stats = true),
         ("--input", "FILE", "play a file of timed taps, drags and key presses (see the README), then hand over to the player", static (o, v) => o.InputFile = v),
@@ -89,6 +92,8 @@ internal static class OptionTable
     }
 
     private static string Language(string v) => v is "ja" or "en" ? v : throw new UsageException($"--lang must be ja or en, not \"{v}\"");
+
+    private static string AdvertKind(string v) => v is "card" or "dance" ? v : throw new UsageException($"--adverts must be card or dance, not \"{v}\"");
 
     private static (int, int) Size(string v)
     {

@@ -1,12 +1,10 @@
 using System.Diagnostics;
-using System.Runtime.InteropServices;
 using Blockheart.Desktop.Audio;
 using Blockheart.Desktop.Fonts;
 using Blockheart.Desktop.Launch;
 using Blockheart.Desktop.Platform;
 using Blockheart.Desktop.Rendering;
 using Blockheart.Engine;
-using Blockheart.Engine.Imaging;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -18,7 +16,8 @@ namespace Blockheart.Desktop.Hosting;
 /// step of the world (1/60 s, 1/30 s in the reduced mode) and tops up the sound. Each draw renders the
 /// world's draw list into a frame of the drawing resolution (1080 x 1920 unless the game asks for less),
 /// then shows that frame letterboxed in the window: pixel for pixel crisp when enlarged, filtered when
-/// shrunk so thin lines survive.
+/// shrunk so thin lines survive (or, with integer scaling, only at whole multiples). While another window
+/// has the focus the game waits, silent, unless the player asked it to keep playing.
 /// </summary>
 internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 {
@@ -45,14 +44,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _tapRelease;
     private bool _f11Held;
     private readonly DesktopPointer _pointer = new();
+    private bool _f12Held;
+    private bool _paused;
+    private bool _restoreFullScreen;
     private bool _presentedOnce;
     private bool _warmedUp;
     private bool _stopStepping;
-    private int _windowedWidth = DefaultWindowWidth, _windowedHeight = DefaultWindowHeight;
     private double _updateMs, _drawMs;
     private long _nextStatsLine;
-    private string? _notice;
-    private double _noticeUntil;
+    private NoticeBanner _banner = null!;
+    private readonly WindowKeeper _keeper;
+    private readonly PlayerScreenshots _shots;
+    private readonly GamepadMap _pad = new();
 
     public DesktopGame(RunContext ctx)
     {
@@ -77,6 +80,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _textLoading = Task.Run(() => TextSystem.Load(FontLocator.Find(fontFile), ctx.Log));
         ctx.Services.OnQuit = Exit;
         ctx.Services.OnNotice = ShowNotice;
+        ctx.Services.Settings = DesktopSettings.Load(DesktopSettings.PathIn(ctx.Options.DataDir), ctx.Log);
+        _keeper = new WindowKeeper(_graphics, Window, ctx.Log);
+        _shots = new PlayerScreenshots(ctx.Log, PicturesFolder.Find);
     }
 
     /// <summary>Set once a window and a graphics device exist (failures before that mean: no display).</summary>
@@ -88,9 +94,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Initialize()
     {
-        FitWindowToDisplay();
+        var asked = _ctx.Options.WindowSize;
+        var settings = _ctx.Services.Settings;
+        _keeper.ChooseSize(asked, asked == null ? settings : null, (DefaultWindowWidth, DefaultWindowHeight), out var place);
         _graphics.ApplyChanges();
         DeviceReady = true;
+        _keeper.Place(place);
+        // Full screen waits for the first frame on screen: switched before the window is shown, it does not stick.
+        _restoreFullScreen = asked == null && settings.FullScreen;
         if (!ClickLatch.Install())
         {
             _ctx.Log.Write("Input: quick clicks between two frames cannot be seen on this system");
@@ -103,6 +114,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _present = new SpriteBatch(GraphicsDevice);
         _white = new Texture2D(GraphicsDevice, 1, 1);
         _white.SetData([Color.White]);
+        _banner = new NoticeBanner(_white);
         _ctx.Log.Write($"Graphics: {GraphicsDevice.Adapter.Description}, window {Window.ClientBounds.Width} x {Window.ClientBounds.Height}");
 
         double windowAt = _ctx.Startup.SinceProcessStartMs;
@@ -112,7 +124,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_ctx.Startup.SinceProcessStartMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
         // The interface's text sizes get their glyphs first, so that a message's first showing finds them ready.
-        float pixelsPerUnit = _ctx.Services.ResolutionHeight / Canvas.ReferenceHeight;
+        var (_, frameH) = FrameSize();
+        float pixelsPerUnit = frameH / Canvas.ReferenceHeight;
         foreach (float size in Blockheart.Game.GameBoot.InterfaceTextSizes)
         {
             text.Font((int)MathF.Round(size * pixelsPerUnit));
@@ -126,6 +139,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         if (_stopStepping)
         {
+            return;
+        }
+        if (_restoreFullScreen && _presentedOnce)
+        {
+            _restoreFullScreen = false;
+            ToggleFullScreen();
+        }
+        if (_shots.TakeFinished(out var shot))
+        {
+            var lang = _ctx.Services.Language;
+            ShowNotice(shot != null ? DesktopTexts.ScreenshotSaved(lang, Path.GetFileName(shot)) : DesktopTexts.ScreenshotFailed(lang));
+        }
+        if (WaitsForFocus())
+        {
+            base.Update(gameTime);
             return;
         }
         long t0 = Stopwatch.GetTimestamp();
@@ -153,12 +181,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     {
         long t0 = Stopwatch.GetTimestamp();
         var services = _ctx.Services;
-        EnsureFrame(services.ResolutionWidth, services.ResolutionHeight);
+        var (frameWidth, frameHeight) = FrameSize();
+        EnsureFrame(frameWidth, frameHeight);
         var frame = _frame!;
 
         _list = _ctx.BuildDrawList(_world);
         GraphicsDevice.SetRenderTarget(frame);
         _renderer.Draw(_list, frame.Width, frame.Height);
+        _shots.Capture(frame, new DateTime(_world.WallClock.LocalNowTicks));
         DrawOverlays(frame.Width, frame.Height);
         GraphicsDevice.SetRenderTarget(null);
         if (_ctx.ShotRequest?.Invoke(_world) is { } shot)
@@ -167,7 +197,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
 
         var pp = GraphicsDevice.PresentationParameters;
-        _box = Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height);
+        _box = WholeScaling
+            ? Letterbox.FitWhole(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height)
+            : Letterbox.Fit(pp.BackBufferWidth, pp.BackBufferHeight, frame.Width, frame.Height);
         GraphicsDevice.Clear(Color.Black);
         _present.Begin(SpriteSortMode.Immediate, BlendState.Opaque, _box.Scale >= 1f ? SamplerState.PointClamp : SamplerState.LinearClamp,
             DepthStencilState.None, RasterizerState.CullNone);
@@ -221,6 +253,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _ctx.Tape?.Finish(_ctx);
         }
         _ctx.SaveAtExit(_world);
+        if (_ctx.Options.Frames == 0)
+        {
+            StoreWindow(); // a scripted run leaves the player's window as it was
+        }
         base.OnExiting(sender, args);
     }
 
@@ -257,13 +293,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void SaveScreenshot(RenderTarget2D frame, string path)
     {
-        var pixels = new Color[frame.Width * frame.Height];
-        frame.GetData(pixels);
-        for (int i = 0; i < pixels.Length; i++)
-        {
-            pixels[i].A = 255; // blending leaves the target's alpha meaningless; the picture is opaque
-        }
-        var png = Png.Encode(frame.Width, frame.Height, MemoryMarshal.Cast<Color, Rgba32>(pixels.AsSpan()));
+        var png = FrameCapture.Encode(frame.Width, frame.Height, FrameCapture.Read(frame));
         var full = Path.GetFullPath(path);
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         File.WriteAllBytes(full, png);
@@ -271,7 +301,43 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ctx.Print($"screenshot: {full} ({frame.Width} x {frame.Height})");
     }
 
-    /// <summary>Glyph pre-rendering and the share notice, drawn over the game's own picture.</summary>
+    /// <summary>The window's size, place and full screen into the desktop settings file, for the next start.</summary>
+    private void StoreWindow()
+    {
+        var settings = _ctx.Services.Settings;
+        _keeper.Store(settings);
+        if (settings.TrySave(DesktopSettings.PathIn(_ctx.Options.DataDir)) is { } failure)
+        {
+            _ctx.Log.Write($"Desktop settings: {failure}");
+        }
+    }
+
+    /// <summary>
+    /// True while the game waits for the focus to come back: stepping stops, the sound pauses and the
+    /// window sleeps between frames. Scripted runs and a player who asked to keep playing never wait.
+    /// </summary>
+    private bool WaitsForFocus()
+    {
+        bool keepPlaying = _ctx.Options.PlayInBackground || _ctx.Services.Settings.PlayInBackground || _ctx.Options.Frames > 0;
+        bool wait = !IsActive && !keepPlaying;
+        InactiveSleepTime = TimeSpan.FromMilliseconds(keepPlaying ? 0 : 50);
+        if (wait != _paused)
+        {
+            _paused = wait;
+            if (_audio != null)
+            {
+                _audio.Muted = wait;
+            }
+            if (!wait)
+            {
+                ClickLatch.TakePresses(); // the click that brought the window back is not a touch on the game
+            }
+            _ctx.Log.Write(wait ? "Window: in the background, game paused and muted" : "Window: in front again, game resumed");
+        }
+        return wait;
+    }
+
+    /// <summary>Glyph pre-rendering, the desktop's notices and the pause veil, drawn over the game's own picture.</summary>
     private void DrawOverlays(int width, int height)
     {
         var text = _renderer.Text;
@@ -279,57 +345,38 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             return;
         }
-        bool showNotice = _notice != null && _clock.Elapsed.TotalSeconds < _noticeUntil;
+        double now = _clock.Elapsed.TotalSeconds;
         bool warm = text.Warmer.Pending > 0;
-        if (!warm && !showNotice)
+        if (!warm && !_paused && !_banner.Showing(now))
         {
             return;
         }
         _renderer.BeginText(SpriteMaterial.Normal);
-        var batch = _renderer.Sprites;
         if (warm)
         {
-            text.Warmer.Warm(batch, 2.0);
+            text.Warmer.Warm(_renderer.Sprites, 2.0);
         }
-        if (showNotice)
+        var frame = new NoticeBanner.Frame(width, height, _list.CanvasWidth, _list.CanvasHeight);
+        if (_paused)
         {
-            // A slim framed bar a third of the way down: over the game, clear of its gauges and menus.
-            float sx = width / _list.CanvasWidth, sy = height / _list.CanvasHeight;
-            const float left = 120, top = 600, w = 840, h = 110;
-            var outer = new Rectangle((int)(left * sx), (int)(top * sy), (int)(w * sx), (int)(h * sy));
-            int edge = Math.Max(1, (int)(4 * sy));
-            batch.Draw(_white, outer, new Color(156, 184, 240) * 0.9f);
-            batch.Draw(_white, new Rectangle(outer.X + edge, outer.Y + edge, outer.Width - 2 * edge, outer.Height - 2 * edge), new Color(14, 18, 42) * 0.92f);
-            var run = new DrawText
-            {
-                Text = _notice!,
-                FontSize = 44,
-                Color = new Rgba32(255, 255, 255, 255),
-                X = left,
-                Y = top,
-                Width = w,
-                Height = h,
-                Alignment = TextAnchor.MiddleCenter,
-                LineSpacing = 1,
-                Scale = Vec2.One,
-            };
-            text.Draw(batch, in run, new Vector2(sx, sy));
+            _banner.DrawPaused(_renderer, frame, DesktopTexts.Paused(_ctx.Services.Language));
         }
-        batch.End();
+        else
+        {
+            _banner.DrawNotice(_renderer, frame, now);
+        }
+        _renderer.Sprites.End();
     }
 
-    private void ShowNotice(string message)
-    {
-        _notice = message;
-        _noticeUntil = _clock.Elapsed.TotalSeconds + 2.5;
-    }
+    private void ShowNotice(string message) => _banner.Show(message, _clock.Elapsed.TotalSeconds);
 
     private void ReadInput()
     {
         var input = _world.Input;
         var services = _ctx.Services;
         var mouse = Mouse.GetState(Window);
-        var keys = Keyboard.GetState();
+        _pad.Read(GamePad.GetState(PlayerIndex.One));
+        var keys = _pad.AddTo(Keyboard.GetState());
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
         bool tapped = false;
@@ -377,6 +424,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             input.SetKey(game, IsActive && keys.IsKeyDown(physical));
         }
+        bool f12 = IsActive && keys.IsKeyDown(Keys.F12);
+        if (f12 && !_f12Held)
+        {
+            _shots.Request();
+        }
+        _f12Held = f12;
         bool f11 = IsActive && keys.IsKeyDown(Keys.F11);
         if (f11 && !_f11Held)
         {
@@ -387,44 +440,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private void ToggleFullScreen()
     {
-        if (!_graphics.IsFullScreen)
-        {
-            _windowedWidth = Window.ClientBounds.Width;
-            _windowedHeight = Window.ClientBounds.Height;
-            var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-            _graphics.PreferredBackBufferWidth = mode.Width;
-            _graphics.PreferredBackBufferHeight = mode.Height;
-            _graphics.IsFullScreen = true;
-        }
-        else
-        {
-            _graphics.PreferredBackBufferWidth = _windowedWidth;
-            _graphics.PreferredBackBufferHeight = _windowedHeight;
-            _graphics.IsFullScreen = false;
-        }
-        _graphics.ApplyChanges();
-        _ctx.Services.FullScreen = _graphics.IsFullScreen;
-        _ctx.Log.Write($"Window: full screen {(_graphics.IsFullScreen ? "on" : "off")}, {Window.ClientBounds.Width} x {Window.ClientBounds.Height}");
-    }
-
-    /// <summary>Shrinks the default window on a display too small for it, keeping the portrait shape.</summary>
-    private void FitWindowToDisplay()
-    {
-        if (_ctx.Options.WindowSize is { } asked)
-        {
-            (_graphics.PreferredBackBufferWidth, _graphics.PreferredBackBufferHeight) = asked;
-            (_windowedWidth, _windowedHeight) = asked;
-            return;
-        }
-        var mode = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
-        int maxH = mode.Height - 64; // room for a title bar and a panel
-        if (mode.Height > 0 && DefaultWindowHeight > maxH)
-        {
-            _graphics.PreferredBackBufferHeight = maxH;
-            _graphics.PreferredBackBufferWidth = maxH * DefaultWindowWidth / DefaultWindowHeight;
-        }
-        _windowedWidth = _graphics.PreferredBackBufferWidth;
-        _windowedHeight = _graphics.PreferredBackBufferHeight;
+        _keeper.ToggleFullScreen();
+        _ctx.Services.FullScreen = _keeper.FullScreen;
     }
 
     private void ApplyFrameRate()
@@ -436,6 +453,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             TargetElapsedTime = step;
         }
+    }
+
+    /// <summary>The frame's size now: the resolution, or the window's size when smaller (scripted pictures keep the resolution).</summary>
+    private bool WholeScaling => _ctx.Options.IntegerScale || _ctx.Services.Settings.IntegerScale;
+
+    private (int Width, int Height) FrameSize()
+    {
+        var services = _ctx.Services;
+        var backBuffer = GraphicsDevice.PresentationParameters;
+        bool fullPictures = _ctx.Options.Screenshot != null || _ctx.FullSizeFrames;
+        if (WholeScaling)
+        {
+            return Letterbox.WholeFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, services.ResolutionWidth, services.ResolutionHeight);
+        }
+        return Letterbox.FrameSize(services.ResolutionWidth, services.ResolutionHeight, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, fullPictures);
     }
 
     private void EnsureFrame(int width, int height)

@@ -19,6 +19,13 @@ internal sealed class DesktopServices : AppServices
         Language = language;
     }
 
+    /// <summary>
+    /// How this computer shows the game (window, focus, scaling): read at the window's start, written back
+    /// when it closes. An option screen changes <see cref="DesktopSettings.PlayInBackground"/> and
+    /// <see cref="DesktopSettings.IntegerScale"/> here; the window follows them from the next frame.
+    /// </summary>
+    public DesktopSettings Settings = new();
+
     /// <summary>Asked for by <see cref="Quit"/>; the window closes at the end of the frame.</summary>
     public Action? OnQuit;
 

@@ -9,6 +9,22 @@ namespace Blockheart.Desktop.Hosting;
 /// </summary>
 internal readonly record struct Letterbox(float Scale, int X, int Y, int Width, int Height, int FrameWidth, int FrameHeight)
 {
+    /// <summary>
+    /// The size to draw a frame at: the game's resolution, or, in a window smaller than that, the window's
+    /// own size at the same shape, so that text is drawn at the size it shows (crisp glyphs, not a shrunk
+    /// picture of them) and the frame goes to the window pixel for pixel. Scripted pictures
+    /// (<paramref name="fullSize"/>) keep the full resolution.
+    /// </summary>
+    public static (int Width, int Height) FrameSize(int resolutionWidth, int resolutionHeight, int windowWidth, int windowHeight, bool fullSize)
+    {
+        float fit = MathF.Min((float)windowWidth / resolutionWidth, (float)windowHeight / resolutionHeight);
+        if (fullSize || fit >= 1f || windowWidth <= 0 || windowHeight <= 0)
+        {
+            return (resolutionWidth, resolutionHeight);
+        }
+        return (Math.Max(64, (int)MathF.Round(resolutionWidth * fit)), Math.Max(64, (int)MathF.Round(resolutionHeight * fit)));
+    }
+
     public static Letterbox Fit(int windowWidth, int windowHeight, int frameWidth, int frameHeight)
     {
         windowWidth = Math.Max(1, windowWidth);
@@ -18,6 +34,33 @@ internal readonly record struct Letterbox(float Scale, int X, int Y, int Width, 
         int h = Math.Max(1, (int)MathF.Round(frameHeight * scale));
         return new Letterbox(scale, (windowWidth - w) / 2, (windowHeight - h) / 2, w, h, frameWidth, frameHeight);
     }
+
+    /// <summary>
+    /// Whole-multiple showing: the frame at the largest whole scale that fits (at least 1), centred, so
+    /// every frame pixel covers the same square of window pixels.
+    /// </summary>
+    public static Letterbox FitWhole(int windowWidth, int windowHeight, int frameWidth, int frameHeight)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        int k = Math.Max(1, Math.Min(windowWidth / frameWidth, windowHeight / frameHeight));
+        int w = frameWidth * k, h = frameHeight * k;
+        return new Letterbox(k, (windowWidth - w) / 2, (windowHeight - h) / 2, w, h, frameWidth, frameHeight);
+    }
+
+    /// <summary>
+    /// The size to draw the frame at for whole-multiple showing: the resolution itself when the window holds
+    /// it, else its largest whole fraction (a half, a third, ...) that fits, drawn natively instead of shrunk.
+    /// </summary>
+    public static (int Width, int Height) WholeFrame(int windowWidth, int windowHeight, int resolutionWidth, int resolutionHeight)
+    {
+        windowWidth = Math.Max(1, windowWidth);
+        windowHeight = Math.Max(1, windowHeight);
+        int d = Math.Max(1, Math.Max(CeilDiv(resolutionWidth, windowWidth), CeilDiv(resolutionHeight, windowHeight)));
+        return (Math.Max(1, resolutionWidth / d), Math.Max(1, resolutionHeight / d));
+    }
+
+    private static int CeilDiv(int a, int b) => (a + b - 1) / b;
 
     /// <summary>True when the window point lies on the picture (not on a bar).</summary>
     public bool Contains(float windowX, float windowY) =>

@@ -60,7 +60,26 @@ internal static class GameLauncher
     internal static string SystemLanguage()
     {
         var code = CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
-        return code is "iv" or "" ? "en" : code;
+        // The published Linux build runs without ICU (a bare system may lack it): its culture is the
+        // invariant one, so the language comes from the POSIX locale instead.
+        return code is "iv" or "" ? PosixLanguage(Environment.GetEnvironmentVariable) ?? "en" : code;
+    }
+
+    /// <summary>The language of LC_ALL, LC_MESSAGES or LANG (the first one set), such as "ja" for "ja_JP.UTF-8".</summary>
+    internal static string? PosixLanguage(Func<string, string?> env)
+    {
+        foreach (var name in (ReadOnlySpan<string>)["LC_ALL", "LC_MESSAGES", "LANG"])
+        {
+            var value = env(name);
+            if (string.IsNullOrEmpty(value))
+            {
+                continue;
+            }
+            int end = value.IndexOfAny(['_', '.', '@', '-']);
+            var code = (end < 0 ? value : value[..end]).ToLowerInvariant();
+            return code.Length is 2 or 3 && code.All(char.IsAsciiLetterLower) ? code : null; // "C" and "POSIX" name no language
+        }
+        return null;
     }
 
     private static int RunWindow(RunContext ctx)

@@ -27,6 +27,9 @@ internal sealed class RunContext
     public Func<World, string?>? ShotRequest;
     public Func<World, bool>? ScriptDone;
 
+    /// <summary>Draw every frame at the full resolution, whatever the window's size (for saved pictures).</summary>
+    public bool FullSizeFrames;
+
     /// <summary>After each presented frame: the milliseconds its game step and its drawing took.</summary>
     public Action<double, double>? FrameTimed;
 

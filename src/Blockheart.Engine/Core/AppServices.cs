@@ -2,7 +2,7 @@ namespace Blockheart.Engine;
 
 /// <summary>
 /// Application services the game asks of its platform: screen size, the screen mode, the target frame
-/// rate, the device language, opening a web page, quitting and sharing. A host fills in what it can do;
+/// rate, the device language, opening a web page, quitting, sharing and the advert services. A host fills in what it can do;
 /// the defaults suit a headless run (requests are recorded, nothing is opened).
 /// </summary>
 public class AppServices
@@ -20,6 +20,12 @@ public class AppServices
 
     /// <summary>The device language as an ISO 639-1 code ("ja", "en", ...).</summary>
     public string Language = "en";
+
+    /// <summary>
+    /// The platform's advert services, or null where the host has no advert network (the desktop and the
+    /// headless host): the game then serves its own local cards and scenes, with nothing leaving the machine.
+    /// </summary>
+    public IAdvertService? Adverts;
 
     public bool QuitRequested;
     public string? LastOpenedUrl;

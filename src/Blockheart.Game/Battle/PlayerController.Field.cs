@@ -47,7 +47,8 @@ public partial class PlayerController
         {
             return;
         }
-        if (ArrowKey() is { } key)
+        // A card or Mugi's dance in front of the map keeps the arrow keys from walking under it.
+        if (Data.ui?.IsAdvertShowing != true && ArrowKey() is { } key)
         {
             StepToward(key.dx, key.dy);
             return;

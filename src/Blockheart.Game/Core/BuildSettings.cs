@@ -15,6 +15,12 @@ public static class BuildSettings
 
     public static string StorePageUrlEn { get; } = Read("StorePageUrlEn");
 
+    /// <summary>The advert identifiers: banner and interstitial units, the video service's game and its rewarded placement.</summary>
+    public static string AdvertBannerId { get; } = Read("AdvertBannerId");
+    public static string AdvertInterstitialId { get; } = Read("AdvertInterstitialId");
+    public static string VideoGameId { get; } = Read("VideoGameId");
+    public static string VideoZoneId { get; } = Read("VideoZoneId");
+
     private static string Read(string key)
     {
         foreach (var a in typeof(BuildSettings).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>())

@@ -39,6 +39,9 @@ public static class Etc
     /// <summary>1: reduce flashing, the screen's bright flashes are held down (the option panel's row).</summary>
     public const int REDUCE_FLASHING = 22;
 
+    /// <summary>1: the advert cards are off (the option panel's row): no card counts as loaded and the tip strip hides.</summary>
+    public const int ADVERT_CARDS_OFF = 23;
+
     /// <summary>The layout version the start-up upgrade brings a record to.</summary>
     public const byte CURRENT_LAYOUT = 8;
 }

@@ -7,11 +7,9 @@ public static partial class GameBoot
 
     private static void BuildListWindow(UIController ui, Transform root)
     {
-        var window = UiScreenObject<ListWindow>("list_base", root, ui, new Vec2(0.5f, 0.5f), MainWindowSize, new Vec2(0, WindowHiddenY), out var rect);
-        ui.listWindow = window;
+        ui.listWindow = SlidingWindow<ListWindow>("list_base", ui, root, out var rect);
         ui.list_base = rect.gameObject;
         ui.list_pos = rect;
-        UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
 
         var grid = UiScrollGrid("list_view", "list_menu", rect.transform, 40f, out _, out _);
         grid.cellSize = ListRowSize;

@@ -38,11 +38,10 @@ public static partial class GameBoot
 
     private static void BuildMenuWindow(UIController ui, Transform root)
     {
-        var window = UiScreenObject<MenuWindow>("main_menu", root, ui, new Vec2(0.5f, 0.5f), MenuWindowSize, new Vec2(0, WindowHiddenY), out var rect);
+        var window = SlidingWindow<MenuWindow>("main_menu", ui, root, out var rect, MenuWindowSize);
         ui.menuWindow = window;
         ui.main_menu = rect.gameObject;
         ui.menu_pos = rect;
-        UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
 
         var grid = UiScrollGrid("menu_view", "menu_grid", rect.transform, MenuWindow.Inset, out var viewport, out var scroll);
         grid.padding = (0, 0, 8, 8);
@@ -58,5 +57,13 @@ public static partial class GameBoot
             int number = i;
             slot.gameObject.GetComponent<Button>()!.onClick.AddListener(() => ui.OnClickItem(number));
         }
+    }
+
+    /// <summary>A framed window (of the main window's size unless told), resting below the canvas until it slides up.</summary>
+    internal static T SlidingWindow<T>(string name, UIController ui, Transform root, out RectTransform rect, Vec2? size = null) where T : UiScreen, new()
+    {
+        var screen = UiScreenObject<T>(name, root, ui, new Vec2(0.5f, 0.5f), size ?? MainWindowSize, new Vec2(0, WindowHiddenY), out rect);
+        UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
+        return screen;
     }
 }

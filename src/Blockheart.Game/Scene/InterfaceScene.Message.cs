@@ -15,6 +15,7 @@ public static partial class GameBoot
         ui.messageWindow = window;
         ui.mess_pos = rect;
         ui.meswindow = UiImage(rect, SheetSprite(ui.window_sprites, 0), catchesPointer: true);
+        BarFrame(ui.meswindow); // a slim border leaves the small boxes room for two and three lines
 
         var text = UiRect("message", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(900, 220) / MessageTextScale, Vec2.Zero);
         text.transform.localScale = new Vec3(MessageTextScale, MessageTextScale, 1f);

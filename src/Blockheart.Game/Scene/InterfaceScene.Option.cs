@@ -16,7 +16,7 @@ public static partial class GameBoot
     private static readonly OptionRow[] OptionRows =
     [
         OptionRow.Music, OptionRow.SoundEffects, OptionRow.SoundSwitch, OptionRow.Language, OptionRow.FullScreen,
-        OptionRow.PowerSaving, OptionRow.ReduceFlashing, OptionRow.MapView, OptionRow.Privacy,
+        OptionRow.PowerSaving, OptionRow.ReduceFlashing, OptionRow.AdvertCards, OptionRow.MapView, OptionRow.Privacy,
     ];
 
     private static void BuildOptionPanel(UIController ui, Transform root)
@@ -106,6 +106,7 @@ public static partial class GameBoot
             OptionRow.FullScreen => ui.btn_fullscreen,
             OptionRow.PowerSaving => ui.btn_power_saving,
             OptionRow.ReduceFlashing => ui.btn_reduce_flashing,
+            OptionRow.AdvertCards => ui.btn_advert_cards,
             OptionRow.MapView => ui.btn_zoom,
             _ => ui.Button_Privacy_Policy,
         });

@@ -12,6 +12,7 @@ public enum OptionRow
     FullScreen,
     PowerSaving,
     ReduceFlashing,
+    AdvertCards,
     MapView,
     Privacy,
 }
@@ -49,6 +50,7 @@ public partial class UIController
         OptionRow.FullScreen => english ? "Screen" : "画面",
         OptionRow.PowerSaving => english ? "Power saving" : "省電力モード",
         OptionRow.ReduceFlashing => english ? "Reduce flashing" : "点滅をおさえる",
+        OptionRow.AdvertCards => english ? "Cards and tips" : "カードとヒント",
         OptionRow.MapView => english ? "View the map" : "マップを見る",
         _ => english ? "Privacy" : "プライバシー",
     };
@@ -68,6 +70,7 @@ public partial class UIController
             OptionRow.FullScreen => Application.Services.FullScreen ? (en ? "Full screen" : "全画面") : (en ? "Window" : "ウインドウ"),
             OptionRow.PowerSaving => OnOff(Data.GetFlag(Flag.LOW_RESOLUTION) == 1, en),
             OptionRow.ReduceFlashing => OnOff(etc[Etc.REDUCE_FLASHING] == 1, en),
+            OptionRow.AdvertCards => OnOff(etc[Etc.ADVERT_CARDS_OFF] == 0, en),
             _ => "",
         };
     }

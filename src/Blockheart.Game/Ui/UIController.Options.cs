@@ -221,14 +221,7 @@ public partial class UIController
     }
 
     /// <summary>Reduce flashing: the screen's bright flashes are held down (record byte 22, 1 = on).</summary>
-    public void btn_reduce_flashing()
-    {
-        ref byte v = ref Data.sd.etc[Etc.REDUCE_FLASHING];
-        v = v == 1 ? (byte)0 : (byte)1;
-        Data.save();
-        Sound.PlaySe("menu");
-        RefreshOptionRows();
-    }
+    public void btn_reduce_flashing() => ToggleStoredSwitch(Etc.REDUCE_FLASHING);
 
     // ---- questions ----
 

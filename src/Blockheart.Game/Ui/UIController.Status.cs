@@ -14,6 +14,11 @@ public partial class UIController
     public Text? gemText;
     public Text? combo_message;
 
+    /// <summary>The combo text's dark copy beneath it, following its text, opacity and shake.</summary>
+    public Text? combo_shadow;
+
+    private static readonly Rgba ShadowColor = new(0.08f, 0.05f, 0.16f, 1f);
+
     /// <summary>Trailing fill while a loss shows, and while a gain shows.</summary>
     public static readonly Rgba LossColor = new(0.93f, 0.2f, 0.22f, 1f);
     public static readonly Rgba GainColor = Rgba.White;
@@ -37,6 +42,10 @@ public partial class UIController
         if (combo_message != null)
         {
             combo_message.text = "";
+            if (combo_shadow != null)
+            {
+                combo_shadow.text = "";
+            }
             ComboColor(0);
         }
     }
@@ -162,7 +171,13 @@ public partial class UIController
             return;
         }
         combo_message.text = text;
-        Tween.ShakeScale(combo_message.gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
+        if (combo_shadow != null)
+        {
+            combo_shadow.text = text;
+        }
+        // The holder of the text and its shadow shakes, so both move as one.
+        var shaken = combo_message.transform.parent?.gameObject ?? combo_message.gameObject;
+        Tween.ShakeScale(shaken, new Vec3(0.5f, 0.5f, 0f), 0.25f);
     }
 
     /// <summary>Sets the combo counter's opacity.</summary>
@@ -171,6 +186,10 @@ public partial class UIController
         if (combo_message != null)
         {
             combo_message.color = new Rgba(1, 1, 1, a);
+        }
+        if (combo_shadow != null)
+        {
+            combo_shadow.color = new Rgba(ShadowColor.r, ShadowColor.g, ShadowColor.b, a * 0.85f);
         }
     }
 

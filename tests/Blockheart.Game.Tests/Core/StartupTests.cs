@@ -27,7 +27,7 @@ public class StartupTests
         Assert.Equal(0, Data.GetFlag(Flag.MAP_VIEW)); // set by the new game, cleared at start-up
         Assert.Equal(8, Data.sd.etc[Etc.LAYOUT_VERSION]); // a new record goes through the upgrade once
         Assert.Equal((5, 5), (Data.sd.etc[Etc.BGM_VOLUME], Data.sd.etc[Etc.SE_VOLUME]));
-        Assert.Equal(2, Data.Banner);
+        Assert.Equal(0, Data.Banner); // start-up asks for it hidden (2); the game's own banner has loaded, so the hook has applied it
         Assert.True(Data.ScreenCheck || g.World.Services.TargetFrameRate == 60);
         Assert.Equal(Data.DEF_CAM_MAX, Data.DEF_CAM_Z);
         Assert.Same(Data.ui, Data.canvas!.GetComponent<UIController>());

@@ -49,6 +49,7 @@ public class StoredNumberTests
         { "Etc.BGM_VOLUME", Etc.BGM_VOLUME, 20 },
         { "Etc.SE_VOLUME", Etc.SE_VOLUME, 21 },
         { "Etc.REDUCE_FLASHING", Etc.REDUCE_FLASHING, 22 },
+        { "Etc.ADVERT_CARDS_OFF", Etc.ADVERT_CARDS_OFF, 23 },
         { "EtcInt.REMEMBERED_EVENT", EtcInt.REMEMBERED_EVENT, 0 },
         { "EtcInt.PLAY_TIME", EtcInt.PLAY_TIME, 1 },
         { "EtcInt.COMPANION", EtcInt.COMPANION, 2 },

@@ -17,7 +17,7 @@ public sealed class MenuTests
     [Fact]
     public void The_same_button_twice_opens_and_closes_its_menu()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         Assert.Equal(STATE.MENU_1, Data.is_state);
@@ -40,7 +40,7 @@ public sealed class MenuTests
     [Fact]
     public void Armour_while_the_weapons_are_open_switches_at_once_with_a_bounce()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         host.Step(Slide);
@@ -60,7 +60,7 @@ public sealed class MenuTests
     [Fact]
     public void Armour_during_the_item_book_closes_the_book_and_opens_the_armour_after_the_slide()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
@@ -82,7 +82,7 @@ public sealed class MenuTests
     [Fact]
     public void The_weapon_slots_show_four_kinds_in_columns_of_seventeen()
     {
-        _ = new GameTestHost();
+        _ = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         Assert.Equal([21, 42, 63, 84, 22], ui.item_list.Take(5).Select(s => s.item_no));
@@ -96,7 +96,7 @@ public sealed class MenuTests
     [InlineData(2, 0, 1)]
     public void The_item_book_pages_round(int from, int button, int to)
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
@@ -111,7 +111,7 @@ public sealed class MenuTests
     [Fact]
     public void Each_page_of_the_item_book_shows_its_ids_and_hides_the_missing_ones_in_place()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
@@ -143,7 +143,7 @@ public sealed class MenuTests
     [InlineData(UIController.MENU_HELM, 148, 2)]
     public void Tapping_a_new_piece_equips_it_and_it_is_no_longer_new(int menu, int id, int slotKind)
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         Data.sd.item[id] = 1;
         ui.ButtonEquip(menu);
@@ -163,7 +163,7 @@ public sealed class MenuTests
     [Fact]
     public void A_collection_item_is_chosen_as_companion_by_a_tap_and_dismissed_by_a_second()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         Data.sd.item[253] = 10;
         Data.sd.item[254] = 9;
@@ -184,7 +184,7 @@ public sealed class MenuTests
     [Fact]
     public void The_back_key_closes_an_open_window()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_BONUS);
         host.Step(Slide);
@@ -197,7 +197,7 @@ public sealed class MenuTests
     [Fact]
     public void Menus_open_only_from_the_field()
     {
-        _ = new GameTestHost();
+        _ = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         Data.is_state = STATE.BATTLE;
         ui.ButtonEquip(UIController.MENU_WEAPON);
@@ -208,7 +208,7 @@ public sealed class MenuTests
     [Fact]
     public void The_options_and_help_list_lists_the_talk_rows_at_the_map_origin_and_clears_them_on_close()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         int expected = Data.csv_ev.Count(e => e.TYPE == 'Q' && e.X_CHIP == 0 && e.Y_PER == 0 && e.GET_FLAG == 0 && e.SET_FLAG == 0);
         ui.ButtonEquip(UIController.MENU_TALK00);
@@ -226,7 +226,7 @@ public sealed class MenuTests
     [Fact]
     public void The_signboard_list_opens_nothing_while_no_signboard_was_read_and_leaves_the_field_uncovered()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_KANBAN);
         Assert.Equal(0, ui.OpenMenu);

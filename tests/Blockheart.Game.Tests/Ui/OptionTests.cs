@@ -13,7 +13,7 @@ public sealed class OptionTests
     [Fact]
     public void The_option_panel_slides_in_and_out_and_its_buttons_work_only_while_it_rests()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.SubMenuButton();
         Assert.Equal(1, ui.OpenEtcMenu);
@@ -35,7 +35,7 @@ public sealed class OptionTests
     [Fact]
     public void Opening_a_menu_closes_the_option_panel()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.SubMenuButton();
         host.Step(Slide);
@@ -157,7 +157,7 @@ public sealed class OptionTests
     [Fact]
     public void Warp_paging_moves_between_visited_warp_points_and_not_with_only_one()
     {
-        _ = new GameTestHost();
+        _ = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         var warps = Data.csv_ev.Where(e => e.TYPE == 'W').ToArray();
         Assert.True(warps.Length >= 2);
@@ -184,7 +184,7 @@ public sealed class OptionTests
     [InlineData(false)]
     public void An_answer_takes_the_question_and_both_buttons_away(bool yes)
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.EVENT_1).Host;
         var ui = Data.ui!;
         Data.is_state = STATE.EVENT_1;
         ui.SetMessage("はい？", -2);
@@ -208,7 +208,7 @@ public sealed class OptionTests
     [Fact]
     public void The_bars_slide_away_for_a_scene_and_come_back()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.UpDownMenu();
         host.Step(70);

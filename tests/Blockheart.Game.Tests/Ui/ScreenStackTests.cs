@@ -60,4 +60,31 @@ public sealed class ScreenStackTests
         Assert.Same(ui.listWindow, ui.Screens.Top);
         Assert.Equal(1, ui.Screens.Count);
     }
+
+    [Fact]
+    public void Escape_is_the_back_key()
+    {
+        // The option panel opens with its slide, and the back key slides it away again.
+        var host = new UiTestScene(STATE.FIELD).Host;
+        var ui = Data.ui!;
+        ui.SubMenuButton();
+        host.Step(30);
+        Assert.True(ui.optionPanel!.IsOpen);
+        host.Host.Key(Key.Escape, true);
+        host.Step();
+        host.Host.Key(Key.Escape, false);
+        host.Step(30);
+        Assert.False(ui.optionPanel.IsOpen);
+    }
+
+    [Fact]
+    public void A_value_animation_naming_no_callback_runs_and_does_nothing()
+    {
+        var host = new GameTestHost();
+        var ui = Data.ui!;
+        Assert.False(ui.HasTweenHandler("CompleteUpMenu"));
+        Assert.True(ui.HasTweenHandler(nameof(UIController.UpdateMenuBack)));
+        ui.StartValueTween(0f, 1f, 0.1f, Ease.linear, "", "CompleteUpMenu");
+        host.Step(10);
+    }
 }

@@ -74,9 +74,13 @@ public sealed class StatusDisplayTests
         s.Ui.ComboText("12 Hit");
         s.Ui.ComboColor(0.5f);
         Assert.Equal("12 Hit", s.Ui.combo_message!.text);
+        Assert.Equal("12 Hit", s.Ui.combo_shadow!.text);
         Assert.Equal(0.5f, s.Ui.combo_message.color.a);
+        Assert.True(s.Ui.combo_shadow.color.a is > 0f and < 0.5f);
+        s.Step(3);
+        Assert.NotEqual(Vec3One, s.Ui.combo_message.transform.parent!.localScale); // shaking
         s.Seconds(0.5f);
-        Assert.Equal(Vec3One, s.Ui.combo_message.transform.localScale);
+        Assert.Equal(Vec3One, s.Ui.combo_message.transform.parent!.localScale);
     }
 
     private static readonly System.Numerics.Vector3 Vec3One = System.Numerics.Vector3.One;

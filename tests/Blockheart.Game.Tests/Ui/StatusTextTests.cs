@@ -94,7 +94,7 @@ public sealed class StatusTextTests
     [Fact]
     public void Opening_the_weapon_menu_shows_the_status_window_for_the_equipped_sword()
     {
-        var host = new GameTestHost();
+        var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         host.Step(30);

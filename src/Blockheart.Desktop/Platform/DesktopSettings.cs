@@ -1,0 +1,140 @@
+using System.Globalization;
+using System.Text;
+using Blockheart.Engine;
+
+namespace Blockheart.Desktop.Platform;
+
+/// <summary>
+/// How this computer shows the game, kept apart from the save record: the window's size, place and full
+/// screen, whether the game keeps running behind other windows, and whole-multiple scaling. A small text
+/// file of <c>name=value</c> lines in the user data folder; a line it does not understand is skipped, so an
+/// old or hand-edited file never stops the game, and the file is rewritten whole through a temporary file.
+/// </summary>
+internal sealed class DesktopSettings
+{
+    public const string FileName = "desktop.txt";
+
+    /// <summary>The windowed size in pixels (also what full screen returns to); null: the default.</summary>
+    public (int Width, int Height)? WindowSize;
+
+    /// <summary>The window's top left on the desktop; null: where the system puts it.</summary>
+    public (int X, int Y)? WindowPosition;
+
+    public bool FullScreen;
+
+    /// <summary>Keep stepping and sounding while another window has the focus (off: pause and mute).</summary>
+    public bool PlayInBackground;
+
+    /// <summary>Show the frame only at whole multiples of its size (or drawn at a whole fraction), never resampled.</summary>
+    public bool IntegerScale;
+
+    public static string PathIn(string? dataDir) => Path.Combine(UserData.Folder(dataDir), FileName);
+
+    /// <summary>Reads the file; a missing or unreadable one gives the defaults (said in the log when unreadable).</summary>
+    public static DesktopSettings Load(string path, DiagnosticLog? log)
+    {
+        var settings = new DesktopSettings();
+        string text;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                return settings;
+            }
+            var info = new FileInfo(path);
+            if (info.Length > 64 * 1024)
+            {
+                log?.Write($"Desktop settings: {Printable.Escape(path)} is too large to be ours; using the defaults");
+                return settings;
+            }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Write($"Desktop settings: cannot read {Printable.Escape(path)} ({e.GetType().Name}); using the defaults");
+            return settings;
+        }
+        settings.Read(text);
+        return settings;
+    }
+
+    /// <summary>Takes every line it understands out of <paramref name="text"/>.</summary>
+    public void Read(string text)
+    {
+        int? w = null, h = null, x = null, y = null;
+        foreach (var raw in text.Split('\n'))
+        {
+            var line = raw.Trim();
+            int eq = line.IndexOf('=');
+            if (line.StartsWith('#') || eq <= 0)
+            {
+                continue;
+            }
+            string name = line[..eq].Trim(), value = line[(eq + 1)..].Trim();
+            switch (name)
+            {
+                case "window_width": w = Number(value, 64, 16384); break;
+                case "window_height": h = Number(value, 64, 16384); break;
+                case "window_x": x = Number(value, -100_000, 100_000); break;
+                case "window_y": y = Number(value, -100_000, 100_000); break;
+                case "full_screen": FullScreen = Flag(value) ?? FullScreen; break;
+                case "play_in_background": PlayInBackground = Flag(value) ?? PlayInBackground; break;
+                case "integer_scale": IntegerScale = Flag(value) ?? IntegerScale; break;
+            }
+        }
+        WindowSize = w is { } ww && h is { } hh ? (ww, hh) : null;
+        WindowPosition = x is { } xx && y is { } yy ? (xx, yy) : null;
+    }
+
+    public string Write()
+    {
+        var sb = new StringBuilder("# Blockheart's window on this computer (the save record is in prefs.txt)\n");
+        if (WindowSize is var (w, h))
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"window_width={w}\nwindow_height={h}\n");
+        }
+        if (WindowPosition is var (x, y))
+        {
+            sb.Append(CultureInfo.InvariantCulture, $"window_x={x}\nwindow_y={y}\n");
+        }
+        sb.Append($"full_screen={(FullScreen ? 1 : 0)}\n");
+        sb.Append($"play_in_background={(PlayInBackground ? 1 : 0)}\n");
+        sb.Append($"integer_scale={(IntegerScale ? 1 : 0)}\n");
+        return sb.ToString();
+    }
+
+    /// <summary>Writes the file whole (temporary file, then a rename); answers the reason when it could not.</summary>
+    public string? TrySave(string path)
+    {
+        string temp = path + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllText(temp, Write());
+            File.Move(temp, path, overwrite: true);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Nothing more to tidy: the old file is untouched either way.
+            }
+            return $"cannot write {Printable.Escape(path)} ({e.GetType().Name}: {e.Message})";
+        }
+    }
+
+    private static int? Number(string v, int min, int max) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) && n >= min && n <= max ? n : null;
+
+    private static bool? Flag(string v) => v switch
+    {
+        "1" or "true" or "on" or "yes" => true,
+        "0" or "false" or "off" or "no" => false,
+        _ => null,
+    };
+}

@@ -1,0 +1,77 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// The slim strip of tips that stands in for the banner: it sits on the field just above the bottom bar
+/// while the banner is requested, and shows a new tip every <see cref="TipSeconds"/>. It stays hidden
+/// wherever it would cover the game: off the field, while the bars are away, over the town bar, under any
+/// window or panel, and with the cards switched off.
+/// </summary>
+public sealed class TipStrip : Component
+{
+    public const float TipSeconds = 9f;
+
+    private static readonly (string Ja, string En)[] Tips =
+    [
+        ("ドラッグしてはなすと　カラがとびだす", "Drag and let go to flick Kara"),
+        ("10コンボごとに　ムギが飛びこんでくる", "Every tenth combo, Mugi pounces in"),
+        ("宿屋のボタンに　ボーナスが来ていることも", "The inn button sometimes holds a bonus"),
+        ("歩いた場所のまわりから　霧が晴れていく", "The fog lifts around the places you walk"),
+        ("装備は　勝つたびに育っていく", "Your gear grows with every victory"),
+        ("掲示板のクエストで　ごほうびがもらえる", "The quest board pays for a job well done"),
+    ];
+
+    public UIController? ui;
+    public GameObject? panel;
+    public Text? label;
+
+    /// <summary>Whether the banner is asked for (the advert hook's show and hide).</summary>
+    public bool requested;
+
+    private float _shownFor;
+    private int _tip;
+
+    public void SetRequested(bool on) => requested = on;
+
+    /// <summary>Whether the strip may show now without covering anything.</summary>
+    public bool Fits
+    {
+        get
+        {
+            if (Data.is_state != STATE.FIELD || ui == null || LocalAdverts.CardsOff)
+            {
+                return false;
+            }
+            var top = ui.Screens.Top;
+            if (top != null && top is not MessageWindow)
+            {
+                return false;
+            }
+            if (ui.town_base != null && ui.town_base.activeSelf)
+            {
+                return false;
+            }
+            return ui.menu_up_pos == null || ui.menu_up_pos.anchoredPosition.Y >= UIController.BAR_UP_SHOWN_Y - 1f;
+        }
+    }
+
+    public override void Update()
+    {
+        bool show = requested && Fits;
+        if (panel != null && panel.activeSelf != show)
+        {
+            panel.SetActive(show);
+            _shownFor = TipSeconds;
+        }
+        if (!show)
+        {
+            return;
+        }
+        _shownFor += Time.unscaledDeltaTime;
+        if (_shownFor >= TipSeconds && label != null)
+        {
+            _shownFor = 0f;
+            var tip = Tips[_tip++ % Tips.Length];
+            label.text = LocalAdverts.English ? "Tip: " + tip.En : "ヒント：" + tip.Ja;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using Blockheart.Desktop.Platform;
+
+namespace Blockheart.Desktop.Tests;
+
+public class DesktopSettingsTests
+{
+    [Fact]
+    public void What_is_written_reads_back_the_same()
+    {
+        var s = new DesktopSettings { WindowSize = (600, 1000), WindowPosition = (-1200, 40), FullScreen = true, PlayInBackground = true, IntegerScale = true };
+        var back = new DesktopSettings();
+        back.Read(s.Write());
+        Assert.Equal((600, 1000), back.WindowSize);
+        Assert.Equal((-1200, 40), back.WindowPosition);
+        Assert.True(back.FullScreen && back.PlayInBackground && back.IntegerScale);
+    }
+
+    [Theory]
+    [InlineData("window_width=600\nwindow_height=abc\n")]      // half a size is no size
+    [InlineData("window_width=600\n")]
+    [InlineData("window_width=20\nwindow_height=900\n")]       // smaller than any usable window
+    [InlineData("window_width = 99999999\nwindow_height=900")]
+    [InlineData("garbage\n=\n# window_width=600\n")]
+    [InlineData("window_x=10\n")]                              // a place needs both coordinates
+    public void Lines_it_cannot_use_leave_the_defaults(string text)
+    {
+        var s = new DesktopSettings();
+        s.Read(text);
+        Assert.Null(s.WindowSize);
+        Assert.Null(s.WindowPosition);
+        Assert.False(s.FullScreen);
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("on", true)]
+    [InlineData("0", false)]
+    [InlineData("maybe", false)]
+    public void Switches_read_the_usual_spellings(string value, bool on)
+    {
+        var s = new DesktopSettings();
+        s.Read($"play_in_background={value}\r\ninteger_scale={value}\r\n"); // a file edited on Windows too
+        Assert.Equal(on, s.PlayInBackground);
+        Assert.Equal(on, s.IntegerScale);
+    }
+
+    [Fact]
+    public void A_missing_or_oversized_file_gives_the_defaults()
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-desk").FullName;
+        Assert.Null(DesktopSettings.Load(Path.Combine(dir, "none.txt"), null).WindowSize);
+        var big = Path.Combine(dir, "big.txt");
+        File.WriteAllText(big, "window_width=600\nwindow_height=900\n" + new string('#', 70_000));
+        Assert.Null(DesktopSettings.Load(big, null).WindowSize);
+    }
+
+    [Fact]
+    public void Saving_replaces_the_file_whole_and_a_blocked_save_says_why()
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-desk").FullName;
+        var path = DesktopSettings.PathIn(dir);
+        File.WriteAllText(path, "window_width=300\nwindow_height=500\n");
+        Assert.Null(new DesktopSettings { WindowSize = (640, 960) }.TrySave(path));
+        Assert.Equal((640, 960), DesktopSettings.Load(path, null).WindowSize);
+        Assert.Equal([path], Directory.GetFiles(dir));
+
+        Directory.CreateDirectory(path + ".tmp"); // something in the way of the temporary file
+        var failure = new DesktopSettings { WindowSize = (800, 1200) }.TrySave(path);
+        Assert.Contains("cannot write", failure);
+        Assert.Equal((640, 960), DesktopSettings.Load(path, null).WindowSize);
+    }
+}
