@@ -40,6 +40,7 @@ public sealed class PlaythroughBot
     private readonly Dictionary<(int, int), long> _spent = new();
     private string _spentAt = "";
     private readonly HashSet<string> _townsSeen = new();
+    private readonly HashSet<(int, int)> _townTiles = new();
     private int _grindFights;
     private int _wins;
     private int _cycleAtStart = -1;
@@ -53,6 +54,11 @@ public sealed class PlaythroughBot
     private int _innTriedAt = -1;
     private string _lastMilestone = "new game";
     private int _lastEvent = -1;
+    private int _lastHp = 1;
+    private int _defeats;
+    private long _lastReturnFrame = -1;
+    private bool _resting;
+    private bool _braveRoute;
 
     public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null)
     {
@@ -144,15 +150,21 @@ public sealed class PlaythroughBot
                 }
             }
         }
-        if (state == STATE.EVENT_1 && Data.eventroot is { step: 30 } && _lastState != state)
+        if (sd.hp == 0 && _lastHp > 0)
         {
             _grindFights = 25; // beaten: grow on open ground before the next try
-            Milestone("beaten, back to grow stronger");
+            _defeats++;
+            Milestone("beaten, to grow stronger before the next try");
         }
+        _lastHp = sd.hp;
         if (sd.event_num != _lastEvent && _lastEvent >= 0)
         {
             _lastEvent = sd.event_num;
             Milestone("story");
+        }
+        if (state == STATE.FIELD && Data.is_shop)
+        {
+            _townTiles.Add((Data.PosX, Data.PosY));
         }
         if (state == STATE.FIELD && Data.is_shop && TownName() is { } town && _townsSeen.Add(town))
         {
@@ -253,18 +265,21 @@ public sealed class PlaythroughBot
             return;
         }
         _fieldIdle = 0;
-        if (Data.is_shop && NeedsRest() && _innTriedAt != Data.PosX + 64 * Data.PosY)
+        _resting &= NeedsRest();
+        if (NeedsRest() && Rest())
         {
-            _innTriedAt = Data.PosX + 64 * Data.PosY;
-            if (_fingers.TapButton(Data.ui?.inn_button))
-            {
-                _fingers.Wait(20);
-                return;
-            }
+            return;
         }
+        _braveRoute = false;
         var route = ChooseRoute();
         if (route == null)
         {
+            _braveRoute = true; // no way round the gauntlets: through one
+            route = ChooseRoute();
+        }
+        if (route == null)
+        {
+            _fingers.Wait(30); // nothing to do but wait for strength to come back
             return;
         }
         var (step, target) = route.Value;
@@ -275,7 +290,37 @@ public sealed class PlaythroughBot
         _fingers.Wait(2);
     }
 
-    private static bool NeedsRest() => Data.sd.hp < Data.sd.maxhp * 0.6f;
+    private bool NeedsRest() => Data.sd.hp < Data.sd.maxhp * (_resting ? 0.8f : 0.35f);
+
+    // Hurt: the inn when the town offers one, else the arrow button back to the last town's inn, else
+    // a rest where the hero stands (hit points come back slowly over time).
+    private bool Rest()
+    {
+        var ui = Data.ui;
+        int here = Data.PosX + 64 * Data.PosY;
+        if (Data.is_shop && _innTriedAt != here && _fingers.TapButton(ui?.inn_button))
+        {
+            _innTriedAt = here;
+            _fingers.Wait(20);
+            return true;
+        }
+        if (!Data.is_shop && Data.sd.mapx_cp >= 0 && InnsOpen() && _game.Frames - _lastReturnFrame > 60L * Fps && _fingers.TapButton(ui?.zoom_button))
+        {
+            _lastReturnFrame = _game.Frames;
+            _fingers.Wait(20);
+            return true;
+        }
+        if (!_resting)
+        {
+            _resting = true;
+            Milestone("resting where it stands");
+        }
+        _fingers.Wait(60);
+        return true;
+    }
+
+    // Whether a town's inn has a button to press (it comes with the town screens).
+    private static bool InnsOpen() => Data.ui?.inn_button is { } b && b.gameObject.activeInHierarchy;
 
     private void Spend((int, int) tile)
     {
@@ -298,27 +343,28 @@ public sealed class PlaythroughBot
     private ((int Dx, int Dy), (int, int))? ChooseRoute()
     {
         bool weak = Data.sd.hp < Data.sd.maxhp * 0.2f;
-        // Hurt: to the nearest town for its inn (over cleared ground when too weak to fight).
-        if (NeedsRest() && Data.sd.gold > 0 && !Data.is_shop)
+        var town = RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.TownMarker && !_townTiles.Contains((x, y)), (x, y) => Passable(x, y, weak));
+        if (town != null)
         {
-            var town = RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.TownMarker, (x, y) => Passable(x, y, weak));
-            if (town != null)
-            {
-                return town;
-            }
+            return town;
         }
         if (_grindFights == 0)
         {
             var story = RouteMap.Nearest((x, y) => RouteMap.IsStoryMarker(RouteMap.Marker(x, y)) && !RouteMap.Cleared(x, y) && !Spent(x, y)
-                                                  || RouteMap.Marker(x, y) == RouteMap.TownMarker && !RouteMap.Cleared(x, y) && !Spent(x, y),
+                                                  ,
                 (x, y) => Passable(x, y, weak));
             if (story != null)
             {
                 return story;
             }
         }
+        // Growing after a defeat: the crystal of a walked area first, which opens its ground to fights again.
+        if (_grindFights > 0 && RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.CrystalMarker && !Spent(x, y), (x, y) => Passable(x, y, weak)) is { } crystal)
+        {
+            return crystal;
+        }
         // Ground not yet walked (or walked again since its crystal woke): each step may start a fight.
-        return RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) >= 448 && !RouteMap.Cleared(x, y) && !Spent(x, y), (x, y) => Passable(x, y, weak))
+        return RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) >= 448 && !RouteMap.Cleared(x, y) && !Spent(x, y) && Passable(x, y, weak), (x, y) => Passable(x, y, weak))
                // An area walked through: its crystal opens it to fights again.
                ?? RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.CrystalMarker && !Spent(x, y), (x, y) => Passable(x, y, weak))
                ?? RouteMap.Nearest((x, y) => Data.GetFlag(Flag.Visited(x, y)) == 0 && !Spent(x, y), (x, y) => Passable(x, y, weak));
@@ -328,6 +374,10 @@ public sealed class PlaythroughBot
     private bool Passable(int x, int y, bool weak)
     {
         int v = RouteMap.Marker(x, y);
+        if (RouteMap.IsGauntlet(v) && !_braveRoute)
+        {
+            return false;
+        }
         if (RouteMap.IsStoryMarker(v) && v != 334 && !RouteMap.Cleared(x, y))
         {
             return false;

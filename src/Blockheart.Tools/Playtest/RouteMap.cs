@@ -11,6 +11,9 @@ public static class RouteMap
     public static bool IsStoryMarker(int v) => v is >= 325 and <= 336 or 385 or 389 or 391 or 419;
 
     public const int TownMarker = 321;
+
+    /// <summary>Tiles of a fight after fight (every battle of the area) or of a beast from two areas on.</summary>
+    public static bool IsGauntlet(int v) => v is EventRoot.SequenceChip or EventRoot.StrongChip;
     public const int CrystalMarker = 354;
 
     public static int Ground(int x, int y) => Data.mapdata?.layer?.Get(x, y) ?? 0;
