@@ -17,27 +17,13 @@ internal static class PlaythroughCommand
 
     public static int Run(string[] args, GlobalOptions options)
     {
-        double hours = 8;
-        for (int i = 0; i < args.Length; i++)
+        if (PlaytestArgs.Number(args, "--hours", 8, Usage) is not { } hours || PlaytestArgs.Assets(options, "playthrough") is not { } assets)
         {
-            if (args[i] == "--hours" && i + 1 < args.Length
-                && double.TryParse(args[i + 1], System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out hours) && hours > 0)
-            {
-                i++;
-                continue;
-            }
-            Console.Error.WriteLine("usage: blockheart " + Usage);
-            return 2;
-        }
-        var assets = UserData.AssetsFolder(options.AssetsDir);
-        if (UserData.MissingAssets(assets, options.AssetsDir) is { } missing)
-        {
-            Console.Error.WriteLine("playthrough: " + missing);
-            return 1;
+            return PlaytestArgs.Failed;
         }
         string lang = options.Lang ?? "en";
         int seed = options.Seed ?? 1;
-        var bot = new PlaythroughBot(assets!, PlaytestFolder.For(options, $"playthrough-{lang}-{seed}"), lang, seed,
+        var bot = new PlaythroughBot(assets, PlaytestArgs.Folder(options, $"playthrough-{lang}-{seed}"), lang, seed,
             line => Console.WriteLine("playthrough: " + line));
         var result = bot.Run(TimeSpan.FromHours(hours), StuckAfter);
         Console.WriteLine($"playthrough: {result.Played:h\\:mm\\:ss} of game time in {result.Elapsed.TotalSeconds:0} s, seed {seed}, {lang}");

@@ -41,6 +41,9 @@ public sealed class PlaytestTests : IDisposable
         Assert.Null(PoolWatch.Problem());
         var effect = Data.Eff.First(e => e != null)!;
         effect.gameObject.SetActive(true);
+        effect.time = 0.2f;
+        Assert.Null(PoolWatch.Problem()); // just started: a ripple of the field's own
+        effect.time = 4f;
         Assert.Contains("effects 191/192 free", PoolWatch.Problem());
     }
 
