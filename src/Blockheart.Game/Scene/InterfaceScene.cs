@@ -3,7 +3,8 @@ namespace Blockheart.Game;
 // The interface's part of the scene: the canvas and its layout on the portrait reference size
 // (1080 x 1920, y up). Back to front: the backdrop, the event picture, the portrait, the two menu bars
 // framing the field (gauges and counters in the top bar, the log and the menu buttons in the bottom
-// one), the combo text, the main and list windows, the status window, the option panel, the message
+// one), the combo text, the main and list windows, the status window, the town bar (its buttons stay
+// within reach over an open list), the option panel, the message
 // window and the paging buttons. Each screen is built by its own builder in InterfaceScene.*.cs.
 public static partial class GameBoot
 {
@@ -49,6 +50,7 @@ public static partial class GameBoot
         BuildListWindow(ui, root);
         BuildListRowTemplate(ui);
         BuildStatusWindow(ui, root);
+        BuildTownBar(ui, root);
         BuildOptionPanel(ui, root);
         BuildMessageWindow(ui, root);
         BuildPagingButtons(ui, root);
@@ -98,10 +100,6 @@ public static partial class GameBoot
         var buttons = UiStretch("menu_buttons", panel.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 170), new Vec2(0, 16), new Vec2(0.5f, 0f));
         BuildMenuButtons(ui, buttons.transform);
 
-        var town = UiStretch("town_base", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(0, 170), new Vec2(0, 0), new Vec2(0.5f, 0f));
-        ui.town_base = town.gameObject;
-        ui.town_pos = town;
-        town.gameObject.SetActive(false);
     }
 
     /// <summary>The bars' frames are drawn at two thirds of the windows' pixel size: a slimmer border for a slim bar.</summary>

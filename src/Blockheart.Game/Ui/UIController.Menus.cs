@@ -47,12 +47,6 @@ public partial class UIController
     private Action<float>? _updateMenuMove, _updateListMove, _updateMenuBack;
     private Action? _completeMenuMove, _completeListMove, _completeMenuBack;
 
-    /// <summary>Opens the side panel that offers the burst.</summary>
-    public void TownOpen()
-    {
-        // The town bar comes with the town screens.
-    }
-
     /// <summary>The menu half of the interface's start-up: slots found, windows hidden, bars in place.</summary>
     partial void StartMenus()
     {
@@ -394,6 +388,9 @@ public partial class UIController
         Bind(book_button, () => ButtonEquip(MENU_BOOK));
         Bind(option_button, SubMenuButton);
         Bind(zoom_button, ZoomCamera);
+        Bind(shop_button, ShopButton);
+        Bind(talk_button, TalKButton);
+        Bind(inn_button, InnButton);
         Bind(Left_button, () => btn_LR(0));
         Bind(Right_button, () => btn_LR(1));
         Bind(YES_button, ButtonYES);

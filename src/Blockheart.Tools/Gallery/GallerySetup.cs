@@ -25,6 +25,7 @@ internal static class GallerySetup
     {
         Tween.Stop(ui.gameObject);
         ui.CloseMenusAtOnce();
+        ui.TownCloseAtOnce();
         ui.messageWindow?.Close();
         ui.face_image?.gameObject.SetActive(false);
         ui.event_back?.gameObject.SetActive(false);
