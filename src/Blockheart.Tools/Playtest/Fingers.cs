@@ -36,7 +36,9 @@ public sealed class Fingers
         {
             return false;
         }
-        Tap(rect.CanvasCenter * World.Current.Canvases.ScaleFactor);
+        var canvases = World.Current.Canvases;
+        canvases.Layout(); // the rectangles as the next frame will show them
+        Tap(rect.CanvasCenter * canvases.ScaleFactor);
         return true;
     }
 

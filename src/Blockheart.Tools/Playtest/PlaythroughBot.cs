@@ -51,7 +51,7 @@ public sealed class PlaythroughBot
     private int _stepWait;
     private int _fieldIdle;
     private long _lastProgressFrame;
-    private int _innTriedAt = -1;
+    private int _innTries;
     private string _lastMilestone = "new game";
     private int _lastEvent = -1;
     private int _lastHp = 1;
@@ -59,6 +59,7 @@ public sealed class PlaythroughBot
     private long _lastReturnFrame = -1;
     private bool _resting;
     private bool _braveRoute;
+    private int _stillSteps;
 
     public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null)
     {
@@ -120,7 +121,8 @@ public sealed class PlaythroughBot
     {
         var ev = Data.eventroot;
         string script = ev == null ? "" : $" in script row {ev.evno} step {ev.step} (next_ok {ev.next_ok}, window {(Data.ui?.GetMessActhive() == true ? "open" : "shut")}, question {Data.ui?.isYesNo()})";
-        return $"{Data.is_state}{script}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won";
+        string route = Data.is_state == STATE.FIELD ? $", next step {(ChooseRoute() is { } r ? $"toward {r.Item2}" : "none")}, hero's input delay {Data.playercontroller?.time:0.00} s" : "";
+        return $"{Data.is_state}{script}{route}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won";
     }
 
     // ---- what the bot sees ----
@@ -266,6 +268,10 @@ public sealed class PlaythroughBot
         }
         _fieldIdle = 0;
         _resting &= NeedsRest();
+        if (!Data.is_shop)
+        {
+            _innTries = 0; // the next town's inn may be tried again
+        }
         if (NeedsRest() && Rest())
         {
             return;
@@ -283,6 +289,15 @@ public sealed class PlaythroughBot
             return;
         }
         var (step, target) = route.Value;
+        _stillSteps = _stepFrom == (Data.PosX, Data.PosY) ? _stillSteps + 1 : 0;
+        if (_stillSteps >= 3 && Data.ui?.GetMessActhive() == true)
+        {
+            // A notice the hero cannot walk away from: a tap closes it, as a player's would.
+            _stillSteps = 0;
+            _fingers.Tap(new Vec2(Screen.width * 0.5f, Screen.height * 0.5f));
+            _fingers.Wait(20);
+            return;
+        }
         _stepFrom = (Data.PosX, Data.PosY);
         _stepGoal = (Data.PosX + step.Dx, Data.PosY + step.Dy) == target ? target : null;
         _stepWait = 0;
@@ -290,18 +305,19 @@ public sealed class PlaythroughBot
         _fingers.Wait(2);
     }
 
-    private bool NeedsRest() => Data.sd.hp < Data.sd.maxhp * (_resting ? 0.8f : 0.35f);
+    // In a town the inn is a step away, so the bot sleeps there sooner than it turns back for one.
+    private bool NeedsRest() => Data.sd.hp < Data.sd.maxhp * (_resting ? 0.8f : Data.is_shop ? 0.7f : 0.35f);
 
     // Hurt: the inn when the town offers one, else the arrow button back to the last town's inn, else
     // a rest where the hero stands (hit points come back slowly over time).
     private bool Rest()
     {
         var ui = Data.ui;
-        int here = Data.PosX + 64 * Data.PosY;
-        if (Data.is_shop && _innTriedAt != here && _fingers.TapButton(ui?.inn_button))
+        // The button takes no tap while the hero or a window is still moving: a few tries, a second apart.
+        if (Data.is_shop && _innTries < 5 && !_resting && _fingers.TapButton(ui?.inn_button))
         {
-            _innTriedAt = here;
-            _fingers.Wait(20);
+            _innTries++;
+            _fingers.Wait(60);
             return true;
         }
         if (!Data.is_shop && Data.sd.mapx_cp >= 0 && InnsOpen() && _game.Frames - _lastReturnFrame > 60L * Fps && _fingers.TapButton(ui?.zoom_button))
@@ -313,14 +329,17 @@ public sealed class PlaythroughBot
         if (!_resting)
         {
             _resting = true;
-            Milestone("resting where it stands");
+            var inn = Data.ui?.inn_button;
+            Milestone(Data.is_shop && inn != null
+                ? $"resting where it stands (the inn's button {(inn.IsInteractive ? "takes no tap" : "is not shown")})"
+                : "resting where it stands");
         }
         _fingers.Wait(60);
         return true;
     }
 
     // Whether a town's inn has a button to press (it comes with the town screens).
-    private static bool InnsOpen() => Data.ui?.inn_button is { } b && b.gameObject.activeInHierarchy;
+    private static bool InnsOpen() => Data.ui?.inn_button != null;
 
     private void Spend((int, int) tile)
     {

@@ -48,6 +48,26 @@ public sealed class PlaytestTests : IDisposable
     }
 
     [Fact]
+    public void AFingerOnTheInnButtonOpensTheInnsQuestion()
+    {
+        var game = new GameTestHost();
+        Data.FillPoolsNow();
+        Data.PosX = 45; // Linde
+        Data.PosY = 7;
+        Data.eventroot!.CheckTown();
+        Data.sd.hp = 10;
+        game.Step(120);
+        var fingers = new Fingers();
+        Assert.True(fingers.TapButton(Data.ui!.inn_button));
+        for (int i = 0; i < 120 && !Data.ui.isYesNo(); i++)
+        {
+            fingers.Apply(game.World.Input);
+            game.Step();
+        }
+        Assert.True(Data.ui.isYesNo(), $"{Data.is_state}: no question from the inn");
+    }
+
+    [Fact]
     public void TheBotWalksFromANewGameToTheFirstTownTheSameWayEachTime()
     {
         PlaythroughResult Play(string name) =>
