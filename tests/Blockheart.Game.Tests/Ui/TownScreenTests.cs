@@ -285,6 +285,40 @@ public class TownScreenTests
     }
 
     [Fact]
+    public void TheVideoGiftPaysOnceAsItAsksForTheDanceAndASkipChangesNothing()
+    {
+        var w = InTown(Berg);
+        Data.SetFlag(Flag.EXTRA_ROUTE); // the first, free visit has been made
+        Data.sd.etc[Etc.VIDEO_GIFTS] = 1; // the board's next turn is gold
+        Data.sd.etc_int[EtcInt.PLAY_TIME] = 30; // five minutes played since the last gift
+        Data.sd.event_num = 9;
+        Data.sd.gold = 0;
+        w.Ui.talk_button!.onClick.Invoke();
+        w.Host.Step(30);
+        var gift = Row(w.Ui, 5);
+        Assert.Equal(Data.txt[100], gift.t_text!.text);
+        var dance = Data.videoads!.video as LocalAdverts;
+        Assert.NotNull(dance?.dance);
+        Assert.True(Data.videoads.IsOkVideoAds());
+
+        gift.b_list!.onClick.Invoke();
+        uint paid = Data.sd.gold;
+        Assert.True(paid > 0);
+        Assert.True(dance!.dance!.IsOpen);
+        Assert.Equal(ListController.TYPE_INERT, gift.Type);
+
+        // Taps on the row while Mugi dances, and skipping her, pay nothing more.
+        gift.b_list.onClick.Invoke();
+        w.Host.Step((int)(DanceScene.SkipAfter * 60) + 5);
+        dance.dance.Skip();
+        w.Host.Step(5);
+        Assert.False(dance.dance.IsOpen);
+        gift.b_list.onClick.Invoke();
+        Assert.Equal(paid, Data.sd.gold);
+        Assert.Equal(paid, Data.load()!.gold);
+    }
+
+    [Fact]
     public void InLindeTheTalkButtonListsItsTopicsNotTheBoard()
     {
         var w = InTown(Linde);
