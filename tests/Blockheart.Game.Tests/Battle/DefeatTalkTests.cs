@@ -29,3 +29,36 @@ public class DefeatTalkTests
         Assert.Equal(0, Data.ui!.ItemMessage); // a talk line, not the damage notice
     }
 }
+
+/// <summary>The town bar's shop and talk buttons do nothing once a fight has begun.</summary>
+[Collection("Game")]
+public class TownButtonsInAFightTests
+{
+    [Theory]
+    [InlineData("shop")]
+    [InlineData("talk")]
+    public void ATownButtonPressedInAFightOpensNothing(string button)
+    {
+        var game = new GameTestHost(options: BattleSandbox.Boot("6", "off"));
+        Data.PosX = 45; // Linde: the fight stands on a town tile
+        Data.PosY = 7;
+        Data.is_shop = Data.is_quest = true;
+        var ui = Data.ui!;
+        for (int i = 0; i < 600 && Data.is_state != STATE.BATTLE; i++)
+        {
+            game.Step();
+        }
+        Assert.Equal(STATE.BATTLE, Data.is_state);
+        if (button == "shop")
+        {
+            ui.ShopButton();
+        }
+        else
+        {
+            ui.TalKButton();
+        }
+        game.Step();
+        Assert.Equal(STATE.BATTLE, Data.is_state);
+        Assert.NotEqual(1, ui.OpenMenu);
+    }
+}
