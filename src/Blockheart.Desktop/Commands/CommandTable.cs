@@ -15,6 +15,8 @@ internal static class CommandTable
         ("contact-sheets", ContactSheetsCommand.Usage, ContactSheetsCommand.Help, ContactSheetsCommand.Run),
         ("render-audio", RenderAudioCommand.Usage, RenderAudioCommand.Help, RenderAudioCommand.Run),
         ("gallery", GalleryCommand.Usage, GalleryCommand.Help, GalleryCommand.Run),
+        ("soak", SoakCommand.Usage, SoakCommand.Help, SoakCommand.Run),
+        ("playthrough", PlaythroughCommand.Usage, PlaythroughCommand.Help, PlaythroughCommand.Run),
     ];
 
     internal static Command? Find(string name)

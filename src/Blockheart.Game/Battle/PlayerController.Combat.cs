@@ -170,7 +170,11 @@ public partial class PlayerController
         int d = Math.Max(1, damage);
         Data.AddHp(-d);
         Data.AddSp(d * 3000 / Math.Max(1, sd.maxhp) + 100);
-        Data.ui?.SetUnderMessage(Data.CountText(d, Data.txt[130]));
+        if (sd.hp > 0)
+        {
+            // A felling blow has started the defeat talk: its notice would take the talk's place in the window.
+            Data.ui?.SetUnderMessage(Data.CountText(d, Data.txt[130]));
+        }
         if (sd.hp > 0 && Data.sol != null)
         {
             Data.sol.intensity = -0.9f;

@@ -280,7 +280,11 @@ public partial class Data
             AttackTime -= dt;
             if (AttackTime <= 0 && AttackNum > 0)
             {
-                ui?.SetUnderMessage(CountText(AttackNum, txt[0]));
+                // Once a script holds the window (the hero fell mid-attack), the tally would take its line's place.
+                if (is_state != STATE.EVENT_1)
+                {
+                    ui?.SetUnderMessage(CountText(AttackNum, txt[0]));
+                }
                 AttackNum = 0;
             }
         }

@@ -5,6 +5,9 @@ namespace Blockheart.Game;
 // the three fans that fire a row of effects with pauses between them.
 public partial class Data
 {
+    /// <summary>Effect fans waiting for an attack (the development tools check that every fan comes back).</summary>
+    public static int SpareEffectFans => EffectFan.Spare;
+
     /// <summary>One effect at <paramref name="pos"/>, turned by <paramref name="rotf"/> about z, scaled uniformly.</summary>
     public static void PlayEffectDot(EFF_MOVE move, int userID, Vec3 pos, float rotf, float sclf)
     {

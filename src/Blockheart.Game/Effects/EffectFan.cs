@@ -41,6 +41,9 @@ internal sealed class EffectFan : IEnumerator<float>
         return f;
     }
 
+    /// <summary>Fans waiting in the pool (all 32 once every fan has ended).</summary>
+    internal static int Spare => Pool.Count;
+
     /// <summary>Empties the pool and makes enough fans for every enemy and the hero to fire at once.</summary>
     internal static void ClearPool()
     {

@@ -367,7 +367,9 @@ public partial class UIController
     private bool TownButtonAllowed()
     {
         var player = Data.playercontroller;
-        return Data.is_state != STATE.EVENT_1 && !domovewin
+        // In a fight the bar keeps only the skill button; a press as it slides away must not open a town list
+        // or a talk in the middle of the fight (the talk's script would hold the game with no window to tap).
+        return Data.is_state is not (STATE.EVENT_1 or STATE.BATTLE_START or STATE.BATTLE) && !domovewin
             && !(Data.is_state == STATE.FIELD && player != null && player.time > 0);
     }
 

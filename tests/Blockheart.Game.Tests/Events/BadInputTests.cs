@@ -140,7 +140,10 @@ public class BadInputTests
                     Data.ui!.GameEnd();
                 }
             }
-            Assert.True(Data.sd.move_num > 0 || Data.is_state != STATE.FIELD, "the hero never took a step");
+            // A random cycle count can make the first beasts far too strong: a hero beaten back to the map
+            // is too weak to walk into another fight, and stands until it rests.
+            bool beaten = Data.sd.hp < 0.15f * Data.sd.maxhp;
+            Assert.True(Data.sd.move_num > 0 || Data.is_state != STATE.FIELD || beaten, "the hero never took a step");
         }
     }
 }

@@ -1,0 +1,65 @@
+namespace Blockheart.Tools.Playtest;
+
+/// <summary>
+/// The play-through bot's hands: taps at screen points or on buttons, and arrow keys, laid out one
+/// frame at a time. Each frame <see cref="Apply"/> puts the next bit of input in place; <see cref="Busy"/>
+/// says whether a gesture is still under way.
+/// </summary>
+public sealed class Fingers
+{
+    private readonly Queue<Action<InputState>> _frames = new();
+
+    public bool Busy => _frames.Count > 0;
+
+    /// <summary>Runs the next frame's input; with nothing queued the pointer and keys are let go.</summary>
+    public void Apply(InputState input)
+    {
+        if (_frames.TryDequeue(out var frame))
+        {
+            frame(input);
+        }
+    }
+
+    /// <summary>A press of two frames and the release, where a finger would tap.</summary>
+    public void Tap(Vec2 at)
+    {
+        _frames.Enqueue(i => i.SetPointer(at, true));
+        _frames.Enqueue(i => i.SetPointer(at, true));
+        _frames.Enqueue(i => i.SetPointer(at, false));
+        _frames.Enqueue(static _ => { });
+    }
+
+    /// <summary>A tap on the middle of a button, in screen pixels.</summary>
+    public bool TapButton(Button? button)
+    {
+        if (button == null || !button.IsInteractive || button.GetComponent<RectTransform>() is not { } rect)
+        {
+            return false;
+        }
+        var canvases = World.Current.Canvases;
+        canvases.Layout(); // the rectangles as the next frame will show them
+        Tap(rect.CanvasCenter * canvases.ScaleFactor);
+        return true;
+    }
+
+    /// <summary>An arrow key held for one frame (the hero takes one step) and let go.</summary>
+    public void Step(Key key)
+    {
+        _frames.Enqueue(i => i.SetKey(key, true));
+        _frames.Enqueue(i => i.SetKey(key, false));
+    }
+
+    /// <summary>A key pressed and let go.</summary>
+    public void Press(Key key) => Step(key);
+
+    /// <summary>Frames with nothing pressed.</summary>
+    public void Wait(int frames)
+    {
+        for (int n = 0; n < frames; n++)
+        {
+            _frames.Enqueue(static _ => { });
+        }
+    }
+
+    public void Clear() => _frames.Clear();
+}

@@ -1,0 +1,406 @@
+using Blockheart.Tools.Sandbox;
+
+namespace Blockheart.Tools.Playtest;
+
+/// <summary>How a play-through ended.</summary>
+public sealed class PlaythroughResult
+{
+    /// <summary>True when the next cycle began.</summary>
+    public bool Reached;
+
+    /// <summary>The last milestone and why the bot could go no further (when not reached).</summary>
+    public string Where = "";
+    public string Why = "";
+    public TimeSpan Played;
+    public TimeSpan Elapsed;
+
+    /// <summary>The save record as stored at the end (the same seed gives the same one).</summary>
+    public string Record = "";
+    public readonly List<string> Milestones = new();
+}
+
+/// <summary>
+/// The play-through bot: from a new game it plays the way a patient player would, through the game's
+/// input only. It reads the map, the flags and the save record to pick the nearest place where the story
+/// can move on (a story tile, a gate, talk, treasure, an unseen town), walks there with the arrow keys,
+/// taps through the messages and answers yes, fights with the battle sandbox's bot, sleeps at an inn when
+/// hurt, explores unseen ground when nothing calls, and fights on open ground to grow when a boss is too
+/// strong. It prints a line per milestone and stops at the next cycle, or when it makes no progress.
+/// </summary>
+public sealed class PlaythroughBot
+{
+    private const int Fps = PlaytestWorld.FramesPerSecond;
+
+    private readonly PlaytestWorld _game;
+    private readonly Fingers _fingers = new();
+    private readonly PlaythroughResult _result = new();
+    private readonly Action<string>? _print;
+
+    // Tiles that turned the hero back, or hold nothing more, while the story stood where it stands now.
+    private readonly Dictionary<(int, int), long> _spent = new();
+    private string _spentAt = "";
+    private readonly HashSet<string> _townsSeen = new();
+    private readonly HashSet<(int, int)> _townTiles = new();
+    private int _grindFights;
+    private int _wins;
+    private int _cycleAtStart = -1;
+    private STATE _lastState = STATE.NONE;
+    private bool _bossFight;
+    private (int X, int Y) _stepFrom;
+    private (int X, int Y)? _stepGoal;
+    private int _stepWait;
+    private int _fieldIdle;
+    private long _lastProgressFrame;
+    private int _innTries;
+    private string _lastMilestone = "new game";
+    private int _lastEvent = -1;
+    private int _lastHp = 1;
+    private int _defeats;
+    private long _lastReturnFrame = -1;
+    private bool _resting;
+    private bool _braveRoute;
+    private int _stillSteps;
+
+    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null)
+    {
+        var boot = new BootOptions();
+        boot.SceneParts.Add(static scene => scene.Data.AddComponent<BattleBot>());
+        _game = new PlaytestWorld(assets, dataDir, language, seed, boot);
+        _print = print;
+    }
+
+    public PlaytestWorld Game => _game;
+
+    /// <summary>
+    /// Plays until the next cycle, <paramref name="until"/> (a milestone test, for short runs), the game
+    /// time budget, or <paramref name="stuckAfter"/> of game time with no milestone.
+    /// </summary>
+    public PlaythroughResult Run(TimeSpan budget, TimeSpan stuckAfter, Func<PlaythroughResult, bool>? until = null)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        long limit = (long)(budget.TotalSeconds * Fps);
+        long stuck = (long)(stuckAfter.TotalSeconds * Fps);
+        while (true)
+        {
+            Decide();
+            _fingers.Apply(_game.Input);
+            _game.Step();
+            Observe();
+            if (_result.Reached || (until != null && until(_result)))
+            {
+                break;
+            }
+            if (_game.Frames >= limit)
+            {
+                Stop($"the game-time budget of {budget.TotalMinutes:0} minutes ran out");
+                break;
+            }
+            if (_game.Frames - _lastProgressFrame > stuck)
+            {
+                Stop($"no milestone for {stuckAfter.TotalMinutes:0} minutes of game time ({Situation()})");
+                break;
+            }
+        }
+        _result.Played = _game.Played;
+        _result.Elapsed = clock.Elapsed;
+        _result.Record = Data.SaveData.Encode(Data.sd);
+        if (_result.Where.Length == 0)
+        {
+            _result.Where = _lastMilestone;
+        }
+        return _result;
+    }
+
+    private void Stop(string why)
+    {
+        _result.Where = _lastMilestone;
+        _result.Why = why;
+    }
+
+    private string Situation()
+    {
+        var ev = Data.eventroot;
+        string script = ev == null ? "" : $" in script row {ev.evno} step {ev.step} (next_ok {ev.next_ok}, window {(Data.ui?.GetMessActhive() == true ? "open" : "shut")}, question {Data.ui?.isYesNo()})";
+        string route = Data.is_state == STATE.FIELD ? $", next step {(ChooseRoute() is { } r ? $"toward {r.Item2}" : "none")}, hero's input delay {Data.playercontroller?.time:0.00} s" : "";
+        return $"{Data.is_state}{script}{route}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won";
+    }
+
+    // ---- what the bot sees ----
+
+    private void Observe()
+    {
+        var sd = Data.sd;
+        if (_cycleAtStart < 0 && Data.is_state == STATE.FIELD)
+        {
+            _cycleAtStart = sd.etc[Etc.CYCLES];
+            _lastEvent = sd.event_num;
+        }
+        var state = Data.is_state;
+        if (state == STATE.BATTLE && _lastState != STATE.BATTLE)
+        {
+            _bossFight = Data.eventroot?.is_Boss == 1;
+        }
+        if (_lastState is STATE.BATTLE or STATE.BATTLE_END && state != STATE.BATTLE && state != STATE.BATTLE_END)
+        {
+            if (sd.hp > 0 && Data.eventroot?.step != 30)
+            {
+                _wins++;
+                _grindFights = Math.Max(0, _grindFights - 1);
+                if (_bossFight)
+                {
+                    Milestone("boss beaten");
+                }
+            }
+        }
+        if (sd.hp == 0 && _lastHp > 0)
+        {
+            _grindFights = 25; // beaten: grow on open ground before the next try
+            _defeats++;
+            Milestone("beaten, to grow stronger before the next try");
+        }
+        _lastHp = sd.hp;
+        if (sd.event_num != _lastEvent && _lastEvent >= 0)
+        {
+            _lastEvent = sd.event_num;
+            Milestone("story");
+        }
+        if (state == STATE.FIELD && Data.is_shop)
+        {
+            _townTiles.Add((Data.PosX, Data.PosY));
+        }
+        if (state == STATE.FIELD && Data.is_shop && TownName() is { } town && _townsSeen.Add(town))
+        {
+            Milestone("town " + town);
+        }
+        if (_cycleAtStart >= 0 && sd.etc[Etc.CYCLES] > _cycleAtStart && state == STATE.FIELD)
+        {
+            Milestone("the next cycle");
+            _result.Reached = true;
+        }
+        _lastState = state;
+    }
+
+    private void Milestone(string what)
+    {
+        var sd = Data.sd;
+        string line = $"{_game.Played:h\\:mm\\:ss} {what}: story {sd.event_num}, at {Data.PosX},{Data.PosY}, gold {sd.gold}, "
+            + $"{ItemLevel(0)} {ItemLevel(1)} {ItemLevel(2)}, hp {sd.maxhp}, cycle {sd.etc[Etc.CYCLES]}";
+        _lastMilestone = line;
+        _lastProgressFrame = _game.Frames;
+        _result.Milestones.Add(line);
+        _print?.Invoke(line);
+    }
+
+    private static string ItemLevel(int slot)
+    {
+        int id = Data.sd.equip[slot];
+        string name = (uint)id < (uint)Data.csv_item.Length ? Data.csv_item[id].NAME : "?";
+        return $"{name} Lv{ItemController.GrowthLevel(Data.sd.item[id])}";
+    }
+
+    private static string? TownName()
+    {
+        foreach (var row in Data.csv_ev)
+        {
+            if (row.TYPE == 'S' && row.X_CHIP == Data.PosX && row.Y_PER == Data.PosY)
+            {
+                return row.mess;
+            }
+        }
+        return null;
+    }
+
+    // ---- what the bot does ----
+
+    private void Decide()
+    {
+        if (_fingers.Busy)
+        {
+            return;
+        }
+        var ui = Data.ui;
+        var ev = Data.eventroot;
+        var hero = Data.playercontroller;
+        switch (Data.is_state)
+        {
+            case STATE.BATTLE:
+                return; // the battle bot's turn
+            case STATE.FIELD:
+                Walk();
+                return;
+        }
+        if (ui != null && ui.isYesNo())
+        {
+            _fingers.TapButton(ui.YES_button);
+            _fingers.Wait(10);
+            return;
+        }
+        if (Data.is_state == STATE.EVENT_1 && ev is { next_ok: true } && ev.step != 24 && hero is { time: <= 0 })
+        {
+            _fingers.Tap(new Vec2(Screen.width * 0.5f, Screen.height * 0.5f));
+            _fingers.Wait(4);
+        }
+    }
+
+    private void Walk()
+    {
+        var hero = Data.playercontroller;
+        if (hero == null || hero.time > 0 || Data.eventroot is not { step: 0 })
+        {
+            return;
+        }
+        // The last step's outcome: a goal reached or refused is spent while the story stands.
+        if (_stepGoal is { } goal && _stepWait++ < 20)
+        {
+            return;
+        }
+        if (_stepGoal is { } g)
+        {
+            if ((Data.PosX, Data.PosY) == g || (Data.PosX, Data.PosY) == _stepFrom)
+            {
+                Spend(g);
+            }
+            _stepGoal = null;
+        }
+        if (++_fieldIdle < 3)
+        {
+            return;
+        }
+        _fieldIdle = 0;
+        _resting &= NeedsRest();
+        if (!Data.is_shop)
+        {
+            _innTries = 0; // the next town's inn may be tried again
+        }
+        if (NeedsRest() && Rest())
+        {
+            return;
+        }
+        _braveRoute = false;
+        var route = ChooseRoute();
+        if (route == null)
+        {
+            _braveRoute = true; // no way round the gauntlets: through one
+            route = ChooseRoute();
+        }
+        if (route == null)
+        {
+            _fingers.Wait(30); // nothing to do but wait for strength to come back
+            return;
+        }
+        var (step, target) = route.Value;
+        _stillSteps = _stepFrom == (Data.PosX, Data.PosY) ? _stillSteps + 1 : 0;
+        if (_stillSteps >= 3 && Data.ui?.GetMessActhive() == true)
+        {
+            // A notice the hero cannot walk away from: a tap closes it, as a player's would.
+            _stillSteps = 0;
+            _fingers.Tap(new Vec2(Screen.width * 0.5f, Screen.height * 0.5f));
+            _fingers.Wait(20);
+            return;
+        }
+        _stepFrom = (Data.PosX, Data.PosY);
+        _stepGoal = (Data.PosX + step.Dx, Data.PosY + step.Dy) == target ? target : null;
+        _stepWait = 0;
+        _fingers.Step(RouteMap.KeyFor(step));
+        _fingers.Wait(2);
+    }
+
+    // In a town the inn is a step away, so the bot sleeps there sooner than it turns back for one.
+    private bool NeedsRest() => Data.sd.hp < Data.sd.maxhp * (_resting ? 0.8f : Data.is_shop ? 0.7f : 0.35f);
+
+    // Hurt: the inn when the town offers one, else the arrow button back to the last town's inn, else
+    // a rest where the hero stands (hit points come back slowly over time).
+    private bool Rest()
+    {
+        var ui = Data.ui;
+        // The button takes no tap while the hero or a window is still moving: a few tries, a second apart.
+        if (Data.is_shop && _innTries < 5 && !_resting && _fingers.TapButton(ui?.inn_button))
+        {
+            _innTries++;
+            _fingers.Wait(60);
+            return true;
+        }
+        if (!Data.is_shop && Data.sd.mapx_cp >= 0 && InnsOpen() && _game.Frames - _lastReturnFrame > 60L * Fps && _fingers.TapButton(ui?.zoom_button))
+        {
+            _lastReturnFrame = _game.Frames;
+            _fingers.Wait(20);
+            return true;
+        }
+        if (!_resting)
+        {
+            _resting = true;
+            var inn = Data.ui?.inn_button;
+            Milestone(Data.is_shop && inn != null
+                ? $"resting where it stands (the inn's button {(inn.IsInteractive ? "takes no tap" : "is not shown")})"
+                : "resting where it stands");
+        }
+        _fingers.Wait(60);
+        return true;
+    }
+
+    // Whether a town's inn has a button to press (it comes with the town screens).
+    private static bool InnsOpen() => Data.ui?.inn_button != null;
+
+    private void Spend((int, int) tile)
+    {
+        string at = $"{Data.sd.event_num}/{Data.sd.etc[Etc.CYCLES]}";
+        if (at != _spentAt)
+        {
+            _spent.Clear();
+            _spentAt = at;
+        }
+        _spent[tile] = _game.Frames;
+    }
+
+    // A tile tried in vain is left alone while the story stands, for a few minutes (a crystal waits for its area).
+    private bool Spent(int x, int y) =>
+        _spent.TryGetValue((x, y), out long at) && _game.Frames - at < SpentFrames
+        && _spentAt == $"{Data.sd.event_num}/{Data.sd.etc[Etc.CYCLES]}";
+
+    private const long SpentFrames = 5L * 60 * Fps;
+
+    private ((int Dx, int Dy), (int, int))? ChooseRoute()
+    {
+        bool weak = Data.sd.hp < Data.sd.maxhp * 0.2f;
+        var town = RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.TownMarker && !_townTiles.Contains((x, y)), (x, y) => Passable(x, y, weak));
+        if (town != null)
+        {
+            return town;
+        }
+        if (_grindFights == 0)
+        {
+            var story = RouteMap.Nearest((x, y) => RouteMap.IsStoryMarker(RouteMap.Marker(x, y)) && !RouteMap.Cleared(x, y) && !Spent(x, y)
+                                                  ,
+                (x, y) => Passable(x, y, weak));
+            if (story != null)
+            {
+                return story;
+            }
+        }
+        // Growing after a defeat: the crystal of a walked area first, which opens its ground to fights again.
+        if (_grindFights > 0 && RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.CrystalMarker && !Spent(x, y), (x, y) => Passable(x, y, weak)) is { } crystal)
+        {
+            return crystal;
+        }
+        // Ground not yet walked (or walked again since its crystal woke): each step may start a fight.
+        return RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) >= 448 && !RouteMap.Cleared(x, y) && !Spent(x, y) && Passable(x, y, weak), (x, y) => Passable(x, y, weak))
+               // An area walked through: its crystal opens it to fights again.
+               ?? RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.CrystalMarker && !Spent(x, y), (x, y) => Passable(x, y, weak))
+               ?? RouteMap.Nearest((x, y) => Data.GetFlag(Flag.Visited(x, y)) == 0 && !Spent(x, y), (x, y) => Passable(x, y, weak));
+    }
+
+    // Open ground, or ground already cleared when too weak for a fight; story tiles are ends, not ways.
+    private bool Passable(int x, int y, bool weak)
+    {
+        int v = RouteMap.Marker(x, y);
+        if (RouteMap.IsGauntlet(v) && !_braveRoute)
+        {
+            return false;
+        }
+        if (RouteMap.IsStoryMarker(v) && v != 334 && !RouteMap.Cleared(x, y))
+        {
+            return false;
+        }
+        return !weak || RouteMap.Cleared(x, y);
+    }
+}

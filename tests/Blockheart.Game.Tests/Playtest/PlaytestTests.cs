@@ -1,0 +1,84 @@
+using Blockheart.Engine;
+using Blockheart.Game;
+using Blockheart.Tools.Playtest;
+
+namespace Blockheart.Game.Tests.Playtest;
+
+/// <summary>Short runs of the soak and the play-through bot (the full runs are commands).</summary>
+[Collection("Game")]
+public sealed class PlaytestTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "blockheart-playtest-tests-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(_dir))
+        {
+            Directory.Delete(_dir, recursive: true);
+        }
+    }
+
+    private static string Assets => GameTestHost.RealAssets ?? throw new InvalidOperationException("the tests need the game's assets");
+
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void AMinuteOfRandomInputRunsClean(string lang)
+    {
+        var report = new Soak(Assets, Path.Combine(_dir, lang), lang, seed: 3).Run(TimeSpan.FromMinutes(1));
+        Assert.True(report.Clean, string.Join("\n", report.Lines()));
+        Assert.Equal(0, report.Exceptions);
+        Assert.True(report.Actions > 50, $"{report.Actions} inputs");
+        Assert.True(report.RecordChecks >= 6);
+    }
+
+    [Fact]
+    public void ThePoolWatchSeesAnEffectLeftOut()
+    {
+        var game = new GameTestHost();
+        Data.FillPoolsNow();
+        game.Step(5);
+        Assert.Null(PoolWatch.Problem());
+        var effect = Data.Eff.First(e => e != null)!;
+        effect.gameObject.SetActive(true);
+        effect.time = 0.2f;
+        Assert.Null(PoolWatch.Problem()); // just started: a ripple of the field's own
+        effect.time = 4f;
+        Assert.Contains("effects 191/192 free", PoolWatch.Problem());
+    }
+
+    [Fact]
+    public void AFingerOnTheInnButtonOpensTheInnsQuestion()
+    {
+        var game = new GameTestHost();
+        Data.FillPoolsNow();
+        Data.PosX = 45; // Linde
+        Data.PosY = 7;
+        Data.eventroot!.CheckTown();
+        Data.sd.hp = 10;
+        game.Step(120);
+        var fingers = new Fingers();
+        Assert.True(fingers.TapButton(Data.ui!.inn_button));
+        for (int i = 0; i < 120 && !Data.ui.isYesNo(); i++)
+        {
+            fingers.Apply(game.World.Input);
+            game.Step();
+        }
+        Assert.True(Data.ui.isYesNo(), $"{Data.is_state}: no question from the inn");
+    }
+
+    [Fact]
+    public void TheBotWalksFromANewGameToTheFirstTownTheSameWayEachTime()
+    {
+        PlaythroughResult Play(string name) =>
+            new PlaythroughBot(Assets, Path.Combine(_dir, name), "en", seed: 5)
+                .Run(TimeSpan.FromMinutes(15), TimeSpan.FromMinutes(10), r => r.Milestones.Count > 0);
+
+        var first = Play("a");
+        Assert.True(first.Milestones.Count > 0, $"stuck after {first.Where}: {first.Why}");
+        Assert.Contains("town Linde", first.Milestones[0]);
+        var second = Play("b");
+        Assert.Equal(first.Milestones, second.Milestones);
+        Assert.Equal(first.Record, second.Record);
+    }
+}
