@@ -22,8 +22,7 @@ internal static class InterfaceBench
 
     public static void Run()
     {
-        var assets = UserData.AssetsFolder(null) ?? throw new InvalidOperationException("no asset folder");
-        var host = BattleBench.Boot(assets, null);
+        var host = BattleBench.BootGame();
         var ui = Data.ui!;
         if (Data.eventroot != null)
         {

@@ -49,6 +49,26 @@ public class FontTests
         Assert.Equal(Vec2.Zero, none.Measure("abc", 40, 1));
     }
 
+    // Line breaking measures pieces of a text through LineWidth: it must agree with the laid-out width.
+    [SystemFontsFact]
+    public void ALinesWidthMeasuredInPlaceIsTheWidthOfItsLayout()
+    {
+        var (latin, japanese) = SystemFontsFactAttribute.Pair()!.Value;
+        var log = new DiagnosticLog(null);
+        using var text = TextSystem.Load([new FontFace(latin, 0), new FontFace(japanese, 0)], log);
+        ITextMeasurer measurer = text;
+        foreach (var line in new[] { "Welcome home‚ Lyle.", "ブロックでできた王国、テッセラ。", "AV Wa 100G", "end\r", " " })
+        {
+            foreach (float size in new[] { 21f, 23.5f, 40f })
+            {
+                float laidOut = measurer.Measure(line, size, 1f).X;
+                Assert.Equal(laidOut, measurer.LineWidth(line, size), 3);
+                int piece = Math.Min(3, line.Length);
+                Assert.Equal(measurer.Measure(line[..piece], size, 1f).X, measurer.LineWidth(line.AsSpan(0, piece), size), 3);
+            }
+        }
+    }
+
     /// <summary>A font collection holding the given fonts as faces 0, 1, ...: their table offsets moved to where they now sit.</summary>
     internal static byte[] Collection(params byte[][] fonts)
     {

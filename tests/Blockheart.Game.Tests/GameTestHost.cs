@@ -66,24 +66,7 @@ public sealed class GameTestHost
     }
 
     /// <summary>Ends the opening script where it stands: no step runs, the field is the player's, the window is closed.</summary>
-    public static bool PutOpeningAside()
-    {
-        if (Data.eventroot is not { } ev || Data.is_state != STATE.EVENT_1)
-        {
-            return false;
-        }
-        ev.step = ev.step2 = 0;
-        ev.wait = ev.wait_max = 0;
-        ev.next_ok = false;
-        Data.is_state = STATE.FIELD;
-        Data.ui?.SetMessage(null, 0);
-        Data.ui?.SetEventGraphic("g_end");
-        if (Data.sol != null)
-        {
-            Data.sol.intensity = 0;
-        }
-        return true;
-    }
+    public static bool PutOpeningAside() => Blockheart.Tools.Scripted.OpeningAside.Apply();
 
     public HeadlessHost Host { get; }
 

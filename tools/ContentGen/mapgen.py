@@ -13,6 +13,8 @@ import math
 import random
 from collections import deque
 
+import edges
+
 W = H = 64
 START = (46, 2)
 START_OPEN = [(46, 2), (46, 3), (47, 3), (47, 4)]
@@ -257,6 +259,7 @@ def build():
     paint(w, rng)
     place_features(w, rng, reached)
     seal_cut_off(w, rng)
+    w.edges = edges.blend(w.terrain)
     return w
 
 
@@ -617,7 +620,8 @@ def preview(w):
 
 def map_file():
     w = world()
-    return [("field_01.tmx", tmx(w)), ("../tools/ContentGen/map_preview.txt", preview(w))]
+    return [("field_01.tmx", tmx(w)), ("../tools/ContentGen/map_preview.txt", preview(w)),
+            ("../art/tile_edges.txt", w.edges)]
 
 
 if __name__ == "__main__":

@@ -21,8 +21,9 @@ internal sealed class DemoArt
     // Indices into the sheets, as docs and the sheets' own comments name them.
     private const int FlatBlock = 0, HeartBlock = 1, RivetBlock = 2, GemBlock = 8, FramedBlock = 9, CoinBlock = 11;
     private const int CoinFirst = 48, CoinFrames = 10, SoftGlow = 22;
+    private const float CoinPixelsPerUnit = 2.8f;
     private static readonly int[] SparkFrames = [5, 18, 58, 60, 62, 96, 98, 100];
-    private const int TitleWindow = 3, ButtonWindow = 0;
+    private const int TitleWindow = 3, ButtonWindow = 0, BandWindow = 1;
     private const int HeartIcon = 20, GaugeFrame = 26, GaugeFill = 29;
     private const int StoneFloor = 76;
 
@@ -41,10 +42,13 @@ internal sealed class DemoArt
     /// <summary>A soft round glow 64 units across, for additive light tinted by colour.</summary>
     public readonly Sprite Glow;
 
+    /// <summary>The same glow at the coin's pixel size, 11.4 units across.</summary>
+    public readonly Sprite CoinGlow;
+
     public readonly Sprite[] Sparks;
     public readonly Sprite Floor;
     public readonly Sprite? Sky;
-    public readonly Sprite TitleFrame, ButtonFrame, Heart, GaugeBack, GaugeBar;
+    public readonly Sprite TitleFrame, ButtonFrame, TextBand, Heart, GaugeBack, GaugeBar;
 
     private DemoArt(Sprite[] blocks, Sprite[] effects, Sprite[] windows, Sprite[] ui, Sprite[] map, Sprite? sky)
     {
@@ -52,12 +56,14 @@ internal sealed class DemoArt
         Block = Resized(blocks[FlatBlock], 10f / 3f);
         CoreBlock = Resized(blocks[HeartBlock], 10f / 3f);
         RingBlocks = [.. new[] { FlatBlock, RivetBlock, GemBlock, FramedBlock, CoinBlock }.Select(i => Resized(blocks[i], 10f / 3f))];
-        Coin = [.. Enumerable.Range(CoinFirst, CoinFrames).Select(i => Resized(effects[i], 2.8f))];
+        Coin = [.. Enumerable.Range(CoinFirst, CoinFrames).Select(i => Resized(effects[i], CoinPixelsPerUnit))];
         Glow = Resized(effects[SoftGlow], 0.5f);
+        CoinGlow = Resized(effects[SoftGlow], CoinPixelsPerUnit);
         Sparks = [.. SparkFrames.Select(i => Resized(effects[i], 4f))];
         Floor = Resized(map[StoneFloor], 1f);
         TitleFrame = windows[TitleWindow];
         ButtonFrame = windows[ButtonWindow];
+        TextBand = windows[BandWindow];
         Heart = ui[HeartIcon];
         GaugeBack = ui[GaugeFrame];
         GaugeBar = ui[GaugeFill];

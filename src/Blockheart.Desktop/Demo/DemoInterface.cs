@@ -31,12 +31,15 @@ internal static class DemoInterface
         fill.fillMethod = FillMethod.Horizontal;
         Tween.ValueTo(gaugeFill.gameObject, 0f, 1f, 2.4f, Ease.easeInOutQuad, v => fill.fillAmount = v, loop: LoopType.pingPong);
 
-        // The hint, two lines in two scripts.
+        // The hint, two lines in two scripts, and the keys: light text on dark window bands, since the
+        // flagstones beneath are as busy and as mid-valued as the text would be on its own.
+        Panel(Widget("HintBand", canvas, new Vec2(0.5f, 0.5f), new Vec2(940, 150), new Vec2(0, -250)), art.TextBand);
         var hint = Label("Hint", canvas, "ドラッグして離すと、ボールをはじく\nDrag and release to flick the ball", 40,
-            new Rgba(0.85f, 0.9f, 1f, 0.9f), new Vec2(0, -250), new Vec2(1000, 120), new Vec2(0.5f, 0.5f));
-        Label("Keys", canvas, "R 省電力モード / reduced mode    C コピー / copy    Esc 終了 / quit", 34,
-            new Rgba(0.7f, 0.76f, 0.95f, 0.85f), new Vec2(0, 60), new Vec2(1040, 50), new Vec2(0.5f, 0f));
-        Tween.ColorTo(hint.gameObject, new Rgba(1f, 1f, 1f, 0.45f), 1.2f, Ease.easeInOutQuad, loop: LoopType.pingPong);
+            new Rgba(1f, 0.97f, 0.9f), new Vec2(0, -250), new Vec2(1000, 120), new Vec2(0.5f, 0.5f));
+        Panel(Widget("KeysBand", canvas, new Vec2(0.5f, 0f), new Vec2(1040, 76), new Vec2(0, 60)), art.TextBand);
+        Label("Keys", canvas, "R 省電力モード / reduced mode    C コピー / copy    Esc 終了 / quit", 32,
+            new Rgba(0.9f, 0.93f, 1f), new Vec2(0, 60), new Vec2(1040, 50), new Vec2(0.5f, 0f));
+        Tween.ColorTo(hint.gameObject, new Rgba(1f, 0.97f, 0.9f, 0.7f), 1.2f, Ease.easeInOutQuad, loop: LoopType.pingPong);
 
         // The button and the count of rings.
         var button = Widget("RingButton", canvas, new Vec2(0.5f, 0f), new Vec2(560, 150), new Vec2(0, 230));
@@ -46,6 +49,7 @@ internal static class DemoInterface
         var icon = Widget("RingIcon", button, new Vec2(0f, 0.5f), new Vec2(96, 96), new Vec2(80, 0));
         icon.gameObject.AddComponent<Image>().sprite = art.Heart;
         Label("RingLabel", button, "ハートを鳴らす  Ring", 50, new Rgba(1f, 0.96f, 0.85f), new Vec2(40, 0), new Vec2(440, 120));
+        Panel(Widget("RingCountBand", canvas, new Vec2(0.5f, 0f), new Vec2(560, 76), new Vec2(0, 380)), art.TextBand);
         var count = Label("RingCount", canvas, Counter.Text(0), 36, new Rgba(1f, 0.85f, 0.6f), new Vec2(0, 380), new Vec2(900, 60), new Vec2(0.5f, 0f));
         var counter = new Counter(count);
         b.onClick.AddListener(() =>

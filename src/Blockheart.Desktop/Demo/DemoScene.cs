@@ -11,8 +11,12 @@ namespace Blockheart.Desktop.Demo;
 /// </summary>
 internal static class DemoScene
 {
-    /// <summary>Where the ball bounces, in world units on the z = 0 plane.</summary>
-    public const float FieldHalfWidth = 30f, FieldBottom = -42f, FieldTop = 40f;
+    /// <summary>
+    /// Where the ball bounces, in world units on the z = 0 plane. The view is about 32.5 units to either
+    /// side at that depth; the coin's glow reaches 5.7 units from its centre, 7.1 while a bounce swells
+    /// it, so it turns before the edge.
+    /// </summary>
+    public const float FieldHalfWidth = 25f, FieldBottom = -42f, FieldTop = 40f;
 
     private static readonly string[] HeartRows =
     [
@@ -60,9 +64,9 @@ internal static class DemoScene
         hero.AddComponent<DemoFlipbook>().Frames = art.Coin;
         var trail = new GameObject("BallGlow");
         trail.transform.SetParent(hero.transform, false);
-        trail.transform.localScale = new Vec3(0.28f, 0.28f, 1);
         var tr = trail.AddComponent<SpriteRenderer>();
-        tr.sprite = art.Glow;
+        // The glow at the coin's own pixel size, so both read as one pixel grid.
+        tr.sprite = art.CoinGlow;
         tr.material = SpriteMaterial.Additive;
         tr.color = new Rgba(1f, 0.75f, 0.3f, 0.7f);
         tr.sortingLayerName = "Effect";
@@ -112,8 +116,8 @@ internal static class DemoScene
                 r.sortingLayerName = "Back";
                 // Farther rows fade into the night.
                 float fade = 1f - row / 26f;
-                // The grey flagstones take the night's blue.
-                r.color = new Rgba(fade * 0.5f, fade * 0.6f, fade * 0.95f, 1);
+                // The grey flagstones take the night's blue, dim enough that the text over them stands out.
+                r.color = new Rgba(fade * 0.34f, fade * 0.4f, fade * 0.7f, 1);
             }
         }
     }

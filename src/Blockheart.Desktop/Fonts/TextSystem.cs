@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Text;
 using Blockheart.Engine;
 using FontStashSharp;
 using Microsoft.Xna.Framework;
@@ -202,6 +203,25 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         }
         float spacing = lineSpacing > 0 ? lineSpacing : 1f;
         return new Vec2(widest * fontSize / px, (layout.LineHeight + layout.LineHeight * spacing * (layout.Count - 1)) * fontSize / px);
+    }
+
+    // Line breaking measures many pieces of one text: each is copied here, not made a string and laid out.
+    private readonly StringBuilder _line = new(256);
+
+    public float LineWidth(ReadOnlySpan<char> line, float fontSize)
+    {
+        if (line.EndsWith("\r"))
+        {
+            line = line[..^1]; // as a laid-out line ends
+        }
+        int px = Math.Clamp((int)MathF.Round(fontSize), 1, MaxPixelSize);
+        var font = line.IsEmpty ? null : Font(px);
+        if (font == null)
+        {
+            return 0;
+        }
+        _line.Clear().Append(line);
+        return font.MeasureString(_line).X * fontSize / px;
     }
 
     private TextLayout Layout(string text, int px, DynamicSpriteFont font)

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using Blockheart.Desktop.Audio;
 using Blockheart.Desktop.Fonts;
 using Blockheart.Desktop.Launch;
@@ -29,6 +30,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly Task<TextSystem> _textLoading;
     private DrawList _list = new();
     private readonly FrameStats _stats = new();
+    // For --stats: which game frame each of the first presented frames showed, and when (the game may run
+    // several frames before a draw while it catches up), so that a bench can tell when the map stood whole.
+    private const int StartupFramesKept = 120;
+    private readonly List<(int Frame, double Ms)> _shownAtStartup = new(StartupFramesKept);
+    private double _windowAtMs;
+    private double _sceneBuiltAtMs;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     private World _world = null!;
@@ -42,6 +49,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _framesRun;
     private bool _pointerCaptured;
     private bool _tapRelease;
+    private bool _leftLastFrame;
+    private int _lastMouseX = int.MinValue, _lastMouseY = int.MinValue;
     private bool _f11Held;
     private readonly DesktopPointer _pointer = new();
     private bool _f12Held;
@@ -121,7 +130,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var text = _textLoading.GetAwaiter().GetResult();
         double fontsAt = _ctx.Startup.SinceProcessStartMs;
         _world = _ctx.CreateWorld(text.FaceCount > 0 ? text : null);
-        _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_ctx.Startup.SinceProcessStartMs:0} ms");
+        _windowAtMs = windowAt;
+        _sceneBuiltAtMs = _ctx.Startup.SinceProcessStartMs;
+        _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_sceneBuiltAtMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
         // Only the interface's text sizes are warmed, at the frame's own pixel size, so a message's first showing finds its glyphs ready.
         text.Warmer.DeclareSizes(Blockheart.Game.GameBoot.InterfaceTextSizes);
@@ -218,8 +229,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _ctx.Log.Write($"Start-up: first frame presented {ms:0} ms after process start");
             if (_ctx.Options.Stats)
             {
-                _ctx.Print($"startup: first frame presented {ms:0} ms after process start ({_ctx.Startup.BeforeMainMs:0} ms before Main)");
+                _ctx.Print($"startup: first frame presented {ms:0} ms after process start ({_ctx.Startup.BeforeMainMs:0} ms before Main; " +
+                    $"window at {_windowAtMs:0} ms, scene built at {_sceneBuiltAtMs:0} ms; the first frame's step {_updateMs:0.0} ms, its draw {_drawMs:0.0} ms)");
             }
+        }
+        if (_ctx.Options.Stats && _shownAtStartup.Count < StartupFramesKept)
+        {
+            _shownAtStartup.Add((_framesRun, _ctx.Startup.SinceProcessStartMs));
         }
         _stats.Presented(1000.0 / _ctx.Services.TargetFrameRate, _updateMs, _drawMs);
         _ctx.FrameTimed?.Invoke(_updateMs, _drawMs);
@@ -275,6 +291,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_ctx.Options.Stats)
         {
             _ctx.Print(_stats.Summary());
+            _ctx.Print("startup: game frames shown (frame at ms): " +
+                string.Join(", ", _shownAtStartup.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame} at {f.Ms:0}"))));
             _ctx.Print($"draw: {_renderer.DrawCalls} draw calls, {_list.BatchCount} batches, {_list.VertexCount / 4} quads, {_list.TextCount} texts; " +
                 $"{_renderer.Textures.Uploads} texture uploads; glyphs still to pre-render {_renderer.Text?.Warmer.Pending ?? 0} " +
                 $"({_renderer.Text?.Warmer.Rendered ?? 0} done in {_renderer.Text?.Warmer.Sizes.Count() ?? 0} sizes); " +
@@ -411,10 +429,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             input.SetPointer(keyTapAt, true);
             _tapRelease = true;
         }
-        else
+        else if (left || _leftLastFrame || mouse.X != _lastMouseX || mouse.Y != _lastMouseY)
         {
             input.SetPointer(at, left && _pointerCaptured);
         }
+        // A mouse that lies still and unpressed leaves the pointer alone, so that a bot's finger (the
+        // battle sandbox's) keeps its press and drag from one frame to the next.
+        _leftLastFrame = left;
+        _lastMouseX = mouse.X;
+        _lastMouseY = mouse.Y;
         _pointer.Wheel(_world, mouse, at, IsActive && inside);
         _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 

@@ -98,7 +98,6 @@ public sealed class TrailRenderer : Renderer
         int n = _count + 1; // the recorded points, oldest first, then the object itself
         Vec3 PointAt(int i) => i < _count ? Point(i) : head;
         float AgeAt(int i) => i < _count ? Math.Clamp((now - Birth(i)) / Math.Max(1e-4f, time), 0f, 1f) : 0f;
-        var list = builder.List;
         for (int i = 0; i + 1 < n; i++)
         {
             Vec3 a = PointAt(i), b = PointAt(i + 1);
@@ -114,13 +113,10 @@ public sealed class TrailRenderer : Renderer
             float wb = 0.5f * (startWidth + (endWidth - startWidth) * tb);
             var ca = DrawListBuilder.ToBytes(Rgba.Lerp(startColor, endColor, ta));
             var cb = DrawListBuilder.ToBytes(Rgba.Lerp(startColor, endColor, tb));
-            int at = list.ReserveQuad();
-            var v = list.Vertices;
-            v[at].Position = a + normal * wa; v[at].UV = new Vec2(ta, 0f); v[at].Color = ca;
-            v[at + 1].Position = b + normal * wb; v[at + 1].UV = new Vec2(tb, 0f); v[at + 1].Color = cb;
-            v[at + 2].Position = b - normal * wb; v[at + 2].UV = new Vec2(tb, 1f); v[at + 2].Color = cb;
-            v[at + 3].Position = a - normal * wa; v[at + 3].UV = new Vec2(ta, 1f); v[at + 3].Color = ca;
-            list.CountQuad(tex, material, DrawSpace.World, at);
+            // Through the builder (not straight into the list), so that held copies stay under it where it crosses them.
+            builder.Quad(DrawSpace.World, tex, material, ca, cb,
+                a + normal * wa, new Vec2(ta, 0f), b + normal * wb, new Vec2(tb, 0f),
+                b - normal * wb, new Vec2(tb, 1f), a - normal * wa, new Vec2(ta, 1f));
         }
     }
 }

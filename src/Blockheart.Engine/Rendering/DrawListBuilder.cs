@@ -5,9 +5,11 @@ namespace Blockheart.Engine;
 /// sorted (sorting layer, order, distance from the camera far first, texture, creation order) so that
 /// neighbours with one texture and blend share a batch; then the main camera's screen overlay as
 /// full-screen quads; then the canvases. Colours above 1 need no special shader: the part above 1 is
-/// drawn again as additive quads of the same picture over the plain one. Steady frames allocate nothing.
+/// drawn again as additive quads of the same picture over the plain one (held back while nothing drawn
+/// after them covers them, so that they join one batch). Small pictures draw from the shared page when
+/// one is given. Steady frames allocate nothing.
 /// </summary>
-public sealed class DrawListBuilder
+public sealed partial class DrawListBuilder
 {
     /// <summary>At most this many additive copies carry a colour's part above 1 (a tint of 5 saturates most pictures).</summary>
     public const int MaxOverflowQuads = 4;
@@ -18,11 +20,15 @@ public sealed class DrawListBuilder
     private int _stamp;
     private DrawList _list = null!;
 
+    /// <summary>The page small pictures share for drawing (see <see cref="TexturePage"/>), or none.</summary>
+    public TexturePage? Page { get; set; }
+
     /// <summary>Rebuilds <paramref name="list"/> for the world's current state.</summary>
     public void Build(World world, DrawList list)
     {
         _list = list;
         list.Clear();
+        Page?.BeginFrame();
         list.ViewProjection = System.Numerics.Matrix4x4.Identity;
         var cam = Camera.main;
         var canvasSize = world.Canvases.CanvasSize();
@@ -33,6 +39,7 @@ public sealed class DrawListBuilder
             list.ClearColor = cam.backgroundColor;
             list.ViewProjection = cam.ViewProjection();
             BuildWorld(world, cam);
+            FlushHeld();
             if (cam.GetComponent<ScreenOverlay>() is { enabled: true } overlay)
             {
                 EmitOverlay(overlay, canvasSize);
@@ -157,39 +164,72 @@ public sealed class DrawListBuilder
         var a = Clamp01(c.a);
         Quad(DrawSpace.World, tex, blend, ToBytes(c.r, c.g, c.b, a), p0, p1, p2, p3, u0, v0, u1, v1);
         float over = MathF.Max(c.r, MathF.Max(c.g, c.b)) - 1f;
+        if (!(over > 0f))
+        {
+            return;
+        }
+        var box = ScreenBox(p0, p1, p2, p3);
         for (int k = 0; k < MaxOverflowQuads && over > k; k++)
         {
             var extra = ToBytes(c.r - 1f - k, c.g - 1f - k, c.b - 1f - k, a);
-            Quad(DrawSpace.World, tex, SpriteMaterial.Additive, extra, p0, p1, p2, p3, u0, v0, u1, v1);
+            Hold(tex, extra, p0, new Vec2(u0, v0), p1, new Vec2(u1, v0), p2, new Vec2(u1, v1), p3, new Vec2(u0, v1), box);
         }
     }
 
     /// <summary>One quad with its corners top left, top right, bottom right, bottom left.</summary>
     internal void Quad(DrawSpace space, Texture tex, SpriteMaterial blend, Rgba32 color, Vec3 p0, Vec3 p1, Vec3 p2, Vec3 p3,
-        float u0, float v0, float u1, float v1)
-    {
-        var list = _list;
-        int at = list.ReserveQuad();
-        var v = list.Vertices;
-        v[at].Position = p0; v[at].UV = new Vec2(u0, v0); v[at].Color = color;
-        v[at + 1].Position = p1; v[at + 1].UV = new Vec2(u1, v0); v[at + 1].Color = color;
-        v[at + 2].Position = p2; v[at + 2].UV = new Vec2(u1, v1); v[at + 2].Color = color;
-        v[at + 3].Position = p3; v[at + 3].UV = new Vec2(u0, v1); v[at + 3].Color = color;
-        list.CountQuad(tex, blend, space, at);
-    }
+        float u0, float v0, float u1, float v1) =>
+        Quad(space, tex, blend, color, p0, new Vec2(u0, v0), p1, new Vec2(u1, v0), p2, new Vec2(u1, v1), p3, new Vec2(u0, v1));
 
     /// <summary>A quad with its own texture coordinates per corner (fills and slices of interface pictures).</summary>
     internal void Quad(DrawSpace space, Texture tex, SpriteMaterial blend, Rgba32 color,
+        Vec3 p0, Vec2 t0, Vec3 p1, Vec2 t1, Vec3 p2, Vec2 t2, Vec3 p3, Vec2 t3) =>
+        Quad(space, tex, blend, color, color, p0, t0, p1, t1, p2, t2, p3, t3);
+
+    /// <summary>A quad whose first and last corners take <paramref name="start"/>, the middle two <paramref name="end"/> (a trail's segment).</summary>
+    internal void Quad(DrawSpace space, Texture tex, SpriteMaterial blend, Rgba32 start, Rgba32 end,
         Vec3 p0, Vec2 t0, Vec3 p1, Vec2 t1, Vec3 p2, Vec2 t2, Vec3 p3, Vec2 t3)
     {
+        if (_heldCount > 0 && (space != DrawSpace.World || Covers(ScreenBox(p0, p1, p2, p3))))
+        {
+            FlushHeld();
+        }
+        OnPage(ref tex, ref t0, ref t1, ref t2, ref t3);
         var list = _list;
         int at = list.ReserveQuad();
-        var v = list.Vertices;
+        Write(list.Vertices, at, start, p0, t0, p1, t1, p2, t2, p3, t3);
+        list.Vertices[at + 1].Color = end;
+        list.Vertices[at + 2].Color = end;
+        list.CountQuad(tex, blend, space, at);
+    }
+
+    /// <summary>
+    /// Points a quad at the shared page when its picture lies there; a quad whose coordinates reach
+    /// outside its picture (clamped at the picture's edge) stays on its own texture.
+    /// </summary>
+    private void OnPage(ref Texture tex, ref Vec2 t0, ref Vec2 t1, ref Vec2 t2, ref Vec2 t3)
+    {
+        if (Page is not { } page || !Inside(t0) || !Inside(t1) || !Inside(t2) || !Inside(t3)
+            || !page.TryPlace(tex, out int left, out int top))
+        {
+            return;
+        }
+        float size = page.Size, w = tex.width, h = tex.height;
+        t0 = new Vec2((left + t0.X * w) / size, (top + t0.Y * h) / size);
+        t1 = new Vec2((left + t1.X * w) / size, (top + t1.Y * h) / size);
+        t2 = new Vec2((left + t2.X * w) / size, (top + t2.Y * h) / size);
+        t3 = new Vec2((left + t3.X * w) / size, (top + t3.Y * h) / size);
+        tex = page.Texture;
+    }
+
+    private static bool Inside(Vec2 t) => t.X >= 0f && t.X <= 1f && t.Y >= 0f && t.Y <= 1f;
+
+    private static void Write(DrawVertex[] v, int at, Rgba32 color, Vec3 p0, Vec2 t0, Vec3 p1, Vec2 t1, Vec3 p2, Vec2 t2, Vec3 p3, Vec2 t3)
+    {
         v[at].Position = p0; v[at].UV = t0; v[at].Color = color;
         v[at + 1].Position = p1; v[at + 1].UV = t1; v[at + 1].Color = color;
         v[at + 2].Position = p2; v[at + 2].UV = t2; v[at + 2].Color = color;
         v[at + 3].Position = p3; v[at + 3].UV = t3; v[at + 3].Color = color;
-        list.CountQuad(tex, blend, space, at);
     }
 
     private void EmitOverlay(ScreenOverlay overlay, Vec2 canvas)

@@ -58,6 +58,9 @@ public sealed class Texture
         }
     }
 
+    /// <summary>For the owner of the pixel array (a shared page) that wrote into it directly: hosts upload again.</summary>
+    internal void MarkChanged() => version++;
+
     /// <summary>A one-pixel white texture, for plain rectangles.</summary>
     public static Texture White { get; } = new("white", 1, 1, [new Rgba32(255, 255, 255, 255)]);
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
 using Blockheart.Engine.Imaging;
@@ -14,8 +15,16 @@ public sealed class ResourceStore
 {
     private readonly string? _root;
     private readonly DiagnosticLog _log;
-    private readonly Dictionary<string, object?> _cache = new(StringComparer.Ordinal);
+    // One cache a kind, keyed by the path itself: a load of a cached resource builds no key and no closure.
+    private readonly Dictionary<string, object?> _texts = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _sheets = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, object?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    // Pictures decoded by the worker of DecodeAhead wait here for their first load; a path the game thread
+    // has begun to decode itself is marked taken, so the worker leaves it alone.
+    private readonly ConcurrentDictionary<string, Texture> _decodedAhead = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, bool> _taken = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<string, string, AudioClip>> ClipLoaders = new(StringComparer.OrdinalIgnoreCase);
 
     public ResourceStore(string? root, DiagnosticLog log)
@@ -76,22 +85,78 @@ public sealed class ResourceStore
     }
 
     /// <summary>A whole text resource, byte for byte as UTF-8 (carriage returns kept).</summary>
-    public string? LoadText(string path) => Cached("text:" + path, () =>
+    public string? LoadText(string path) => Cached(_texts, path, static (store, path) =>
     {
-        var file = Locate(path, ".txt", ".csv", ".tmx", ".xml");
-        return file == null ? Missing<string>(path) : Utf8Text.Read(file);
+        var file = store.Locate(path, ".txt", ".csv", ".tmx", ".xml");
+        return file == null ? store.Missing<string>(path) : Utf8Text.Read(file);
     });
 
-    public Texture? LoadTexture(string path) => Cached("tex:" + path, () =>
+    public Texture? LoadTexture(string path) => Cached(_textures, path, static (store, path) =>
     {
-        var file = Locate(path, ".png");
+        if (store._decodedAhead.TryRemove(path, out var ready))
+        {
+            return ready;
+        }
+        store._taken[path] = true;
+        var file = store.Locate(path, ".png");
         if (file == null)
         {
-            return Missing<Texture>(path);
+            return store.Missing<Texture>(path);
         }
         var (w, h, px) = Png.Decode(File.ReadAllBytes(file));
         return new Texture(path, w, h, px);
     });
+
+    /// <summary>
+    /// Decodes every picture in these folders of the asset root on a worker thread, in order, ahead of its
+    /// first load: a fight's enemies and a scene's pictures then cost no disk read or decoding on the frame
+    /// they appear. What the worker has not reached yet loads as before; a file it cannot read is left to
+    /// the game thread's own load, which logs it.
+    /// </summary>
+    public Task DecodeAhead(params string[] folders)
+    {
+        if (_root == null)
+        {
+            return Task.CompletedTask;
+        }
+        var paths = new List<string>();
+        foreach (var folder in folders)
+        {
+            if (IsSafe(folder) && Directory.Exists(Path.Combine(_root, folder)))
+            {
+                var files = Directory.GetFiles(Path.Combine(_root, folder), "*.png");
+                Array.Sort(files, StringComparer.Ordinal);
+                foreach (var f in files)
+                {
+                    paths.Add(folder + "/" + Path.GetFileNameWithoutExtension(f));
+                }
+            }
+        }
+        return Task.Run(() =>
+        {
+            foreach (var path in paths)
+            {
+                if (_taken.ContainsKey(path) || !IsSafe(path))
+                {
+                    continue;
+                }
+                try
+                {
+                    var (w, h, px) = Png.Decode(File.ReadAllBytes(Path.Combine(_root, path + ".png")));
+                    if (!_taken.ContainsKey(path))
+                    {
+                        _decodedAhead.TryAdd(path, new Texture(path, w, h, px));
+                    }
+                }
+#pragma warning disable CA1031 // the decoder throws plain exceptions; none of them may stop the worker
+                catch (Exception)
+#pragma warning restore CA1031
+                {
+                    // The game thread's own load meets the same fault and reports it.
+                }
+            }
+        });
+    }
 
     /// <summary>A single picture as one sprite (or the first sprite of its sheet).</summary>
     public Sprite? LoadSprite(string path)
@@ -101,15 +166,15 @@ public sealed class ResourceStore
     }
 
     /// <summary>A sprite sheet as its ordered list of sprites; a picture without a sheet is one sprite.</summary>
-    public Sprite[] LoadSprites(string path) => Cached("sheet:" + path, () =>
+    public Sprite[] LoadSprites(string path) => Cached(_sheets, path, static (store, path) =>
     {
-        var tex = LoadTexture(path);
+        var tex = store.LoadTexture(path);
         if (tex == null)
         {
             return [];
         }
-        var sheet = Locate(path, ".sheet");
-        return sheet == null ? [Sprite.Create(tex)] : SheetParser.Parse(tex, File.ReadAllText(sheet), path, _log);
+        var sheet = store.Locate(path, ".sheet");
+        return sheet == null ? [Sprite.Create(tex)] : SheetParser.Parse(tex, File.ReadAllText(sheet), path, store._log);
     }) ?? [];
 
     /// <summary>
@@ -137,22 +202,22 @@ public sealed class ResourceStore
         var packed = TextureAtlas.Pack(name, sheets);
         for (int i = 0; i < found.Count; i++)
         {
-            _cache["sheet:" + found[i]] = packed[i];
+            _sheets[found[i]] = packed[i];
         }
         return packed[0].Length > 0 ? packed[0][0].texture : null;
     }
 
-    public AudioClip? LoadClip(string path) => Cached("clip:" + path, () =>
+    public AudioClip? LoadClip(string path) => Cached(_clips, path, static (store, path) =>
     {
         string[] exts;
         lock (ClipLoaders)
         {
             exts = ClipLoaders.Keys.ToArray();
         }
-        var file = Locate(path, exts);
+        var file = store.Locate(path, exts);
         if (file == null)
         {
-            return Missing<AudioClip>(path);
+            return store.Missing<AudioClip>(path);
         }
         Func<string, string, AudioClip> load;
         lock (ClipLoaders)
@@ -166,14 +231,13 @@ public sealed class ResourceStore
         path.Length > 0 && !Path.IsPathRooted(path) && !path.Contains('\\') && !path.Contains(':')
         && !path.Split('/').Any(static p => p == ".." || p == ".");
 
-    private T? Cached<T>(string key, Func<T?> load) where T : class
+    private T? Cached<T>(Dictionary<string, object?> cache, string path, Func<ResourceStore, string, T?> load) where T : class
     {
-        if (_cache.TryGetValue(key, out var hit))
+        if (cache.TryGetValue(path, out var hit))
         {
             return (T?)hit;
         }
         T? value;
-        var path = key[(key.IndexOf(':') + 1)..];
         if (!IsSafe(path))
         {
             _log.Write($"Resources: refused \"{path}\": not a relative path inside the asset folder");
@@ -181,9 +245,9 @@ public sealed class ResourceStore
         }
         else
         {
-            value = load();
+            value = load(this, path);
         }
-        _cache[key] = value;
+        cache[path] = value;
         return value;
     }
 

@@ -95,6 +95,16 @@ public sealed class World
 
     private readonly DrawListBuilder _drawBuilder = new();
 
+    /// <summary>
+    /// The page small pictures share when they are drawn (one batch for a scene of many small pictures),
+    /// or none: each picture draws from its own texture.
+    /// </summary>
+    public TexturePage? TexturePage
+    {
+        get => _drawBuilder.Page;
+        set => _drawBuilder.Page = value;
+    }
+
     /// <summary>Fills <see cref="DrawList"/> with this frame's picture and returns it.</summary>
     public DrawList BuildDrawList()
     {

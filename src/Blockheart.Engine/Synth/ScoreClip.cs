@@ -7,10 +7,20 @@ namespace Blockheart.Engine.Synth;
 /// replays at most a quarter of a second. Seeking to the loop start from the loop end keeps the voices
 /// sounding: the join is the music carrying on, not a cut.
 /// </summary>
-public sealed class ScoreClip : AudioClip
+public sealed class ScoreClip : AudioClip, IThreadPoolWorkItem
 {
     /// <summary>Frames between seek points.</summary>
     public const int SeekPointFrames = 11025;
+
+    // A reader holds a whole player (48 voices and a scratch block, some 16 KB). A change of music hands
+    // the old track's reader in and opens one for the new track, on the game thread: the readers handed
+    // in on a thread are kept for any score opened on it, so the change builds no player.
+    private const int KeptReaders = 4;
+
+    [ThreadStatic]
+    private static Stack<Reader>? _free;
+
+    private static Stack<Reader> Free => _free ??= new Stack<Reader>(KeptReaders);
 
     private readonly PlayerState?[] _points;
     private readonly TaskCompletionSource _pointsReady = new(TaskCreationOptions.RunContinuationsAsynchronously);
@@ -40,7 +50,25 @@ public sealed class ScoreClip : AudioClip
     public override ClipReader OpenReader()
     {
         StartSeekPoints();
+        if (Free.TryPop(out var kept))
+        {
+            kept.Reopen(this);
+            return kept;
+        }
         return new Reader(this);
+    }
+
+    /// <summary>
+    /// Makes a reader now and keeps it for the next score opened on this thread (of any clip), unless one
+    /// is kept already: the first track started during play then builds no player on its frame.
+    /// </summary>
+    public void KeepSpareReader()
+    {
+        if (Free.Count == 0)
+        {
+            var spare = new Reader(this);
+            spare.Release();
+        }
     }
 
     /// <summary>Starts the background pass that keeps the seek points (once; later calls do nothing).</summary>
@@ -48,9 +76,12 @@ public sealed class ScoreClip : AudioClip
     {
         if (Interlocked.Exchange(ref _precomputeStarted, 1) == 0)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.ComputeSeekPoints(), this, preferLocal: false);
+            // The clip is its own work item: starting a track allocates nothing on the game thread.
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
     }
+
+    void IThreadPoolWorkItem.Execute() => ComputeSeekPoints();
 
     /// <summary>Bytes held by the notes and the seek points made so far.</summary>
     public long MemoryBytes
@@ -96,9 +127,28 @@ public sealed class ScoreClip : AudioClip
         return _points[0]!;
     }
 
-    private sealed class Reader(ScoreClip clip) : ClipReader
+    private sealed class Reader(ScoreClip first) : ClipReader
     {
-        private readonly SequencePlayer _player = new(clip.Sequence);
+        private ScoreClip clip = first;
+        private readonly SequencePlayer _player = new(first.Sequence);
+        private bool _released;
+
+        /// <summary>At frame 0 of the clip and silent, as a new reader starts.</summary>
+        public void Reopen(ScoreClip next)
+        {
+            clip = next;
+            _player.Rebind(next.Sequence);
+            _released = false;
+        }
+
+        public override void Release()
+        {
+            if (!_released && Free.Count < KeptReaders)
+            {
+                _released = true;
+                Free.Push(this);
+            }
+        }
 
         public override long Position => _player.Position;
 

@@ -10,7 +10,7 @@ internal sealed class SequencePlayer
 {
     public const int MaxVoices = 48;
 
-    private readonly Sequence _seq;
+    private Sequence _seq;
     private readonly Voice[] _voices = new Voice[MaxVoices];
     private float[]? _scratch;
     private long _pos;
@@ -122,6 +122,13 @@ internal sealed class SequencePlayer
         _cursor = s.Cursor;
         _pass = s.Pass;
         _serial = s.Serial;
+    }
+
+    /// <summary>Back to the very start of another sequence, silent; the voices and the scratch block are kept.</summary>
+    public void Rebind(Sequence seq)
+    {
+        _seq = seq;
+        Reset();
     }
 
     /// <summary>Back to the very start, silent.</summary>

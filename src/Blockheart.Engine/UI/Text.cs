@@ -36,6 +36,13 @@ public interface ITextMeasurer
 {
     /// <summary>Width of the widest line and height of all lines, in the units of <paramref name="fontSize"/>.</summary>
     Vec2 Measure(string text, float fontSize, float lineSpacing);
+
+    /// <summary>
+    /// Width of one line of text (no line break in it) at <paramref name="fontSize"/>, as <see cref="Measure"/>
+    /// tells it; line breaking measures many pieces of a text, and a measurer that can does it without
+    /// making a string of each.
+    /// </summary>
+    float LineWidth(ReadOnlySpan<char> line, float fontSize) => Measure(line.ToString(), fontSize, 1f).X;
 }
 
 /// <summary>
@@ -71,6 +78,19 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
         }
         widest = MathF.Max(widest, line);
         return new Vec2(widest * fontSize, lines * fontSize * 1.2f * lineSpacing);
+    }
+
+    public float LineWidth(ReadOnlySpan<char> line, float fontSize)
+    {
+        float width = 0;
+        foreach (char ch in line)
+        {
+            if (ch != '\r')
+            {
+                width += IsFullWidth(ch) ? 1f : 0.55f;
+            }
+        }
+        return width * fontSize;
     }
 
     /// <summary>Whether a character is drawn one em wide (kana, kanji, full-width forms).</summary>

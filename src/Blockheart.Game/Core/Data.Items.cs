@@ -50,7 +50,7 @@ public partial class Data
     }
 
     /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
-    private static int OverflowCounter(int itemID) => itemID switch
+    internal static int OverflowCounter(int itemID) => itemID switch
     {
         i_STR1 => Etc.EXTRA_189,
         i_DEF1 => Etc.EXTRA_189 + 1,
@@ -121,7 +121,10 @@ public partial class Data
     }
 
     /// <summary>The name of skill <paramref name="no"/>; "－－－" for no skill.</summary>
-    public static string SkillName(int no)
+    public static string SkillName(int no) => SkillName(no, txt);
+
+    /// <summary>The name of skill <paramref name="no"/> in the text table <paramref name="texts"/>.</summary>
+    public static string SkillName(int no, string[] texts)
     {
         int t = no switch
         {
@@ -142,7 +145,7 @@ public partial class Data
             44 => 20,
             _ => -1,
         };
-        return t < 0 ? "－－－" : txt[t];
+        return t < 0 || t >= texts.Length ? "－－－" : texts[t];
     }
 
     /// <summary>The skill level granted by equipment <paramref name="no"/>: its rank in its group of 21.</summary>

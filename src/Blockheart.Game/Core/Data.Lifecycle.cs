@@ -42,6 +42,9 @@ public partial class Data
     /// <summary>The table suffix chosen at start-up: "" (Japanese) or "_en".</summary>
     public static string TableSuffix { get; private set; }
 
+    /// <summary>Completes once the start-up's worker has decoded the story pictures, backgrounds and enemies.</summary>
+    public static Task PicturesDecodedAhead { get; internal set; } = Task.CompletedTask;
+
     /// <summary>The start-up sequence: runs once, before any per-frame step.</summary>
     public override void Start()
     {
@@ -54,6 +57,10 @@ public partial class Data
         Banner = 2;
         update = 0;
         nGideNum = 0;
+
+        // The story's pictures, the battle backgrounds and the enemies are decoded on a worker while the
+        // game starts and plays, so neither a scene nor a fight's set-up waits on the disk.
+        PicturesDecodedAhead = Resources.Store.DecodeAhead("event", "BG_Battle", "Enemys");
 
         ShadowPrefab = Resources.LoadTemplate("Enemys/mon_Shadow");
         BlockPrefab = Resources.LoadTemplate("Prefabs/Block00");

@@ -226,6 +226,7 @@ public partial class Data : Component
         sol = null;
         now_item = null;
         sprites = eff_sprites = map_sprites = item_sprites = item_equip = [];
+        PicturesDecodedAhead = Task.CompletedTask;
 
         is_state = STATE.FIELD;
         sd = new SaveData();

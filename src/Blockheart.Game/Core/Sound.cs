@@ -126,7 +126,13 @@ public class Sound
     public void _LoadBgm(string key, string resName, int s, int e)
     {
         _poolBgm.Remove(key);
-        _poolBgm.Add(key, new _Data(key, resName, s, e));
+        var data = new _Data(key, resName, s, e);
+        _poolBgm.Add(key, data);
+        if (data.Clip is Blockheart.Engine.Synth.ScoreClip score)
+        {
+            // The first track played finds its player made here, at start-up, not on the frame it starts.
+            score.KeepSpareReader();
+        }
     }
 
     public void _LoadSe(string key, string resName)

@@ -116,11 +116,22 @@ public static partial class GameBoot
         trail.transform.SetParent(player.transform, false);
         var tr = trail.AddComponent<TrailRenderer>();
         tr.time = 0.25f;
-        tr.startWidth = 0.35f;
-        tr.endWidth = 0f;
-        tr.startColor = new Rgba(1f, 0.9f, 0.6f, 0.6f);
-        tr.endColor = new Rgba(1f, 0.5f, 0.2f, 0f);
         tr.material = SpriteMaterial.Additive;
+        // The ribbon's picture narrows and dims in whole pixel steps; drawn at one width, its pixels stay
+        // the hero's size from end to end. Without it, a plain ribbon that fades and narrows.
+        tr.sprite = Resources.LoadSprite("trail");
+        if (tr.sprite != null)
+        {
+            tr.startWidth = tr.endWidth = 0.4f;
+            tr.startColor = tr.endColor = Rgba.White;
+        }
+        else
+        {
+            tr.startWidth = 0.35f;
+            tr.endWidth = 0f;
+            tr.startColor = new Rgba(1f, 0.9f, 0.6f, 0.6f);
+            tr.endColor = new Rgba(1f, 0.5f, 0.2f, 0f);
+        }
     }
 
     private static void AddPart(GameObject player, string name, Vec3 local, int order)

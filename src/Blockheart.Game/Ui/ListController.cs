@@ -2,8 +2,8 @@ namespace Blockheart.Game;
 
 /// <summary>
 /// One row of the list window: a frame, a main and a second text, an item widget and, for shop rows,
-/// a coin with the price. This file holds the talk and signboard rows that the menus list (the
-/// records at map position (0, 0) and the signboards read); the town screens add the shop and quest rows.
+/// a coin with the price. This file holds the talk and signboard rows (the town's topics, the records at
+/// map position (0, 0) and the signboards read); ListController.Shop.cs and .Quests.cs the shop and quest rows.
 /// </summary>
 public partial class ListController : Component
 {
@@ -182,13 +182,14 @@ public partial class ListController : Component
     /// <summary>Quest rows, which the town screens provide.</summary>
     partial void QuestPressed();
 
-    private void SetTexts(string main, string second)
+    /// <summary>Sets the two texts; null keeps one as it is.</summary>
+    private void SetTexts(string? main, string? second)
     {
-        if (t_text != null)
+        if (t_text != null && main != null)
         {
             t_text.text = main;
         }
-        if (t_text2 != null)
+        if (t_text2 != null && second != null)
         {
             t_text2.text = second;
         }

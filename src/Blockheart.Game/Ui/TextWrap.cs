@@ -124,5 +124,5 @@ public static class TextWrap
     }
 
     private static float Width(string text, int start, int length, float fontSize, ITextMeasurer measurer) =>
-        measurer.Measure(text.Substring(start, length), fontSize, 1f).X;
+        measurer.LineWidth(text.AsSpan(start, length), fontSize);
 }

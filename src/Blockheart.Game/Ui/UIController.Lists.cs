@@ -46,10 +46,7 @@ public partial class UIController
         }
         if (listnum > 0)
         {
-            list_base?.SetActive(true);
-            Data.is_state = STATE.MENU_1;
-            SlideList(WIN_OPEN_Y);
-            OpenMenu = 1;
+            ShowListWindow();
         }
         else
         {
@@ -65,12 +62,25 @@ public partial class UIController
         }
     }
 
+    /// <summary>The list window with its rows slides up over the field.</summary>
+    private void ShowListWindow()
+    {
+        list_base?.SetActive(true);
+        Data.is_state = STATE.MENU_1;
+        SlideList(WIN_OPEN_Y);
+        OpenMenu = 1;
+    }
+
     /// <summary>Whether an event row is not available now: already done, or not yet unlocked.</summary>
     private static bool CheckFlag(in CSV_EV e) =>
         (e.SET_FLAG != 0 && Data.GetFlag(8192 + e.SET_FLAG) == 1) || (e.GET_FLAG != 0 && Data.GetFlag(8192 + e.GET_FLAG) == 0);
 
     /// <summary>Adds one row for event row <paramref name="index"/>; the window holds at most 32.</summary>
-    public ListController? AddListRow(int index, int type)
+    public ListController? AddListRow(int index, int type) =>
+        AddListRow(index, type, (uint)index < (uint)Data.csv_ev.Length ? Data.csv_ev[index].NO : 0, listnum);
+
+    /// <summary>Adds one row for item, event row or quest <paramref name="no"/> of town <paramref name="town"/>, at its slot <paramref name="num"/>.</summary>
+    public ListController? AddListRow(int no, int type, int town, int num)
     {
         if (listnum >= list_list.Length || ListPrefab == null || list_menu == null)
         {
@@ -82,8 +92,8 @@ public partial class UIController
             return null;
         }
         list_list[listnum] = row;
-        row.SetTown((uint)index < (uint)Data.csv_ev.Length ? Data.csv_ev[index].NO : 0, listnum);
-        row.SetList(index, type);
+        row.SetTown(town, num);
+        row.SetList(no, type);
         listnum++;
         return row;
     }

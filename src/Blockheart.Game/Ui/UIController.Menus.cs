@@ -47,12 +47,6 @@ public partial class UIController
     private Action<float>? _updateMenuMove, _updateListMove, _updateMenuBack;
     private Action? _completeMenuMove, _completeListMove, _completeMenuBack;
 
-    /// <summary>Opens the side panel that offers the burst.</summary>
-    public void TownOpen()
-    {
-        // The town bar comes with the town screens.
-    }
-
     /// <summary>The menu half of the interface's start-up: slots found, windows hidden, bars in place.</summary>
     partial void StartMenus()
     {
@@ -262,10 +256,7 @@ public partial class UIController
     /// <summary>Switching collections or flipping a page: the window drops in again with a bounce.</summary>
     private void BounceWindow(float x)
     {
-        if (menu_pos != null)
-        {
-            menu_pos.anchoredPosition = new Vec2(x, WIN_BOUNCE_Y);
-        }
+        PlaceMainWindow(x, WIN_BOUNCE_Y);
         Tween.ValueTo(gameObject, WIN_BOUNCE_Y, WIN_OPEN_Y, 0.225f, Ease.easeOutBounce, _updateMenuMove, _completeMenuMove);
     }
 
@@ -300,10 +291,24 @@ public partial class UIController
     private TweenHandle _backdropFade;
 
     /// <summary>The main window's slide step; the status text rides along beside it.</summary>
-    public void UpdateMenuMove(float v)
+    public void UpdateMenuMove(float v) => PlaceMainWindow(MenuNo <= MENU_HELM ? WIN_EQUIP_X : 0f, v);
+
+    /// <summary>
+    /// Puts the main window at (x, y) and the status text at (<see cref="status_pos_x"/>, y - 370). Each
+    /// one's pivot takes its x back, so that both stand centred on the screen whatever x they are given.
+    /// </summary>
+    private void PlaceMainWindow(float x, float y)
     {
-        menu_pos?.anchoredPosition = new Vec2(MenuNo <= MENU_HELM ? WIN_EQUIP_X : 0f, v);
-        status_pos?.anchoredPosition = new Vec2(status_pos_x, v - 370f);
+        if (menu_pos != null)
+        {
+            menu_pos.pivot = new Vec2(0.5f + x / MathF.Max(1f, menu_pos.sizeDelta.X), menu_pos.pivot.Y);
+            menu_pos.anchoredPosition = new Vec2(x, y);
+        }
+        if (status_pos != null)
+        {
+            status_pos.pivot = new Vec2(0.5f + status_pos_x / MathF.Max(1f, status_pos.sizeDelta.X), status_pos.pivot.Y);
+            status_pos.anchoredPosition = new Vec2(status_pos_x, y - 370f);
+        }
     }
 
     public void UpdateListMove(float v) => list_pos?.anchoredPosition = new Vec2(0f, v);
@@ -394,6 +399,9 @@ public partial class UIController
         Bind(book_button, () => ButtonEquip(MENU_BOOK));
         Bind(option_button, SubMenuButton);
         Bind(zoom_button, ZoomCamera);
+        Bind(shop_button, ShopButton);
+        Bind(talk_button, TalKButton);
+        Bind(inn_button, InnButton);
         Bind(Left_button, () => btn_LR(0));
         Bind(Right_button, () => btn_LR(1));
         Bind(YES_button, ButtonYES);

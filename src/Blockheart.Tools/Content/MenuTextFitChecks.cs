@@ -2,8 +2,8 @@ namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// The texts the menus show outside the message window must fit their room too, in both languages:
-/// each line of a talk row and of a signboard row in the list window (these widgets do not break
-/// lines), the option panel's labels and values, and the status window's record lines with a large
+/// each line of a talk row, a signboard row and a shop row in the list window (these widgets do not
+/// break lines), the option panel's labels and values, and the status window's record lines with a large
 /// number. Measured with the font the caller hands in; what runs past its width is listed.
 /// </summary>
 public static class MenuTextFitChecks
@@ -37,6 +37,27 @@ public static class MenuTextFitChecks
                 if (e.TYPE == 'K' && lines.Length > SignboardLines)
                 {
                     r.Problem($"{name} row {i}", $"a signboard row shows {SignboardLines} lines; this one has {lines.Length}");
+                }
+            }
+            var items = english ? c.ItemsEn : c.Items;
+            for (int i = 0; events != null && items != null && texts != null && i < events.Length; i++)
+            {
+                if (events[i].TYPE != 'S' || events[i].OBJ is not { } wares)
+                {
+                    continue;
+                }
+                foreach (int id in wares)
+                {
+                    if ((uint)id >= (uint)items.Length || id == ListController.BOX)
+                    {
+                        continue;
+                    }
+                    foreach (var line in ListController.ShopText(in items[id], texts, english).Split('\n'))
+                    {
+                        measured++;
+                        // A shop row's text shrinks to fit, down to the smallest size.
+                        Fit(r, measurer, $"{name} row {i} (shop row, item {id})", line.TrimEnd(), ListController.ShopTextWidth, ListController.MinFontSize);
+                    }
                 }
             }
             foreach (OptionRow row in Enum.GetValues<OptionRow>())

@@ -143,6 +143,7 @@ public sealed class InterfaceGallery : Component
             ui.SetMessage("g_title", 0);
         }, 2.8f),
         .. MenuGalleryShots.All(),
+        .. TownGalleryShots.All(),
     ];
 
     private static void Show(UIController ui, string text, int code)

@@ -70,4 +70,47 @@ public sealed class ResourceStoreTests : IDisposable
         Assert.Null(store.LoadTemplate("Prefabs/Nothing"));
         Assert.Contains(log.Recent, l => l.Contains("Prefabs/Nothing"));
     }
+
+    private void WritePicture(string path, Rgba32 topLeft)
+    {
+        var full = Path.Combine(_root.FullName, path + ".png");
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var px = new Rgba32[4 * 3];
+        px[0] = topLeft;
+        File.WriteAllBytes(full, Imaging.Png.Encode(4, 3, px));
+    }
+
+    [Fact]
+    public async Task PicturesDecodedAheadLoadAsTheFilesSayAndABrokenOneStopsNothing()
+    {
+        WritePicture("Enemys/mon001", new Rgba32(255, 0, 0));
+        File.WriteAllBytes(Path.Combine(_root.FullName, "Enemys", "mon002.png"), [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+        WritePicture("Enemys/mon003", new Rgba32(0, 0, 255));
+        WritePicture("event/g_01", new Rgba32(0, 255, 0));
+        var store = new ResourceStore(_root.FullName, new DiagnosticLog(null));
+
+        await store.DecodeAhead("event", "Enemys", "missing", "../outside").WaitAsync(TimeSpan.FromSeconds(30));
+
+        var first = store.LoadTexture("Enemys/mon001")!;
+        Assert.Equal((4, 3), (first.width, first.height));
+        Assert.Equal(new Rgba32(255, 0, 0), first.PixelsTopDown[0]);
+        Assert.Equal("Enemys/mon001", first.name);
+        Assert.Same(first, store.LoadTexture("Enemys/mon001"));
+        Assert.Equal(new Rgba32(0, 0, 255), store.LoadTexture("Enemys/mon003")!.PixelsTopDown[0]);
+        Assert.Equal(new Rgba32(0, 255, 0), store.LoadSprite("event/g_01")!.texture.PixelsTopDown[0]);
+        Assert.Null(store.LoadTexture("Enemys/mon004"));
+    }
+
+    [Fact]
+    public async Task APictureTheGameLoadedFirstIsNotReplacedByTheWorkersCopy()
+    {
+        WritePicture("Enemys/mon001", new Rgba32(255, 0, 0));
+        var store = new ResourceStore(_root.FullName, new DiagnosticLog(null));
+        var mine = store.LoadTexture("Enemys/mon001");
+
+        await store.DecodeAhead("Enemys").WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Same(mine, store.LoadTexture("Enemys/mon001"));
+        Assert.Same(mine, store.LoadSprite("Enemys/mon001")!.texture);
+    }
 }

@@ -149,6 +149,19 @@ public class LayoutTests
         Assert.Equal(7f, text.preferredWidth);
     }
 
+    [Theory]
+    [InlineData("Welcome home‚ Lyle.")]
+    [InlineData("ブロックでできた王国、テッセラ。")]
+    [InlineData("end\r")]
+    [InlineData("")]
+    public void TheEstimatesLineWidthIsTheWidthItMeasuresForTheLine(string line)
+    {
+        ITextMeasurer estimate = EstimatedTextMeasurer.Instance;
+        Assert.Equal(estimate.Measure(line, 23f, 1f).X, estimate.LineWidth(line, 23f), 3);
+        // A measurer without a line measure of its own measures the line as a text.
+        Assert.Equal(7f, ((ITextMeasurer)new FixedMeasurer()).LineWidth(line, 23f));
+    }
+
     private sealed class FixedMeasurer : ITextMeasurer
     {
         public Vec2 Measure(string text, float fontSize, float lineSpacing) => new(7, 9);

@@ -58,15 +58,16 @@ public sealed class ContentPictureCheckTests
     [Fact]
     public void A_map_cell_showing_an_empty_picture_is_named()
     {
-        // The map's top-left cell is water (51); value 101 would show picture 100, which is not drawn.
+        // The map's top-left cell is water (51); value 481 would show picture 480, which is not drawn
+        // (the sheet leaves its last two rows empty: the game hides a refreshed tile from 448 on).
         var files = Committed();
         const string start = "<data encoding=\"csv\">\n51,";
         Assert.Contains(start, files["field_01"], StringComparison.Ordinal);
-        files["field_01"] = files["field_01"].Replace(start, "<data encoding=\"csv\">\n101,", StringComparison.Ordinal);
+        files["field_01"] = files["field_01"].Replace(start, "<data encoding=\"csv\">\n481,", StringComparison.Ordinal);
 
         var report = Check(files);
 
-        Assert.Contains("pictures: worldmap: the map shows picture 100, which is empty", report.Problems);
+        Assert.Contains("pictures: worldmap: the map shows picture 480, which is empty", report.Problems);
     }
 
     [Fact]

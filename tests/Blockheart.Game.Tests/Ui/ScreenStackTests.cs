@@ -67,13 +67,13 @@ public sealed class ScreenStackTests
         // The option panel opens with its slide, and the back key slides it away again.
         var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
-        ui.SubMenuButton();
-        host.Step(30);
+        ui.SubMenuButton(); // the gear button, as the player opens the panel
+        host.Step(60);
         Assert.True(ui.optionPanel!.IsOpen);
         host.Host.Key(Key.Escape, true);
         host.Step();
         host.Host.Key(Key.Escape, false);
-        host.Step(30);
+        host.Step(60); // the panel slides away before it closes
         Assert.False(ui.optionPanel.IsOpen);
     }
 

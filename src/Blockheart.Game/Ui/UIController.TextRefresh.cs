@@ -1,14 +1,8 @@
 namespace Blockheart.Game;
 
-// The town bar's closing and the redraw of the texts on screen after the language changed in place.
+// The redraw of the texts on screen after the language changed in place.
 public partial class UIController
 {
-    /// <summary>Closes the town panel.</summary>
-    public void TownClose()
-    {
-        // The town bar comes with the town screens.
-    }
-
     /// <summary>Every text on screen drawn again from the tables just loaded (the language switched in place).</summary>
     public void RefreshTexts()
     {

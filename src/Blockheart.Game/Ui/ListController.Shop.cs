@@ -1,0 +1,364 @@
+using System.Globalization;
+
+namespace Blockheart.Game;
+
+// Shop rows: a ware's name and strengths, its price beside the coin, greyed when it is sold out or
+// too dear; the price rises with every purchase in the same town, and the mystery box draws ten of a
+// random item.
+public partial class ListController
+{
+    /// <summary>The mystery box, sold in every town once the gifts are open; its sales count in slot 5.</summary>
+    public const int BOX = 122, BOX_SLOT = 5;
+
+    public const uint BOX_PRICE = 100000;
+
+    /// <summary>How far the price moves right from where the second line stands, past the coin.</summary>
+    private const float PriceShift = 28f;
+
+    private static readonly Rgba Dear = new(1f, 0.25f, 0.25f, 1f), Dim = new(0.5f, 0.5f, 0.5f, 1f), Bright = new(0.9f, 0.9f, 0.9f, 1f);
+
+    // Items the box never gives; another draw then picks one of the first items it can hold.
+    private static readonly int[] BoxRedraw = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
+
+    private Action? _buy;
+
+    partial void SetTownRow(int no, int type)
+    {
+        if (type == TYPE_SHOP)
+        {
+            SetShopRow(no);
+        }
+        else
+        {
+            SetQuestRow(no);
+        }
+    }
+
+    private void SetShopRow(int id)
+    {
+        FitMain(ShopText(id), ShopTextWidth);
+        SetTexts(null, "");
+        if (t_text2 != null)
+        {
+            // The price stands right of the coin, at the row's right end.
+            t_text2.alignment = TextAnchor.MiddleRight;
+            t_text2.fontSize = MainFontSize;
+            t_text2.transform.Translate(new Vec3(PriceShift, 0f, 0f));
+        }
+        if (item_controller != null)
+        {
+            item_controller.gameObject.SetActive(true);
+            item_controller.SetItem(id, ItemController.TYPE_ICON);
+        }
+        if (b_list != null)
+        {
+            b_list.onClick.RemoveAllListeners();
+            b_list.onClick.AddListener(_buy ??= ShopListButton);
+        }
+        i_coin?.gameObject.SetActive(true);
+        SetFrame(1);
+        UpdateItem();
+    }
+
+    /// <summary>A ware's text: a kind mark and the name; equipment adds its skill (Japanese) and strengths.</summary>
+    public static string ShopText(int id)
+    {
+        if (id == BOX)
+        {
+            return Data.txt[76];
+        }
+        return (uint)id < (uint)Data.csv_item.Length ? ShopText(in Data.csv_item[id], Data.txt, Data.sd.etc[Etc.LANGUAGE] % 10 == 1) : "";
+    }
+
+    /// <summary>The text of a ware other than the box, from its item row and the text table of a language.</summary>
+    public static string ShopText(in CSV_ITEM item, string[] txt, bool english)
+    {
+        string prefix = item.TYPE switch
+        {
+            < 10 => "",
+            < 30 => txt[77],
+            < 100 => txt[78],
+            _ => "",
+        };
+        string name = item.NAME ?? "";
+        if (item.TYPE >= 30)
+        {
+            return prefix + name.Replace("==", "\n", StringComparison.Ordinal);
+        }
+        var s = new System.Text.StringBuilder(prefix).Append(name);
+        if (item.TYPE < 10 && !english)
+        {
+            s.Append('：').Append(Data.SkillName(item.ETC, txt));
+        }
+        s.Append('\n');
+        var inv = CultureInfo.InvariantCulture;
+        if (item.STR != 0)
+        {
+            s.Append("STR:").Append((item.STR * 10).ToString(inv)).Append("  ");
+        }
+        if (item.DEF != 0)
+        {
+            s.Append("DEF:").Append((item.DEF * 5).ToString(inv)).Append("  ");
+        }
+        if (item.SPD != 0)
+        {
+            s.Append("SPD:").Append((item.SPD * 5).ToString(inv)).Append("  ");
+        }
+        return s.ToString();
+    }
+
+    /// <summary>The room a ware's text has in its row, from the item widget to the coin.</summary>
+    public const float ShopTextWidth = 290f;
+
+    /// <summary>How many of a ware a town sells: equipment once while not owned; others 2, or 4 once the area's crystal is taken.</summary>
+    public static int TableStock(int id)
+    {
+        if ((uint)id >= (uint)Data.csv_item.Length)
+        {
+            return 0;
+        }
+        if (Data.csv_item[id].TYPE < 30)
+        {
+            return Data.sd.item[id] == 0 ? 1 : 0;
+        }
+        int v = Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0;
+        return Data.GetFlag(Flag.CRYSTAL + v) == 1 ? 4 : 2;
+    }
+
+    /// <summary>
+    /// What may still be bought: the table's stock, except that an item held 99 times is not sold, unless
+    /// it is a fruit that can still grow its extra level.
+    /// </summary>
+    public static int PurchaseStock(int id)
+    {
+        int c = TableStock(id);
+        if ((uint)id < (uint)Data.csv_item.Length && Data.csv_item[id].TYPE >= 30 && Data.sd.item[id] >= 99)
+        {
+            int counter = Data.OverflowCounter(id);
+            bool grows = id is (>= 233 and <= 236) or (>= 189 and <= 192) && counter >= 0 && Data.sd.etc[counter] <= 9;
+            if (!grows)
+            {
+                c = 0;
+            }
+        }
+        return c;
+    }
+
+    private int Bought => Data.sd.TownShop[UIController.TownIndex(TownNo), Math.Clamp(TownNum, 0, BOX_SLOT)];
+
+    /// <summary>Refreshes a shop row's price, colours and stock frame.</summary>
+    public void UpdateItem()
+    {
+        if (Type != TYPE_SHOP)
+        {
+            return;
+        }
+        uint p = CalcGold();
+        string price = p.ToString(CultureInfo.InvariantCulture);
+        bool dear = Data.sd.gold < p;
+        if (No == BOX)
+        {
+            SetTexts(null, price);
+            SetColours(dear ? Dim : Bright, dear ? Dear : Rgba.White);
+            item_controller?.SetBaseSprite(0);
+        }
+        else
+        {
+            int stock = TableStock(No);
+            bool inStock = Bought < stock;
+            SetTexts(null, inStock ? price : "SoldOut");
+            if (inStock)
+            {
+                SetColours(dear ? Dim : Bright, dear ? Dear : Rgba.White);
+            }
+            else
+            {
+                SetColours(Dim, Dim);
+            }
+            if (No > 188 && inStock)
+            {
+                int frame = (stock - Bought) switch
+                {
+                    1 => 38,
+                    2 => 39,
+                    3 => 40,
+                    4 => 41,
+                    5 => 59,
+                    6 => 60,
+                    7 => 61,
+                    8 => 62,
+                    9 => 80,
+                    _ => -1,
+                };
+                if (frame >= 0)
+                {
+                    item_controller?.SetBaseSprite(frame);
+                }
+            }
+            else
+            {
+                item_controller?.SetBaseSprite(0);
+            }
+        }
+        if (i_coin != null && Data.ui is { } ui && ui.ui_sprites.Length > 0)
+        {
+            i_coin.sprite = ui.ui_sprites[0];
+        }
+    }
+
+    /// <summary>This row's price.</summary>
+    public uint CalcGold() => Price(No, TownNo, TownNum);
+
+    /// <summary>
+    /// The price of ware <paramref name="id"/> in slot <paramref name="slot"/> of town <paramref name="town"/>:
+    /// dear wares cost their table price once more for every purchase here; cheap ones follow the town's
+    /// number and the cycle, by slot. Discount items take 5 % each, at most half.
+    /// </summary>
+    public static uint Price(int id, int town, int slot)
+    {
+        if (id == BOX)
+        {
+            return BOX_PRICE;
+        }
+        if ((uint)id >= (uint)Data.csv_item.Length)
+        {
+            return 0;
+        }
+        var sd = Data.sd;
+        uint k = sd.TownShop[UIController.TownIndex(town), Math.Clamp(slot, 0, BOX_SLOT)];
+        uint gold = Data.csv_item[id].GOLD;
+        uint price;
+        if (gold > 100)
+        {
+            price = k != 0 ? gold * (k + 1) : gold;
+            return Discount(price, sd.item[Data.i_SHOP1]);
+        }
+        float a = town + 1 + 15 * sd.etc[Etc.CYCLES];
+        uint basis = 12u * (uint)(a * a);
+        if (k != 0)
+        {
+            float b = a + 3 * k;
+            basis += 16u * (uint)(b * b);
+        }
+        price = slot switch
+        {
+            0 or 1 => (uint)(float)(basis * 1.1f),
+            2 or 3 => (uint)(float)(basis * 0.9f),
+            _ => basis * 3,
+        };
+        if (sd.etc[Etc.CYCLES] != 0)
+        {
+            price *= 2;
+        }
+        price = Discount(price, sd.item[Data.i_SHOP2]);
+        return price switch
+        {
+            > 100000 => price / 10000 * 10000,
+            > 10000 => price / 1000 * 1000,
+            > 1000 => price / 100 * 100,
+            _ => price,
+        };
+    }
+
+    private static uint Discount(uint price, int m) => m != 0 ? (uint)(100 - 5 * Math.Min(m, 10)) * price / 100 : price;
+
+    /// <summary>A shop row was pressed: buy the ware (or open the box) when it is in stock and the purse holds its price.</summary>
+    public void ShopListButton()
+    {
+        var ui = Data.ui;
+        uint p = CalcGold();
+        if (No == BOX)
+        {
+            if (Purse.TryPay(p))
+            {
+                Sound.PlaySe("bye");
+                ui?.SetCoin();
+                ui?.SetMessage(Data.txt[102], -1);
+                Data.save();
+                Tween.ShakeScale(gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
+                int id = Rand.Range(253, 426);
+                if (Array.IndexOf(BoxRedraw, id) >= 0)
+                {
+                    id = Rand.Range(253, 270);
+                }
+                if (Data.sd.item[id] < 20)
+                {
+                    Data.sd.item[id] += 10;
+                }
+                FitMain(Data.txt[103] + Data.csv_item[id].NAME?.Split("==")[0] + Data.txt[104], ShopTextWidth);
+                item_controller?.SetItem(id, ItemController.TYPE_ICON);
+            }
+            else
+            {
+                Sound.PlaySe("no");
+                ui?.SetMessage(Data.txt[101], -1);
+            }
+            ui?.UpdateListALL();
+            return;
+        }
+        int c = PurchaseStock(No);
+        if (Bought < c)
+        {
+            if (Purse.TryPay(p))
+            {
+                Sound.PlaySe("bye");
+                ui?.SetCoin();
+                Data.GetItem(No);
+                ref byte sold = ref Data.sd.TownShop[UIController.TownIndex(TownNo), Math.Clamp(TownNum, 0, BOX_SLOT)];
+                if (sold < byte.MaxValue)
+                {
+                    sold++;
+                }
+                ui?.SetMessage(Data.txt[108], -1);
+                Data.save();
+                ui?.ChackTownImage();
+                ui?.UpdateListALL();
+                return;
+            }
+            Sound.PlaySe("no");
+            ui?.SetMessage(Data.txt[107], -1);
+        }
+        else
+        {
+            // A slot bought out here is sold out; a ware that cannot be had (already owned, or held 99 times) is refused.
+            ui?.SetMessage(Data.txt[c != 0 || Bought > 0 ? 106 : 105], -1);
+        }
+        ui?.UpdateListALL();
+    }
+
+    /// <summary>
+    /// Sets the main text in a smaller size where a line would run past <paramref name="width"/> (these rows
+    /// do not break lines: a break would leave a word or a kana alone on a line of its own).
+    /// </summary>
+    private void FitMain(string text, float width)
+    {
+        SetTexts(text, null);
+        if (t_text == null)
+        {
+            return;
+        }
+        t_text.fontSize = MainFontSize;
+        float w = t_text.preferredWidth;
+        if (w > width)
+        {
+            t_text.fontSize = Math.Max(MinFontSize, (int)(MainFontSize * width / w));
+        }
+    }
+
+    /// <summary>The smallest size a shop or quest row's text shrinks to.</summary>
+    public const int MinFontSize = 22;
+
+    private void SetColours(Rgba main, Rgba second)
+    {
+        t_text?.color = main;
+        t_text2?.color = second;
+    }
+
+    private void SetFrame(int picture)
+    {
+        if (i_base != null && Data.ui is { } ui && ui.window_sprites.Length > picture)
+        {
+            i_base.sprite = ui.window_sprites[picture];
+        }
+    }
+}

@@ -1,0 +1,393 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// The town bar at the left edge above the bottom bar, with its three buttons: the shop and the talk list
+/// (or the quest board where a town has no talk) open the list window; the inn runs the inn, or in a fight
+/// fires the hero's skill once the gauge is full (then it is the only button out).
+/// </summary>
+public partial class UIController
+{
+    /// <summary>The bar's x: out of sight, only the third button out, all three out; its y, just above the bottom bar.</summary>
+    public const float TOWN_HIDDEN_X = -600f, TOWN_ONE_X = -396f, TOWN_ALL_X = -78f, TOWN_Y = GameBoot.BottomBarHeight + 12f;
+
+    /// <summary>1 while the town bar is out.</summary>
+    public int OpenTown;
+
+    /// <summary>Pictures of the shop, talk and inn buttons.</summary>
+    public Image? i_Shop, i_Bar, i_Inn;
+
+    private Action<float>? _updateTownMove;
+    private Action? _completeTownMove;
+    private TweenHandle _townSlide;
+
+    /// <summary>Slides the town bar in (all three buttons in a town, only the third in a fight or for a bonus).</summary>
+    public void TownOpen()
+    {
+        var sd = Data.sd;
+        bool fighting = Data.is_state is STATE.BATTLE_START or STATE.BATTLE;
+        if (i_Inn != null)
+        {
+            int picture = fighting ? 1 : Data.is_bonus switch
+            {
+                1 => 5,
+                2 => 6,
+                3 => 12,
+                _ => sd.hp >= sd.maxhp && sd.mp >= sd.maxmp && sd.etc[Etc.CYCLES] != 0 ? 13 : 4,
+            };
+            i_Inn.sprite = GameBoot.SheetSprite(ui_sprites, picture);
+            if (Data.is_bonus != 0)
+            {
+                Tween.ShakeScale(i_Inn.gameObject, new Vec3(1f, 1f, 0f), 0.7f);
+            }
+        }
+        bool town = Data.is_shop || Data.is_quest;
+        SlideTown(fighting || !town ? TOWN_ONE_X : TOWN_ALL_X);
+        ChackTownImage();
+        if (OpenTown == 1)
+        {
+            return;
+        }
+        if (Data.is_state == STATE.FIELD && town)
+        {
+            if (sd.hp < sd.maxhp || sd.mp < sd.maxmp || sd.etc[Etc.CYCLES] == 0)
+            {
+                SetMessage(Data.txt[137], -3);
+            }
+            else if (TownRecord() is int row)
+            {
+                int best = sd.TownTalk[TownIndex(Data.csv_ev[row].NO), 0];
+                SetMessage(best != 0 ? Data.txt[167] + "  (best " + best.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")" : Data.txt[137], -3);
+            }
+        }
+        OpenTown = 1;
+        town_base?.SetActive(true);
+    }
+
+    /// <summary>Slides the town bar out of sight (it stays active off-screen).</summary>
+    public void TownClose()
+    {
+        if (OpenTown != 1)
+        {
+            return;
+        }
+        OpenTown = 0;
+        SlideTown(TOWN_HIDDEN_X);
+    }
+
+    /// <summary>The town bar put away without its slide (tools that stage the interface start from here).</summary>
+    public void TownCloseAtOnce()
+    {
+        _townSlide.Stop();
+        OpenTown = 0;
+        UpdateTownMove(TOWN_HIDDEN_X);
+    }
+
+    private void SlideTown(float toX)
+    {
+        _updateTownMove ??= UpdateTownMove;
+        _completeTownMove ??= CompleteTownMove;
+        float from = town_pos?.anchoredPosition.X ?? TOWN_HIDDEN_X;
+        _townSlide.Stop();
+        _townSlide = Tween.ValueTo(gameObject, from, toX, 0.25f, Ease.easeInOutQuad, _updateTownMove, _completeTownMove);
+    }
+
+    public void UpdateTownMove(float v) => town_pos?.anchoredPosition = new Vec2(v, TOWN_Y);
+
+    /// <summary>When the bar has gone, the main window goes with it.</summary>
+    public void CompleteTownMove()
+    {
+        if (OpenTown == 0 && OpenMenu == 0)
+        {
+            main_menu?.SetActive(false);
+        }
+    }
+
+    /// <summary>The shop and talk pictures light up while something can be bought or claimed.</summary>
+    public void ChackTownImage()
+    {
+        if (Data.is_shop && TownRecord() is int row)
+        {
+            ChangeShopImage(ShopHasStock(row));
+        }
+        ChangeBarImage(QuestBoardHasNews());
+    }
+
+    public void ChangeShopImage(bool ok)
+    {
+        i_Shop?.sprite = GameBoot.SheetSprite(ui_sprites, ok ? 9 : 11);
+    }
+
+    public void ChangeBarImage(bool ok)
+    {
+        i_Bar?.sprite = GameBoot.SheetSprite(ui_sprites, ok ? 8 : 10);
+    }
+
+    /// <summary>Some ware of the town is still in stock (the box is not counted).</summary>
+    private static bool ShopHasStock(int row)
+    {
+        var wares = Data.csv_ev[row].OBJ ?? [];
+        int town = TownIndex(Data.csv_ev[row].NO);
+        for (int slot = 0; slot < wares.Length && slot < 5; slot++)
+        {
+            int id = wares[slot];
+            if ((uint)id >= (uint)Data.csv_item.Length)
+            {
+                continue;
+            }
+            int stock = Data.csv_item[id].TYPE < 30 ? ListController.TableStock(id) : Data.sd.item[id] <= 98 ? ListController.TableStock(id) : 0;
+            if (Data.sd.TownShop[town, slot] < stock)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A quest can be claimed, or the board's gift waits.</summary>
+    private static bool QuestBoardHasNews()
+    {
+        var sd = Data.sd;
+        bool ok = (ListController.QuestComplete(0) && sd.quest_touha < 24)
+            || (ListController.QuestComplete(1) && sd.quest_lvup < 24)
+            || (ListController.QuestComplete(2) && sd.quest_dungeon < 12)
+            || ListController.QuestComplete(3)
+            || (ListController.QuestComplete(4) && sd.quest_crystal < 8);
+        if (Data.GetFlag(Flag.EXTRA_ROUTE) == 0)
+        {
+            ok |= sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.TOWNS_UNLOCKED) == 1;
+        }
+        if (sd.etc_int[EtcInt.PLAY_TIME] >= 30 && sd.event_num > 8)
+        {
+            ok |= VideoReady();
+        }
+        if (sd.etc_int[EtcInt.ENDLESS_QUEST_CLAIMS] <= 395 && ListController.QuestComplete(6))
+        {
+            ok |= sd.etc[Etc.CYCLES] != 0;
+        }
+        return ok;
+    }
+
+    private static bool VideoReady() => Data.videoads?.IsOkVideoAds() == true;
+
+    /// <summary>The town's shop record at the hero's tile, or null.</summary>
+    private static int? TownRecord() => Data.eventroot?.GetTownEvent(0) is int row and >= 0 ? row : null;
+
+    /// <summary>A town number as an index of the record's town tables (64 towns).</summary>
+    internal static int TownIndex(int no) => (uint)no < 64u ? no : 0;
+
+    /// <summary>The shop button: opens the town's wares, or closes (or switches from) the open window.</summary>
+    public void ShopButton()
+    {
+        if (!TownButtonAllowed())
+        {
+            return;
+        }
+        BeginTownList();
+        if (OpenMenu == 1)
+        {
+            MenuNo_next = MenuNo == MENU_SHOP ? -1 : MENU_SHOP;
+            CloseWindow();
+            Sound.PlaySe("menu");
+            return;
+        }
+        if (TownRecord() is not int row)
+        {
+            GiveFieldBack();
+            return;
+        }
+        MenuNo = MENU_SHOP;
+        domovewin = true;
+        SetMessage(Data.txt[133], -3);
+        listnum = 0;
+        int town = Data.csv_ev[row].NO;
+        var wares = Data.csv_ev[row].OBJ ?? [];
+        for (int i = 0; i < wares.Length && i < 5; i++)
+        {
+            AddListRow(wares[i], ListController.TYPE_SHOP, town, i);
+        }
+        if (Data.sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.GIFT_OPENING_SHOWN) == 1)
+        {
+            AddListRow(ListController.BOX, ListController.TYPE_SHOP, town, ListController.BOX_SLOT);
+        }
+        ShowListWindow();
+        Sound.PlaySe("menu");
+    }
+
+    /// <summary>The talk button: the town's topics, or its quest board where it has none.</summary>
+    public void TalKButton()
+    {
+        SetLR(false);
+        if (!TownButtonAllowed())
+        {
+            return;
+        }
+        BeginTownList();
+        if (OpenMenu == 1)
+        {
+            MenuNo_next = MenuNo == MENU_LIST ? -1 : MENU_LIST;
+            CloseWindow();
+            Sound.PlaySe("menu");
+            return;
+        }
+        listnum = 0;
+        var ev = Data.csv_ev;
+        var root = Data.eventroot;
+        for (int i = 0; i < ev.Length && root != null; i++)
+        {
+            if (root.GetTalkEvent(i))
+            {
+                AddListRow(i, ListController.TYPE_TALK, ev[i].NO, listnum);
+            }
+        }
+        if (listnum == 0)
+        {
+            AddQuestBoard();
+        }
+        if (listnum == 0)
+        {
+            GiveFieldBack();
+            Sound.PlaySe("menu");
+            return;
+        }
+        ShowListWindow();
+        MenuNo = MENU_LIST;
+        domovewin = true;
+        SetMessage(Data.txt[134], -3);
+        Sound.PlaySe("menu");
+    }
+
+    /// <summary>The quest board's rows: the gift first, then the record quest, then quests 0 to 4.</summary>
+    private void AddQuestBoard()
+    {
+        var sd = Data.sd;
+        if ((Data.GetFlag(Flag.EXTRA_ROUTE) == 0 && (sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.TOWNS_UNLOCKED) == 1))
+            || (sd.etc_int[EtcInt.PLAY_TIME] >= 30 && sd.event_num > 8 && VideoReady()))
+        {
+            AddQuestRow(5);
+        }
+        if (sd.etc_int[EtcInt.ENDLESS_QUEST_CLAIMS] <= 395 && sd.etc_int[EtcInt.ENDLESS_TOTAL] > 0 && sd.etc[Etc.CYCLES] != 0)
+        {
+            AddQuestRow(6);
+        }
+        if (sd.quest_touha < 24)
+        {
+            AddQuestRow(0);
+        }
+        if (sd.quest_lvup < 24)
+        {
+            AddQuestRow(1);
+        }
+        if (sd.quest_dungeon < 12)
+        {
+            AddQuestRow(2);
+        }
+        AddQuestRow(3);
+        if (sd.quest_crystal <= 7)
+        {
+            AddQuestRow(4);
+        }
+    }
+
+    /// <summary>Nothing to list after all: the backdrop that began to darken the field goes again.</summary>
+    private void GiveFieldBack()
+    {
+        Data.map?.SetActive(true);
+        FadeBackdrop(null, menu_back?.color.a ?? 1f, 0f);
+    }
+
+    private void AddQuestRow(int q) =>
+        AddListRow(q, ListController.TYPE_QUEST, q < Data.csv_ev.Length ? Data.csv_ev[q].NO : 0, listnum);
+
+    /// <summary>The inn button: nothing while a fight starts or a script runs; the skill in a fight; else the inn.</summary>
+    public void InnButton()
+    {
+        switch (Data.is_state)
+        {
+            case STATE.BATTLE_START:
+            case STATE.EVENT_1:
+                return;
+            case STATE.BATTLE:
+                FireSkill();
+                return;
+        }
+        var player = Data.playercontroller;
+        if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
+        {
+            return;
+        }
+        if (OpenMenu == 1)
+        {
+            MenuNo_next = -1;
+            CloseWindow();
+        }
+        Data.eventroot?.InnEvent();
+    }
+
+    /// <summary>The full skill gauge spent: the hero charges, unstoppable, for a few seconds.</summary>
+    private void FireSkill()
+    {
+        var hero = Data.playercontroller;
+        if (hero == null)
+        {
+            return;
+        }
+        Data.sol?.intensity = 1f;
+        Data.effectroot?.PlayEff_Bounsu(hero.transform.position, 421);
+        int boosts = Data.sd.item[Data.i_BST_TIME];
+        float t = boosts != 0 ? 4f + 0.15f * boosts : 4f;
+        hero.PowUpTime = t;
+        hero.skill_time = t;
+        hero.PowUpType = 4;
+        Data.effectroot?.PlayEff_Attack(hero.gameObject, t - 0.6f);
+        float from = Data.sd.sp_skill / 10000f;
+        Data.sd.sp_skill = 0;
+        Tween.ValueTo(gameObject, from, 0f, t, Ease.linear, _updateSpBar ??= UpdateSpBar, null);
+        hero.move_vec = Mathf.Normalized(hero.len - hero.pos) * (hero.speed * 2f);
+        hero.BleakNum = 0;
+        Sound.PlaySe("powup");
+        Sound.PlaySe("hit_crithical");
+        SetMessage(Data.txt[135] + t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + Data.txt[136], -1);
+        TownClose();
+    }
+
+    private Action<float>? _updateSpBar;
+
+    /// <summary>UpdateItem on every row: prices, colours and stock after a purchase.</summary>
+    public void UpdateListALL()
+    {
+        for (int i = 0; i < listnum && i < list_list.Length; i++)
+        {
+            list_list[i]?.UpdateItem();
+        }
+    }
+
+    partial void OpenTownList(int menu)
+    {
+        if (menu == MENU_SHOP)
+        {
+            ShopButton();
+        }
+        else
+        {
+            TalKButton();
+        }
+    }
+
+    /// <summary>Presses are ignored in a script, while a window slides and while the hero's step holds off input.</summary>
+    private bool TownButtonAllowed()
+    {
+        var player = Data.playercontroller;
+        return Data.is_state != STATE.EVENT_1 && !domovewin
+            && !(Data.is_state == STATE.FIELD && player != null && player.time > 0);
+    }
+
+    /// <summary>From the field the backdrop darkens (unless a menu waits to open); the option panel closes.</summary>
+    private void BeginTownList()
+    {
+        if (Data.is_state == STATE.FIELD && MenuNo_next == -1)
+        {
+            FadeBackdrop(new Rgba(60f / 255f, 60f / 255f, 60f / 255f, 0f), 0f, 1f);
+        }
+        CloseEtcMove();
+    }
+}

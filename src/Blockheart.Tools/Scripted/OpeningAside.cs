@@ -1,0 +1,28 @@
+namespace Blockheart.Tools.Scripted;
+
+/// <summary>
+/// For tests and benches that start from the field: a new game opens on its story scene, which this
+/// ends where it stands (no step runs, the field is the player's, the window is closed).
+/// </summary>
+public static class OpeningAside
+{
+    /// <summary>True when a script was running and has been put aside.</summary>
+    public static bool Apply()
+    {
+        if (Data.eventroot is not { } ev || Data.is_state != STATE.EVENT_1)
+        {
+            return false;
+        }
+        ev.step = ev.step2 = 0;
+        ev.wait = ev.wait_max = 0;
+        ev.next_ok = false;
+        Data.is_state = STATE.FIELD;
+        Data.ui?.SetMessage(null, 0);
+        Data.ui?.SetEventGraphic("g_end");
+        if (Data.sol != null)
+        {
+            Data.sol.intensity = 0;
+        }
+        return true;
+    }
+}
