@@ -39,6 +39,14 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
 
     public GlyphWarmer Warmer { get; }
 
+    /// <summary>Glyphs the drawing had to rasterise itself, not found ready (each a cost in its frame).</summary>
+    public int ColdGlyphs { get; private set; }
+
+    /// <summary>The most such glyphs in one frame.</summary>
+    public int MostColdInOneFrame { get; private set; }
+
+    private int _coldThisFrame;
+
     /// <summary>Loads the faces in order; faces that cannot be read are logged and left out.</summary>
     public static TextSystem Load(IReadOnlyList<FontFace> faces, DiagnosticLog log)
     {
@@ -93,14 +101,14 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         {
             font = _fonts.GetFont(pixelSize);
             _bySize[pixelSize] = font;
-            Warmer.AddSize(pixelSize);
         }
         return font;
     }
 
     /// <summary>
-    /// Draws one text run; <paramref name="scale"/> maps canvas pixels to target pixels. The run's own
-    /// scale picks the font size (vertical) and stretches the glyphs sideways when it differs across.
+    /// Draws one text run; <paramref name="scale"/> maps canvas pixels to target pixels. An unscaled run is
+    /// drawn with the font of its own pixel size; a scaled one enlarges or shrinks the glyphs of its unscaled
+    /// size (and stretches them sideways when its scale differs across).
     /// </summary>
     public void Draw(SpriteBatch batch, in DrawText t, Vector2 scale)
     {
@@ -109,21 +117,42 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
             return;
         }
         float glyphY = MathF.Abs(t.Scale.Y);
-        int px = (int)MathF.Round(t.FontSize * scale.Y * glyphY);
-        if (px < 1)
+        float unscaled = t.FontSize * scale.Y;
+        if (unscaled * glyphY < 0.5f)
         {
             return;
         }
+        // A text scaled by its object (folding, unfolding, a pop) is drawn with its unscaled size's glyphs,
+        // enlarged or shrunk: a font per step of the animation would rasterise the text anew every frame.
+        bool scaled = MathF.Abs(glyphY - 1f) > 0.001f;
+        int px = Math.Max(1, (int)MathF.Round(unscaled * (scaled ? 1f : glyphY)));
         var font = Font(px);
         if (font == null)
         {
             return;
         }
-        float stretch = MathF.Abs(t.Scale.X) / glyphY;
         var layout = Layout(t.Text, px, font);
+        if (!layout.GlyphsReady)
+        {
+            // A text on its way in (fading, unfolding) shows once the warmer has its glyphs, a frame or two
+            // on, rather than rasterising them all in this frame; a text shown outright draws them now.
+            bool arriving = scaled || t.Color.a < 255;
+            if (arriving && !Warmer.ReadyFor(t.Text, px))
+            {
+                return;
+            }
+            layout.GlyphsReady = true;
+            int cold = Warmer.Drawn(t.Text, px);
+            ColdGlyphs += cold;
+            _coldThisFrame += cold;
+            MostColdInOneFrame = Math.Max(MostColdInOneFrame, _coldThisFrame);
+        }
+        float k = scaled ? unscaled * glyphY / px : 1f;
+        float stretch = MathF.Abs(t.Scale.X) / glyphY;
         float spacing = t.LineSpacing > 0 ? t.LineSpacing : 1f;
-        float lineStep = layout.LineHeight * spacing;
-        float blockH = layout.LineHeight + lineStep * (layout.Count - 1);
+        float lineHeight = layout.LineHeight * k;
+        float lineStep = lineHeight * spacing;
+        float blockH = lineHeight + lineStep * (layout.Count - 1);
         float x = t.X * scale.X, y = t.Y * scale.Y, w = t.Width * scale.X, h = t.Height * scale.Y;
         int column = (int)t.Alignment % 3, row = (int)t.Alignment / 3;
         float top = row switch
@@ -134,7 +163,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         };
         float a = t.Color.a / 255f;
         var color = new Color((byte)(t.Color.r * a), (byte)(t.Color.g * a), (byte)(t.Color.b * a), t.Color.a);
-        Vector2? glyphScale = stretch == 1f ? null : new Vector2(stretch, 1f);
+        Vector2? glyphScale = stretch == 1f && k == 1f ? null : new Vector2(stretch * k, k);
         for (int i = 0; i < layout.Count; i++)
         {
             ref readonly var line = ref layout.Lines[i];
@@ -142,7 +171,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
             {
                 continue;
             }
-            float lineW = line.Width * stretch;
+            float lineW = line.Width * stretch * k;
             float left = column switch
             {
                 0 => x,
@@ -213,6 +242,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     public void EndFrame()
     {
         _frame++;
+        _coldThisFrame = 0;
         if (_frame % 120 != 0)
         {
             return;
@@ -261,6 +291,12 @@ internal sealed class TextLayout
     public float LineHeight;
     public int LastFrame;
 
+    /// <summary>Every glyph of the text at this size has been rendered (checked until it is).</summary>
+    public bool GlyphsReady;
+
+    /// <summary>One line's characters while it is measured (drawing is on one thread).</summary>
+    private static readonly System.Text.StringBuilder LineText = new(256);
+
     public static TextLayout Build(string text, DynamicSpriteFont font)
     {
         var layout = new TextLayout { LineHeight = font.LineHeight };
@@ -279,12 +315,11 @@ internal sealed class TextLayout
             if (i == text.Length || text[i] == '\n')
             {
                 int end = i > start && text[i - 1] == '\r' ? i - 1 : i;
-                var segment = text.Substring(start, end - start);
                 layout.Lines[layout.Count++] = new Line
                 {
                     Start = start,
                     Length = end - start,
-                    Width = segment.Length == 0 ? 0 : font.MeasureString(segment).X,
+                    Width = end == start ? 0 : font.MeasureString(LineText.Clear().Append(text, start, end - start)).X,
                 };
                 start = i + 1;
             }

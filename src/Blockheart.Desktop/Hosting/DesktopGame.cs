@@ -134,13 +134,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _sceneBuiltAtMs = _ctx.Startup.SinceProcessStartMs;
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_sceneBuiltAtMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
-        // The interface's text sizes get their glyphs first, so that a message's first showing finds them ready.
-        var (_, frameH) = FrameSize();
-        float pixelsPerUnit = frameH / Canvas.ReferenceHeight;
-        foreach (float size in Blockheart.Game.GameBoot.InterfaceTextSizes)
-        {
-            text.Font((int)MathF.Round(size * pixelsPerUnit));
-        }
+        // Only the interface's text sizes are warmed, at the frame's own pixel size, so a message's first showing finds its glyphs ready.
+        text.Warmer.DeclareSizes(Blockheart.Game.GameBoot.InterfaceTextSizes);
         _renderer = new DrawListRenderer(GraphicsDevice, text);
         _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
         ApplyFrameRate();
@@ -197,6 +192,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var frame = _frame!;
 
         _list = _ctx.BuildDrawList(_world);
+        _renderer.Text?.Warmer.See(_list, frame.Height, services.Language);
         GraphicsDevice.SetRenderTarget(frame);
         _renderer.Draw(_list, frame.Width, frame.Height);
         _shots.Capture(frame, new DateTime(_world.WallClock.LocalNowTicks));
@@ -298,7 +294,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _ctx.Print("startup: game frames shown (frame at ms): " +
                 string.Join(", ", _shownAtStartup.Select(f => string.Create(CultureInfo.InvariantCulture, $"{f.Frame} at {f.Ms:0}"))));
             _ctx.Print($"draw: {_renderer.DrawCalls} draw calls, {_list.BatchCount} batches, {_list.VertexCount / 4} quads, {_list.TextCount} texts; " +
-                $"{_renderer.Textures.Uploads} texture uploads; glyphs still to pre-render {_renderer.Text?.Warmer.Pending ?? 0}");
+                $"{_renderer.Textures.Uploads} texture uploads; glyphs still to pre-render {_renderer.Text?.Warmer.Pending ?? 0} " +
+                $"({_renderer.Text?.Warmer.Rendered ?? 0} done in {_renderer.Text?.Warmer.Sizes.Count() ?? 0} sizes); " +
+                $"{_renderer.Text?.ColdGlyphs ?? 0} rasterised while drawing, at most {_renderer.Text?.MostColdInOneFrame ?? 0} in a frame");
             if (_audio != null)
             {
                 _ctx.Print(_audio.Active

@@ -260,6 +260,13 @@ public partial class PlayerController : Component
         return false;
     }
 
+    /// <summary>
+    /// The side walls' margin as a fraction of the view's width: 5 %, or more where the portrait frame is so
+    /// narrow that 5 % is less than the ball's radius, so the ball bouncing on a wall stays whole on screen
+    /// (and so does an enemy up to twice as wide, which the walls hold by half its half width).
+    /// </summary>
+    internal float SideMargin(float halfWidth) => halfWidth > 0 ? Math.Clamp(hit_size / (2f * halfWidth), 0.05f, 0.25f) : 0.05f;
+
     private static void FadeOverlay(float dt)
     {
         if (Data.sol != null)
@@ -278,8 +285,9 @@ public partial class PlayerController : Component
         if (Data.MainCamera() is { } cam)
         {
             float depth = -cam.transform.position.Z;
-            var low = cam.ViewportToWorldPoint(new Vec3(0.05f, 0.13f, depth));
-            var high = cam.ViewportToWorldPoint(new Vec3(0.95f, 0.82f, depth));
+            float side = SideMargin(cam.HalfExtentsAt(depth).X);
+            var low = cam.ViewportToWorldPoint(new Vec3(side, 0.13f, depth));
+            var high = cam.ViewportToWorldPoint(new Vec3(1f - side, 0.82f, depth));
             Data.STAGE_LEFT = low.X;
             Data.STAGE_DOWN = low.Y;
             Data.STAGE_RIGHT = high.X;
