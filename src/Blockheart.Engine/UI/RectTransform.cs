@@ -118,6 +118,9 @@ public sealed class RectTransform : PassiveComponent
         return p.X >= rectMin.X && p.X <= rectMin.X + rectSize.X && p.Y >= rectMin.Y && p.Y <= rectMin.Y + rectSize.Y;
     }
 
+    /// <summary>The middle of the rectangle as last laid out, in canvas units (y up).</summary>
+    public Vec2 LaidOutCentre => ToCanvas(rectMin.X + rectSize.X * 0.5f, rectMin.Y + rectSize.Y * 0.5f);
+
     /// <summary>A local point through the last layout, in canvas units (y up).</summary>
     internal Vec2 ToCanvas(float x, float y) => Vector2.Transform(new Vec2(x, y), toCanvas);
 }
