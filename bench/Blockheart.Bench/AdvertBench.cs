@@ -18,8 +18,7 @@ internal static class AdvertBench
 
     public static void Run()
     {
-        var assets = UserData.AssetsFolder(null) ?? throw new InvalidOperationException("no asset folder");
-        var host = BattleBench.Boot(assets, null);
+        var host = BattleBench.BootGame();
         var ui = Data.ui!;
         host.Step();
         Measure(host, "nothing (the game beneath alone, for comparison)", () => false);

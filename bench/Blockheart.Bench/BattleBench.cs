@@ -45,8 +45,15 @@ internal static class BattleBench
         }
     }
 
-    /// <summary>The game booted headless on an asset folder (with the battle sandbox when enemy ids are given), pools filled.</summary>
-    internal static HeadlessHost Boot(string assets, string? battle)
+    /// <summary>The game booted headless on the checkout's (or the program's) own asset folder, pools filled.</summary>
+    internal static HeadlessHost BootGame(int seed = 11, string language = "ja", bool clockFollowsFrames = false) =>
+        Boot(UserData.AssetsFolder(null) ?? throw new InvalidOperationException("no asset folder"), null, seed, language, clockFollowsFrames);
+
+    /// <summary>
+    /// The game booted headless on an asset folder (with the battle sandbox when enemy ids are given), pools
+    /// filled. With <paramref name="clockFollowsFrames"/> the wall clock moves with the fixed frames.
+    /// </summary>
+    internal static HeadlessHost Boot(string assets, string? battle, int seed = 11, string language = "ja", bool clockFollowsFrames = false)
     {
         var log = new DiagnosticLog(null);
         var host = new HeadlessHost(new WorldOptions
@@ -55,9 +62,10 @@ internal static class BattleBench
             Log = log,
             Prefs = new PrefsStore(null, log),
             Resources = new ResourceStore(assets, log),
-            Seed = 11,
+            Seed = seed,
         });
-        host.World.Services.Language = "ja";
+        host.WallClockFollowsFrames = clockFollowsFrames;
+        host.World.Services.Language = language;
         var boot = battle != null ? BattleSandbox.Boot(battle, "on") : new BootOptions();
         GameBoot.Build(host.World, boot);
         host.Step();

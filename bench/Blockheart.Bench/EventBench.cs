@@ -22,23 +22,7 @@ internal static class EventBench
         LanguageSwitch(Boot(assets));
     }
 
-    private static HeadlessHost Boot(string assets)
-    {
-        var log = new DiagnosticLog(null);
-        var host = new HeadlessHost(new WorldOptions
-        {
-            WallClock = new ManualWallClock(),
-            Log = log,
-            Prefs = new PrefsStore(null, log),
-            Resources = new ResourceStore(assets, log),
-            Seed = 7,
-        });
-        host.World.Services.Language = "ja";
-        GameBoot.Build(host.World, new BootOptions());
-        host.Step();
-        Data.FillPoolsNow();
-        return host;
-    }
+    private static HeadlessHost Boot(string assets) => BattleBench.Boot(assets, null, seed: 7);
 
     private static void Markers()
     {

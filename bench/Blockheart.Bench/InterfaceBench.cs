@@ -22,8 +22,7 @@ internal static class InterfaceBench
 
     public static void Run()
     {
-        var assets = UserData.AssetsFolder(null) ?? throw new InvalidOperationException("no asset folder");
-        var host = BattleBench.Boot(assets, null);
+        var host = BattleBench.BootGame();
         var ui = Data.ui!;
         // A new game opens on its story scene, whose captions would come and go (each new text laid out
         // once) under the menu: the bench measures the interface on the field, as a player opens it.

@@ -29,21 +29,8 @@ internal static class WorldBench
 
     private static HeadlessHost Boot()
     {
-        var log = new DiagnosticLog(null);
-        var host = new HeadlessHost(new WorldOptions
-        {
-            WallClock = new ManualWallClock(),
-            Log = log,
-            Prefs = new PrefsStore(null, log),
-            Resources = new ResourceStore(UserData.AssetsFolder(), log),
-            Seed = 5,
-        });
-        host.WallClockFollowsFrames = true;
-        host.World.Services.Language = "en";
-        GameBoot.Build(host.World, new BootOptions());
-        host.Step();
+        var host = BattleBench.BootGame(seed: 5, language: "en", clockFollowsFrames: true);
         Blockheart.Tools.Scripted.OpeningAside.Apply(); // the walk and the fights start from the field
-        Data.FillPoolsNow();
         host.Run(60);
         return host;
     }

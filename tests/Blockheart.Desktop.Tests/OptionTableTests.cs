@@ -68,4 +68,17 @@ public class OptionTableTests
             Assert.Contains(name, help);
         }
     }
+
+    [Fact]
+    public void Help_names_each_command_once_on_its_row()
+    {
+        var help = Launch.HelpText.Build();
+        string commands = help[help.IndexOf("Commands:", StringComparison.Ordinal)..];
+        foreach (var (name, _, _, _) in CommandTable.All)
+        {
+            var rows = commands.Split('\n').Where(l => l.TrimStart().StartsWith(name + " ", StringComparison.Ordinal) || l.Trim() == name).ToList();
+            var row = Assert.Single(rows);
+            Assert.Equal(row.IndexOf(name, StringComparison.Ordinal), row.LastIndexOf(name, StringComparison.Ordinal));
+        }
+    }
 }

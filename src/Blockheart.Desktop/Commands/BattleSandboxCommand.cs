@@ -6,16 +6,18 @@ namespace Blockheart.Desktop.Commands;
 
 /// <summary>
 /// <c>--battle ID[,ID...]</c>: the battle sandbox, a development run that starts straight in a fight
-/// against those enemy ids with the stored equipment, in the window or with <c>--headless</c>.
+/// against those enemy ids with the stored equipment, in the window or with <c>--headless</c>; the fight
+/// runs through the game's own battle flow, rewards and all, and nothing is saved.
 /// </summary>
 internal static class BattleSandboxCommand
 {
     internal const string Option = "--battle";
     internal const string Value = "ID[,ID...]";
     internal const string Help =
-        "start straight in a fight against these enemy ids (up to 8) with the stored equipment: a development " +
-        "sandbox that runs until every enemy is broken or the hero falls, with no rewards and nothing saved " +
-        "(the encounters, rewards and the return to the map belong to the game itself); a bot plays until you press the mouse button, then the fight is yours";
+        "start straight in a fight against these enemy ids (up to 8) with the stored equipment, through the game's " +
+        "battle flow (encounter, rewards and their messages, the way back to the map); a bot plays and taps the " +
+        "messages until you press the mouse button, then the fight is yours; nothing is saved, and the program " +
+        "quits once the hero is back on the map";
 
     /// <summary>Enemy slots of a fight.</summary>
     internal const int MaxEnemies = 8;

@@ -7,7 +7,8 @@ namespace Blockheart.Desktop.Commands;
 /// <summary><c>blockheart check-content</c>: checks the tables and the map of <c>--assets</c> (or the game's asset folder).</summary>
 internal static class CheckContentCommand
 {
-    internal const string Usage = "check-content    check every table in both languages and the map, and that every text fits its box in the game's font; exit 1 on a problem";
+    internal const string Usage = "check-content";
+    internal const string Help = "check every table in both languages and the map, and that every text fits its box in the game's font; exit 1 on a problem";
 
     internal static int Run(string[] args, GlobalOptions options)
     {

@@ -8,13 +8,13 @@ internal static class CommandTable
 {
     internal delegate int Command(string[] args, GlobalOptions options);
 
-    internal static readonly (string Name, string Usage, Command Run)[] All =
+    internal static readonly (string Name, string Usage, string Help, Command Run)[] All =
     [
-        ("save", SaveCommand.Usage, SaveCommand.Run),
-        ("check-content", CheckContentCommand.Usage, CheckContentCommand.Run),
-        ("contact-sheets", ContactSheetsCommand.Usage, ContactSheetsCommand.Run),
-        ("render-audio", RenderAudioCommand.Usage, RenderAudioCommand.Run),
-        ("gallery", GalleryCommand.Usage, GalleryCommand.Run),
+        ("save", SaveCommand.Usage, SaveCommand.Help, SaveCommand.Run),
+        ("check-content", CheckContentCommand.Usage, CheckContentCommand.Help, CheckContentCommand.Run),
+        ("contact-sheets", ContactSheetsCommand.Usage, ContactSheetsCommand.Help, ContactSheetsCommand.Run),
+        ("render-audio", RenderAudioCommand.Usage, RenderAudioCommand.Help, RenderAudioCommand.Run),
+        ("gallery", GalleryCommand.Usage, GalleryCommand.Help, GalleryCommand.Run),
     ];
 
     internal static Command? Find(string name)

@@ -6,7 +6,8 @@ namespace Blockheart.Desktop.Commands;
 /// <summary><c>blockheart contact-sheets DIR</c>: renders every sheet and picture into labelled review pages.</summary>
 internal static class ContactSheetsCommand
 {
-    public const string Usage = "contact-sheets DIR   write labelled PNG pages of every sprite sheet and picture";
+    public const string Usage = "contact-sheets DIR";
+    public const string Help = "write labelled PNG pages of every sprite sheet and picture";
 
     public static int Run(string[] args, GlobalOptions options)
     {

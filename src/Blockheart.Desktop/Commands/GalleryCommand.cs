@@ -14,7 +14,8 @@ namespace Blockheart.Desktop.Commands;
 /// </summary>
 internal static class GalleryCommand
 {
-    public const string Usage = "gallery DIR|--timing write labelled PNGs of every interface screen, in both languages (opens a window); --timing: measure the frames instead";
+    public const string Usage = "gallery DIR|--timing";
+    public const string Help = "write labelled PNGs of every interface screen, in both languages (opens a window); --timing: measure the frames instead";
 
     /// <summary>A frame whose game step and drawing together take longer than this is a hitch.</summary>
     private const double HitchMs = 8.0;

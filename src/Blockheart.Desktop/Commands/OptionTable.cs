@@ -29,7 +29,7 @@ internal static class OptionTable
         ("--stats", null, "print start-up time and frame timing", static (o, _) => o.Stats = true),
         ("--input", "FILE", "play a file of timed taps, drags and key presses (see the README), then hand over to the player", static (o, v) => o.InputFile = v),
         ("--record", "FILE", "write what the player did to FILE in the form --input plays", static (o, v) => o.RecordFile = v),
-        ("--seed", "N", "seed the random numbers (default: 1 with --frames, else the clock)", static (o, v) => o.Seed = Int(v, "--seed")),
+        ("--seed", "N", "seed the random numbers (default: 1 for scripted runs, with --frames, --input or --record; else the clock)", static (o, v) => o.Seed = Int(v, "--seed")),
         ("--verbose", null, "echo the diagnostic log to the terminal", static (o, _) => o.Verbose = true),
     ];
 

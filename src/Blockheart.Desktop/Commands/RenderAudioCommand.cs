@@ -12,7 +12,8 @@ namespace Blockheart.Desktop.Commands;
 /// </summary>
 internal static class RenderAudioCommand
 {
-    internal const string Usage = "render-audio KEY FILE.wav    render a music track (to its loop end) or a sound effect to a 16-bit 44,100 Hz WAV";
+    internal const string Usage = "render-audio KEY FILE.wav";
+    internal const string Help = "render a music track (to its loop end) or a sound effect to a 16-bit 44,100 Hz WAV";
 
     // The game's keys for its sounds, so either name can be given.
     private static readonly Dictionary<string, string> Keys = new(StringComparer.Ordinal)

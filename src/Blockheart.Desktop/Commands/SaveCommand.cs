@@ -7,6 +7,7 @@ namespace Blockheart.Desktop.Commands;
 internal static class SaveCommand
 {
     internal const string Usage = SaveRecordTool.Usage;
+    internal const string Help = "print the stored save record, write it to a file, or read one back";
 
     internal static int Run(string[] args, GlobalOptions options) =>
         SaveRecordTool.Run(args, UserData.PrefsPath(options.DataDir), Console.Out, Console.Error);

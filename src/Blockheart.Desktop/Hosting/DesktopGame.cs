@@ -49,6 +49,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private int _framesRun;
     private bool _pointerCaptured;
     private bool _tapRelease;
+    private bool _leftLastFrame;
+    private int _lastMouseX = int.MinValue, _lastMouseY = int.MinValue;
     private bool _f11Held;
     private readonly DesktopPointer _pointer = new();
     private bool _f12Held;
@@ -429,10 +431,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             input.SetPointer(keyTapAt, true);
             _tapRelease = true;
         }
-        else
+        else if (left || _leftLastFrame || mouse.X != _lastMouseX || mouse.Y != _lastMouseY)
         {
             input.SetPointer(at, left && _pointerCaptured);
         }
+        // A mouse that lies still and unpressed leaves the pointer alone, so that a bot's finger (the
+        // battle sandbox's) keeps its press and drag from one frame to the next.
+        _leftLastFrame = left;
+        _lastMouseX = mouse.X;
+        _lastMouseY = mouse.Y;
         _pointer.Wheel(_world, mouse, at, IsActive && inside);
         _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 

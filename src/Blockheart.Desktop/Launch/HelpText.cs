@@ -22,12 +22,14 @@ internal static class HelpText
         if (CommandTable.All.Length > 0)
         {
             sb.Append("\nCommands:\n");
-            foreach (var (name, usage, _) in CommandTable.All)
+            foreach (var (_, usage, help, _) in CommandTable.All)
             {
-                sb.Append("  ").Append(name.PadRight(22)).Append(' ').Append(usage).Append('\n');
+                // A synopsis too long for the column puts its help on the next line, under the column.
+                sb.Append("  ").Append(usage.PadRight(22));
+                sb.Append(usage.Length > 22 ? "\n" + new string(' ', 25) : " ").Append(help).Append('\n');
             }
         }
-        sb.Append("\nKeys: drag and release to flick, swipe on the map, arrows step, Enter or Space taps the message, the wheel scrolls lists, Escape goes back, F11 full screen.\n");
+        sb.Append("\nKeys: drag and release to flick, swipe on the map, arrows step, Enter or Space taps the message, the wheel scrolls lists, Escape goes back, F11 full screen, F12 a screenshot; a gamepad's stick or d-pad steps, A is Enter, B is back.\n");
         sb.Append("Environment: BLOCKHEART_FONT=FILE picks the font (as --font).\n");
         return sb.ToString();
     }

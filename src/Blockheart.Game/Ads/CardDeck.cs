@@ -103,6 +103,19 @@ public sealed class CardDeck
         }
     }
 
+    /// <summary>Every lore and tip card in the chosen language, for the check that their texts fit the card.</summary>
+    public static IEnumerable<Card> FixedCards(bool english)
+    {
+        foreach (var c in LoreCards)
+        {
+            yield return new Card(CardKind.Lore, c.Picture, english ? c.TitleEn : c.TitleJa, english ? c.En : c.Ja);
+        }
+        foreach (var c in TipCards)
+        {
+            yield return new Card(CardKind.Tip, c.Picture, english ? c.TitleEn : c.TitleJa, english ? c.En : c.Ja);
+        }
+    }
+
     /// <summary>The kind's heading over the card.</summary>
     public static string Heading(CardKind kind, bool english) => kind switch
     {

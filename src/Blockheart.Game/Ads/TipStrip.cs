@@ -10,6 +10,10 @@ public sealed class TipStrip : Component
 {
     public const float TipSeconds = 9f;
 
+    /// <summary>The label's font size and width: the strip spans the canvas less 40 units, the label 60 less.</summary>
+    public const int FontSize = 26;
+    public const float TextWidth = Canvas.ReferenceWidth - 40f - 60f;
+
     private static readonly (string Ja, string En)[] Tips =
     [
         ("ドラッグしてはなすと　カラがとびだす", "Drag and let go to flick Kara"),
@@ -28,7 +32,17 @@ public sealed class TipStrip : Component
     public bool requested;
 
     private float _shownFor;
-    private int _tip;
+    private int _tip = -1;
+    private bool _shownEnglish;
+
+    public static int TipCount => Tips.Length;
+
+    /// <summary>Tip <paramref name="index"/> as the strip shows it, with its lead-in.</summary>
+    public static string TipText(int index, bool english)
+    {
+        var tip = Tips[index % Tips.Length];
+        return english ? "Tip: " + tip.En : "ヒント：" + tip.Ja;
+    }
 
     public void SetRequested(bool on) => requested = on;
 
@@ -67,11 +81,27 @@ public sealed class TipStrip : Component
             return;
         }
         _shownFor += Time.unscaledDeltaTime;
-        if (_shownFor >= TipSeconds && label != null)
+        if (label == null)
+        {
+            return;
+        }
+        bool english = LocalAdverts.English;
+        if (_shownFor >= TipSeconds)
         {
             _shownFor = 0f;
-            var tip = Tips[_tip++ % Tips.Length];
-            label.text = LocalAdverts.English ? "Tip: " + tip.En : "ヒント：" + tip.Ja;
+            _tip = (_tip + 1) % Tips.Length;
+            Show(english);
         }
+        else if (english != _shownEnglish && _tip >= 0)
+        {
+            // The language switched in place: the same tip, in the new language, without waiting for the next.
+            Show(english);
+        }
+    }
+
+    private void Show(bool english)
+    {
+        _shownEnglish = english;
+        label!.text = TipText(_tip, english);
     }
 }

@@ -28,7 +28,7 @@ public static partial class GameBoot
         strip.ui = ui;
         var rect = UiStretch("tip_strip", root, Vec2.Zero, new Vec2(1, 0), new Vec2(-40, 56), new Vec2(0, BottomBarHeight + 10), new Vec2(0.5f, 0f));
         UiImage(rect, SheetSprite(ui.window_sprites, 3), new Rgba(1, 1, 1, 0.8f));
-        strip.label = UiLabel(UiStretch("tip_text", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-60, 0), Vec2.Zero), "", 26, SoftWhite, TextAnchor.MiddleLeft);
+        strip.label = UiLabel(UiStretch("tip_text", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-60, 0), Vec2.Zero), "", TipStrip.FontSize, SoftWhite, TextAnchor.MiddleLeft);
         strip.panel = rect.gameObject;
         rect.gameObject.SetActive(false);
         return strip;
@@ -48,7 +48,7 @@ public static partial class GameBoot
         var frame = UiRect("card_frame", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(880, 1200), new Vec2(0, 40));
         UiImage(frame, SheetSprite(ui.window_sprites, 0));
         var f = frame.transform;
-        card.heading = UiLabel(UiRect("card_heading", f, new Vec2(0.5f, 1f), new Vec2(800, 70), new Vec2(0, -80)), "", 34, Gold);
+        card.heading = UiLabel(UiRect("card_heading", f, new Vec2(0.5f, 1f), new Vec2(AdvertCard.TitleWidth, 70), new Vec2(0, -80)), "", AdvertCard.HeadingFontSize, Gold);
 
         var box = UiRect("card_picture_box", f, new Vec2(0.5f, 1f), new Vec2(AdvertCard.PictureBox + 60, AdvertCard.PictureBox + 60), new Vec2(0, -460));
         UiImage(box, SheetSprite(ui.window_sprites, 3));
@@ -56,8 +56,8 @@ public static partial class GameBoot
         card.picture = UiImage(pic, null);
         card.picturePos = pic;
 
-        card.title = UiLabel(UiRect("card_title", f, new Vec2(0.5f, 0.5f), new Vec2(800, 80), new Vec2(0, -220)), "", 50, Rgba.White);
-        card.body = UiLabel(UiRect("card_body", f, new Vec2(0.5f, 0.5f), new Vec2(AdvertCard.BodyWidth, 240), new Vec2(0, -390)), "", 32, SoftWhite, TextAnchor.UpperCenter);
+        card.title = UiLabel(UiRect("card_title", f, new Vec2(0.5f, 0.5f), new Vec2(AdvertCard.TitleWidth, 80), new Vec2(0, -220)), "", AdvertCard.TitleFontSize, Rgba.White);
+        card.body = UiLabel(UiRect("card_body", f, new Vec2(0.5f, 0.5f), new Vec2(AdvertCard.BodyWidth, AdvertCard.BodyHeight), new Vec2(0, -390)), "", AdvertCard.BodyFontSize, SoftWhite, TextAnchor.UpperCenter);
 
         var bar = UiRect("card_wait", f, new Vec2(0.5f, 0f), new Vec2(400, 12), new Vec2(0, 64));
         card.progress = UiImage(bar, SheetSprite(ui.ui_sprites, 29));

@@ -10,8 +10,11 @@ public static partial class GameBoot
 
     private const float OptionWidth = 600f, OptionRowHeight = 96f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
 
-    /// <summary>The panel's head stays empty: the notices at the top of the screen stand over it.</summary>
-    private const float OptionHead = 90f;
+    /// <summary>
+    /// The panel's top edge stands this far below its anchored y, clear of the notice the panel opens
+    /// with ("MENU" at the top of the screen), and a narrow head above its buttons.
+    /// </summary>
+    private const float OptionDrop = 84f, OptionHead = 6f;
 
     private static readonly OptionRow[] OptionRows =
     [
@@ -25,7 +28,7 @@ public static partial class GameBoot
         // Anchored at the canvas's top centre; its left edge stands OptionPanelX to the right of the centre
         // line, so that the panel fills the right side of the screen down from the top bar.
         var panel = UiScreenObject<OptionPanel>("menu_base_move", root, ui, new Vec2(0.5f, 1f), new Vec2(OptionWidth, height), new Vec2(OptionPanelX, OptionPanelHiddenY), out var rect);
-        rect.pivot = new Vec2(1f - (Canvas.ReferenceWidth * 0.5f - OptionPanelX - 20f) / OptionWidth, 1f);
+        rect.pivot = new Vec2(1f - (Canvas.ReferenceWidth * 0.5f - OptionPanelX - 20f) / OptionWidth, 1f + OptionDrop / height);
         ui.optionPanel = panel;
         ui.menu_base_move = rect.gameObject;
         ui.etc_pos = rect;

@@ -45,6 +45,7 @@ public static partial class GameBoot
         BuildBackdrops(ui, root);
         BuildTopBar(ui, root);
         BuildBottomBar(ui, root);
+        BuildStoryPictures(ui, root);
         BuildCombo(ui, root);
         BuildMenuWindow(ui, root);
         BuildListWindow(ui, root);
@@ -54,6 +55,15 @@ public static partial class GameBoot
         BuildOptionPanel(ui, root);
         BuildMessageWindow(ui, root);
         BuildPagingButtons(ui, root);
+        BuildHoldHint(ui, root);
+    }
+
+    /// <summary>The hint under a caption that holds for ever, low on the screen, over everything.</summary>
+    private static void BuildHoldHint(UIController ui, Transform root)
+    {
+        var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 60), new Vec2(0, 110));
+        ui.hold_hint = UiLabel(rect, "", 30, new Rgba(0.94f, 0.95f, 1f, 0f));
+        rect.gameObject.SetActive(false);
     }
 
     /// <summary>The full-screen backdrop, the event picture and the portrait, all hidden at first.</summary>
@@ -63,8 +73,20 @@ public static partial class GameBoot
         ui.menu_back = UiImage(back, null, new Rgba(0, 0, 0, 0), catchesPointer: true);
         back.gameObject.SetActive(false);
 
+    }
+
+    /// <summary>
+    /// The story picture on a black shade over the whole canvas, bars included (the hidden bottom bar's
+    /// edge and the map must not peek around a picture), and the portrait above it.
+    /// </summary>
+    private static void BuildStoryPictures(UIController ui, Transform root)
+    {
+        var shade = UiStretch("event_shade", root, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        ui.event_shade = UiImage(shade, null, new Rgba(0, 0, 0, 0));
+        shade.gameObject.SetActive(false);
+
         // Event pictures are drawn 3.5 times their rectangle (3 for the title), which then fills the canvas.
-        var ev = UiRect("event_back", root, new Vec2(0.5f, 0.5f), new Vec2(Canvas.ReferenceWidth / 3.5f, Canvas.ReferenceHeight / 3.5f), Vec2.Zero);
+        var ev = UiRect("event_back", shade.transform, new Vec2(0.5f, 0.5f), new Vec2(Canvas.ReferenceWidth / 3.5f, Canvas.ReferenceHeight / 3.5f), Vec2.Zero);
         ui.event_back = UiImage(ev, null, new Rgba(1, 1, 1, 0));
         ev.gameObject.SetActive(false);
 

@@ -256,10 +256,7 @@ public partial class UIController
     /// <summary>Switching collections or flipping a page: the window drops in again with a bounce.</summary>
     private void BounceWindow(float x)
     {
-        if (menu_pos != null)
-        {
-            menu_pos.anchoredPosition = new Vec2(x, WIN_BOUNCE_Y);
-        }
+        PlaceMainWindow(x, WIN_BOUNCE_Y);
         Tween.ValueTo(gameObject, WIN_BOUNCE_Y, WIN_OPEN_Y, 0.225f, Ease.easeOutBounce, _updateMenuMove, _completeMenuMove);
     }
 
@@ -294,10 +291,24 @@ public partial class UIController
     private TweenHandle _backdropFade;
 
     /// <summary>The main window's slide step; the status text rides along beside it.</summary>
-    public void UpdateMenuMove(float v)
+    public void UpdateMenuMove(float v) => PlaceMainWindow(MenuNo <= MENU_HELM ? WIN_EQUIP_X : 0f, v);
+
+    /// <summary>
+    /// Puts the main window at (x, y) and the status text at (<see cref="status_pos_x"/>, y - 370). Each
+    /// one's pivot takes its x back, so that both stand centred on the screen whatever x they are given.
+    /// </summary>
+    private void PlaceMainWindow(float x, float y)
     {
-        menu_pos?.anchoredPosition = new Vec2(MenuNo <= MENU_HELM ? WIN_EQUIP_X : 0f, v);
-        status_pos?.anchoredPosition = new Vec2(status_pos_x, v - 370f);
+        if (menu_pos != null)
+        {
+            menu_pos.pivot = new Vec2(0.5f + x / MathF.Max(1f, menu_pos.sizeDelta.X), menu_pos.pivot.Y);
+            menu_pos.anchoredPosition = new Vec2(x, y);
+        }
+        if (status_pos != null)
+        {
+            status_pos.pivot = new Vec2(0.5f + status_pos_x / MathF.Max(1f, status_pos.sizeDelta.X), status_pos.pivot.Y);
+            status_pos.anchoredPosition = new Vec2(status_pos_x, y - 370f);
+        }
     }
 
     public void UpdateListMove(float v) => list_pos?.anchoredPosition = new Vec2(0f, v);

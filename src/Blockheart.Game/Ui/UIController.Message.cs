@@ -40,7 +40,16 @@ public partial class UIController
     public bool EventStert = true;
 
     /// <summary>Vertical anchored position of centred messages.</summary>
-    public int event_y = 75;
+    public int event_y = EventY;
+
+    /// <summary>
+    /// Centred messages sit just above the middle, and low over a full-screen story picture: on its
+    /// ground, clear of the subject the pictures stand in their middle.
+    /// </summary>
+    public const int EventY = 75, EventYOverPicture = -520;
+
+    /// <summary>The black behind a story picture, over the map and the bars; the picture is its child.</summary>
+    public Image? event_shade;
 
     /// <summary>Which of <see cref="window_sprites"/> the window wears: 0 and 2 fade, 1 and 3 fold.</summary>
     public int WindowFrame { get; private set; }
@@ -196,7 +205,7 @@ public partial class UIController
     {
         SetShown(menu_back, false);
         messageWindow?.Close();
-        SetShown(event_back, false);
+        ShowEventPicture(false);
         SetShown(face_image, false);
         item_mess?.gameObject.SetActive(false);
         SetTextAlpha(0);

@@ -195,13 +195,13 @@ public partial class UIController
             }
             else
             {
-                event_back.gameObject.SetActive(false);
+                ShowEventPicture(false);
             }
             return;
         }
         event_back.sprite = Resources.LoadSprite("event/" + mess);
         event_back.color = new Rgba(1, 1, 1, 0);
-        SetShown(event_back, event_back.sprite != null);
+        ShowEventPicture(event_back.sprite != null);
         float s = mess == "g_title" ? 3f : 3.5f;
         event_back.transform.localScale = new Vec3(s, s, s);
         StartValueTween(0f, 1f, 2f, Ease.linear, nameof(UpdateEventBack), nameof(CompleteEventBack), 0.4f);
@@ -248,14 +248,33 @@ public partial class UIController
         {
             event_back.color = new Rgba(1, 1, 1, v);
         }
+        if (event_shade != null)
+        {
+            event_shade.color = new Rgba(0, 0, 0, v);
+        }
     }
 
     public void CompleteEventBack()
     {
         if (event_back != null && event_back.color.a <= 0)
         {
-            event_back.gameObject.SetActive(false);
+            ShowEventPicture(false);
         }
+    }
+
+    /// <summary>Shows or hides the story picture with its shade; centred messages move to suit.</summary>
+    private void ShowEventPicture(bool on)
+    {
+        SetShown(event_back, on);
+        if (event_shade != null)
+        {
+            if (!on)
+            {
+                event_shade.color = new Rgba(0, 0, 0, 0);
+            }
+            event_shade.gameObject.SetActive(on);
+        }
+        event_y = on ? EventYOverPicture : EventY;
     }
 
     // ---- the window's pieces ----

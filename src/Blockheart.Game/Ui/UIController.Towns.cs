@@ -331,21 +331,11 @@ public partial class UIController
         {
             return;
         }
-        Data.sol?.intensity = 1f;
-        Data.effectroot?.PlayEff_Bounsu(hero.transform.position, 421);
         int boosts = Data.sd.item[Data.i_BST_TIME];
         float t = boosts != 0 ? 4f + 0.15f * boosts : 4f;
-        hero.PowUpTime = t;
-        hero.skill_time = t;
-        hero.PowUpType = 4;
-        Data.effectroot?.PlayEff_Attack(hero.gameObject, t - 0.6f);
         float from = Data.sd.sp_skill / 10000f;
-        Data.sd.sp_skill = 0;
+        hero.StartBurst(t);
         Tween.ValueTo(gameObject, from, 0f, t, Ease.linear, _updateSpBar ??= UpdateSpBar, null);
-        hero.move_vec = Mathf.Normalized(hero.len - hero.pos) * (hero.speed * 2f);
-        hero.BleakNum = 0;
-        Sound.PlaySe("powup");
-        Sound.PlaySe("hit_crithical");
         SetMessage(Data.txt[135] + t.ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + Data.txt[136], -1);
         TownClose();
     }

@@ -89,10 +89,8 @@ public partial class UIController : Component
 
     public override void Start()
     {
-        StartMessage();
         StartStatus();
         StartMenus();
-        StartEquipment();
     }
 
     /// <summary>The once-per-frame step: the message window's phases, and the counters kept to the record.</summary>
@@ -100,6 +98,7 @@ public partial class UIController : Component
     {
         MessageStep();
         FollowCounters();
+        FollowHoldHint();
     }
 
     /// <summary>The back key: the topmost screen that takes it, else the rules of the field and the fight.</summary>
@@ -145,18 +144,14 @@ public partial class UIController : Component
         RegisterMessageHandlers();
         RegisterStatusHandlers();
         RegisterMenuHandlers();
-        RegisterEquipmentHandlers();
     }
 
     // Each role's partial file fills in its own part of start-up and its callbacks.
-    partial void StartMessage();
     partial void StartStatus();
     partial void StartMenus();
-    partial void StartEquipment();
     partial void RegisterMessageHandlers();
     partial void RegisterStatusHandlers();
     partial void RegisterMenuHandlers();
-    partial void RegisterEquipmentHandlers();
     partial void MessageStep();
     partial void FollowCounters();
 

@@ -363,6 +363,10 @@ public partial class EventRoot
     private bool AskingNow() =>
         step == 0 && (uint)evno < (uint)Data.csv_ev.Length && Data.csv_ev[evno].TYPE == 't' && Data.csv_ev[evno].ZOOM == 1;
 
+    /// <summary>A caption that holds for ever (the ending's last): only the back key ends it.</summary>
+    public bool HoldsForEver =>
+        Data.is_state == STATE.EVENT_1 && battle_num == 0 && step == 24 && (uint)evno < (uint)Data.csv_ev.Length && Data.csv_ev[evno].ZOOM == 99;
+
     /// <summary>
     /// The back key while a script runs: a script that can go on by itself or waits for a tap keeps its
     /// course; one that can do neither (a caption that holds for ever, a row left without a way on) ends
@@ -374,7 +378,7 @@ public partial class EventRoot
         {
             return false;
         }
-        bool heldForEver = step == 24 && (uint)evno < (uint)Data.csv_ev.Length && Data.csv_ev[evno].ZOOM == 99;
+        bool heldForEver = HoldsForEver;
         // Steps below 20 without a handler never end by themselves.
         bool stranded = (step == 0 && !next_ok) || step is 9 or (>= 12 and <= 19);
         if (!heldForEver && !stranded)

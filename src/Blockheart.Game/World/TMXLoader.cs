@@ -224,6 +224,6 @@ public partial class TMXLoader : Component
         update_chip();
     }
 
-    /// <summary>The markers' own work (gold, treasure, recovery, signboards) fills this in.</summary>
+    /// <summary>Puts the markers (gold, treasure, recovery, signboards) on the event layer; EventRoot.Markers.cs holds the work.</summary>
     partial void PlaceMarkers();
 }

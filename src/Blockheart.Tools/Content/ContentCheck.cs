@@ -42,6 +42,7 @@ public static class ContentCheck
         {
             TextFitChecks.Run(c, report, measurer);
             MenuTextFitChecks.Run(c, report, measurer);
+            AdvertTextFitChecks.Run(report, measurer);
         }
         Summarise(c, use, report, pictureExists, walkable, areaTiles, reachable);
         return report;

@@ -29,6 +29,8 @@ internal static class GallerySetup
         ui.messageWindow?.Close();
         ui.face_image?.gameObject.SetActive(false);
         ui.event_back?.gameObject.SetActive(false);
+        ui.event_shade?.gameObject.SetActive(false);
+        ui.event_y = UIController.EventY;
         ui.menu_back?.gameObject.SetActive(false);
         ui.EventStert = true;
         ui.Messagedelay = 0;

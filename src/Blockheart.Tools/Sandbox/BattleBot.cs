@@ -56,7 +56,7 @@ public sealed class BattleBot : Component
                 }
                 if (Data.sd.sp_skill >= 10000 && !(hero.PowUpType == 4 && hero.PowUpTime > 0))
                 {
-                    hero.StartBurst(4f + 0.15f * Data.sd.item[Data.i_BST_TIME]);
+                    Data.ui?.InnButton(); // the skill button the full gauge brings out
                     bursts++;
                     return;
                 }

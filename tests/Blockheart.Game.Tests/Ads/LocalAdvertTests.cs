@@ -14,6 +14,16 @@ public class LocalAdvertTests
 
     private static DanceScene Dance => Data.ui!.danceScene!;
 
+    /// <summary>The bars shown and the banner asked for: the strip's first tip is up.</summary>
+    private static TipStrip StripOnTheField(StoryWorld w)
+    {
+        var strip = GameObject.Find("AdManager")!.GetComponent<TipStrip>()!;
+        w.Ui.UpdateUpMenu(UIController.BAR_UP_SHOWN_Y);
+        Data.Banner = 1;
+        w.Frames(2);
+        return strip;
+    }
+
     [Fact]
     public void TheLocalCardIsLoadedFromTheStartSoTheBonusesAreOffered()
     {
@@ -190,10 +200,7 @@ public class LocalAdvertTests
     public void TheTipStripShowsOnTheFieldOnlyAndNeverOverAWindow()
     {
         var w = new StoryWorld(Rows);
-        var strip = GameObject.Find("AdManager")!.GetComponent<TipStrip>()!;
-        w.Ui.UpdateUpMenu(UIController.BAR_UP_SHOWN_Y);
-        Data.Banner = 1;
-        w.Frames(2);
+        var strip = StripOnTheField(w);
         Assert.True(strip.panel!.activeSelf);
         Assert.False(string.IsNullOrEmpty(strip.label!.text));
 
@@ -216,6 +223,20 @@ public class LocalAdvertTests
         Data.Banner = 2;
         w.Frames(1);
         Assert.False(strip.panel.activeSelf);
+    }
+
+    [Fact]
+    public void TheTipStripFollowsALanguageSwitchAtOnceWithTheSameTip()
+    {
+        var w = new StoryWorld(Rows);
+        var strip = StripOnTheField(w);
+        Assert.Equal(TipStrip.TipText(0, english: false), strip.label!.text);
+
+        w.Ui.btn_language();
+        w.Frames(2);
+        Assert.Equal(TipStrip.TipText(0, english: true), strip.label.text);
+        w.Seconds(TipStrip.TipSeconds + 0.1f);
+        Assert.Equal(TipStrip.TipText(1, english: true), strip.label.text);
     }
 
     [Fact]

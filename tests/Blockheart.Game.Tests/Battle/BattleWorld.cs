@@ -16,15 +16,12 @@ namespace Blockheart.Game.Tests.Battle;
 internal sealed class BattleWorld
 {
     // NAME,ID,BMP,ANIME,sub1,LV,STR,DEF,SIZE, then rows of type,speed,maxtime,waittime,conditions,e_type,e_num,e_rot,e_int,e_timing,sub2,sub3
-    private const string EnemyTable =
+    private static readonly string EnemyTable =
         "; test enemies\n" +
-        "的,1,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
-        "木偶,2,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
-        "空,3,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
-        "巨人,4,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
+        TestEnemyRows.Idle("的", 1) + TestEnemyRows.Idle("木偶", 2) + TestEnemyRows.Idle("空", 3) + TestEnemyRows.Idle("巨人", 4) +
         "砲台,5,0,0,0,0,20,20,10,0,0,250,0,15,1,1,0,0,2,0,0\n" +
         "ぷる,6,0,3,0,2,20,20,10,1,10,30,0,5,1,3,3,2,6,0,0\n" +
-        "大物,140,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n";
+        TestEnemyRows.Idle("大物", 140);
 
     private static readonly Lazy<string> Assets = new(MakeAssets);
 

@@ -28,7 +28,9 @@ public class BadInputTests
         "t,-1,0,0,0,0,1,98,Go?\n" +
         "X,20,20,9,0,0,0,97,a gate to nowhere\n" +
         "N,0,0,0,0,0,0,65,a row that leaves the script waiting\n" +
-        "d,-1,12,0,0,0,0,0,.\n";
+        "d,-1,12,0,0,0,0,0,.\n" +
+        "N,0,0,0,0,0,0,66,a caption that holds for ever\n" +
+        "t,-1,0,0,0,0,99,0,The end\n";
 
     [Theory]
     [InlineData(60, "after the picture", "g_nowhere")]
@@ -75,6 +77,25 @@ public class BadInputTests
         Assert.False(w.Ev.next_ok);
         w.Ui.GameEnd();
         Assert.Equal(STATE.FIELD, Data.is_state);
+    }
+
+    [Fact]
+    public void ACaptionHeldForEverSaysHowToGoBackAndTheBackKeyEndsIt()
+    {
+        var w = new StoryWorld(Rows);
+        w.Ev.DirectEvent(66);
+        w.Seconds(1);
+        Assert.True(w.Ev.HoldsForEver);
+        var hint = w.Ui.hold_hint!;
+        Assert.False(hint.gameObject.activeSelf); // not at once: the caption has its moment first
+        w.Seconds(UIController.HoldHintDelay + UIController.HoldHintFade);
+        Assert.True(hint.gameObject.activeSelf);
+        Assert.Equal(UIController.HoldHintText(english: false), hint.text);
+
+        w.Ui.GameEnd();
+        Assert.Equal(STATE.FIELD, Data.is_state);
+        w.Frames(1);
+        Assert.False(hint.gameObject.activeSelf);
     }
 
     [Fact]

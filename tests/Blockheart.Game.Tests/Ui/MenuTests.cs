@@ -109,6 +109,20 @@ public sealed class MenuTests
     }
 
     [Fact]
+    public void The_item_books_fullest_page_fits_its_window_without_scrolling()
+    {
+        var host = new UiTestScene(STATE.FIELD).Host;
+        var ui = Data.ui!;
+        ui.ButtonEquip(UIController.MENU_BOOK);
+        host.Step(Slide);
+        var grid = ui.menuWindow!.grid!;
+        int rows = (Shown(ui).Length + grid.constraintCount - 1) / grid.constraintCount;
+        Assert.Equal(11, rows);
+        float needed = grid.padding.top + grid.padding.bottom + rows * grid.cellSize.Y + (rows - 1) * grid.spacing.Y;
+        Assert.True(needed <= ui.menuWindow.viewport!.size.Y, $"{rows} rows need {needed} units; the window shows {ui.menuWindow.viewport.size.Y}");
+    }
+
+    [Fact]
     public void Each_page_of_the_item_book_shows_its_ids_and_hides_the_missing_ones_in_place()
     {
         var host = new UiTestScene(STATE.FIELD).Host;

@@ -234,6 +234,28 @@ public sealed class MessageWindowTests
     }
 
     [Fact]
+    public void A_story_picture_hides_the_map_and_bars_and_its_captions_sit_low()
+    {
+        var s = new UiTestScene();
+        s.Ui.SetMessage("g_title", 0);
+        var shade = s.Ui.event_shade!;
+        Assert.True(shade.gameObject.activeSelf);
+        Assert.Equal(Vec2.One, shade.rectTransform.anchorMax);
+        Assert.Equal(UIController.EventYOverPicture, s.Ui.event_y);
+        s.Seconds(2.5f);
+        Assert.Equal(1f, shade.color.a);
+        s.Ui.nestFace = 0;
+        s.Ui.SetMessage("Long ago", 0);
+        s.Seconds(0.5f);
+        Assert.Equal(UIController.EventYOverPicture, s.Ui.mess_pos!.anchoredPosition.Y);
+
+        s.Ui.SetMessage("g_end", 0);
+        s.Seconds(1.05f);
+        Assert.False(shade.gameObject.activeSelf);
+        Assert.Equal(UIController.EventY, s.Ui.event_y);
+    }
+
+    [Fact]
     public void Closing_in_an_event_fades_the_backdrop_and_hides_the_window()
     {
         var s = new UiTestScene(STATE.FIELD);

@@ -15,12 +15,10 @@ namespace Blockheart.Game.Tests.WorldMap;
 /// </summary>
 internal sealed class FlowWorld
 {
-    private const string Enemies =
+    private static readonly string Enemies =
         "; flow test enemies\n" +
-        "ぷち,141,253,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
-        "ぷに,142,253,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
-        "石,20,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n" +
-        "小石,0,0,0,0,0,20,20,10,0,0,50,0,5,255,0,0,0,0,0,0\n";
+        TestEnemyRows.Idle("ぷち", 141, drop: 253) + TestEnemyRows.Idle("ぷに", 142, drop: 253) +
+        TestEnemyRows.Idle("石", 20) + TestEnemyRows.Idle("小石", 0);
 
     private static readonly Lazy<string> Assets = new(MakeAssets);
 

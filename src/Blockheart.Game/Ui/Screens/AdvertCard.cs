@@ -16,6 +16,13 @@ public sealed class AdvertCard : UiScreen
     /// <summary>The width the card's lines are broken to, in canvas units.</summary>
     public const float BodyWidth = 760f;
 
+    /// <summary>The body's room and font, and the title's and heading's (the scene builder and the text-fit check read them).</summary>
+    public const float BodyHeight = 240f;
+    public const int BodyFontSize = 32;
+    public const float TitleWidth = 800f;
+    public const int TitleFontSize = 50;
+    public const int HeadingFontSize = 34;
+
     public Text? heading;
     public Image? picture;
     public RectTransform? picturePos;

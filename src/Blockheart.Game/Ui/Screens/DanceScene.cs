@@ -15,8 +15,11 @@ public sealed class DanceScene : UiScreen
     /// <summary>One beat of her tune (120 beats a minute); she changes pose twice a beat.</summary>
     public const float Beat = 0.5f;
 
-    /// <summary>Where she dances on the meadow, the height she hops, her size (10 canvas units a pixel, the meadow's grid), where she comes in.</summary>
-    public const float StageY = -160f, HopHeight = 100f, DancerSize = 320f, EnterX = -760f;
+    /// <summary>
+    /// Where she dances on the meadow, the height she hops, her size (20 canvas units a pixel, twice the
+    /// meadow's grid, so that she fills the field's middle), where she comes in and how far she sways.
+    /// </summary>
+    public const float StageY = -200f, HopHeight = 120f, DancerSize = 640f, EnterX = -880f, SwingX = 120f;
 
     public const string MusicResource = "Sounds/jingle_dance";
 
@@ -149,7 +152,7 @@ public sealed class DanceScene : UiScreen
         {
             // Two beats to the right, two back, two to the left, two back.
             float phase = (t - 6f) / 4f;
-            x = 260f * MathF.Sin(phase * MathF.PI * 2f);
+            x = SwingX * MathF.Sin(phase * MathF.PI * 2f);
             pose = half % 4 == 3 ? 2 : half % 2;
             y += hop * HopHeight * (pose == 2 ? 1f : 0.35f);
         }
@@ -182,7 +185,7 @@ public sealed class DanceScene : UiScreen
             float n = t / Beat * 0.5f + i / (float)notes.Length;
             float life = n - MathF.Floor(n);
             var rt = notes[i].rectTransform;
-            float side = (i % 2 == 0 ? -1f : 1f) * (60f + 30f * (i % 3));
+            float side = (i % 2 == 0 ? -1f : 1f) * (60f + 30f * (i % 3)) * DancerSize / 320f;
             rt.anchoredPosition = new Vec2(x + side + 30f * MathF.Sin(life * 6f + i), y + DancerSize * 0.45f + life * 260f);
             var c = notes[i].color;
             notes[i].color = new Rgba(c.r, c.g, c.b, t < 1f ? 0f : MathF.Min(1f, 3f * (1f - life)));

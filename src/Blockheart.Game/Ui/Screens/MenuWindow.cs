@@ -9,8 +9,14 @@ public class MenuWindow : UiScreen
     /// <summary>The frame's margin around the grid.</summary>
     public const float Inset = 40f;
 
-    /// <summary>Slots of the equipment collections (8 canvas units per art pixel) and of the other pages (7).</summary>
-    public static readonly Vec2 EquipCell = new(128, 128), ItemCell = new(112, 112);
+    /// <summary>
+    /// Slots of the equipment collections (8 canvas units per art pixel) and of the other pages (6, so that
+    /// the item book's first page, 64 items in eleven rows of six, shows whole without scrolling).
+    /// </summary>
+    public static readonly Vec2 EquipCell = new(128, 128), ItemCell = new(96, 96);
+
+    /// <summary>Room between the other pages' slots.</summary>
+    public static readonly Vec2 ItemSpacing = new(12, 12);
 
     /// <summary>Height the status window takes from the grid beside the equipment collections.</summary>
     public const float StatusHeight = 540f;
@@ -29,7 +35,7 @@ public class MenuWindow : UiScreen
         bool equipment = menu <= UIController.MENU_HELM;
         grid.constraintCount = menu == UIController.MENU_WEAPON ? 4 : equipment ? 2 : 6;
         grid.cellSize = equipment ? EquipCell : ItemCell;
-        grid.spacing = equipment ? new Vec2(menu == UIController.MENU_WEAPON ? 24 : 64, 12) : new Vec2(8, 8);
+        grid.spacing = equipment ? new Vec2(menu == UIController.MENU_WEAPON ? 24 : 64, 12) : ItemSpacing;
         grid.SetDirty();
         if (viewport != null)
         {

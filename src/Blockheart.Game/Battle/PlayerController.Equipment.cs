@@ -1,0 +1,95 @@
+namespace Blockheart.Game;
+
+// The hero's equipment: the statistics of the sword, armour and helm worn, their pictures, and their growth.
+public partial class PlayerController
+{
+    private static CSV_ITEM Item(int no) => (uint)no < (uint)Data.csv_item.Length ? Data.csv_item[no] : default;
+
+    /// <summary>Equips an item (−1 re-applies the saved equipment) and recomputes the statistics.</summary>
+    public void Equip(int itemID)
+    {
+        var sd = Data.sd;
+        if (itemID == -1)
+        {
+            ApplyWeapon();
+            ApplyArmour();
+            ApplyHelm();
+        }
+        else if (itemID <= 103)
+        {
+            sd.equip[0] = (byte)itemID;
+            ApplyWeapon();
+        }
+        else if (itemID <= 146)
+        {
+            sd.equip[1] = (byte)itemID;
+            ApplyArmour();
+        }
+        else
+        {
+            sd.equip[2] = (byte)itemID;
+            ApplyHelm();
+        }
+
+        var w = Item(sd.equip[0]);
+        var a = Item(sd.equip[1]);
+        var h = Item(sd.equip[2]);
+        Str = sd.str + 10 * (w.STR + a.STR + h.STR);
+        Def = sd.def + 5 * (w.DEF + a.DEF + h.DEF);
+        speed = (sd.spd + w.SPD + a.SPD + h.SPD) * 0.65f;
+        magnet = (sd.item[Data.i_UP_COIN] * 0.3f + 1f) * 1.2f;
+    }
+
+    private void ApplyWeapon()
+    {
+        int no = Data.sd.equip[0];
+        if (WeaponRoot != null)
+        {
+            WeaponRoot.sprite = Data.ItemSprite(no);
+        }
+        move_drag = 1f;
+        switch (Item(no).TYPE)
+        {
+            case 0: WeaponType = 0; hit_size = 0.6f; waittime = 0.3f; break;
+            case 1: WeaponType = 1; hit_size = 0.6f; waittime = 0.45f; break;
+            case 2: WeaponType = 2; hit_size = 0.6f; waittime = 0.45f; move_drag = 0.75f; break;
+            case 3: WeaponType = 3; hit_size = 0.6f; waittime = 0.45f; break;
+        }
+    }
+
+    private void ApplyArmour()
+    {
+        if (BodyRoot != null)
+        {
+            BodyRoot.sprite = EquipSprite(Data.sd.equip[1]);
+        }
+    }
+
+    private void ApplyHelm()
+    {
+        if (HeadRoot != null)
+        {
+            HeadRoot.sprite = EquipSprite(Data.sd.equip[2]);
+        }
+    }
+
+    private static Sprite? EquipSprite(int i) => (uint)i < (uint)Data.item_equip.Length ? Data.item_equip[i] : null;
+
+    /// <summary>Growth when the equipment piece <paramref name="itemID"/> levels up.</summary>
+    public void LvUp(int itemID)
+    {
+        var sd = Data.sd;
+        if (Item(itemID).TYPE > 9)
+        {
+            sd.maxhp += 2;
+            sd.hp += 2;
+            Data.ui?.SetHpBar(0);
+        }
+        else
+        {
+            sd.maxmp += 2;
+            sd.mp += 2;
+            Data.ui?.SetGem();
+        }
+    }
+}

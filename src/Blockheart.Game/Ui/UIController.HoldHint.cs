@@ -1,0 +1,40 @@
+namespace Blockheart.Game;
+
+// The small line under a caption that holds for ever (the ending's last): it says how to go back to the map.
+public partial class UIController
+{
+    /// <summary>Seconds a caption holds before the hint fades in, and the fade's length.</summary>
+    public const float HoldHintDelay = 3f, HoldHintFade = 1.5f;
+
+    public Text? hold_hint;
+
+    private float _heldFor;
+
+    /// <summary>The hint's text: the back key is Escape on the desktop (B on a gamepad).</summary>
+    public static string HoldHintText(bool english) => english ? "Esc: back to the map" : "Escキーで　マップにもどる";
+
+    private void FollowHoldHint()
+    {
+        if (hold_hint == null)
+        {
+            return;
+        }
+        bool holding = Data.eventroot?.HoldsForEver == true;
+        _heldFor = holding ? _heldFor + Time.unscaledDeltaTime : 0f;
+        float a = Math.Clamp((_heldFor - HoldHintDelay) / HoldHintFade, 0f, 1f);
+        bool show = a > 0f;
+        if (hold_hint.gameObject.activeSelf != show)
+        {
+            hold_hint.gameObject.SetActive(show);
+            if (show)
+            {
+                hold_hint.text = HoldHintText(IsEnglish);
+            }
+        }
+        if (show)
+        {
+            var c = hold_hint.color;
+            hold_hint.color = new Rgba(c.r, c.g, c.b, 0.8f * a);
+        }
+    }
+}
