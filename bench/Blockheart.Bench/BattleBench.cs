@@ -280,6 +280,8 @@ internal static class BattleBench
         {
             File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
         }
+        // The game boots onto the world map: the fight needs the real one beside the tables.
+        File.Copy(Path.Combine(real, TMXLoader.MapResource + ".tmx"), Path.Combine(dir, TMXLoader.MapResource + ".tmx"));
         File.WriteAllText(Path.Combine(dir, "enemy_table.txt"), EnemyTable, Encoding.UTF8);
         Directory.CreateDirectory(Path.Combine(dir, "Enemys"));
         // Four round creatures of 156 to 164 pixels (the whole pool of 640 blocks) and one block of 600.

@@ -24,6 +24,9 @@ internal static class InterfaceBench
     {
         var host = BattleBench.BootGame();
         var ui = Data.ui!;
+        // A new game opens on its story scene, whose captions would come and go (each new text laid out
+        // once) under the menu: the bench measures the interface on the field, as a player opens it.
+        Blockheart.Tools.Scripted.OpeningAside.Apply();
         if (Data.eventroot != null)
         {
             Data.eventroot.is_story = 0;

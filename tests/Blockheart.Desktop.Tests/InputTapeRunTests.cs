@@ -30,6 +30,33 @@ public class InputTapeRunTests
         Assert.Contains("end ", File.ReadAllText(recorded), StringComparison.Ordinal);
     }
 
+    /// <summary>Plays a tape headless into a new data folder; answers the record as the game would store it.</summary>
+    private static string PlayAndEncode(string root, string name, InputTape tape, string? recordTo = null)
+    {
+        var options = new GlobalOptions { Headless = true, DataDir = Path.Combine(root, name), Lang = "en", Input = tape, RecordFile = recordTo };
+        Assert.Equal(0, GameLauncher.Run(options, Program.SceneBuilder, StartupClock.Begin()));
+        return Game.Data.SaveData.Encode(Game.Data.sd);
+    }
+
+    [Fact]
+    public void One_input_file_without_a_clock_ends_in_the_same_record_twice_and_through_a_recording()
+    {
+        var root = Directory.CreateTempSubdirectory("bh-tape-same").FullName;
+        var file = Path.Combine(root, "walk.txt");
+        var recorded = Path.Combine(root, "recorded.txt");
+        // No clock line: the run must not take the day's time into the record.
+        File.WriteAllText(file, "60 tap 540 960\n120 key Enter\n180 tap 540 700\n240 down Up\n300 up Up\n320 drag 540 900 700 900 4\n");
+        var tape = TapeSession.Load(file);
+
+        string first = PlayAndEncode(root, "first", tape, recordTo: recorded);
+        string second = PlayAndEncode(root, "second", TapeSession.Load(file));
+        string replayed = PlayAndEncode(root, "replayed", TapeSession.Load(recorded));
+
+        Assert.Equal(first, second);
+        Assert.Equal(first, replayed);
+        Assert.Equal(TapeSession.UnnamedClockTicks, TapeSession.Load(recorded).ClockTicks);
+    }
+
     [Fact]
     public void A_bad_line_in_an_input_file_is_a_usage_error_naming_the_file_and_line()
     {

@@ -18,11 +18,18 @@ internal sealed class TapeSession
     private readonly ManualWallClock _clock;
     private int _frame;
 
+    /// <summary>
+    /// Where the wall clock starts for a tape that names no <c>clock</c>: a fixed date, so that a hand-written
+    /// file plays the same way on every run (the bonus timers and the inn read the clock into the record).
+    /// </summary>
+    internal const long UnnamedClockTicks = 638_700_000_000_000_000;
+
     public TapeSession(InputTape? input, string? recordPath)
     {
         _player = input != null ? new InputTapePlayer(input) : null;
         _recordPath = recordPath;
-        long start = input?.ClockTicks ?? DateTime.Now.Ticks;
+        // A recording from scratch starts at the real time and writes it down; a tape always names its start.
+        long start = input != null ? input.ClockTicks ?? UnnamedClockTicks : DateTime.Now.Ticks;
         _clock = new ManualWallClock(start);
         if (recordPath != null)
         {

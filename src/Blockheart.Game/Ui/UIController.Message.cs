@@ -90,7 +90,7 @@ public partial class UIController
     /// <summary>Whether the message window is showing.</summary>
     public bool GetMessActhive() => messageWindow != null && messageWindow.IsOpen;
 
-    /// <summary>While the window shows: its middle in screen pixels (origin bottom left), where a key's tap lands.</summary>
+    /// <summary>While the window shows: where a key's tap lands in screen pixels (origin bottom left): the window's middle, or the yes button of a question.</summary>
     public bool MessageTapPoint(out Vec2 screen)
     {
         screen = default;
@@ -99,6 +99,13 @@ public partial class UIController
             return false;
         }
         var canvases = World.Current.Canvases;
+        if (YES_button is { interactable: true } yes && yes.gameObject.activeInHierarchy)
+        {
+            // A question is answered by its buttons, not by a tap on the window: the key says yes.
+            canvases.Layout();
+            screen = yes.GetComponent<RectTransform>()!.CanvasCenter * canvases.ScaleFactor;
+            return true;
+        }
         var size = canvases.CanvasSize();
         var centre = size * mess_pos.anchorMin + mess_pos.anchoredPosition + (new Vec2(0.5f, 0.5f) - mess_pos.pivot) * mess_pos.sizeDelta;
         screen = centre * canvases.ScaleFactor;

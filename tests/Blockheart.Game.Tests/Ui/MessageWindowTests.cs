@@ -297,4 +297,20 @@ public sealed class MessageWindowTests
         Assert.True(s.Ui.MessageTapPoint(out var at));
         Assert.True(s.Host.World.Canvases.IsPointerOverWidget(at));
     }
+
+    [Fact]
+    public void A_key_tap_on_a_question_presses_its_yes_button()
+    {
+        var s = new UiTestScene();
+        int yes = 0;
+        s.Ui.YES_button!.onClick.AddListener(() => yes++);
+        s.Ui.SetMessage("Are you awake?", -2);
+        s.Step();
+        Assert.True(s.Ui.MessageTapPoint(out var at));
+        s.Host.World.Input.SetPointer(at, true);
+        s.Step();
+        s.Host.World.Input.SetPointer(at, false);
+        s.Step();
+        Assert.Equal(1, yes);
+    }
 }
