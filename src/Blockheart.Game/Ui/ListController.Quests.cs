@@ -126,7 +126,6 @@ public partial class ListController
     private bool Claim()
     {
         var sd = Data.sd;
-        var inv = CultureInfo.InvariantCulture;
         switch (No)
         {
             case 0:
@@ -134,25 +133,15 @@ public partial class ListController
                 sd.quest_touha++;
                 break;
             case 1:
-            {
-                int b = ++sd.quest_lvup;
-                long amount = Purse.Add((long)b * 80 + (long)MathF.Truncate(MathF.Pow(b + 1, 2.4f)) * 20 + 800);
-                FitMain(Data.txt[109] + amount.ToString(inv) + Data.txt[110]);
-                Data.ui?.SetCoin();
+                PayQuestGold(++sd.quest_lvup, 2.4f, 800, 109, 110);
                 break;
-            }
             case 2:
                 ShowGain(GainOne(232 - Wrap(sd.quest_dungeon, 8)));
                 sd.quest_dungeon++;
                 break;
             case 3:
-            {
-                int b = ++sd.quest_batlle;
-                long amount = Purse.Add((long)b * 80 + (long)MathF.Truncate(MathF.Pow(b + 1, 2.3f)) * 20 + 300);
-                FitMain(Data.txt[111] + amount.ToString(inv) + Data.txt[112]);
-                Data.ui?.SetCoin();
+                PayQuestGold(++sd.quest_batlle, 2.3f, 300, 111, 112);
                 break;
-            }
             case 4:
             {
                 int q = ++sd.quest_crystal + (sd.etc[Etc.NEW_RECORD] == 1 ? 4 : 0);
@@ -188,7 +177,7 @@ public partial class ListController
                     long g = Purse.Add(rate * (5 * sd.item[Data.i_BONUS2] + 100) * 9 / 100);
                     Data.ui?.SetCoin();
                     Sound.PlaySe("money");
-                    FitMain(Data.txt[113] + g.ToString(inv) + Data.txt[114]);
+                    FitMain(Data.txt[113] + g.ToString(CultureInfo.InvariantCulture) + Data.txt[114]);
                     Sound.PlaySe("cat2");
                 }
                 sd.etc_int[EtcInt.PLAY_TIME] = 0;
@@ -201,6 +190,14 @@ public partial class ListController
                 return false;
         }
         return true;
+    }
+
+    /// <summary>A gold quest's reward for its <paramref name="claim"/>-th claim, paid and announced between two texts.</summary>
+    private void PayQuestGold(int claim, float power, int baseGold, int before, int after)
+    {
+        long amount = Purse.Add((long)claim * 80 + (long)MathF.Truncate(MathF.Pow(claim + 1, power)) * 20 + baseGold);
+        FitMain(Data.txt[before] + amount.ToString(CultureInfo.InvariantCulture) + Data.txt[after]);
+        Data.ui?.SetCoin();
     }
 
     /// <summary>One more of an item, up to the 99 a count holds.</summary>
