@@ -214,7 +214,7 @@ public sealed class TownErrand
         for (int i = 0; i < ui.listnum; i++)
         {
             if (ui.list_list[i] is not { b_list: not null } row || row.No == ListController.BOX
-                || ListController.PurchaseStock(row.No) <= 0 || row.CalcGold() > gold)
+                || Left(row) <= 0 || row.CalcGold() > gold)
             {
                 continue;
             }
@@ -233,6 +233,14 @@ public sealed class TownErrand
             }
         }
         return gear ?? fruit;
+    }
+
+    // What the row still sells: the stock less what this town already sold from that slot.
+    private static int Left(ListController row)
+    {
+        int town = (uint)row.TownNo < 64u ? row.TownNo : 0;
+        int sold = Data.sd.TownShop[town, Math.Clamp(row.TownNum, 0, ListController.BOX_SLOT)];
+        return ListController.PurchaseStock(row.No) - (KindOf(row.No) >= 0 ? 0 : sold);
     }
 
     private static bool IsFruit(int id) => id is (>= 189 and <= 192) or (>= 233 and <= 236);
