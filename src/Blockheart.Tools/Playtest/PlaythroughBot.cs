@@ -33,6 +33,7 @@ public sealed class PlaythroughBot
 
     private readonly PlaytestWorld _game;
     private readonly Fingers _fingers = new();
+    private readonly TownErrand _errand = new();
     private readonly PlaythroughResult _result = new();
     private readonly Action<string>? _print;
 
@@ -221,6 +222,10 @@ public sealed class PlaythroughBot
         var ui = Data.ui;
         var ev = Data.eventroot;
         var hero = Data.playercontroller;
+        if (Shopping())
+        {
+            return;
+        }
         switch (Data.is_state)
         {
             case STATE.BATTLE:
@@ -240,6 +245,21 @@ public sealed class PlaythroughBot
             _fingers.Tap(new Vec2(Screen.width * 0.5f, Screen.height * 0.5f));
             _fingers.Wait(4);
         }
+    }
+
+    // In a town, with the hero standing still: buy and put on better gear before anything else.
+    private bool Shopping()
+    {
+        if (!_errand.Active)
+        {
+            if (Data.is_state != STATE.FIELD || !Data.is_shop || TownName() is not { } town
+                || Data.playercontroller is not { time: <= 0 } || Data.eventroot is not { step: 0 })
+            {
+                return false;
+            }
+            return _errand.Act(_fingers, town);
+        }
+        return _errand.Act(_fingers, TownName() ?? "");
     }
 
     private void Walk()

@@ -81,4 +81,35 @@ public sealed class PlaytestTests : IDisposable
         Assert.Equal(first.Milestones, second.Milestones);
         Assert.Equal(first.Record, second.Record);
     }
+
+    [Fact]
+    public void InLindeTheErrandBuysTheSwordAndPutsItOnByTapsAlone()
+    {
+        var game = new Blockheart.Game.Tests.Events.StoryWorld().Host;
+        Data.PosX = Data.PosX_old = 45; // Linde sells a sword (22) and fruit
+        Data.PosY = Data.PosY_old = 7;
+        Data.eventroot!.CheckTown();
+        Data.sd.gold = 2000;
+        Data.sd.item[22] = 0;
+        var fingers = new Fingers();
+        var errand = new TownErrand();
+        Assert.True(errand.Act(fingers, "Linde"), $"{Data.is_state}: the errand did not start");
+        for (int i = 0; i < 60 * 60 && (errand.Active || fingers.Busy); i++)
+        {
+            if (!fingers.Busy)
+            {
+                errand.Act(fingers, "Linde");
+            }
+            fingers.Apply(game.World.Input);
+            game.Step();
+            (Data.PosX, Data.PosY) = (45, 7); // the test's opening would lead the hero out of town
+        }
+        Assert.False(errand.Active);
+        Assert.True(22 == TownErrand.StrongestOwned(0), $"{errand.Purchases} bought, {Data.sd.gold} gold, shop button {Data.ui!.shop_button?.IsInteractive}, town bar {Data.ui.OpenTown}, at {Data.PosX},{Data.PosY}, town row {Data.eventroot!.GetTownEvent(0)}, event step {Data.eventroot.step}");
+        Assert.Equal(22, Data.sd.equip[0]);
+        Assert.True(Data.sd.gold < 600u, $"{Data.sd.gold} gold left: the fruit went unbought");
+        Assert.Equal(STATE.FIELD, Data.is_state);
+        Assert.NotEqual(1, Data.ui!.OpenMenu);
+        Assert.Equal(22, Data.load()!.equip[0]);
+    }
 }
