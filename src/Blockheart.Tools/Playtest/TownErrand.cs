@@ -10,8 +10,9 @@ public sealed class TownErrand
 {
     private enum Step { Idle, OpenShop, Buy, CloseShop, OpenKind, TapPiece, CloseKind }
 
-    // Gold kept back from fruit so the next town's gear stays within reach.
-    private const uint FruitReserve = 0;
+    // Gold kept back from fruit: a night at this town's inn, else the hurt hero is turned away there.
+    private static uint FruitReserve() =>
+        Data.eventroot is { } ev ? (uint)Math.Max(0, EventRoot.Discounted(ev.GoldRate(), Data.i_INF_SHOP1)) : 0u;
     private const int Tries = 5;
 
     private Step _step = Step.Idle;
@@ -210,6 +211,7 @@ public sealed class TownErrand
     private static ListController? BestWare(UIController ui)
     {
         uint gold = Data.sd.gold;
+        uint reserve = FruitReserve();
         ListController? gear = null, fruit = null;
         for (int i = 0; i < ui.listnum; i++)
         {
@@ -227,7 +229,7 @@ public sealed class TownErrand
                     gear = row;
                 }
             }
-            else if (IsFruit(row.No) && row.CalcGold() + FruitReserve <= gold && (fruit == null || row.CalcGold() < fruit.CalcGold()))
+            else if (IsFruit(row.No) && row.CalcGold() + reserve <= gold && (fruit == null || row.CalcGold() < fruit.CalcGold()))
             {
                 fruit = row;
             }

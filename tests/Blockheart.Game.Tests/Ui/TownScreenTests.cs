@@ -369,4 +369,32 @@ public class TownScreenTests
         Assert.Equal(0, Data.sd.sp_skill);
         Assert.Equal(0, ui.OpenTown);
     }
+    [Fact]
+    public void AfterShoppingAndACollectionTheInnButtonStillAsksItsQuestion()
+    {
+        var w = InTown(Linde);
+        var ui = w.Ui;
+        Data.sd.gold = 5000;
+        Data.sd.hp = 10;
+        ui.shop_button!.onClick.Invoke();
+        w.Host.Step(30);
+        Row(ui, 22).b_list!.onClick.Invoke();
+        ui.shop_button.onClick.Invoke();
+        w.Host.Step(30);
+        Assert.Equal(STATE.FIELD, Data.is_state);
+
+        ui.sword_button!.onClick.Invoke();
+        w.Host.Step(30);
+        Assert.Equal(STATE.MENU_1, Data.is_state);
+        ui.item_list.First(s => s.item_no == 22 && s.gameObject.activeSelf).gameObject.GetComponent<Button>()!.onClick.Invoke();
+        w.Host.Step(10);
+        ui.sword_button.onClick.Invoke();
+        w.Host.Step(30);
+        Assert.Equal(STATE.FIELD, Data.is_state);
+        Assert.False(ui.domovewin);
+
+        ui.inn_button!.onClick.Invoke();
+        w.Host.Step(5);
+        Assert.True(ui.isYesNo(), $"{Data.is_state}, menu {ui.OpenMenu}: no question from the inn");
+    }
 }
