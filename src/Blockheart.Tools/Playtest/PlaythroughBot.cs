@@ -350,7 +350,7 @@ public sealed class PlaythroughBot
         {
             _resting = true;
             var inn = Data.ui?.inn_button;
-            int price = Data.eventroot is { } ev ? EventRoot.Discounted(ev.GoldRate(), Data.i_INF_SHOP1) : 0;
+            uint price = TownErrand.InnPrice();
             Milestone(Data.is_shop && inn != null
                 ? $"resting where it stands (the inn's button {(!inn.IsInteractive ? "is not shown" : Data.sd.gold < price ? $"asks {price} gold of a purse of {Data.sd.gold}" : "takes no tap")})"
                 : "resting where it stands");

@@ -10,8 +10,8 @@ public sealed class TownErrand
 {
     private enum Step { Idle, OpenShop, Buy, CloseShop, OpenKind, TapPiece, CloseKind }
 
-    // Gold kept back from fruit: a night at this town's inn, else the hurt hero is turned away there.
-    private static uint FruitReserve() =>
+    /// <summary>A night at this town's inn: kept back from fruit, else the hurt hero is turned away there.</summary>
+    public static uint InnPrice() =>
         Data.eventroot is { } ev ? (uint)Math.Max(0, EventRoot.Discounted(ev.GoldRate(), Data.i_INF_SHOP1)) : 0u;
     private const int Tries = 5;
 
@@ -211,7 +211,7 @@ public sealed class TownErrand
     private static ListController? BestWare(UIController ui)
     {
         uint gold = Data.sd.gold;
-        uint reserve = FruitReserve();
+        uint reserve = InnPrice();
         ListController? gear = null, fruit = null;
         for (int i = 0; i < ui.listnum; i++)
         {
