@@ -3,11 +3,6 @@ namespace Blockheart.Game;
 // The markers written into the event layer: the fixed ones that the event rows place (towns,
 // signboards, treasure, gates, story talk...) and the random ones scattered over the areas' uncleared
 // tiles (recovery, gold, sequence and strong battles). The same seed always gives the same markers.
-public partial class TMXLoader
-{
-    partial void PlaceMarkers() => Data.eventroot?.PlaceMarkers(this);
-}
-
 public partial class EventRoot
 {
     /// <summary>Rebuilds the event layer's markers from the file's values, the rows and the saved seed, and redraws it.</summary>

@@ -215,15 +215,13 @@ public partial class TMXLoader : Component
     }
 
     /// <summary>
-    /// Places the run-time markers on the event layer and redraws it. Towns and markers rebuild the
-    /// markers here (see <see cref="PlaceMarkers"/>); the plain map is the file's event layer.
+    /// Places the run-time markers (gold, treasure, recovery, signboards...) on the event layer and
+    /// redraws it; the event engine knows the rows that place them. Without it the plain map is the
+    /// file's event layer.
     /// </summary>
     public void SetMapChipSUB()
     {
-        PlaceMarkers();
+        Data.eventroot?.PlaceMarkers(this);
         update_chip();
     }
-
-    /// <summary>Puts the markers (gold, treasure, recovery, signboards) on the event layer; EventRoot.Markers.cs holds the work.</summary>
-    partial void PlaceMarkers();
 }

@@ -359,7 +359,7 @@ public sealed class PlaythroughBot
         return true;
     }
 
-    // Whether a town's inn has a button to press (it comes with the town screens).
+    // Whether the interface has an inn button to press (a bare test world has none).
     private static bool InnsOpen() => Data.ui?.inn_button != null;
 
     private void Spend((int, int) tile)
