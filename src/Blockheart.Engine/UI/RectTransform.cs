@@ -121,6 +121,19 @@ public sealed class RectTransform : PassiveComponent
     /// <summary>The middle of the rectangle as last laid out, in canvas units (y up): where a finger would press it.</summary>
     public Vec2 CanvasCenter => ToCanvas(rectMin.X + rectSize.X * 0.5f, rectMin.Y + rectSize.Y * 0.5f);
 
+    /// <summary>The rectangle as last laid out, as canvas bounds (y up).</summary>
+    public (Vec2 Min, Vec2 Max) CanvasBounds
+    {
+        get
+        {
+            var a = ToCanvas(rectMin.X, rectMin.Y);
+            var b = ToCanvas(rectMin.X + rectSize.X, rectMin.Y + rectSize.Y);
+            var c = ToCanvas(rectMin.X, rectMin.Y + rectSize.Y);
+            var d = ToCanvas(rectMin.X + rectSize.X, rectMin.Y);
+            return (Vec2.Min(Vec2.Min(a, b), Vec2.Min(c, d)), Vec2.Max(Vec2.Max(a, b), Vec2.Max(c, d)));
+        }
+    }
+
     /// <summary>A local point through the last layout, in canvas units (y up).</summary>
     internal Vec2 ToCanvas(float x, float y) => Vector2.Transform(new Vec2(x, y), toCanvas);
 }

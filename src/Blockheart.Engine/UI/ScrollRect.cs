@@ -158,12 +158,5 @@ public sealed class ScrollRect : Component
     }
 
     /// <summary>A widget's rectangle as last laid out, as canvas bounds (y up).</summary>
-    internal static (Vec2 Min, Vec2 Max) Bounds(RectTransform r)
-    {
-        var a = r.ToCanvas(r.rectMin.X, r.rectMin.Y);
-        var b = r.ToCanvas(r.rectMin.X + r.rectSize.X, r.rectMin.Y + r.rectSize.Y);
-        var c = r.ToCanvas(r.rectMin.X, r.rectMin.Y + r.rectSize.Y);
-        var d = r.ToCanvas(r.rectMin.X + r.rectSize.X, r.rectMin.Y);
-        return (Vec2.Min(Vec2.Min(a, b), Vec2.Min(c, d)), Vec2.Max(Vec2.Max(a, b), Vec2.Max(c, d)));
-    }
+    internal static (Vec2 Min, Vec2 Max) Bounds(RectTransform r) => r.CanvasBounds;
 }

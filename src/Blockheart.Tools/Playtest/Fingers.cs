@@ -42,6 +42,32 @@ public sealed class Fingers
         return true;
     }
 
+    /// <summary>
+    /// Brings a widget inside a scrolling list's viewport with the mouse wheel turned over the viewport,
+    /// as a player scrolls to a row before tapping it; false when it is in view already.
+    /// </summary>
+    public bool ScrollIntoView(RectTransform? widget, RectTransform? viewport)
+    {
+        if (widget == null || viewport == null)
+        {
+            return false;
+        }
+        var canvases = World.Current.Canvases;
+        canvases.Layout();
+        var (wMin, wMax) = widget.CanvasBounds;
+        var (vMin, vMax) = viewport.CanvasBounds;
+        // Positive turns show what lies further down.
+        float units = wMax.Y > vMax.Y ? -(wMax.Y - vMax.Y) : wMin.Y < vMin.Y ? vMin.Y - wMin.Y : 0f;
+        if (units == 0f)
+        {
+            return false;
+        }
+        var at = viewport.CanvasCenter * canvases.ScaleFactor;
+        _frames.Enqueue(_ => World.Current.Canvases.ScrollAt(at, units));
+        _frames.Enqueue(static _ => { });
+        return true;
+    }
+
     /// <summary>An arrow key held for one frame (the hero takes one step) and let go.</summary>
     public void Step(Key key)
     {

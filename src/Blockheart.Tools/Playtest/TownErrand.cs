@@ -128,11 +128,19 @@ public sealed class TownErrand
             case Step.TapPiece:
                 int piece = StrongestOwned(_kind);
                 if (piece != Data.sd.equip[_kind] && _tries++ < Tries
-                    && ui.item_list.FirstOrDefault(s => s.item_no == piece && s.gameObject.activeSelf) is { } slot
-                    && fingers.TapButton(slot.gameObject.GetComponent<Button>()))
+                    && ui.item_list.FirstOrDefault(s => s.item_no == piece && s.gameObject.activeSelf) is { } slot)
                 {
-                    fingers.Wait(10);
-                    return true;
+                    // A piece far down the collection is scrolled to first, as a player would.
+                    if (fingers.ScrollIntoView(slot.gameObject.GetComponent<RectTransform>(), ui.menuWindow?.viewport))
+                    {
+                        fingers.Wait(2);
+                        return true;
+                    }
+                    if (fingers.TapButton(slot.gameObject.GetComponent<Button>()))
+                    {
+                        fingers.Wait(10);
+                        return true;
+                    }
                 }
                 if (piece == Data.sd.equip[_kind])
                 {

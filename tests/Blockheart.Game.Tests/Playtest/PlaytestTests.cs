@@ -112,4 +112,33 @@ public sealed class PlaytestTests : IDisposable
         Assert.NotEqual(1, Data.ui!.OpenMenu);
         Assert.Equal(22, Data.load()!.equip[0]);
     }
+
+    // Pieces on the collection's first rows and far down its grid, past what the window shows at first.
+    [Theory]
+    [InlineData(48)]
+    [InlineData(100)]
+    public void TheErrandPutsOnAnOwnedPieceWhereverItSitsInTheCollection(int piece)
+    {
+        var game = new Blockheart.Game.Tests.Events.StoryWorld().Host;
+        Data.PosX = Data.PosX_old = 45;
+        Data.PosY = Data.PosY_old = 7;
+        Data.eventroot!.CheckTown();
+        Data.sd.gold = 0;
+        Data.sd.item[piece] = 1;
+        var fingers = new Fingers();
+        var errand = new TownErrand();
+        Assert.True(errand.Act(fingers, "Linde"));
+        for (int i = 0; i < 60 * 60 && (errand.Active || fingers.Busy); i++)
+        {
+            if (!fingers.Busy)
+            {
+                errand.Act(fingers, "Linde");
+            }
+            fingers.Apply(game.World.Input);
+            game.Step();
+            (Data.PosX, Data.PosY) = (45, 7);
+        }
+        Assert.True(piece == Data.sd.equip[0], $"equipped {Data.sd.equip[0]}, strongest owned {TownErrand.StrongestOwned(0)}, {errand.Equips} put on, state {Data.is_state}, menu {Data.ui!.OpenMenu}/{Data.ui.MenuNo}");
+        Assert.Equal(STATE.FIELD, Data.is_state);
+    }
 }
