@@ -47,10 +47,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Letterbox _box;
 
     private int _framesRun;
-    private bool _pointerCaptured;
-    private bool _tapRelease;
-    private bool _leftLastFrame;
-    private int _lastMouseX = int.MinValue, _lastMouseY = int.MinValue;
+    private readonly MouseTouch _touch = new();
     private bool _f11Held;
     private readonly DesktopPointer _pointer = new();
     private bool _f12Held;
@@ -395,49 +392,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var keys = _pad.AddTo(Keyboard.GetState());
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
-        bool tapped = false;
         bool keyTap = _pointer.KeyTap(keys, IsActive, out var keyTapAt);
-        if (_tapRelease)
-        {
-            // The second frame of a click too quick to poll: its release.
-            _tapRelease = false;
-            left = false;
-        }
-        else if (!left && presses > 0 && !input.PointerHeld)
-        {
-            tapped = true; // pressed and released between two frames: a touch of one frame
-        }
-        if ((left || tapped) && !input.PointerHeld && !_pointerCaptured)
-        {
-            // A touch starts only on the picture, not on the bars around it.
-            _pointerCaptured = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
-        }
-        if (tapped && _pointerCaptured)
-        {
-            left = true;
-            _tapRelease = true;
-        }
-        if (!left)
-        {
-            _pointerCaptured = false;
-        }
         bool inside = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
         var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
-        if (keyTap && !left && !input.PointerHeld && !_tapRelease)
-        {
-            // Enter or Space: a touch of one frame on the message window.
-            input.SetPointer(keyTapAt, true);
-            _tapRelease = true;
-        }
-        else if (left || _leftLastFrame || mouse.X != _lastMouseX || mouse.Y != _lastMouseY)
-        {
-            input.SetPointer(at, left && _pointerCaptured);
-        }
-        // A mouse that lies still and unpressed leaves the pointer alone, so that a bot's finger (the
-        // battle sandbox's) keeps its press and drag from one frame to the next.
-        _leftLastFrame = left;
-        _lastMouseX = mouse.X;
-        _lastMouseY = mouse.Y;
+        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y, keyTap, keyTapAt));
         _pointer.Wheel(_world, mouse, at, IsActive && inside);
         _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 

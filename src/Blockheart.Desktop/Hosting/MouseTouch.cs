@@ -1,0 +1,80 @@
+using Blockheart.Engine;
+
+namespace Blockheart.Desktop.Hosting;
+
+/// <summary>What the mouse and the confirm keys did since the last frame, as the window polled them.</summary>
+internal readonly record struct MouseFrame(
+    bool Left,          // the left button is down now
+    int Presses,        // presses the window saw since the last poll (a click can start and end between two)
+    bool OnPicture,     // the pointer is over the game's picture (not the bars around it)
+    Vec2 At,            // the pointer in the game's screen pixels
+    int X, int Y,       // the pointer in window pixels, to tell whether it moved
+    bool KeyTap,        // Enter or Space was newly pressed while the message window shows
+    Vec2 KeyTapAt);     // where that tap lands (the message window's middle)
+
+/// <summary>
+/// Turns the mouse into the touch the game was made for: a press starts only on the picture, a click
+/// too quick for one frame becomes a touch of one frame (pressed, then released on the next), Enter or
+/// Space taps the message window the same way, and a mouse lying still and unpressed leaves the pointer
+/// alone (so that a bot's finger keeps its press and drag from one frame to the next).
+/// </summary>
+internal sealed class MouseTouch
+{
+    private bool _captured;
+    private bool _leftLastFrame;
+    private int _lastX = int.MinValue, _lastY = int.MinValue;
+
+    // A one-frame touch under way: where its release goes on the next frame.
+    private Vec2? _release;
+
+    public void Feed(InputState input, in MouseFrame m)
+    {
+        bool left = m.Left;
+        bool tapped = false;
+        if (_release is { } at)
+        {
+            // The second frame of a one-frame touch: its release, where it was pressed.
+            _release = null;
+            _captured = false;
+            input.SetPointer(at, false);
+            Remember(m, left: false);
+            return;
+        }
+        if (!left && m.Presses > 0 && !input.PointerHeld)
+        {
+            tapped = true; // pressed and released between two frames
+        }
+        if ((left || tapped) && !input.PointerHeld && !_captured)
+        {
+            _captured = m.OnPicture;
+        }
+        if (tapped && _captured)
+        {
+            input.SetPointer(m.At, true);
+            _release = m.At;
+            Remember(m, left: true);
+            return;
+        }
+        if (!left)
+        {
+            _captured = false;
+        }
+        if (m.KeyTap && !left && !input.PointerHeld)
+        {
+            input.SetPointer(m.KeyTapAt, true);
+            _release = m.KeyTapAt;
+        }
+        else if (left || _leftLastFrame || m.X != _lastX || m.Y != _lastY)
+        {
+            input.SetPointer(m.At, left && _captured);
+        }
+        Remember(m, left);
+    }
+
+    private void Remember(in MouseFrame m, bool left)
+    {
+        _leftLastFrame = left;
+        _lastX = m.X;
+        _lastY = m.Y;
+    }
+}
