@@ -260,15 +260,19 @@ public partial class EventRoot
         InputDelay(0.5f);
         var sd = Data.sd;
         var names = new System.Text.StringBuilder();
+        int grown = 0;
         for (int s = 0; s < 3; s++)
+        {
+            grown += Data.e0[s] <= 100 ? 1 : 0;
+        }
+        for (int s = 0, n = 0; s < 3; s++)
         {
             if (Data.e0[s] <= 100)
             {
-                if (names.Length > 0)
-                {
-                    names.Append('：');
-                }
+                // Japanese lists the pieces with colons; English as "A, B and C".
+                names.Append(n == 0 ? "" : !English ? "：" : n == grown - 1 ? " and " : ", ");
                 names.Append(Data.csv_item[sd.equip[s]].NAME);
+                n++;
             }
         }
         string message;
