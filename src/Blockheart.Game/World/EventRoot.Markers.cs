@@ -32,13 +32,15 @@ public partial class EventRoot
             }
             int x = ev.X_CHIP, y = ev.Y_PER;
             int k = Flag.Visited(x, y);
-            if (ev.TYPE == 't' && ev.GET_FLAG != 0 && ev.SET_FLAG != 0 && Data.GetFlag(Flag.EVENT + ev.GET_FLAG) == 1)
-            {
-                Data.ResetFlag(k); // a talk unlocked again calls the hero back to its tile
-            }
             if (CheckFlag(i))
             {
                 continue;
+            }
+            if (ev.TYPE == 't' && ev.GET_FLAG != 0 && ev.SET_FLAG != 0 && Data.GetFlag(Flag.EVENT + ev.GET_FLAG) == 1)
+            {
+                // A talk unlocked again calls the hero back to its tile; one already done does not
+                // (a beaten warden's tower would offer its fight again at every rebuild).
+                Data.ResetFlag(k);
             }
             int here = layer2.Get(x, y);
             bool visited = Data.GetFlag(k) == 1;

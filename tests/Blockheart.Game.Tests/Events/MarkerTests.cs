@@ -18,7 +18,8 @@ public class MarkerTests
         "t,7,1,0,0,2,0,0,story on an area tile\n" +
         "t,8,1,0,0,0,0,0,talk without music\n" +
         "K,9,1,3,0,0,0,0,a board already done\n" +
-        "t,10,1,4,6,2,0,0,talk unlocked again\n";
+        "t,10,1,4,6,2,0,0,talk unlocked again\n" +
+        "t,11,1,5,6,2,0,0,talk unlocked and already done\n";
 
     /// <summary>The first rows of the map over an area (value 450), the rest of it plain.</summary>
     private static StoryWorld AreaWorld()
@@ -41,6 +42,9 @@ public class MarkerTests
         Data.SetFlag(Flag.Event(3));
         Data.SetFlag(Flag.Event(6));
         Data.SetFlag(Flag.Visited(10, 1));
+        Data.SetFlag(Flag.Event(5));
+        Data.SetFlag(Flag.Visited(11, 1));
+        Data.SetFlag(Flag.Cleared(11, 1));
         w.Ev.SetMapChipSUB();
         Assert.Equal(
             new[] { 388, 419, 391, 389, 353, 322, 385 },
@@ -49,6 +53,7 @@ public class MarkerTests
         Assert.NotEqual(388, w.Marker(9, 1));
         Assert.Equal(0, Data.GetFlag(Flag.Visited(10, 1))); // the talk unlocked again calls the hero back
         Assert.Equal(385, w.Marker(10, 1));
+        Assert.Equal(1, Data.GetFlag(Flag.Visited(11, 1))); // done: the tile stays crossed
 
         Data.SetFlag(Flag.Visited(2, 1));
         Data.SetFlag(Flag.Visited(3, 1));
