@@ -38,6 +38,8 @@ public partial class Data
             {
                 row[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) + suffix;
             }
+            // English counts one block, not "1 blocks" (the Japanese has no plural).
+            row[1] = "1" + suffix.Replace(" blocks ", " block ", StringComparison.Ordinal);
             CountTexts[suffix] = row;
         }
         return row[n];
