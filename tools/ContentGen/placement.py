@@ -68,6 +68,9 @@ def area_battle_rows(a):
         [large[0]] + ids(C) if a < 23 else large + ids(A),
     ]
     if a >= 23:
+        # Beasts here fight at the top level whatever their kind: two at a time, not three, so that a
+        # hero in the best gear the shops and chests give crosses the grounds a few fights a rest.
+        rows[0], rows[1], rows[2] = ids(A, B), ids(B, A), ids(A, C)
         rows[3] = [enemy_id(tier, C, leader=True)]
     if a == 24:
         rows[6] = list(large)

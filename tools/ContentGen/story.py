@@ -276,7 +276,7 @@ TOWNS = {
         ]),
     ]),
     9: dict(name=("最後の砦", "Last Bastion"), wares=[76, 160, 191, 236, 190]),
-    10: dict(name=("虚ろ門", "Hollowgate"), wares=[57, 141, 192, 235, 233], talk=[
+    10: dict(name=("虚ろ門", "Hollowgate"), wares=[121, 163, 192, 235, 233], talk=[
         dict(title=("ヴェラ隊長==最後の頼み", "Captain Vera==A last request"), until="hall", lines=[
             (VERA, "城には、四人の番人がいる。暁、昼、黄昏、夜……順に倒さねば、広間の扉は開かない。",
              "The castle has four wardens: Dawn then Noon then Dusk then Night. Only in that order will the hall open."),

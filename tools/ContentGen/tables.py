@@ -46,8 +46,36 @@ def enemy_records():
     for (i, ja, en, lv, style) in E.ECHOES:
         recs.append(dict(id=i, ja=ja, en=en, bmp=0, anime=E.A_STOP, lv=lv, str=26, defe=13, size=12,
                          mv=E.boss_mv(lv, style), look="(never drawn)", role="echo", family=style, tier=0))
+    top = fought_at_top_level()
+    for r in recs:
+        if r["role"] != "rare":
+            r["str"] = eased_strength(r["str"], EASE_TO if r["id"] in top else r["lv"])
     recs.sort(key=lambda r: r["id"])
     return recs
+
+
+# A blow's damage grows with the beast's level faster than the hero's hit points grow with its gear
+# (two a level-up, and the fruit): unscaled, a beast of the castle takes half the hero's hit points in
+# one blow. The damage scale falls from level 8 on, so that late blows take about the same share of
+# the hero's hit points as the early ones (a boss still twice what one of its area's beasts takes).
+# Beasts met on the castle grounds and the Cat's Trail fight at the top level whatever their own, so
+# they are eased as beasts of that level.
+EASE_FROM, EASE_TO, EASE_LOW = 8, 26, 0.55
+
+
+def fought_at_top_level():
+    ids = set(P.CASTLE_BOSSES["towers"]) | {P.CASTLE_BOSSES["hall"], P.CASTLE_BOSSES["chamber"], P.CASTLE_BOSSES["beyond"]}
+    ids |= set(P.HIDDEN_BOSSES) | {P.enemy_id(2, P.HOLLOW)}
+    for a in (23, 24):
+        for row in P.area_battle_rows(a):
+            ids.update(row)
+        ids.update(P.enemy_id(2, f) for f in P.AREA_FAMILIES[a][1])
+    return ids
+
+
+def eased_strength(strength, level):
+    t = min(1.0, max(0.0, (level - EASE_FROM) / (EASE_TO - EASE_FROM)))
+    return max(1, int(round(strength * (1.0 - (1.0 - EASE_LOW) * t))))
 
 
 def enemy_table():
