@@ -18,7 +18,7 @@ internal static class PlaythroughCommand
 
     public static int Run(string[] args, GlobalOptions options)
     {
-        if (PlaytestArgs.Number(args, "--hours", 8, Usage) is not { } hours || PlaytestArgs.Assets(options, "playthrough") is not { } assets)
+        if (PlaytestArgs.Number(args, "--hours", 16, Usage) is not { } hours || PlaytestArgs.Assets(options, "playthrough") is not { } assets)
         {
             return PlaytestArgs.Failed;
         }

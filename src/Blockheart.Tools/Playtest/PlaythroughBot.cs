@@ -34,6 +34,8 @@ public sealed class PlaythroughBot
     private readonly PlaytestWorld _game;
     private readonly Fingers _fingers = new();
     private readonly TownErrand _errand = new();
+    private readonly NewJourney _journey = new();
+    private bool _endingSeen;
     private readonly PlaythroughResult _result = new();
     private readonly Action<string>? _print;
 
@@ -61,6 +63,11 @@ public sealed class PlaythroughBot
     private bool _resting;
     private bool _braveRoute;
     private int _stillSteps;
+    private int _hpAtFight;
+    private long _battleFrom;
+    private int _flights;
+    private const long FleeAfter = 4L * 60 * Fps;
+    private float _worstFight;
 
     public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null)
     {
@@ -123,7 +130,7 @@ public sealed class PlaythroughBot
         var ev = Data.eventroot;
         string script = ev == null ? "" : $" in script row {ev.evno} step {ev.step} (next_ok {ev.next_ok}, window {(Data.ui?.GetMessActhive() == true ? "open" : "shut")}, question {Data.ui?.isYesNo()})";
         string route = Data.is_state == STATE.FIELD ? $", next step {(ChooseRoute() is { } r ? $"toward {r.Item2}" : "none")}, hero's input delay {Data.playercontroller?.time:0.00} s" : "";
-        return $"{Data.is_state}{script}{route}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won";
+        return $"{Data.is_state}{script}{route}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won, {_flights} left";
     }
 
     // ---- what the bot sees ----
@@ -140,13 +147,20 @@ public sealed class PlaythroughBot
         if (state == STATE.BATTLE && _lastState != STATE.BATTLE)
         {
             _bossFight = Data.eventroot?.is_Boss == 1;
+            _hpAtFight = sd.hp;
+            _battleFrom = _game.Frames;
         }
         if (_lastState is STATE.BATTLE or STATE.BATTLE_END && state != STATE.BATTLE && state != STATE.BATTLE_END)
         {
+            // What the ground here takes out of the hero: the worst recent fight, slowly forgotten.
+            _worstFight = Math.Max(_worstFight * 0.9f, _hpAtFight - sd.hp);
             if (sd.hp > 0 && Data.eventroot?.step != 30)
             {
                 _wins++;
-                _grindFights = Math.Max(0, _grindFights - 1);
+                if (_grindFights > 0 && --_grindFights == 0)
+                {
+                    Milestone("grown, to try again");
+                }
                 if (_bossFight)
                 {
                     Milestone("boss beaten");
@@ -155,9 +169,11 @@ public sealed class PlaythroughBot
         }
         if (sd.hp == 0 && _lastHp > 0)
         {
-            _grindFights = 25; // beaten: grow on open ground before the next try
+            // Beaten: grow on open ground before the next try; with the gear grown as far as it
+            // goes, fights far off add nothing but gold, so a rest and another try.
+            _grindFights = CanGrow() ? 25 : 0;
             _defeats++;
-            Milestone("beaten, to grow stronger before the next try");
+            Milestone(_grindFights > 0 ? "beaten, to grow stronger before the next try" : "beaten, to rest and try again");
         }
         _lastHp = sd.hp;
         if (sd.event_num != _lastEvent && _lastEvent >= 0)
@@ -172,6 +188,11 @@ public sealed class PlaythroughBot
         if (state == STATE.FIELD && Data.is_shop && TownName() is { } town && _townsSeen.Add(town))
         {
             Milestone("town " + town);
+        }
+        if (!_endingSeen && _cycleAtStart >= 0 && NewJourney.Due(_cycleAtStart))
+        {
+            _endingSeen = true;
+            Milestone("the ending");
         }
         if (_cycleAtStart >= 0 && sd.etc[Etc.CYCLES] > _cycleAtStart && state == STATE.FIELD)
         {
@@ -190,6 +211,39 @@ public sealed class PlaythroughBot
         _lastProgressFrame = _game.Frames;
         _result.Milestones.Add(line);
         _print?.Invoke(line);
+    }
+
+    private static string EnemyTrace()
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < Data.Enemy.Length; i++)
+        {
+            if (Data.EnemyAt(i) is { } e)
+            {
+                sb.Append($"[{e.ID} st{e.state} mv{e.MVNO} blocks {e.block_num}/{e.block_max_num} at {e.transform.position} active {e.gameObject.activeSelf}]");
+            }
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Some equipped piece is still below its growth limit.</summary>
+    private static bool CanGrow()
+    {
+        var sd = Data.sd;
+        for (int k = 0; k < 3; k++)
+        {
+            int id = sd.equip[k];
+            if ((uint)id >= (uint)Data.csv_item.Length)
+            {
+                continue;
+            }
+            int breaker = ItemController.LimitBreakItem(Data.csv_item[id].TYPE);
+            if (sd.item[id] < ItemController.LimitOf(breaker >= 0 ? sd.item[breaker] : 0))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static string ItemLevel(int slot)
@@ -215,6 +269,10 @@ public sealed class PlaythroughBot
 
     private void Decide()
     {
+        if ((_game.Frames % 300 == 0 || (_game.Frames > 17 * 3600 && _game.Frames < 17 * 3600 + 6)) && Environment.GetEnvironmentVariable("BOT_TRACE") == "1")
+        {
+            _print?.Invoke($"TRACE {_game.Played:h\\:mm\\:ss} busy {_fingers.Busy} errand {_errand.Active} state {Data.is_state} evno {Data.eventroot?.evno} step {Data.eventroot?.step} at {Data.PosX},{Data.PosY} hp {Data.sd.hp}/{Data.sd.maxhp} gold {Data.sd.gold} shop {Data.is_shop} route {(Data.is_state == STATE.FIELD ? ChooseRoute()?.Item2.ToString() : "-")} grind {_grindFights} resting {_resting} wins {_wins} {EnemyTrace()} hero {Data.player?.transform.position} time {Data.playercontroller?.time} vec {Data.playercontroller?.move_vec} target {Data.playercontroller?.has_target} ts {Time.timeScale} ptr {World.Current.Input.PointerHeld} en {Data.playercontroller?.isActiveAndEnabled} dt {Time.deltaTime} skill {Data.playercontroller?.skill_time} pow {Data.playercontroller?.PowUpType}/{Data.playercontroller?.PowUpTime} hpz {Data.sd.hp} click {Data.playercontroller?.isClickArea} frame {_game.Frames}");
+        }
         if (_fingers.Busy)
         {
             return;
@@ -222,6 +280,10 @@ public sealed class PlaythroughBot
         var ui = Data.ui;
         var ev = Data.eventroot;
         var hero = Data.playercontroller;
+        if (NewJourneyDue() && _journey.Act(_fingers))
+        {
+            return;
+        }
         if (Shopping())
         {
             return;
@@ -229,7 +291,21 @@ public sealed class PlaythroughBot
         switch (Data.is_state)
         {
             case STATE.BATTLE:
-                return; // the battle bot's turn
+                // The battle bot's turn; a fight that drags on for minutes (a target walled in where
+                // no shot reaches) is left by the arrow button, as a player would, and its question answered.
+                if (ui != null && ui.isYesNo())
+                {
+                    _fingers.TapButton(ui.YES_button);
+                    _fingers.Wait(10);
+                }
+                else if (_game.Frames - _battleFrom > FleeAfter && _fingers.TapButton(ui?.zoom_button))
+                {
+                    _battleFrom = _game.Frames;
+                    _flights++;
+                    Milestone("left a fight that would not end");
+                    _fingers.Wait(30);
+                }
+                return;
             case STATE.FIELD:
                 Walk();
                 return;
@@ -246,6 +322,11 @@ public sealed class PlaythroughBot
             _fingers.Wait(4);
         }
     }
+
+    // The ending seen: a new journey from the options, with the hero standing still on the map.
+    private bool NewJourneyDue() =>
+        _cycleAtStart >= 0 && NewJourney.Due(_cycleAtStart)
+        && (_journey.Active || Data.is_state == STATE.FIELD && Data.playercontroller is { time: <= 0 } && Data.eventroot is { step: 0 });
 
     // In a town, with the hero standing still: buy and put on better gear before anything else.
     private bool Shopping()
@@ -326,7 +407,13 @@ public sealed class PlaythroughBot
     }
 
     // In a town the inn is a step away, so the bot sleeps there sooner than it turns back for one.
-    private bool NeedsRest() => Data.sd.hp < Data.sd.maxhp * (_resting ? 0.8f : Data.is_shop ? 0.7f : 0.35f);
+    // Out in the field the bar rises where the next fight could take as much as the worst of late;
+    // a rest goes on a little past it.
+    private bool NeedsRest()
+    {
+        float need = Data.is_shop ? 0.7f : Math.Clamp(_worstFight * 1.3f / Math.Max(1, Data.sd.maxhp), 0.35f, 0.85f);
+        return Data.sd.hp < Data.sd.maxhp * (_resting ? Math.Max(0.8f, need + 0.1f) : need);
+    }
 
     // Hurt: the inn when the town offers one, else the arrow button back to the last town's inn, else
     // a rest where the hero stands (hit points come back slowly over time).
@@ -390,12 +477,16 @@ public sealed class PlaythroughBot
         }
         if (_grindFights == 0)
         {
-            var story = RouteMap.Nearest((x, y) => RouteMap.IsStoryMarker(RouteMap.Marker(x, y)) && !RouteMap.Cleared(x, y) && !Spent(x, y)
-                                                  ,
-                (x, y) => Passable(x, y, weak));
-            if (story != null)
+            // Round the gauntlets if there is a way, else through one: a story tile walled in by a
+            // fight after fight is still the way on (exploring elsewhere would never reach it).
+            Func<int, int, bool> story = (x, y) => RouteMap.IsStoryMarker(RouteMap.Marker(x, y)) && !RouteMap.Cleared(x, y) && !Spent(x, y);
+            if (RouteMap.Nearest(story, (x, y) => Passable(x, y, weak)) is { } way)
             {
-                return story;
+                return way;
+            }
+            if (!weak && RouteMap.Nearest(story, (x, y) => Passable(x, y, weak, brave: true)) is { } brave)
+            {
+                return brave;
             }
         }
         // Growing after a defeat: the crystal of a walked area first, which opens its ground to fights again.
@@ -411,10 +502,10 @@ public sealed class PlaythroughBot
     }
 
     // Open ground, or ground already cleared when too weak for a fight; story tiles are ends, not ways.
-    private bool Passable(int x, int y, bool weak)
+    private bool Passable(int x, int y, bool weak, bool brave = false)
     {
         int v = RouteMap.Marker(x, y);
-        if (RouteMap.IsGauntlet(v) && !_braveRoute)
+        if (RouteMap.IsGauntlet(v) && !brave && !_braveRoute)
         {
             return false;
         }

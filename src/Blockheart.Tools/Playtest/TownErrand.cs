@@ -214,8 +214,8 @@ public sealed class TownErrand
         return best;
     }
 
-    // The next ware worth its price: a piece stronger than any owned of its kind (the strongest such row),
-    // else a fruit, else nothing.
+    // The next ware worth its price, with a night at the inn kept back: a piece stronger than any owned
+    // of its kind (the strongest such row), else a fruit, else nothing.
     private static ListController? BestWare(UIController ui)
     {
         uint gold = Data.sd.gold;
@@ -224,7 +224,7 @@ public sealed class TownErrand
         for (int i = 0; i < ui.listnum; i++)
         {
             if (ui.list_list[i] is not { b_list: not null } row || row.No == ListController.BOX
-                || Left(row) <= 0 || row.CalcGold() > gold)
+                || Left(row) <= 0 || row.CalcGold() + reserve > gold)
             {
                 continue;
             }
@@ -237,7 +237,7 @@ public sealed class TownErrand
                     gear = row;
                 }
             }
-            else if (IsFruit(row.No) && row.CalcGold() + reserve <= gold && (fruit == null || row.CalcGold() < fruit.CalcGold()))
+            else if (IsFruit(row.No) && (fruit == null || row.CalcGold() < fruit.CalcGold()))
             {
                 fruit = row;
             }

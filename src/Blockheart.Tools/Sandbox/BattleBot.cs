@@ -28,6 +28,8 @@ public sealed class BattleBot : Component
     public int flicks, taps, bursts;
 
     private Move _move;
+    private int _blocksAtLastFlick = -1;
+    private int _stalledFlicks;
     private int _frames;
     private int _rest;
     private bool _tap;
@@ -66,6 +68,16 @@ public sealed class BattleBot : Component
                 if (dir == Vec2.Zero)
                 {
                     dir = new Vec2(0, 1);
+                }
+                // Straight shots that break nothing (a wall of mushrooms before the target): bank
+                // the next ones off the walls, each at another angle.
+                int blocks = StandingBlocks();
+                _stalledFlicks = blocks == _blocksAtLastFlick ? _stalledFlicks + 1 : 0;
+                _blocksAtLastFlick = blocks;
+                if (_stalledFlicks >= 3)
+                {
+                    float turn = (45f + 50f * (_stalledFlicks % 6)) * MathF.PI / 180f;
+                    dir = new Vec2(dir.X * MathF.Cos(turn) - dir.Y * MathF.Sin(turn), dir.X * MathF.Sin(turn) + dir.Y * MathF.Cos(turn));
                 }
                 if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
                 {
@@ -111,6 +123,19 @@ public sealed class BattleBot : Component
                 _move = Move.Idle;
                 break;
         }
+    }
+
+    private static int StandingBlocks()
+    {
+        int n = 0;
+        for (int i = 0; i < Data.nEnemyCountMAX; i++)
+        {
+            if (Data.EnemyAt(i) is { } e)
+            {
+                n += e.block_num;
+            }
+        }
+        return n;
     }
 
     private static bool SkillAffordable()

@@ -141,4 +141,39 @@ public sealed class PlaytestTests : IDisposable
         Assert.True(piece == Data.sd.equip[0], $"equipped {Data.sd.equip[0]}, strongest owned {TownErrand.StrongestOwned(0)}, {errand.Equips} put on, state {Data.is_state}, menu {Data.ui!.OpenMenu}/{Data.ui.MenuNo}");
         Assert.Equal(STATE.FIELD, Data.is_state);
     }
+
+    [Fact]
+    public void AfterTheEndingTheBotStartsANewJourneyFromTheOptionsByTapsAlone()
+    {
+        var game = new Blockheart.Game.Tests.Events.StoryWorld(language: "en").Host;
+        Data.SetFlag(Flag.CYCLE_STORY);
+        Assert.True(NewJourney.Due(cycleAtStart: 0));
+        var fingers = new Fingers();
+        var journey = new NewJourney();
+        for (int i = 0; i < 60 * 120 && Data.sd.etc[Etc.CYCLES] == 0; i++)
+        {
+            if (!fingers.Busy)
+            {
+                // The bot's own turn: the errand on the map, then taps through the row's lines and a yes.
+                if (Data.is_state == STATE.FIELD || journey.Active)
+                {
+                    journey.Act(fingers);
+                }
+                else if (Data.ui!.isYesNo())
+                {
+                    fingers.TapButton(Data.ui.YES_button);
+                }
+                else if (Data.eventroot is { next_ok: true })
+                {
+                    fingers.Tap(new System.Numerics.Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
+                    fingers.Wait(30);
+                }
+            }
+            fingers.Apply(game.World.Input);
+            game.Step();
+        }
+        var ui = Data.ui!;
+        Assert.True(1 == Data.sd.etc[Etc.CYCLES], $"{Data.is_state}, menu {ui.OpenMenu}/{ui.MenuNo}, {ui.listnum} rows ({string.Join(", ", ui.list_list.Take(ui.listnum).Select(r => r == null ? "-" : $"{r.Type}:{r.No}:{Data.csv_ev[r.No].TYPE}{Data.csv_ev[r.No].GET_FLAG}"))}), option button {ui.option_button?.IsInteractive}, topics button {ui.sub_menu_option?.IsInteractive}, event row {Data.eventroot!.evno} step {Data.eventroot.step}");
+        Assert.False(NewJourney.Due(cycleAtStart: 0));
+    }
 }
