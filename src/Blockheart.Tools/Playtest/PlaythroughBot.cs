@@ -213,19 +213,6 @@ public sealed class PlaythroughBot
         _print?.Invoke(line);
     }
 
-    private static string EnemyTrace()
-    {
-        var sb = new System.Text.StringBuilder();
-        for (int i = 0; i < Data.Enemy.Length; i++)
-        {
-            if (Data.EnemyAt(i) is { } e)
-            {
-                sb.Append($"[{e.ID} st{e.state} mv{e.MVNO} blocks {e.block_num}/{e.block_max_num} at {e.transform.position} active {e.gameObject.activeSelf}]");
-            }
-        }
-        return sb.ToString();
-    }
-
     /// <summary>Some equipped piece is still below its growth limit.</summary>
     private static bool CanGrow()
     {
@@ -269,10 +256,6 @@ public sealed class PlaythroughBot
 
     private void Decide()
     {
-        if ((_game.Frames % 300 == 0 || (_game.Frames > 17 * 3600 && _game.Frames < 17 * 3600 + 6)) && Environment.GetEnvironmentVariable("BOT_TRACE") == "1")
-        {
-            _print?.Invoke($"TRACE {_game.Played:h\\:mm\\:ss} busy {_fingers.Busy} errand {_errand.Active} state {Data.is_state} evno {Data.eventroot?.evno} step {Data.eventroot?.step} at {Data.PosX},{Data.PosY} hp {Data.sd.hp}/{Data.sd.maxhp} gold {Data.sd.gold} shop {Data.is_shop} route {(Data.is_state == STATE.FIELD ? ChooseRoute()?.Item2.ToString() : "-")} grind {_grindFights} resting {_resting} wins {_wins} {EnemyTrace()} hero {Data.player?.transform.position} time {Data.playercontroller?.time} vec {Data.playercontroller?.move_vec} target {Data.playercontroller?.has_target} ts {Time.timeScale} ptr {World.Current.Input.PointerHeld} en {Data.playercontroller?.isActiveAndEnabled} dt {Time.deltaTime} skill {Data.playercontroller?.skill_time} pow {Data.playercontroller?.PowUpType}/{Data.playercontroller?.PowUpTime} hpz {Data.sd.hp} click {Data.playercontroller?.isClickArea} frame {_game.Frames}");
-        }
         if (_fingers.Busy)
         {
             return;
