@@ -67,6 +67,7 @@ public sealed class PlaythroughBot
     private long _battleFrom;
     private int _flights;
     private const long FleeAfter = 4L * 60 * Fps;
+    private const int MaxWalkToInn = 12;
     private float _worstFight;
 
     public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null)
@@ -408,6 +409,15 @@ public sealed class PlaythroughBot
         {
             _innTries++;
             _fingers.Wait(60);
+            return true;
+        }
+        // A town a short walk away over cleared ground (the arrow's last town may be a quest board
+        // with no inn), else the arrow back to the last town.
+        if (!Data.is_shop && InnsOpen()
+            && RouteMap.Nearest((x, y) => _townTiles.Contains((x, y)), RouteMap.Cleared, MaxWalkToInn) is { } walk)
+        {
+            _fingers.Step(RouteMap.KeyFor(walk.Step));
+            _fingers.Wait(2);
             return true;
         }
         if (!Data.is_shop && Data.sd.mapx_cp >= 0 && InnsOpen() && _game.Frames - _lastReturnFrame > 60L * Fps && _fingers.TapButton(ui?.zoom_button))

@@ -35,13 +35,15 @@ public static class RouteMap
     /// <summary>
     /// The first step (dx, dy) of the shortest walk from the hero to the nearest tile that
     /// <paramref name="goal"/> accepts, and that tile; null when none is in reach. Tiles that
-    /// <paramref name="through"/> refuses are never crossed (a goal may still be one of them).
+    /// <paramref name="through"/> refuses are never crossed (a goal may still be one of them); none
+    /// further than <paramref name="maxSteps"/> steps is looked at.
     /// </summary>
-    public static ((int Dx, int Dy) Step, (int X, int Y) Goal)? Nearest(Func<int, int, bool> goal, Func<int, int, bool> through)
+    public static ((int Dx, int Dy) Step, (int X, int Y) Goal)? Nearest(Func<int, int, bool> goal, Func<int, int, bool> through, int maxSteps = int.MaxValue)
     {
         int sx = Data.PosX, sy = Data.PosY;
         int w = Data.MAP_X, h = Data.MAP_Y;
         var from = new int[w * h];
+        var steps = new int[w * h];
         Array.Fill(from, -1);
         var q = new Queue<(int X, int Y)>();
         from[sx + sy * w] = sx + sy * w;
@@ -54,7 +56,7 @@ public static class RouteMap
             {
                 return (FirstStep(from, w, sx, sy, x, y), (x, y));
             }
-            if ((x, y) != (sx, sy) && !through(x, y))
+            if (((x, y) != (sx, sy) && !through(x, y)) || steps[x + y * w] >= maxSteps)
             {
                 continue;
             }
@@ -66,6 +68,7 @@ public static class RouteMap
                     continue;
                 }
                 from[nx + ny * w] = x + y * w;
+                steps[nx + ny * w] = steps[x + y * w] + 1;
                 q.Enqueue((nx, ny));
             }
         }
