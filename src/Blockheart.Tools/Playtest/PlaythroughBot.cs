@@ -414,7 +414,7 @@ public sealed class PlaythroughBot
         // A town a short walk away over cleared ground (the arrow's last town may be a quest board
         // with no inn), else the arrow back to the last town.
         if (!Data.is_shop && InnsOpen()
-            && RouteMap.Nearest((x, y) => _townTiles.Contains((x, y)), RouteMap.Cleared, MaxWalkToInn) is { } walk)
+            && RouteMap.Nearest((x, y) => _townTiles.Contains((x, y)), (x, y) => RouteMap.Cleared(x, y) && RouteMap.Marker(x, y) != RouteMap.TrainingMarker, MaxWalkToInn) is { } walk)
         {
             _fingers.Step(RouteMap.KeyFor(walk.Step));
             _fingers.Wait(2);
@@ -498,6 +498,10 @@ public sealed class PlaythroughBot
     private bool Passable(int x, int y, bool weak, bool brave = false)
     {
         int v = RouteMap.Marker(x, y);
+        if (v == RouteMap.TrainingMarker)
+        {
+            return false;
+        }
         if (RouteMap.IsGauntlet(v) && !brave && !_braveRoute)
         {
             return false;

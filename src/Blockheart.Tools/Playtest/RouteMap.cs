@@ -12,6 +12,9 @@ public static class RouteMap
 
     public const int TownMarker = 321;
 
+    /// <summary>A paid training ground: the bot trains nothing, so it walks round one.</summary>
+    public const int TrainingMarker = 322;
+
     /// <summary>Tiles of a fight after fight (every battle of the area) or of a beast from two areas on.</summary>
     public static bool IsGauntlet(int v) => v is EventRoot.SequenceChip or EventRoot.StrongChip;
     public const int CrystalMarker = 354;

@@ -133,6 +133,46 @@ public class TownTests
         Assert.Equal(-1, w.Ev.battle_num_max);
     }
 
+    // Gear still growing, and gear grown as far as it goes: either way the training ends on the map.
+    [Theory]
+    [InlineData(20, false)]
+    [InlineData(90, false)]
+    [InlineData(90, true)]
+    public void TrainingTappedThroughEndsOnTheMap(byte growth, bool gameTables)
+    {
+        var w = gameTables ? new StoryWorld() : new StoryWorld(Rows);
+        w.PlaceMarker(30, 30, 322);
+        Data.sd.gold = 100000;
+        foreach (int id in Data.sd.equip[..3])
+        {
+            Data.sd.item[id] = growth;
+        }
+        if (gameTables)
+        {
+            w.PlaceMarker(44, 50, 322);
+            Data.PosX = Data.PosX_old = 44;
+            Data.PosY = Data.PosY_old = 49;
+            w.Enter(44, 50);
+        }
+        else
+        {
+            w.Enter(30, 30);
+        }
+        Assert.Equal(STATE.EVENT_1, Data.is_state);
+        var input = w.Host.World.Input;
+        for (int i = 0; i < 60 * 60 && Data.is_state != STATE.FIELD; i++)
+        {
+            // A finger on the screen every half second, a yes to the question.
+            if (Data.ui!.isYesNo())
+            {
+                w.Ev.YESEvent();
+            }
+            input.SetPointer(new System.Numerics.Vector2(540, 960), i % 30 == 0);
+            w.Frames(1);
+        }
+        Assert.True(Data.is_state == STATE.FIELD, $"{Data.is_state}, step {w.Ev.step}/{w.Ev.step2}, row {w.Ev.evno}, next_ok {w.Ev.next_ok}");
+    }
+
     [Fact]
     public void TheSecretSmithyOpensOnlyWithEveryPieceAtTheTopGauge()
     {
