@@ -405,7 +405,8 @@ public sealed class PlaythroughBot
     {
         var ui = Data.ui;
         // The button takes no tap while the hero or a window is still moving: a few tries, a second apart.
-        if (Data.is_shop && _innTries < 5 && !_resting && _fingers.TapButton(ui?.inn_button))
+        // (A hero that began resting out in the field and walked in tries the inn all the same.)
+        if (Data.is_shop && _innTries < 5 && _fingers.TapButton(ui?.inn_button))
         {
             _innTries++;
             _fingers.Wait(60);
