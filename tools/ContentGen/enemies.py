@@ -385,7 +385,7 @@ LARGE = [
     (178, "キンノキョジン", "Golden Colossus", 25, "golem", "field", 28, 10, 13, "a giant golden statue"),
     (179, "ユメクイ", "Dream Eater", 25, "hollow", "field", 28, 13, 13, "a tapir-like beast of mist"),
     (180, "ウツロノキシ", "Hollow Knight", 24, "charger", "final", 30, 11, 14, "the hero's own lost body in grey armour"),
-    (181, "ウツロノオウ", "Hollow King", 25, "hollow", "final", 30, 11, 15, "a crowned king of grey blocks with an empty chest"),
+    (181, "ウツロノオウ", "Hollow King", 25, "hollow", "final", 30, 14, 15, "a crowned king of grey blocks with an empty chest"),
     (182, "ネコノカミサマ", "Cat God", 25, "caster", "secret", 30, 12, 14, "a great white cat crowned with bells"),
     (183, "アカツキノモリビト", "Warden of Dawn", 23, "beam", "boss", 28, 12, 13, "an armoured warden with a tower shield"),
     (184, "マヒルノモリビト", "Warden of Noon", 23, "caster", "boss", 28, 12, 13, "a robed warden with a lantern"),
