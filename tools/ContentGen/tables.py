@@ -65,7 +65,7 @@ EASE_FROM, EASE_TO, EASE_LOW = 8, 26, 0.55
 
 def fought_at_top_level():
     ids = set(P.CASTLE_BOSSES["towers"]) | {P.CASTLE_BOSSES["hall"], P.CASTLE_BOSSES["chamber"], P.CASTLE_BOSSES["beyond"]}
-    ids |= set(P.HIDDEN_BOSSES) | {P.enemy_id(2, P.HOLLOW)}
+    ids |= set(P.HIDDEN_BOSSES)  # their minions and the wardens' are families of these two areas
     for a in (23, 24):
         for row in P.area_battle_rows(a):
             ids.update(row)

@@ -167,12 +167,7 @@ public class ItemController : Component
     /// <summary>The new and equipped marks and the at-limit frame of a sword, armour or helm.</summary>
     private void ShowEquipment(int n, int type)
     {
-        bool atLimit = false;
-        int lb = LimitBreakItem(Kind(item_no));
-        if (lb >= 0)
-        {
-            atLimit = n >= LimitOf(Data.sd.item[lb]);
-        }
+        bool atLimit = n >= GrowthLimit(item_no);
         if (n == 1)
         {
             SetGageSprite(PIC_NEW_MARK);
@@ -279,6 +274,13 @@ public class ItemController : Component
     private static int Owned(int id) => (uint)id < (uint)Data.sd.item.Length ? Data.sd.item[id] : 0;
 
     /// <summary>The item table's kind of an item (255, no kind, for a number outside the table).</summary>
+    /// <summary>The growth value item <paramref name="id"/> stops at with its kind's limit-break items; no limit for a kind without them.</summary>
+    public static int GrowthLimit(int id)
+    {
+        int lb = LimitBreakItem(Kind(id));
+        return lb >= 0 ? LimitOf(Data.sd.item[lb]) : int.MaxValue;
+    }
+
     private static int Kind(int id) => (uint)id < (uint)Data.csv_item.Length ? Data.csv_item[id].TYPE : 255;
 
     // ---- growth animations after a victory ----

@@ -230,20 +230,16 @@ public partial class UIController
                 v[k] = thresholds[e0[k]];
                 e0[k] = 100;
             }
-            int lb = ItemController.LimitBreakItem(kind[k]);
-            if (lb >= 0)
+            int id = sd.equip[k];
+            int limit = ItemController.GrowthLimit(id);
+            if (v[k] >= limit)
             {
-                int limit = ItemController.LimitOf(sd.item[lb]);
-                if (v[k] >= limit)
+                v[k] = limit;
+                if (e0[k] != 100)
                 {
-                    v[k] = limit;
-                    if (e0[k] != 100)
-                    {
-                        e0[k] = 101;
-                    }
+                    e0[k] = 101;
                 }
             }
-            int id = sd.equip[k];
             if ((uint)id < (uint)sd.item.Length)
             {
                 sd.item[id] = (byte)Math.Min(v[k], GrowthTop);

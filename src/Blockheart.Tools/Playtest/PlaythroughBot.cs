@@ -61,7 +61,6 @@ public sealed class PlaythroughBot
     private int _defeats;
     private long _lastReturnFrame = -1;
     private bool _resting;
-    private bool _braveRoute;
     private int _stillSteps;
     private int _hpAtFight;
     private long _battleFrom;
@@ -217,16 +216,10 @@ public sealed class PlaythroughBot
     /// <summary>Some equipped piece is still below its growth limit.</summary>
     private static bool CanGrow()
     {
-        var sd = Data.sd;
         for (int k = 0; k < 3; k++)
         {
-            int id = sd.equip[k];
-            if ((uint)id >= (uint)Data.csv_item.Length)
-            {
-                continue;
-            }
-            int breaker = ItemController.LimitBreakItem(Data.csv_item[id].TYPE);
-            if (sd.item[id] < ItemController.LimitOf(breaker >= 0 ? sd.item[breaker] : 0))
+            int id = Data.sd.equip[k];
+            if ((uint)id < (uint)Data.sd.item.Length && Data.sd.item[id] < ItemController.GrowthLimit(id))
             {
                 return true;
             }
@@ -361,13 +354,8 @@ public sealed class PlaythroughBot
         {
             return;
         }
-        _braveRoute = false;
-        var route = ChooseRoute();
-        if (route == null)
-        {
-            _braveRoute = true; // no way round the gauntlets: through one
-            route = ChooseRoute();
-        }
+        // No way round the gauntlets to anything: through one.
+        var route = ChooseRoute() ?? ChooseRoute(brave: true);
         if (route == null)
         {
             _fingers.Wait(30); // nothing to do but wait for strength to come back
@@ -412,8 +400,7 @@ public sealed class PlaythroughBot
             _fingers.Wait(60);
             return true;
         }
-        // A town a short walk away over cleared ground (the arrow's last town may be a quest board
-        // with no inn), else the arrow back to the last town.
+        // A town a short walk away over cleared ground, else the arrow back to the last town.
         if (!Data.is_shop && InnsOpen()
             && RouteMap.Nearest((x, y) => _townTiles.Contains((x, y)), (x, y) => RouteMap.Cleared(x, y) && RouteMap.Marker(x, y) != RouteMap.TrainingMarker, MaxWalkToInn) is { } walk)
         {
@@ -461,10 +448,11 @@ public sealed class PlaythroughBot
 
     private const long SpentFrames = 5L * 60 * Fps;
 
-    private ((int Dx, int Dy), (int, int))? ChooseRoute()
+    private ((int Dx, int Dy), (int, int))? ChooseRoute(bool brave = false)
     {
         bool weak = Data.sd.hp < Data.sd.maxhp * 0.2f;
-        var town = RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.TownMarker && !_townTiles.Contains((x, y)), (x, y) => Passable(x, y, weak));
+        Func<int, int, bool> through = (x, y) => Passable(x, y, weak, brave);
+        var town = RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.TownMarker && !_townTiles.Contains((x, y)), through);
         if (town != null)
         {
             return town;
@@ -474,36 +462,36 @@ public sealed class PlaythroughBot
             // Round the gauntlets if there is a way, else through one: a story tile walled in by a
             // fight after fight is still the way on (exploring elsewhere would never reach it).
             Func<int, int, bool> story = (x, y) => RouteMap.IsStoryMarker(RouteMap.Marker(x, y)) && !RouteMap.Cleared(x, y) && !Spent(x, y);
-            if (RouteMap.Nearest(story, (x, y) => Passable(x, y, weak)) is { } way)
+            if (RouteMap.Nearest(story, through) is { } way)
             {
                 return way;
             }
-            if (!weak && RouteMap.Nearest(story, (x, y) => Passable(x, y, weak, brave: true)) is { } brave)
+            if (!brave && !weak && RouteMap.Nearest(story, (x, y) => Passable(x, y, weak, brave: true)) is { } braveWay)
             {
-                return brave;
+                return braveWay;
             }
         }
         // Growing after a defeat: the crystal of a walked area first, which opens its ground to fights again.
-        if (_grindFights > 0 && RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.CrystalMarker && !Spent(x, y), (x, y) => Passable(x, y, weak)) is { } crystal)
+        if (_grindFights > 0 && RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.CrystalMarker && !Spent(x, y), through) is { } crystal)
         {
             return crystal;
         }
         // Ground not yet walked (or walked again since its crystal woke): each step may start a fight.
-        return RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) >= 448 && !RouteMap.Cleared(x, y) && !Spent(x, y) && Passable(x, y, weak), (x, y) => Passable(x, y, weak))
+        return RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) >= 448 && !RouteMap.Cleared(x, y) && !Spent(x, y) && through(x, y), through)
                // An area walked through: its crystal opens it to fights again.
-               ?? RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.CrystalMarker && !Spent(x, y), (x, y) => Passable(x, y, weak))
-               ?? RouteMap.Nearest((x, y) => Data.GetFlag(Flag.Visited(x, y)) == 0 && !Spent(x, y), (x, y) => Passable(x, y, weak));
+               ?? RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.CrystalMarker && !Spent(x, y), through)
+               ?? RouteMap.Nearest((x, y) => Data.GetFlag(Flag.Visited(x, y)) == 0 && !Spent(x, y), through);
     }
 
     // Open ground, or ground already cleared when too weak for a fight; story tiles are ends, not ways.
-    private bool Passable(int x, int y, bool weak, bool brave = false)
+    private bool Passable(int x, int y, bool weak, bool brave)
     {
         int v = RouteMap.Marker(x, y);
         if (v == RouteMap.TrainingMarker)
         {
             return false;
         }
-        if (RouteMap.IsGauntlet(v) && !brave && !_braveRoute)
+        if (RouteMap.IsGauntlet(v) && !brave)
         {
             return false;
         }
