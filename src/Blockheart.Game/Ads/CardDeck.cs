@@ -139,7 +139,7 @@ public sealed class CardDeck
         // Ordinary beasts only: a large one keeps every second pixel, so its picture would miscount.
         for (int id = 1; id < en.Length && id < 140; id++)
         {
-            int soul = SoulItem(id);
+            int soul = Data.SoulItem(id);
             if (soul < Data.sd.item.Length && Data.sd.item[soul] > 0 && !string.IsNullOrEmpty(en[id].NAME))
             {
                 known.Add(id);
@@ -167,13 +167,10 @@ public sealed class CardDeck
         return new Card(CardKind.Beast, picture, name, body);
     }
 
-    /// <summary>The soul item of an enemy id (the item table keeps them after the fixed items).</summary>
-    internal static int SoulItem(int id) => id >= 140 ? id + 233 : id + 252;
-
     /// <summary>A beast's name in the chosen language: its soul's name without "Soul", else the enemy table's.</summary>
     private static string BeastName(int id)
     {
-        int soul = SoulItem(id);
+        int soul = Data.SoulItem(id);
         string name = soul < Data.csv_item.Length ? Data.csv_item[soul].NAME ?? "" : "";
         foreach (var suffix in (ReadOnlySpan<string>)[" Soul", "のたましい"])
         {

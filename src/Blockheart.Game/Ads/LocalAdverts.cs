@@ -25,8 +25,6 @@ public sealed class LocalAdverts : Component, IAdvertService, IRewardedVideoServ
     /// <summary>Whether the player switched the cards off.</summary>
     public static bool CardsOff => Data.sd != null && Data.sd.etc[Etc.ADVERT_CARDS_OFF] == 1;
 
-    /// <summary>Whether the texts are English (the record's language byte, as the interface reads it).</summary>
-    internal static bool English => Data.sd != null && Data.sd.etc[Etc.LANGUAGE] % 10 == 1;
 
     public IInterstitialAd CreateInterstitial(string adUnitId) => new Interstitial(this);
 

@@ -85,7 +85,7 @@ public sealed class TipStrip : Component
         {
             return;
         }
-        bool english = LocalAdverts.English;
+        bool english = Data.IsEnglish;
         if (_shownFor >= TipSeconds)
         {
             _shownFor = 0f;

@@ -97,7 +97,7 @@ public partial class BlockRoot : Component
         int trophy;
         if (ID >= 140)
         {
-            trophy = ID + 233;
+            trophy = Data.SoulItem(ID);
         }
         else if (battleNumMax == 0)
         {
@@ -105,7 +105,7 @@ public partial class BlockRoot : Component
             if (Rand.Range(0, 200) == 0) ID = 20;
             if (Rand.Range(0, 400) == 0) ID = 39;
             if (Rand.Range(0, 800) == 0) ID = 40;
-            trophy = ID + 252;
+            trophy = Data.SoulItem(ID);
         }
         else
         {

@@ -115,7 +115,7 @@ public partial class PlayerController
         var shake = horizontal ? new Vec3(3, 0, 0) : new Vec3(0, 3, 0);
         int ground = Data.mapdata?.layer?.Get(x, y) ?? 0;
         bool offMap = (uint)x >= Data.MAP_X || (uint)y >= Data.MAP_Y;
-        if (offMap || (ground - 1) % 32 >= 18)
+        if (offMap || WorldMapFile.IsObstacle(ground))
         {
             Tween.ShakePosition(gameObject, shake, 0.4f);
             return;

@@ -50,6 +50,9 @@ public partial class Data
     }
 
     /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
+    /// <summary>The soul (trophy item) of an enemy kind: the item table keeps them after the fixed items.</summary>
+    public static int SoulItem(int enemyId) => enemyId >= 140 ? enemyId + 233 : enemyId + 252;
+
     internal static int OverflowCounter(int itemID) => itemID switch
     {
         i_STR1 => Etc.EXTRA_189,

@@ -2,6 +2,9 @@ namespace Blockheart.Game;
 
 public partial class Data
 {
+    /// <summary>The record's language byte says English (its ones digit; the tens say it was chosen).</summary>
+    public static bool IsEnglish => sd != null && sd.etc[Etc.LANGUAGE] % 10 == 1;
+
     /// <summary>
     /// Switches every table to the other language while the game runs (the option panel's language
     /// row): the tables are read again with the language's suffix and the texts built from them follow.

@@ -184,7 +184,7 @@ public partial class Data
     }
 
     /// <summary>The hero and the camera on chip (x, y), as the saved chip places them at start-up.</summary>
-    private static void PlaceHero(int x, int y)
+    internal static void PlaceHero(int x, int y)
     {
         PosX = PosX_old = x;
         PosY = PosY_old = y;
@@ -208,7 +208,7 @@ public partial class Data
         {
             return;
         }
-        var (x, y) = SaveRecordLimits.NearestWalkable(ground, SaveRecordLimits.IsObstacleTile, PosX, PosY);
+        var (x, y) = SaveRecordLimits.NearestWalkable(ground, PosX, PosY);
         if ((x, y) == (PosX, PosY))
         {
             return;

@@ -45,25 +45,19 @@ public static class SaveRecordLimits
         Fix("inn_time", ref sd.inn_time, sd.inn_time < 0 ? nowTicks : sd.inn_time);
         Fix("neko_time", ref sd.neko_time, sd.neko_time < 0 ? nowTicks : sd.neko_time);
         Fix("sub_time", ref sd.sub_time, sd.sub_time < 0 ? nowTicks : sd.sub_time);
-        byte music = sd.etc[20], effects = sd.etc[21];
-        Fix("etc[20]", ref music, Math.Min(music, VolumeStepMax));
-        Fix("etc[21]", ref effects, Math.Min(effects, VolumeStepMax));
-        sd.etc[20] = music;
-        sd.etc[21] = effects;
+        Fix("etc[20]", ref sd.etc[Etc.BGM_VOLUME], Math.Min(sd.etc[Etc.BGM_VOLUME], VolumeStepMax));
+        Fix("etc[21]", ref sd.etc[Etc.SE_VOLUME], Math.Min(sd.etc[Etc.SE_VOLUME], VolumeStepMax));
         return changed;
     }
-
-    /// <summary>The world map's rule for the base layer: tiles whose picture is in columns 18 to 31 of its row are obstacles.</summary>
-    public static bool IsObstacleTile(int value) => (value - 1) % 32 >= 18;
 
     /// <summary>
     /// The walkable tile of <paramref name="ground"/> nearest to (x, y) (fewest steps across; the first in
     /// reading order among equals), or (x, y) itself when it is walkable or the layer has no walkable tile.
     /// </summary>
-    public static (int X, int Y) NearestWalkable(TMXLoader.Layer2D ground, Func<int, bool> isObstacle, int x, int y)
+    public static (int X, int Y) NearestWalkable(TMXLoader.Layer2D ground, int x, int y)
     {
         int w = ground.width, h = ground.height;
-        if (w <= 0 || h <= 0 || ((uint)x < (uint)w && (uint)y < (uint)h && !isObstacle(ground.Get(x, y))))
+        if (w <= 0 || h <= 0 || ((uint)x < (uint)w && (uint)y < (uint)h && !WorldMapFile.IsObstacle(ground.Get(x, y))))
         {
             return (x, y);
         }
@@ -74,7 +68,7 @@ public static class SaveRecordLimits
                 int dx = d - Math.Abs(ty - y);
                 foreach (int tx in (ReadOnlySpan<int>)[x - dx, x + dx])
                 {
-                    if ((uint)tx < (uint)w && !isObstacle(ground.Get(tx, ty)))
+                    if ((uint)tx < (uint)w && !WorldMapFile.IsObstacle(ground.Get(tx, ty)))
                     {
                         return (tx, ty);
                     }

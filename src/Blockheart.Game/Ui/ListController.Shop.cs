@@ -67,7 +67,7 @@ public partial class ListController
         {
             return Data.txt[76];
         }
-        return (uint)id < (uint)Data.csv_item.Length ? ShopText(in Data.csv_item[id], Data.txt, Data.sd.etc[Etc.LANGUAGE] % 10 == 1) : "";
+        return (uint)id < (uint)Data.csv_item.Length ? ShopText(in Data.csv_item[id], Data.txt, Data.IsEnglish) : "";
     }
 
     /// <summary>The text of a ware other than the box, from its item row and the text table of a language.</summary>

@@ -28,7 +28,7 @@ public partial class UIController
             hold_hint.gameObject.SetActive(show);
             if (show)
             {
-                hold_hint.text = HoldHintText(IsEnglish);
+                hold_hint.text = HoldHintText(Data.IsEnglish);
             }
         }
         if (show)

@@ -50,7 +50,7 @@ public partial class UIController
     /// <summary>The menu half of the interface's start-up: slots found, windows hidden, bars in place.</summary>
     partial void StartMenus()
     {
-        status_pos_x = IsEnglish ? 140f : 160f;
+        status_pos_x = Data.IsEnglish ? 140f : 160f;
         if (main_menu != null)
         {
             item_list = main_menu.GetComponentsInChildren<ItemController>().ToArray();
@@ -70,7 +70,6 @@ public partial class UIController
         BindMenuButtons();
     }
 
-    private static bool IsEnglish => Data.sd.etc[Etc.LANGUAGE] % 10 == 1;
 
     /// <summary>A menu bar button: opens its menu, switches to it, or closes it when it is the open one.</summary>
     public void ButtonEquip(int number)

@@ -65,7 +65,6 @@ public partial class UIController
 
     public const string EndMessage = "end";
 
-    private static bool English => Data.sd is { } sd && sd.etc[Etc.LANGUAGE] % 10 == 1;
 
     partial void RegisterMessageHandlers()
     {

@@ -10,7 +10,7 @@ public partial class UIController
         item_mess?.gameObject.SetActive(false);
         SetShown(face_image, false);
         ShowYesNo(true);
-        PlaceWindow(MessageLayout.For(-2, English, event_y));
+        PlaceWindow(MessageLayout.For(-2, Data.IsEnglish, event_y));
     }
 
     private void LayoutNotice()
@@ -19,7 +19,7 @@ public partial class UIController
         ShowYesNo(false);
         SetShown(face_image, false);
         SetFrame(ItemMessage == -5 ? 0 : 3);
-        PlaceWindow(MessageLayout.For(ItemMessage, English, event_y));
+        PlaceWindow(MessageLayout.For(ItemMessage, Data.IsEnglish, event_y));
     }
 
     private void LayoutItem()
@@ -41,7 +41,7 @@ public partial class UIController
                 Sound.PlaySe("item_get"); // the taller box of the later ids comes without the sound
             }
         }
-        PlaceWindow(MessageLayout.For(id, English, event_y));
+        PlaceWindow(MessageLayout.For(id, Data.IsEnglish, event_y));
     }
 
     private void LayoutTalk()

@@ -58,7 +58,7 @@ public partial class UIController
     /// <summary>The value a row shows now, from the record and the screen.</summary>
     public string OptionText(OptionRow row)
     {
-        bool en = IsEnglish;
+        bool en = Data.IsEnglish;
         var etc = Data.sd.etc;
         var inv = CultureInfo.InvariantCulture;
         return row switch
@@ -98,7 +98,7 @@ public partial class UIController
     /// <summary>Every row's label and value, after a change or a language switch.</summary>
     public void RefreshOptionRows()
     {
-        bool en = IsEnglish;
+        bool en = Data.IsEnglish;
         foreach (var r in option_rows)
         {
             if (r.Label != null)

@@ -179,14 +179,14 @@ public partial class UIController
         else
         {
             // No privacy page is set for this build: the game's own note (the tall notice closes the panel).
-            SetMessage(PrivacyNote(IsEnglish), -4);
+            SetMessage(PrivacyNote(Data.IsEnglish), -4);
         }
     }
 
     /// <summary>Japanese and English: the texts of every table switch at once and the record keeps the choice.</summary>
     public void btn_language()
     {
-        bool english = !IsEnglish;
+        bool english = !Data.IsEnglish;
         Data.sd.etc[Etc.LANGUAGE] = (byte)(english ? 11 : 10);
         Data.SwitchLanguage(english);
         status_pos_x = english ? 140f : 160f;

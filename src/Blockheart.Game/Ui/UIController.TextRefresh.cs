@@ -6,8 +6,8 @@ public partial class UIController
     /// <summary>Every text on screen drawn again from the tables just loaded (the language switched in place).</summary>
     public void RefreshTexts()
     {
-        status_pos_x = IsEnglish ? 140f : 160f;
-        if (IsEnglish)
+        status_pos_x = Data.IsEnglish ? 140f : 160f;
+        if (Data.IsEnglish)
         {
             SetMessageWidth();
         }

@@ -226,8 +226,6 @@ public partial class EventRoot
         return true;
     }
 
-    private static Vec3 HeroTile() => new(Data.PosX * 16, -Data.PosY * 16, 0);
-
     /// <summary>The fight's music: the final foes' own, sequences and strong fights, bosses, the late enemies, the rest.</summary>
     public string BattleMusic(int first)
     {

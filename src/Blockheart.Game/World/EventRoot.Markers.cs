@@ -67,7 +67,7 @@ public partial class EventRoot
             int x = i % 64;
             int y = (i + 3 * (i / 64)) % 64;
             int v = layer2.Get(x, y);
-            if ((layer.Get(x, y) - 1) % 32 > 17 || v < 447 || v > 470)
+            if (WorldMapFile.IsObstacle(layer.Get(x, y)) || v < 447 || v > 470)
             {
                 continue;
             }

@@ -4,9 +4,6 @@ namespace Blockheart.Game;
 // (step 30), to the last town (step 33); and the endless mode's next battle.
 public partial class EventRoot
 {
-    /// <summary>Ticks past the last gold bonus after which the cat offers it again (just over 241 s).</summary>
-    private const long GoldBonusPause = 2409999999L;
-
     private void ReturnStep()
     {
         if (wait <= 1f)
@@ -41,13 +38,13 @@ public partial class EventRoot
         Data.ui?.SetArrowImage(3);
         CheckTown();
 
-        int k = Data.PosX + Data.MAP_X * Data.PosY;
+        int k = Flag.Visited(Data.PosX, Data.PosY);
         if (Data.GetFlag(k) == 0)
         {
             sd.move_num += 1;
             Data.SetFlag(k);
         }
-        Data.SetFlag(Flag.LAYER2 + k);
+        Data.SetFlag(Flag.Cleared(Data.PosX, Data.PosY));
         if (battle_num_max is not (0 or -1))
         {
             Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
@@ -58,13 +55,8 @@ public partial class EventRoot
         Data.Banner = 1;
         Data.ui?.SetUnderMessage_off();
 
-        long now = WallClock.LocalNowTicks;
-        if (sd.move_num > 29 && Data.is_bonus != 1 && Data.Interstitial != -1 && now - sd.sub_time > GoldBonusPause)
-        {
-            Data.is_bonus = 2;
-            CheckTown();
-        }
-        sd.time = now;
+        OfferGoldBonus();
+        sd.time = WallClock.LocalNowTicks;
         Data.update += 1;
         EnterReturnToMap();
         Save();

@@ -437,9 +437,6 @@ public partial class EventRoot
         return -1;
     }
 
-    /// <summary>The current event value of tile (x, y).</summary>
-    private static int EventValue(int x, int y) => Data.mapdata?.layer2?.Get(x, y) ?? 0;
-
     /// <summary>Shows a text in the message window with a layout code; null closes the window.</summary>
     private static void Say(string? text, int code) => Data.ui?.SetMessage(text, code);
 

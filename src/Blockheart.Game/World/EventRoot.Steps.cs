@@ -5,12 +5,6 @@ namespace Blockheart.Game;
 // EventRoot.System.cs, the inn, training and crystal steps in EventRoot.Towns.cs.
 public partial class EventRoot
 {
-    /// <summary>A step that scripts start (fades, waits, sounds, pictures, training, the inn, system commands).</summary>
-    private void ScriptStep(ref bool endFrame, ref bool skipTail)
-    {
-        skipTail = !RunScriptStep(Time.deltaTime);
-    }
-
     /// <summary>
     /// Runs the handler of the current step for this frame. False means the handler skipped the tail:
     /// it either chose its next step itself or started new rows, whose step begins on the next frame.

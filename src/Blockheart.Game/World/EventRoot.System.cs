@@ -134,18 +134,8 @@ public partial class EventRoot
         DirectEvent(EventLabel.PROLOGUE);
         var ui = Data.ui;
         ui?.UpDownMenu_out();
-        Data.PosX = Data.PosX_old = Data.sd.mapx;
-        Data.PosY = Data.PosY_old = Data.sd.mapy;
-        if (Data.player != null)
-        {
-            Data.player.transform.position = new Vec3(16 * Data.PosX, -16 * Data.PosY, 0);
-        }
-        if (Camera.main is { } cam)
-        {
-            cam.transform.position = new Vec3(16 * Data.PosX, Data.DEF_CAM_Y - 16 * Data.PosY, -5);
-        }
+        Data.PlaceHero(Data.sd.mapx, Data.sd.mapy);
         SetMapChipSUB();
-        ui?.SetEquip();
         ui?.SetEquip();
         ui?.SetCoin();
         ui?.SetGem();
@@ -154,9 +144,8 @@ public partial class EventRoot
         Data.playercontroller?.Equip(-1);
     }
 
-    private static bool English => Data.sd.etc[Etc.LANGUAGE] % 10 == 1;
 
-    private static string StorePage() => English ? BuildSettings.StorePageUrlEn : BuildSettings.StorePageUrlJa;
+    private static string StorePage() => Data.IsEnglish ? BuildSettings.StorePageUrlEn : BuildSettings.StorePageUrlJa;
 
     private static void OpenPage(string url)
     {
@@ -188,7 +177,7 @@ public partial class EventRoot
         var sd = Data.sd;
         var inv = CultureInfo.InvariantCulture;
         var b = new StringBuilder();
-        if (English)
+        if (Data.IsEnglish)
         {
             b.Append("… I got ").Append(sd.event_num.ToString(inv)).Append(" pieces of Heart ");
             if (sd.etc[Etc.CYCLES] != 0)
@@ -225,7 +214,7 @@ public partial class EventRoot
     /// </summary>
     private static void SwitchLanguageInPlace()
     {
-        Data.SwitchLanguage(English);
+        Data.SwitchLanguage(Data.IsEnglish);
         Data.ui?.RefreshTexts();
         Data.eventroot?.CheckTown();
     }

@@ -80,7 +80,7 @@ public partial class EventRoot
             if (Data.is_bonus == 3)
             {
                 sd.inn_time = now;
-                Data.effectroot?.PlayEff_Bounsu(HeroPosition(), 423);
+                Data.effectroot?.PlayEff_Bounsu(HeroTile(), 423);
                 Data.AddHp(9999);
                 Data.AddMp(9999);
                 Data.AddSp(99999);
@@ -331,11 +331,8 @@ public partial class EventRoot
                 int n = sd.item[v == 417 ? Data.i_MAP_GOLD : Data.i_MAP_BOX];
                 long amount = (long)GoldRate() * (v == 417 ? 7 : 14) * (5 * n + 100) / 100;
                 Purse.Add(amount);
-                Data.ui?.SetCoin();
-                Sound.PlaySe("money");
                 Say(Concat(Data.txt[55], amount, Data.txt[56]), -1);
-                GoldEffect();
-                InputDelay(0.75f);
+                GoldFanfare();
                 break;
             }
             case 423:
@@ -351,7 +348,7 @@ public partial class EventRoot
     /// <summary>A recovery marker (423 magic, 424 health): its glow, the gain, and texts <paramref name="text"/> and the one after.</summary>
     private static void Recovery(int marker, int amount, int text, Action<int> add)
     {
-        Data.effectroot?.PlayEff_Bounsu(HeroPosition(), marker);
+        Data.effectroot?.PlayEff_Bounsu(HeroTile(), marker);
         add(amount);
         Say(Concat(Data.txt[text], amount, Data.txt[text + 1]), -1);
         InputDelay(0.75f);
@@ -378,9 +375,10 @@ public partial class EventRoot
     }
 
     private void GoldEffect() =>
-        StartCoroutine(Data.EffectSetRnd(EFF_MOVE.GOLD_GET, 0, HeroPosition(), 0, 3, new Vec3(10, 10, 10), 360, 0, 10, 30, 0));
+        StartCoroutine(Data.EffectSetRnd(EFF_MOVE.GOLD_GET, 0, HeroTile(), 0, 3, new Vec3(10, 10, 10), 360, 0, 10, 30, 0));
 
-    private static Vec3 HeroPosition() => new(16 * Data.PosX, -16 * Data.PosY, 0);
+    /// <summary>The hero's chip in world units: where it stands on the map.</summary>
+    private static Vec3 HeroTile() => new(16 * Data.PosX, -16 * Data.PosY, 0);
 
     /// <summary>A new seed for the random markers, and the markers scattered again.</summary>
     private void NewMarkerSeed()

@@ -270,7 +270,7 @@ public partial class EventRoot
             if (Data.e0[s] <= 100)
             {
                 // Japanese lists the pieces with colons; English as "A, B and C".
-                names.Append(n == 0 ? "" : !English ? "：" : n == grown - 1 ? " and " : ", ");
+                names.Append(n == 0 ? "" : !Data.IsEnglish ? "：" : n == grown - 1 ? " and " : ", ");
                 names.Append(Data.csv_item[sd.equip[s]].NAME);
                 n++;
             }
@@ -375,7 +375,7 @@ public partial class EventRoot
         }
         step2 = 1;
         int last = Data.nEnemyLast;
-        int candidate = last < 140 ? last + 252 : last + 233;
+        int candidate = Data.SoulItem(last);
         var sd = Data.sd;
         if (battle_num_max != 0 || IsStatDropper(last))
         {

@@ -124,7 +124,8 @@ public partial class EventRoot : Component
                 skipTail = true;
                 break;
             default:
-                ScriptStep(ref endFrame, ref skipTail);
+                // A step that scripts start (fades, waits, sounds, pictures, training, the inn, system commands).
+                skipTail = !RunScriptStep(Time.deltaTime);
                 break;
         }
     }

@@ -236,7 +236,7 @@ public class MapController : Component
         {
             for (int i = x - 2; i <= x + 2; i++)
             {
-                if ((uint)i < Data.MAP_X && (uint)j < Data.MAP_Y && Data.GetFlag(i + Data.MAP_X * j) == 1)
+                if ((uint)i < Data.MAP_X && (uint)j < Data.MAP_Y && Data.GetFlag(Flag.Visited(i, j)) == 1)
                 {
                     sum += 4 - Math.Abs(i - x) - Math.Abs(j - y);
                 }
@@ -260,9 +260,9 @@ public class MapController : Component
     }
 
     // Tiles beyond the map's edge repeat the edge's picture but were never walked on.
-    private bool Visited => OnMap && Data.GetFlag(x + Data.MAP_X * y) == 1;
+    private bool Visited => OnMap && Data.GetFlag(Flag.Visited(x, y)) == 1;
 
-    private bool Cleared => OnMap && Data.GetFlag(Flag.LAYER2 + x + Data.MAP_X * y) == 1;
+    private bool Cleared => OnMap && Data.GetFlag(Flag.Cleared(x, y)) == 1;
 
     private bool OnMap => (uint)x < Data.MAP_X && (uint)y < Data.MAP_Y;
 

@@ -52,7 +52,10 @@ public sealed class WorldMapFile
     public bool Inside(int x, int y) => x >= 0 && y >= 0 && x < Width && y < Height;
 
     /// <summary>Ground the hero may step on: columns 0 to 17 of the tile set (an empty tile counts too).</summary>
-    public bool Walkable(int x, int y) => Inside(x, y) && (TerrainAt(x, y) - 1) % 32 < 18;
+    public bool Walkable(int x, int y) => Inside(x, y) && !IsObstacle(TerrainAt(x, y));
+
+    /// <summary>The world map's rule for the base layer: tiles whose picture is in columns 18 to 31 of its row are obstacles.</summary>
+    public static bool IsObstacle(int terrain) => (terrain - 1) % 32 >= 18;
 
     /// <summary>A copy of a layer, for a grid the game changes while the file's stays as read.</summary>
     public static TMXLoader.Layer2D Copy(TMXLoader.Layer2D l) => new() { width = l.width, height = l.height, _vals = (short[])l._vals.Clone() };

@@ -96,7 +96,4 @@ public static class Vocabulary
     /// <summary>Event flags with a fixed role or shared with the crystals of areas -1..24.</summary>
     public static bool IsReservedFlag(int flag) =>
         flag is >= Flag.AREA_CRYSTAL - Flag.EVENT - 1 and <= Flag.AREA_CRYSTAL - Flag.EVENT + 24;
-
-    /// <summary>The soul (trophy item) of an enemy kind.</summary>
-    public static int SoulOf(int enemyId) => enemyId >= 140 ? enemyId + 233 : enemyId + 252;
 }

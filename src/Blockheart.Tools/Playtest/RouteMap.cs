@@ -26,7 +26,7 @@ public static class RouteMap
     public static bool Inside(int x, int y) => (uint)x < Data.MAP_X && (uint)y < Data.MAP_Y;
 
     /// <summary>Ground the hero can stand on (the same test the hero's step makes).</summary>
-    public static bool Walkable(int x, int y) => Inside(x, y) && (Ground(x, y) - 1) % 32 < 18;
+    public static bool Walkable(int x, int y) => Inside(x, y) && !WorldMapFile.IsObstacle(Ground(x, y));
 
     /// <summary>Visited and cleared: the hero crosses it with no event and no fight.</summary>
     public static bool Cleared(int x, int y)

@@ -71,17 +71,17 @@ public class SaveRecordLimitsTests
             "#..##",
             "##..#",
             "#####");
-        Assert.Equal((wantX, wantY), SaveRecordLimits.NearestWalkable(ground, SaveRecordLimits.IsObstacleTile, x, y));
+        Assert.Equal((wantX, wantY), SaveRecordLimits.NearestWalkable(ground, x, y));
     }
 
     [Fact]
     public void AMapWithoutGroundLeavesTheChipAlone()
     {
         var walls = Ground("###", "###");
-        Assert.Equal((1, 1), SaveRecordLimits.NearestWalkable(walls, SaveRecordLimits.IsObstacleTile, 1, 1));
-        Assert.False(SaveRecordLimits.IsObstacleTile(0)); // an empty tile is ground, as the hero's step has it
-        Assert.True(SaveRecordLimits.IsObstacleTile(19));
-        Assert.False(SaveRecordLimits.IsObstacleTile(33));
+        Assert.Equal((1, 1), SaveRecordLimits.NearestWalkable(walls, 1, 1));
+        Assert.False(WorldMapFile.IsObstacle(0)); // an empty tile is ground, as the hero's step has it
+        Assert.True(WorldMapFile.IsObstacle(19));
+        Assert.False(WorldMapFile.IsObstacle(33));
     }
 }
 

@@ -44,7 +44,7 @@ public sealed class AdvertCard : UiScreen
     /// <summary>Draws the next card of the deck and opens it; <paramref name="onClosed"/> runs once when it goes.</summary>
     public void Show(Action onClosed)
     {
-        bool english = LocalAdverts.English;
+        bool english = Data.IsEnglish;
         current = deck.Next(english);
         _onClosed = onClosed;
         shownFor = 0f;

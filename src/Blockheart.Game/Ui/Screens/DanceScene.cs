@@ -50,7 +50,7 @@ public sealed class DanceScene : UiScreen
     {
         playedFor = 0f;
         _shownWait = -1;
-        bool english = LocalAdverts.English;
+        bool english = Data.IsEnglish;
         caption?.text = english ? "Mugi dances her thanks" : "ムギのおれいのダンス";
         PauseGameMusic();
         _tune ??= gameObject.AddComponent<AudioSource>();
@@ -116,7 +116,7 @@ public sealed class DanceScene : UiScreen
             return;
         }
         _shownWait = wait;
-        bool english = LocalAdverts.English;
+        bool english = Data.IsEnglish;
         skipLabel.text = wait == 0 ? (english ? "Skip" : "スキップ") : (english ? "Skip in " : "スキップまで ") + wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (skipButton != null)
         {
