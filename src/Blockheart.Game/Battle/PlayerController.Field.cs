@@ -141,7 +141,7 @@ public partial class PlayerController
         }
         int k = Flag.Visited(x, y);
         bool move = false;
-        if (Data.GetFlag(k) == 1 && Data.GetFlag(Flag.LAYER2 + k) == 1)
+        if (Data.IsCrossed(x, y))
         {
             Data.PosX = x;
             Data.PosY = y;
@@ -177,7 +177,7 @@ public partial class PlayerController
                     Data.sd.move_num += 1;
                     Data.SetFlag(k);
                 }
-                Data.SetFlag(Flag.LAYER2 + k);
+                Data.SetFlag(Flag.Cleared(x, y));
                 move = true;
             }
             else if (Data.is_state != STATE.FIELD)

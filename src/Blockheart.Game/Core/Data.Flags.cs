@@ -29,6 +29,9 @@ public partial class Data
         }
     }
 
+    /// <summary>Chip (x, y) walked and cleared: the hero crosses it with no event and no fight.</summary>
+    public static bool IsCrossed(int x, int y) => GetFlag(Flag.Visited(x, y)) == 1 && GetFlag(Flag.Cleared(x, y)) == 1;
+
     /// <summary>1 if set, 0 if clear, 2 for a number outside the flags.</summary>
     public static byte GetFlag(int pos)
     {

@@ -237,10 +237,6 @@ public partial class Data
         {
             english = sd.etc[Etc.LANGUAGE] == 11;
         }
-        if (english)
-        {
-            ui?.SetMessageWidth();
-        }
         return english ? "_en" : "";
     }
 

@@ -54,11 +54,11 @@ public partial class UIController
     /// <summary>Which of <see cref="window_sprites"/> the window wears: 0 and 2 fade, 1 and 3 fold.</summary>
     public int WindowFrame { get; private set; }
 
-    /// <summary>The message text's local scale, uniform in both languages so that glyphs stay crisp.</summary>
-    private Vec3 _messageScale = new(MessageLayout.TextScale, MessageLayout.TextScale, 1f);
-
-    /// <summary>English texts keep the same uniform scale: a squeezed or stretched text is a scaled picture of its glyphs.</summary>
-    private static readonly Vec2 MessageScaleEnglish = new(MessageLayout.TextScale, MessageLayout.TextScale);
+    /// <summary>
+    /// The message text's local scale, the same in both languages: a squeezed or stretched text would be a
+    /// scaled picture of its glyphs, where a uniform one draws them crisp.
+    /// </summary>
+    private static readonly Vec3 MessageScale = new(MessageLayout.TextScale, MessageLayout.TextScale, 1f);
 
     /// <summary>Frames past this count stop touching a message that has stood long enough.</summary>
     private const float SteadyCount = 500f;
@@ -74,16 +74,6 @@ public partial class UIController
         AddTweenHandler(nameof(CompleteFace), _ => CompleteFace());
         AddTweenHandler(nameof(UpdateEventBack), UpdateEventBack);
         AddTweenHandler(nameof(CompleteEventBack), _ => CompleteEventBack());
-    }
-
-    /// <summary>English layout adjustment, called by start-up when the English texts are in use.</summary>
-    public void SetMessageWidth()
-    {
-        _messageScale = new Vec3(MessageScaleEnglish.X, MessageScaleEnglish.Y, 1f);
-        if (message != null)
-        {
-            message.transform.localScale = _messageScale;
-        }
     }
 
     /// <summary>Whether the message window is showing.</summary>

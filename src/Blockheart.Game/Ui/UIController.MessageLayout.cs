@@ -317,10 +317,10 @@ public partial class UIController
             return;
         }
         var shift = text_pos.anchoredPosition;
-        float sx = Math.Max(0.01f, _messageScale.X), sy = Math.Max(0.01f, _messageScale.Y);
+        float sx = Math.Max(0.01f, MessageScale.X), sy = Math.Max(0.01f, MessageScale.Y);
         var pad = MessageLayout.Padding;
         text_pos.sizeDelta = new Vec2((box.X - 2 * MathF.Abs(shift.X) - pad.X) / sx, (box.Y - pad.Y) / sy);
-        text_pos.transform.localScale = _messageScale;
+        text_pos.transform.localScale = MessageScale;
     }
 
     private void SetFrame(int frame)

@@ -189,16 +189,10 @@ public partial class UIController
         bool english = !Data.IsEnglish;
         Data.sd.etc[Etc.LANGUAGE] = (byte)(english ? 11 : 10);
         Data.SwitchLanguage(english);
-        status_pos_x = english ? 140f : 160f;
-        if (english)
-        {
-            SetMessageWidth();
-        }
+        RefreshTexts();
         Data.save();
         Sound.PlaySe("menu");
         SetMessage(OptionText(OptionRow.Language), -10);
-        RefreshOptionRows();
-        optionPanel?.RefreshLabels();
     }
 
     /// <summary>A window or the whole screen.</summary>

@@ -7,23 +7,12 @@ public partial class UIController
     public void RefreshTexts()
     {
         status_pos_x = Data.IsEnglish ? 140f : 160f;
-        if (Data.IsEnglish)
-        {
-            SetMessageWidth();
-        }
-        else
-        {
-            _messageScale = new Vec3(GameBoot.MessageTextScale, GameBoot.MessageTextScale, 1f);
-            if (message != null)
-            {
-                message.transform.localScale = _messageScale;
-            }
-        }
         SetEquip();
         SetCoin();
         SetGem();
         SetSpBar();
         SetHpBar(0);
         RefreshOptionRows();
+        optionPanel?.RefreshLabels();
     }
 }

@@ -315,15 +315,9 @@ public partial class EventRoot
             {
                 b = 13;
             }
-            else if (R is >= 325 and <= 334)
+            else if (StoryBackground(R) is > 0 and var story)
             {
-                b = R switch
-                {
-                    <= 327 => 15,
-                    328 => 14,
-                    333 => 10,
-                    _ => 9,
-                };
+                b = story;
             }
         }
         else
@@ -332,6 +326,16 @@ public partial class EventRoot
         }
         return Math.Clamp(b, 1, 15);
     }
+
+    /// <summary>The background of a fight begun on story tile <paramref name="r"/> (325 to 334); 0 for any other tile.</summary>
+    public static int StoryBackground(int r) => r switch
+    {
+        < 325 or > 334 => 0,
+        <= 327 => 15,
+        328 => 14,
+        333 => 10,
+        _ => 9,
+    };
 
     private static readonly string[] BackgroundPaths = BuildBackgroundPaths();
 

@@ -23,7 +23,7 @@ public partial class EventRoot
         }
         else if (text.StartsWith("s0", StringComparison.Ordinal))
         {
-            text = Concat("", Discounted(GoldRate(), Data.i_INF_SHOP1), Data.txt[61]);
+            text = Concat("", InnPrice(), Data.txt[61]);
         }
 
         if (text.StartsWith("g_", StringComparison.Ordinal))

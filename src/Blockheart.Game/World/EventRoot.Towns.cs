@@ -123,7 +123,7 @@ public partial class EventRoot
         {
             return;
         }
-        int price = Discounted(GoldRate(), Data.i_INF_SHOP1);
+        int price = InnPrice();
         if (sd.hp == sd.maxhp && sd.mp == sd.maxmp && sd.etc[Etc.CYCLES] != 0)
         {
             int town = GetTownEvent(0);
@@ -156,10 +156,10 @@ public partial class EventRoot
     /// <summary>Step 31, the night at the inn: paid once, everything restored, new markers scattered.</summary>
     private void InnStep()
     {
-        if (!Purse.TryPay(Discounted(GoldRate(), Data.i_INF_SHOP1)))
+        if (!Purse.TryPay(InnPrice()))
         {
             Debug.Log("EventRoot: the inn stay finds too little gold and is not given");
-            Say(Concat(Data.txt[74], Discounted(GoldRate(), Data.i_INF_SHOP1), Data.txt[75]), -1);
+            Say(Concat(Data.txt[74], InnPrice(), Data.txt[75]), -1);
             wait = wait_max;
             return;
         }

@@ -154,6 +154,9 @@ public partial class EventRoot : Component
         return (int)(a + MathF.Floor(MathF.Pow(a + 1, 2.5f)));
     }
 
+    /// <summary>A night at the inn: the price base less the discount items.</summary>
+    public int InnPrice() => Discounted(GoldRate(), Data.i_INF_SHOP1);
+
     /// <summary>The price base of paid training: it grows with the equipment's level-ups.</summary>
     public int GoldRate_EQ()
     {

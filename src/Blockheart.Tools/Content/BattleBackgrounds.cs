@@ -12,10 +12,10 @@ public static class BattleBackgrounds
     /// <summary>The background a plain battle on tile (x, y) shows, from its terrain and its story tile.</summary>
     public static int AtTile(WorldMapFile map, int x, int y)
     {
-        int r = map.EventAt(x, y);
-        if (r is >= 325 and <= 334)
+        int story = EventRoot.StoryBackground(map.EventAt(x, y));
+        if (story > 0)
         {
-            return r switch { <= 327 => 15, 328 => 14, 333 => 10, _ => 9 };
+            return story;
         }
         return Math.Clamp((map.TerrainAt(x, y) % 32 + 1) / 2, 1, Count);
     }

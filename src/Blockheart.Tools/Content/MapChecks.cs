@@ -76,11 +76,7 @@ public static class MapChecks
             if (v is >= 447 and <= 470)
             {
                 // A strong marker on this area fights the area two further on (wrapping past the last).
-                int m = v + 2;
-                if (v >= 470)
-                {
-                    m = (m - 448) % 24 + 449;
-                }
+                int m = EventRoot.StrongArea(v, out _);
                 if (weights.GetValueOrDefault(m - 448) < 99)
                 {
                     r.Problem("field_01", $"strong battles on area {v - 448} fight area {m - 448}, which lacks battle rows");
@@ -175,9 +171,9 @@ public static class MapChecks
                 {
                     r.Problem(at, "a talk row must stand on a story tile, or on an area tile with music (its marker)");
                 }
-                if (v is >= 325 and <= 336)
+                if (EventRoot.StoryBackground(v) is > 0 and var story)
                 {
-                    use.Backgrounds.Add(v switch { <= 327 => 15, 328 => 14, 333 => 10, _ => 9 });
+                    use.Backgrounds.Add(story);
                 }
                 if (v >= 448 && e.GET_FLAG != 0)
                 {

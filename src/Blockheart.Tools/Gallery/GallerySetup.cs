@@ -14,10 +14,6 @@ internal static class GallerySetup
         }
         Data.sd.etc[Etc.LANGUAGE] = want;
         Data.SwitchLanguage(english);
-        if (english)
-        {
-            Data.ui?.SetMessageWidth();
-        }
     }
 
     /// <summary>Every window closed at once, sample numbers in the record, the counters redrawn.</summary>

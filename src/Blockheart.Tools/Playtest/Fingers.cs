@@ -68,15 +68,12 @@ public sealed class Fingers
         return true;
     }
 
-    /// <summary>An arrow key held for one frame (the hero takes one step) and let go.</summary>
+    /// <summary>A key held for one frame and let go (an arrow key: the hero takes one step).</summary>
     public void Step(Key key)
     {
         _frames.Enqueue(i => i.SetKey(key, true));
         _frames.Enqueue(i => i.SetKey(key, false));
     }
-
-    /// <summary>A key pressed and let go.</summary>
-    public void Press(Key key) => Step(key);
 
     /// <summary>Frames with nothing pressed.</summary>
     public void Wait(int frames)
@@ -86,6 +83,4 @@ public sealed class Fingers
             _frames.Enqueue(static _ => { });
         }
     }
-
-    public void Clear() => _frames.Clear();
 }

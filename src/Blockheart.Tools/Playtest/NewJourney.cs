@@ -93,7 +93,7 @@ public sealed class NewJourney
     private bool GiveUp(Fingers fingers)
     {
         _step = Step.Idle;
-        fingers.Press(Key.Escape);
+        fingers.Step(Key.Escape);
         fingers.Wait(60);
         return true;
     }

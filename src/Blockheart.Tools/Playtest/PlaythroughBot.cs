@@ -41,7 +41,7 @@ public sealed class PlaythroughBot
 
     // Tiles that turned the hero back, or hold nothing more, while the story stood where it stands now.
     private readonly Dictionary<(int, int), long> _spent = new();
-    private string _spentAt = "";
+    private (int Story, int Cycle) _spentAt = (-1, -1);
     private readonly HashSet<string> _townsSeen = new();
     private readonly HashSet<(int, int)> _townTiles = new();
     private int _grindFights;
@@ -58,7 +58,6 @@ public sealed class PlaythroughBot
     private string _lastMilestone = "new game";
     private int _lastEvent = -1;
     private int _lastHp = 1;
-    private int _defeats;
     private long _lastReturnFrame = -1;
     private bool _resting;
     private int _stillSteps;
@@ -172,7 +171,6 @@ public sealed class PlaythroughBot
             // Beaten: grow on open ground before the next try; with the gear grown as far as it
             // goes, fights far off add nothing but gold, so a rest and another try.
             _grindFights = CanGrow() ? 25 : 0;
-            _defeats++;
             Milestone(_grindFights > 0 ? "beaten, to grow stronger before the next try" : "beaten, to rest and try again");
         }
         _lastHp = sd.hp;
@@ -234,17 +232,8 @@ public sealed class PlaythroughBot
         return $"{name} Lv{ItemController.GrowthLevel(Data.sd.item[id])}";
     }
 
-    private static string? TownName()
-    {
-        foreach (var row in Data.csv_ev)
-        {
-            if (row.TYPE == 'S' && row.X_CHIP == Data.PosX && row.Y_PER == Data.PosY)
-            {
-                return row.mess;
-            }
-        }
-        return null;
-    }
+    private static string? TownName() =>
+        Data.eventroot?.GetTownEvent(0) is int row and >= 0 ? Data.csv_ev[row].mess : null;
 
     // ---- what the bot does ----
 
@@ -328,7 +317,7 @@ public sealed class PlaythroughBot
             return;
         }
         // The last step's outcome: a goal reached or refused is spent while the story stands.
-        if (_stepGoal is { } goal && _stepWait++ < 20)
+        if (_stepGoal != null && _stepWait++ < 20)
         {
             return;
         }
@@ -432,7 +421,7 @@ public sealed class PlaythroughBot
 
     private void Spend((int, int) tile)
     {
-        string at = $"{Data.sd.event_num}/{Data.sd.etc[Etc.CYCLES]}";
+        var at = StoryNow();
         if (at != _spentAt)
         {
             _spent.Clear();
@@ -444,7 +433,9 @@ public sealed class PlaythroughBot
     // A tile tried in vain is left alone while the story stands, for a few minutes (a crystal waits for its area).
     private bool Spent(int x, int y) =>
         _spent.TryGetValue((x, y), out long at) && _game.Frames - at < SpentFrames
-        && _spentAt == $"{Data.sd.event_num}/{Data.sd.etc[Etc.CYCLES]}";
+        && _spentAt == StoryNow();
+
+    private static (int Story, int Cycle) StoryNow() => (Data.sd.event_num, Data.sd.etc[Etc.CYCLES]);
 
     private const long SpentFrames = 5L * 60 * Fps;
 

@@ -29,11 +29,10 @@ public static class RouteMap
     public static bool Walkable(int x, int y) => Inside(x, y) && !WorldMapFile.IsObstacle(Ground(x, y));
 
     /// <summary>Visited and cleared: the hero crosses it with no event and no fight.</summary>
-    public static bool Cleared(int x, int y)
-    {
-        int k = Flag.Visited(x, y);
-        return Data.GetFlag(k) == 1 && Data.GetFlag(Flag.LAYER2 + k) == 1;
-    }
+    public static bool Cleared(int x, int y) => Data.IsCrossed(x, y);
+
+    private static readonly int[] SearchFrom = new int[Data.MAP_X * Data.MAP_Y], SearchSteps = new int[Data.MAP_X * Data.MAP_Y];
+    private static readonly Queue<(int X, int Y)> SearchQueue = new();
 
     /// <summary>
     /// The first step (dx, dy) of the shortest walk from the hero to the nearest tile that
@@ -44,12 +43,15 @@ public static class RouteMap
     public static ((int Dx, int Dy) Step, (int X, int Y) Goal)? Nearest(Func<int, int, bool> goal, Func<int, int, bool> through, int maxSteps = int.MaxValue)
     {
         int sx = Data.PosX, sy = Data.PosY;
-        int w = Data.MAP_X, h = Data.MAP_Y;
-        var from = new int[w * h];
-        var steps = new int[w * h];
+        int w = Data.MAP_X;
+        // One search at a time (the bot's), so the buffers are kept from call to call.
+        var from = SearchFrom;
+        var steps = SearchSteps;
+        var q = SearchQueue;
         Array.Fill(from, -1);
-        var q = new Queue<(int X, int Y)>();
+        q.Clear();
         from[sx + sy * w] = sx + sy * w;
+        steps[sx + sy * w] = 0;
         q.Enqueue((sx, sy));
         ReadOnlySpan<(int, int)> dirs = [(0, -1), (1, 0), (0, 1), (-1, 0)];
         while (q.Count > 0)

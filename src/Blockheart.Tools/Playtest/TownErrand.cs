@@ -12,11 +12,11 @@ public sealed class TownErrand
 
     /// <summary>A night at this town's inn: kept back from fruit, else the hurt hero is turned away there.</summary>
     public static uint InnPrice() =>
-        Data.eventroot is { } ev ? (uint)Math.Max(0, EventRoot.Discounted(ev.GoldRate(), Data.i_INF_SHOP1)) : 0u;
+        Data.eventroot is { } ev ? (uint)Math.Max(0, ev.InnPrice()) : 0u;
     private const int Tries = 5;
 
     private Step _step = Step.Idle;
-    private string _doneAt = "";
+    private (string Town, uint Thousands, int Story) _doneAt;
     private int _kind;
     private int _tries;
     private int _bought;
@@ -38,7 +38,7 @@ public sealed class TownErrand
         if (_step == Step.Idle)
         {
             // Once a visit, and again whenever the purse has grown since.
-            string at = $"{town}/{Data.sd.gold / 1000}/{Data.sd.event_num}";
+            var at = (town, Data.sd.gold / 1000, Data.sd.event_num);
             if (at == _doneAt || Data.is_state != STATE.FIELD)
             {
                 return false;
