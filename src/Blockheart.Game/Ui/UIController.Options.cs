@@ -105,9 +105,12 @@ public partial class UIController
                 b.interactable = enabled;
             }
         }
-        for (int i = 0; i < option_rows.Length; i++)
+        foreach (var row in option_rows)
         {
-            option_rows[i].Button.interactable = enabled;
+            foreach (var button in row.Buttons)
+            {
+                button.interactable = enabled; // both of a volume row's, minus and plus
+            }
         }
     }
 

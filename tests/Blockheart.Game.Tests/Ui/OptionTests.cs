@@ -18,10 +18,14 @@ public sealed class OptionTests
         ui.SubMenuButton();
         Assert.Equal(1, ui.OpenEtcMenu);
         Assert.False(ui.option_rows[0].Button.interactable);
+        // Every button of every row, a volume row's plus as well as its minus.
+        Assert.Contains(ui.option_rows, r => r.Buttons.Length > 1);
+        Assert.All(ui.option_rows.SelectMany(r => r.Buttons), b => Assert.False(b.interactable));
         host.Step(Slide);
         Assert.Equal(2, ui.OpenEtcMenu);
         Assert.True(ui.optionPanel!.IsOpen);
         Assert.True(ui.option_rows[0].Button.interactable);
+        Assert.All(ui.option_rows.SelectMany(r => r.Buttons), b => Assert.True(b.interactable));
         Assert.Equal(UIController.ETC_SHOWN_Y, ui.etc_pos!.anchoredPosition.Y, 3);
         Assert.Equal(UIController.ETC_X, ui.etc_pos.anchoredPosition.X, 3);
 
