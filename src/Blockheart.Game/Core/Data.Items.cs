@@ -49,10 +49,13 @@ public partial class Data
         v++;
     }
 
-    /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
     /// <summary>The soul (trophy item) of an enemy kind: the item table keeps them after the fixed items.</summary>
     public static int SoulItem(int enemyId) => enemyId >= 140 ? enemyId + 233 : enemyId + 252;
 
+    /// <summary>Soul numbers the item book keeps hidden (their slots keep their places) and the mystery box never gives.</summary>
+    internal static readonly int[] HiddenSouls = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
+
+    /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
     internal static int OverflowCounter(int itemID) => itemID switch
     {
         i_STR1 => Etc.EXTRA_189,

@@ -19,6 +19,9 @@ public class ItemController : Component
     /// <summary>Count frames by the count's last digit 1..9 (a count of 100 or more keeps the plain frame).</summary>
     private static readonly int[] CountFrames = [38, 39, 40, 41, 59, 60, 61, 62, 80];
 
+    /// <summary>The frame that shows a count of 1 to 9; -1 for any other count.</summary>
+    internal static int CountFrame(int count) => count is >= 1 and <= 9 ? CountFrames[count - 1] : -1;
+
     private static readonly Rgba NotOwnedFrame = new(0.6f, 0.6f, 0.6f, 1f);
     private static readonly Rgba Inactive = new(0.5f, 0.5f, 0.5f, 1f);
 

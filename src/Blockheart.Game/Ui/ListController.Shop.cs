@@ -17,8 +17,6 @@ public partial class ListController
 
     private static readonly Rgba Dear = new(1f, 0.25f, 0.25f, 1f), Dim = new(0.5f, 0.5f, 0.5f, 1f), Bright = new(0.9f, 0.9f, 0.9f, 1f);
 
-    // Items the box never gives; another draw then picks one of the first items it can hold.
-    private static readonly int[] BoxRedraw = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
 
     private Action? _buy;
 
@@ -135,7 +133,7 @@ public partial class ListController
         if ((uint)id < (uint)Data.csv_item.Length && Data.csv_item[id].TYPE >= 30 && Data.sd.item[id] >= 99)
         {
             int counter = Data.OverflowCounter(id);
-            bool grows = id is (>= 233 and <= 236) or (>= 189 and <= 192) && counter >= 0 && Data.sd.etc[counter] <= 9;
+            bool grows = counter >= 0 && Data.sd.etc[counter] <= 9; // the fruit and seeds, while their extra level can grow
             if (!grows)
             {
                 c = 0;
@@ -177,19 +175,7 @@ public partial class ListController
             }
             if (No > 188 && inStock)
             {
-                int frame = (stock - Bought) switch
-                {
-                    1 => 38,
-                    2 => 39,
-                    3 => 40,
-                    4 => 41,
-                    5 => 59,
-                    6 => 60,
-                    7 => 61,
-                    8 => 62,
-                    9 => 80,
-                    _ => -1,
-                };
+                int frame = ItemController.CountFrame(stock - Bought);
                 if (frame >= 0)
                 {
                     item_controller?.SetBaseSprite(frame);
@@ -277,7 +263,7 @@ public partial class ListController
                 Data.save();
                 Tween.ShakeScale(gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
                 int id = Rand.Range(253, 426);
-                if (Array.IndexOf(BoxRedraw, id) >= 0)
+                if (Array.IndexOf(Data.HiddenSouls, id) >= 0) // another draw, among the first souls
                 {
                     id = Rand.Range(253, 270);
                 }

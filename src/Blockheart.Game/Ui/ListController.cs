@@ -117,15 +117,15 @@ public partial class ListController : Component
         switch (OptionOf(index))
         {
             case 100:
-                bool saving = Data.GetFlag(8395) == 1;
+                bool saving = Data.GetFlag(Flag.LOW_RESOLUTION) == 1;
                 SetTexts(Data.txt[saving ? 79 : 81] + "\n", "\n\n" + Data.txt[saving ? 80 : 82]);
                 break;
             case 101:
-                bool battle = Data.sd.etc[16] == 1;
+                bool battle = Data.sd.etc[Etc.REVERSE_FLICK] == 1;
                 SetTexts(Data.txt[battle ? 171 : 173] + "\n", "\n\n" + Data.txt[battle ? 172 : 174]);
                 break;
             case 102:
-                bool field = Data.sd.etc[17] == 1;
+                bool field = Data.sd.etc[Etc.REVERSE_SWIPE] == 1;
                 SetTexts(Data.txt[field ? 175 : 177] + "\n", "\n\n" + Data.txt[field ? 176 : 178]);
                 break;
         }
@@ -163,17 +163,17 @@ public partial class ListController : Component
                 Data.eventroot?.NextEvent(No);
                 return;
             case 100:
-                bool wasSet = Data.GetFlag(8395) == 1;
-                Data.ReverseFlag(8395);
+                bool wasSet = Data.GetFlag(Flag.LOW_RESOLUTION) == 1;
+                Data.ReverseFlag(Flag.LOW_RESOLUTION);
                 SetTexts(Data.txt[wasSet ? 119 : 117] + "\n", "\n\n" + Data.txt[wasSet ? 120 : 118]);
                 Data.ScreenCheck = true;
                 return;
             case 101:
-                Data.sd.etc[16] = (byte)(Data.sd.etc[16] == 1 ? 0 : 1);
+                Data.sd.etc[Etc.REVERSE_FLICK] = (byte)(Data.sd.etc[Etc.REVERSE_FLICK] == 1 ? 0 : 1);
                 ShowOptionState(No);
                 return;
             case 102:
-                Data.sd.etc[17] = (byte)(Data.sd.etc[17] == 1 ? 0 : 1);
+                Data.sd.etc[Etc.REVERSE_SWIPE] = (byte)(Data.sd.etc[Etc.REVERSE_SWIPE] == 1 ? 0 : 1);
                 ShowOptionState(No);
                 return;
         }

@@ -57,8 +57,7 @@ public partial class UIController
             // Nothing to list: the backdrop that began to darken the field goes again, with the list's title,
             // so that the field is not left covered.
             SetMessage(null, 0);
-            Data.map?.SetActive(true);
-            FadeBackdrop(null, menu_back?.color.a ?? 1f, 0f);
+            GiveFieldBack();
         }
     }
 

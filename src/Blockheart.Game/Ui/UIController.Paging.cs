@@ -8,9 +8,6 @@ namespace Blockheart.Game;
 /// </summary>
 public partial class UIController
 {
-    /// <summary>Ids on each page of the item book beyond the first that stay hidden (their slots keep their places).</summary>
-    private static readonly int[] BookHidden = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
-
     /// <summary>First and last id of the item book's pages 1..4.</summary>
     private static readonly (int First, int Last)[] BookRanges = [(253, 292), (293, 332), (333, 372), (373, 425)];
 
@@ -31,7 +28,7 @@ public partial class UIController
         {
             int id = firstId + i;
             ShowSlot(i, id);
-            if (Array.IndexOf(BookHidden, id) >= 0)
+            if (Array.IndexOf(Data.HiddenSouls, id) >= 0)
             {
                 HideSlotInPlace(i);
             }
