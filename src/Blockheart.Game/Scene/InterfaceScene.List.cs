@@ -3,7 +3,7 @@ namespace Blockheart.Game;
 // The list window: a framed viewport that scrolls a grid of rows (shops, talk, quests, signboards).
 public static partial class GameBoot
 {
-    internal static readonly Vec2 ListRowSize = new(700, 160);
+    internal static readonly Vec2 ListRowSize = UIController.ListCell;
 
     private static void BuildListWindow(UIController ui, Transform root)
     {

@@ -5,7 +5,7 @@ namespace Blockheart.Game;
 public static partial class GameBoot
 {
     /// <summary>The main and list windows rest this far below the canvas while closed.</summary>
-    internal const float WindowHiddenY = -1400f;
+    internal const float WindowHiddenY = UIController.WIN_CLOSED_Y;
 
     internal static readonly Vec2 MainWindowSize = new(820, 1240);
 

@@ -5,8 +5,8 @@ namespace Blockheart.Game;
 public static partial class GameBoot
 {
     /// <summary>The option panel's left edge from the canvas centre, and its y while out of sight above the canvas.</summary>
-    internal const float OptionPanelX = 410f;
-    internal const float OptionPanelHiddenY = 700f;
+    internal const float OptionPanelX = UIController.ETC_X;
+    internal const float OptionPanelHiddenY = UIController.ETC_HIDDEN_Y;
 
     private const float OptionWidth = 600f, OptionRowHeight = 96f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
 

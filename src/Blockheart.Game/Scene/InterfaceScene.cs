@@ -20,8 +20,8 @@ public static partial class GameBoot
     /// at -500 and hides at -800, so each bar's rectangle reaches that far past the canvas edge, with its
     /// visible part at the inner end.
     /// </summary>
-    internal const float TopBarShownY = 550f;
-    internal const float BottomBarShownY = -500f;
+    internal const float TopBarShownY = UIController.BAR_DOWN_SHOWN_Y;
+    internal const float BottomBarShownY = UIController.BAR_UP_SHOWN_Y;
 
     /// <summary>
     /// Every size the interface draws text at, in canvas units: the message window's, then the counters,
