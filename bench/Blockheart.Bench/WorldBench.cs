@@ -92,7 +92,7 @@ internal static class WorldBench
     }
 
     private static bool Walkable(int x, int y) =>
-        (uint)x < Data.MAP_X && (Data.mapdata!.layer.Get(x, y) - 1) % 32 < 18;
+        (uint)x < Data.MAP_X && !WorldMapFile.IsObstacle(Data.mapdata!.layer.Get(x, y));
 
     // The first fight warms every path up (first sounds, first texts, first effects); the second is measured.
     private static void Encounter()

@@ -28,7 +28,7 @@ internal static class PlaythroughCommand
             line => Console.WriteLine("playthrough: " + line));
         var result = bot.Run(TimeSpan.FromHours(hours), StuckAfter);
         Console.WriteLine($"playthrough: {result.Played:h\\:mm\\:ss} of game time in {result.Elapsed.TotalSeconds:0} s, seed {seed}, {lang}");
-        Console.WriteLine($"playthrough: final record {Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(System.Text.Encoding.ASCII.GetBytes(result.Record)))[..16]}");
+        Console.WriteLine($"playthrough: final record {Launch.TapeSession.RecordDigest(result.Record)}");
         if (result.Reached)
         {
             return 0;

@@ -434,9 +434,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
-    /// <summary>The frame's size now: the resolution, or the window's size when smaller (scripted pictures keep the resolution).</summary>
     private bool WholeScaling => _ctx.Options.IntegerScale || _ctx.Services.Settings.IntegerScale;
 
+    /// <summary>The frame's size now: the resolution, or the window's size when smaller (scripted pictures keep the resolution).</summary>
     private (int Width, int Height) FrameSize()
     {
         var services = _ctx.Services;

@@ -46,7 +46,7 @@ internal sealed class NoticeBanner(Texture2D white)
     {
         var batch = renderer.Sprites;
         float sx = frame.Width / frame.CanvasWidth, sy = frame.Height / frame.CanvasHeight;
-        int lines = 1 + text.Count(c => c == '\n');
+        int lines = 1 + text.AsSpan().Count('\n');
         const float left = 120, w = 840;
         float h = lines == 1 ? 110 : 60 + 50 * lines;
         var outer = new Rectangle((int)(left * sx), (int)(top * sy), (int)(w * sx), (int)(h * sy));

@@ -81,10 +81,13 @@ internal sealed class TapeSession
     internal static string StateLine(int frames)
     {
         var sd = Data.sd;
-        var digest = SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(Data.SaveData.Encode(sd)));
         return $"state: after {frames} frames, tile ({Data.PosX},{Data.PosY}), {Data.is_state}, gold {sd.gold}, hp {sd.hp}/{sd.maxhp}, " +
-            $"steps {sd.move_num}, blocks {sd.break_num}, record {Convert.ToHexString(digest, 0, 6).ToLowerInvariant()}";
+            $"steps {sd.move_num}, blocks {sd.break_num}, record {RecordDigest(Data.SaveData.Encode(sd))}";
     }
+
+    /// <summary>A short digest of a save record's text, the same wherever a run prints one (replays, the play-through).</summary>
+    internal static string RecordDigest(string record) =>
+        Convert.ToHexString(SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(record)))[..16];
 
     /// <summary>Reads a tape for <c>--input</c>; a bad line is a usage error naming the file and the line.</summary>
     internal static InputTape Load(string path)

@@ -181,7 +181,7 @@ public sealed class CanvasSystem
             batcher.Clip = clip;
             graphic.Emit(batcher);
         }
-        var childClip = mask ? clip.Intersect(ScrollRect.Bounds(rt)) : clip;
+        var childClip = mask ? clip.Intersect(rt.CanvasBounds) : clip;
         if (scrollRect != null && scrollRect.enabled)
         {
             // Lay the content out once to measure it, hold it within its range, then lay it out for real.
@@ -342,7 +342,7 @@ internal readonly record struct ClipRect(float MinX, float MinY, float MaxX, flo
         {
             return true;
         }
-        var (min, max) = ScrollRect.Bounds(r);
+        var (min, max) = r.CanvasBounds;
         return max.X > MinX && min.X < MaxX && max.Y > MinY && min.Y < MaxY;
     }
 }

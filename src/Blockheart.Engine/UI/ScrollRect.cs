@@ -115,15 +115,15 @@ public sealed class ScrollRect : Component
         {
             return false;
         }
-        var (vMin, vMax) = Bounds(viewport);
-        var (cMin, cMax) = Bounds(content);
+        var (vMin, vMax) = viewport.CanvasBounds;
+        var (cMin, cMax) = content.CanvasBounds;
         var kids = content.transform.children;
         for (int i = 0; i < kids.Count; i++)
         {
             var go = kids[i].gameObject;
             if (go.activeSelf && go.GetComponent<RectTransform>() is { } child)
             {
-                var (a, b) = Bounds(child);
+                var (a, b) = child.CanvasBounds;
                 cMin = Vec2.Min(cMin, a);
                 cMax = Vec2.Max(cMax, b);
             }
@@ -157,6 +157,4 @@ public sealed class ScrollRect : Component
         return true;
     }
 
-    /// <summary>A widget's rectangle as last laid out, as canvas bounds (y up).</summary>
-    internal static (Vec2 Min, Vec2 Max) Bounds(RectTransform r) => r.CanvasBounds;
 }
