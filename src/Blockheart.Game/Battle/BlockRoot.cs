@@ -156,7 +156,7 @@ public partial class BlockRoot : Component
         int B1 = 7 * L + (int)MathF.Pow(P, 1.83f) + 5;
         DamageNum = ((int)(MathF.Pow(P, 1.2f) - Def / 16) + L / 2 + 16 * (B1 - Def) / D) * Record.STR / 20;
         BleakNumMax = (16 * (Str - B1) / D + 10) * Record.DEF / 15;
-        int G = sd.item[Data.i_DOT_GOLD];
+        int G = sd.item[ItemNo.DOT_GOLD];
         CoinNum = ((5 * L + (int)(P * P)) * 2 + 20) * (G + 20) / 20;
         if (isBoss == 2)
         {
@@ -278,7 +278,7 @@ public partial class BlockRoot : Component
         {
             weakByChance = true;
         }
-        if (weakByChance && Rand.Range(0, 60) < 2 * sd.item[Data.i_UP_WEAK] + 2)
+        if (weakByChance && Rand.Range(0, 60) < 2 * sd.item[ItemNo.UP_WEAK] + 2)
         {
             RandamWeak(1);
         }
@@ -286,8 +286,8 @@ public partial class BlockRoot : Component
         if (battleNumMax == 99)
         {
             CoinNum = CoinNum / 4 + 1;
-            DamageNum = Math.Max(1, DamageNum - 2 * sd.item[Data.i_INF_DEF]);
-            BleakNumMax += sd.item[Data.i_INF_STR];
+            DamageNum = Math.Max(1, DamageNum - 2 * sd.item[ItemNo.INF_DEF]);
+            BleakNumMax += sd.item[ItemNo.INF_STR];
         }
 
         Debug.Log(Record.NAME + " LV:" + L + " 全■:" + block_num + "\n破壊:" + BleakNumMax + "　Dam:" + DamageNum + "　金:" + CoinNum);

@@ -35,29 +35,29 @@ public partial class PlayerController
         {
             up = 10;
         }
-        else if (item[Data.i_HP_STR] != 0 || item[Data.i_MHP_STR] != 0)
+        else if (item[ItemNo.HP_STR] != 0 || item[ItemNo.MHP_STR] != 0)
         {
             up = 0;
             var sd = Data.sd;
             if (sd.hp == sd.maxhp)
             {
-                up = 2 * item[Data.i_MHP_STR];
+                up = 2 * item[ItemNo.MHP_STR];
             }
             if (sd.hp <= 0.3f * sd.maxhp)
             {
-                up = 2 * item[Data.i_HP_STR];
+                up = 2 * item[ItemNo.HP_STR];
             }
         }
         else
         {
             up = 0;
         }
-        int pow = item[Data.i_HIT_POW];
+        int pow = item[ItemNo.HIT_POW];
         if (nComboNum > 2 && pow != 0)
         {
             up += nComboNum / 3 + nComboNum * (pow / 5);
         }
-        int bst = item[Data.i_BST_POW];
+        int bst = item[ItemNo.BST_POW];
         if (BurstRunning && bst != 0)
         {
             up += bst / 2 + 1;
@@ -69,13 +69,13 @@ public partial class PlayerController
     {
         var item = Data.sd.item;
         float h = isAttack ? hit_size : 0.15f;
-        if (BurstRunning && item[Data.i_BST_LEN] != 0)
+        if (BurstRunning && item[ItemNo.BST_LEN] != 0)
         {
-            h = hit_size + 0.01f * item[Data.i_BST_LEN];
+            h = hit_size + 0.01f * item[ItemNo.BST_LEN];
         }
-        if (isAttack && item[Data.i_REA_LEN] != 0)
+        if (isAttack && item[ItemNo.REA_LEN] != 0)
         {
-            h = hit_size + 0.01f * item[Data.i_REA_LEN];
+            h = hit_size + 0.01f * item[ItemNo.REA_LEN];
         }
         Data.hitsize = h;
     }
@@ -151,7 +151,7 @@ public partial class PlayerController
         {
             return;
         }
-        int skil = sd.item[Data.i_HP_SKIL];
+        int skil = sd.item[ItemNo.HP_SKIL];
         if (skil != 0 && sd.hp <= 0.3f * sd.maxhp)
         {
             damage -= skil;
@@ -160,7 +160,7 @@ public partial class PlayerController
 
         Time.timeScale = 0.5f;
         damage_time = 0.7f;
-        int rea = sd.item[Data.i_REA_TIME];
+        int rea = sd.item[ItemNo.REA_TIME];
         muteki_time = rea != 0 ? 0.1f * rea : 1.5f;
         TimeScale_time = 0.7f;
         Data.Bonus_DamageCount += 1;
@@ -193,7 +193,7 @@ public partial class PlayerController
         }
         doComboOk = 0;
         nComboNum += 1;
-        fComboTime = 6f + 0.5f * Data.sd.item[Data.i_HIT_CAT];
+        fComboTime = 6f + 0.5f * Data.sd.item[ItemNo.HIT_CAT];
         Data.ui?.ComboText(ComboText(nComboNum));
         Data.ui?.ComboColor(1f);
         if (Data.sd.event_num >= 3 && nComboNum % 10 == 0)

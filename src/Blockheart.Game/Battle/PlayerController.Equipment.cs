@@ -37,7 +37,7 @@ public partial class PlayerController
         Str = sd.str + 10 * (w.STR + a.STR + h.STR);
         Def = sd.def + 5 * (w.DEF + a.DEF + h.DEF);
         speed = (sd.spd + w.SPD + a.SPD + h.SPD) * 0.65f;
-        magnet = (sd.item[Data.i_UP_COIN] * 0.3f + 1f) * 1.2f;
+        magnet = (sd.item[ItemNo.UP_COIN] * 0.3f + 1f) * 1.2f;
     }
 
     private void ApplyWeapon()

@@ -8,7 +8,7 @@ public partial class PlayerController
     {
         var sd = Data.sd;
         long now = WallClock.LocalNowTicks;
-        long t = 300 / (sd.item[Data.i_TIME_HP] + 1);
+        long t = 300 / (sd.item[ItemNo.TIME_HP] + 1);
         long e = (now - sd.time) / 1000000;
         if (e > t)
         {

@@ -47,7 +47,7 @@ public partial class PlayerController
         }
         int n = Data.SkillLv(sd.equip[0]);
         int cost = Data.SkillCost(number);
-        int mhp = sd.item[Data.i_MHP_SKIL];
+        int mhp = sd.item[ItemNo.MHP_SKIL];
         if (mhp != 0 && sd.hp == sd.maxhp)
         {
             cost = Math.Max(1, cost - mhp);

@@ -42,7 +42,7 @@ public partial class Data
         {
             return;
         }
-        if (itemID == i_UP_COIN && playercontroller != null)
+        if (itemID == ItemNo.UP_COIN && playercontroller != null)
         {
             playercontroller.magnet = (v * 0.5f + 1f) * 0.7f;
         }
@@ -58,14 +58,14 @@ public partial class Data
     /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
     internal static int OverflowCounter(int itemID) => itemID switch
     {
-        i_STR1 => Etc.EXTRA_189,
-        i_DEF1 => Etc.EXTRA_189 + 1,
-        i_STR2 => Etc.EXTRA_189 + 2,
-        i_DEF2 => Etc.EXTRA_189 + 3,
-        i_HP1 => Etc.EXTRA_233,
-        i_MP1 => Etc.EXTRA_233 + 1,
-        i_HP2 => Etc.EXTRA_233 + 2,
-        i_MP2 => Etc.EXTRA_233 + 3,
+        ItemNo.STR1 => Etc.EXTRA_189,
+        ItemNo.DEF1 => Etc.EXTRA_189 + 1,
+        ItemNo.STR2 => Etc.EXTRA_189 + 2,
+        ItemNo.DEF2 => Etc.EXTRA_189 + 3,
+        ItemNo.HP1 => Etc.EXTRA_233,
+        ItemNo.MP1 => Etc.EXTRA_233 + 1,
+        ItemNo.HP2 => Etc.EXTRA_233 + 2,
+        ItemNo.MP2 => Etc.EXTRA_233 + 3,
         _ => -1,
     };
 
@@ -73,16 +73,16 @@ public partial class Data
     {
         switch (itemID)
         {
-            case i_STR1: sd.str += 3; break;
-            case i_DEF1: sd.def += 3; break;
-            case i_STR2: sd.str += 1; break;
-            case i_DEF2: sd.def += 1; break;
-            case i_HP1: sd.maxhp += 3; break;
-            case i_MP1: sd.maxmp += 3; break;
-            case i_HP2: sd.maxhp += 1; break;
-            case i_MP2: sd.maxmp += 1; break;
-            case i_REA_ALL2: AddAllStats(10); break;
-            case i_REA_ALL: AddAllStats(1); break;
+            case ItemNo.STR1: sd.str += 3; break;
+            case ItemNo.DEF1: sd.def += 3; break;
+            case ItemNo.STR2: sd.str += 1; break;
+            case ItemNo.DEF2: sd.def += 1; break;
+            case ItemNo.HP1: sd.maxhp += 3; break;
+            case ItemNo.MP1: sd.maxmp += 3; break;
+            case ItemNo.HP2: sd.maxhp += 1; break;
+            case ItemNo.MP2: sd.maxmp += 1; break;
+            case ItemNo.REA_ALL2: AddAllStats(10); break;
+            case ItemNo.REA_ALL: AddAllStats(1); break;
         }
     }
 

@@ -58,7 +58,7 @@ public class ItemController : Component
         if (type is TYPE_SLOT or TYPE_EQUIPPED)
         {
             SetGageEnabled(true);
-            if (item_no <= Data.i_STR1)
+            if (item_no <= ItemNo.STR1)
             {
                 // Past 210 the gauge stays the last level's ring (rather than whatever picture the widget
                 // showed before, which a reused slot could leave as another item's count).
@@ -95,7 +95,7 @@ public class ItemController : Component
 
         SetFill(GetGageFloat((byte)Math.Min(n, 255)));
 
-        if (item_no >= Data.i_STR1)
+        if (item_no >= ItemNo.STR1)
         {
             ShowOtherItem(n, type);
         }
@@ -135,7 +135,7 @@ public class ItemController : Component
                 }
             }
         }
-        if (item_no > Data.i_INF_STR)
+        if (item_no > ItemNo.INF_STR)
         {
             if (Data.is_state != STATE.MENU_1)
             {
@@ -237,14 +237,14 @@ public class ItemController : Component
     /// <summary>The limit-break item of an equipment kind (<c>TYPE</c>), or -1 for a kind without one.</summary>
     public static int LimitBreakItem(int kind) => kind switch
     {
-        0 => Data.i_LB_WS,
-        1 => Data.i_LB_WB,
-        2 => Data.i_LB_WL,
-        3 => Data.i_LB_WR,
-        10 => Data.i_LB_A1,
-        11 => Data.i_LB_A2,
-        20 => Data.i_LB_H1,
-        21 => Data.i_LB_H2,
+        0 => ItemNo.LB_WS,
+        1 => ItemNo.LB_WB,
+        2 => ItemNo.LB_WL,
+        3 => ItemNo.LB_WR,
+        10 => ItemNo.LB_A1,
+        11 => ItemNo.LB_A2,
+        20 => ItemNo.LB_H1,
+        21 => ItemNo.LB_H2,
         _ => -1,
     };
 
@@ -254,15 +254,15 @@ public class ItemController : Component
         var etc = Data.sd.etc;
         return id switch
         {
-            Data.i_HP1 => etc[6],
-            Data.i_MP1 => etc[7],
-            Data.i_HP2 => etc[8],
-            Data.i_MP2 => etc[9],
-            Data.i_STR1 => etc[10],
-            Data.i_DEF1 => etc[11],
-            Data.i_STR2 => etc[12],
-            Data.i_DEF2 => etc[13],
-            Data.i_MAP_BOX or Data.i_MAP_GOLD => 0,
+            ItemNo.HP1 => etc[6],
+            ItemNo.MP1 => etc[7],
+            ItemNo.HP2 => etc[8],
+            ItemNo.MP2 => etc[9],
+            ItemNo.STR1 => etc[10],
+            ItemNo.DEF1 => etc[11],
+            ItemNo.STR2 => etc[12],
+            ItemNo.DEF2 => etc[13],
+            ItemNo.MAP_BOX or ItemNo.MAP_GOLD => 0,
             _ => -1,
         };
     }

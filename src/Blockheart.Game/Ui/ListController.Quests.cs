@@ -174,7 +174,7 @@ public partial class ListController
                 else
                 {
                     long rate = Data.eventroot?.GoldRate() ?? 1;
-                    long g = Purse.Add(rate * (5 * sd.item[Data.i_BONUS2] + 100) * 9 / 100);
+                    long g = Purse.Add(rate * (5 * sd.item[ItemNo.BONUS2] + 100) * 9 / 100);
                     Data.ui?.SetCoin();
                     Sound.PlaySe("money");
                     FitMain(Data.txt[113] + g.ToString(CultureInfo.InvariantCulture) + Data.txt[114]);

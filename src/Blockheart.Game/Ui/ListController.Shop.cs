@@ -217,7 +217,7 @@ public partial class ListController
         if (gold > 100)
         {
             price = k != 0 ? gold * (k + 1) : gold;
-            return Discount(price, sd.item[Data.i_SHOP1]);
+            return Discount(price, sd.item[ItemNo.SHOP1]);
         }
         float a = town + 1 + 15 * sd.etc[Etc.CYCLES];
         uint basis = 12u * (uint)(a * a);
@@ -236,7 +236,7 @@ public partial class ListController
         {
             price *= 2;
         }
-        price = Discount(price, sd.item[Data.i_SHOP2]);
+        price = Discount(price, sd.item[ItemNo.SHOP2]);
         return price switch
         {
             > 100000 => price / 10000 * 10000,

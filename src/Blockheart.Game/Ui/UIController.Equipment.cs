@@ -271,14 +271,14 @@ public partial class UIController
     /// <summary>The growth-bonus item of an equipment kind, or -1.</summary>
     public static int GrowthBonusItem(int kind) => kind switch
     {
-        0 => Data.i_UP_WS,
-        1 => Data.i_UP_WB,
-        2 => Data.i_UP_WL,
-        3 => Data.i_UP_WR,
-        10 => Data.i_UP_A1,
-        11 => Data.i_UP_A2,
-        20 => Data.i_UP_H1,
-        21 => Data.i_UP_H2,
+        0 => ItemNo.UP_WS,
+        1 => ItemNo.UP_WB,
+        2 => ItemNo.UP_WL,
+        3 => ItemNo.UP_WR,
+        10 => ItemNo.UP_A1,
+        11 => ItemNo.UP_A2,
+        20 => ItemNo.UP_H1,
+        21 => ItemNo.UP_H2,
         _ => -1,
     };
 

@@ -331,7 +331,7 @@ public partial class UIController
         {
             return;
         }
-        int boosts = Data.sd.item[Data.i_BST_TIME];
+        int boosts = Data.sd.item[ItemNo.BST_TIME];
         float t = boosts != 0 ? 4f + 0.15f * boosts : 4f;
         float from = Data.sd.sp_skill / 10000f;
         hero.StartBurst(t);

@@ -169,7 +169,7 @@ public partial class EventRoot
         }
         if (Data.csv_item[id].TYPE <= 29 && Data.sd.item[id] >= 1)
         {
-            id = ev.TYPE == 'i' ? Data.i_REA_ALL : StatItems[Rand.Range(0, 4)];
+            id = ev.TYPE == 'i' ? ItemNo.REA_ALL : StatItems[Rand.Range(0, 4)];
         }
         Data.GetItem(id);
         Say(Data.ItemGetMess(id), id);

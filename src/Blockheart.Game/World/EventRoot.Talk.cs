@@ -19,7 +19,7 @@ public partial class EventRoot
         }
         if (text.StartsWith("s1", StringComparison.Ordinal))
         {
-            text = Concat("", Discounted(GoldRate_EQ(), Data.i_INF_SHOP2), Data.txt[62]);
+            text = Concat("", Discounted(GoldRate_EQ(), ItemNo.INF_SHOP2), Data.txt[62]);
         }
         else if (text.StartsWith("s0", StringComparison.Ordinal))
         {

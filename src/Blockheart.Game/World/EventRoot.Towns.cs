@@ -92,7 +92,7 @@ public partial class EventRoot
                 long t = now - sd.neko_time;
                 sd.etc_int[EtcInt.PLAY_TIME] += 12;
                 sd.neko_time = now;
-                long amount = CatBonus(GoldRate(), sd.item[Data.i_BONUS1], t);
+                long amount = CatBonus(GoldRate(), sd.item[ItemNo.BONUS1], t);
                 Purse.Add(amount);
                 GoldFanfare();
                 message = Concat(Data.txt[69], amount, Data.txt[70]);
@@ -100,7 +100,7 @@ public partial class EventRoot
             else
             {
                 sd.sub_time = now;
-                long amount = (long)GoldRate() * (5 * sd.item[Data.i_BONUS2] + 100) * 7 / 100;
+                long amount = (long)GoldRate() * (5 * sd.item[ItemNo.BONUS2] + 100) * 7 / 100;
                 Purse.Add(amount);
                 GoldFanfare();
                 Data.Interstitial = 1;
@@ -190,7 +190,7 @@ public partial class EventRoot
             }
             return;
         }
-        int price = Discounted(GoldRate_EQ(), Data.i_INF_SHOP2);
+        int price = Discounted(GoldRate_EQ(), ItemNo.INF_SHOP2);
         if (price < Data.sd.gold)
         {
             DirectEvent(EventLabel.TRAINING);
@@ -233,7 +233,7 @@ public partial class EventRoot
         }
         else
         {
-            int price = Discounted(GoldRate_EQ(), Data.i_INF_SHOP2);
+            int price = Discounted(GoldRate_EQ(), ItemNo.INF_SHOP2);
             if (!Purse.TryPay(price))
             {
                 Debug.Log("EventRoot: the training finds too little gold and is not given");
@@ -328,7 +328,7 @@ public partial class EventRoot
         {
             case 417 or 418:
             {
-                int n = sd.item[v == 417 ? Data.i_MAP_GOLD : Data.i_MAP_BOX];
+                int n = sd.item[v == 417 ? ItemNo.MAP_GOLD : ItemNo.MAP_BOX];
                 long amount = (long)GoldRate() * (v == 417 ? 7 : 14) * (5 * n + 100) / 100;
                 Purse.Add(amount);
                 Say(Concat(Data.txt[55], amount, Data.txt[56]), -1);
@@ -336,10 +336,10 @@ public partial class EventRoot
                 break;
             }
             case 423:
-                Recovery(423, sd.maxmp / 4 + 5 * sd.item[Data.i_MAP_MP], 59, Data.AddMp);
+                Recovery(423, sd.maxmp / 4 + 5 * sd.item[ItemNo.MAP_MP], 59, Data.AddMp);
                 break;
             default:
-                Recovery(424, sd.maxhp / 6 + 5 * sd.item[Data.i_MAP_HP], 57, Data.AddHp);
+                Recovery(424, sd.maxhp / 6 + 5 * sd.item[ItemNo.MAP_HP], 57, Data.AddHp);
                 break;
         }
         return true;

@@ -8,7 +8,7 @@ public partial class EventRoot
     /// <summary>Enemy ids whose fall always drops one of the four stat items.</summary>
     private static bool IsStatDropper(int id) => id is 20 or 40;
 
-    private static readonly int[] StatItems = [Data.i_HP2, Data.i_MP2, Data.i_STR2, Data.i_DEF2];
+    private static readonly int[] StatItems = [ItemNo.HP2, ItemNo.MP2, ItemNo.STR2, ItemNo.DEF2];
 
     private static void InputDelay(float seconds)
     {
@@ -208,13 +208,13 @@ public partial class EventRoot
     private void PayGold()
     {
         var sd = Data.sd;
-        if (sd.item[Data.i_MOVE_HP] > 0)
+        if (sd.item[ItemNo.MOVE_HP] > 0)
         {
-            Data.AddHp(sd.item[Data.i_MOVE_HP]);
+            Data.AddHp(sd.item[ItemNo.MOVE_HP]);
         }
-        if (sd.item[Data.i_MOVE_MP] > 0)
+        if (sd.item[ItemNo.MOVE_MP] > 0)
         {
-            Data.AddMp(sd.item[Data.i_MOVE_MP]);
+            Data.AddMp(sd.item[ItemNo.MOVE_MP]);
         }
         string line = BonusLine();
         int k = BonusStep();
@@ -359,7 +359,7 @@ public partial class EventRoot
             else
             {
                 int r = Rand.Range(0, 1000);
-                step = r < (first ? 250 : 200) + 40 * Data.sd.item[Data.i_UP_SOUL] ? 8 : 6;
+                step = r < (first ? 250 : 200) + 40 * Data.sd.item[ItemNo.UP_SOUL] ? 8 : 6;
             }
             return;
         }

@@ -155,7 +155,7 @@ public partial class EventRoot : Component
     }
 
     /// <summary>A night at the inn: the price base less the discount items.</summary>
-    public int InnPrice() => Discounted(GoldRate(), Data.i_INF_SHOP1);
+    public int InnPrice() => Discounted(GoldRate(), ItemNo.INF_SHOP1);
 
     /// <summary>The price base of paid training: it grows with the equipment's level-ups.</summary>
     public int GoldRate_EQ()

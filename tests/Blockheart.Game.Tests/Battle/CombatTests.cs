@@ -43,7 +43,7 @@ public class CombatTests
     public void ThreeReactionItemsShortenTheInvincibilityToThreeTenths()
     {
         var w = Fight();
-        Data.sd.item[Data.i_REA_TIME] = 3;
+        Data.sd.item[ItemNo.REA_TIME] = 3;
         w.Hero.damage(1);
         Assert.Equal(0.3f, w.Hero.muteki_time, 5);
     }

@@ -39,8 +39,8 @@ public class TownTests
         var w = new StoryWorld(Rows);
         Data.sd.event_num = 10;
         Assert.Equal(135, w.Ev.GoldRate());
-        Data.sd.item[Data.i_INF_SHOP1] = items;
-        Assert.Equal(price, EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1));
+        Data.sd.item[ItemNo.INF_SHOP1] = items;
+        Assert.Equal(price, EventRoot.Discounted(w.Ev.GoldRate(), ItemNo.INF_SHOP1));
     }
 
     [Theory]
@@ -80,7 +80,7 @@ public class TownTests
         Data.sd.hp = 3;
         Data.PosX = Data.PosY = 10;
         w.Ev.CheckTown();
-        int price = EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1);
+        int price = EventRoot.Discounted(w.Ev.GoldRate(), ItemNo.INF_SHOP1);
         w.Ev.InnEvent();
         w.AssertShown(price + Data.txt[61]);
         w.Ev.YESEvent();
@@ -98,7 +98,7 @@ public class TownTests
         var w = new StoryWorld(Rows);
         Data.PosX = Data.PosY = 10;
         w.Ev.CheckTown();
-        int price = EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1);
+        int price = EventRoot.Discounted(w.Ev.GoldRate(), ItemNo.INF_SHOP1);
         Data.sd.gold = (uint)price - 1;
         Data.sd.hp = 3;
         w.Ev.InnEvent();
@@ -118,7 +118,7 @@ public class TownTests
     {
         var w = new StoryWorld(Rows);
         w.PlaceMarker(30, 30, 322);
-        int price = EventRoot.Discounted(w.Ev.GoldRate_EQ(), Data.i_INF_SHOP2);
+        int price = EventRoot.Discounted(w.Ev.GoldRate_EQ(), ItemNo.INF_SHOP2);
         Data.sd.gold = (uint)price;
         Assert.True(w.Enter(30, 30));
         w.AssertShown(Data.txt[51] + price + Data.txt[52]);
@@ -289,7 +289,7 @@ public class TownTests
     {
         var w = new StoryWorld(Rows);
         Data.sd.event_num = 10;
-        Data.sd.item[marker == 418 ? Data.i_MAP_BOX : Data.i_MAP_GOLD] = items;
+        Data.sd.item[marker == 418 ? ItemNo.MAP_BOX : ItemNo.MAP_GOLD] = items;
         Data.sd.gold = 0;
         w.PlaceMarker(5, 5, marker);
         Assert.True(w.Enter(5, 5));
@@ -314,7 +314,7 @@ public class TownTests
         var w = new StoryWorld(Rows);
         Data.sd.maxhp = 100;
         Data.sd.hp = 10;
-        Data.sd.item[Data.i_MAP_HP] = 1;
+        Data.sd.item[ItemNo.MAP_HP] = 1;
         w.PlaceMarker(5, 5, 424);
         w.Enter(5, 5);
         Assert.Equal(31, Data.sd.hp);

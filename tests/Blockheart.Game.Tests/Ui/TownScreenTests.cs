@@ -53,7 +53,7 @@ public class TownScreenTests
         _ = new StoryWorld();
         Data.sd.TownShop[town, slot] = bought;
         Data.sd.etc[Etc.CYCLES] = cycles;
-        Data.sd.item[Data.i_SHOP2] = discounts;
+        Data.sd.item[ItemNo.SHOP2] = discounts;
         Assert.Equal(price, ListController.Price(id, town, slot));
     }
 
@@ -64,7 +64,7 @@ public class TownScreenTests
     public void DearWaresTakeFivePercentADiscountItem(byte items, uint price)
     {
         _ = new StoryWorld();
-        Data.sd.item[Data.i_SHOP1] = items;
+        Data.sd.item[ItemNo.SHOP1] = items;
         Assert.Equal(price, ListController.Price(22, 0, 0));
     }
 
@@ -359,7 +359,7 @@ public class TownScreenTests
         var ui = w.Ui;
         var hero = Data.playercontroller!;
         Data.is_state = STATE.BATTLE;
-        Data.sd.item[Data.i_BST_TIME] = 4;
+        Data.sd.item[ItemNo.BST_TIME] = 4;
         Data.AddSp(10000);
         Assert.Equal(1, ui.OpenTown);
         Assert.Same(ui.ui_sprites[1], ui.i_Inn!.sprite);
