@@ -236,20 +236,7 @@ public partial class BlockController : Component
         colorType = 0;
 
         var sd = Data.sd;
-        int chance = owner.ID switch { 19 => 30, 20 => 40, 39 => 50, 40 => 60, _ => 20 };
-        if (hero != null)
-        {
-            int hitDot = sd.item[ItemNo.HIT_DOT];
-            if (hero.nComboNum > 4 && hitDot != 0)
-            {
-                chance += (hitDot * 2 + 10) * hero.nComboNum / 100 + 1;
-            }
-            int bstDot = sd.item[ItemNo.BST_DOT];
-            if (hero.PowUpTime > 0 && hero.PowUpType == 4 && bstDot != 0)
-            {
-                chance += 2 * bstDot;
-            }
-        }
+        int chance = BattleRules.CoinChance(sd, owner.ID, hero?.nComboNum ?? 0, hero is { PowUpTime: > 0, PowUpType: 4 });
 
         var sr = Renderer();
         var pos = transform.position;
@@ -259,7 +246,7 @@ public partial class BlockController : Component
             Data.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
         }
 
-        if (Rand.Range(0, 100) < chance + 2 * sd.item[ItemNo.UP_DOT] && !Data.IsEndless)
+        if (Rand.Range(0, 100) < chance && !Data.IsEndless)
         {
             type = Block.TYPE.COIN;
             sr.sprite = Data.BlockSprite(0);

@@ -40,7 +40,7 @@ public partial class PlayerController
     public void UseSkill()
     {
         var sd = Data.sd;
-        int number = Item(sd.equip[0]).ETC;
+        int number = EquipmentRules.Row(Data.csv_item, sd.equip[0]).ETC;
         if (number == 0)
         {
             return; // the weapon has no skill

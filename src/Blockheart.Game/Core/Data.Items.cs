@@ -21,7 +21,7 @@ public partial class Data
         if (t == 30)
         {
             // A statistic item: 99 receipts, then ten more rounds of 99 counted by its overflow byte.
-            int counter = OverflowCounter(itemID);
+            int counter = ItemRules.OverflowCounter(itemID);
             if (v == 99 && counter >= 0 && sd.etc[counter] <= 9)
             {
                 sd.etc[counter]++;
@@ -54,20 +54,6 @@ public partial class Data
 
     /// <summary>Soul numbers the item book keeps hidden (their slots keep their places) and the mystery box never gives.</summary>
     internal static readonly int[] HiddenSouls = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
-
-    /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
-    internal static int OverflowCounter(int itemID) => itemID switch
-    {
-        ItemNo.STR1 => Etc.EXTRA_189,
-        ItemNo.DEF1 => Etc.EXTRA_189 + 1,
-        ItemNo.STR2 => Etc.EXTRA_189 + 2,
-        ItemNo.DEF2 => Etc.EXTRA_189 + 3,
-        ItemNo.HP1 => Etc.EXTRA_233,
-        ItemNo.MP1 => Etc.EXTRA_233 + 1,
-        ItemNo.HP2 => Etc.EXTRA_233 + 2,
-        ItemNo.MP2 => Etc.EXTRA_233 + 3,
-        _ => -1,
-    };
 
     private static void ApplyStatItem(int itemID)
     {

@@ -23,7 +23,6 @@ public class ItemController : Component
     internal static int CountFrame(int count) => count is >= 1 and <= 9 ? CountFrames[count - 1] : -1;
 
     private static readonly Rgba NotOwnedFrame = new(0.6f, 0.6f, 0.6f, 1f);
-    private static readonly Rgba Inactive = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Button? b_base;
     public Image? i_base;
@@ -231,23 +230,6 @@ public class ItemController : Component
         return level;
     }
 
-    /// <summary>The highest growth value an item may reach with <paramref name="limitBreaks"/> limit-break items.</summary>
-    public static int LimitOf(int limitBreaks) => Data.EQ_EXP2[Math.Clamp(limitBreaks + 1, 1, Data.EQ_EXP2.Length - 1)];
-
-    /// <summary>The limit-break item of an equipment kind (<c>TYPE</c>), or -1 for a kind without one.</summary>
-    public static int LimitBreakItem(int kind) => kind switch
-    {
-        0 => ItemNo.LB_WS,
-        1 => ItemNo.LB_WB,
-        2 => ItemNo.LB_WL,
-        3 => ItemNo.LB_WR,
-        10 => ItemNo.LB_A1,
-        11 => ItemNo.LB_A2,
-        20 => ItemNo.LB_H1,
-        21 => ItemNo.LB_H2,
-        _ => -1,
-    };
-
     /// <summary>The level (0..10) kept in the record for the statistic items that show one; -1 for other items.</summary>
     private static int StatLevel(int id)
     {
@@ -276,14 +258,10 @@ public class ItemController : Component
     /// <summary>The record's byte of an item (0 for a number outside the items).</summary>
     private static int Owned(int id) => (uint)id < (uint)Data.sd.item.Length ? Data.sd.item[id] : 0;
 
-    /// <summary>The item table's kind of an item (255, no kind, for a number outside the table).</summary>
     /// <summary>The growth value item <paramref name="id"/> stops at with its kind's limit-break items; no limit for a kind without them.</summary>
-    public static int GrowthLimit(int id)
-    {
-        int lb = LimitBreakItem(Kind(id));
-        return lb >= 0 ? LimitOf(Data.sd.item[lb]) : int.MaxValue;
-    }
+    public static int GrowthLimit(int id) => GrowthRules.Limit(Data.sd, Data.csv_item, Data.EQ_EXP2, id);
 
+    /// <summary>The item table's kind of an item (255, no kind, for a number outside the table).</summary>
     private static int Kind(int id) => (uint)id < (uint)Data.csv_item.Length ? Data.csv_item[id].TYPE : 255;
 
     // ---- growth animations after a victory ----
@@ -315,38 +293,6 @@ public class ItemController : Component
     {
         FindParts();
         SetBase(no);
-    }
-
-    /// <summary>Makes the widget pressable or not; the picture greys out while it is not.</summary>
-    public void Button_Active(bool active)
-    {
-        FindParts();
-        SetButton(active);
-        if (i_icon != null)
-        {
-            i_icon.color = active ? Rgba.White : Inactive;
-        }
-        if (i_gage != null)
-        {
-            i_gage.color = Rgba.White;
-        }
-    }
-
-    /// <summary>The growth gauge of the current level, for values below 150.</summary>
-    public void UpdateBase()
-    {
-        FindParts();
-        int n = Owned(item_no);
-        int sum = 0;
-        for (int k = 0; k < 4; k++)
-        {
-            sum += Data.EQ_EXP[k];
-            if (n < sum)
-            {
-                SetGageSprite(k);
-                return;
-            }
-        }
     }
 
     private void FindParts()

@@ -92,16 +92,16 @@ public partial class EventRoot
                 long t = now - sd.neko_time;
                 sd.etc_int[EtcInt.PLAY_TIME] += 12;
                 sd.neko_time = now;
-                long amount = CatBonus(GoldRate(), sd.item[ItemNo.BONUS1], t);
-                Purse.Add(amount);
+                long amount = TownRules.CatBonus(TownRules.GoldRate(sd), sd.item[ItemNo.BONUS1], t);
+                Purse.Add(sd, amount);
                 GoldFanfare();
                 message = Concat(Data.txt[69], amount, Data.txt[70]);
             }
             else
             {
                 sd.sub_time = now;
-                long amount = (long)GoldRate() * (5 * sd.item[ItemNo.BONUS2] + 100) * 7 / 100;
-                Purse.Add(amount);
+                long amount = TownRules.GoldBonus(sd);
+                Purse.Add(sd, amount);
                 GoldFanfare();
                 Data.Interstitial = 1;
                 message = Concat(Data.txt[71], amount, Data.txt[72]);
@@ -124,16 +124,12 @@ public partial class EventRoot
             return;
         }
         int price = InnPrice();
-        if (sd.hp == sd.maxhp && sd.mp == sd.maxmp && sd.etc[Etc.CYCLES] != 0)
+        if (TownRules.OffersEndless(sd))
         {
             int town = GetTownEvent(0);
             if (Data.is_state == STATE.FIELD && town >= 0)
             {
-                battle_num = 0;
-                battle_num_max = 99;
-                mugen_town_no = Data.csv_ev[town].NO;
-                Data.nEnemyCount = 0;
-                MugenBatlle();
+                StartEndless(Data.csv_ev[town].NO);
             }
             return;
         }
@@ -145,18 +141,10 @@ public partial class EventRoot
         DirectEvent(EventLabel.INN);
     }
 
-    /// <summary>The cat's present: a share for every full 5 minutes since the last one.</summary>
-    public static long CatBonus(int goldRate, int bonusItems, long ticksSince)
-    {
-        long amount = goldRate * (Math.Max(ticksSince, 0) / 3000000000L + 1) * (5L * bonusItems + 100) * 10;
-        amount = amount <= 749999999L ? amount / 1500 + 1 : 500000;
-        return Math.Max(amount, 100);
-    }
-
     /// <summary>Step 31, the night at the inn: paid once, everything restored, new markers scattered.</summary>
     private void InnStep()
     {
-        if (!Purse.TryPay(InnPrice()))
+        if (!Purse.TryPay(Data.sd, InnPrice()))
         {
             Debug.Log("EventRoot: the inn stay finds too little gold and is not given");
             Say(Concat(Data.txt[74], InnPrice(), Data.txt[75]), -1);
@@ -180,7 +168,7 @@ public partial class EventRoot
     {
         if (Data.PosX == SPECIAL_TRAINING_X && Data.PosY == SPECIAL_TRAINING_Y)
         {
-            if (AllEquipmentAtTop())
+            if (TownRules.AllEquipmentAtTop(Data.sd, Data.EQ_EXP2))
             {
                 DirectEvent(EventLabel.MASTER_TRAINING);
             }
@@ -190,7 +178,7 @@ public partial class EventRoot
             }
             return;
         }
-        int price = Discounted(GoldRate_EQ(), ItemNo.INF_SHOP2);
+        int price = TownRules.TrainingPrice(Data.sd);
         if (price < Data.sd.gold)
         {
             DirectEvent(EventLabel.TRAINING);
@@ -201,40 +189,21 @@ public partial class EventRoot
         }
     }
 
-    /// <summary>Every item of the eight equipment groups (17 each, 21 apart from 21 on) at the top gauge mark.</summary>
-    public static bool AllEquipmentAtTop()
-    {
-        for (int g = 0; g < 8; g++)
-        {
-            for (int i = 21 + 21 * g; i < 38 + 21 * g; i++)
-            {
-                if (Data.sd.item[i] < Data.EQ_EXP2[3])
-                {
-                    return false;
-                }
-            }
-        }
-        return true;
-    }
-
     /// <summary>Step 11, training: the level-up steps of the battle follow.</summary>
     private bool TrainingStep()
     {
         int gain;
         if (Data.PosX == SPECIAL_TRAINING_X && Data.PosY == SPECIAL_TRAINING_Y)
         {
-            for (int i = 21; i <= 184; i++)
-            {
-                Data.sd.item[i] = 2;
-            }
+            TownRules.Reforge(Data.sd);
             Say(Data.txt[39], -1);
             Data.ui?.SetEquip();
             gain = 0;
         }
         else
         {
-            int price = Discounted(GoldRate_EQ(), ItemNo.INF_SHOP2);
-            if (!Purse.TryPay(price))
+            int price = TownRules.TrainingPrice(Data.sd);
+            if (!Purse.TryPay(Data.sd, price))
             {
                 Debug.Log("EventRoot: the training finds too little gold and is not given");
                 Say(Concat(Data.txt[51], price, Data.txt[52]), -1);
@@ -246,7 +215,7 @@ public partial class EventRoot
             }
             Data.ui?.SetCoin();
             Say(Data.txt[40], -1);
-            gain = 12;
+            gain = TownRules.TrainingGain;
         }
         Data.ui?.UpdateEquip((byte)gain);
         wait = 0;
@@ -328,18 +297,17 @@ public partial class EventRoot
         {
             case 417 or 418:
             {
-                int n = sd.item[v == 417 ? ItemNo.MAP_GOLD : ItemNo.MAP_BOX];
-                long amount = (long)GoldRate() * (v == 417 ? 7 : 14) * (5 * n + 100) / 100;
-                Purse.Add(amount);
+                long amount = TownRules.MarkerGold(sd, v);
+                Purse.Add(sd, amount);
                 Say(Concat(Data.txt[55], amount, Data.txt[56]), -1);
                 GoldFanfare();
                 break;
             }
             case 423:
-                Recovery(423, sd.maxmp / 4 + 5 * sd.item[ItemNo.MAP_MP], 59, Data.AddMp);
+                Recovery(423, TownRules.MagicMarker(sd), 59, Data.AddMp);
                 break;
             default:
-                Recovery(424, sd.maxhp / 6 + 5 * sd.item[ItemNo.MAP_HP], 57, Data.AddHp);
+                Recovery(424, TownRules.HealthMarker(sd), 57, Data.AddHp);
                 break;
         }
         return true;

@@ -179,24 +179,8 @@ public partial class EventRoot
     /// <summary>The endless record of the current stage (battles won in a row).</summary>
     public int StageRecord() => (uint)mugen_town_no < (uint)Data.sd.TownTalk.GetLength(0) ? Data.sd.TownTalk[mugen_town_no, 0] : 0;
 
-    /// <summary>The gold multiplier step k (0 for no bonus, else 1, 2 or 4) of the three bonus conditions.</summary>
-    public int BonusStep()
-    {
-        int n = 0;
-        if (Data.Bonus_DamageCount == 0)
-        {
-            n++;
-        }
-        if (Data.Bonus_UseSkill != 0)
-        {
-            n++;
-        }
-        if (Data.Bonus_BattleTime < 20 * battle_num_max + 20)
-        {
-            n++;
-        }
-        return n == 0 ? 0 : 1 << (n - 1);
-    }
+    /// <summary>The gold multiplier step k (0 for no bonus, else 1, 2 or 4) of this fight's bonus conditions.</summary>
+    public int BonusStep() => VictoryRules.BonusStep(Data.Bonus_DamageCount, Data.Bonus_UseSkill, Data.Bonus_BattleTime, battle_num_max);
 
     /// <summary>The stars of the victory: no damage, fast, a skill used.</summary>
     public string BonusLine() =>
@@ -221,14 +205,14 @@ public partial class EventRoot
         string message;
         if (k > 0)
         {
-            Data.getgold = (int)Math.Min((long)Data.getgold * (k + 10) / 10, int.MaxValue);
+            Data.getgold = VictoryRules.BonusGold(Data.getgold, k);
             message = line + Data.getgold + Data.txt[21] + " (×1." + k + ") ";
         }
         else
         {
             message = line + Data.getgold + Data.txt[22];
         }
-        Purse.Add(Data.getgold);
+        Purse.Add(Data.sd, Data.getgold);
         Data.ui?.SetCoin();
         next_ok = true;
         InputDelay(0.5f);
@@ -253,7 +237,7 @@ public partial class EventRoot
         }
         if (battle_num_max != 99)
         {
-            Data.ui?.UpdateEquip((byte)(2 * battle_num_max + 4));
+            Data.ui?.UpdateEquip(VictoryRules.Growth(battle_num_max));
         }
         wait = 0;
         next_ok = true;
@@ -359,7 +343,7 @@ public partial class EventRoot
             else
             {
                 int r = Rand.Range(0, 1000);
-                step = r < (first ? 250 : 200) + 40 * Data.sd.item[ItemNo.UP_SOUL] ? 8 : 6;
+                step = r < VictoryRules.DropChance(Data.sd, first) ? 8 : 6;
             }
             return;
         }
