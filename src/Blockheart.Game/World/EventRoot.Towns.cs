@@ -58,17 +58,6 @@ public partial class EventRoot
         (uint)i < (uint)Data.csv_ev.Length && Data.csv_ev[i].TYPE == 'Q' && !CheckFlag(i)
         && Data.csv_ev[i].X_CHIP == Data.PosX && Data.csv_ev[i].Y_PER == Data.PosY;
 
-    /// <summary>Row <paramref name="i"/> is a signboard that has been read (or every board counts after the first cycle).</summary>
-    public bool GetKanbanEvent(int i)
-    {
-        if ((uint)i >= (uint)Data.csv_ev.Length || Data.csv_ev[i].TYPE != 'K' || CheckFlag(i))
-        {
-            return false;
-        }
-        ref readonly var ev = ref Data.csv_ev[i];
-        return Data.sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.Visited(ev.X_CHIP, ev.Y_PER)) == 1;
-    }
-
     /// <summary>The inn button: a pending bonus, the endless arena, or a night's rest.</summary>
     public void InnEvent()
     {

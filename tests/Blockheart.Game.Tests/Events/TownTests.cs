@@ -240,13 +240,13 @@ public class TownTests
         var w = new StoryWorld(Rows + "K,8,9,0,0,0,0,0,a board\n");
         int board = Data.csv_ev.Length - 2;
         Assert.Equal('K', Data.csv_ev[board].TYPE);
-        Assert.False(w.Ev.GetKanbanEvent(board));
+        Assert.False(EventRows.SignboardRead(Data.sd, Data.csv_ev[board]));
         Data.SetFlag(Flag.Visited(8, 9));
-        Assert.True(w.Ev.GetKanbanEvent(board));
+        Assert.True(EventRows.SignboardRead(Data.sd, Data.csv_ev[board]));
         Data.ResetFlag(Flag.Visited(8, 9));
         Data.sd.etc[Etc.CYCLES] = 1;
-        Assert.True(w.Ev.GetKanbanEvent(board));
-        Assert.False(w.Ev.GetKanbanEvent(1)); // a town row is no signboard
+        Assert.True(EventRows.SignboardRead(Data.sd, Data.csv_ev[board]));
+        Assert.False(EventRows.SignboardRead(Data.sd, Data.csv_ev[1])); // a town row is no signboard
     }
 
     [Theory]
