@@ -194,7 +194,7 @@ public partial class BlockController : Component
         }
         if (hero.isAttack && hero.BleakNum >= limit)
         {
-            Data.AddSp(100);
+            Data.status.AddSp(100);
             hero.isAttack = false;
         }
     }
@@ -350,17 +350,17 @@ public partial class BlockController : Component
         {
             case 3:
                 Data.effectroot?.PlayEff_Bounsu(hero.pos, 424);
-                Data.AddHp(sd.item[ItemNo.DOT_HP] + 1);
+                Data.status.AddHp(sd.item[ItemNo.DOT_HP] + 1);
                 Sound.PlaySe("heal");
                 break;
             case 2:
                 Data.effectroot?.PlayEff_Bounsu(hero.pos, 423);
-                Data.AddMp(sd.item[ItemNo.DOT_MP] + 1);
+                Data.status.AddMp(sd.item[ItemNo.DOT_MP] + 1);
                 Sound.PlaySe("heal");
                 break;
             case 4:
                 Data.effectroot?.PlayEff_Bounsu(hero.pos, 999);
-                Data.AddSp(20 * sd.item[ItemNo.DOT_POW] + 200);
+                Data.status.AddSp(20 * sd.item[ItemNo.DOT_POW] + 200);
                 Sound.PlaySe("heal");
                 break;
             default:

@@ -385,7 +385,7 @@ public partial class BlockRoot : Component
             GameObject.Destroy(myShadow, t);
         }
         SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
-        Data.AddSp(300);
+        Data.status.AddSp(300);
         state = 3;
         Data.effectroot?.PlayEff_Break(transform.position);
         Sound.PlaySe("hit_crithical");

@@ -113,8 +113,8 @@ public partial class PlayerController
         Data.QuakeCamera(0.2f);
         Sound.PlaySe("damage");
 
-        Data.AddHp(-d);
-        Data.AddSp(BattleRules.SkillForHit(sd, d));
+        Data.status.AddHp(-d);
+        Data.status.AddSp(BattleRules.SkillForHit(sd, d));
         if (sd.hp > 0)
         {
             // A felling blow has started the defeat talk: its notice would take the talk's place in the window.

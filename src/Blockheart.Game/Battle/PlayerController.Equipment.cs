@@ -73,13 +73,7 @@ public partial class PlayerController
     /// <summary>Growth when the equipment piece <paramref name="itemID"/> levels up.</summary>
     public void LvUp(int itemID)
     {
-        if (GrowthRules.LevelUp(Data.sd, Data.csv_item, itemID))
-        {
-            Data.ui?.SetHpBar(0);
-        }
-        else
-        {
-            Data.ui?.SetGem();
-        }
+        GrowthRules.LevelUp(Data.sd, Data.csv_item, itemID);
+        Data.status.Changed();
     }
 }

@@ -15,11 +15,11 @@ public partial class PlayerController
             int gain = (int)Math.Min(e / t, int.MaxValue);
             if (sd.hp < sd.maxhp)
             {
-                Data.AddHp(gain);
+                Data.status.AddHp(gain);
             }
             if (sd.mp < sd.maxmp)
             {
-                Data.AddMp(gain);
+                Data.status.AddMp(gain);
             }
             sd.time = now;
         }

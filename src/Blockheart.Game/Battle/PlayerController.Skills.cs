@@ -66,8 +66,8 @@ public partial class PlayerController
         {
             WeaponRoot.transform.localPosition = new Vec3(0.5f, 0.5f, 0.2f);
         }
-        Data.AddSp(30 * cost);
-        Data.AddMp(-cost);
+        Data.status.AddSp(30 * cost);
+        Data.status.AddMp(-cost);
         float s = Rand.Range(0, 2) == 0 ? 360f : -360f;
         var toAim = BattleMath.Normalized(len - pos);
         switch (number)
@@ -126,7 +126,7 @@ public partial class PlayerController
             case 18:
                 skill_time = 0.8f;
                 Data.effectroot?.PlayEff_Bounsu(pos, 423);
-                Data.AddHp(2 * n + 8);
+                Data.status.AddHp(2 * n + 8);
                 break;
             case 30:
             case 31:

@@ -33,9 +33,7 @@ public partial class Data
             }
             v++;
             ApplyStatItem(itemID);
-            ui?.SetGem();
-            ui?.SetSpBar();
-            ui?.SetHpBar(0);
+            status.Changed();
             return;
         }
         if (v > 98)

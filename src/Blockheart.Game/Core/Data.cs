@@ -44,6 +44,10 @@ public partial class Data : Component
     public static TMXLoader? mapdata;
     public static UIController? ui;
     public static EventRoot? eventroot;
+
+    /// <summary>The hero's gold, health, magic and skill gauge as values that tell their listeners when they change.</summary>
+    public static HeroStatus status;
+
     public static VideoAdController? videoads;
     public static EffectRoot? effectroot;
     public static ScreenOverlay? sol;
@@ -145,7 +149,7 @@ public partial class Data : Component
     /// </summary>
     [MemberNotNull(nameof(sprites), nameof(eff_sprites), nameof(map_sprites), nameof(item_sprites), nameof(item_equip),
         nameof(sd), nameof(block), nameof(Eff), nameof(Enemy), nameof(csv_ev), nameof(csv_item), nameof(en), nameof(txt),
-        nameof(EQ_EXP), nameof(EQ_EXP2), nameof(e0), nameof(TableSuffix))]
+        nameof(EQ_EXP), nameof(EQ_EXP2), nameof(e0), nameof(TableSuffix), nameof(status))]
     public static void ResetStatics()
     {
         EffPrefab = BlockPrefab = MapPrefab = MapPrefab2 = ShadowPrefab = null;
@@ -155,6 +159,7 @@ public partial class Data : Component
         mapdata = null;
         ui = null;
         eventroot = null;
+        status = new HeroStatus();
         videoads = null;
         effectroot = null;
         sol = null;

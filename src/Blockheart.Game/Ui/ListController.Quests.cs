@@ -140,8 +140,7 @@ public partial class ListController
                 }
                 else
                 {
-                    long g = Purse.Add(sd, QuestRules.GiftGold(sd, TownRules.GoldRate(sd)));
-                    Data.ui?.SetCoin();
+                    long g = Data.status.AddGold(QuestRules.GiftGold(sd, TownRules.GoldRate(sd)));
                     Sound.PlaySe("money");
                     FitMain(Data.txt[113] + g.ToString(CultureInfo.InvariantCulture) + Data.txt[114]);
                     Sound.PlaySe("cat2");
@@ -161,9 +160,8 @@ public partial class ListController
     /// <summary>A gold quest's reward, paid and announced between two texts.</summary>
     private void PayQuestGold(long reward, int before, int after)
     {
-        long amount = Purse.Add(Data.sd, reward);
+        long amount = Data.status.AddGold(reward);
         FitMain(Data.txt[before] + amount.ToString(CultureInfo.InvariantCulture) + Data.txt[after]);
-        Data.ui?.SetCoin();
     }
 
     private void ShowGain(int id)

@@ -169,10 +169,9 @@ public partial class ListController
         uint p = CalcGold();
         if (No == ShopRules.BOX)
         {
-            if (Purse.TryPay(Data.sd, p))
+            if (Data.status.TryPay(p))
             {
                 Sound.PlaySe("bye");
-                ui?.SetCoin();
                 ui?.SetMessage(Data.txt[102], -1);
                 Data.save();
                 Tween.ShakeScale(gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
@@ -199,10 +198,9 @@ public partial class ListController
         int c = PurchaseStock(No);
         if (Bought < c)
         {
-            if (Purse.TryPay(Data.sd, p))
+            if (Data.status.TryPay(p))
             {
                 Sound.PlaySe("bye");
-                ui?.SetCoin();
                 Data.GetItem(No);
                 ShopRules.CountSale(Data.sd, TownNo, TownNum);
                 ui?.SetMessage(Data.txt[108], -1);

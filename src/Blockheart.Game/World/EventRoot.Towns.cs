@@ -70,9 +70,9 @@ public partial class EventRoot
             {
                 sd.inn_time = now;
                 Data.effectroot?.PlayEff_Bounsu(HeroTile(), 423);
-                Data.AddHp(9999);
-                Data.AddMp(9999);
-                Data.AddSp(99999);
+                Data.status.AddHp(9999);
+                Data.status.AddMp(9999);
+                Data.status.AddSp(99999);
                 Data.Interstitial = 1;
                 message = Data.txt[68];
             }
@@ -82,7 +82,7 @@ public partial class EventRoot
                 sd.etc_int[EtcInt.PLAY_TIME] += 12;
                 sd.neko_time = now;
                 long amount = TownRules.CatBonus(TownRules.GoldRate(sd), sd.item[ItemNo.BONUS1], t);
-                Purse.Add(sd, amount);
+                Data.status.AddGold(amount);
                 GoldFanfare();
                 message = Concat(Data.txt[69], amount, Data.txt[70]);
             }
@@ -90,7 +90,7 @@ public partial class EventRoot
             {
                 sd.sub_time = now;
                 long amount = TownRules.GoldBonus(sd);
-                Purse.Add(sd, amount);
+                Data.status.AddGold(amount);
                 GoldFanfare();
                 Data.Interstitial = 1;
                 message = Concat(Data.txt[71], amount, Data.txt[72]);
@@ -133,19 +133,17 @@ public partial class EventRoot
     /// <summary>Step 31, the night at the inn: paid once, everything restored, new markers scattered.</summary>
     private void InnStep()
     {
-        if (!Purse.TryPay(Data.sd, InnPrice()))
+        if (!Data.status.TryPay(InnPrice()))
         {
             Debug.Log("EventRoot: the inn stay finds too little gold and is not given");
             Say(Concat(Data.txt[74], InnPrice(), Data.txt[75]), -1);
             wait = wait_max;
             return;
         }
-        Data.AddHp(9999);
-        Data.AddMp(9999);
-        Data.AddSp(99999);
-        Data.ui?.SetCoin();
-        Data.ui?.SetHpBar(0);
-        Data.ui?.SetGem();
+        Data.status.AddHp(9999);
+        Data.status.AddMp(9999);
+        Data.status.AddSp(99999);
+        Data.status.Changed();
         Say(Data.txt[41], -1);
         NewMarkerSeed();
         // Paid once even when the row gives the stay a length.
@@ -192,7 +190,7 @@ public partial class EventRoot
         else
         {
             int price = TownRules.TrainingPrice(Data.sd);
-            if (!Purse.TryPay(Data.sd, price))
+            if (!Data.status.TryPay(price))
             {
                 Debug.Log("EventRoot: the training finds too little gold and is not given");
                 Say(Concat(Data.txt[51], price, Data.txt[52]), -1);
@@ -202,7 +200,6 @@ public partial class EventRoot
                 NextEvent(-1);
                 return false;
             }
-            Data.ui?.SetCoin();
             Say(Data.txt[40], -1);
             gain = TownRules.TrainingGain;
         }
@@ -287,16 +284,16 @@ public partial class EventRoot
             case 417 or 418:
             {
                 long amount = TownRules.MarkerGold(sd, v);
-                Purse.Add(sd, amount);
+                Data.status.AddGold(amount);
                 Say(Concat(Data.txt[55], amount, Data.txt[56]), -1);
                 GoldFanfare();
                 break;
             }
             case 423:
-                Recovery(423, TownRules.MagicMarker(sd), 59, Data.AddMp);
+                Recovery(423, TownRules.MagicMarker(sd), 59, Data.status.AddMp);
                 break;
             default:
-                Recovery(424, TownRules.HealthMarker(sd), 57, Data.AddHp);
+                Recovery(424, TownRules.HealthMarker(sd), 57, Data.status.AddHp);
                 break;
         }
         return true;
@@ -325,7 +322,6 @@ public partial class EventRoot
 
     private void GoldFanfare()
     {
-        Data.ui?.SetCoin();
         Sound.PlaySe("money");
         GoldEffect();
         InputDelay(0.75f);

@@ -67,7 +67,7 @@ public partial class EventRoot
         }
         if (Data.sd.hp < 1)
         {
-            Data.AddHp(1);
+            Data.status.AddHp(1);
         }
     }
 
@@ -194,11 +194,11 @@ public partial class EventRoot
         var sd = Data.sd;
         if (sd.item[ItemNo.MOVE_HP] > 0)
         {
-            Data.AddHp(sd.item[ItemNo.MOVE_HP]);
+            Data.status.AddHp(sd.item[ItemNo.MOVE_HP]);
         }
         if (sd.item[ItemNo.MOVE_MP] > 0)
         {
-            Data.AddMp(sd.item[ItemNo.MOVE_MP]);
+            Data.status.AddMp(sd.item[ItemNo.MOVE_MP]);
         }
         string line = BonusLine();
         int k = BonusStep();
@@ -212,8 +212,7 @@ public partial class EventRoot
         {
             message = line + Data.getgold + Data.txt[22];
         }
-        Purse.Add(Data.sd, Data.getgold);
-        Data.ui?.SetCoin();
+        Data.status.AddGold(Data.getgold);
         next_ok = true;
         InputDelay(0.5f);
         ShowReward(message, 143);

@@ -326,7 +326,7 @@ public class TownScreenTests
         var hero = Data.playercontroller!;
         Data.is_state = STATE.BATTLE;
         Data.sd.item[ItemNo.BST_TIME] = 4;
-        Data.AddSp(10000);
+        Data.status.AddSp(10000);
         Assert.Equal(1, ui.OpenTown);
         Assert.Same(ui.ui_sprites[1], ui.i_Inn!.sprite);
         ui.InnButton();

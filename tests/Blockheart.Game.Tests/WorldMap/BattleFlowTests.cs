@@ -86,7 +86,7 @@ public class BattleFlowTests
         w.Walk(Key.Down);
         Assert.True(w.RunUntil(() => Data.is_state == STATE.BATTLE, 400));
         Data.getgold = 500;
-        Data.AddHp(-9999);
+        Data.status.AddHp(-9999);
         Assert.Equal(STATE.EVENT_1, Data.is_state); // the defeat's script talks first
         w.TapUntilField();
 
@@ -112,7 +112,7 @@ public class BattleFlowTests
         }
         Assert.Equal(5, Data.sd.TownTalk[0, 0]);
         Assert.True(w.RunUntil(() => Data.is_state == STATE.BATTLE, 400));
-        Data.AddHp(-9999); // the sixth fight is lost: the run ends, the hero is restored
+        Data.status.AddHp(-9999); // the sixth fight is lost: the run ends, the hero is restored
         w.TapUntilField(); // past the script's word on the run
         Assert.True(Data.is_state == STATE.FIELD && w.Ev.step == 0);
         Assert.Equal(5, Data.sd.TownTalk[0, 0]);
