@@ -150,6 +150,31 @@ internal static class FenceScanner
         return typeof(Component).IsAssignableFrom(t) ? "the component " + t.Name : null;
     }
 
+    /// <summary>"Type.Method" of every method of the assembly outside <paramref name="except"/> whose IL calls a method <paramref name="callee"/> picks.</summary>
+    public static List<string> Callers(Assembly assembly, Type except, Func<MethodBase, bool> callee)
+    {
+        var found = new List<string>();
+        foreach (var type in assembly.GetTypes())
+        {
+            for (var t = type; t != null; t = t.DeclaringType)
+            {
+                if (t == except)
+                {
+                    goto next;
+                }
+            }
+            foreach (var m in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+            {
+                if (m.GetMethodBody()?.GetILAsByteArray() is { } il && Operands(m, il).OfType<MethodBase>().Any(callee))
+                {
+                    found.Add($"{type.FullName}.{m.Name}");
+                }
+            }
+        next:;
+        }
+        return found;
+    }
+
     /// <summary>The members and types the IL of <paramref name="m"/> refers to by token.</summary>
     private static IEnumerable<MemberInfo> Operands(MethodBase m, byte[] il)
     {
