@@ -19,20 +19,12 @@ internal static class PathArgs
     public static string Folder(string value, string option)
     {
         Named(value, option);
-        for (string? p = Path.GetFullPath(value); p != null; p = Path.GetDirectoryName(p))
+        return SafeFile.NotAFolder(value) switch
         {
-            if (Directory.Exists(p))
-            {
-                return value;
-            }
-            if (UnixFiles.KindOf(p) != FileKind.Missing)
-            {
-                throw new UsageException(p == Path.GetFullPath(value)
-                    ? $"{option} {Printable.Escape(value)} is not a folder"
-                    : $"{option} {Printable.Escape(value)} cannot be made: {Printable.Escape(p)} is not a folder");
-            }
-        }
-        return value;
+            null => value,
+            var p when p == Path.GetFullPath(value) => throw new UsageException($"{option} {Printable.Escape(value)} is not a folder"),
+            var p => throw new UsageException($"{option} {Printable.Escape(value)} cannot be made: {Printable.Escape(p)} is not a folder"),
+        };
     }
 
     /// <summary>A file to read (<c>--font</c>): there, and a file (a link to one will do), not a folder, a pipe or a device.</summary>

@@ -56,29 +56,24 @@ internal sealed class SaveFailureNotice(Func<double> nowSeconds, Action<string>?
     /// <summary>The notice over the game: that saving failed, why, and that the game goes on trying.</summary>
     internal static string ScreenText(string language, Exception e) => language == "ja"
         ? $"セーブできませんでした\n{Why("ja", e)}\nこのまま保存を試み続けます"
-        : $"Saving failed\n{Why("en", e)}\nThe game keeps trying to save";
+        : $"Saving failed\n{Capitalised(Why("en", e))}\nThe game keeps trying to save";
+
+    private static string Capitalised(string text) => text.Length == 0 ? text : char.ToUpperInvariant(text[0]) + text[1..];
 
     /// <summary>The reason in a few words the player can act on; the system's own words for anything else.</summary>
     internal static string Why(string language, Exception e)
     {
         bool ja = language == "ja";
-        if (e is UnauthorizedAccessException)
+        switch (SafeFile.Classify(e))
         {
-            return ja ? "保存先に書き込む権限がありません" : "no permission to write the save folder";
+            case WriteFailure.NoPermission:
+                return ja ? "保存先に書き込む権限がありません" : "no permission to write the save folder";
+            case WriteFailure.DiskFull:
+                return ja ? "ディスクの空きがありません" : "the disk is full";
+            case WriteFailure.ReadOnly:
+                return ja ? "ディスクが読み取り専用です" : "the disk is read-only";
         }
-        // ENOSPC, EDQUOT (Linux 122, macOS 69); Windows' disk-full errors.
-        if (e.HResult is 28 or 122 or 69 or unchecked((int)0x80070070) or unchecked((int)0x80070027))
-        {
-            return ja ? "ディスクの空きがありません" : "the disk is full";
-        }
-        // EROFS; Windows' write-protected disk.
-        if (e.HResult is 30 or unchecked((int)0x80070013))
-        {
-            return ja ? "ディスクが読み取り専用です" : "the disk is read-only";
-        }
-        string system = SafeFile.Reason(e);
-        int cut = system.IndexOf(" : '", StringComparison.Ordinal); // .NET adds the path; the log line has it
-        system = cut > 0 ? system[..cut] : system;
+        string system = SafeFile.Describe(e);
         return system.Length > 40 ? system[..39] + "…" : system;
     }
 }

@@ -1,4 +1,15 @@
+using System.Text.RegularExpressions;
+
 namespace Blockheart.Engine;
+
+/// <summary>Kinds of write failure a player can act on.</summary>
+public enum WriteFailure
+{
+    Other,
+    NoPermission,
+    DiskFull,
+    ReadOnly,
+}
 
 /// <summary>
 /// The one way the game writes a whole file, whichever file it is. A new file is always created
@@ -6,7 +17,7 @@ namespace Blockheart.Engine;
 /// replaced by renaming a complete new one over it: a link in its place is replaced, never followed, and a
 /// crash leaves the old file or the new one, never half of either.
 /// </summary>
-public static class SafeFile
+public static partial class SafeFile
 {
     public const string TempSuffix = ".tmp";
 
@@ -94,14 +105,23 @@ public static class SafeFile
         {
             return "an empty folder name";
         }
+        if (NotAFolder(folder) is { } blocked)
+        {
+            return blocked == Path.GetFullPath(folder)
+                ? $"{Printable.Escape(folder)} is not a folder"
+                : $"{Printable.Escape(folder)} cannot be made: {Printable.Escape(blocked)} is not a folder";
+        }
         string shown = Printable.Escape(folder);
         try
         {
-            if (File.Exists(folder) && !Directory.Exists(folder))
-            {
-                return $"{shown} is a file, not a folder";
-            }
             Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"cannot make the folder {shown} ({Describe(e)})";
+        }
+        try
+        {
             var probe = Path.Combine(folder, ".blockheart-probe-" + Path.GetRandomFileName());
             using (CreateNew(probe))
             {
@@ -109,11 +129,51 @@ public static class SafeFile
             File.Delete(probe);
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return $"cannot write in the folder {shown}: {Reason(e)}";
+            return $"cannot write in the folder {shown} ({Describe(e)})";
         }
     }
+
+    /// <summary>
+    /// The first of <paramref name="folder"/> and its parents that exists when it is not a folder (a file, a
+    /// pipe, a link to nowhere), so the folder cannot be made; null when the nearest existing one is a folder.
+    /// </summary>
+    public static string? NotAFolder(string folder)
+    {
+        for (string? p = Path.GetFullPath(folder); p != null; p = Path.GetDirectoryName(p))
+        {
+            if (Directory.Exists(p))
+            {
+                return null;
+            }
+            if (UnixFiles.KindOf(p) != FileKind.Missing)
+            {
+                return p;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>What kind of failure a write met, for a reason the player can act on.</summary>
+    public static WriteFailure Classify(Exception e) => e switch
+    {
+        UnauthorizedAccessException => WriteFailure.NoPermission,
+        // ENOSPC, EDQUOT (Linux 122, macOS 69); Windows' disk-full errors.
+        _ when e.HResult is 28 or 122 or 69 or unchecked((int)0x80070070) or unchecked((int)0x80070027) => WriteFailure.DiskFull,
+        // EROFS; Windows' write-protected disk.
+        _ when e.HResult is 30 or unchecked((int)0x80070013) => WriteFailure.ReadOnly,
+        _ => WriteFailure.Other,
+    };
+
+    /// <summary>A failure in a few words: its kind, or the system's message without the paths .NET quotes in it.</summary>
+    public static string Describe(Exception e) => Classify(e) switch
+    {
+        WriteFailure.NoPermission => "permission denied",
+        WriteFailure.DiskFull => "the disk is full",
+        WriteFailure.ReadOnly => "the file system is read-only",
+        _ => Reason(new IOException(QuotedPath().Replace(e.Message, ""))),
+    };
 
     /// <summary>
     /// Reads a whole file of at most <paramref name="maxBytes"/>; null when it is larger (the length a file
@@ -190,4 +250,7 @@ public static class SafeFile
             // A temporary file that cannot be removed is removed by the next write of the same file.
         }
     }
+
+    [GeneratedRegex(@"\s*:?\s*'[^']*'")]
+    private static partial Regex QuotedPath();
 }

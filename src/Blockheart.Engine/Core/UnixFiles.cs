@@ -21,7 +21,7 @@ public enum FileKind
 /// instead of waiting forever for a writer; opening without following a link; and telling a pipe or a
 /// device from a file, which .NET's attributes do not.
 /// </summary>
-internal static unsafe partial class UnixFiles
+public static unsafe partial class UnixFiles
 {
     private const int ReadOnly = 0;
     private const int WriteOnly = 1;
