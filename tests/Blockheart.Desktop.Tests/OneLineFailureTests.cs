@@ -60,6 +60,7 @@ public sealed class OneLineFailureTests : IDisposable
     [InlineData("--font DATA is a folder, not a file", "--font", "DATA", "--headless", "--frames", "3")]
     [InlineData("DATA/prefs.txt is one of the save store's own files", "save", "export", "DATA/prefs.txt")]
     [InlineData("DATA/prefs.lock is one of the save store's own files", "save", "export", "DATA/prefs.lock")]
+    [InlineData("blockheart save: import needs a file name, not an empty one", "save", "import", "")]
     public async Task A_path_or_number_it_cannot_use_is_one_line_and_exit_2(string expected, params string[] args)
     {
         if (!OperatingSystem.IsLinux())

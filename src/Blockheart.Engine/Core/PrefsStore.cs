@@ -198,23 +198,15 @@ public sealed class PrefsStore
     /// <summary>Reads the store file, refusing a pipe and stopping at <see cref="MaxFileBytes"/>.</summary>
     private static byte[] ReadCapped(string path)
     {
-        using var fs = UnixFiles.OpenForReadingNow(path);
-        if (!fs.CanSeek)
+        try
+        {
+            return SafeFile.ReadAtMost(path, MaxFileBytes)
+                ?? throw new IOException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB, more than a store of this game can be");
+        }
+        catch (NotAFileException)
         {
             throw new StoreUnusableException($"the save store {Printable.Escape(path)} is a pipe, not a file; move it away to play");
         }
-        var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int n;
-        while ((n = fs.Read(chunk)) > 0)
-        {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > MaxFileBytes)
-            {
-                throw new IOException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB, more than a store of this game can be");
-            }
-        }
-        return buffer.ToArray();
     }
 
     /// <summary>Reads every entry that parses; null when the whole file is sound, else what is wrong with it.</summary>

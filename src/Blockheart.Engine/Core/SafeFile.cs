@@ -177,15 +177,15 @@ public static partial class SafeFile
 
     /// <summary>
     /// Reads a whole file of at most <paramref name="maxBytes"/>; null when it is larger (the length a file
-    /// claims is not trusted, so a device is read only up to the bound). A pipe or socket is refused with an
-    /// <see cref="IOException"/>, never waited on.
+    /// claims is not trusted, so a device is read only up to the bound). A pipe or socket is refused with a
+    /// <see cref="NotAFileException"/>, never waited on.
     /// </summary>
     public static byte[]? ReadAtMost(string path, int maxBytes)
     {
         using var fs = UnixFiles.OpenForReadingNow(path);
         if (!fs.CanSeek)
         {
-            throw new IOException($"{Printable.Escape(path)} is a pipe, not a file");
+            throw new NotAFileException($"{Printable.Escape(path)} is a pipe, not a file");
         }
         var buffer = new byte[Math.Min(maxBytes + 1, 64 * 1024)];
         int total = 0, n;
@@ -254,3 +254,6 @@ public static partial class SafeFile
     [GeneratedRegex(@"\s*:?\s*'[^']*'")]
     private static partial Regex QuotedPath();
 }
+
+/// <summary>A pipe or socket where a file was to be read.</summary>
+public sealed class NotAFileException(string message) : IOException(message);

@@ -89,7 +89,9 @@ public static unsafe partial class UnixFiles
             {
                 throw new IOException($"{path} is a link");
             }
-            return new FileStream(path, create ? FileMode.OpenOrCreate : FileMode.Open, append ? FileAccess.Write : FileAccess.ReadWrite, FileShare.ReadWrite);
+            return append
+                ? new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)
+                : new FileStream(path, create ? FileMode.OpenOrCreate : FileMode.Open, FileAccess.ReadWrite, FileShare.ReadWrite);
         }
         int flags = (append ? WriteOnly | Append : ReadWrite) | NoFollow | NonBlock | CloseOnExec | (create ? Create : 0);
         int fd = Open(path, flags, 0b110_110_110);

@@ -35,6 +35,11 @@ public static class SaveRecordTool
             error.WriteLine($"usage: blockheart [--data-dir DIR] {Usage}");
             return 2;
         }
+        if (args is [_, ""])
+        {
+            error.WriteLine($"blockheart save: {args[0]} needs a file name, not an empty one");
+            return 2;
+        }
         if (args is ["export", var target] && ExportProblem(target, prefsPath) is { } refused)
         {
             error.WriteLine($"blockheart save: {refused}; nothing written");
@@ -137,7 +142,7 @@ public static class SaveRecordTool
                 }
                 text = read.Trim();
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or DecoderFallbackException)
             {
                 Err.WriteLine($"blockheart save: cannot read {shown}: {Printable.Escape(e.Message)}; nothing changed");
                 return 1;
