@@ -172,7 +172,7 @@ public static partial class SafeFile
         WriteFailure.NoPermission => "permission denied",
         WriteFailure.DiskFull => "the disk is full",
         WriteFailure.ReadOnly => "the file system is read-only",
-        _ => Reason(new IOException(QuotedPath().Replace(e.Message, ""))),
+        _ => Clause(QuotedPath().Replace(e.Message, "")),
     };
 
     /// <summary>
@@ -205,7 +205,9 @@ public static partial class SafeFile
     }
 
     /// <summary>An exception's message as one printable clause, without its trailing full stop.</summary>
-    public static string Reason(Exception e) => Printable.Escape(e.Message.Trim().TrimEnd('.'));
+    public static string Reason(Exception e) => Clause(e.Message);
+
+    private static string Clause(string message) => Printable.Escape(message.Trim().TrimEnd('.'));
 
     // Writes the bytes, or what write puts out, to temp (created here), then renames it over path.
     private static void WriteAndRename(string temp, string path, Action<Stream>? write, ReadOnlySpan<byte> bytes)
@@ -247,7 +249,7 @@ public static partial class SafeFile
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A temporary file that cannot be removed is removed by the next write of the same file.
+            // A temporary file that cannot be removed stays beside the file, which is as it was.
         }
     }
 
