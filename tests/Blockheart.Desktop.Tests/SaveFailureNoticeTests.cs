@@ -61,6 +61,73 @@ public class SaveFailureNoticeTests
     public void The_store_of_a_run_reports_its_failures_to_the_desktops_notice()
     {
         var dir = Directory.CreateTempSubdirectory("bh-notice").FullName;
+        Directory.CreateDirectory(Path.Combine(UserData.PrefsPath(dir) + ".tmp", "in the way"));
+        var (onScreen, line) = SaveOnce(dir);
+        Assert.StartsWith("Saving failed\n", onScreen);
+        Assert.StartsWith("blockheart: saving failed (", line);
+    }
+
+    /// <summary>
+    /// A real full disk: a 64 KiB memory file system, filled. Mounting one needs root on Linux; elsewhere
+    /// the test has nothing to run on and passes.
+    /// </summary>
+    [Fact]
+    public void A_real_full_disk_is_told_as_a_full_disk()
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-fulldisk").FullName;
+        bool mounted = OperatingSystem.IsLinux() && Environment.UserName == "root" && Shell("mount", "-t", "tmpfs", "-o", "size=64k", "tmpfs", dir) == 0;
+        try
+        {
+            if (!mounted)
+            {
+                return;
+            }
+            File.WriteAllBytes(Path.Combine(dir, "filler"), new byte[48 * 1024]);
+            using (var fill = new FileStream(Path.Combine(dir, "last bytes"), FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
+            {
+                try
+                {
+                    while (true)
+                    {
+                        fill.Write(new byte[512]);
+                    }
+                }
+                catch (IOException)
+                {
+                    // full
+                }
+            }
+            var (onScreen, line) = SaveOnce(dir);
+            Assert.Equal("Saving failed\nThe disk is full\nThe game keeps trying to save", onScreen);
+            Assert.Contains("saving failed (the disk is full: ", line);
+            Assert.Equal(["filler", "last bytes"], Directory.GetFiles(dir).Select(Path.GetFileName).Order()); // no temporary file left
+        }
+        finally
+        {
+            if (mounted)
+            {
+                Shell("umount", dir);
+            }
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static int Shell(string program, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo(program) { RedirectStandardError = true };
+        foreach (var a in args)
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        return p.ExitCode;
+    }
+
+    /// <summary>One save of a run's store in <paramref name="dir"/> that fails: what the notice showed, and the terminal's line.</summary>
+    private static (string? OnScreen, string Line) SaveOnce(string dir)
+    {
         var log = new DiagnosticLog(null);
         var services = new DesktopServices(log, "en");
         string? onScreen = null;
@@ -74,8 +141,7 @@ public class SaveFailureNoticeTests
             Startup = StartupClock.Begin(),
         };
         var prefs = ctx.WorldOptions().Prefs!;
-        Directory.CreateDirectory(Path.Combine(UserData.PrefsPath(dir) + ".tmp", "in the way"));
-        prefs.SetString("gamedata", "x");
+        prefs.SetString("gamedata", new string('x', 8192));
         var stdErr = Console.Error;
         var err = new StringWriter();
         Console.SetError(err);
@@ -87,7 +153,6 @@ public class SaveFailureNoticeTests
         {
             Console.SetError(stdErr);
         }
-        Assert.StartsWith("Saving failed\n", onScreen);
-        Assert.StartsWith("blockheart: saving failed (", Assert.Single(err.ToString().TrimEnd('\n').Split('\n')));
+        return (onScreen, Assert.Single(err.ToString().TrimEnd('\n').Split('\n')));
     }
 }
