@@ -15,6 +15,11 @@ internal static class GameLauncher
 
     public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup, Action<RunContext>? configure = null)
     {
+        if (PathArgs.CheckRunOutputs(options) is { } usage)
+        {
+            Console.Error.WriteLine(usage);
+            return UsageException.ExitCode;
+        }
         var assets = UserData.AssetsFolder(options.AssetsDir);
         if (UserData.MissingAssets(assets, options.AssetsDir) is { } missing)
         {
@@ -30,6 +35,10 @@ internal static class GameLauncher
             return 1;
         }
         var log = new DiagnosticLog(UserData.LogPath(options.DataDir), options.Verbose);
+        if (log.Problem != null)
+        {
+            Console.Error.WriteLine($"blockheart: {log.Problem}");
+        }
         var ctx = new RunContext
         {
             Options = options,
@@ -95,7 +104,7 @@ internal static class GameLauncher
         {
             game = new DesktopGame(ctx);
             game.Run();
-            return 0;
+            return ctx.ExitCode;
         }
         catch (Exception e) when (game?.DeviceReady != true && IsNoDisplay(e))
         {

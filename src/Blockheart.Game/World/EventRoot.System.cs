@@ -97,7 +97,7 @@ public partial class EventRoot
             string backup = path + ".before-delete";
             try
             {
-                File.Copy(path, backup, overwrite: true);
+                SafeFile.Replace(backup, File.ReadAllBytes(path)); // over an older copy, never through a link
                 Debug.Log($"EventRoot: the store is kept as \"{backup}\" before it is deleted");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
