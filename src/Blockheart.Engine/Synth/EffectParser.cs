@@ -10,6 +10,12 @@ namespace Blockheart.Engine.Synth;
 /// </summary>
 internal static class EffectParser
 {
+    /// <summary>The longest an effect may start late or hold a tone (ours last a fraction of a second).</summary>
+    public const double MaxSeconds = 10;
+
+    /// <summary>The most tone lines an effect may layer (ours layer up to a handful).</summary>
+    public const int MaxTones = 64;
+
     public static Sequence Parse(string name, string text)
     {
         var instruments = new List<Instrument>();
@@ -37,9 +43,17 @@ internal static class EffectParser
                 {
                     case "gain":
                         gainDb = Number(f.Length > 1 ? f[1] : "", "gain");
+                        if (Math.Abs(gainDb) > 60)
+                        {
+                            throw new FormatException("gain is -60 to 60 dB");
+                        }
                         break;
                     case "tone":
                         {
+                            if (instruments.Count == MaxTones)
+                            {
+                                throw new FormatException($"an effect holds at most {MaxTones} tones");
+                            }
                             var (inst, e) = Tone(name + "." + instruments.Count, f.Skip(1));
                             e.Inst = (short)instruments.Count;
                             e.Channel = (short)instruments.Count;
@@ -93,6 +107,14 @@ internal static class EffectParser
         {
             throw new FormatException("a tone needs len= (seconds) and note= or freq=");
         }
+        if (!(at >= 0 && at <= MaxSeconds && len <= MaxSeconds))
+        {
+            throw new FormatException($"a tone starts at 0 to {MaxSeconds:0} s and lasts at most {MaxSeconds:0} s");
+        }
+        if (!(freq <= Instrument.SampleRate / 2))
+        {
+            throw new FormatException($"a tone's pitch is at most {Instrument.SampleRate / 2:0} Hz");
+        }
         var inst = Instrument.Parse(name, wave, rest);
         var e = new NoteEvent
         {
@@ -118,7 +140,7 @@ internal static class EffectParser
         {
             semi += note[i] == '-' ? -1 : 1;
         }
-        if (!int.TryParse(note.AsSpan(i), NumberStyles.Integer, CultureInfo.InvariantCulture, out int octave))
+        if (!int.TryParse(note.AsSpan(i), NumberStyles.Integer, CultureInfo.InvariantCulture, out int octave) || octave is < 0 or > 9)
         {
             throw new FormatException($"\"{note}\" is not a note (c4, f+5, b-3)");
         }
@@ -128,7 +150,7 @@ internal static class EffectParser
 
     private static double Number(string value, string setting)
     {
-        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
         {
             throw new FormatException($"\"{setting}\" needs a number");
         }

@@ -120,6 +120,10 @@ internal sealed class Instrument
         string key = setting[..eq].ToLowerInvariant();
         string value = setting[(eq + 1)..];
         float[] v = Numbers(value, setting);
+        if (key is "a" or "d" or "r" or "env" or "vib" or "pitchenv" or "index" or "noise")
+        {
+            CheckTimes(key, v, setting);
+        }
         switch (key)
         {
             case "duty": Duty = Math.Clamp(v[0] / 100f, 0.01f, 0.99f); break;
@@ -185,12 +189,35 @@ internal sealed class Instrument
         var v = new float[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]))
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !(MathF.Abs(v[i]) <= 1_000_000f))
             {
-                throw new FormatException($"\"{setting}\": \"{parts[i]}\" is not a number");
+                throw new FormatException($"\"{setting}\": \"{parts[i]}\" is not a number (at most a million either way)");
             }
         }
         return v;
+    }
+
+    /// <summary>The longest time a setting may give (a minute), so that sample counts stay small and whole.</summary>
+    public const float MaxMs = 60_000f;
+
+    // The times among a setting's numbers: all of them, but the depth of vibrato, pitch and FM index, the noise amount and the sustain level.
+    private static void CheckTimes(string key, float[] v, string setting)
+    {
+        for (int i = 0; i < v.Length; i++)
+        {
+            bool time = key switch
+            {
+                "env" => i != 2,
+                "vib" => i == 2,
+                "pitchenv" or "noise" => i == 1,
+                "index" => i == 2,
+                _ => true,
+            };
+            if (time && (v[i] < 0 || v[i] > MaxMs))
+            {
+                throw new FormatException($"\"{setting}\": a time of 0 to {MaxMs:0} ms");
+            }
+        }
     }
 
     private static void Need(float[] v, int n, string setting)

@@ -369,5 +369,10 @@ public static class PictureCheck
         return true;
     }
 
-    private static ResourceStore Store(string assetRoot) => new(assetRoot, new DiagnosticLog(null));
+    private static ResourceStore Store(string assetRoot)
+    {
+        var store = new ResourceStore(assetRoot, new DiagnosticLog(null));
+        PictureRoles.Apply(store);
+        return store;
+    }
 }
