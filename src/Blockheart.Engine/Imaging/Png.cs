@@ -25,12 +25,12 @@ public static class Png
     /// data proves no larger than that size needs. Whatever the decoder rejects, and a picture over the
     /// limits, is a <see cref="FormatException"/> that says why; nothing large is allocated before.
     /// </summary>
-    public static (int Width, int Height, Rgba32[] Pixels) DecodeChecked(byte[] data, int maxWidth, int maxHeight)
+    public static (int Width, int Height, Rgba32[] Pixels) DecodeChecked(byte[] data, int maxWidth, int maxHeight, string role = "a picture")
     {
         var (w, h, interlaced) = ReadHeader(data);
         if (w > maxWidth || h > maxHeight)
         {
-            throw new FormatException($"a picture of {w} x {h} pixels, larger than the {maxWidth} x {maxHeight} it may be");
+            throw new FormatException($"a picture of {w} x {h} pixels, larger than the {maxWidth} x {maxHeight} of {role}");
         }
         // Sixteen bits of four channels a pixel and a filter byte a row are the most the data may unpack to;
         // interlacing adds a filter byte to each row of its seven passes.
@@ -48,7 +48,13 @@ public static class Png
         catch (Exception e)
 #pragma warning restore CA1031
         {
-            throw new FormatException($"not a PNG picture this program can read ({e.Message.Split('\n')[0].TrimEnd('.')})");
+            // The decoder's reasons are terse ("bad zlib header") or raw bytes of its own: only the former is worth quoting.
+            string why = e.Message.Split('\n')[0].Trim().TrimEnd('.');
+            if (why.Length is 0 or > 80 || why.Any(char.IsControl))
+            {
+                why = "its data is cut short or damaged";
+            }
+            throw new FormatException($"not a PNG picture this program can read ({why})");
         }
         if (img.Width != w || img.Height != h || img.Data == null || img.Data.Length < w * h * 4)
         {

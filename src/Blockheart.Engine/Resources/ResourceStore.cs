@@ -29,7 +29,7 @@ public sealed class ResourceStore
     private readonly ConcurrentDictionary<string, bool> _taken = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<string, string, AudioClip>> ClipLoaders = new(StringComparer.OrdinalIgnoreCase);
     // The largest picture each role can use, by the start of its path ("Enemys/"); the longest match counts.
-    private readonly List<(string Prefix, int Width, int Height)> _pictureLimits = new();
+    private readonly List<(string Prefix, int Width, int Height, string Role)> _pictureLimits = new();
 
     /// <summary>The largest text asset read (the biggest table is well under a tenth of it).</summary>
     public const int MaxTextBytes = 4 << 20;
@@ -62,30 +62,30 @@ public sealed class ResourceStore
     /// Caps the size of the pictures whose paths start with <paramref name="prefix"/> ("Enemys/", or a whole
     /// path), by what their role can use: a larger one is refused from its header, before it is decoded.
     /// </summary>
-    public void LimitPictures(string prefix, int maxWidth, int maxHeight)
+    public void LimitPictures(string prefix, int maxWidth, int maxHeight, string role)
     {
         lock (_pictureLimits)
         {
             _pictureLimits.RemoveAll(l => l.Prefix == prefix);
-            _pictureLimits.Add((prefix, maxWidth, maxHeight));
+            _pictureLimits.Add((prefix, maxWidth, maxHeight, role));
         }
     }
 
-    /// <summary>The largest size the picture at <paramref name="path"/> may have.</summary>
-    public (int Width, int Height) PictureLimit(string path)
+    /// <summary>The largest size the picture at <paramref name="path"/> may have, and what sets it.</summary>
+    public (int Width, int Height, string Role) PictureLimit(string path)
     {
-        var best = ("", DefaultPictureSide, DefaultPictureSide);
+        var best = (Prefix: "", Width: DefaultPictureSide, Height: DefaultPictureSide, Role: "a picture");
         lock (_pictureLimits)
         {
             foreach (var l in _pictureLimits)
             {
-                if (path.StartsWith(l.Prefix, StringComparison.Ordinal) && l.Prefix.Length >= best.Item1.Length)
+                if (path.StartsWith(l.Prefix, StringComparison.Ordinal) && l.Prefix.Length >= best.Prefix.Length)
                 {
                     best = l;
                 }
             }
         }
-        return (best.Item2, best.Item3);
+        return (best.Width, best.Height, best.Role);
     }
 
     // ---- templates ----
@@ -98,7 +98,7 @@ public sealed class ResourceStore
         {
             return t;
         }
-        _log.WriteOnce($"Resources: no template \"{path}\"");
+        _log.WriteOnce($"Resources: no template \"{Printable.Escape(path)}\"");
         return null;
     }
 
@@ -116,7 +116,7 @@ public sealed class ResourceStore
             var full = Path.GetFullPath(Path.Combine(_root, path + ext));
             if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             {
-                _log.Write($"Resources: refused \"{path}\": outside the asset folder");
+                _log.Write($"Resources: refused \"{Printable.Excerpt(path)}\": outside the asset folder");
                 return null;
             }
             if (File.Exists(full))
@@ -153,10 +153,10 @@ public sealed class ResourceStore
     private Texture DecodePicture(string path, string file)
     {
         string resource = path + ".png";
-        var (maxW, maxH) = PictureLimit(path);
+        var (maxW, maxH, role) = PictureLimit(path);
         try
         {
-            var (w, h, px) = Png.DecodeChecked(BoundedFile.ReadBytes(file, MaxPictureBytes), maxW, maxH);
+            var (w, h, px) = Png.DecodeChecked(BoundedFile.ReadBytes(file, MaxPictureBytes), maxW, maxH, role);
             return new Texture(path, w, h, px);
         }
         catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
@@ -295,7 +295,15 @@ public sealed class ResourceStore
         {
             load = ClipLoaders[Path.GetExtension(file)];
         }
-        return load(Path.GetFileNameWithoutExtension(file), ReadText(file, path + Path.GetExtension(file)));
+        string resource = path + Path.GetExtension(file);
+        try
+        {
+            return load(Path.GetFileNameWithoutExtension(file), ReadText(file, resource));
+        }
+        catch (AssetFormatException e) when (e.Resource != resource)
+        {
+            throw new AssetFormatException(resource, e.Line, e.Problem); // named by its file, as pictures and tables are
+        }
     });
 
     public static bool IsSafe(string path) =>
@@ -311,7 +319,7 @@ public sealed class ResourceStore
         T? value;
         if (!IsSafe(path))
         {
-            _log.Write($"Resources: refused \"{path}\": not a relative path inside the asset folder");
+            _log.Write($"Resources: refused \"{Printable.Excerpt(path)}\": not a relative path inside the asset folder");
             value = null;
         }
         else
@@ -324,7 +332,7 @@ public sealed class ResourceStore
 
     private T? Missing<T>(string path) where T : class
     {
-        _log.WriteOnce($"Resources: missing \"{path}\"");
+        _log.WriteOnce($"Resources: missing \"{Printable.Escape(path)}\"");
         return null;
     }
 }
@@ -392,7 +400,7 @@ internal static class SheetParser
                         sprites.Add(new Sprite(tex, new RectInt(sx, tex.height - sy - sh, sw, sh), p, ppu, f[1], border));
                         break;
                     default:
-                        throw new FormatException($"unknown word \"{f[0]}\"");
+                        throw new FormatException($"unknown word \"{Printable.Excerpt(f[0], 30)}\"");
                 }
             }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
@@ -404,7 +412,7 @@ internal static class SheetParser
     }
 
     private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture) is var v && float.IsFinite(v)
-        ? v : throw new FormatException($"\"{s}\" is not a finite number");
+        ? v : throw new FormatException($"\"{Printable.Excerpt(s, 30)}\" is not a finite number");
 
     private static int I(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

@@ -63,7 +63,7 @@ internal static class EffectParser
                             break;
                         }
                     default:
-                        throw new FormatException($"unknown line \"{f[0]}\" (gain, tone)");
+                        throw new FormatException($"unknown line \"{Printable.Excerpt(f[0], 30)}\" (gain, tone)");
                 }
             }
             catch (FormatException e) when (e is not ScoreFormatException)
@@ -132,7 +132,7 @@ internal static class EffectParser
     {
         if (note.Length < 2 || "cdefgab".IndexOf(note[0]) < 0)
         {
-            throw new FormatException($"\"{note}\" is not a note (c4, f+5, b-3)");
+            throw new FormatException($"\"{Printable.Excerpt(note, 30)}\" is not a note (c4, f+5, b-3)");
         }
         int semi = note[0] switch { 'c' => 0, 'd' => 2, 'e' => 4, 'f' => 5, 'g' => 7, 'a' => 9, _ => 11 };
         int i = 1;
@@ -142,7 +142,7 @@ internal static class EffectParser
         }
         if (!int.TryParse(note.AsSpan(i), NumberStyles.Integer, CultureInfo.InvariantCulture, out int octave) || octave is < 0 or > 9)
         {
-            throw new FormatException($"\"{note}\" is not a note (c4, f+5, b-3)");
+            throw new FormatException($"\"{Printable.Excerpt(note, 30)}\" is not a note (c4, f+5, b-3)");
         }
         int midi = 12 * (octave + 1) + semi;
         return 440 * Math.Pow(2, (midi - 69) / 12.0);
@@ -152,7 +152,7 @@ internal static class EffectParser
     {
         if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
         {
-            throw new FormatException($"\"{setting}\" needs a number");
+            throw new FormatException($"\"{Printable.Excerpt(setting, 40)}\" needs a number");
         }
         return v;
     }

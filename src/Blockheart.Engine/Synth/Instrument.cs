@@ -105,7 +105,7 @@ internal sealed class Instrument
             case "fm": Wave = Wave.Fm; break;
             case "noise": Wave = Wave.Noise; break;
             case "kit": Wave = Wave.Kit; break;
-            default: throw new FormatException($"unknown wave \"{wave}\" (pulse12, pulse25, pulse50, tri, saw, sine, fm, noise, kit)");
+            default: throw new FormatException($"unknown wave \"{Printable.Excerpt(wave, 30)}\" (pulse12, pulse25, pulse50, tri, saw, sine, fm, noise, kit)");
         }
     }
 
@@ -115,7 +115,7 @@ internal sealed class Instrument
         int eq = setting.IndexOf('=');
         if (eq <= 0)
         {
-            throw new FormatException($"expected key=value, found \"{setting}\"");
+            throw new FormatException($"expected key=value, found \"{Printable.Excerpt(setting, 40)}\"");
         }
         string key = setting[..eq].ToLowerInvariant();
         string value = setting[(eq + 1)..];
@@ -161,7 +161,7 @@ internal sealed class Instrument
             case "lp": LowPassHz = v[0]; break;
             case "hp": HighPassHz = v[0]; break;
             case "detune": DetuneCents = v[0]; break;
-            default: throw new FormatException($"unknown setting \"{key}\"");
+            default: throw new FormatException($"unknown setting \"{Printable.Excerpt(key, 30)}\"");
         }
     }
 
@@ -191,7 +191,7 @@ internal sealed class Instrument
         {
             if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !(MathF.Abs(v[i]) <= 1_000_000f))
             {
-                throw new FormatException($"\"{setting}\": \"{parts[i]}\" is not a number (at most a million either way)");
+                throw new FormatException($"\"{Printable.Excerpt(setting, 40)}\": \"{Printable.Excerpt(parts[i], 20)}\" is not a number (at most a million either way)");
             }
         }
         return v;
@@ -215,7 +215,7 @@ internal sealed class Instrument
             };
             if (time && (v[i] < 0 || v[i] > MaxMs))
             {
-                throw new FormatException($"\"{setting}\": a time of 0 to {MaxMs:0} ms");
+                throw new FormatException($"\"{Printable.Excerpt(setting, 40)}\": a time of 0 to {MaxMs:0} ms");
             }
         }
     }
@@ -224,7 +224,7 @@ internal sealed class Instrument
     {
         if (v.Length < n)
         {
-            throw new FormatException($"\"{setting}\" needs {n} numbers");
+            throw new FormatException($"\"{Printable.Excerpt(setting, 40)}\" needs {n} numbers");
         }
     }
 }

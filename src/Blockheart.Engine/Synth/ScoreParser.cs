@@ -147,7 +147,7 @@ internal sealed class ScoreParser
             }
             else
             {
-                throw Error(lineNo, $"cannot read \"{line.Trim()}\": lines start with #, $ or channel letters");
+                throw Error(lineNo, $"cannot read \"{Printable.Excerpt(line.Trim(), 40)}\": lines start with #, $ or channel letters");
             }
         }
     }
