@@ -83,7 +83,9 @@ public sealed class WorldMapFile
         }
         catch (XmlException e)
         {
-            throw new MapFormatException(e.LineNumber, "not an XML tile map: " + e.Message.Split('\n')[0].Trim());
+            // A document type is refused with no line of its own: it is the line of its declaration.
+            int line = e.LineNumber > 0 ? e.LineNumber : LineOfText(text, text.IndexOf("<!DOCTYPE", StringComparison.Ordinal));
+            throw new MapFormatException(line, "not an XML tile map: " + e.Message.Split('\n')[0].Trim());
         }
         var none = (Layer: new TMXLoader.Layer2D(), Line: 0, ShortRowLine: 0);
         var terrain = layers.Count > 0 ? layers[0] : none;
@@ -254,6 +256,8 @@ public sealed class WorldMapFile
         }
         return n;
     }
+
+    private static int LineOfText(string text, int at) => at < 0 ? 0 : 1 + text.AsSpan(0, at).Count('\n');
 
     private static int LineOf(XmlReader reader) => reader is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
 }
