@@ -4,13 +4,20 @@ using Blockheart.Engine;
 
 namespace Blockheart.AssetFuzz;
 
-/// <summary>The run: a working copy of the assets, then each kind's mutants in process and through the program.</summary>
-internal sealed class FuzzRun(int cases, int runs, int seed, int parallel)
+/// <summary>
+/// The run: a working copy of the assets, then each kind's mutants in process and through the program. In
+/// process the memory counted is what one read allocates (its peak is no more); a program run counts its
+/// peak working set.
+/// </summary>
+internal sealed class FuzzRun(int cases, int runs, int seed, int parallel, string? only)
 {
     /// <summary>A run that takes longer is a hang; one that holds more is over the memory bound.</summary>
     private static readonly TimeSpan HangAfter = TimeSpan.FromSeconds(10);
 
     private const long MemoryBound = 1L << 30;
+
+    /// <summary>A read that allocates more than this is named (and its mutant kept), though within the bound.</summary>
+    private const long NoteAllocations = 256L << 20;
 
     private const string SampleInput = "# a sample session\nclock 639337704274111376\n100 down Down\n160 up Down\n300 press 540 900\n301 move 540 1000\n" +
         "306 release\n400 tap 540 960\n500 drag 540 900 540 1300 6\n600 key Escape\nend 700\n";
@@ -33,6 +40,11 @@ internal sealed class FuzzRun(int cases, int runs, int seed, int parallel)
         int k = 0;
         foreach (var target in Target.All(pristine))
         {
+            if (only != null && target.Kind != only)
+            {
+                k++;
+                continue;
+            }
             var tally = new Tally(target.Kind);
             InProcess(target, pristine, new Mutator(seed * 1000 + k), tally);
             ThroughTheProgram(target, pristine, new Mutator(seed * 1000 + 500 + k), tally);
@@ -43,7 +55,7 @@ internal sealed class FuzzRun(int cases, int runs, int seed, int parallel)
         var all = Tally.Sum(tallies);
         Console.WriteLine(all.Line());
         Console.WriteLine($"peak memory of this process {Process.GetCurrentProcess().PeakWorkingSet64 >> 20} MB");
-        if (all.Failed == 0)
+        if (!Directory.Exists(Path.Combine(_work, "kept")))
         {
             Directory.Delete(_work, true);
         }
@@ -61,11 +73,23 @@ internal sealed class FuzzRun(int cases, int runs, int seed, int parallel)
             var mutant = mutator.Mutate(original, target.Text);
             File.WriteAllBytes(file, mutant);
             var clock = Stopwatch.StartNew();
-            var read = Task.Run(() => target.ReadInProcess(root, path));
+            long allocated = 0;
+            var read = Task.Run(() =>
+            {
+                // What the read itself allocates (at least what it held at its peak): the tool's own buffers do not count.
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                try
+                {
+                    target.ReadInProcess(root, path);
+                }
+                finally
+                {
+                    allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                }
+            });
             bool done = ((IAsyncResult)read).AsyncWaitHandle.WaitOne(HangAfter); // a faulted read is a result, not a throw here
             tally.Slowest = Math.Max(tally.Slowest, clock.Elapsed.TotalSeconds);
-            long memory = Process.GetCurrentProcess().WorkingSet64;
-            tally.MostMemory = Math.Max(tally.MostMemory, memory);
+            tally.MostAllocated = Math.Max(tally.MostAllocated, allocated);
             tally.Cases++;
             if (!done)
             {
@@ -88,7 +112,12 @@ internal sealed class FuzzRun(int cases, int runs, int seed, int parallel)
                     Console.WriteLine($"  {target.Kind}: {path} mutant {i}: {e.GetType().Name}: {Printable.Excerpt(e.Message, 200)}");
                 }
             }
-            if (memory > MemoryBound)
+            if (allocated > NoteAllocations)
+            {
+                Console.WriteLine($"  {target.Kind}: {path} mutant {i}: the read allocated {allocated >> 20} MB ({mutant.Length} bytes)");
+                Keep(target, path, mutant, "large");
+            }
+            if (allocated > MemoryBound)
             {
                 tally.OverMemory++;
                 Keep(target, path, mutant, "memory");
@@ -164,13 +193,13 @@ internal sealed class Tally(string kind)
 {
     public int Cases, Runs, Refused, Traces, Hangs, OverMemory;
     public double Slowest;
-    public long MostMemory;
+    public long MostAllocated, MostMemory;
 
     public int Failed => Traces + Hangs + OverMemory;
 
     public string Line() => string.Create(CultureInfo.InvariantCulture,
         $"{kind,-9} {Cases,6} in process, {Runs,4} program runs: {Refused,5} refused in one line, {Traces} stack traces, {Hangs} hangs over 10 s, " +
-        $"{OverMemory} over 1 GB; slowest {Slowest:0.00} s, most memory {MostMemory >> 20} MB");
+        $"{OverMemory} over 1 GB; slowest {Slowest:0.00} s, most allocated by a read {MostAllocated >> 20} MB, largest program {MostMemory >> 20} MB");
 
     public static Tally Sum(List<Tally> all)
     {
@@ -180,6 +209,7 @@ internal sealed class Tally(string kind)
             t.Cases += x.Cases; t.Runs += x.Runs; t.Refused += x.Refused; t.Traces += x.Traces; t.Hangs += x.Hangs; t.OverMemory += x.OverMemory;
             t.Slowest = Math.Max(t.Slowest, x.Slowest);
             t.MostMemory = Math.Max(t.MostMemory, x.MostMemory);
+            t.MostAllocated = Math.Max(t.MostAllocated, x.MostAllocated);
         }
         return t;
     }

@@ -19,6 +19,9 @@ internal sealed class Mutator(int seed)
 
     private int Next(int max) => max <= 0 ? 0 : _rand.Range(0, max);
 
+    /// <summary>The largest mutant: twice the ceiling of a text asset, so that the ceiling is tried too.</summary>
+    private const int MaxBytes = 2 * ResourceStore.MaxTextBytes;
+
     public byte[] Mutate(byte[] source, bool text)
     {
         var bytes = source;
@@ -26,6 +29,10 @@ internal sealed class Mutator(int seed)
         for (int i = 0; i < steps; i++)
         {
             bytes = text && Next(3) > 0 ? Encoding.UTF8.GetBytes(MutateText(Encoding.UTF8.GetString(bytes))) : MutateBytes(bytes);
+            if (bytes.Length > MaxBytes)
+            {
+                bytes = bytes[..MaxBytes];
+            }
         }
         return bytes;
     }
@@ -128,7 +135,7 @@ internal sealed class Mutator(int seed)
                     break;
                 }
             case 3: // a line repeated many times
-                lines.InsertRange(at, Enumerable.Repeat(lines[at], 1 + Next(5000)));
+                lines.InsertRange(at, Enumerable.Repeat(lines[at], 1 + Next(Math.Max(1, Math.Min(5000, MaxBytes / (lines[at].Length + 1))))));
                 break;
             case 4: // a very long line
                 lines.Insert(at, new string((char)('a' + Next(26)), 1000 + Next(200_000)));

@@ -78,7 +78,12 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException)
             {
-                log.Write($"Fonts: cannot use {Printable.Escape(face.Path)}: {Printable.Escape(e.Message)}");
+                string line = $"Fonts: cannot use {Printable.Escape(face.Path)}: {Printable.Escape(e.Message)}";
+                log.Write(line);
+                if (face.Family == "override")
+                {
+                    Console.Error.WriteLine("blockheart: " + line + "; the system's fonts are used instead"); // the player named it: say so where they look
+                }
             }
         }
         if (loaded == 0)

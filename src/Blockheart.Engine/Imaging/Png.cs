@@ -83,7 +83,10 @@ public static class Png
         return (w, h, data[28] != 0);
     }
 
-    /// <summary>What the picture's zlib data unpacks to, counting no further than just past <paramref name="limit"/>.</summary>
+    /// <summary>
+    /// What the picture's zlib data unpacks to, counting no further than just past <paramref name="limit"/>;
+    /// a FormatException when a chunk claims more bytes than the file holds.
+    /// </summary>
     private static long UnpackedSize(byte[] data, long limit)
     {
         using var idat = new MemoryStream();
@@ -93,7 +96,8 @@ public static class Png
             int length = BinaryPrimitives.ReadInt32BigEndian(data.AsSpan(at));
             if (length < 0 || at + 12L + length > data.Length)
             {
-                break; // cut short: the decoder says so
+                // The decoder would make room for the length a chunk claims before finding it missing.
+                throw new FormatException("not a PNG picture this program can read (a chunk runs past the end of the file)");
             }
             var type = data.AsSpan(at + 4, 4);
             if (type.SequenceEqual("IDAT"u8))

@@ -30,12 +30,13 @@ public sealed class HostilePictureTests : IDisposable
     public static TheoryData<string, string> Refused() => new()
         {
             { "empty", "the file is empty" },
-            { "truncated", "cut short or damaged" },
+            { "truncated", "not a PNG picture this program can read" },
             { "random", "not a PNG picture" },
             { "60000", "60000 x 60000 pixels, larger than the 128 x 128 of the block grid" },
             { "16000 zeros", "16000 x 16000 pixels" },
             { "bomb", "unpacks to more than a picture of 16 x 16 holds" },
             { "zero size", "a size of 0 x 16" },
+            { "chunk past the end", "a chunk runs past the end of the file" },
         };
 
     private static byte[] Bytes(string kind)
@@ -57,8 +58,17 @@ public sealed class HostilePictureTests : IDisposable
             "16000 zeros" => HostileFiles.Png(16000, 16000, new byte[1 << 20]),
             "bomb" => HostileFiles.Png(16, 16, HostileFiles.ZeroRows(2000, 2000)),
             "zero size" => HostileFiles.Png(0, 16, HostileFiles.ZeroRows(1, 16)),
+            "chunk past the end" => ClaimingMore(good),
             _ => throw new ArgumentException(kind),
         };
+    }
+
+    // The chunk after the header claims 300 MB the file does not hold: the decoder would allocate them first.
+    private static byte[] ClaimingMore(byte[] png)
+    {
+        var bytes = (byte[])png.Clone();
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(33), 300_000_000);
+        return bytes;
     }
 
     [Theory]
