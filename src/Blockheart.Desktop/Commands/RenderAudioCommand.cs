@@ -68,13 +68,13 @@ internal static class RenderAudioCommand
         string name = args[0].StartsWith("Sounds/", StringComparison.Ordinal) ? args[0]["Sounds/".Length..] : args[0];
         if (!ResourceStore.IsSafe(name) || name.Contains('/'))
         {
-            Console.Error.WriteLine($"render-audio: \"{args[0]}\" is not a sound name");
+            Console.Error.WriteLine($"render-audio: \"{Printable.Excerpt(args[0])}\" is not a sound name");
             return 1;
         }
         string? file = Find(assets, name) ?? (Keys.TryGetValue(name, out var res) ? Find(assets, res) : null);
         if (file == null)
         {
-            Console.Error.WriteLine($"render-audio: no sound \"{name}\" in {Path.Combine(assets, "Sounds")} (.mml or .sfx)");
+            Console.Error.WriteLine($"render-audio: no sound \"{Printable.Excerpt(name)}\" in {Printable.Escape(Path.Combine(assets, "Sounds"))} (.mml or .sfx)");
             return 1;
         }
 
@@ -83,7 +83,7 @@ internal static class RenderAudioCommand
         try
         {
             string resource = Path.GetFileNameWithoutExtension(file);
-            string text = File.ReadAllText(file);
+            string text = BoundedFile.ReadText(file, ResourceStore.MaxTextBytes);
             clip = file.EndsWith(".mml", StringComparison.Ordinal)
                 ? SynthClips.LoadScore(resource, text)
                 : SynthClips.LoadEffect(resource, text);
@@ -91,6 +91,11 @@ internal static class RenderAudioCommand
         catch (ScoreFormatException e)
         {
             Console.Error.WriteLine($"render-audio: {e.Message}");
+            return 1;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"render-audio: cannot read {Printable.Escape(file)}: {Printable.Escape(e.Message)}");
             return 1;
         }
 
@@ -106,7 +111,7 @@ internal static class RenderAudioCommand
         }
         watch.Stop();
 
-        Console.WriteLine($"{Path.GetFileName(file)} -> {args[1]}");
+        Console.WriteLine($"{Path.GetFileName(file)} -> {Printable.Escape(args[1])}");
         Console.WriteLine($"  {clip.samples} frames ({clip.length:0.000} s), rendered in {watch.Elapsed.TotalMilliseconds:0} ms");
         if (clip is ScoreClip score)
         {

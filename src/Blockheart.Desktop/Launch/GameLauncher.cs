@@ -55,10 +55,12 @@ internal static class GameLauncher
         {
             return options.Headless ? HeadlessRun.Run(ctx) : RunWindow(ctx);
         }
-        catch (Exception e) when (e is TableFormatException or StoreUnusableException)
+        catch (Exception e) when (e is AssetFormatException or StoreUnusableException)
         {
-            // Bad content or a store that cannot hold saves stops the start-up in one line, not a stack trace.
-            string line = $"blockheart: cannot start: {e.Message}";
+            // Bad content (a table, the map, a score, a picture) or a store that cannot hold saves stops the
+            // run in one line, not a stack trace. Content is loaded as it is first needed (an enemy's
+            // picture with its fight), so a fault met later stops the game the same way.
+            string line = $"blockheart: cannot start: {Printable.Escape(e.Message)}";
             log.Write(line);
             Console.Error.WriteLine(line);
             return 1;
@@ -113,7 +115,7 @@ internal static class GameLauncher
             Console.Error.WriteLine(line);
             return 1;
         }
-        catch (Exception e) when (e is not TableFormatException and not StoreUnusableException)
+        catch (Exception e) when (e is not AssetFormatException and not StoreUnusableException)
         {
             ctx.Log.Write($"Crash: {e}");
             throw;

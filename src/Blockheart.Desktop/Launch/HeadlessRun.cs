@@ -20,9 +20,9 @@ internal static class HeadlessRun
         var audio = new float[2 * (Mixer.SampleRate / 30 + 1)];
         int frames = ctx.Options.Frames;
         var tape = ctx.Tape;
-        if (frames == 0 && tape != null && tape.TapeLength > 0)
+        if (frames == 0 && tape is { PlaysInput: true })
         {
-            frames = tape.TapeLength + 60; // the tape, and a second for its last step to land
+            frames = tape.TapeLength + 60; // the tape (an empty one too), and a second for its last step to land
         }
         var clock = Stopwatch.StartNew();
         double stepMs = 0, maxStepMs = 0;

@@ -44,6 +44,9 @@ internal sealed class TapeSession
     /// <summary>True while the tape still drives the input (the host then skips reading its own).</summary>
     public bool Playing => _player is { Done: false };
 
+    /// <summary>True when a tape was given to play (it may hold no events at all).</summary>
+    public bool PlaysInput => _player != null;
+
     /// <summary>Frames the tape takes (0 without one).</summary>
     public int TapeLength => _player?.Tape.Length ?? 0;
 
@@ -103,7 +106,7 @@ internal sealed class TapeSession
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, InputTape.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
