@@ -59,7 +59,8 @@ targz() { # PARENT TOP OUT
 
 publish() { # RID FOLDER
   say "dotnet publish -r $1"
-  dotnet publish src/Blockheart.Desktop -c Release -r "$1" --self-contained -o "$2" -v quiet -nologo \
+  # A fresh artifacts folder: a full build whatever the checkout's obj/ holds, whose outputs depend on no path.
+  dotnet publish src/Blockheart.Desktop -c Release -r "$1" --self-contained -o "$2" -v quiet -nologo --artifacts-path "$work/artifacts-$1" \
     -p:Version="$version" -p:BlockheartIco="$work/blockheart.ico" -p:ContinuousIntegrationBuild=true \
     -p:DebugType=none -p:DebugSymbols=false >"$work/publish-$1.log" 2>&1 || { cat "$work/publish-$1.log"; exit 1; }
   # The trace provider needs LTTng, which players do not have; the runtime runs without it.
