@@ -12,6 +12,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         var startup = StartupClock.Begin();
+        Platform.WindowsConsole.AttachToParent();
         var options = new GlobalOptions();
         List<string> rest;
         try
@@ -20,6 +21,11 @@ internal static class Program
             if (options.Help)
             {
                 Console.Write(HelpText.Build());
+                return 0;
+            }
+            if (options.Version)
+            {
+                Console.WriteLine("Blockheart " + Blockheart.Game.GameVersion.Text);
                 return 0;
             }
             if (rest.Count > 0)

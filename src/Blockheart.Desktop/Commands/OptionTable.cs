@@ -14,6 +14,7 @@ internal static class OptionTable
     internal static readonly (string Name, string? Value, string Help, Apply Set)[] All =
     [
         ("--help", null, "show this help and exit", static (o, _) => o.Help = true),
+        ("--version", null, "print the game's version and exit", static (o, _) => o.Version = true),
         ("--data-dir", "DIR", "folder for saves and the log (default: the user data folder)", static (o, v) => o.DataDir = PathArgs.Folder(v, "--data-dir")),
         ("--lang", "ja|en", "language of the game's texts (default: the system's)", static (o, v) => o.Lang = Language(v)),
         ("--assets", "DIR", "folder of the game's resources (default: assets/ beside the program or in the checkout)", static (o, v) => o.AssetsDir = PathArgs.Named(v, "--assets")),

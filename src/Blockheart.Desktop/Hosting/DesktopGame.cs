@@ -105,6 +105,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _keeper.ChooseSize(asked, asked == null ? settings : null, (DefaultWindowWidth, DefaultWindowHeight), out var place);
         _graphics.ApplyChanges();
         DeviceReady = true;
+        WindowIcon.Apply(Window.Handle, _ctx.AssetsRoot!, _ctx.Log);
         _keeper.Place(place);
         // Full screen waits for the first frame on screen: switched before the window is shown, it does not stick.
         _restoreFullScreen = asked == null && settings.FullScreen;

@@ -50,7 +50,7 @@ internal static class GameLauncher
             Tape = options.Input != null || options.RecordFile != null ? new TapeSession(options.Input, options.RecordFile) : null,
         };
         configure?.Invoke(ctx);
-        log.Write($"Blockheart: data in {Printable.Escape(folder)}, assets in {Printable.Escape(assets!)}, language {ctx.Services.Language}");
+        log.Write($"Blockheart {GameVersion.Text}: data in {Printable.Escape(folder)}, assets in {Printable.Escape(assets!)}, language {ctx.Services.Language}");
         try
         {
             return options.Headless ? HeadlessRun.Run(ctx) : RunWindow(ctx);

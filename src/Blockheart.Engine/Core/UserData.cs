@@ -39,8 +39,8 @@ public static class UserData
     }
 
     /// <summary>
-    /// The asset folder: the one given, else "assets" beside the program, else the nearest "assets" folder
-    /// above the current directory (a source checkout).
+    /// The asset folder: the one given, else "assets" beside the program (or in the bundle's Resources on
+    /// macOS), else the nearest "assets" folder above the current directory (a source checkout).
     /// </summary>
     public static string? AssetsFolder(string? overrideDir = null)
     {
@@ -53,6 +53,12 @@ public static class UserData
         if (Directory.Exists(beside))
         {
             return beside;
+        }
+        // In a macOS application bundle the program sits in Contents/MacOS, its resources in Contents/Resources.
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "assets"));
+        if (Directory.Exists(bundled))
+        {
+            return bundled;
         }
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
         {
