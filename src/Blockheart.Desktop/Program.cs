@@ -54,9 +54,8 @@ internal static class Program
         }
         catch (UsageException e)
         {
-            // The message may quote the command line: printed with its control characters escaped.
-            Console.Error.WriteLine($"blockheart: {Printable.Escape(e.Message)} (see blockheart --help)");
-            return 2;
+            Console.Error.WriteLine(e.Line);
+            return UsageException.ExitCode;
         }
         return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build
             : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle)
