@@ -127,6 +127,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var text = _textLoading.GetAwaiter().GetResult();
         double fontsAt = _ctx.Startup.SinceProcessStartMs;
         _world = _ctx.CreateWorld(text.FaceCount > 0 ? text : null);
+        // The player's keys play the game; a file of input was written for the default keys and plays on them.
+        if (_ctx.Options.InputFile == null)
+        {
+            _world.Input.Controls = _ctx.Services.Settings.Controls;
+        }
+        _ctx.Services.OnControlsChanged = SaveSettings;
         _windowAtMs = windowAt;
         _sceneBuiltAtMs = _ctx.Startup.SinceProcessStartMs;
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_sceneBuiltAtMs:0} ms");
@@ -327,6 +333,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var settings = _ctx.Services.Settings;
         _keeper.Store(settings);
         if (settings.TrySave(DesktopSettings.PathIn(_ctx.Options.DataDir)) is { } failure)
+        {
+            _ctx.Log.Write($"Desktop settings: {failure}");
+        }
+    }
+
+    /// <summary>The settings file written now (the player changed a key), the window as it was last stored.</summary>
+    private void SaveSettings()
+    {
+        if (_ctx.Services.Settings.TrySave(DesktopSettings.PathIn(_ctx.Options.DataDir)) is { } failure)
         {
             _ctx.Log.Write($"Desktop settings: {failure}");
         }

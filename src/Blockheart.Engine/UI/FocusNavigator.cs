@@ -37,6 +37,9 @@ public sealed class FocusNavigator
     /// <summary>Whether a screen holds the focus this frame (its keys are not the map's or the fight's).</summary>
     public bool Active => _scope != null;
 
+    /// <summary>Set while a screen reads the keys itself (the controls page waits for a new key): the focus stands still.</summary>
+    public bool Paused;
+
     /// <summary>Presses a button on the next frame as a finger would (the burst's key presses the burst's button).</summary>
     public void Tap(Button button) => _queued = button;
 
@@ -58,6 +61,11 @@ public sealed class FocusNavigator
                 PressAt(input, qr.CanvasCenter * _canvases.ScaleFactor);
                 return;
             }
+        }
+        if (Paused)
+        {
+            _held = null;
+            return;
         }
         var scope = Scope?.Invoke();
         if (scope == null)

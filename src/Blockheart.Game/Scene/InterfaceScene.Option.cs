@@ -19,7 +19,7 @@ public static partial class GameBoot
     private static readonly OptionRow[] OptionRows =
     [
         OptionRow.Music, OptionRow.SoundEffects, OptionRow.SoundSwitch, OptionRow.Language, OptionRow.FullScreen,
-        OptionRow.PowerSaving, OptionRow.ReduceFlashing, OptionRow.AdvertCards, OptionRow.MapView, OptionRow.Privacy,
+        OptionRow.PowerSaving, OptionRow.ReduceFlashing, OptionRow.AdvertCards, OptionRow.MapView, OptionRow.Privacy, OptionRow.Controls,
     ];
 
     private static void BuildOptionPanel(UIController ui, Transform root)
@@ -111,6 +111,7 @@ public static partial class GameBoot
             OptionRow.ReduceFlashing => ui.btn_reduce_flashing,
             OptionRow.AdvertCards => ui.btn_advert_cards,
             OptionRow.MapView => ui.btn_zoom,
+            OptionRow.Controls => ui.OpenControls,
             _ => ui.Button_Privacy_Policy,
         });
         view.Buttons = [b];

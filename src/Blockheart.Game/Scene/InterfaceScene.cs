@@ -53,6 +53,7 @@ public static partial class GameBoot
         BuildStatusWindow(ui, root);
         BuildTownBar(ui, root);
         BuildOptionPanel(ui, root);
+        BuildControlsPage(ui, root);
         BuildMessageWindow(ui, root);
         BuildPagingButtons(ui, root);
         BuildHoldHint(ui, root);
