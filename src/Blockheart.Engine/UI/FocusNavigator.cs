@@ -99,14 +99,15 @@ public sealed class FocusNavigator
         }
         if (Focused == null || !_shown)
         {
-            bool wasHidden = !_shown;
+            // The first key on a screen shows where the focus stands; the next moves or presses it. A screen
+            // with no button to focus (a message) leaves the ring unshown, so the bars' first key only shows it too.
             Focused ??= First();
-            _shown = true;
-            if (Focused != null && wasHidden)
+            _shown = Focused != null;
+            if (Focused != null && (dir != null || confirm))
             {
                 ShowWhole(Focused);
-                dir = null; // the first key shows where the focus stands; the next moves it
-                confirm &= false;
+                dir = null;
+                confirm = false;
             }
         }
         if (dir is { } d && Focused != null && Nearest(Focused, d) is { } next)
