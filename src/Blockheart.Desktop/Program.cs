@@ -7,7 +7,7 @@ namespace Blockheart.Desktop;
 internal static class Program
 {
     /// <summary>Builds the scene of a new run: the game (the demo scene is behind <c>--demo</c>).</summary>
-    internal static readonly Action<World> SceneBuilder = static w => Blockheart.Game.GameBoot.Build(w, new Blockheart.Game.BootOptions());
+    internal static readonly Action<World> SceneBuilder = static w => Blockheart.Game.Scene.GameBoot.Build(w, new Blockheart.Game.Scene.BootOptions());
 
     private static int Main(string[] args)
     {
@@ -59,6 +59,6 @@ internal static class Program
         }
         return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build
             : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle)
-            : options.Adverts != null ? w => Blockheart.Game.GameBoot.Build(w, Blockheart.Tools.Sandbox.AdvertPreview.Boot(options.Adverts)) : SceneBuilder, startup);
+            : options.Adverts != null ? w => Blockheart.Game.Scene.GameBoot.Build(w, Blockheart.Tools.Sandbox.AdvertPreview.Boot(options.Adverts)) : SceneBuilder, startup);
     }
 }

@@ -133,7 +133,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_sceneBuiltAtMs:0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
         // Only the interface's text sizes are warmed, at the frame's own pixel size, so a message's first showing finds its glyphs ready.
-        text.Warmer.DeclareSizes(Blockheart.Game.GameBoot.InterfaceTextSizes);
+        text.Warmer.DeclareSizes(Blockheart.Game.Scene.GameBoot.InterfaceTextSizes);
         _renderer = new DrawListRenderer(GraphicsDevice, text);
         _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
         ApplyFrameRate();

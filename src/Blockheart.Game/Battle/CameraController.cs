@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// Moves the main camera: on the world map it follows the hero; in battle it holds the field centred on

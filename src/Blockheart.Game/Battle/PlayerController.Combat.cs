@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The hero's side of a fight: the hit radius and the extra break count, the timed power-ups and the
 // burst, the damage taken and the invincibility after it, and the combo counter. The equipment's

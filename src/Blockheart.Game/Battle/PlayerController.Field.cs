@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The hero on the world map: recovery over real time, the help message, and one step of one chip in the
 // direction of a swipe, checked against the ground layer and the event engine.

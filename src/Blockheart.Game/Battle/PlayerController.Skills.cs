@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The weapon skills a tap uses, paid with magic points, and the companion's attack that follows one.
 public partial class PlayerController

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// The hero. On the world map it steps one chip at a time in the direction of a swipe; in battle it

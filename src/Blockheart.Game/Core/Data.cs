@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The spine of the game: one scene object (which also carries the map loader, the event engine and

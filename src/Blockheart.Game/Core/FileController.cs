@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>A record that knows its own stored text form.</summary>
 public interface IStoredRecord<TSelf> where TSelf : class, IStoredRecord<TSelf>

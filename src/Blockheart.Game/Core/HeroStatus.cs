@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The hero's gold, health, magic (the gems of the status bar) and skill gauge: values the save record

@@ -1,10 +1,10 @@
 using System.Formats.Nrbf;
 using System.Globalization;
 using System.Text;
-using static Blockheart.Game.NrbfWriter;
-using NrbfPrimitive = Blockheart.Game.NrbfWriter.PrimitiveType;
+using static Blockheart.Game.Core.NrbfWriter;
+using NrbfPrimitive = Blockheart.Game.Core.NrbfWriter.PrimitiveType;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The save record's stored form: MS-NRBF of the class "Data+SaveData" in Base64 (standard alphabet,

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The ranges the game relies on for a loaded record. A stored record can say anything (an old build's

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// <c>blockheart save show|export FILE|import FILE</c>: the player's save record outside the game.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 /// <summary>How a host wants the game booted.</summary>
 public sealed class BootOptions

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The heads-up display in the top bar and the row of menu buttons in the bottom bar.
 public static partial class GameBoot

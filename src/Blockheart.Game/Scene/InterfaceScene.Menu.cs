@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The main menu window: one frame that slides up from below, a scrolling grid of item widgets and,
 // beside the equipment collections, room in its lower part for the status window.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The option menu: a panel at the right that drops in below the top bar. Two buttons open the list of
 // options and help and the signboards read; below them one row per setting, each showing its value.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The status window: the hero's values with the equipment's share, the weapon's skill and the records,
 // in the lower part of the main window beside the equipment collections; it follows the window's slide.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The town bar: a framed strip resting left of the screen above the bottom bar, with the shop, talk and
 // inn buttons from left to right. It is drawn over the list window, so that its buttons switch or close

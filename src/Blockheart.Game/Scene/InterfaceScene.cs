@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The interface's part of the scene: the canvas and its layout on the portrait reference size
 // (1080 x 1920, y up). Back to front: the backdrop, the event picture, the portrait, the two menu bars

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // Shop rows: a ware's name and strengths, its price beside the coin, greyed when it is sold out or
 // too dear; the price rises with every purchase in the same town, and the mystery box draws ten of a

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// Line breaking for texts that carry no line breaks of their own, in Japanese and English: lines break

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// Equipment: equipping by tapping a menu slot, the three equipped items on the menu bar, the status

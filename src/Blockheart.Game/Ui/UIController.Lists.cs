@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The list window's rows opened from the menus: the talk list of the records placed at map position

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The main menu window with its item grid: the weapon, armour and helm collections beside the status

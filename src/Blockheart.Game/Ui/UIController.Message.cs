@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The message window: one framed box that shows one text at a time. A new text never pops in: the old
 // content folds or fades away, the text is swapped, the new one unfolds or fades in, driven by a phase

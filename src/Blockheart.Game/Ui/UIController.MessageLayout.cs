@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The message window's layouts by code, its auto-size, the portraits, the event pictures, the
 // animation callbacks and the small setters of frame, scale and alpha.

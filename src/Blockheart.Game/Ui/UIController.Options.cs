@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The option panel that slides in from the top (volumes, sound on and off, language, screen mode,

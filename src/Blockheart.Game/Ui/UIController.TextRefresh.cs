@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The redraw of the texts on screen after the language changed in place.
 public partial class UIController

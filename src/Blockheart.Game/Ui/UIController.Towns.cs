@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The town bar at the left edge above the bottom bar, with its three buttons: the shop and the talk list

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The interface canvas's one controller. Callers everywhere reach it through Data.ui and use the
 // operations named here; the work is split by role into partial files:

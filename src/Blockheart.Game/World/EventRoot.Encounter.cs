@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Meeting a fight: what the hero's new tile holds, which battle row of its area answers the roll, and
 // the battle start (enemies and their placement, the camera, the hero, the background, music and the

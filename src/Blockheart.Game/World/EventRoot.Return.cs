@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Handing the game back to the map: after the rewards (steps 6 and 7), after a lost or abandoned fight
 // (step 30), to the last town (step 33); and the endless mode's next battle.

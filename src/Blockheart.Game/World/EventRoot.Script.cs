@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The script interpreter: which row a tile runs, how one row runs, how a script goes on row after
 // row, labels started by number, the yes/no answers and the event flags that make rows available.

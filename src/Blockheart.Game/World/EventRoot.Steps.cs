@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The timed steps that script rows start: overlay fades, waits, sound and music, the camera shake,
 // pictures, the jump after a wait and the menu bars. The system commands (50 to 62) are in

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The system commands that script rows give (steps 50 to 62): volume, cheats for testing, saving,
 // deleting the store, sharing, the store page, the instant-break switch, a new cycle, the language

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Talk rows: lines with portraits, questions, captions that go on by themselves, pictures and the
 // inn's and the smith's price lines; and the texts of rows, built once per table.

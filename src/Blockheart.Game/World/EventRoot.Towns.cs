@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Towns and the services on the map: the town panel, the bonus offers and the inn, paid equipment
 // training and the smith's secret tile, crystals that free an area, the warp-stone marker, and the

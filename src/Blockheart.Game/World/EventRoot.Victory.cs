@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The fight itself beginning (step 10), each enemy's fall (CheckVictory), and the victory: the gold
 // with its bonus multiplier (step 1), the equipment's growth (step 2), the level-ups of sword, armor

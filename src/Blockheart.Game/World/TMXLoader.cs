@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 /// <summary>
 /// The world map on the Data object: the terrain and event layers read from "field_01", the event

@@ -1,7 +1,7 @@
 using System.Text;
 using Blockheart.Engine;
 using Blockheart.Game;
-using static Blockheart.Game.NrbfWriter;
+using static Blockheart.Game.Core.NrbfWriter;
 
 namespace Blockheart.Game.Tests.Core;
 
