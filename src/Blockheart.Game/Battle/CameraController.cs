@@ -94,7 +94,7 @@ public class CameraController : Component
         Data.ResetFlag(Flag.MAP_VIEW);
         if (Data.is_state != STATE.EVENT_1)
         {
-            Data.ui?.SetMessage("", -1000);
+            Data.front?.SetMessage("", -1000);
         }
     }
 

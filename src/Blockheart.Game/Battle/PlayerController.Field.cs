@@ -39,7 +39,7 @@ public partial class PlayerController
 
         if (Data.nGideNum == 0)
         {
-            Data.ui?.SetMessage(Data.txt[125], -3);
+            Data.front?.SetMessage(Data.txt[125], -3);
             Data.nGideNum++;
         }
 
@@ -48,7 +48,7 @@ public partial class PlayerController
             return;
         }
         // A card or Mugi's dance in front of the map keeps the arrow keys from walking under it.
-        if (Data.ui?.IsAdvertShowing != true && ArrowKey() is { } key)
+        if (Data.front?.IsAdvertShowing != true && ArrowKey() is { } key)
         {
             StepToward(key.dx, key.dy);
             return;
@@ -125,7 +125,7 @@ public partial class PlayerController
 
     private void TakeStep(int x, int y, Vec3 shake)
     {
-        var ui = Data.ui;
+        var ui = Data.front;
         var ev = Data.eventroot;
         if (ui != null)
         {

@@ -43,6 +43,9 @@ public partial class Data : Component
     public static GameObject? canvas;
     public static TMXLoader? mapdata;
     public static UIController? ui;
+
+    /// <summary>The interface as the map, the fight and the hero's status see it: the same object as <see cref="ui"/>, through the calls they may make.</summary>
+    public static IUiFront? front => ui;
     public static EventRoot? eventroot;
 
     /// <summary>The hero's gold, health, magic and skill gauge as values that tell their listeners when they change.</summary>

@@ -96,7 +96,7 @@ public sealed class HeroStatus
             sd.sp_skill = 10000;
             if (Data.is_state is STATE.BATTLE_START or STATE.BATTLE)
             {
-                Data.ui?.TownOpen();
+                Data.front?.TownOpen();
             }
         }
         SkillChanged?.Invoke();

@@ -220,9 +220,9 @@ public partial class EventRoot
         Data.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, 4, Vec3.Zero, 360, 0);
         Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
 
-        Data.ui?.SetMessage(null, 0);
-        Data.ui?.CloseEtcMove();
-        Data.ui?.TownClose();
+        Data.front?.SetMessage(null, 0);
+        Data.front?.CloseEtcMove();
+        Data.front?.TownClose();
         return true;
     }
 

@@ -19,7 +19,7 @@ public partial class EventRoot
     private void EnterBattle()
     {
         Data.map?.SetActive(false);
-        Data.ui?.SetArrowImage(7);
+        Data.front?.SetArrowImage(7);
         Data.is_state = STATE.BATTLE;
     }
 
