@@ -59,11 +59,6 @@ public sealed class LayerDirectionTests
         (typeof(HeroStatus), typeof(Purse), "AddGold and TryPay go through the purse's rule"),
         (typeof(HeroStatus), typeof(EventRoot), "health at zero starts the defeat's event"),
         (typeof(HeroStatus), typeof(PlayerController), "a full gauge offers the burst unless a power-up runs"),
-        // The record's limits check a loaded position against the map.
-        (typeof(SaveRecordLimits), typeof(TMXLoader), "a loaded hero position must stand on the map"),
-        (typeof(SaveRecordLimits), typeof(WorldMapFile), "...on a walkable chip of it"),
-        // The town bar picks its icons with the scene builder's bounds-checked sheet lookup.
-        (typeof(UIController), typeof(GameBoot), "GameBoot.SheetSprite for the town bar's icons"),
     ];
 
     [Fact]

@@ -205,7 +205,7 @@ public partial class Data
         {
             return;
         }
-        var (x, y) = SaveRecordLimits.NearestWalkable(ground, PosX, PosY);
+        var (x, y) = ground.NearestWalkable(PosX, PosY);
         if ((x, y) == (PosX, PosY))
         {
             return;

@@ -34,7 +34,7 @@ public partial class UIController
                 3 => 12,
                 _ => sd.hp >= sd.maxhp && sd.mp >= sd.maxmp && sd.etc[Etc.CYCLES] != 0 ? 13 : 4,
             };
-            i_Inn.sprite = GameBoot.SheetSprite(ui_sprites, picture);
+            i_Inn.sprite = ui_sprites.ElementAtOrDefault(picture);
             if (Data.is_bonus != 0)
             {
                 Tween.ShakeScale(i_Inn.gameObject, new Vec3(1f, 1f, 0f), 0.7f);
@@ -114,12 +114,12 @@ public partial class UIController
 
     public void ChangeShopImage(bool ok)
     {
-        i_Shop?.sprite = GameBoot.SheetSprite(ui_sprites, ok ? 9 : 11);
+        i_Shop?.sprite = ui_sprites.ElementAtOrDefault(ok ? 9 : 11);
     }
 
     public void ChangeBarImage(bool ok)
     {
-        i_Bar?.sprite = GameBoot.SheetSprite(ui_sprites, ok ? 8 : 10);
+        i_Bar?.sprite = ui_sprites.ElementAtOrDefault(ok ? 8 : 10);
     }
 
     /// <summary>Some ware of the town is still in stock (the box is not counted).</summary>

@@ -40,6 +40,38 @@ public partial class TMXLoader : Component
             return _vals[x + y * width];
         }
 
+        /// <summary>
+        /// The walkable tile of this layer nearest to (x, y) (fewest steps across; the first in
+        /// reading order among equals), or (x, y) itself when it is walkable or the layer has no walkable tile.
+        /// </summary>
+        public (int X, int Y) NearestWalkable(int x, int y)
+        {
+            int w = width, h = height;
+            if (w <= 0 || h <= 0 || ((uint)x < (uint)w && (uint)y < (uint)h && !WorldMapFile.IsObstacle(Get(x, y))))
+            {
+                return (x, y);
+            }
+            for (int d = 1; d < w + h + Math.Abs(x) + Math.Abs(y); d++)
+            {
+                for (int ty = Math.Max(0, y - d); ty <= Math.Min(h - 1, y + d); ty++)
+                {
+                    int dx = d - Math.Abs(ty - y);
+                    foreach (int tx in (ReadOnlySpan<int>)[x - dx, x + dx])
+                    {
+                        if ((uint)tx < (uint)w && !WorldMapFile.IsObstacle(Get(tx, ty)))
+                        {
+                            return (tx, ty);
+                        }
+                        if (dx == 0)
+                        {
+                            break;
+                        }
+                    }
+                }
+            }
+            return (x, y);
+        }
+
         /// <summary>Stores a value inside the grid; coordinates outside it change nothing.</summary>
         public void Set(int x, int y, int val)
         {
