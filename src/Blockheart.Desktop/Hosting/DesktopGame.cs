@@ -191,7 +191,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _list = _ctx.BuildDrawList(_world);
         _renderer.Text?.Warmer.See(_list, frame.Height, services.Language);
         GraphicsDevice.SetRenderTarget(frame);
-        _renderer.Draw(_list, frame.Width, frame.Height);
+        _renderer.Draw(_list, frame);
         _shots.Capture(frame, new DateTime(_world.WallClock.LocalNowTicks));
         DrawOverlays(frame.Width, frame.Height);
         GraphicsDevice.SetRenderTarget(null);

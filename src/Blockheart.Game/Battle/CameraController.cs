@@ -59,7 +59,20 @@ public class CameraController : Component
         Shake(dt);
         Clouds(dt);
         TouchBookkeeping();
+        HoldTheFieldOnItsGrid();
     }
+
+    // While the fight's backdrop shows, the world is drawn in the backdrop's own pixels, so that the hero,
+    // the blocks, the effects and the backdrop share one pixel grid; the map keeps the full resolution.
+    private void HoldTheFieldOnItsGrid()
+    {
+        if ((_camera ??= GetComponent<Camera>()) is { } cam)
+        {
+            cam.pixelSize = Data.eventroot?.Battle_BackBmp is { activeInHierarchy: true } ? GameBoot.FieldPixel : 0;
+        }
+    }
+
+    private Camera? _camera;
 
     private void FreeView(float dt, PlayerController? hero)
     {

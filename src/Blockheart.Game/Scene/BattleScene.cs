@@ -29,6 +29,12 @@ public static partial class GameBoot
     /// <summary>Vertical field of view of the main camera: the 11 x 15 map window at its distance, and a battle field that holds four enemies.</summary>
     internal const float CameraFieldOfView = 90f;
 
+    /// <summary>
+    /// Canvas pixels per pixel of the fight's picture: the backdrops' own pixel (they are 108 x 192, the
+    /// canvas's 1080 x 1920 reference size in tens), so that everything in the field shares their grid.
+    /// </summary>
+    internal const int FieldPixel = 5;
+
     static partial void BuildBattle(SceneObjects scene, BootOptions options)
     {
         var res = World.Current.Resources;
