@@ -32,7 +32,10 @@ internal static class Program
                     ? $"unknown option {rest[0]}"
                     : $"unknown command \"{rest[0]}\"");
             }
-            BattleSandboxCommand.CheckPictures(options);
+            if (BattleSandboxCommand.CheckPictures(options) is { } note)
+            {
+                Console.Error.WriteLine(note);
+            }
             if (options.Screenshot != null && options.Frames == 0)
             {
                 throw new UsageException("--screenshot needs --frames N");

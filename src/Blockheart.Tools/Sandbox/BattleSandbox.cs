@@ -41,17 +41,13 @@ public sealed class BattleSandbox : Component
         return boot;
     }
 
-    /// <summary>Reads the enemy ids ("1,2,140") and the bot mode ("auto", "on", "off").</summary>
+    /// <summary>Reads the enemy ids ("1,2,140", see <see cref="ParseIds"/>) and the bot mode ("auto", "on", "off").</summary>
     public void Configure(string ids, IReadOnlyDictionary<string, string> settings)
     {
         _ids.Clear();
-        foreach (var part in ids.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        if (ParseIds(ids, out _) is { } list)
         {
-            if (int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)
-                && id is >= 0 and < 256 && _ids.Count < 8)
-            {
-                _ids.Add(id);
-            }
+            _ids.AddRange(list);
         }
         if (settings.TryGetValue(BotKey, out var bot))
         {
@@ -59,17 +55,26 @@ public sealed class BattleSandbox : Component
         }
     }
 
-    /// <summary>Parses an id list the way <see cref="Configure"/> does; null when it holds no valid id.</summary>
-    public static string? CheckIds(string ids)
+    /// <summary>
+    /// The enemy ids of a list such as "1,2,140": each 0 to 255, one to <see cref="Content.Vocabulary.MaxEnemies"/> of them.
+    /// Null with the <paramref name="problem"/> otherwise.
+    /// </summary>
+    public static List<int>? ParseIds(string ids, out string? problem)
     {
+        var list = new List<int>(Content.Vocabulary.MaxEnemies);
         foreach (var part in ids.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (!int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) || id is < 0 or > 255)
             {
-                return $"\"{part}\" is not an enemy id (0 to 255)";
+                problem = $"\"{part}\" is not an enemy id (0 to 255)";
+                return null;
             }
+            list.Add(id);
         }
-        return ids.Trim().Length == 0 ? "no enemy id given" : null;
+        problem = list.Count == 0 ? "no enemy id given"
+            : list.Count > Content.Vocabulary.MaxEnemies ? $"at most {Content.Vocabulary.MaxEnemies} enemies fight at once, not {list.Count}"
+            : null;
+        return problem == null ? list : null;
     }
 
     public override void Start()
@@ -186,6 +191,11 @@ public sealed class BattleSandbox : Component
         {
             return;
         }
+        // A fight walked into from the map starts from an undimmed field. A stored record opens with a
+        // "welcome back" message that dims the field first, and this fight starts on that frame: the fight's
+        // own start, closing the message once the state is the fight's, would leave its backdrop over the
+        // whole fight (60 % darker). The opening goes first, backdrop and all.
+        Scripted.OpeningAside.Apply();
         var rows = Data.csv_ev;
         Array.Resize(ref rows, rows.Length + 1);
         rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = 45, OBJ = _ids.ToArray(), mess = "sandbox" };
