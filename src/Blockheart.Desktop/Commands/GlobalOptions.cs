@@ -16,6 +16,9 @@ internal sealed class GlobalOptions
     /// <summary>Frames to run before exiting (0: run until the player quits).</summary>
     public int Frames;
     public string? Screenshot;
+
+    /// <summary>With <see cref="Screenshot"/>: every this many frames a picture of its own (0: the last only).</summary>
+    public int ScreenshotEvery;
     public bool Headless;
     public bool Stats;
     public bool Verbose;

@@ -19,6 +19,8 @@ internal static class OptionTable
         ("--font", "FILE", "font file for all text (.ttf, .otf or .ttc; overrides BLOCKHEART_FONT and the system's fonts)", static (o, v) => o.FontFile = v),
         ("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = PositiveInt(v, "--frames")),
         ("--screenshot", "FILE", "with --frames: save the last frame as a PNG", static (o, v) => o.Screenshot = v),
+        ("--screenshot-every", "N", "with --screenshot: also save every N-th frame before the last, as FILE-FRAME.png (moments of one run, for contact sheets)",
+            static (o, v) => o.ScreenshotEvery = PositiveInt(v, "--screenshot-every")),
         ("--window", "WxH", "size of the window at start (default 540x960)", static (o, v) => o.WindowSize = Size(v)),
         (BattleSandboxCommand.Option, BattleSandboxCommand.Value, BattleSandboxCommand.Help, BattleSandboxCommand.Set),
         ("--adverts", "card|dance", "show the game's own cards (each close brings the next) or Mugi's dance over the game, for reviewing them", static (o, v) => o.Adverts = AdvertKind(v)),

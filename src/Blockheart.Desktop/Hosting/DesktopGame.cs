@@ -47,6 +47,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Letterbox _box;
 
     private int _framesRun;
+    private int _shotsTaken; // pictures of --screenshot-every so far
     private readonly MouseTouch _touch = new();
     private bool _f11Held;
     private readonly DesktopPointer _pointer = new();
@@ -198,6 +199,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_ctx.ShotRequest?.Invoke(_world) is { } shot)
         {
             SaveScreenshot(frame, shot);
+        }
+        else if (_ctx.Options is { ScreenshotEvery: > 0, Screenshot: { } last } && !_stopStepping && _framesRun / _ctx.Options.ScreenshotEvery > _shotsTaken)
+        {
+            _shotsTaken = _framesRun / _ctx.Options.ScreenshotEvery; // a draw may come after several steps: the first frame past each mark
+            SaveScreenshot(frame, Path.ChangeExtension(last, null) + "-" + _framesRun.ToString("D4", CultureInfo.InvariantCulture) + ".png");
         }
 
         var pp = GraphicsDevice.PresentationParameters;

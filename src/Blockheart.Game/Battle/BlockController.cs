@@ -43,6 +43,7 @@ public partial class BlockController : Component
         gameObject.SetActive(true);
         var sr = Renderer();
         sr.color = color;
+        sr.materialColor = Rgba.White; // its enemy's tint, which a pooled block may still wear
         type = Block.TYPE.FLAT;
 
         float r = color.r, g = color.g, b = color.b;
@@ -360,6 +361,7 @@ public partial class BlockController : Component
             _ => Block.PICKUP_GOLD,
         });
         sr.color = Rgba.White;
+        sr.materialColor = Rgba.White;
         transform.localEulerAngles = Vec3.Zero;
     }
 
