@@ -162,6 +162,23 @@ public sealed class BattleSandbox : Component
         Sound.PlaySe("yes");
     }
 
+    /// <summary>
+    /// The camera distance of the table's first fight against <paramref name="first"/>, so that the sandbox
+    /// frames the fight as the game does (a boss row's 60 counts as a boss fight, too); 30, the map's
+    /// ordinary fights', for an enemy no row lists first.
+    /// </summary>
+    private static sbyte ZoomOf(CSV_EV[] rows, int first)
+    {
+        foreach (var r in rows)
+        {
+            if (r is { TYPE: 'e', OBJ: { Length: > 0 } obj } && obj[0] == first)
+            {
+                return r.ZOOM;
+            }
+        }
+        return 30;
+    }
+
     private static bool AllBroken()
     {
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
@@ -198,7 +215,7 @@ public sealed class BattleSandbox : Component
         Scripted.OpeningAside.Apply();
         var rows = Data.csv_ev;
         Array.Resize(ref rows, rows.Length + 1);
-        rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = 45, OBJ = _ids.ToArray(), mess = "sandbox" };
+        rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = _ids.Count > 0 ? ZoomOf(rows, _ids[0]) : (sbyte)30, OBJ = _ids.ToArray(), mess = "sandbox" };
         Data.csv_ev = rows;
         ev.no_save = true;
         ev.battle_num_max = 0;
