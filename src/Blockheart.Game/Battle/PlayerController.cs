@@ -261,6 +261,14 @@ public partial class PlayerController : Component
     }
 
     /// <summary>
+    /// The battle field's lower and upper edges as fractions of the view's height from its bottom: the
+    /// hero's centre and the enemies stay between them. The lower edge clears the bottom bar by the hero's
+    /// half size at the nearest camera, so nothing of the fight slides under the bar; the upper one leaves
+    /// the top bar and the notices above the fight.
+    /// </summary>
+    public const float FieldLow = (GameBoot.BottomBarHeight + 100f) / Canvas.ReferenceHeight, FieldHigh = 0.82f;
+
+    /// <summary>
     /// The side walls' margin as a fraction of the view's width: 5 %, or more where the portrait frame is so
     /// narrow that 5 % is less than the ball's radius, so the ball bouncing on a wall stays whole on screen
     /// (and so does an enemy up to twice as wide, which the walls hold by half its half width).
@@ -286,8 +294,8 @@ public partial class PlayerController : Component
         {
             float depth = -cam.transform.position.Z;
             float side = SideMargin(cam.HalfExtentsAt(depth).X);
-            var low = cam.ViewportToWorldPoint(new Vec3(side, 0.13f, depth));
-            var high = cam.ViewportToWorldPoint(new Vec3(1f - side, 0.82f, depth));
+            var low = cam.ViewportToWorldPoint(new Vec3(side, FieldLow, depth));
+            var high = cam.ViewportToWorldPoint(new Vec3(1f - side, FieldHigh, depth));
             Data.STAGE_LEFT = low.X;
             Data.STAGE_DOWN = low.Y;
             Data.STAGE_RIGHT = high.X;
