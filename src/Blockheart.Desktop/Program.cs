@@ -56,7 +56,7 @@ internal static class Program
             return 2;
         }
         return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build
-            : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle)
+            : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle, options.BattleBack)
             : options.Adverts != null ? w => Blockheart.Game.GameBoot.Build(w, Blockheart.Tools.Sandbox.AdvertPreview.Boot(options.Adverts)) : SceneBuilder, startup);
     }
 }

@@ -29,6 +29,9 @@ public class OptionTableTests
     [InlineData("--window", "540")]
     [InlineData("--window", "10x10")]
     [InlineData("--window", "-5x900")]
+    [InlineData("--battle-back", "16")]
+    [InlineData("--battle-back", "0")]
+    [InlineData("--screenshot-every", "0")]
     public void Bad_values_are_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => OptionTable.Parse(args, new GlobalOptions()));

@@ -62,9 +62,20 @@ internal static class BattleSandboxCommand
     private static List<int> Ids(string value) =>
         BattleSandbox.ParseIds(value, out var problem) ?? throw new UsageException($"{Option}: {Printable.Escape(problem!)}");
 
-    /// <summary>The game's scene with the sandbox switched on.</summary>
-    internal static Action<World> SceneBuilder(string ids) => w =>
+    /// <summary>The game's scene with the sandbox switched on (before background <paramref name="back"/> when it is not 0).</summary>
+    internal static Action<World> SceneBuilder(string ids, int back = 0) => w =>
     {
-        GameBoot.Build(w, BattleSandbox.Boot(ids));
+        var boot = new BootOptions();
+        if (back > 0)
+        {
+            boot.Settings[BattleSandbox.BackKey] = back.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        GameBoot.Build(w, BattleSandbox.Boot(ids, options: boot));
     };
+
+    /// <summary>A battle background's number, 1 to 15.</summary>
+    internal static int Background(string value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int b) && b is >= 1 and <= 15
+            ? b
+            : throw new UsageException($"--battle-back: \"{Printable.Escape(value)}\" is not a battle background (1 to 15)");
 }

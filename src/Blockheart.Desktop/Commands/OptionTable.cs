@@ -23,6 +23,8 @@ internal static class OptionTable
             static (o, v) => o.ScreenshotEvery = PositiveInt(v, "--screenshot-every")),
         ("--window", "WxH", "size of the window at start (default 540x960)", static (o, v) => o.WindowSize = Size(v)),
         (BattleSandboxCommand.Option, BattleSandboxCommand.Value, BattleSandboxCommand.Help, BattleSandboxCommand.Set),
+        ("--battle-back", "N", "with --battle: fight before battle background N (1 to 15) instead of the one the hero's place on the map gives",
+            static (o, v) => o.BattleBack = BattleSandboxCommand.Background(v)),
         ("--adverts", "card|dance", "show the game's own cards (each close brings the next) or Mugi's dance over the game, for reviewing them", static (o, v) => o.Adverts = AdvertKind(v)),
         ("--demo", null, "show the demo scene (a check of the window, text and sound) instead of the game", static (o, _) => o.Demo = true),
         ("--play-in-background", null, "keep playing and sounding when another window has the focus (default: pause and mute)", static (o, _) => o.PlayInBackground = true),

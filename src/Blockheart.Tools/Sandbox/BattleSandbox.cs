@@ -12,10 +12,14 @@ public sealed class BattleSandbox : Component
     public const string SettingKey = "battle";
     public const string BotKey = "bot";
 
+    /// <summary>The battle background to fight before (1 to 15), in place of the one the hero's map place gives.</summary>
+    public const string BackKey = "back";
+
     public enum Phase { Starting, Appearing, Fighting, Rewards, Over }
 
     private readonly List<int> _ids = new(8);
     private string _botMode = "auto";
+    private int _back;
     private BattleBot? _bot;
     private float _wait;
     private (int Step, int Sub) _message;
@@ -52,6 +56,10 @@ public sealed class BattleSandbox : Component
         if (settings.TryGetValue(BotKey, out var bot))
         {
             _botMode = bot;
+        }
+        if (settings.TryGetValue(BackKey, out var back) && int.TryParse(back, System.Globalization.CultureInfo.InvariantCulture, out int b) && b is >= 1 and <= 15)
+        {
+            _back = b;
         }
     }
 
@@ -225,6 +233,10 @@ public sealed class BattleSandbox : Component
         Data.nEnemyCount = 0;
         if (ev.StartBattle(rows.Length - 1, asListed: true))
         {
+            if (_back > 0 && ev.Battle_BackBmp?.GetComponent<SpriteRenderer>() is { } back)
+            {
+                back.sprite = Resources.LoadSprite("BG_Battle/BG_" + _back.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+            }
             phase = Phase.Appearing;
             Debug.Log($"Battle sandbox: {Data.nEnemyCountMAX} enemies");
         }
