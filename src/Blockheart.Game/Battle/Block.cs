@@ -42,6 +42,9 @@ public static class Block
     /// </summary>
     public const int PICKUP_GOLD = 14, PICKUP_MANA = 15, PICKUP_HEALTH = 16, PICKUP_SKILL = 17;
 
+    /// <summary>The "Blocks" sheet's disc under the hero in a fight.</summary>
+    public const int HERO_TOKEN = 18;
+
     public enum STEP
     {
         DELAY = -2,
