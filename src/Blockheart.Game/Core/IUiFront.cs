@@ -84,6 +84,9 @@ public interface IUiFront
 
     void ComboColor(float a);
 
+    /// <summary>The burst's key: presses the burst's button as a finger would, while it is out.</summary>
+    void PressBurst();
+
     /// <summary>True while an advert card or Mugi's dance covers the game.</summary>
     bool IsAdvertShowing { get; }
 }
