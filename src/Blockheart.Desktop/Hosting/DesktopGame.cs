@@ -403,6 +403,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             input.SetKey(game, IsActive && keys.IsKeyDown(physical));
         }
+        if (_ctx.Options.Dev)
+        {
+            foreach (var (physical, game) in KeyMap.Development)
+            {
+                input.SetKey(game, IsActive && keys.IsKeyDown(physical));
+            }
+        }
         bool f12 = IsActive && keys.IsKeyDown(Keys.F12);
         if (f12 && !_f12Held)
         {

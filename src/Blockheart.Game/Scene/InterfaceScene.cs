@@ -4,7 +4,7 @@ namespace Blockheart.Game;
 // (1080 x 1920, y up). Back to front: the backdrop, the event picture, the portrait, the two menu bars
 // framing the field (gauges and counters in the top bar, the log and the menu buttons in the bottom
 // one), the combo text, the main and list windows, the status window, the town bar (its buttons stay
-// within reach over an open list), the option panel, the message
+// within reach over an open list), the title (the option panel slides in over it), the option panel, the message
 // window and the paging buttons. Each screen is built by its own builder in InterfaceScene.*.cs.
 public static partial class GameBoot
 {
@@ -52,6 +52,7 @@ public static partial class GameBoot
         BuildListRowTemplate(ui);
         BuildStatusWindow(ui, root);
         BuildTownBar(ui, root);
+        BuildTitleScreen(ui, root, options.Settings.ContainsKey(TitleSetting));
         BuildOptionPanel(ui, root);
         BuildMessageWindow(ui, root);
         BuildPagingButtons(ui, root);

@@ -273,8 +273,8 @@ public partial class UIController
             case STATE.BATTLE when Data.nEnemyCount != 0:
                 Data.eventroot?.DirectEvent(Data.eventroot.battle_num_max == 99 ? 25 : 1);
                 break;
-            case STATE.FIELD when !arrow && OpenEtcMenu != 0:
-                // The option panel is the top screen: the back key closes it first.
+            case STATE.FIELD or STATE.TITLE when !arrow && OpenEtcMenu != 0:
+                // The option panel is the top screen (on the field or over the title): the back key closes it first.
                 SubMenuButton();
                 break;
             case STATE.FIELD when !arrow:

@@ -14,5 +14,9 @@ public partial class UIController
         SetHpBar(0);
         RefreshOptionRows();
         optionPanel?.RefreshLabels();
+        if (titleScreen?.IsOpen == true)
+        {
+            titleScreen.RefreshTexts();
+        }
     }
 }

@@ -22,6 +22,7 @@ internal static class GallerySetup
         // A new game opens on its story scene; the pictures are of the screens, so it is put aside.
         Blockheart.Tools.Scripted.OpeningAside.Apply();
         Tween.Stop(ui.gameObject);
+        ui.titleScreen?.Close();
         ui.CloseMenusAtOnce();
         ui.TownCloseAtOnce();
         ui.messageWindow?.Close();

@@ -137,13 +137,9 @@ public sealed class InterfaceGallery : Component
         new("message-item", ui => Show(ui, Data.ItemGetMess(21), 21), 1f),
         new("message-item-tall", ui => Show(ui, Data.ItemGetMess(430), 430), 1f),
         new("message-item-no-icon", ui => Show(ui, Data.txt[3], 999), 1f),
-        new("event-picture", ui =>
-        {
-            Data.is_state = STATE.EVENT_1;
-            ui.SetMessage("g_title", 0);
-        }, 2.8f),
         .. MenuGalleryShots.All(),
         .. TownGalleryShots.All(),
+        .. TitleGalleryShots.All(),
     ];
 
     private static void Show(UIController ui, string text, int code)
