@@ -199,7 +199,8 @@ public partial class Data
             opening = EventLabel.PROLOGUE;
         }
         eventroot?.DirectEvent(opening);
-
+        // A game that starts on a town's tile has its town bar out, as if the hero had just walked in.
+        eventroot?.CheckTown();
     }
 
     /// <summary>

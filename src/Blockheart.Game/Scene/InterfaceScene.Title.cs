@@ -28,7 +28,10 @@ public static partial class GameBoot
         title.showAtStart = showAtStart;
         ui.titleScreen = title;
         UiImage(rect, Resources.LoadSprite(TitlePicture), catchesPointer: true);
-        var t = rect.transform;
+        // The logo and the menu stand aside while the option panel is over the title.
+        var front = UiStretch("title_front", rect.transform, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        title.front = front.gameObject;
+        var t = front.transform;
 
         BuildLogo(t);
 
@@ -74,7 +77,7 @@ public static partial class GameBoot
         title.focusImage = UiImage(focus, null, TitleGold);
         title.focusImage.enabled = false;
 
-        var version = UiRect("title_version", t, new Vec2(1f, 0f), new Vec2(400, 50), new Vec2(-36, 36), new Vec2(1f, 0f));
+        var version = UiRect("title_version", rect.transform, new Vec2(1f, 0f), new Vec2(400, 50), new Vec2(-36, 36), new Vec2(1f, 0f));
         title.version = UiLabel(version, "", TitleScreen.VersionFontSize, TitleDetail, TextAnchor.LowerRight);
     }
 

@@ -97,19 +97,22 @@ public partial class UIController
 
     private void SetOptionButtons(bool active, bool enabled)
     {
+        // Over the title there is no map to view, and the lists the two menu buttons open would stand behind it.
+        bool title = Data.is_state == STATE.TITLE;
         foreach (var b in (ReadOnlySpan<Button?>)[sub_menu_item, sub_menu_option])
         {
             if (b != null)
             {
-                b.gameObject.SetActive(active);
+                b.gameObject.SetActive(active && !title);
                 b.interactable = enabled;
             }
         }
         foreach (var row in option_rows)
         {
+            bool available = !(title && row.Row == OptionRow.MapView);
             foreach (var button in row.Buttons)
             {
-                button.interactable = enabled; // both of a volume row's, minus and plus
+                button.interactable = enabled && available; // both of a volume row's, minus and plus
             }
         }
     }
@@ -134,7 +137,8 @@ public partial class UIController
         }
         var etc = Data.sd.etc;
         var inv = CultureInfo.InvariantCulture;
-        SetMessage("Music：" + etc[Etc.BGM_VOLUME].ToString(inv) + "       Sound：" + etc[Etc.SE_VOLUME].ToString(inv), -10);
+        bool en = Data.IsEnglish;
+        SetMessage(OptionLabel(OptionRow.Music, en) + "：" + etc[Etc.BGM_VOLUME].ToString(inv) + "       " + OptionLabel(OptionRow.SoundEffects, en) + "：" + etc[Etc.SE_VOLUME].ToString(inv), -10);
         if (music)
         {
             Sound.SetBgmVolume(etc[Etc.BGM_VOLUME] * 0.1f);

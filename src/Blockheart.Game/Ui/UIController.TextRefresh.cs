@@ -7,6 +7,8 @@ public partial class UIController
     public void RefreshTexts()
     {
         status_pos_x = Data.IsEnglish ? 140f : 160f;
+        // The log's lines were written in the other language; they cannot be said again, so they go.
+        SetUnderMessage_off();
         SetEquip();
         SetCoin();
         SetGem();

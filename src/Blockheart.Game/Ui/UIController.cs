@@ -98,6 +98,7 @@ public partial class UIController : Component
     public override void Update()
     {
         MessageStep();
+        FollowTownBar();
         FollowCounters();
         FollowHoldHint();
     }

@@ -14,6 +14,7 @@ internal static class GallerySetup
         }
         Data.sd.etc[Etc.LANGUAGE] = want;
         Data.SwitchLanguage(english);
+        Data.ui?.RefreshTexts();
     }
 
     /// <summary>Every window closed at once, sample numbers in the record, the counters redrawn.</summary>

@@ -71,6 +71,9 @@ public sealed class InterfaceGallery : Component
         }
     }
 
+    /// <summary>Whether the shot now playing has settled and waits to be taken.</summary>
+    public bool ShotReady => _ready != null;
+
     /// <summary>The file to save the frame just drawn under, once per picture; null while a shot still plays.</summary>
     public string? TakeShot()
     {

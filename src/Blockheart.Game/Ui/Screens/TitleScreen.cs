@@ -23,6 +23,9 @@ public sealed class TitleScreen : UiScreen
     public Text? continueLabel, continueDetail, newGameLabel, optionsLabel, quitLabel;
     public Text? question, yesLabel, noLabel, version;
 
+    /// <summary>The logo and the menus, hidden while the option panel is over the title.</summary>
+    public GameObject? front;
+
     /// <summary>The four buttons' holder and the question's, shown one at a time.</summary>
     public GameObject? menu, confirm;
     public RectTransform? menuRect;
@@ -103,9 +106,10 @@ public sealed class TitleScreen : UiScreen
     {
         _time += Time.unscaledDeltaTime;
         // While the option panel is over the title, the keys are the panel's.
-        if (ui != null && ui.OpenEtcMenu != 0)
+        bool options = ui != null && ui.OpenEtcMenu != 0;
+        front?.SetActive(!options);
+        if (options)
         {
-            focusImage?.enabled = false;
             return;
         }
         var buttons = Focusable();
