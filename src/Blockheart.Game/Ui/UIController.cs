@@ -99,6 +99,7 @@ public partial class UIController : Component
     {
         MessageStep();
         FollowTownBar();
+        FollowPagingKeys();
         FollowCounters();
         FollowHoldHint();
     }
