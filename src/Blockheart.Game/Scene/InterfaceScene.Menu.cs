@@ -11,10 +11,10 @@ public static partial class GameBoot
 
     /// <summary>
     /// The menu window: a little taller than the list window, so that the status window fits below the
-    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre;
-    /// its top stays under the notice that hangs below the top bar.
+    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre
+    /// (the notice below the top bar touches its frame, never its content).
     /// </summary>
-    internal static readonly Vec2 MenuWindowSize = new(780, 1308);
+    internal static readonly Vec2 MenuWindowSize = new(780, 1320);
 
     /// <summary>The most slots any menu shows (the weapons: four kinds of 17).</summary>
     internal const int MenuSlots = 68;

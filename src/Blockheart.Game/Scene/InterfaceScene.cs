@@ -139,7 +139,8 @@ public static partial class GameBoot
     {
         // The count and, beneath it, a dark copy a few units down and right that keeps it readable over the
         // fight's bright effects; both shake together with their holder.
-        var holder = UiRect("combo", root, new Vec2(0.5f, 1f), new Vec2(900, 110), new Vec2(0, -300));
+        // Below the notice that hangs from the top bar (its box ends about 280 under the canvas top), never under it.
+        var holder = UiRect("combo", root, new Vec2(0.5f, 1f), new Vec2(900, 110), new Vec2(0, -350));
         var shadow = UiStretch("combo_shadow", holder.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(5, -5));
         ui.combo_shadow = UiLabel(shadow, "", 72, new Rgba(0.08f, 0.05f, 0.16f, 0));
         var combo = UiStretch("combo_message", holder.transform, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);

@@ -96,10 +96,21 @@ public partial class UIController
     private void FollowTownBar()
     {
         bool covered = OpenTown == 1 && (OpenEtcMenu != 0 || (OpenMenu != 0 && (!UsesListWindow(MenuNo) || _listCut == 0f)));
-        if (covered != TownAside)
+        if (covered == TownAside)
         {
-            TownAside = covered;
-            SlideTown(covered ? TOWN_HIDDEN_X : _townShownX);
+            return;
+        }
+        TownAside = covered;
+        if (covered)
+        {
+            SlideTown(TOWN_HIDDEN_X);
+        }
+        else
+        {
+            // Back in place the moment the window starts to go, under it as it slides away: a press on the
+            // bar right after lands where the bar always stood.
+            _townSlide.Stop();
+            UpdateTownMove(_townShownX);
         }
     }
 

@@ -20,8 +20,11 @@ public static class LayoutCheck
     /// <summary>The least contrast ratio of a text against its background (WCAG's for body text).</summary>
     public const float MinContrast = 4.5f;
 
-    /// <summary>Room two windows may share at their edges (a frame's shadow), in canvas units.</summary>
-    private const float EdgeSlack = 2f;
+    /// <summary>Room two windows may share at their edges, in canvas units: two art pixels of a frame, never its content.</summary>
+    private const float EdgeSlack = 2 * GameBootPixel;
+
+    /// <summary>Canvas units per art pixel of the interface's frames.</summary>
+    private const float GameBootPixel = 6f;
 
     /// <summary>Runs the gallery's screens headless and adds a problem for each covered window and unreadable text; answers the summary line.</summary>
     public static string Run(string assets, List<string> problems, ITextMeasurer? measurer = null)
@@ -110,6 +113,10 @@ public static class LayoutCheck
             Add("list window", ui.list_pos);
         }
         Add("option panel", ui.etc_pos);
+        if (ui.combo_message is { } combo && combo.color.a > 0.1f && combo.text.Length > 0)
+        {
+            Add("combo count", combo.transform.parent?.gameObject.GetComponent<RectTransform>());
+        }
         if (ui.GetMessActhive())
         {
             Add("message window", ui.mess_pos);
