@@ -93,7 +93,28 @@ public static partial class GameBoot
 
         var face = UiRect("face_image", root, new Vec2(0.5f, 0.5f), new Vec2(384, 384), new Vec2(0, 320));
         ui.face_image = UiImage(face, null, new Rgba(1, 1, 1, 0));
+        ui.face_frame = PortraitFrame(face.transform);
         face.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A frame around the portrait, outside its picture: a gold band two art pixels wide inside a dark
+    /// outline of one, as the windows' frames are drawn (clear until the portrait fades in).
+    /// </summary>
+    private static Image[] PortraitFrame(Transform portrait)
+    {
+        const float gold = 2 * UiPixel, ink = UiPixel;
+        var pieces = new List<Image>(8);
+        foreach (var (reach, colour) in new[] { (gold + ink, UiPalette.Ink), (gold, UiPalette.Gold) })
+        {
+            var c = new Rgba(colour.r, colour.g, colour.b, 0f);
+            // Top and bottom run the full width with the corners; the sides fill between them.
+            pieces.Add(UiImage(UiStretch("face_frame_top", portrait, new Vec2(0, 1), Vec2.One, new Vec2(2 * reach, reach), new Vec2(0, 0), new Vec2(0.5f, 0f)), null, c));
+            pieces.Add(UiImage(UiStretch("face_frame_bottom", portrait, Vec2.Zero, new Vec2(1, 0), new Vec2(2 * reach, reach), new Vec2(0, 0), new Vec2(0.5f, 1f)), null, c));
+            pieces.Add(UiImage(UiStretch("face_frame_left", portrait, Vec2.Zero, new Vec2(0, 1), new Vec2(reach, 0), new Vec2(0, 0), new Vec2(1f, 0.5f)), null, c));
+            pieces.Add(UiImage(UiStretch("face_frame_right", portrait, new Vec2(1, 0), Vec2.One, new Vec2(reach, 0), new Vec2(0, 0), new Vec2(0f, 0.5f)), null, c));
+        }
+        return pieces.ToArray();
     }
 
     /// <summary>The top bar (<c>menu_DOWN</c>): hit points, skill gauge, coins and gems.</summary>
