@@ -156,10 +156,7 @@ public partial class Data
         Sound.SetSEVolume(sd.etc[Etc.SE_VOLUME] * 0.1f);
 
         ui?.SetEquip();
-        ui?.SetCoin();
-        ui?.SetGem();
-        ui?.SetSpBar();
-        ui?.SetHpBar(0);
+        status.Changed();
 
         ScreenCheck = true;
         ResetFlag(Flag.MAP_VIEW);
@@ -236,10 +233,7 @@ public partial class Data
         PlaceHero(sd.mapx, sd.mapy);
         eventroot?.SetMapChipSUB();
         ui?.SetEquip();
-        ui?.SetCoin();
-        ui?.SetGem();
-        ui?.SetSpBar();
-        ui?.SetHpBar(0);
+        status.Changed();
         playercontroller?.Equip(-1);
     }
 
