@@ -87,7 +87,7 @@ public static partial class GameBoot
         UiImage(UiRect("icon", rt.transform, new Vec2(0, 0.5f), new Vec2(56, 56), new Vec2(34, 0)), SheetSprite(icons, iconNo));
         var labelRect = UiRect("label", rt.transform, new Vec2(0, 0.5f), new Vec2(UIController.OptionLabelWidth, OptionRowHeight - 8), new Vec2(76, 0), new Vec2(0, 0.5f));
         view.Label = UiLabel(labelRect, "", UIController.OptionFontSize, Rgba.White, TextAnchor.MiddleLeft);
-        var valueColor = new Rgba(1f, 0.9f, 0.55f);
+        var valueColor = UiPalette.Butter;
         var frame = SheetSprite(ui.window_sprites, 0);
         // Every row sits on the same calm frame; switches take the pointer on it.
         var img = UiImage(rt, SheetSprite(ui.window_sprites, 3), catchesPointer: row is not (OptionRow.Music or OptionRow.SoundEffects));

@@ -16,7 +16,7 @@ public static partial class GameBoot
         ui.statusWindow = window;
         ui.status_pos = rect;
         // A quiet inset panel on the menu window's own frame (a second frame would eat the text's room).
-        UiImage(rect, null, new Rgba(0.08f, 0.07f, 0.16f, 0.55f));
+        UiImage(rect, null, UiPalette.Of(0x140f1e, 0.55f)); // the palette's ink, half clear
         // Two columns on the same lines: the labels at the left in pale blue, the values at the right in white.
         var text = UiStretch("status_message", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-48, -28), Vec2.Zero);
         ui.status_message = UiLabel(text, "", StatusFontSize, UiPalette.Ice, TextAnchor.UpperLeft);

@@ -15,10 +15,8 @@ public static partial class GameBoot
     /// <summary>The menu's bottom edge above the canvas's, and the question's room above its two buttons.</summary>
     private const float TitleMenuY = 70f, TitleQuestionHeight = 230f;
 
-    private static readonly Rgba TitleGold = new(1f, 0.86f, 0.42f);
-    private static readonly Rgba TitleInk = new(0.1f, 0.07f, 0.2f, 0.9f);
-    private static readonly Rgba TitleText = new(0.96f, 0.96f, 1f);
-    private static readonly Rgba TitleDetail = new(0.86f, 0.9f, 1f);
+    private static readonly Rgba TitleGold = UiPalette.Butter, TitleInk = UiPalette.Of(0x140f1e, 0.9f);
+    private static readonly Rgba TitleText = UiPalette.WarmWhite, TitleDetail = UiPalette.Ice;
 
     private static void BuildTitleScreen(UIController ui, Transform root, bool showAtStart)
     {

@@ -63,7 +63,7 @@ public static partial class GameBoot
     private static void BuildHoldHint(UIController ui, Transform root)
     {
         var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 60), new Vec2(0, 110));
-        ui.hold_hint = UiLabel(rect, "", 30, new Rgba(0.94f, 0.95f, 1f, 0f));
+        ui.hold_hint = UiLabel(rect, "", 30, UiPalette.Of(0xf6f2e4, 0f));
         rect.gameObject.SetActive(false);
     }
 
@@ -139,7 +139,7 @@ public static partial class GameBoot
         BarFrame(UiImage(panel, SheetSprite(ui.window_sprites, 3)));
 
         var log = UiStretch("banner_message", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(-80, 108), new Vec2(0, -26), new Vec2(0.5f, 1f));
-        ui.banner_message = UiLabel(log, "", 32, new Rgba(0.92f, 0.94f, 1f), TextAnchor.UpperLeft);
+        ui.banner_message = UiLabel(log, "", 32, UiPalette.WarmWhite, TextAnchor.UpperLeft);
 
         var buttons = UiStretch("menu_buttons", panel.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 170), new Vec2(0, 16), new Vec2(0.5f, 0f));
         BuildMenuButtons(ui, buttons.transform);
@@ -163,7 +163,7 @@ public static partial class GameBoot
         // Below the notice that hangs from the top bar (its box ends about 280 under the canvas top), never under it.
         var holder = UiRect("combo", root, new Vec2(0.5f, 1f), new Vec2(900, 110), new Vec2(0, -350));
         var shadow = UiStretch("combo_shadow", holder.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(5, -5));
-        ui.combo_shadow = UiLabel(shadow, "", 72, new Rgba(0.08f, 0.05f, 0.16f, 0));
+        ui.combo_shadow = UiLabel(shadow, "", 72, UiPalette.Of(0x140f1e, 0f));
         var combo = UiStretch("combo_message", holder.transform, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         ui.combo_message = UiLabel(combo, "", 72, new Rgba(1, 1, 1, 0));
     }
