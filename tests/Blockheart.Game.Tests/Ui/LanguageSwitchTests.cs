@@ -54,4 +54,32 @@ public sealed class LanguageSwitchTests
         TownBarTests.Tap(host, sword.b_list);
         Assert.Equal(soldOutAfter, sword.t_text2!.text);
     }
+
+    [Theory]
+    [InlineData("ja")]
+    [InlineData("en")]
+    public void A_notice_said_before_an_in_place_switch_goes_with_it(string from)
+    {
+        var host = new GameTestHost(language: from);
+        var ui = Data.ui!;
+        Data.is_state = STATE.FIELD;
+        host.Step(30);
+        string victory = Data.txt[64];
+        ui.SetUnderMessage(victory);
+        for (int i = 0; i < 600 && ui.message!.text != victory; i++)
+        {
+            host.Step(); // after the field's first hint
+        }
+        Assert.Equal(victory, ui.message!.text);
+
+        // The switch in place, as the language step of a script and the gallery make it.
+        bool english = !Data.IsEnglish;
+        Data.sd.etc[Etc.LANGUAGE] = (byte)(english ? 11 : 10);
+        Data.SwitchLanguage(english);
+        ui.RefreshTexts();
+        host.Step(60);
+        Assert.NotEqual(victory, Data.txt[64]);
+        Assert.False(ui.GetMessActhive() && ui.message!.text == victory);
+        Assert.DoesNotContain(victory, ui.banner_message!.text, StringComparison.Ordinal);
+    }
 }
