@@ -61,7 +61,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private NoticeBanner _banner = null!;
     private readonly WindowKeeper _keeper;
     private readonly PlayerScreenshots _shots;
-    private readonly GamepadMap _pad = new();
 
     public DesktopGame(RunContext ctx)
     {
@@ -400,14 +399,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var input = _world.Input;
         var services = _ctx.Services;
         var mouse = Mouse.GetState(Window);
-        _pad.Read(GamePad.GetState(PlayerIndex.One));
-        var keys = _pad.AddTo(Keyboard.GetState());
+        GamepadMap.Feed(input, GamePad.GetState(PlayerIndex.One), IsActive);
+        var keys = Keyboard.GetState();
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
-        bool keyTap = _pointer.KeyTap(keys, IsActive, out var keyTapAt);
         bool inside = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
         var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
-        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y, keyTap, keyTapAt));
+        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y));
         _pointer.Wheel(_world, mouse, at, IsActive && inside);
         _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 

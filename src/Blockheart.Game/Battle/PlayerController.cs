@@ -44,6 +44,9 @@ public partial class PlayerController : Component
     /// <summary>Whether an enemy with standing blocks was in aiming range this frame.</summary>
     public bool has_target;
 
+    // The stick's or the direction keys' drag, used while the pointer is idle.
+    private readonly PadAim _padAim = new();
+
     public override void Start()
     {
         teme_time = 0;
@@ -280,8 +283,16 @@ public partial class PlayerController : Component
 
     // ---- the battle step ----
 
-    private void BattleStep(byte c, float dt)
+    private void BattleStep(byte touch, float dt)
     {
+        // The pointer's drag, or while it is idle the stick's or the direction keys'.
+        byte pad = _padAim.Step(out var padDrag);
+        byte c = touch != 0 || pad == 0 ? touch : pad;
+        Vec3? drag = touch == 0 && pad != 0 ? padDrag : null;
+        if (Input.GetActionDown(GameAction.Burst))
+        {
+            Data.ui?.PressBurst();
+        }
         Data.Bonus_BattleTime += dt;
         CalcHitUp();
 
@@ -370,7 +381,7 @@ public partial class PlayerController : Component
 
         if (time <= 0)
         {
-            BattleInput(c, dt, burst);
+            BattleInput(c, drag, dt, burst);
         }
 
         UpdatePowerUp(dt);
@@ -405,10 +416,10 @@ public partial class PlayerController : Component
         transform.localEulerAngles = new Vec3(20, 0, z);
     }
 
-    private void BattleInput(byte c, float dt, bool burst)
+    private void BattleInput(byte c, Vec3? drag, float dt, bool burst)
     {
         var p = Input.mousePosition;
-        var D = new Vec3(p.X - mouse_down_pos.X, p.Y - mouse_down_pos.Y, 0);
+        var D = drag ?? new Vec3(p.X - mouse_down_pos.X, p.Y - mouse_down_pos.Y, 0);
         if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
         {
             D = -D;
@@ -483,6 +494,10 @@ public partial class PlayerController : Component
             {
                 UseSkill();
             }
+        }
+        else if (Input.GetActionDown(GameAction.Skill) && skill_time <= 0)
+        {
+            UseSkill(); // the skill's key: what a tap without a drag does
         }
     }
 

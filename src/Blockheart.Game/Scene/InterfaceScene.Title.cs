@@ -70,11 +70,6 @@ public static partial class GameBoot
         title.yesButton.onClick.AddListener(title.ConfirmNewGame);
         confirm.gameObject.SetActive(false);
 
-        var focus = UiRect("title_focus", menu.transform, new Vec2(0.5f, 1f), Vec2.Zero, Vec2.Zero);
-        title.focusFrame = focus;
-        title.focusImage = UiImage(focus, null, TitleGold);
-        title.focusImage.enabled = false;
-
         var version = UiRect("title_version", rect.transform, new Vec2(1f, 0f), new Vec2(400, 50), new Vec2(-36, 36), new Vec2(1f, 0f));
         title.version = UiLabel(version, "", TitleScreen.VersionFontSize, TitleDetail, TextAnchor.LowerRight);
     }

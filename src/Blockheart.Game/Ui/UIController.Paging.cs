@@ -36,23 +36,6 @@ public partial class UIController
         return n;
     }
 
-    /// <summary>The arrow keys turn the item book's pages while it is open (on the map they walk).</summary>
-    private void FollowPagingKeys()
-    {
-        if (MenuNo != MENU_BOOK || OpenMenu != 1 || Data.is_state == STATE.FIELD || Left_button?.gameObject.activeSelf != true)
-        {
-            return;
-        }
-        if (Input.GetKeyDown(Key.Left))
-        {
-            btn_LR(-1);
-        }
-        else if (Input.GetKeyDown(Key.Right))
-        {
-            btn_LR(1);
-        }
-    }
-
     /// <summary>Right (1) or Left: the item book's next or previous page, or the next or previous warp point on the map.</summary>
     public void btn_LR(int number)
     {

@@ -96,6 +96,7 @@ public partial class UIController : Component
     {
         StartStatus();
         StartMenus();
+        StartFocus();
     }
 
     /// <summary>The once-per-frame step: the message window's phases, and the counters kept to the record.</summary>
@@ -103,7 +104,6 @@ public partial class UIController : Component
     {
         MessageStep();
         FollowTownBar();
-        FollowPagingKeys();
         FollowCounters();
         FollowHoldHint();
     }
@@ -112,7 +112,7 @@ public partial class UIController : Component
     public void GameEnd()
     {
         // A script that cannot go on by itself gives the map back first.
-        if (Data.eventroot?.EscapeScript() == true)
+        if (LeaveBars() || Data.eventroot?.EscapeScript() == true)
         {
             return;
         }

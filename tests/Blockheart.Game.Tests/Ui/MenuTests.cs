@@ -109,24 +109,6 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_arrow_keys_turn_the_item_books_pages()
-    {
-        var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
-        ui.ButtonEquip(UIController.MENU_BOOK);
-        host.Step(Slide);
-        var input = host.World.Input;
-        foreach (var (key, page) in new[] { (Key.Right, 1), (Key.Right, 2), (Key.Left, 1), (Key.Left, 0), (Key.Left, 4) })
-        {
-            input.SetKey(key, true);
-            host.Step();
-            input.SetKey(key, false);
-            host.Step(Slide);
-            Assert.Equal(page, ui.page);
-        }
-    }
-
-    [Fact]
     public void The_item_books_fullest_page_fits_its_window_without_scrolling()
     {
         var host = new UiTestScene(STATE.FIELD).Host;

@@ -60,12 +60,13 @@ public sealed class TitleScreenTests
         Assert.True(title.IsOpen);
         Assert.Equal(STATE.TITLE, Data.is_state);
         Assert.False(title.continueButton!.gameObject.activeSelf);
-        Assert.Same(title.newGameButton, title.Focused);
         Assert.Equal(0, Data.GetFlag(Flag.STORY_STARTED)); // nothing of the story has run yet
         host.Step(120);
         Assert.Equal(0, Data.sd.etc_int[EtcInt.PLAY_TIME]);
 
+        // One press: the focus stands on New game, the first button, and the first key presses it.
         Key(host, Engine.Key.Enter);
+        host.Step(2);
         Assert.False(title.IsOpen);
         Assert.Equal(STATE.EVENT_1, Data.is_state);
         Assert.Equal(1, Data.GetFlag(Flag.STORY_STARTED));
@@ -78,10 +79,12 @@ public sealed class TitleScreenTests
         var stored = prefs.GetString(Data.SaveKey);
         var host = TitleHost(prefs, "en");
         var title = Data.ui!.titleScreen!;
-        Assert.Same(title.continueButton, title.Focused);
         Assert.Equal("Chapter 4   1:02 played   4,321 G", title.continueDetail!.text);
 
-        Tap(host, title.continueButton);
+        // The pad's A (Enter): the focus comes up on Continue and the same press takes the stored game up.
+        Key(host, Engine.Key.Enter);
+        Assert.Same(title.continueButton, title.Focused);
+        host.Step(2);
         Assert.False(title.IsOpen);
         Assert.Equal(4321u, Data.sd.gold);
         Assert.Equal(1, Data.GetFlag(Flag.STORY_STARTED));
@@ -98,11 +101,16 @@ public sealed class TitleScreenTests
         var host = TitleHost(prefs);
         var title = Data.ui!.titleScreen!;
 
-        // The pad's d-pad and A are the arrow keys and Enter: down to New game, and press it.
+        // The pad's d-pad and A are the arrow keys and Enter: the first key shows the focus on Continue,
+        // Down moves it to New game, Enter presses it.
+        Key(host, Engine.Key.Down);
+        Assert.Same(title.continueButton, title.Focused);
         Key(host, Engine.Key.Down);
         Assert.Same(title.newGameButton, title.Focused);
         Key(host, Engine.Key.Enter);
+        host.Step(2);
         Assert.True(title.Asking);
+        host.Step();
         Assert.Same(title.noButton, title.Focused); // replacing a game is never one stray press away
 
         // The back key leaves the question and changes nothing.
@@ -125,14 +133,14 @@ public sealed class TitleScreenTests
     }
 
     [Fact]
-    public void The_back_key_goes_to_Quit_and_then_quits()
+    public void The_back_key_leaves_the_title_alone_and_Quit_quits()
     {
         var host = TitleHost(StoreWithGame());
         var title = Data.ui!.titleScreen!;
         Key(host, Engine.Key.Escape);
-        Assert.Same(title.quitButton, title.Focused);
+        Assert.True(title.IsOpen);
         Assert.False(host.World.Services.QuitRequested);
-        Key(host, Engine.Key.Escape);
+        Tap(host, title.quitButton);
         Assert.True(host.World.Services.QuitRequested);
     }
 

@@ -1,13 +1,13 @@
 using System.Globalization;
-using System.Reflection;
 
 namespace Blockheart.Game;
 
 /// <summary>
 /// The title: the logo over the mood picture, and Continue (with the stored game's chapter, time played
 /// and gold), New game (asking first when it would replace a stored game, which is kept aside), Options
-/// (the option panel slides in over the title) and Quit. Up and Down (the pad's d-pad) move the focus,
-/// Enter, Space or the pad's A press the focused button, a click presses any; the back key asks for Quit.
+/// (the option panel slides in over the title) and Quit. The keys' and the pad's focus moves between
+/// them as on every screen (its first press presses too), a click presses any; the back key leaves the
+/// question.
 /// The game's opening runs once the title has gone.
 /// </summary>
 public sealed class TitleScreen : UiScreen
@@ -30,24 +30,20 @@ public sealed class TitleScreen : UiScreen
     public GameObject? menu, confirm;
     public RectTransform? menuRect;
 
-    /// <summary>The highlight around the focused button.</summary>
-    public RectTransform? focusFrame;
-    public Image? focusImage;
-
     /// <summary>Set by the scene builder: the title comes before the opening (the player's own runs).</summary>
     public bool showAtStart;
 
     /// <summary>Whether a stored game was loaded at start-up (Continue shows only then).</summary>
     public bool HasStoredGame { get; private set; }
 
-    /// <summary>The focused button among those showing.</summary>
-    public Button? Focused => Focusable().ElementAtOrDefault(_focus);
+    /// <summary>The button the keys' and the pad's focus stands on (the focus is the interface's own, as on every screen).</summary>
+    public Button? Focused => World.Current.Canvases.Focus.Focused;
 
     /// <summary>Whether the question "replace the stored game?" is showing.</summary>
     public bool Asking => confirm?.activeSelf == true;
 
-    private int _focus;
-    private float _time;
+    /// <summary>Whether the focus ring showed at the end of the last frame.</summary>
+    private bool _ringShown;
 
     /// <summary>Opens the title for a stored game or none; Continue takes the focus when there is one.</summary>
     public void Show(bool storedGame)
@@ -56,7 +52,6 @@ public sealed class TitleScreen : UiScreen
         continueButton?.gameObject.SetActive(storedGame);
         StackMenu();
         ShowQuestion(false);
-        _focus = 0;
         RefreshTexts();
         Open();
         Sound.PlayBgm("bgm_kioku");
@@ -88,99 +83,23 @@ public sealed class TitleScreen : UiScreen
                 ? $"Chapter {chapter}   {time} played   {gold} G"
                 : $"第{chapter}章   プレイ {time}   {gold} G";
         }
-        version?.text = "v" + Version;
-    }
-
-    /// <summary>The game's version: the build's informational version without its source suffix.</summary>
-    public static string Version
-    {
-        get
-        {
-            var info = typeof(TitleScreen).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "";
-            int plus = info.IndexOf('+');
-            return plus >= 0 ? info[..plus] : info.Length > 0 ? info : "0";
-        }
+        version?.text = "v" + GameVersion.Text;
     }
 
     public override void Update()
     {
-        _time += Time.unscaledDeltaTime;
-        // While the option panel is over the title, the keys are the panel's.
+        // While the option panel is over the title, the logo and the menu stand aside.
         bool options = ui != null && ui.OpenEtcMenu != 0;
         front?.SetActive(!options);
-        if (options)
+        // Elsewhere the first key only shows where the focus stands; here it presses as well, so that the
+        // stored game (or a new one) is one press away.
+        var focus = World.Current.Canvases.Focus;
+        if (!options && !_ringShown && Input.GetActionDown(GameAction.Confirm) && focus.Focused is { IsInteractive: true } first)
         {
-            return;
+            focus.Tap(first);
         }
-        var buttons = Focusable();
-        if (buttons.Count > 0)
-        {
-            if (Input.GetKeyDown(Key.Up) || Input.GetKeyDown(Key.Left))
-            {
-                MoveFocus(-1, buttons.Count);
-            }
-            else if (Input.GetKeyDown(Key.Down) || Input.GetKeyDown(Key.Right))
-            {
-                MoveFocus(+1, buttons.Count);
-            }
-            _focus = Math.Clamp(_focus, 0, buttons.Count - 1);
-            if (Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
-            {
-                buttons[_focus].onClick.Invoke();
-                return;
-            }
-        }
-        PlaceFocusFrame();
+        _ringShown = focus.Visible;
     }
-
-    private void MoveFocus(int step, int count)
-    {
-        _focus = (_focus + step + count) % count;
-        Sound.PlaySe("yes");
-    }
-
-    /// <summary>Canvas units the highlight reaches past the focused button on each side: two of the interface's art pixels.</summary>
-    public const float FocusMargin = 2 * GameBoot.UiPixel;
-
-    /// <summary>The highlight sits behind the focused button, a ring around it that breathes, so the focus reads on the picture.</summary>
-    private void PlaceFocusFrame()
-    {
-        if (focusFrame == null || focusImage == null || Focused?.GetComponent<RectTransform>() is not { } target || target.transform.parent is not { } holder)
-        {
-            focusImage?.enabled = false;
-            return;
-        }
-        focusImage.enabled = true;
-        var t = focusFrame.transform;
-        if (t.parent != holder)
-        {
-            t.SetParent(holder, false);
-        }
-        t.SetAsFirstSibling();
-        focusFrame.SetAnchors(target.anchorMin);
-        focusFrame.anchorMax = target.anchorMax;
-        focusFrame.anchoredPosition = target.anchoredPosition;
-        focusFrame.sizeDelta = target.sizeDelta + new Vec2(2 * FocusMargin, 2 * FocusMargin);
-        var c = focusImage.color;
-        focusImage.color = new Rgba(c.r, c.g, c.b, 0.75f + 0.25f * MathF.Cos(_time * 4f));
-    }
-
-    /// <summary>The buttons that show, in focus order.</summary>
-    private List<Button> Focusable()
-    {
-        _buttons.Clear();
-        ReadOnlySpan<Button?> order = Asking ? [noButton, yesButton] : [continueButton, newGameButton, optionsButton, quitButton];
-        foreach (var b in order)
-        {
-            if (b != null && b.gameObject.activeSelf)
-            {
-                _buttons.Add(b);
-            }
-        }
-        return _buttons;
-    }
-
-    private readonly List<Button> _buttons = new(4);
 
     /// <summary>Continue: the stored game as it was left.</summary>
     public void ContinueGame()
@@ -203,8 +122,7 @@ public sealed class TitleScreen : UiScreen
         Sound.PlaySe("menu");
         if (HasStoredGame)
         {
-            ShowQuestion(true);
-            _focus = 0; // "Back" first: replacing a game is never one stray press away
+            ShowQuestion(true); // "Back" stands first, where the focus goes: replacing a game is never one stray press away
             return;
         }
         Leave(newGame: true);
@@ -229,7 +147,6 @@ public sealed class TitleScreen : UiScreen
         }
         Sound.PlaySe("menu");
         ShowQuestion(false);
-        _focus = HasStoredGame ? 1 : 0;
     }
 
     public void Options()
@@ -248,24 +165,8 @@ public sealed class TitleScreen : UiScreen
         }
     }
 
-    /// <summary>The back key: out of the question; else to Quit, and from Quit out of the game.</summary>
-    public override void Back()
-    {
-        if (Asking)
-        {
-            CancelNewGame();
-            return;
-        }
-        var buttons = Focusable();
-        int quit = buttons.IndexOf(quitButton!);
-        if (quit >= 0 && _focus != quit)
-        {
-            _focus = quit;
-            Sound.PlaySe("yes");
-            return;
-        }
-        QuitGame();
-    }
+    /// <summary>The back key: out of the question; on the title itself it does nothing (Quit is a button of its own).</summary>
+    public override void Back() => CancelNewGame();
 
     /// <summary>The showing buttons stacked from the menu's top, the menu as tall as they need (Continue may be hidden).</summary>
     public void StackMenu()
