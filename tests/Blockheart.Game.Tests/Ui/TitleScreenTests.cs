@@ -105,6 +105,7 @@ public sealed class TitleScreenTests
         // Down moves it to New game, Enter presses it.
         Key(host, Engine.Key.Down);
         Assert.Same(title.continueButton, title.Focused);
+        Assert.True(host.World.Canvases.Focus.Visible); // the ring shows where it stands
         Key(host, Engine.Key.Down);
         Assert.Same(title.newGameButton, title.Focused);
         Key(host, Engine.Key.Enter);
