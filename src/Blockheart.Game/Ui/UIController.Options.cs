@@ -97,14 +97,15 @@ public partial class UIController
 
     private void SetOptionButtons(bool active, bool enabled)
     {
-        // Over the title there is no map to view, and the lists the two menu buttons open would stand behind it.
+        // Over the title there is no map to view, and the lists the two menu buttons open would stand behind
+        // it: those stay in their places, dimmed, and take no press.
         bool title = Data.is_state == STATE.TITLE;
         foreach (var b in (ReadOnlySpan<Button?>)[sub_menu_item, sub_menu_option])
         {
             if (b != null)
             {
-                b.gameObject.SetActive(active && !title);
-                b.interactable = enabled;
+                b.gameObject.SetActive(active);
+                b.interactable = enabled && !title;
             }
         }
         foreach (var row in option_rows)

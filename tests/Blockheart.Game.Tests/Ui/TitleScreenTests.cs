@@ -155,6 +155,10 @@ public sealed class TitleScreenTests
         host.Step(30);
         Assert.Equal(2, Data.ui.OpenEtcMenu);
         Assert.True(title.IsOpen);
+        // What would open behind the title takes no press there: the two lists and the map view.
+        Assert.False(Data.ui.sub_menu_option!.interactable);
+        Assert.False(Data.ui.sub_menu_item!.interactable);
+        Assert.False(Data.ui.option_rows.Single(r => r.Row == OptionRow.MapView).Button.interactable);
 
         var language = Data.ui.option_rows.Single(r => r.Row == OptionRow.Language).Button;
         Tap(host, language);
