@@ -54,6 +54,11 @@ internal static class RenderAudioCommand
             Console.Error.WriteLine("usage: blockheart render-audio KEY FILE.wav");
             return 2;
         }
+        if (SafeFile.CheckOutput(args[1]) is { } unusable)
+        {
+            Console.Error.WriteLine($"render-audio: {unusable}");
+            return 2;
+        }
         string? assets = UserData.AssetsFolder(options.AssetsDir);
         if (assets == null)
         {
@@ -94,15 +99,14 @@ internal static class RenderAudioCommand
             return 1;
         }
 
-        (float peak, float rms) levels;
+        (float peak, float rms) levels = default;
         try
         {
-            using var output = File.Create(args[1]);
-            levels = WavWriter.Write(output, clip);
+            SafeFile.WriteOutput(args[1], output => levels = WavWriter.Write(output, clip));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"render-audio: cannot write {Printable.Escape(args[1])}: {Printable.Escape(e.Message)}");
+            Console.Error.WriteLine($"render-audio: cannot write {Printable.Escape(args[1])}: {SafeFile.Reason(e)}");
             return 1;
         }
         watch.Stop();

@@ -66,6 +66,6 @@ internal static class HeadlessRun
             ctx.Print($"headless: {run} frames, frame mean {(run == 0 ? 0 : stepMs / run):0.000} ms, max {maxStepMs:0.00} ms; " +
                 $"last draw list {list.BatchCount} batches, {list.VertexCount / 4} quads, {list.TextCount} texts; {audioFrames} sound frames mixed");
         }
-        return 0;
+        return ctx.ExitCode;
     }
 }

@@ -66,14 +66,22 @@ internal sealed class TapeSession
         _frame++;
     }
 
-    /// <summary>Writes the recording and reports the state the session ended in.</summary>
+    /// <summary>Writes the recording (a failure is one line and exit code 1) and reports the state the session ended in.</summary>
     public void Finish(RunContext ctx)
     {
         if (_recorder != null && _recordPath != null)
         {
             _recorder.Tape.End = _frame;
-            File.WriteAllText(_recordPath, _recorder.Tape.ToText($"recorded over {_frame} frames"));
-            ctx.Log.Write($"Input: {_recorder.Tape.Events.Count} events over {_frame} frames recorded to {_recordPath}");
+            try
+            {
+                SafeFile.WriteOutput(_recordPath, System.Text.Encoding.UTF8.GetBytes(_recorder.Tape.ToText($"recorded over {_frame} frames")));
+                ctx.Log.Write($"Input: {_recorder.Tape.Events.Count} events over {_frame} frames recorded to {Printable.Escape(_recordPath)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked before the run; a disk that filled meanwhile still leaves the exit save to come.
+                ctx.Fail($"blockheart: --record: cannot write {Printable.Escape(_recordPath)}: {SafeFile.Reason(e)}");
+            }
         }
         string state = StateLine(_frame);
         ctx.Log.Write(state);
