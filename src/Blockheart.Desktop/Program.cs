@@ -38,7 +38,10 @@ internal static class Program
                     ? $"unknown option {rest[0]}"
                     : $"unknown command \"{rest[0]}\"");
             }
-            BattleSandboxCommand.CheckPictures(options);
+            if (BattleSandboxCommand.CheckPictures(options) is { } note)
+            {
+                Console.Error.WriteLine(note);
+            }
             if (options.Screenshot != null && options.Frames == 0)
             {
                 throw new UsageException("--screenshot needs --frames N");
@@ -58,7 +61,7 @@ internal static class Program
             return UsageException.ExitCode;
         }
         return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build
-            : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle)
+            : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle, options.BattleBack)
             : options.Adverts != null ? w => Blockheart.Game.GameBoot.Build(w, Blockheart.Tools.Sandbox.AdvertPreview.Boot(options.Adverts)) : SceneBuilder, startup);
     }
 }

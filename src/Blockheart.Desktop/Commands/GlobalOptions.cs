@@ -16,6 +16,12 @@ internal sealed class GlobalOptions
     /// <summary>Frames to run before exiting (0: run until the player quits).</summary>
     public int Frames;
     public string? Screenshot;
+
+    /// <summary>With <c>--battle</c>: the battle background to fight before (1 to 15), 0 for the one the map gives.</summary>
+    public int BattleBack;
+
+    /// <summary>With <see cref="Screenshot"/>: every this many frames a picture of its own (0: the last only).</summary>
+    public int ScreenshotEvery;
     public bool Headless;
     public bool Stats;
     public bool Verbose;

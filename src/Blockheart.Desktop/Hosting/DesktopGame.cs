@@ -47,6 +47,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Letterbox _box;
 
     private int _framesRun;
+    private int _shotsTaken; // pictures of --screenshot-every so far
     private readonly MouseTouch _touch = new();
     private bool _f11Held;
     private readonly DesktopPointer _pointer = new();
@@ -61,7 +62,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private NoticeBanner _banner = null!;
     private readonly WindowKeeper _keeper;
     private readonly PlayerScreenshots _shots;
-    private readonly GamepadMap _pad = new();
 
     public DesktopGame(RunContext ctx)
     {
@@ -192,13 +192,18 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _list = _ctx.BuildDrawList(_world);
         _renderer.Text?.Warmer.See(_list, frame.Height, services.Language);
         GraphicsDevice.SetRenderTarget(frame);
-        _renderer.Draw(_list, frame.Width, frame.Height);
+        _renderer.Draw(_list, frame);
         _shots.Capture(frame, new DateTime(_world.WallClock.LocalNowTicks));
         DrawOverlays(frame.Width, frame.Height);
         GraphicsDevice.SetRenderTarget(null);
         if (_ctx.ShotRequest?.Invoke(_world) is { } shot)
         {
             SaveScreenshot(frame, shot);
+        }
+        else if (_ctx.Options is { ScreenshotEvery: > 0, Screenshot: { } last } && !_stopStepping && _framesRun / _ctx.Options.ScreenshotEvery > _shotsTaken)
+        {
+            _shotsTaken = _framesRun / _ctx.Options.ScreenshotEvery; // a draw may come after several steps: the first frame past each mark
+            SaveScreenshot(frame, Path.ChangeExtension(last, null) + "-" + _framesRun.ToString("D4", CultureInfo.InvariantCulture) + ".png");
         }
 
         var pp = GraphicsDevice.PresentationParameters;
@@ -396,14 +401,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var input = _world.Input;
         var services = _ctx.Services;
         var mouse = Mouse.GetState(Window);
-        _pad.Read(GamePad.GetState(PlayerIndex.One));
-        var keys = _pad.AddTo(Keyboard.GetState());
+        GamepadMap.Feed(input, GamePad.GetState(PlayerIndex.One), IsActive);
+        var keys = Keyboard.GetState();
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
-        bool keyTap = _pointer.KeyTap(keys, IsActive, out var keyTapAt);
         bool inside = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
         var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
-        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y, keyTap, keyTapAt));
+        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y));
         _pointer.Wheel(_world, mouse, at, IsActive && inside);
         _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 

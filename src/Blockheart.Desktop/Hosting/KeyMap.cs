@@ -3,7 +3,7 @@ using Keys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Blockheart.Desktop.Hosting;
 
-/// <summary>The keyboard keys the game reads. Escape is also the phone's back key.</summary>
+/// <summary>The keyboard keys the game reads (the development keys stay out). Escape is also the phone's back key.</summary>
 internal static class KeyMap
 {
     public static readonly (Keys Physical, Key Game)[] All = Build();
@@ -15,6 +15,7 @@ internal static class KeyMap
             (Keys.Escape, Key.Escape), (Keys.Escape, Key.Back),
             (Keys.Enter, Key.Enter), (Keys.Space, Key.Space),
             (Keys.Left, Key.Left), (Keys.Right, Key.Right), (Keys.Up, Key.Up), (Keys.Down, Key.Down),
+            (Keys.PageUp, Key.PageUp), (Keys.PageDown, Key.PageDown), (Keys.Tab, Key.Tab),
         };
         for (int i = 0; i < 12; i++)
         {

@@ -59,7 +59,28 @@ public class CameraController : Component
         Shake(dt);
         Clouds(dt);
         TouchBookkeeping();
+        HoldTheFieldOnItsGrid();
     }
+
+    // While the fight's backdrop shows, the world is drawn in the backdrop's own pixels, so that the hero,
+    // the blocks, the effects and the backdrop share one pixel grid; the map keeps the full resolution.
+    // The hero's round token shows in the field only.
+    private void HoldTheFieldOnItsGrid()
+    {
+        bool field = Data.eventroot?.Battle_BackBmp is { activeInHierarchy: true };
+        if ((_camera ??= GetComponent<Camera>()) is { } cam)
+        {
+            cam.pixelSize = field ? GameBoot.FieldPixel : 0;
+        }
+        if ((_token ??= Data.player?.transform.Find(GameBoot.HeroToken)?.gameObject.GetComponent<SpriteRenderer>()) is { } token)
+        {
+            token.sprite ??= Data.BlockSprite(Block.HERO_TOKEN);
+            token.enabled = field;
+        }
+    }
+
+    private Camera? _camera;
+    private SpriteRenderer? _token;
 
     private void FreeView(float dt, PlayerController? hero)
     {

@@ -282,7 +282,7 @@ public partial class Data
             }
         }
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Back))
+        if (Input.GetActionDown(GameAction.Back))
         {
             ui?.GameEnd();
         }

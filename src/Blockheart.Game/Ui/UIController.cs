@@ -95,6 +95,7 @@ public partial class UIController : Component
     {
         StartStatus();
         StartMenus();
+        StartFocus();
     }
 
     /// <summary>The once-per-frame step: the message window's phases, and the counters kept to the record.</summary>
@@ -109,7 +110,7 @@ public partial class UIController : Component
     public void GameEnd()
     {
         // A script that cannot go on by itself gives the map back first.
-        if (Data.eventroot?.EscapeScript() == true)
+        if (LeaveBars() || Data.eventroot?.EscapeScript() == true)
         {
             return;
         }
