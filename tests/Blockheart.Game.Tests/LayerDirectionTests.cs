@@ -40,6 +40,7 @@ public sealed class LayerDirectionTests
         // (Data.ui, Data.eventroot, Data.playercontroller, Data.mapdata, Data.effectroot, Data.videoads,
         // Data.now_item). Each goes when its callers are handed what they need instead.
         (typeof(Data), typeof(UIController), "the link Data.ui; the start-up, the frame step and the game's end call the interface through it"),
+        (typeof(Data), typeof(TitleScreen), "the start-up shows the title through Data.ui and hears when it goes"),
         (typeof(Data), typeof(ItemController), "the link Data.now_item: the item widget being moved in the menus"),
         (typeof(Data), typeof(EventRoot), "the link Data.eventroot; the start-up starts the opening, IsEndless reads the endless run"),
         (typeof(Data), typeof(TMXLoader), "the link Data.mapdata; the start-up builds the map, placing the hero reads its ground, the pool fill its chips"),

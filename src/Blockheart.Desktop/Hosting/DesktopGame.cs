@@ -135,6 +135,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // Only the interface's text sizes are warmed, at the frame's own pixel size, so a message's first showing finds its glyphs ready.
         text.Warmer.DeclareSizes(Blockheart.Game.Scene.GameBoot.InterfaceTextSizes);
         _renderer = new DrawListRenderer(GraphicsDevice, text);
+        AlsaQuiet.Install();
         _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
         ApplyFrameRate();
     }
@@ -152,7 +153,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         if (_shots.TakeFinished(out var shot))
         {
-            var lang = _ctx.Services.Language;
+            var lang = GameLanguage();
             ShowNotice(shot != null ? DesktopTexts.ScreenshotSaved(lang, Path.GetFileName(shot)) : DesktopTexts.ScreenshotFailed(lang));
         }
         if (WaitsForFocus())
@@ -385,7 +386,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var frame = new NoticeBanner.Frame(width, height, _list.CanvasWidth, _list.CanvasHeight);
         if (_paused)
         {
-            _banner.DrawPaused(_renderer, frame, DesktopTexts.Paused(_ctx.Services.Language));
+            _banner.DrawPaused(_renderer, frame, DesktopTexts.Paused(GameLanguage()));
         }
         else
         {
@@ -393,6 +394,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _renderer.Sprites.End();
     }
+
+    /// <summary>The language the game shows now (chosen in its options, or the start's), for the window's own notices.</summary>
+    private string GameLanguage() => Blockheart.Game.Core.Data.sd != null ? (Blockheart.Game.Core.Data.IsEnglish ? "en" : "ja") : _ctx.Services.Language;
 
     private void ShowNotice(string message) => _banner.Show(message, _clock.Elapsed.TotalSeconds);
 
@@ -414,6 +418,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         foreach (var (physical, game) in KeyMap.All)
         {
             input.SetKey(game, IsActive && keys.IsKeyDown(physical));
+        }
+        if (_ctx.Options.Dev)
+        {
+            foreach (var (physical, game) in KeyMap.Development)
+            {
+                input.SetKey(game, IsActive && keys.IsKeyDown(physical));
+            }
         }
         bool f12 = IsActive && keys.IsKeyDown(Keys.F12);
         if (f12 && !_f12Held)

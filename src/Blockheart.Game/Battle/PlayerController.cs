@@ -100,7 +100,7 @@ public partial class PlayerController : Component
             RecoverOverTime();
         }
 
-        battle_time += dt;
+        battle_time += Data.is_state == STATE.TITLE ? 0f : dt; // the title is no play time
         if (battle_time > 10f)
         {
             battle_time = 0;
@@ -121,7 +121,7 @@ public partial class PlayerController : Component
         }
         CalcComb();
 
-        if (DevelopmentKeys())
+        if (developmentKeys && DevelopmentKeys())
         {
             return;
         }
@@ -227,6 +227,9 @@ public partial class PlayerController : Component
         time = 1f;
         Sound.PlaySe("yes");
     }
+
+    /// <summary>Whether the development keys below are live (a development run's boot setting; off for players).</summary>
+    public bool developmentKeys;
 
     // Delete breaks a batch of every enemy's blocks, left Control runs the game ten times faster and
     // advances events, left Shift runs it at a fifth. True when the frame ends here.

@@ -35,6 +35,7 @@ public partial class UIController : Component
     public ListWindow? listWindow;
     public OptionPanel? optionPanel;
     public StatusWindow? statusWindow;
+    public TitleScreen? titleScreen;
 
     /// <summary>The menu bars: <c>menu_UP</c> rises into view at the bottom, <c>menu_DOWN</c> drops into view at the top.</summary>
     public RectTransform? menu_UP;
@@ -102,6 +103,7 @@ public partial class UIController : Component
     public override void Update()
     {
         MessageStep();
+        FollowTownBar();
         FollowCounters();
         FollowHoldHint();
     }
