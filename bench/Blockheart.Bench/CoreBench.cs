@@ -75,7 +75,11 @@ internal static class CoreBench
         Targets.AtMost("save()+load() of a full record, store in memory (median)", round.Median, 1, "ms");
 
         // A step on the map saves the record: its cost and its bytes once the store's buffers are grown.
-        var step = Sampling.Run(5000, Data.save);
+        var step = Sampling.Run(5000, () =>
+        {
+            Data.sd.move_num++; // the record changed, as by a step
+            Data.save();
+        });
         Console.WriteLine($"a step's save (Data.save(), store in memory): {step.Times}, {step.BytesPerFrame:0} bytes a save");
         Targets.AtMost("a step's save on the map, store in memory (median)", step.Median, 0.1, "ms");
         Targets.AtMost("a step's save on the map: bytes a save", step.BytesPerFrame, 0, "bytes");
