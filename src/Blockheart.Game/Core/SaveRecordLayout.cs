@@ -100,14 +100,14 @@ internal sealed class SaveRecordLayout
             quest_dungeon = v.Int32(),
             quest_crystal = v.Int32(),
             player_rot = v.Single(),
-            TownShop = Grid(b, _shop),
-            TownTalk = Grid(b, _talk),
-            equip = b.Slice(_equip, 4).ToArray(),
-            item = b.Slice(_item, 512).ToArray(),
-            map_flag = b.Slice(_flags, Data.FLAG_MAX / 8).ToArray(),
-            etc = b.Slice(_etc, 32).ToArray(),
-            etc_int = new int[16],
         };
+        // A new record comes with its arrays at their lengths: the elements are copied into them.
+        Grid(b, _shop, sd.TownShop);
+        Grid(b, _talk, sd.TownTalk);
+        b.Slice(_equip, sd.equip.Length).CopyTo(sd.equip);
+        b.Slice(_item, sd.item.Length).CopyTo(sd.item);
+        b.Slice(_flags, sd.map_flag.Length).CopyTo(sd.map_flag);
+        b.Slice(_etc, sd.etc.Length).CopyTo(sd.etc);
         for (int i = 0; i < sd.etc_int.Length; i++)
         {
             sd.etc_int[i] = BinaryPrimitives.ReadInt32LittleEndian(b[(_etcInt + 4 * i)..]);
@@ -116,12 +116,8 @@ internal sealed class SaveRecordLayout
     }
 
     // Elements row after row, as the rectangular array keeps them.
-    private static byte[,] Grid(ReadOnlySpan<byte> b, int at)
-    {
-        var g = new byte[64, 6];
+    private static void Grid(ReadOnlySpan<byte> b, int at, byte[,] g) =>
         b.Slice(at, GridBytes).CopyTo(MemoryMarshal.CreateSpan(ref g[0, 0], GridBytes));
-        return g;
-    }
 
     private ref struct Values(ReadOnlySpan<byte> b)
     {
