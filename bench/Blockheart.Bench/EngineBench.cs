@@ -8,47 +8,42 @@ namespace Blockheart.Bench;
 /// <summary>
 /// One engine frame of a busy battle: 700 sprites under value animations, 200 additive effect sprites
 /// moved by their own per-frame step, 330 static map tiles and a canvas of 60 widgets. Measures the
-/// frame's logic plus building its draw list (median over 600 frames), the bytes allocated over those
+/// frame's logic plus building its draw list (median over 600 frames once the compiler has settled), the bytes allocated over those
 /// frames, and the batches (draw calls) of the frame. Targets: at most 0.5 ms, 0 bytes, 12 batches.
 /// </summary>
 internal static class EngineBench
 {
-    private const int Warmup = 2000;
     private const int Frames = 600;
 
     public static void Run()
     {
         var host = new HeadlessHost(new WorldOptions { Seed = 7 });
         BuildScene();
-        for (int i = 0; i < Warmup; i++)
+        Sampling.Settle(() =>
         {
             host.Step();
             host.Render();
-        }
-
-        var times = new double[Frames];
-        var stepTimes = new double[Frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        });
+        var s = new Samples(Frames);
+        var steps = new Samples(Frames);
         int gcBefore = GC.CollectionCount(0);
         for (int i = 0; i < Frames; i++)
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            stepTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            steps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0);
             host.Render();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            s.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
         var list = host.World.DrawList;
-        Array.Sort(times);
-        Array.Sort(stepTimes);
 
         Console.WriteLine($"sprites: {host.World.Renderers.Count} renderers, {host.World.Tweens.Count} animations, {list.QuadCount} quads, {list.TextCount} texts");
-        Console.WriteLine($"frame (logic + draw list): median {times[Frames / 2]:0.000} ms, p90 {times[Frames * 9 / 10]:0.000} ms, max {times[^1]:0.000} ms  (target <= 0.5 ms median)");
-        Console.WriteLine($"  of which logic (the frame step): median {stepTimes[Frames / 2]:0.000} ms");
-        Console.WriteLine($"allocated: {allocated} bytes over {Frames} frames = {allocated / (double)Frames:0.##} bytes/frame, {collections} gen-0 collections  (target 0)");
-        Console.WriteLine($"batches (draw calls): {list.BatchCount}  (target <= 12)");
+        Console.WriteLine($"frame (logic + draw list): {s.Times}; of which logic (the frame step): median {steps.Median:0.000} ms; {collections} gen-0 collections");
+        Targets.AtMost("engine frame of a busy battle: logic and draw list (median)", s.Median, 0.5, "ms");
+        Targets.AtMost($"engine frame: bytes a frame ({s.AllocatingFrames} of {Frames} frames allocated)", s.BytesPerFrame, 0, "bytes");
+        Targets.AtMost("engine frame: batches (draw calls)", list.BatchCount, 12, "");
         for (int i = 0; i < list.BatchCount; i++)
         {
             var b = list.Batches[i];
@@ -56,8 +51,6 @@ internal static class EngineBench
                 ? $"  {i,2}: {b.TextCount} texts"
                 : $"  {i,2}: {b.Space} {b.Blend} {b.Texture!.name}: {b.QuadCount} quads");
         }
-        bool ok = times[Frames / 2] <= 0.5 && allocated == 0 && list.BatchCount <= 12;
-        Console.WriteLine(ok ? "engine targets met" : "ENGINE TARGETS MISSED");
     }
 
     private static Texture Sheet(string name, int size)

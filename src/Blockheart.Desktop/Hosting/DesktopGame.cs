@@ -294,6 +294,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 $"{_renderer.Textures.Uploads} texture uploads; glyphs still to pre-render {_renderer.Text?.Warmer.Pending ?? 0} " +
                 $"({_renderer.Text?.Warmer.Rendered ?? 0} done in {_renderer.Text?.Warmer.Sizes.Count() ?? 0} sizes); " +
                 $"{_renderer.Text?.ColdGlyphs ?? 0} rasterised while drawing, at most {_renderer.Text?.MostColdInOneFrame ?? 0} in a frame");
+            _ctx.Print(string.Create(CultureInfo.InvariantCulture, $"memory: resident {Environment.WorkingSet / 1048576.0:0.0} MB"));
             if (_audio != null)
             {
                 _ctx.Print(_audio.Active
