@@ -16,7 +16,8 @@ namespace Blockheart.Bench;
 /// Needs a display: under Xvfb run
 /// <c>xvfb-run -a -s "-screen 0 1280x1024x24" env ALSOFT_DRIVERS=null dotnet run -c Release --project bench/Blockheart.Bench -- desktop</c>.
 /// <c>BH_BENCH_PROGRAM</c> and <c>BH_BENCH_PEER</c> name other builds to measure (published folders'
-/// <c>blockheart</c> and <c>empty-window</c>, or their .dll files); <c>BH_BENCH_RUNS</c> the runs (5).
+/// <c>blockheart</c> and <c>empty-window</c>, or their .dll files); <c>BH_BENCH_RUNS</c> the runs (5);
+/// <c>BH_BENCH_SHOTS</c> a folder for the last frame of each walk.
 /// </summary>
 internal static partial class DesktopBench
 {
@@ -56,7 +57,12 @@ internal static partial class DesktopBench
             peerStartup.Add(Number(StartupLine(), peerOut));
             peerRss.Add(Number(ResidentLine(), peerOut));
 
-            var (walk, _) = Once(program, ["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--stats", "--input", walkInput, "--lang", "en"], walkSave);
+            string[] walkArgs = ["--frames", Frames.ToString(CultureInfo.InvariantCulture), "--stats", "--input", walkInput, "--lang", "en"];
+            if (Environment.GetEnvironmentVariable("BH_BENCH_SHOTS") is { Length: > 0 } shots)
+            {
+                walkArgs = [.. walkArgs, "--screenshot", Path.Combine(shots, $"walk-{i}.png")]; // to see that the hero walks
+            }
+            var (walk, _) = Once(program, walkArgs, walkSave);
             walkBytes.Add(Number(AllocLine(), walk));
             walkRss.Add(Number(ResidentLine(), walk));
 
@@ -103,7 +109,8 @@ internal static partial class DesktopBench
         }
         Data.save();
         prefs.Save();
-        var lines = new List<string> { "# the hero walks right and left along the row" };
+        // The welcome back is tapped away first.
+        var lines = new List<string> { "30 key Enter", "45 key Enter", "# the hero walks right and left along the row" };
         for (int f = 60, n = 0; f < Frames; f += 90, n++)
         {
             string key = n % 2 == 0 ? "Right" : "Left";

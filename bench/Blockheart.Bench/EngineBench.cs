@@ -44,6 +44,7 @@ internal static class EngineBench
         Targets.AtMost("engine frame of a busy battle: logic and draw list (median)", s.Median, 0.5, "ms");
         Targets.AtMost($"engine frame: bytes a frame ({s.AllocatingFrames} of {Frames} frames allocated)", s.BytesPerFrame, 0, "bytes");
         Targets.AtMost("engine frame: batches (draw calls)", list.BatchCount, 12, "");
+        DrawListAgainstVertices(host);
         for (int i = 0; i < list.BatchCount; i++)
         {
             var b = list.Batches[i];
@@ -51,6 +52,43 @@ internal static class EngineBench
                 ? $"  {i,2}: {b.TextCount} texts"
                 : $"  {i,2}: {b.Space} {b.Blend} {b.Texture!.name}: {b.QuadCount} quads");
         }
+    }
+
+    /// <summary>
+    /// Building the frame's draw list against the least it could cost: writing its vertices, four a quad,
+    /// from plain arrays of positions, coordinates and colours (what a list kept between frames would copy).
+    /// </summary>
+    private static void DrawListAgainstVertices(HeadlessHost host)
+    {
+        var built = Sampling.Run(Frames, () => host.Render());
+        var list = host.World.DrawList;
+        int quads = list.QuadCount;
+        var positions = new Vec3[quads * 4];
+        var uvs = new Vec2[quads * 4];
+        var colours = new Rgba32[quads];
+        for (int i = 0; i < quads * 4; i++)
+        {
+            positions[i] = list.Vertices[i].Position;
+            uvs[i] = list.Vertices[i].UV;
+            colours[i / 4] = list.Vertices[i].Color;
+        }
+        var into = new DrawVertex[quads * 4];
+        var written = Sampling.Run(Frames, () =>
+        {
+            for (int q = 0; q < quads; q++)
+            {
+                var c = colours[q];
+                for (int k = 0; k < 4; k++)
+                {
+                    int v = q * 4 + k;
+                    into[v].Position = positions[v];
+                    into[v].UV = uvs[v];
+                    into[v].Color = c;
+                }
+            }
+        });
+        Console.WriteLine($"draw list of {quads} quads: built in {built.Median * 1000:0.0} µs ({built.Median * 1e6 / quads:0.0} ns a quad); its vertices written from plain arrays in {written.Median * 1000:0.0} µs ({written.Median * 1e6 / quads:0.0} ns a quad)");
+        Targets.AtMost("engine frame: building the draw list against writing its vertices", built.Median / written.Median, 3, "x");
     }
 
     private static Texture Sheet(string name, int size)

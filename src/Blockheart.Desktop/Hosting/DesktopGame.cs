@@ -84,24 +84,29 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ctx.Services.Settings = DesktopSettings.Load(DesktopSettings.PathIn(ctx.Options.DataDir), ctx.Log);
         _keeper = new WindowKeeper(_graphics, Window, ctx.Log);
         _shots = new PlayerScreenshots(ctx.Log, PicturesFolder.Find);
-        // The fonts (found by a tool, a few megabytes read), the scene and its first step (every creation
-        // step, the tables and the map) are made while the window and its graphics open; the world is the
-        // game thread's from then on. The first step takes no input: none can have come before the window
+        // The fonts (found by a tool, a few megabytes read) and beside them the scene and its first step
+        // (every creation step, the tables and the map) are made while the window and its graphics open;
+        // the world is the game thread's from then on. The first step takes no input: none can have come before the window
         // shows. A file of input starts at its own frame 0, so with one the game thread takes that step.
         string? fontFile = ctx.Options.FontFile ?? NullIfEmpty(Environment.GetEnvironmentVariable("BLOCKHEART_FONT"));
-        _loading = Task.Run(() =>
+        var fonts = Task.Run(() =>
         {
             var text = TextSystem.Load(FontLocator.Find(fontFile), ctx.Log);
             ctx.Startup.Mark("fonts");
-            var world = ctx.CreateWorld(text.FaceCount > 0 ? text : null);
+            return text;
+        });
+        _loading = Task.Run(() =>
+        {
+            // Whatever measures text first waits for the fonts.
+            var world = ctx.CreateWorld(new AwaitedMeasurer(fonts));
             ctx.Startup.Mark("scene");
-            if (ctx.Tape != null)
+            bool step = ctx.Tape == null;
+            if (step)
             {
-                return (text, world, false);
+                world.Step(1f / FrameRate(ctx.Services));
+                ctx.Startup.Mark("first step");
             }
-            world.Step(1f / FrameRate(ctx.Services));
-            ctx.Startup.Mark("first step");
-            return (text, world, true);
+            return (fonts.GetAwaiter().GetResult(), world, step);
         });
     }
 
