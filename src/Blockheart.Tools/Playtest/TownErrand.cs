@@ -223,7 +223,7 @@ public sealed class TownErrand
         ListController? gear = null, fruit = null;
         for (int i = 0; i < ui.listnum; i++)
         {
-            if (ui.list_list[i] is not { b_list: not null } row || row.No == ListController.BOX
+            if (ui.list_list[i] is not { b_list: not null } row || row.No == ShopRules.BOX
                 || Left(row) <= 0 || row.CalcGold() + reserve > gold)
             {
                 continue;
@@ -249,7 +249,7 @@ public sealed class TownErrand
     private static int Left(ListController row)
     {
         int town = (uint)row.TownNo < 64u ? row.TownNo : 0;
-        int sold = Data.sd.TownShop[town, Math.Clamp(row.TownNum, 0, ListController.BOX_SLOT)];
+        int sold = Data.sd.TownShop[town, Math.Clamp(row.TownNum, 0, ShopRules.BOX_SLOT)];
         return ListController.PurchaseStock(row.No) - (KindOf(row.No) >= 0 ? 0 : sold);
     }
 
