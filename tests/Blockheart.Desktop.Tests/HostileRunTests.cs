@@ -145,10 +145,11 @@ public sealed class HostileRunTests : IDisposable
     [Fact]
     public void A_font_that_is_a_device_is_left_out_with_a_line_and_the_check_goes_on()
     {
+        // Named on the command line, the device is refused with the other arguments, before anything runs.
         var (code, _, err) = Run(["check-content", "--font", "/dev/zero"]);
-        Assert.Contains("blockheart: Fonts: cannot use /dev/zero: it reads on past its size", err, StringComparison.Ordinal);
+        Assert.Contains("blockheart: --font /dev/zero is not a regular file", err, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
-        Assert.True(code is 0 or 1, err);
+        Assert.Equal(2, code);
         (code, _, err) = Run(["check-content"], new() { ["BLOCKHEART_FONT"] = "/dev/zero" });
         Assert.Contains("blockheart: Fonts: cannot use /dev/zero: it reads on past its size", err, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
