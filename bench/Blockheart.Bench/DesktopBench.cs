@@ -92,7 +92,7 @@ internal static partial class DesktopBench
     /// A store in which the opening is over and every tile of the map won, so the hero walks without a
     /// fight, and a file of input holding the arrow keys left and right in turn.
     /// </summary>
-    private static void WriteWalk(string dataDir, string inputFile)
+    internal static void WriteWalk(string dataDir, string inputFile)
     {
         var log = new DiagnosticLog(null);
         var prefs = new PrefsStore(UserData.PrefsPath(dataDir), log);

@@ -27,6 +27,12 @@ internal static class Program
             CoreBench.TablesOnce(dir);
             return 0;
         }
+        if (args is ["desktop-walk", var walkDir])
+        {
+            // The walk the desktop bench measures, to run by hand: blockheart --data-dir DIR --input DIR/walk.txt
+            DesktopBench.WriteWalk(walkDir, Path.Combine(walkDir, "walk.txt"));
+            return 0;
+        }
         var unknown = args.Where(a => a != "all" && !Benches.Any(b => b.Name == a)).ToArray();
         if (unknown.Length > 0)
         {

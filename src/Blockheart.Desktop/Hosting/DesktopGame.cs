@@ -53,6 +53,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _restoreFullScreen;
     private bool _presentedOnce;
     private bool _warmedUp;
+    // The steady frames counted for --stats begin once the glyphs are warm and this many frames have run:
+    // the game fills its pools a few objects a frame after start-up, and they are full by then.
+    private const int StartupFrames = 240;
     private bool _stopStepping;
     private double _updateMs, _drawMs;
     private long _nextStatsLine;
@@ -272,7 +275,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _stats.Presented(1000.0 / _ctx.Services.TargetFrameRate, _updateMs, _drawMs);
         _ctx.FrameTimed?.Invoke(_updateMs, _drawMs);
-        if (!_warmedUp && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
+        if (!_warmedUp && _framesRun >= StartupFrames && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
         {
             _warmedUp = true;
             _stats.SteadyFromHere();
@@ -330,7 +333,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 $"{_renderer.Textures.Uploads} texture uploads; glyphs still to pre-render {_renderer.Text?.Warmer.Pending ?? 0} " +
                 $"({_renderer.Text?.Warmer.Rendered ?? 0} done in {_renderer.Text?.Warmer.Sizes.Count() ?? 0} sizes); " +
                 $"{_renderer.Text?.ColdGlyphs ?? 0} rasterised while drawing, at most {_renderer.Text?.MostColdInOneFrame ?? 0} in a frame");
-            _ctx.Print(string.Create(CultureInfo.InvariantCulture, $"memory: resident {Environment.WorkingSet / 1048576.0:0.0} MB"));
+            _ctx.Print(string.Create(CultureInfo.InvariantCulture,
+                $"memory: resident {Environment.WorkingSet / 1048576.0:0.0} MB, of which the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB"));
             if (_audio != null)
             {
                 _ctx.Print(_audio.Active
