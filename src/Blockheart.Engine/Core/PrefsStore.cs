@@ -28,6 +28,7 @@ public sealed class PrefsStore
     private char[] _text = new char[4096];
     private byte[] _bytes = new byte[4096];
     private readonly string? _path;
+    private readonly string? _folder;
     private readonly DiagnosticLog? _log;
     private bool _dirty;
 
@@ -35,6 +36,7 @@ public sealed class PrefsStore
     public PrefsStore(string? path, DiagnosticLog? log = null)
     {
         _path = path;
+        _folder = path == null ? null : Path.GetDirectoryName(Path.GetFullPath(path));
         _log = log;
         if (path == null)
         {
@@ -145,7 +147,11 @@ public sealed class PrefsStore
     private void Write(string path)
     {
         var bytes = Serialize();
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        // Made again should it have gone; asked first, since making it hands back a new object each step.
+        if (!Directory.Exists(_folder))
+        {
+            Directory.CreateDirectory(_folder!);
+        }
         SafeFile.Replace(path, bytes);
     }
 
