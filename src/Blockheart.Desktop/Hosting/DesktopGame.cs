@@ -53,6 +53,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _restoreFullScreen;
     private bool _presentedOnce;
     private bool _warmedUp;
+    private bool _steppedAhead;
     // The steady frames counted for --stats begin once the glyphs are warm and this many frames have run:
     // the game fills its pools a few objects a frame after start-up, and they are full by then.
     private const int StartupFrames = 240;
@@ -76,7 +77,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
-        IsFixedTimeStep = true;
+        // Until the first frame is shown the loop does not wait for a frame's turn (see EndDraw).
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.Title = "Blockheart";
@@ -108,6 +110,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             {
                 world.Step(1f / FrameRate(ctx.Services));
                 ctx.Startup.Mark("first step");
+                ctx.BuildDrawList(world); // made again for the first draw, then at once (its code compiled, its lists grown)
+                ctx.Startup.Mark("first draw list");
             }
             return (fonts.GetAwaiter().GetResult(), world, step);
         });
@@ -152,6 +156,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         startup.Mark("waited for the scene");
         if (stepped)
         {
+            _steppedAhead = true;
             _framesRun = 1;
             _stopStepping = _ctx.Options.Frames == 1 || _ctx.ScriptDone?.Invoke(_world) == true;
         }
@@ -166,7 +171,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     protected override void Update(GameTime gameTime)
     {
-        if (_stopStepping)
+        // The first frame shows the step taken ahead: the updates before it step nothing.
+        if (_stopStepping || (_steppedAhead && !_presentedOnce))
         {
             return;
         }
@@ -261,6 +267,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_presentedOnce)
         {
             _presentedOnce = true;
+            IsFixedTimeStep = true;
+            ResetElapsedTime();
             double ms = _ctx.Startup.SinceProcessStartMs;
             _ctx.Log.Write($"Start-up: first frame presented {ms:0} ms after process start");
             if (_ctx.Options.Stats)
