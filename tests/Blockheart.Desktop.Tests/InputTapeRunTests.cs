@@ -63,6 +63,6 @@ public class InputTapeRunTests
         var file = Path.Combine(Directory.CreateTempSubdirectory("bh-badtape").FullName, "bad.txt");
         File.WriteAllText(file, "10 tap 1 2\n11 wiggle\n");
         var e = Assert.Throws<UsageException>(() => TapeSession.Load(file));
-        Assert.Equal($"--input: {file} line 2: unknown action \"wiggle\" (press, move, release, tap, drag, down, up, key)", e.Message);
+        Assert.Equal($"--input: {file} line 2: unknown action \"wiggle\" (press, move, release, tap, drag, down, up, key, paddown, padup, pad, stick)", e.Message);
     }
 }

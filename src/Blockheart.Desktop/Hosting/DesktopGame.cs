@@ -45,6 +45,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Letterbox _box;
 
     private int _framesRun;
+    private int _shotsTaken; // pictures of --screenshot-every so far
     private readonly MouseTouch _touch = new();
     private bool _f11Held;
     private readonly DesktopPointer _pointer = new();
@@ -63,7 +64,6 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private NoticeBanner _banner = null!;
     private readonly WindowKeeper _keeper;
     private readonly PlayerScreenshots _shots;
-    private readonly GamepadMap _pad = new();
 
     public DesktopGame(RunContext ctx)
     {
@@ -184,11 +184,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         // The sound device opens once the first frame is on screen: the picture does not wait for it.
         if (_presentedOnce && _audio == null)
         {
+            AlsaQuiet.Install();
             _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
         }
         if (_shots.TakeFinished(out var shot))
         {
-            var lang = _ctx.Services.Language;
+            var lang = GameLanguage();
             ShowNotice(shot != null ? DesktopTexts.ScreenshotSaved(lang, Path.GetFileName(shot)) : DesktopTexts.ScreenshotFailed(lang));
         }
         if (WaitsForFocus())
@@ -235,7 +236,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Text?.Warmer.See(_list, frame.Height, services.Language);
         MarkFirst("draw list");
         GraphicsDevice.SetRenderTarget(frame);
-        _renderer.Draw(_list, frame.Width, frame.Height);
+        _renderer.Draw(_list, frame);
         MarkFirst("drawn");
         _shots.Capture(frame, new DateTime(_world.WallClock.LocalNowTicks));
         DrawOverlays(frame.Width, frame.Height);
@@ -243,6 +244,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (_ctx.ShotRequest?.Invoke(_world) is { } shot)
         {
             SaveScreenshot(frame, shot);
+        }
+        else if (_ctx.Options is { ScreenshotEvery: > 0, Screenshot: { } last } && !_stopStepping && _framesRun / _ctx.Options.ScreenshotEvery > _shotsTaken)
+        {
+            _shotsTaken = _framesRun / _ctx.Options.ScreenshotEvery; // a draw may come after several steps: the first frame past each mark
+            SaveScreenshot(frame, Path.ChangeExtension(last, null) + "-" + _framesRun.ToString("D4", CultureInfo.InvariantCulture) + ".png");
         }
 
         var pp = GraphicsDevice.PresentationParameters;
@@ -428,7 +434,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var frame = new NoticeBanner.Frame(width, height, _list.CanvasWidth, _list.CanvasHeight);
         if (_paused)
         {
-            _banner.DrawPaused(_renderer, frame, DesktopTexts.Paused(_ctx.Services.Language));
+            _banner.DrawPaused(_renderer, frame, DesktopTexts.Paused(GameLanguage()));
         }
         else
         {
@@ -445,6 +451,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
     }
 
+    /// <summary>The language the game shows now (chosen in its options, or the start's), for the window's own notices.</summary>
+    private string GameLanguage() => Blockheart.Game.Data.sd != null ? (Blockheart.Game.Data.IsEnglish ? "en" : "ja") : _ctx.Services.Language;
+
     private void ShowNotice(string message) => _banner.Show(message, _clock.Elapsed.TotalSeconds);
 
     private void ReadInput()
@@ -452,20 +461,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var input = _world.Input;
         var services = _ctx.Services;
         var mouse = Mouse.GetState(Window);
-        _pad.Read(GamePad.GetState(PlayerIndex.One));
-        var keys = _pad.AddTo(Keyboard.GetState());
+        GamepadMap.Feed(input, GamePad.GetState(PlayerIndex.One), IsActive);
+        var keys = Keyboard.GetState();
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
-        bool keyTap = _pointer.KeyTap(keys, IsActive, out var keyTapAt);
         bool inside = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
         var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
-        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y, keyTap, keyTapAt));
+        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y));
         _pointer.Wheel(_world, mouse, at, IsActive && inside);
         _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 
         foreach (var (physical, game) in KeyMap.All)
         {
             input.SetKey(game, IsActive && keys.IsKeyDown(physical));
+        }
+        if (_ctx.Options.Dev)
+        {
+            foreach (var (physical, game) in KeyMap.Development)
+            {
+                input.SetKey(game, IsActive && keys.IsKeyDown(physical));
+            }
         }
         bool f12 = IsActive && keys.IsKeyDown(Keys.F12);
         if (f12 && !_f12Held)

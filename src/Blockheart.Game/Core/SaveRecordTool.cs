@@ -25,6 +25,22 @@ public static class SaveRecordTool
     public const int LockWaitMs = 5000;
 
     /// <summary>
+    /// Moves the stored record under the next "gamedata.replaced" key, as an import keeps the record it
+    /// replaces (a new game from the title uses it); answers that key, or null when nothing is stored.
+    /// </summary>
+    public static string? KeepAside(PrefsStore prefs)
+    {
+        if (!prefs.HasKey(Data.SaveKey))
+        {
+            return null;
+        }
+        string kept = Tool.NextReplacedKey(prefs, new List<string>());
+        prefs.SetString(kept, prefs.GetString(Data.SaveKey));
+        prefs.DeleteKey(Data.SaveKey);
+        return kept;
+    }
+
+    /// <summary>
     /// Runs one sub-command on the preference store at <paramref name="prefsPath"/>; returns the exit code.
     /// An import waits <paramref name="lockWaitMs"/> for the saves' lock.
     /// </summary>
@@ -198,7 +214,7 @@ public static class SaveRecordTool
         /// always has the higher number ("gamedata.replaced" is the first). The oldest beyond the last
         /// <see cref="ReplacedKept"/> are removed and listed in <paramref name="removed"/>.
         /// </summary>
-        private static string NextReplacedKey(PrefsStore prefs, List<string> removed)
+        internal static string NextReplacedKey(PrefsStore prefs, List<string> removed)
         {
             string stem = Data.SaveKey + ReplacedSuffix;
             var numbers = new List<(int N, string Key)>();

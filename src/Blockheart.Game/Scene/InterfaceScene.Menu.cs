@@ -11,7 +11,8 @@ public static partial class GameBoot
 
     /// <summary>
     /// The menu window: a little taller than the list window, so that the status window fits below the
-    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre.
+    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre
+    /// (the notice below the top bar touches its frame, never its content).
     /// </summary>
     internal static readonly Vec2 MenuWindowSize = new(780, 1320);
 

@@ -22,6 +22,22 @@ public sealed class ScreenStack
 
     public void Remove(UiScreen screen) => _open.Remove(screen);
 
+    /// <summary>The topmost open screen that takes the keys' focus, or null.</summary>
+    public UiScreen? TopTakingFocus
+    {
+        get
+        {
+            for (int i = _open.Count - 1; i >= 0; i--)
+            {
+                if (_open[i].TakesFocus)
+                {
+                    return _open[i];
+                }
+            }
+            return null;
+        }
+    }
+
     /// <summary>The topmost open screen that takes the back key, or null.</summary>
     public UiScreen? TopTakingBack
     {

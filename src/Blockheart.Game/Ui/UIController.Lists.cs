@@ -65,6 +65,7 @@ public partial class UIController
     {
         list_base?.SetActive(true);
         Data.is_state = STATE.MENU_1;
+        FitListAboveTownBar();
         SlideList(WIN_OPEN_Y);
         OpenMenu = 1;
     }

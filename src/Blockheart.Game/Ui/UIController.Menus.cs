@@ -83,7 +83,7 @@ public partial class UIController
         }
         if (Data.is_state == STATE.FIELD && MenuNo_next == -1)
         {
-            FadeBackdrop(new Rgba(60f / 255f, 60f / 255f, 60f / 255f, 0f), 0f, 1f);
+            FadeBackdrop(MenuBackdrop, 0f, 1f);
         }
 
         if (OpenMenu == 1)
@@ -289,6 +289,9 @@ public partial class UIController
 
     private TweenHandle _backdropFade;
 
+    /// <summary>What the menus stand on over the field: the palette's night, not a neutral grey (its alpha is the fade's).</summary>
+    private static readonly Rgba MenuBackdrop = new(UiPalette.Night.r, UiPalette.Night.g, UiPalette.Night.b, 0f);
+
     /// <summary>The main window's slide step; the status text rides along beside it.</summary>
     public void UpdateMenuMove(float v) => PlaceMainWindow(MenuNo <= MENU_HELM ? WIN_EQUIP_X : 0f, v);
 
@@ -310,7 +313,7 @@ public partial class UIController
         }
     }
 
-    public void UpdateListMove(float v) => list_pos?.anchoredPosition = new Vec2(0f, v);
+    public void UpdateListMove(float v) => list_pos?.anchoredPosition = new Vec2(0f, v + _listLift);
 
     public void CompleteMenuMove() => CompleteWindowMove(list: false);
 

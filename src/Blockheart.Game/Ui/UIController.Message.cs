@@ -9,6 +9,9 @@ public partial class UIController
     public Image? meswindow;
     public ItemController? item_mess;
     public Image? face_image;
+
+    /// <summary>The portrait's frame: pieces around its edges that fade with it.</summary>
+    public Image[] face_frame = [];
     public Image? event_back;
     public Image? menu_back;
 

@@ -182,12 +182,19 @@ public partial class EventRoot
     /// <summary>The gold multiplier step k (0 for no bonus, else 1, 2 or 4) of this fight's bonus conditions.</summary>
     public int BonusStep() => VictoryRules.BonusStep(Data.Bonus_DamageCount, Data.Bonus_UseSkill, Data.Bonus_BattleTime, battle_num_max);
 
-    /// <summary>The stars of the victory: no damage, fast, a skill used.</summary>
-    public string BonusLine() =>
-        (Data.Bonus_DamageCount == 0 ? "Miss★     " : "Damage☆     ")
-        + (Data.Bonus_BattleTime < 25 * battle_num_max + 25 ? "Time★     " : "Time☆     ")
-        + (Data.Bonus_UseSkill != 0 ? "Skill★" : "Skill☆")
-        + "\n";
+    /// <summary>
+    /// The stars of the victory, each named for what earns it (no damage, a fast win, a skill used): a
+    /// filled star for each one the fight earned (the fast win's star allows 25 s, the gold multiplier 20 s).
+    /// </summary>
+    public string BonusLine()
+    {
+        bool en = Data.IsEnglish;
+        static string Star(bool won) => won ? "★" : "☆";
+        return Star(Data.Bonus_DamageCount == 0) + (en ? "No damage   " : "ノーダメージ　")
+            + Star(Data.Bonus_BattleTime < 25 * battle_num_max + 25) + (en ? "Fast win   " : "スピード勝利　")
+            + Star(Data.Bonus_UseSkill != 0) + (en ? "Skill used" : "スキル使用")
+            + "\n";
+    }
 
     private void PayGold()
     {

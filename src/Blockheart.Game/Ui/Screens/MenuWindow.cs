@@ -47,6 +47,9 @@ public class MenuWindow : UiScreen
         scroll?.ScrollToStart();
     }
 
+    /// <summary>The page keys: the item book's pages, or the next equipment collection.</summary>
+    public override bool Page(int direction) => ui != null && ui.PageMenu(direction);
+
     /// <summary>The back key closes the window with its slide (and opens nothing after it).</summary>
     public override void Back() => ui?.BackFromScreen();
 }
