@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The controls page: a window over the middle of the screen, opened from the option panel. A title and a
 // close button, a head line, one row per action (its name, then its key, second key and pad button, each a
