@@ -8,7 +8,7 @@ public static partial class GameBoot
     internal const float OptionPanelX = UIController.ETC_X;
     internal const float OptionPanelHiddenY = UIController.ETC_HIDDEN_Y;
 
-    private const float OptionWidth = 600f, OptionRowHeight = 96f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
+    private const float OptionWidth = 600f, OptionRowHeight = 88f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
 
     /// <summary>
     /// The panel's top edge stands this far below its anchored y, clear of the notice the panel opens

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The controls page of the options: each action with its key, second key and pad button. Pressing one of
