@@ -5,13 +5,13 @@ namespace Blockheart.Game.Scene;
 // button to press and then give the new one), a reset button and a line for the page's notices.
 public static partial class GameBoot
 {
-    private const float ControlsWidth = 1000f, ControlsRowHeight = 92f, ControlsCellWidth = 200f, ControlsPad = 36f;
+    private const float ControlsWidth = 1000f, ControlsRowHeight = 84f, ControlsCellWidth = 200f, ControlsPad = 36f;
 
     private static void BuildControlsPage(UIController ui, Transform root)
     {
         int n = ControlsPage.Listed.Length;
         float height = ControlsPad * 2 + 100 + 60 + n * ControlsRowHeight + 24 + 100 + 70;
-        var page = UiScreenObject<ControlsPage>("controls_page", root, ui, new Vec2(0.5f, 0.5f), new Vec2(ControlsWidth, height), new Vec2(0, 40), out var rect);
+        var page = UiScreenObject<ControlsPage>("controls_page", root, ui, new Vec2(0.5f, 0.5f), new Vec2(ControlsWidth, height), new Vec2(0, -50), out var rect);
         ui.controlsPage = page;
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
         var frame = SheetSprite(ui.window_sprites, 0);

@@ -174,7 +174,8 @@ public class ControlsPage : UiScreen
         {
             row.Label?.text = ActionName(row.Action, en);
             var b = controls[row.Action];
-            string[] cells = [ControlNames.Of(b.Key), ControlNames.Of(b.Key2), ControlNames.Of(b.Pad)];
+            // The phone's back key beside Escape is Escape itself: no second key to show.
+            string[] cells = [ControlNames.Of(b.Key), b.Key2 == Key.Back ? ControlNames.Of(Key.None) : ControlNames.Of(b.Key2), ControlNames.Of(b.Pad)];
             for (int i = 0; i < row.CellTexts.Length; i++)
             {
                 bool asked = _waiting is var (a, s) && a == row.Action && (int)s == i;
