@@ -32,7 +32,7 @@ public sealed class PlaythroughBot
     private const int Fps = PlaytestWorld.FramesPerSecond;
 
     private readonly PlaytestWorld _game;
-    private readonly Fingers _fingers = new();
+    private readonly Fingers _fingers;
     private readonly TownErrand _errand = new();
     private readonly NewJourney _journey = new();
     private bool _endingSeen;
@@ -68,10 +68,13 @@ public sealed class PlaythroughBot
     private const int MaxWalkToInn = 12;
     private float _worstFight;
 
-    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null)
+    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null,
+        InputDevice device = InputDevice.Mouse)
     {
+        _fingers = new Fingers(device);
         var boot = new BootOptions();
-        boot.SceneParts.Add(static scene => scene.Data.AddComponent<BattleBot>());
+        var keys = device == InputDevice.Mouse ? null : _fingers;
+        boot.SceneParts.Add(scene => scene.Data.AddComponent<BattleBot>().keys = keys);
         _game = new PlaytestWorld(assets, dataDir, language, seed, boot);
         _print = print;
     }
