@@ -12,10 +12,8 @@ public partial class UIController
 
     private InputDevice _hintDevice;
 
-    /// <summary>The hint's text: the back key of the hand last used (Escape for the keyboard and the mouse, B on a gamepad).</summary>
-    public static string HoldHintText(bool english, InputDevice device = InputDevice.Keyboard) => device == InputDevice.Gamepad
-        ? english ? "B: back to the map" : "Bボタンで　マップにもどる"
-        : english ? "Esc: back to the map" : "Escキーで　マップにもどる";
+    /// <summary>The hint's text: the back key of the hand last used (the keyboard's for the mouse too, the pad's button on a gamepad).</summary>
+    public static string HoldHintText(InputDevice device = InputDevice.Keyboard) => Prompts.Text(Prompts.BackToMap, device);
 
     private void FollowHoldHint()
     {
@@ -35,7 +33,7 @@ public partial class UIController
             {
                 // The hint follows the hand: a pad's B once the pad was last touched.
                 _hintDevice = device;
-                hold_hint.text = HoldHintText(Data.IsEnglish, device);
+                hold_hint.text = HoldHintText(device);
             }
         }
         if (show)
