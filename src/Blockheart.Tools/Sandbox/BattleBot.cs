@@ -143,6 +143,6 @@ public sealed class BattleBot : Component
         var sd = Data.sd;
         int no = sd.equip[0];
         int skill = (uint)no < (uint)Data.csv_item.Length ? Data.csv_item[no].ETC : 0;
-        return skill != 0 && sd.mp >= Data.SkillCost(skill);
+        return skill != 0 && sd.mp >= SkillRules.Cost(Data.sd, Data.csv_item, skill);
     }
 }
