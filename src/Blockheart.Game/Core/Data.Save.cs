@@ -9,6 +9,8 @@ public partial class Data
     {
         public static string Encode(SaveData record) => SaveRecordCodec.Encode(record);
 
+        public static ReadOnlySpan<char> EncodeChars(SaveData record) => SaveRecordCodec.EncodeChars(record);
+
         public static bool TryDecode(string text, out SaveData? record, out string problem) =>
             SaveRecordCodec.TryDecode(text, out record, out problem);
     }
