@@ -35,7 +35,7 @@ public class InputTapeRunTests
     {
         var options = new GlobalOptions { Headless = true, DataDir = Path.Combine(root, name), Lang = "en", Input = tape, RecordFile = recordTo };
         Assert.Equal(0, GameLauncher.Run(options, Program.SceneBuilder, StartupClock.Begin()));
-        return Game.Data.SaveData.Encode(Game.Data.sd);
+        return Game.Core.Data.SaveData.Encode(Game.Core.Data.sd);
     }
 
     [Fact]

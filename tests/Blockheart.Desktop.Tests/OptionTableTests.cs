@@ -19,6 +19,20 @@ public class OptionTableTests
     }
 
     [Theory]
+    [InlineData(true)] // the player's own run in a window
+    [InlineData(false, "--frames", "60")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--record", "tape.txt")]
+    [InlineData(true, "--frames", "60", "--title")]
+    [InlineData(true, "--headless", "--title")]
+    public void Only_the_players_own_runs_open_on_the_title_unless_asked(bool title, params string[] args)
+    {
+        var o = new GlobalOptions();
+        OptionTable.Parse(args, o);
+        Assert.Equal(title, Program.OpensOnTitle(o));
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "ten")]

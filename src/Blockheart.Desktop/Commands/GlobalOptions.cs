@@ -49,6 +49,12 @@ internal sealed class GlobalOptions
     /// <summary>This run keeps going behind other windows, whatever the desktop settings say.</summary>
     public bool PlayInBackground;
 
+    /// <summary>Open on the title even in a scripted run (<c>--title</c>).</summary>
+    public bool Title;
+
+    /// <summary>The development keys are live (<c>--dev</c>).</summary>
+    public bool Dev;
+
     /// <summary>This run shows the picture at whole multiples only, whatever the desktop settings say.</summary>
     public bool IntegerScale;
 }

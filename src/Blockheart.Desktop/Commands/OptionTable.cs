@@ -36,6 +36,8 @@ internal static class OptionTable
         ("--input", "FILE", "play a file of timed taps, drags and key presses (see the README), then hand over to the player", static (o, v) => o.InputFile = PathArgs.Named(v, "--input")),
         ("--record", "FILE", "write what the player did to FILE in the form --input plays", static (o, v) => o.RecordFile = PathArgs.Named(v, "--record")),
         ("--seed", "N", "seed the random numbers (default: 1 for scripted runs, with --frames, --input or --record; else the clock)", static (o, v) => o.Seed = Int(v, "--seed")),
+        ("--title", null, "open on the title screen even in a scripted run (the player's own runs always do; --frames, --input, --record and --headless skip it)", static (o, _) => o.Title = true),
+        ("--dev", null, "development keys in a fight: Delete breaks a batch of every enemy's blocks, left Ctrl runs the game ten times faster, left Shift at a fifth", static (o, _) => o.Dev = true),
         ("--verbose", null, "echo the diagnostic log to the terminal", static (o, _) => o.Verbose = true),
     ];
 

@@ -8,6 +8,10 @@ internal static class KeyMap
 {
     public static readonly (Keys Physical, Key Game)[] All = Build();
 
+    /// <summary>The development keys, read only with <c>--dev</c>.</summary>
+    public static readonly (Keys Physical, Key Game)[] Development =
+        [(Keys.Delete, Key.Delete), (Keys.LeftControl, Key.LeftControl), (Keys.LeftShift, Key.LeftShift)];
+
     private static (Keys, Key)[] Build()
     {
         var map = new List<(Keys, Key)>

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>The vocabulary of enemy blocks: a grid cell, the block types and the block steps.</summary>
 public static class Block

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// One pooled enemy block: a pixel of an enemy picture made solid. It stands in its enemy's grid,

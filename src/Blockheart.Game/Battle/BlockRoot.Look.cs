@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // How an enemy looks while it fights: its flash and warning tints shown on its blocks as a partial mix
 // that keeps every block's colour and bevel, and its own faint picture shown only while its blocks appear,

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// One enemy: its picture rebuilt as a grid of breakable blocks (one per opaque pixel), its statistics

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// Moves the main camera: on the world map it follows the hero; in battle it holds the field centred on
@@ -91,7 +91,12 @@ public class CameraController : Component
             return;
         }
         byte c = hero?.touch_state ?? 0;
-        if (hero != null && c is 2 or 3)
+        // The press that chose "View the map" is still on its way up: only a touch begun in the view looks around.
+        if (c == 1)
+        {
+            _viewTouched = true;
+        }
+        if (hero != null && _viewTouched && c is 2 or 3)
         {
             var p = Input.mousePosition;
             var v = (p - hero.mouse_down_pos) * 0.3f;
@@ -110,12 +115,16 @@ public class CameraController : Component
         tr.position = tr.position * (1f - 5f * dt) + camera_tg * 5f * dt;
     }
 
-    private static void LeaveFreeView()
+    /// <summary>Whether a touch has begun since the free view opened.</summary>
+    private bool _viewTouched;
+
+    private void LeaveFreeView()
     {
+        _viewTouched = false;
         Data.ResetFlag(Flag.MAP_VIEW);
         if (Data.is_state != STATE.EVENT_1)
         {
-            Data.ui?.SetMessage("", -1000);
+            Data.front?.SetMessage("", -1000);
         }
     }
 

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// The stick or the direction keys in a fight, played as the drag a finger makes: leaning starts the drag

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The hero on the world map: recovery over real time, the help message, and one step of one chip in the
 // direction of a swipe, checked against the ground layer and the event engine.
@@ -39,7 +39,7 @@ public partial class PlayerController
 
         if (Data.nGideNum == 0)
         {
-            Data.ui?.SetMessage(Data.txt[125], -3);
+            Data.front?.SetMessage(Data.txt[125], -3);
             Data.nGideNum++;
         }
 
@@ -49,7 +49,7 @@ public partial class PlayerController
         }
         // A card or Mugi's dance in front of the map keeps the arrow keys from walking under it, and so
         // do the bars while the keys' focus is on them.
-        if (Data.ui?.IsAdvertShowing != true && !World.Current.Canvases.Focus.Active && ArrowKey() is { } key)
+        if (Data.front?.IsAdvertShowing != true && !World.Current.Canvases.Focus.Active && ArrowKey() is { } key)
         {
             StepToward(key.dx, key.dy);
             return;
@@ -127,7 +127,7 @@ public partial class PlayerController
 
     private void TakeStep(int x, int y, Vec3 shake)
     {
-        var ui = Data.ui;
+        var ui = Data.front;
         var ev = Data.eventroot;
         if (ui != null)
         {

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// The hero. On the world map it steps one chip at a time in the direction of a swipe; in battle it
@@ -100,7 +100,7 @@ public partial class PlayerController : Component
             RecoverOverTime();
         }
 
-        battle_time += dt;
+        battle_time += Data.is_state == STATE.TITLE ? 0f : dt; // the title is no play time
         if (battle_time > 10f)
         {
             battle_time = 0;
@@ -121,7 +121,7 @@ public partial class PlayerController : Component
         }
         CalcComb();
 
-        if (DevelopmentKeys())
+        if (developmentKeys && DevelopmentKeys())
         {
             return;
         }
@@ -228,6 +228,9 @@ public partial class PlayerController : Component
         Sound.PlaySe("yes");
     }
 
+    /// <summary>Whether the development keys below are live (a development run's boot setting; off for players).</summary>
+    public bool developmentKeys;
+
     // Delete breaks a batch of every enemy's blocks, left Control runs the game ten times faster and
     // advances events, left Shift runs it at a fifth. True when the frame ends here.
     private bool DevelopmentKeys()
@@ -296,7 +299,7 @@ public partial class PlayerController : Component
         Vec3? drag = touch == 0 && pad != 0 ? padDrag : null;
         if (Input.GetActionDown(GameAction.Burst))
         {
-            Data.ui?.PressBurst();
+            Data.front?.PressBurst();
         }
         Data.Bonus_BattleTime += dt;
         CalcHitUp();

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Effects;
 
 // The table of effect kinds: frames, life, opacity, behaviour flags and motion that each kind gives an
 // entry before the common start applies position, scale and rotation. Kinds without a case get only

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The battle's and the effects' part of the scene: the templates of a pooled block, a pooled sprite
 // effect, an enemy and a shadow; the hero's three sprites and trail; the camera's controller and cloud

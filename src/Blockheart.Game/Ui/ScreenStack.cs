@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The open screens, the most recently opened on top. Opening a screen that is already open moves it to

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The keys' and the pad's focus: the topmost screen that takes it has it; on the map with no screen open

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The small line under a caption that holds for ever (the ending's last): it says how to go back to the map.
 public partial class UIController

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The interface canvas's one controller. Callers everywhere reach it through Data.ui and use the
 // operations named here; the work is split by role into partial files:
@@ -34,7 +34,11 @@ public partial class UIController : Component
     public MenuWindow? menuWindow;
     public ListWindow? listWindow;
     public OptionPanel? optionPanel;
+
+    /// <summary>The options' page of keys and pad buttons.</summary>
+    public ControlsPage? controlsPage;
     public StatusWindow? statusWindow;
+    public TitleScreen? titleScreen;
 
     /// <summary>The menu bars: <c>menu_UP</c> rises into view at the bottom, <c>menu_DOWN</c> drops into view at the top.</summary>
     public RectTransform? menu_UP;
@@ -102,6 +106,7 @@ public partial class UIController : Component
     public override void Update()
     {
         MessageStep();
+        FollowTownBar();
         FollowCounters();
         FollowHoldHint();
     }

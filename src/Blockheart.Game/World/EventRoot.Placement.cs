@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Where the enemies of a fight stand and how far the camera stands back: the distance base by the
 // number of enemies, the placement patterns, and the widening that keeps large enemies apart and in view.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The main menu window (<c>main_menu</c>): a scrolling grid of item widgets that shows the equipment

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The message window's frame (<c>meswindow</c>), with the message text, the item icon and the YES and
