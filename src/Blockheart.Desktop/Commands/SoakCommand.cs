@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blockheart.Engine;
 using Blockheart.Tools.Playtest;
 
@@ -16,7 +15,8 @@ internal static class SoakCommand
 
     public static int Run(string[] args, GlobalOptions options)
     {
-        if (PlaytestArgs.Number(args, "--minutes", 60, Usage) is not { } minutes || PlaytestArgs.Assets(options, "soak") is not { } assets)
+        if (PlaytestArgs.Flags(args, Usage, "--minutes") is not { } flags || PlaytestArgs.Number(flags, "--minutes", 60, Usage) is not { } minutes
+            || PlaytestArgs.Assets(options, "soak") is not { } assets)
         {
             return PlaytestArgs.Failed;
         }
@@ -33,47 +33,4 @@ internal static class SoakCommand
         }
         return clean ? 0 : 1;
     }
-}
-
-/// <summary>What the headless play-tests share on the command line: their one number, the assets and the folder for their saves.</summary>
-internal static class PlaytestArgs
-{
-    /// <summary>The exit code once a problem has been printed (2 for a usage error, else 1).</summary>
-    public static int Failed { get; private set; } = 1;
-
-    /// <summary>The value of <paramref name="flag"/> (a positive number), <paramref name="fallback"/> without it, or null after a usage line.</summary>
-    public static double? Number(string[] args, string flag, double fallback, string usage)
-    {
-        double value = fallback;
-        for (int i = 0; i < args.Length; i++)
-        {
-            if (args[i] == flag && i + 1 < args.Length
-                && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out value) && value > 0)
-            {
-                i++;
-                continue;
-            }
-            Console.Error.WriteLine("usage: blockheart " + usage);
-            Failed = 2;
-            return null;
-        }
-        return value;
-    }
-
-    /// <summary>The game's asset folder, or null after a line saying why there is none.</summary>
-    public static string? Assets(GlobalOptions options, string command)
-    {
-        var assets = UserData.AssetsFolder(options.AssetsDir);
-        if (UserData.MissingAssets(assets, options.AssetsDir) is { } missing)
-        {
-            Console.Error.WriteLine($"{command}: {missing}");
-            Failed = 1;
-            return null;
-        }
-        return assets;
-    }
-
-    /// <summary>Where a headless play-test keeps its save and log: under <c>--data-dir</c>, or a folder of its own in the temporary folder.</summary>
-    public static string Folder(GlobalOptions options, string name) =>
-        Path.Combine(options.DataDir ?? Path.Combine(Path.GetTempPath(), "blockheart-playtest"), name);
 }

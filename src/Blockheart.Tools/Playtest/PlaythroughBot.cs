@@ -17,6 +17,9 @@ public sealed class PlaythroughResult
     /// <summary>The save record as stored at the end (the same seed gives the same one).</summary>
     public string Record = "";
     public readonly List<string> Milestones = new();
+
+    /// <summary>The curve, stretch by stretch of the story.</summary>
+    public CurveReport Curve = new();
 }
 
 /// <summary>
@@ -68,10 +71,13 @@ public sealed class PlaythroughBot
     private const int MaxWalkToInn = 12;
     private float _worstFight;
 
-    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null)
+    private (int X, int Y) _fightAt;
+
+    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null, AimProfile? aim = null)
     {
         var boot = new BootOptions();
-        boot.SceneParts.Add(static scene => scene.Data.AddComponent<BattleBot>());
+        var hands = aim ?? AimProfile.Default;
+        boot.SceneParts.Add(scene => hands.Apply(scene.Data.AddComponent<BattleBot>(), seed));
         _game = new PlaytestWorld(assets, dataDir, language, seed, boot);
         _print = print;
     }
@@ -108,6 +114,7 @@ public sealed class PlaythroughBot
                 break;
             }
         }
+        _result.Curve.Finish(_game.Played);
         _result.Played = _game.Played;
         _result.Elapsed = clock.Elapsed;
         _result.Record = Data.SaveData.Encode(Data.sd);
@@ -132,6 +139,31 @@ public sealed class PlaythroughBot
         return $"{Data.is_state}{script}{route}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won, {_flights} left";
     }
 
+    // The enemies a fight left behind: what each is, what is left of it, and what a blow breaks.
+    private static string Standing()
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < Data.nEnemyCountMAX; i++)
+        {
+            if (Data.EnemyAt(i) is { block_num: > 0 } e)
+            {
+                string name = (uint)e.ID < (uint)Data.en.Length ? Data.en[e.ID].NAME : "?";
+                parts.Add($"{name} (id {e.ID}) {e.block_num}/{e.block_max_num} blocks, {e.BleakNumMax} a blow, at {e.pos.X:0.0},{e.pos.Y:0.0}");
+            }
+        }
+        // Field objects planted during the fight (mushrooms, cacti, stones) that stand in the way.
+        var objects = new SortedDictionary<string, int>();
+        foreach (var fx in Data.Eff ?? [])
+        {
+            if (fx is { gameObject.activeSelf: true } && (fx.flag & EffFlag.USE_OBJ) != 0)
+            {
+                objects[fx.movetype.ToString()] = objects.GetValueOrDefault(fx.movetype.ToString()) + 1;
+            }
+        }
+        string field = objects.Count == 0 ? "none" : string.Join(", ", objects.Select(o => $"{o.Value} {o.Key}"));
+        return $"{string.Join("; ", parts)}; hero strength {Data.sd.str}; field objects: {field}";
+    }
+
     // ---- what the bot sees ----
 
     private void Observe()
@@ -148,6 +180,8 @@ public sealed class PlaythroughBot
             _bossFight = Data.eventroot?.is_Boss == 1;
             _hpAtFight = sd.hp;
             _battleFrom = _game.Frames;
+            _fightAt = (Data.PosX, Data.PosY);
+            _result.Curve.Fight();
         }
         if (_lastState is STATE.BATTLE or STATE.BATTLE_END && state != STATE.BATTLE && state != STATE.BATTLE_END)
         {
@@ -162,6 +196,7 @@ public sealed class PlaythroughBot
                 }
                 if (_bossFight)
                 {
+                    _result.Curve.Boss(_game.Played);
                     Milestone("boss beaten");
                 }
             }
@@ -171,9 +206,14 @@ public sealed class PlaythroughBot
             // Beaten: grow on open ground before the next try; with the gear grown as far as it
             // goes, fights far off add nothing but gold, so a rest and another try.
             _grindFights = CanGrow() ? 25 : 0;
+            _result.Curve.Defeat(_fightAt);
             Milestone(_grindFights > 0 ? "beaten, to grow stronger before the next try" : "beaten, to rest and try again");
         }
         _lastHp = sd.hp;
+        if (_cycleAtStart >= 0)
+        {
+            _result.Curve.Frame(_game.Played, sd.event_num);
+        }
         if (sd.event_num != _lastEvent && _lastEvent >= 0)
         {
             _lastEvent = sd.event_num;
@@ -190,6 +230,7 @@ public sealed class PlaythroughBot
         if (!_endingSeen && _cycleAtStart >= 0 && NewJourney.Due(_cycleAtStart))
         {
             _endingSeen = true;
+            _result.Curve.Ending(_game.Played);
             Milestone("the ending");
         }
         if (_cycleAtStart >= 0 && sd.etc[Etc.CYCLES] > _cycleAtStart && state == STATE.FIELD)
@@ -204,7 +245,7 @@ public sealed class PlaythroughBot
     {
         var sd = Data.sd;
         string line = $"{_game.Played:h\\:mm\\:ss} {what}: story {sd.event_num}, at {Data.PosX},{Data.PosY}, gold {sd.gold}, "
-            + $"{ItemLevel(0)} {ItemLevel(1)} {ItemLevel(2)}, hp {sd.maxhp}, cycle {sd.etc[Etc.CYCLES]}";
+            + $"{CurveReport.GearLevel(0)} {CurveReport.GearLevel(1)} {CurveReport.GearLevel(2)}, hp {sd.maxhp}, cycle {sd.etc[Etc.CYCLES]}";
         _lastMilestone = line;
         _lastProgressFrame = _game.Frames;
         _result.Milestones.Add(line);
@@ -223,13 +264,6 @@ public sealed class PlaythroughBot
             }
         }
         return false;
-    }
-
-    private static string ItemLevel(int slot)
-    {
-        int id = Data.sd.equip[slot];
-        string name = (uint)id < (uint)Data.csv_item.Length ? Data.csv_item[id].NAME : "?";
-        return $"{name} Lv{ItemController.GrowthLevel(Data.sd.item[id])}";
     }
 
     private static string? TownName() =>
@@ -268,7 +302,9 @@ public sealed class PlaythroughBot
                 {
                     _battleFrom = _game.Frames;
                     _flights++;
+                    _result.Curve.Left();
                     Milestone("left a fight that would not end");
+                    _print?.Invoke("  still standing: " + Standing());
                     _fingers.Wait(30);
                 }
                 return;

@@ -24,6 +24,13 @@ public sealed class BattleBot : Component
     /// <summary>Frames the bot waits once the hero has come to rest before it moves again.</summary>
     public int pauseFrames;
 
+    /// <summary>
+    /// How far a flick may miss its aim, in degrees either way (0: dead on), and the seeded source of
+    /// the misses (apart from the game's own random numbers, so that a perfect aim draws none).
+    /// </summary>
+    public float aimErrorDegrees;
+    public RandomSource? aimNoise;
+
     /// <summary>Flicks and taps made so far.</summary>
     public int flicks, taps, bursts;
 
@@ -76,8 +83,13 @@ public sealed class BattleBot : Component
                 _blocksAtLastFlick = blocks;
                 if (_stalledFlicks >= 3)
                 {
-                    float turn = (45f + 50f * (_stalledFlicks % 6)) * MathF.PI / 180f;
-                    dir = new Vec2(dir.X * MathF.Cos(turn) - dir.Y * MathF.Sin(turn), dir.X * MathF.Sin(turn) + dir.Y * MathF.Cos(turn));
+                    dir = Turned(dir, (45f + 50f * (_stalledFlicks % 6)) * MathF.PI / 180f);
+                }
+                if (aimErrorDegrees > 0 && aimNoise != null)
+                {
+                    // Two draws summed: small misses are common, wide ones rare.
+                    float miss = (aimNoise.Value() + aimNoise.Value() - 1f) * aimErrorDegrees * MathF.PI / 180f;
+                    dir = Turned(dir, miss);
                 }
                 if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
                 {
@@ -124,6 +136,9 @@ public sealed class BattleBot : Component
                 break;
         }
     }
+
+    private static Vec2 Turned(Vec2 dir, float angle) =>
+        new(dir.X * MathF.Cos(angle) - dir.Y * MathF.Sin(angle), dir.X * MathF.Sin(angle) + dir.Y * MathF.Cos(angle));
 
     private static int StandingBlocks()
     {
