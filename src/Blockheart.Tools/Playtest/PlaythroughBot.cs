@@ -148,7 +148,16 @@ public sealed class PlaythroughBot
             if (Data.EnemyAt(i) is { block_num: > 0 } e)
             {
                 string name = (uint)e.ID < (uint)Data.en.Length ? Data.en[e.ID].NAME : "?";
-                parts.Add($"{name} (id {e.ID}) {e.block_num}/{e.block_max_num} blocks, {e.BleakNumMax} a blow, at {e.pos.X:0.0},{e.pos.Y:0.0}");
+                var steps = new SortedDictionary<string, int>();
+                foreach (var b in e.block)
+                {
+                    if (b != null && b.block_root == e && b.step != Block.STEP.DEAD)
+                    {
+                        string key = $"{b.step} {b.type} at {b.transform.position.X - e.pos.X:0.00},{b.transform.position.Y - e.pos.Y:0.00} z {b.transform.position.Z:0.00}";
+                        steps[key] = steps.GetValueOrDefault(key) + 1;
+                    }
+                }
+                parts.Add($"{name} (id {e.ID}) {e.block_num}/{e.block_max_num} blocks, {e.BleakNumMax} a blow, at {e.pos.X:0.0},{e.pos.Y:0.0}, size {e.size.X:0.0}x{e.size.Y:0.0}, move {e.enemy_move}: {string.Join(", ", steps.Take(6).Select(p => $"{p.Value} {p.Key}"))}");
             }
         }
         // Field objects planted during the fight (mushrooms, cacti, stones) that stand in the way.
@@ -405,10 +414,12 @@ public sealed class PlaythroughBot
 
     // In a town the inn is a step away, so the bot sleeps there sooner than it turns back for one.
     // Out in the field the bar rises where the next fight could take as much as the worst of late;
-    // a rest goes on a little past it.
+    // a rest goes on a little past it. A town never asks less than the field beside it would (a hero
+    // between the two walked in and out of a town's gate for ever).
     private bool NeedsRest()
     {
-        float need = Data.is_shop ? 0.7f : Math.Clamp(_worstFight * 1.3f / Math.Max(1, Data.sd.maxhp), 0.35f, 0.85f);
+        float field = Math.Clamp(_worstFight * 1.3f / Math.Max(1, Data.sd.maxhp), 0.35f, 0.85f);
+        float need = Data.is_shop ? Math.Max(0.7f, field) : field;
         return Data.sd.hp < Data.sd.maxhp * (_resting ? Math.Max(0.8f, need + 0.1f) : need);
     }
 
