@@ -12,6 +12,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         var startup = StartupClock.Begin();
+        Platform.WindowsConsole.AttachToParent();
         var options = new GlobalOptions();
         List<string> rest;
         try
@@ -20,6 +21,11 @@ internal static class Program
             if (options.Help)
             {
                 Console.Write(HelpText.Build());
+                return 0;
+            }
+            if (options.Version)
+            {
+                Console.WriteLine("Blockheart " + Blockheart.Game.GameVersion.Text);
                 return 0;
             }
             if (rest.Count > 0)
@@ -48,9 +54,8 @@ internal static class Program
         }
         catch (UsageException e)
         {
-            // The message may quote the command line: printed with its control characters escaped.
-            Console.Error.WriteLine($"blockheart: {Printable.Escape(e.Message)} (see blockheart --help)");
-            return 2;
+            Console.Error.WriteLine(e.Line);
+            return UsageException.ExitCode;
         }
         return GameLauncher.Run(options, options.Demo ? Demo.DemoScene.Build
             : options.Battle != null ? BattleSandboxCommand.SceneBuilder(options.Battle)

@@ -1,4 +1,5 @@
 using Blockheart.Desktop.Platform;
+using Blockheart.Engine;
 
 namespace Blockheart.Desktop.Tests;
 
@@ -68,5 +69,66 @@ public class DesktopSettingsTests
         var failure = new DesktopSettings { WindowSize = (800, 1200) }.TrySave(path);
         Assert.Contains("cannot write", failure);
         Assert.Equal((640, 960), DesktopSettings.Load(path, null).WindowSize);
+    }
+
+    /// <summary>What a hostile data folder may hold at the settings file or its temporary file.</summary>
+    [Theory]
+    [InlineData("desktop.txt.tmp", "link")]
+    [InlineData("desktop.txt.tmp", "dangling")]
+    [InlineData("desktop.txt.tmp", "pipe")]
+    [InlineData("desktop.txt", "link")]
+    [InlineData("desktop.txt", "dangling")]
+    [InlineData("desktop.txt", "pipe")]
+    public async Task A_link_or_pipe_in_the_way_is_never_written_through_nor_waited_on(string name, string planted)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("bh-desk").FullName;
+        var victim = Path.Combine(dir, "victim");
+        File.WriteAllText(victim, "window_width=700\nwindow_height=1000\n");
+        var at = Path.Combine(dir, name);
+        switch (planted)
+        {
+            case "link": File.CreateSymbolicLink(at, victim); break;
+            case "dangling": File.CreateSymbolicLink(at, Path.Combine(dir, "nowhere")); break;
+            default: HostileWriteTestsKit.MakePipe(at); break;
+        }
+        var path = DesktopSettings.PathIn(dir);
+        var log = new DiagnosticLog(null);
+        var closing = Task.Run(() =>
+        {
+            var loaded = DesktopSettings.Load(path, log); // the window's start
+            return (loaded, new DesktopSettings { WindowSize = (640, 960) }.TrySave(path)); // and its close
+        });
+        Assert.True(await Task.WhenAny(closing, Task.Delay(TimeSpan.FromSeconds(10))) == closing, "the settings waited on a pipe");
+        var (read, failure) = await closing;
+        if (name == "desktop.txt" && planted == "pipe")
+        {
+            Assert.Null(read.WindowSize);
+            Assert.Contains("is a pipe, not a file); using the defaults", Assert.Single(log.Recent));
+        }
+
+        Assert.Null(failure);
+        Assert.Equal("window_width=700\nwindow_height=1000\n", File.ReadAllText(victim));
+        Assert.False(File.Exists(Path.Combine(dir, "nowhere")));
+        Assert.Equal(FileKind.Regular, UnixFiles.KindOf(path));
+        Assert.Equal((640, 960), DesktopSettings.Load(path, null).WindowSize);
+        Assert.Equal(["desktop.txt", "victim"], Directory.GetFiles(dir).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_endless_gives_the_defaults()
+    {
+        if (!File.Exists("/dev/zero"))
+        {
+            return;
+        }
+        var dir = Directory.CreateTempSubdirectory("bh-desk").FullName;
+        File.CreateSymbolicLink(DesktopSettings.PathIn(dir), "/dev/zero");
+        var log = new DiagnosticLog(null);
+        Assert.Null(DesktopSettings.Load(DesktopSettings.PathIn(dir), log).WindowSize);
+        Assert.Contains("too large", Assert.Single(log.Recent));
     }
 }

@@ -93,7 +93,7 @@ public sealed partial class SaveConcurrencyTests : IDisposable
         {
             var log = UserData.LogPath(_dir.FullName);
             var clock = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("Blockheart: data in", StringComparison.Ordinal)))
+            while (!(File.Exists(log) && File.ReadAllText(log).Contains(": data in", StringComparison.Ordinal)))
             {
                 Assert.True(clock.Elapsed < TimeSpan.FromSeconds(30), "the game did not start");
                 Assert.False(game.HasExited, "the game ended early");
@@ -106,7 +106,7 @@ public sealed partial class SaveConcurrencyTests : IDisposable
             var second = await Finish(Start("--headless", "--frames", "3"));
             Assert.Equal(1, second.Code);
             Assert.Contains("another Blockheart", second.Err);
-            Assert.True(File.ReadAllText(log).Contains("Blockheart: data in", StringComparison.Ordinal), "a refused start leaves the running game's log alone");
+            Assert.True(File.ReadAllText(log).Contains(": data in", StringComparison.Ordinal), "a refused start leaves the running game's log alone");
         }
         finally
         {

@@ -37,4 +37,24 @@ public class WindowSmokeTests
         Assert.Equal((shotWidth, shotHeight), (w, h));
         Assert.Equal(text, File.ReadAllText(settings));
     }
+
+    /// <summary>A pipe where the settings file should be: the window starts at once, with the defaults, and lets go of the saves.</summary>
+    [SmokeTheory]
+    [InlineData(DesktopSettings.FileName)]
+    public void A_pipe_as_the_settings_file_never_holds_the_window_back(string name)
+    {
+        var dir = Directory.CreateTempSubdirectory("bh-window-pipe").FullName;
+        HostileWriteTestsKit.MakePipe(Path.Combine(dir, name));
+        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "blockheart.dll"), "--demo", "--frames", "10", "--data-dir", dir })
+        {
+            psi.ArgumentList.Add(a);
+        }
+        using var p = Process.Start(psi)!;
+        var stderr = p.StandardError.ReadToEndAsync();
+        _ = p.StandardOutput.ReadToEnd();
+        Assert.True(p.WaitForExit(60_000), "the window waited on the pipe");
+        Assert.True(p.ExitCode == 0, stderr.Result);
+        Assert.Contains("is a pipe, not a file); using the defaults", File.ReadAllText(UserData.LogPath(dir)));
+    }
 }

@@ -75,6 +75,7 @@ var steps = new (string Name, Action<Art> Run)[]
     ("ui", UiSheet.Make),
     ("scenes", Scenes.Make),
     ("dance", DanceSheet.Make),
+    ("icon", GameIcon.Make),
 };
 foreach (var (name, run) in steps)
 {

@@ -11,10 +11,15 @@ internal static class ContactSheetsCommand
 
     public static int Run(string[] args, GlobalOptions options)
     {
-        if (args.Length < 1)
+        if (args.Length != 1)
         {
             Console.Error.WriteLine("usage: blockheart " + Usage);
-            return 2;
+            return UsageException.ExitCode;
+        }
+        if (SafeFile.CheckFolder(args[0]) is { } unusable)
+        {
+            Console.Error.WriteLine($"contact-sheets: {unusable}");
+            return UsageException.ExitCode;
         }
         var assets = UserData.AssetsFolder(options.AssetsDir);
         if (assets == null || !Directory.Exists(assets))
@@ -22,7 +27,16 @@ internal static class ContactSheetsCommand
             Console.Error.WriteLine("blockheart: no asset folder found (give --assets DIR)");
             return 1;
         }
-        var files = ContactSheets.Render(assets, args[0]);
+        IReadOnlyList<string> files;
+        try
+        {
+            files = ContactSheets.Render(assets, args[0]);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"contact-sheets: cannot write the pages: {SafeFile.Reason(e)}");
+            return 1;
+        }
         foreach (var f in files)
         {
             Console.WriteLine(f);

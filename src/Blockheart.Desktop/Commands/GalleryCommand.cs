@@ -22,19 +22,34 @@ internal static class GalleryCommand
 
     public static int Run(string[] args, GlobalOptions options)
     {
-        if (args.Length < 1)
+        if (args.Length != 1)
         {
             Console.Error.WriteLine("usage: blockheart " + Usage);
-            return 2;
+            return UsageException.ExitCode;
         }
         bool timing = args[0] == "--timing";
-        string folder = timing ? Path.Combine(Path.GetTempPath(), "blockheart-gallery-timing") : Path.GetFullPath(args[0]);
-        if (!timing)
+        if (!timing && SafeFile.CheckFolder(args[0]) is { } unusable)
         {
-            Directory.CreateDirectory(folder);
+            Console.Error.WriteLine($"gallery: {unusable}");
+            return UsageException.ExitCode;
         }
-        // The sample state must not touch the player's own save.
-        options.DataDir ??= Path.Combine(Path.GetTempPath(), "blockheart-gallery-" + Environment.ProcessId);
+        // The sample state must not touch the player's own save: without --data-dir it goes to a private
+        // folder of its own (the timing run writes no pictures, so it names that folder too), removed after.
+        DirectoryInfo? scratch = options.DataDir == null ? Directory.CreateTempSubdirectory("blockheart-gallery-") : null;
+        options.DataDir ??= scratch!.FullName;
+        string folder = timing ? options.DataDir : Path.GetFullPath(args[0]);
+        try
+        {
+            return Run(options, timing, folder);
+        }
+        finally
+        {
+            scratch?.Delete(recursive: true);
+        }
+    }
+
+    private static int Run(GlobalOptions options, bool timing, string folder)
+    {
         var frames = new List<(double Ms, string Shot)>();
         bool skipNext = true;
         InterfaceGallery? gallery = null;

@@ -20,6 +20,7 @@ internal sealed class GlobalOptions
     public bool Stats;
     public bool Verbose;
     public bool Help;
+    public bool Version;
     public bool Demo;
 
     /// <summary>Enemy ids of the battle sandbox (<c>--battle</c>), or null.</summary>

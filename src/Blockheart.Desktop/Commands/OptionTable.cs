@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockheart.Engine;
 
 namespace Blockheart.Desktop.Commands;
 
@@ -13,12 +14,13 @@ internal static class OptionTable
     internal static readonly (string Name, string? Value, string Help, Apply Set)[] All =
     [
         ("--help", null, "show this help and exit", static (o, _) => o.Help = true),
-        ("--data-dir", "DIR", "folder for saves and the log (default: the user data folder)", static (o, v) => o.DataDir = v),
+        ("--version", null, "print the game's version and exit", static (o, _) => o.Version = true),
+        ("--data-dir", "DIR", "folder for saves and the log (default: the user data folder)", static (o, v) => o.DataDir = PathArgs.Folder(v, "--data-dir")),
         ("--lang", "ja|en", "language of the game's texts (default: the system's)", static (o, v) => o.Lang = Language(v)),
-        ("--assets", "DIR", "folder of the game's resources (default: assets/ beside the program or in the checkout)", static (o, v) => o.AssetsDir = v),
-        ("--font", "FILE", "font file for all text (.ttf, .otf or .ttc; overrides BLOCKHEART_FONT and the system's fonts)", static (o, v) => o.FontFile = v),
+        ("--assets", "DIR", "folder of the game's resources (default: assets/ beside the program or in the checkout)", static (o, v) => o.AssetsDir = PathArgs.Named(v, "--assets")),
+        ("--font", "FILE", "font file for all text (.ttf, .otf or .ttc; overrides BLOCKHEART_FONT and the system's fonts)", static (o, v) => o.FontFile = PathArgs.InputFile(v, "--font")),
         ("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = PositiveInt(v, "--frames")),
-        ("--screenshot", "FILE", "with --frames: save the last frame as a PNG", static (o, v) => o.Screenshot = v),
+        ("--screenshot", "FILE", "with --frames: save the last frame as a PNG", static (o, v) => o.Screenshot = PathArgs.Named(v, "--screenshot")),
         ("--window", "WxH", "size of the window at start (default 540x960)", static (o, v) => o.WindowSize = Size(v)),
         (BattleSandboxCommand.Option, BattleSandboxCommand.Value, BattleSandboxCommand.Help, BattleSandboxCommand.Set),
         ("--adverts", "card|dance", "show the game's own cards (each close brings the next) or Mugi's dance over the game, for reviewing them", static (o, v) => o.Adverts = AdvertKind(v)),
@@ -27,8 +29,8 @@ internal static class OptionTable
         ("--integer-scale", null, "show the picture only at whole multiples of its size: crisp pixels, wider bars", static (o, _) => o.IntegerScale = true),
         ("--headless", null, "no window: run the same frames with no display, sound or text drawing", static (o, _) => o.Headless = true),
         ("--stats", null, "print start-up time and frame timing", static (o, _) => o.Stats = true),
-        ("--input", "FILE", "play a file of timed taps, drags and key presses (see the README), then hand over to the player", static (o, v) => o.InputFile = v),
-        ("--record", "FILE", "write what the player did to FILE in the form --input plays", static (o, v) => o.RecordFile = v),
+        ("--input", "FILE", "play a file of timed taps, drags and key presses (see the README), then hand over to the player", static (o, v) => o.InputFile = PathArgs.Named(v, "--input")),
+        ("--record", "FILE", "write what the player did to FILE in the form --input plays", static (o, v) => o.RecordFile = PathArgs.Named(v, "--record")),
         ("--seed", "N", "seed the random numbers (default: 1 for scripted runs, with --frames, --input or --record; else the clock)", static (o, v) => o.Seed = Int(v, "--seed")),
         ("--verbose", null, "echo the diagnostic log to the terminal", static (o, _) => o.Verbose = true),
     ];
@@ -119,4 +121,10 @@ internal static class OptionTable
 }
 
 /// <summary>A mistake on the command line: reported in one line, exit code 2.</summary>
-internal sealed class UsageException(string message) : Exception(message);
+internal sealed class UsageException(string message) : Exception(message)
+{
+    public const int ExitCode = 2;
+
+    /// <summary>The line printed: the message may quote the command line, so its control characters are escaped.</summary>
+    public string Line => $"blockheart: {Printable.Escape(Message)} (see blockheart --help)";
+}

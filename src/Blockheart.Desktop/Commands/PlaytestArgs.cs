@@ -11,16 +11,19 @@ internal static class PlaytestArgs
 
     /// <summary>
     /// The value given to each flag the command knows (a flag and its value, in any order), or null after
-    /// a usage line when something else is on the line or a flag has no value.
+    /// one line naming the problem when something else is on the line or a flag has no value.
     /// </summary>
     public static Dictionary<string, string>? Flags(string[] args, string usage, params string[] known)
     {
         var values = new Dictionary<string, string>();
         for (int i = 0; i < args.Length; i += 2)
         {
-            if (!known.Contains(args[i]) || i + 1 >= args.Length)
+            string? problem = !known.Contains(args[i]) ? $"unknown argument \"{Printable.Escape(args[i])}\""
+                : i + 1 >= args.Length ? $"{args[i]} needs {(args[i] is "--hours" or "--minutes" ? "a number" : "a value")}"
+                : null;
+            if (problem != null)
             {
-                UsageError(usage);
+                UsageError(problem, usage);
                 return null;
             }
             values[args[i]] = args[i + 1];
@@ -28,26 +31,29 @@ internal static class PlaytestArgs
         return values;
     }
 
-    /// <summary>A flag's value as a positive number, <paramref name="fallback"/> without it, or null after a usage line.</summary>
-    public static double? Number(Dictionary<string, string> flags, string flag, double fallback, string usage)
+    /// <summary>
+    /// A flag's value, a number of game time above 0 and at most <paramref name="most"/> (so that the time
+    /// it makes can be held), <paramref name="fallback"/> without it, or null after one line naming the problem.
+    /// </summary>
+    public static double? Number(Dictionary<string, string> flags, string flag, double fallback, double most, string usage)
     {
         if (!flags.TryGetValue(flag, out var text))
         {
             return fallback;
         }
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0)
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double value) && value > 0 && value <= most)
         {
             return value;
         }
-        UsageError(usage);
+        UsageError(string.Create(CultureInfo.InvariantCulture, $"{flag} needs a number above 0 and at most {most}, not \"{Printable.Escape(text)}\""), usage);
         return null;
     }
 
-    /// <summary>Prints the usage line; the command then exits with <see cref="Failed"/>.</summary>
-    public static void UsageError(string usage)
+    /// <summary>Prints the problem with the usage in one line; the command then exits with <see cref="Failed"/>.</summary>
+    public static void UsageError(string problem, string usage)
     {
-        Console.Error.WriteLine("usage: blockheart " + usage);
-        Failed = 2;
+        Console.Error.WriteLine($"blockheart: {problem} (usage: blockheart {usage})");
+        Failed = UsageException.ExitCode;
     }
 
     /// <summary>The game's asset folder, or null after a line saying why there is none.</summary>
@@ -63,7 +69,18 @@ internal static class PlaytestArgs
         return assets;
     }
 
-    /// <summary>Where a headless play-test keeps its save and log: under <c>--data-dir</c>, or a folder of its own in the temporary folder.</summary>
-    public static string Folder(GlobalOptions options, string name) =>
-        Path.Combine(options.DataDir ?? Path.Combine(Path.GetTempPath(), "blockheart-playtest"), name);
+    /// <summary>
+    /// Where a headless play-test keeps its save and log: under <c>--data-dir</c>, or a private folder of its
+    /// own made for this run in the temporary folder (a fixed name there could be taken by anyone's link).
+    /// </summary>
+    public static string Folder(GlobalOptions options, string name, string command)
+    {
+        if (options.DataDir != null)
+        {
+            return Path.Combine(options.DataDir, name);
+        }
+        var dir = Directory.CreateTempSubdirectory($"blockheart-{name}-").FullName;
+        Console.WriteLine($"{command}: saves and log in {Printable.Escape(dir)}");
+        return dir;
+    }
 }

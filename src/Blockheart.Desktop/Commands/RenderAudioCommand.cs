@@ -54,6 +54,11 @@ internal static class RenderAudioCommand
             Console.Error.WriteLine("usage: blockheart render-audio KEY FILE.wav");
             return 2;
         }
+        if (SafeFile.CheckOutput(args[1]) is { } unusable)
+        {
+            Console.Error.WriteLine($"render-audio: {unusable}");
+            return 2;
+        }
         string? assets = UserData.AssetsFolder(options.AssetsDir);
         if (assets == null)
         {
@@ -63,13 +68,13 @@ internal static class RenderAudioCommand
         string name = args[0].StartsWith("Sounds/", StringComparison.Ordinal) ? args[0]["Sounds/".Length..] : args[0];
         if (!ResourceStore.IsSafe(name) || name.Contains('/'))
         {
-            Console.Error.WriteLine($"render-audio: \"{args[0]}\" is not a sound name");
+            Console.Error.WriteLine($"render-audio: \"{Printable.Excerpt(args[0])}\" is not a sound name");
             return 1;
         }
         string? file = Find(assets, name) ?? (Keys.TryGetValue(name, out var res) ? Find(assets, res) : null);
         if (file == null)
         {
-            Console.Error.WriteLine($"render-audio: no sound \"{name}\" in {Path.Combine(assets, "Sounds")} (.mml or .sfx)");
+            Console.Error.WriteLine($"render-audio: no sound \"{Printable.Excerpt(name)}\" in {Printable.Escape(Path.Combine(assets, "Sounds"))} (.mml or .sfx)");
             return 1;
         }
 
@@ -78,7 +83,7 @@ internal static class RenderAudioCommand
         try
         {
             string resource = Path.GetFileNameWithoutExtension(file);
-            string text = File.ReadAllText(file);
+            string text = BoundedFile.ReadText(file, ResourceStore.MaxTextBytes);
             clip = file.EndsWith(".mml", StringComparison.Ordinal)
                 ? SynthClips.LoadScore(resource, text)
                 : SynthClips.LoadEffect(resource, text);
@@ -88,21 +93,25 @@ internal static class RenderAudioCommand
             Console.Error.WriteLine($"render-audio: {e.Message}");
             return 1;
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"render-audio: cannot read {Printable.Escape(file)}: {Printable.Escape(e.Message)}");
+            return 1;
+        }
 
-        (float peak, float rms) levels;
+        (float peak, float rms) levels = default;
         try
         {
-            using var output = File.Create(args[1]);
-            levels = WavWriter.Write(output, clip);
+            SafeFile.WriteOutput(args[1], output => levels = WavWriter.Write(output, clip));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"render-audio: cannot write {args[1]}: {e.Message}");
+            Console.Error.WriteLine($"render-audio: cannot write {Printable.Escape(args[1])}: {SafeFile.Reason(e)}");
             return 1;
         }
         watch.Stop();
 
-        Console.WriteLine($"{Path.GetFileName(file)} -> {args[1]}");
+        Console.WriteLine($"{Path.GetFileName(file)} -> {Printable.Escape(args[1])}");
         Console.WriteLine($"  {clip.samples} frames ({clip.length:0.000} s), rendered in {watch.Elapsed.TotalMilliseconds:0} ms");
         if (clip is ScoreClip score)
         {

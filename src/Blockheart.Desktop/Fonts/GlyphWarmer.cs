@@ -272,7 +272,7 @@ internal sealed class GlyphWarmer
             }
             try
             {
-                foreach (var r in File.ReadAllText(file, Encoding.UTF8).EnumerateRunes())
+                foreach (var r in BoundedFile.ReadText(file, ResourceStore.MaxTextBytes).EnumerateRunes())
                 {
                     if (!Rune.IsControl(r) && !Rune.IsWhiteSpace(r) && seen.Add(r))
                     {
@@ -280,7 +280,7 @@ internal sealed class GlyphWarmer
                     }
                 }
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // A table that cannot be read now has its characters rendered when they show.
             }

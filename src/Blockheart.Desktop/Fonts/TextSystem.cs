@@ -47,7 +47,10 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
 
     private int _coldThisFrame;
 
-    /// <summary>Loads the faces in order; faces that cannot be read are logged and left out.</summary>
+    /// <summary>The largest font file read (the big Japanese collections are about 20 MB).</summary>
+    public const int MaxFontBytes = 128 << 20;
+
+    /// <summary>Loads the faces in order; faces that cannot be read (a pipe, a device, a file too large) are logged and left out.</summary>
     public static TextSystem Load(IReadOnlyList<FontFace> faces, DiagnosticLog log)
     {
         var loader = new FaceFontLoader();
@@ -64,7 +67,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         {
             try
             {
-                var data = File.ReadAllBytes(face.Path);
+                var data = BoundedFile.ReadBytes(face.Path, MaxFontBytes);
                 using var probe = new StbFontSource(data, face.Index);
                 loader.SetFaceIndex(data, face.Index);
                 fonts.AddFont(data);
@@ -75,7 +78,12 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or IndexOutOfRangeException)
             {
-                log.Write($"Fonts: cannot use {face.Path}: {e.Message}");
+                string line = $"Fonts: cannot use {Printable.Escape(face.Path)}: {Printable.Escape(e.Message)}";
+                log.Write(line);
+                if (face.Family == "override")
+                {
+                    Console.Error.WriteLine("blockheart: " + line + "; the system's fonts are used instead"); // the player named it: say so where they look
+                }
             }
         }
         if (loaded == 0)

@@ -105,6 +105,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _keeper.ChooseSize(asked, asked == null ? settings : null, (DefaultWindowWidth, DefaultWindowHeight), out var place);
         _graphics.ApplyChanges();
         DeviceReady = true;
+        WindowIcon.Apply(Window.Handle, _ctx.AssetsRoot!, _ctx.Log);
         _keeper.Place(place);
         // Full screen waits for the first frame on screen: switched before the window is shown, it does not stick.
         _restoreFullScreen = asked == null && settings.FullScreen;
@@ -307,9 +308,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private void SaveScreenshot(RenderTarget2D frame, string path)
     {
         var png = FrameCapture.Encode(frame.Width, frame.Height, FrameCapture.Read(frame));
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-        File.WriteAllBytes(full, png);
+        var full = Printable.Escape(Path.GetFullPath(path));
+        try
+        {
+            SafeFile.WriteOutput(path, png);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _ctx.Fail($"blockheart: cannot save the screenshot {full}: {SafeFile.Reason(e)}");
+            return;
+        }
         _ctx.Log.Write($"Screenshot: {full} ({frame.Width} x {frame.Height})");
         _ctx.Print($"screenshot: {full} ({frame.Width} x {frame.Height})");
     }

@@ -15,6 +15,11 @@ internal static class GameLauncher
 
     public static int Run(GlobalOptions options, Action<World> buildScene, StartupClock startup, Action<RunContext>? configure = null)
     {
+        if (PathArgs.CheckRunOutputs(options) is { } usage)
+        {
+            Console.Error.WriteLine(usage);
+            return UsageException.ExitCode;
+        }
         var assets = UserData.AssetsFolder(options.AssetsDir);
         if (UserData.MissingAssets(assets, options.AssetsDir) is { } missing)
         {
@@ -30,6 +35,10 @@ internal static class GameLauncher
             return 1;
         }
         var log = new DiagnosticLog(UserData.LogPath(options.DataDir), options.Verbose);
+        if (log.Problem != null)
+        {
+            Console.Error.WriteLine($"blockheart: {log.Problem}");
+        }
         var ctx = new RunContext
         {
             Options = options,
@@ -41,15 +50,17 @@ internal static class GameLauncher
             Tape = options.Input != null || options.RecordFile != null ? new TapeSession(options.Input, options.RecordFile) : null,
         };
         configure?.Invoke(ctx);
-        log.Write($"Blockheart: data in {Printable.Escape(folder)}, assets in {Printable.Escape(assets!)}, language {ctx.Services.Language}");
+        log.Write($"Blockheart {GameVersion.Text}: data in {Printable.Escape(folder)}, assets in {Printable.Escape(assets!)}, language {ctx.Services.Language}");
         try
         {
             return options.Headless ? HeadlessRun.Run(ctx) : RunWindow(ctx);
         }
-        catch (Exception e) when (e is TableFormatException or StoreUnusableException)
+        catch (Exception e) when (e is AssetFormatException or StoreUnusableException)
         {
-            // Bad content or a store that cannot hold saves stops the start-up in one line, not a stack trace.
-            string line = $"blockheart: cannot start: {e.Message}";
+            // Bad content (a table, the map, a score, a picture) or a store that cannot hold saves stops the
+            // run in one line, not a stack trace. Content is loaded as it is first needed (an enemy's
+            // picture with its fight), so a fault met later stops the game the same way.
+            string line = $"blockheart: cannot start: {Printable.Escape(e.Message)}";
             log.Write(line);
             Console.Error.WriteLine(line);
             return 1;
@@ -95,7 +106,7 @@ internal static class GameLauncher
         {
             game = new DesktopGame(ctx);
             game.Run();
-            return 0;
+            return ctx.ExitCode;
         }
         catch (Exception e) when (game?.DeviceReady != true && IsNoDisplay(e))
         {
@@ -104,7 +115,7 @@ internal static class GameLauncher
             Console.Error.WriteLine(line);
             return 1;
         }
-        catch (Exception e) when (e is not TableFormatException and not StoreUnusableException)
+        catch (Exception e) when (e is not AssetFormatException and not StoreUnusableException)
         {
             ctx.Log.Write($"Crash: {e}");
             throw;

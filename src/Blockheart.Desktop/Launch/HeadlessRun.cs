@@ -20,9 +20,9 @@ internal static class HeadlessRun
         var audio = new float[2 * (Mixer.SampleRate / 30 + 1)];
         int frames = ctx.Options.Frames;
         var tape = ctx.Tape;
-        if (frames == 0 && tape != null && tape.TapeLength > 0)
+        if (frames == 0 && tape is { PlaysInput: true })
         {
-            frames = tape.TapeLength + 60; // the tape, and a second for its last step to land
+            frames = tape.TapeLength + 60; // the tape (an empty one too), and a second for its last step to land
         }
         var clock = Stopwatch.StartNew();
         double stepMs = 0, maxStepMs = 0;
@@ -66,6 +66,6 @@ internal static class HeadlessRun
             ctx.Print($"headless: {run} frames, frame mean {(run == 0 ? 0 : stepMs / run):0.000} ms, max {maxStepMs:0.00} ms; " +
                 $"last draw list {list.BatchCount} batches, {list.VertexCount / 4} quads, {list.TextCount} texts; {audioFrames} sound frames mixed");
         }
-        return 0;
+        return ctx.ExitCode;
     }
 }

@@ -36,16 +36,38 @@ internal sealed class RunContext
     /// <summary>Prints a line for the person running the program (stats, the screenshot's path).</summary>
     public Action<string> Print = Console.WriteLine;
 
-    /// <summary>The world's options: saves and resources where the options say, a fixed seed for scripted runs.</summary>
-    public WorldOptions WorldOptions() => new()
+    /// <summary>The run's exit code: 0, or 1 once something the command line asked for could not be written (<see cref="Fail"/>).</summary>
+    public int ExitCode { get; private set; }
+
+    /// <summary>
+    /// A failure that does not stop the run (a recording or a screenshot that cannot be written): one line on
+    /// the terminal and in the log, and the run's exit code becomes 1.
+    /// </summary>
+    public void Fail(string line)
     {
-        Log = Log,
-        Services = Services,
-        Prefs = new PrefsStore(UserData.PrefsPath(Options.DataDir), Log),
-        Resources = new ResourceStore(AssetsRoot, Log),
-        Seed = Options.Seed ?? (Options.Frames > 0 || Tape != null ? 1 : (int)System.Diagnostics.Stopwatch.GetTimestamp()),
-        WallClock = Tape?.Clock,
-    };
+        Log.Write(line);
+        Console.Error.WriteLine(line);
+        ExitCode = 1;
+    }
+
+    /// <summary>The world's options: saves and resources where the options say, a fixed seed for scripted runs.</summary>
+    public WorldOptions WorldOptions()
+    {
+        var prefs = new PrefsStore(UserData.PrefsPath(Options.DataDir), Log);
+        // A save that fails during play is told to the player (the desktop's notice, else the terminal) in game time.
+        var notice = new SaveFailureNotice(static () => World.HasCurrent ? World.Current.Clock.unscaledTime : 0,
+            text => Services.OnNotice?.Invoke(text), () => Services.Language, Log);
+        prefs.AfterWrite = notice.AfterWrite;
+        return new()
+        {
+            Log = Log,
+            Services = Services,
+            Prefs = prefs,
+            Resources = new ResourceStore(AssetsRoot, Log),
+            Seed = Options.Seed ?? (Options.Frames > 0 || Tape != null ? 1 : (int)System.Diagnostics.Stopwatch.GetTimestamp()),
+            WallClock = Tape?.Clock,
+        };
+    }
 
     /// <summary>
     /// The save at the end of a run. A store that cannot be written is one line on the terminal and in
@@ -53,7 +75,12 @@ internal sealed class RunContext
     /// </summary>
     public void SaveAtExit(World? world)
     {
-        if (world?.Prefs.TrySave() is { } failure)
+        if (world == null)
+        {
+            return;
+        }
+        world.Prefs.AfterWrite = null; // the line below says it, and no notice can be seen any more
+        if (world.Prefs.TrySave() is { } failure)
         {
             string line = $"blockheart: {failure}";
             Log.Write(line);

@@ -44,6 +44,9 @@ internal sealed class TapeSession
     /// <summary>True while the tape still drives the input (the host then skips reading its own).</summary>
     public bool Playing => _player is { Done: false };
 
+    /// <summary>True when a tape was given to play (it may hold no events at all).</summary>
+    public bool PlaysInput => _player != null;
+
     /// <summary>Frames the tape takes (0 without one).</summary>
     public int TapeLength => _player?.Tape.Length ?? 0;
 
@@ -63,14 +66,22 @@ internal sealed class TapeSession
         _frame++;
     }
 
-    /// <summary>Writes the recording and reports the state the session ended in.</summary>
+    /// <summary>Writes the recording (a failure is one line and exit code 1) and reports the state the session ended in.</summary>
     public void Finish(RunContext ctx)
     {
         if (_recorder != null && _recordPath != null)
         {
             _recorder.Tape.End = _frame;
-            File.WriteAllText(_recordPath, _recorder.Tape.ToText($"recorded over {_frame} frames"));
-            ctx.Log.Write($"Input: {_recorder.Tape.Events.Count} events over {_frame} frames recorded to {_recordPath}");
+            try
+            {
+                SafeFile.WriteOutput(_recordPath, System.Text.Encoding.UTF8.GetBytes(_recorder.Tape.ToText($"recorded over {_frame} frames")));
+                ctx.Log.Write($"Input: {_recorder.Tape.Events.Count} events over {_frame} frames recorded to {Printable.Escape(_recordPath)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked before the run; a disk that filled meanwhile still leaves the exit save to come.
+                ctx.Fail($"blockheart: --record: cannot write {Printable.Escape(_recordPath)}: {SafeFile.Reason(e)}");
+            }
         }
         string state = StateLine(_frame);
         ctx.Log.Write(state);
@@ -95,7 +106,7 @@ internal sealed class TapeSession
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = BoundedFile.ReadText(path, InputTape.MaxFileBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -28,30 +28,35 @@ internal sealed class DesktopSettings
     /// <summary>Show the frame only at whole multiples of its size (or drawn at a whole fraction), never resampled.</summary>
     public bool IntegerScale;
 
+    /// <summary>A settings file larger than this is not ours (a written one is under 200 bytes).</summary>
+    private const int MaxFileBytes = 64 * 1024;
+
     public static string PathIn(string? dataDir) => Path.Combine(UserData.Folder(dataDir), FileName);
 
-    /// <summary>Reads the file; a missing or unreadable one gives the defaults (said in the log when unreadable).</summary>
+    /// <summary>
+    /// Reads the file; a missing or unreadable one gives the defaults (said in the log when unreadable). A
+    /// pipe in its place is refused, never waited on.
+    /// </summary>
     public static DesktopSettings Load(string path, DiagnosticLog? log)
     {
         var settings = new DesktopSettings();
         string text;
         try
         {
-            if (!File.Exists(path))
+            if (UnixFiles.KindOf(path) == FileKind.Missing)
             {
                 return settings;
             }
-            var info = new FileInfo(path);
-            if (info.Length > 64 * 1024)
+            if (SafeFile.ReadAtMost(path, MaxFileBytes) is not { } bytes)
             {
                 log?.Write($"Desktop settings: {Printable.Escape(path)} is too large to be ours; using the defaults");
                 return settings;
             }
-            text = File.ReadAllText(path);
+            text = Encoding.UTF8.GetString(bytes).TrimStart('\uFEFF'); // as a hand-edited file may begin
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log?.Write($"Desktop settings: cannot read {Printable.Escape(path)} ({e.GetType().Name}); using the defaults");
+            log?.Write($"Desktop settings: cannot read {Printable.Escape(path)} ({SafeFile.Reason(e)}); using the defaults");
             return settings;
         }
         settings.Read(text);
@@ -103,28 +108,18 @@ internal sealed class DesktopSettings
         return sb.ToString();
     }
 
-    /// <summary>Writes the file whole (temporary file, then a rename); answers the reason when it could not.</summary>
+    /// <summary>Writes the file whole through <see cref="SafeFile.Replace"/>; answers the reason when it could not.</summary>
     public string? TrySave(string path)
     {
-        string temp = path + ".tmp";
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            File.WriteAllText(temp, Write());
-            File.Move(temp, path, overwrite: true);
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            SafeFile.Replace(path, Encoding.UTF8.GetBytes(Write()));
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
-            {
-                // Nothing more to tidy: the old file is untouched either way.
-            }
-            return $"cannot write {Printable.Escape(path)} ({e.GetType().Name}: {e.Message})";
+            return $"cannot write {Printable.Escape(path)} ({e.GetType().Name}: {SafeFile.Reason(e)})";
         }
     }
 

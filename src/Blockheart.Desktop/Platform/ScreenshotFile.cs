@@ -1,4 +1,5 @@
 using System.Globalization;
+using Blockheart.Engine;
 
 namespace Blockheart.Desktop.Platform;
 
@@ -16,12 +17,15 @@ internal static class ScreenshotFile
         return path;
     }
 
-    /// <summary>Writes <paramref name="png"/> under a free name in <paramref name="folder"/> (made if missing).</summary>
+    /// <summary>
+    /// Writes <paramref name="png"/> under a free name in <paramref name="folder"/> (made if missing). The file
+    /// is created new, so nothing there is overwritten or written through; a dangling link takes its name.
+    /// </summary>
     public static string Write(string folder, DateTime localTime, byte[] png)
     {
         Directory.CreateDirectory(folder);
-        string path = FreeName(folder, localTime, File.Exists);
-        using (var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write))
+        string path = FreeName(folder, localTime, p => UnixFiles.KindOf(p) != FileKind.Missing);
+        using (var stream = SafeFile.CreateNew(path))
         {
             stream.Write(png);
         }

@@ -1,8 +1,10 @@
+using System.Text;
+
 namespace Blockheart.Engine;
 
 /// <summary>
 /// The diagnostic log: free text lines with no levels. Lines go to a file in the user data folder
-/// (when one is given) and are kept in memory for tests and the development overlay.
+/// (when one is given; emptied at each start) and are kept in memory for tests and the development overlay.
 /// </summary>
 public sealed class DiagnosticLog
 {
@@ -12,25 +14,39 @@ public sealed class DiagnosticLog
 
     public DiagnosticLog(string? path, bool echoToConsole = false)
     {
-        _path = path;
         EchoToConsole = echoToConsole;
-        if (path != null)
+        if (path == null)
         {
-            try
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+            // A start empties the log: whatever stands at its name (an old log, a link, a pipe) is removed,
+            // never opened, and a new file is made in its place.
+            switch (UnixFiles.KindOf(path))
             {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                File.WriteAllText(path, "");
+                case FileKind.Missing:
+                    break;
+                case FileKind.Folder:
+                    throw new IOException("a folder stands at its name");
+                default:
+                    File.Delete(path);
+                    break;
             }
-            catch (IOException)
+            using (SafeFile.CreateNew(path))
             {
-                _path = null;
             }
-            catch (UnauthorizedAccessException)
-            {
-                _path = null;
-            }
+            _path = path;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problem = $"the log {Printable.Escape(path)} cannot be written ({SafeFile.Reason(e)}); it is kept in memory only";
         }
     }
+
+    /// <summary>Why the log file given could not be made (the log is then kept in memory only), or null.</summary>
+    public string? Problem { get; }
 
     public bool EchoToConsole { get; set; }
 
@@ -52,9 +68,11 @@ public sealed class DiagnosticLog
         {
             try
             {
-                File.AppendAllText(_path, line + "\n");
+                // Opened for each line, never through a link: a link put in the log's place meanwhile gets nothing.
+                using var file = UnixFiles.OpenNoFollow(_path, create: false, append: true);
+                file.Write(Encoding.UTF8.GetBytes(line + "\n"));
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 // The log must never take the game down.
             }

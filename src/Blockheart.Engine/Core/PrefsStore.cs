@@ -4,9 +4,10 @@ namespace Blockheart.Engine;
 
 /// <summary>
 /// The key-value preference store: text values by key, kept in one file in the user data folder.
-/// The file is replaced atomically (write a temporary file, flush it to disk, rename it over the old
-/// one, flush the folder). A file that is damaged is kept aside under another name and the entries
-/// that still parse are kept; nothing is deleted silently. A store path that is a folder or a pipe
+/// The file is replaced atomically through <see cref="SafeFile.Replace"/> (a temporary file created
+/// exclusively, flushed to disk and renamed over the old one; no link is followed). A file that is
+/// damaged is kept aside under another name and the entries that still parse are kept; nothing is
+/// deleted silently. A store path that is a folder or a pipe
 /// is refused (<see cref="StoreUnusableException"/>): the game must not play on without saves.
 ///
 /// File format: one entry per line, <c>key=value</c>, with backslash escapes for '\\', '=', newline and
@@ -45,6 +46,12 @@ public sealed class PrefsStore
 
     public string? FilePath => _path;
 
+    /// <summary>
+    /// Told after every write of the file: null when it worked, else the failure (before it reaches the
+    /// caller), so that the host can tell the player whichever part of the game was saving.
+    /// </summary>
+    public Action<Exception?>? AfterWrite;
+
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") =>
@@ -77,8 +84,17 @@ public sealed class PrefsStore
             _dirty = false;
             return;
         }
-        Write(_path);
+        try
+        {
+            Write(_path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            AfterWrite?.Invoke(e);
+            throw;
+        }
         _dirty = false;
+        AfterWrite?.Invoke(null);
     }
 
     /// <summary>
@@ -106,22 +122,8 @@ public sealed class PrefsStore
         {
             sb.Append(Escape(k)).Append('=').Append(Escape(v)).Append('\n');
         }
-        var dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(dir);
-        var temp = path + ".tmp";
-        // A temporary file left by a crash (even a read-only one) is ours to replace.
-        if (File.Exists(temp))
-        {
-            File.Delete(temp);
-        }
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            var bytes = Encoding.UTF8.GetBytes(sb.ToString());
-            fs.Write(bytes);
-            fs.Flush(true);
-        }
-        File.Move(temp, path, overwrite: true);
-        UnixFiles.FlushFolder(dir);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        SafeFile.Replace(path, Encoding.UTF8.GetBytes(sb.ToString()));
     }
 
     private void Load(string path)
@@ -196,23 +198,15 @@ public sealed class PrefsStore
     /// <summary>Reads the store file, refusing a pipe and stopping at <see cref="MaxFileBytes"/>.</summary>
     private static byte[] ReadCapped(string path)
     {
-        using var fs = UnixFiles.OpenForReadingNow(path);
-        if (!fs.CanSeek)
+        try
+        {
+            return SafeFile.ReadAtMost(path, MaxFileBytes)
+                ?? throw new IOException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB, more than a store of this game can be");
+        }
+        catch (NotAFileException)
         {
             throw new StoreUnusableException($"the save store {Printable.Escape(path)} is a pipe, not a file; move it away to play");
         }
-        var buffer = new MemoryStream();
-        var chunk = new byte[64 * 1024];
-        int n;
-        while ((n = fs.Read(chunk)) > 0)
-        {
-            buffer.Write(chunk, 0, n);
-            if (buffer.Length > MaxFileBytes)
-            {
-                throw new IOException($"it is larger than {MaxFileBytes / (1024 * 1024)} MB, more than a store of this game can be");
-            }
-        }
-        return buffer.ToArray();
     }
 
     /// <summary>Reads every entry that parses; null when the whole file is sound, else what is wrong with it.</summary>

@@ -45,6 +45,21 @@ public static class Printable
         return sb.ToString();
     }
 
+    /// <summary>
+    /// At most <paramref name="max"/> characters of a piece of text, escaped, with "..." where it was cut:
+    /// how a message quotes a line it could not read, however long the line.
+    /// </summary>
+    public static string Excerpt(string text, int max = 60)
+    {
+        var cut = text.Length > max ? text[..max] : text;
+        if (cut.Length > 0 && char.IsHighSurrogate(cut[^1]))
+        {
+            cut = cut[..^1];
+        }
+        var shown = Escape(cut);
+        return cut.Length < text.Length ? shown + "..." : shown;
+    }
+
     // C0 and C1 controls, DEL, and the line and paragraph separators that some terminals and logs break on.
     private static bool NeedsEscape(char c) => c < 0x20 || c is >= '\u007f' and <= '\u009f' or '\u2028' or '\u2029';
 }

@@ -4,8 +4,8 @@ namespace Blockheart.Engine;
 
 /// <summary>
 /// One writer at a time on a data folder's saves: the game while it runs, a save command while it imports.
-/// The lock is an advisory lock on a file in the folder (the runtime takes it for a file opened with no
-/// sharing); the system drops it when the process ends in any way, so a crash or a kill never leaves a
+/// The lock is an advisory lock on a file in the folder (flock on Unix, the file opened with no sharing on
+/// Windows); the system drops it when the process ends in any way, so a crash or a kill never leaves a
 /// lock behind that blocks the next run. The file itself stays: it holds nothing.
 /// </summary>
 public sealed class StoreLock : IDisposable
@@ -28,18 +28,11 @@ public sealed class StoreLock : IDisposable
         {
             try
             {
-                Directory.CreateDirectory(folder);
-                var fs = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-                problem = "";
-                return new StoreLock(fs);
-            }
-            catch (UnauthorizedAccessException e)
-            {
-                problem = $"cannot lock the saves in {Printable.Escape(folder)}: {Printable.Escape(e.Message)}";
-                return null;
-            }
-            catch (IOException e) when (IsHeldElsewhere(e))
-            {
+                if (Lock(folder, path) is { } taken)
+                {
+                    problem = "";
+                    return taken;
+                }
                 if (clock.Elapsed >= wait)
                 {
                     problem = $"another Blockheart (the game or a save command) is using the saves in {Printable.Escape(folder)}; try again once it has finished";
@@ -47,17 +40,53 @@ public sealed class StoreLock : IDisposable
                 }
                 Thread.Sleep(20);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                problem = $"cannot lock the saves in {Printable.Escape(folder)}: {Printable.Escape(e.Message)}";
+                problem = $"cannot lock the saves in {Printable.Escape(folder)}: {SafeFile.Reason(e)}";
                 return null;
             }
         }
     }
 
-    // The lock is taken: EWOULDBLOCK from flock (Linux 11, macOS 35), or Windows' sharing and lock violations.
+    /// <summary>
+    /// The lock, or null while another process holds it. The lock file is opened without following a link
+    /// (a link there, even a dangling one, is refused rather than its target made or locked) and without
+    /// waiting on a pipe.
+    /// </summary>
+    private static StoreLock? Lock(string folder, string path)
+    {
+        Directory.CreateDirectory(folder);
+        if (!OperatingSystem.IsWindows())
+        {
+            FileStream fs;
+            try
+            {
+                fs = UnixFiles.OpenNoFollow(path, create: true, append: false);
+            }
+            catch (IOException) when (UnixFiles.KindOf(path) == FileKind.Link)
+            {
+                throw new IOException($"{FileName} is a link, and a link is not followed; remove it to play");
+            }
+            if (UnixFiles.TryLock(fs))
+            {
+                return new StoreLock(fs);
+            }
+            fs.Dispose();
+            return null;
+        }
+        try
+        {
+            return new StoreLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
+        }
+        catch (IOException e) when (IsHeldElsewhere(e))
+        {
+            return null;
+        }
+    }
+
+    // The lock is taken: Windows' sharing and lock violations.
     private static bool IsHeldElsewhere(IOException e) =>
-        e.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
+        e.HResult is unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => _file.Dispose();
 }

@@ -14,11 +14,33 @@ public static class UserData
     /// <summary>The preference store's file (the save record lives in it under "gamedata").</summary>
     public static string PrefsPath(string? overrideDir = null) => Path.Combine(Folder(overrideDir), "prefs.txt");
 
-    public static string LogPath(string? overrideDir = null) => Path.Combine(Folder(overrideDir), "blockheart.log");
+    public const string LogName = "blockheart.log";
+
+    public static string LogPath(string? overrideDir = null) => Path.Combine(Folder(overrideDir), LogName);
 
     /// <summary>
-    /// The asset folder: the one given, else "assets" beside the program, else the nearest "assets" folder
-    /// above the current directory (a source checkout).
+    /// True when <paramref name="path"/> names one of the files the saves keep in the data folder of the
+    /// store <paramref name="prefsPath"/>: the store, its temporary file and kept copies ("prefs.txt.*"), its
+    /// lock and the log. The folders are compared with every link resolved, so no other name reaches them.
+    /// </summary>
+    public static bool IsStoreFile(string path, string prefsPath)
+    {
+        var compare = OperatingSystem.IsLinux() ? StringComparison.Ordinal : StringComparison.OrdinalIgnoreCase;
+        string name = Path.GetFileName(path), store = Path.GetFileName(prefsPath);
+        bool ours = string.Equals(name, store, compare) || name.StartsWith(store + ".", compare)
+            || string.Equals(name, StoreLock.FileName, compare) || string.Equals(name, LogName, compare);
+        if (!ours)
+        {
+            return false;
+        }
+        var folder = UnixFiles.Resolved(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        var data = UnixFiles.Resolved(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!);
+        return folder != null && data != null && string.Equals(folder, data, compare);
+    }
+
+    /// <summary>
+    /// The asset folder: the one given, else "assets" beside the program (or in the bundle's Resources on
+    /// macOS), else the nearest "assets" folder above the current directory (a source checkout).
     /// </summary>
     public static string? AssetsFolder(string? overrideDir = null)
     {
@@ -31,6 +53,12 @@ public static class UserData
         if (Directory.Exists(beside))
         {
             return beside;
+        }
+        // In a macOS application bundle the program sits in Contents/MacOS, its resources in Contents/Resources.
+        var bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "assets"));
+        if (Directory.Exists(bundled))
+        {
+            return bundled;
         }
         for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir != null; dir = dir.Parent)
         {

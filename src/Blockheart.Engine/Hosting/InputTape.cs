@@ -20,6 +20,7 @@ namespace Blockheart.Engine;
 /// 500 key Escape                down, and up on the next frame
 /// </code>
 /// Frames count from 0, the program's first frame. Events of one frame apply in their order in the file.
+/// A file read is bounded: its lines' length and the events they make (a drag makes one a frame).
 /// </summary>
 public sealed class InputTape
 {
@@ -27,33 +28,62 @@ public sealed class InputTape
 
     public readonly record struct Event(int Frame, Kind Kind, Vec2 At, Key Key);
 
-    private readonly List<Event> _events = new();
+    /// <summary>The largest input file read (a recording of hours of play is a few megabytes).</summary>
+    public const int MaxFileBytes = 32 << 20;
+
+    /// <summary>The longest line read (the longest event is under 60 characters).</summary>
+    public const int MaxLineLength = 1000;
+
+    /// <summary>The most events a file may make (drags counted out): days of play, about 120 MB.</summary>
+    public const int MaxEvents = 5_000_000;
+
+    private List<Event> _events = new();
+    private bool _unsorted;
 
     /// <summary>The wall clock at frame 0 in ticks, when the tape fixes it.</summary>
     public long? ClockTicks { get; set; }
 
-    public IReadOnlyList<Event> Events => _events;
+    public IReadOnlyList<Event> Events
+    {
+        get
+        {
+            if (_unsorted)
+            {
+                _events = _events.OrderBy(static e => e.Frame).ToList(); // a stable sort: one frame's events keep their order
+                _unsorted = false;
+            }
+            return _events;
+        }
+    }
 
     /// <summary>The frame up to which the tape holds the input, when it says (a recording's length).</summary>
     public int? End { get; set; }
 
     /// <summary>The frames the tape holds the input for: to its end, or to the frame after its last event.</summary>
-    public int Length => Math.Max(End ?? 0, _events.Count == 0 ? 0 : _events[^1].Frame + 1);
+    public int Length => Math.Max(End ?? 0, Events.Count == 0 ? 0 : Events[^1].Frame + 1);
 
+    /// <summary>Adds an event; events are kept by frame, those of one frame in the order they were added.</summary>
     public void Add(Event e)
     {
-        // Stable insertion by frame: events of one frame keep their order.
-        int i = _events.Count;
-        while (i > 0 && _events[i - 1].Frame > e.Frame)
-        {
-            i--;
-        }
-        _events.Insert(i, e);
+        // Out of order, the list is sorted once when it is next read: adding stays linear.
+        _unsorted |= _events.Count > 0 && _events[^1].Frame > e.Frame;
+        _events.Add(e);
     }
 
     /// <summary>Reads a tape; a line that is not an event throws <see cref="InputTapeException"/> with its number.</summary>
     public static InputTape Parse(string text)
     {
+        int line = 1;
+        for (int start = 0; start <= text.Length; line++)
+        {
+            int end = text.IndexOf('\n', start);
+            end = end < 0 ? text.Length : end;
+            if (end - start > MaxLineLength)
+            {
+                throw new InputTapeException(line, $"longer than {MaxLineLength} characters (\"{Printable.Excerpt(text.Substring(start, 40))}\")");
+            }
+            start = end + 1;
+        }
         var tape = new InputTape();
         foreach (var (n, w) in WordLines.Read(text))
         {
@@ -65,6 +95,10 @@ public sealed class InputTape
             {
                 throw new InputTapeException(n, e.Message);
             }
+            if (tape._events.Count > MaxEvents)
+            {
+                throw new InputTapeException(n, $"the file makes more than {MaxEvents} events (a drag makes one a frame)");
+            }
         }
         return tape;
     }
@@ -75,19 +109,19 @@ public sealed class InputTape
         {
             Expect(w, 2, "clock TICKS");
             ClockTicks = long.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out long t)
-                ? t : throw new FormatException($"\"{w[1]}\" is not a tick count");
+                ? t : throw new FormatException($"\"{Printable.Excerpt(w[1], 30)}\" is not a tick count");
             return;
         }
         if (w[0] == "end")
         {
             Expect(w, 2, "end FRAME");
             End = int.TryParse(w[1], NumberStyles.None, CultureInfo.InvariantCulture, out int e) && e <= 100_000_000
-                ? e : throw new FormatException($"\"{w[1]}\" is not a frame number (0 or more)");
+                ? e : throw new FormatException($"\"{Printable.Excerpt(w[1], 30)}\" is not a frame number (0 or more)");
             return;
         }
         if (!int.TryParse(w[0], NumberStyles.None, CultureInfo.InvariantCulture, out int f) || f > 100_000_000)
         {
-            throw new FormatException($"\"{w[0]}\" is not a frame number (0 or more)");
+            throw new FormatException($"\"{Printable.Excerpt(w[0], 30)}\" is not a frame number (0 or more)");
         }
         if (w.Length < 2)
         {
@@ -119,7 +153,7 @@ public sealed class InputTape
                     var to = Point(w, 4);
                     if (!int.TryParse(w[6], NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1 || frames > 10_000)
                     {
-                        throw new FormatException($"\"{w[6]}\" is not a number of frames (1 to 10000)");
+                        throw new FormatException($"\"{Printable.Excerpt(w[6], 30)}\" is not a number of frames (1 to 10000)");
                     }
                     Add(new Event(f, Kind.Press, from, Key.None));
                     for (int i = 1; i <= frames; i++)
@@ -146,7 +180,7 @@ public sealed class InputTape
                     break;
                 }
             default:
-                throw new FormatException($"unknown action \"{w[1]}\" (press, move, release, tap, drag, down, up, key)");
+                throw new FormatException($"unknown action \"{Printable.Excerpt(w[1], 30)}\" (press, move, release, tap, drag, down, up, key)");
         }
     }
 
@@ -166,16 +200,18 @@ public sealed class InputTape
         {
             return new Vec2(x, y);
         }
-        throw new FormatException($"\"{w[i]} {w[i + 1]}\" is not a point in pixels");
+        throw new FormatException($"\"{Printable.Excerpt(w[i] + " " + w[i + 1], 40)}\" is not a point in pixels");
     }
 
     private static Key KeyName(string name)
     {
-        if (!char.IsDigit(name[0]) && Enum.TryParse<Key>(name, ignoreCase: true, out var k) && k is not (Key.None or Key.Count))
+        // Names only: the parser would take "-1" or "+999" as a number of the enumeration.
+        if (char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit)
+            && Enum.TryParse<Key>(name, ignoreCase: true, out var k) && Enum.IsDefined(k) && k is not (Key.None or Key.Count))
         {
             return k;
         }
-        throw new FormatException($"\"{name}\" is not a key name");
+        throw new FormatException($"\"{Printable.Excerpt(name, 30)}\" is not a key name");
     }
 
     /// <summary>The tape as text, in the form <see cref="Parse"/> reads.</summary>
@@ -195,7 +231,7 @@ public sealed class InputTape
         {
             sb.Append("end ").Append(end.ToString(CultureInfo.InvariantCulture)).Append('\n');
         }
-        foreach (var e in _events)
+        foreach (var e in Events)
         {
             sb.Append(e.Frame.ToString(CultureInfo.InvariantCulture)).Append(' ');
             switch (e.Kind)

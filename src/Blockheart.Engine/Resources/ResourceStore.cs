@@ -9,7 +9,9 @@ namespace Blockheart.Engine;
 /// Resources loaded by path ("event_table", "Enemys/mon001", "Sounds/bgm_field01") from files under
 /// the asset root (docs/assets.md lists the kinds and extensions), and templates registered by path.
 /// A path that is absolute or climbs out of the root is refused with a log line. Loaded resources are
-/// cached; a missing resource answers null (and is logged once).
+/// cached; a missing resource answers null (and is logged once). A file that is there but cannot be used
+/// (too large for its kind, a pipe, a picture the decoder rejects or larger than its role may be) throws
+/// <see cref="AssetFormatException"/> naming it: the run stops with that line.
 /// </summary>
 public sealed class ResourceStore
 {
@@ -26,6 +28,17 @@ public sealed class ResourceStore
     private readonly ConcurrentDictionary<string, Texture> _decodedAhead = new(StringComparer.Ordinal);
     private readonly ConcurrentDictionary<string, bool> _taken = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Func<string, string, AudioClip>> ClipLoaders = new(StringComparer.OrdinalIgnoreCase);
+    // The largest picture each role can use, by the start of its path ("Enemys/"); the longest match counts.
+    private readonly List<(string Prefix, int Width, int Height, string Role)> _pictureLimits = new();
+
+    /// <summary>The largest text asset read (the biggest table is well under a tenth of it).</summary>
+    public const int MaxTextBytes = 4 << 20;
+
+    /// <summary>The largest picture file read; its size in pixels is bounded by its role besides.</summary>
+    public const int MaxPictureBytes = 16 << 20;
+
+    /// <summary>The largest picture of a role that names no limit of its own.</summary>
+    public const int DefaultPictureSide = 2048;
 
     public ResourceStore(string? root, DiagnosticLog log)
     {
@@ -45,6 +58,36 @@ public sealed class ResourceStore
         }
     }
 
+    /// <summary>
+    /// Caps the size of the pictures whose paths start with <paramref name="prefix"/> ("Enemys/", or a whole
+    /// path), by what their role can use: a larger one is refused from its header, before it is decoded.
+    /// </summary>
+    public void LimitPictures(string prefix, int maxWidth, int maxHeight, string role)
+    {
+        lock (_pictureLimits)
+        {
+            _pictureLimits.RemoveAll(l => l.Prefix == prefix);
+            _pictureLimits.Add((prefix, maxWidth, maxHeight, role));
+        }
+    }
+
+    /// <summary>The largest size the picture at <paramref name="path"/> may have, and what sets it.</summary>
+    public (int Width, int Height, string Role) PictureLimit(string path)
+    {
+        var best = (Prefix: "", Width: DefaultPictureSide, Height: DefaultPictureSide, Role: "a picture");
+        lock (_pictureLimits)
+        {
+            foreach (var l in _pictureLimits)
+            {
+                if (path.StartsWith(l.Prefix, StringComparison.Ordinal) && l.Prefix.Length >= best.Prefix.Length)
+                {
+                    best = l;
+                }
+            }
+        }
+        return (best.Width, best.Height, best.Role);
+    }
+
     // ---- templates ----
 
     public void RegisterTemplate(string path, Func<GameObject> factory) => _templates[path] = new Template(path, factory);
@@ -55,7 +98,7 @@ public sealed class ResourceStore
         {
             return t;
         }
-        _log.WriteOnce($"Resources: no template \"{path}\"");
+        _log.WriteOnce($"Resources: no template \"{Printable.Escape(path)}\"");
         return null;
     }
 
@@ -73,7 +116,7 @@ public sealed class ResourceStore
             var full = Path.GetFullPath(Path.Combine(_root, path + ext));
             if (!full.StartsWith(_root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             {
-                _log.Write($"Resources: refused \"{path}\": outside the asset folder");
+                _log.Write($"Resources: refused \"{Printable.Excerpt(path)}\": outside the asset folder");
                 return null;
             }
             if (File.Exists(full))
@@ -88,7 +131,7 @@ public sealed class ResourceStore
     public string? LoadText(string path) => Cached(_texts, path, static (store, path) =>
     {
         var file = store.Locate(path, ".txt", ".csv", ".tmx", ".xml");
-        return file == null ? store.Missing<string>(path) : Utf8Text.Read(file);
+        return file == null ? store.Missing<string>(path) : ReadText(file, path + Path.GetExtension(file));
     });
 
     public Texture? LoadTexture(string path) => Cached(_textures, path, static (store, path) =>
@@ -103,9 +146,37 @@ public sealed class ResourceStore
         {
             return store.Missing<Texture>(path);
         }
-        var (w, h, px) = Png.Decode(File.ReadAllBytes(file));
-        return new Texture(path, w, h, px);
+        return store.DecodePicture(path, file);
     });
+
+    /// <summary>Reads and decodes a picture file within its role's limits; anything wrong is an <see cref="AssetFormatException"/>.</summary>
+    private Texture DecodePicture(string path, string file)
+    {
+        string resource = path + ".png";
+        var (maxW, maxH, role) = PictureLimit(path);
+        try
+        {
+            var (w, h, px) = Png.DecodeChecked(BoundedFile.ReadBytes(file, MaxPictureBytes), maxW, maxH, role);
+            return new Texture(path, w, h, px);
+        }
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
+        {
+            throw new AssetFormatException(resource, 0, e.Message);
+        }
+    }
+
+    /// <summary>A text asset within the size any of them may have, or an <see cref="AssetFormatException"/>.</summary>
+    private static string ReadText(string file, string resource)
+    {
+        try
+        {
+            return BoundedFile.ReadText(file, MaxTextBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new AssetFormatException(resource, 0, e.Message);
+        }
+    }
 
     /// <summary>
     /// Decodes every picture in these folders of the asset root on a worker thread, in order, ahead of its
@@ -142,10 +213,10 @@ public sealed class ResourceStore
                 }
                 try
                 {
-                    var (w, h, px) = Png.Decode(File.ReadAllBytes(Path.Combine(_root, path + ".png")));
+                    var texture = DecodePicture(path, Path.Combine(_root, path + ".png"));
                     if (!_taken.ContainsKey(path))
                     {
-                        _decodedAhead.TryAdd(path, new Texture(path, w, h, px));
+                        _decodedAhead.TryAdd(path, texture);
                     }
                 }
 #pragma warning disable CA1031 // the decoder throws plain exceptions; none of them may stop the worker
@@ -174,7 +245,7 @@ public sealed class ResourceStore
             return [];
         }
         var sheet = store.Locate(path, ".sheet");
-        return sheet == null ? [Sprite.Create(tex)] : SheetParser.Parse(tex, File.ReadAllText(sheet), path, store._log);
+        return sheet == null ? [Sprite.Create(tex)] : SheetParser.Parse(tex, ReadText(sheet, path + ".sheet"), path, store._log);
     }) ?? [];
 
     /// <summary>
@@ -224,7 +295,15 @@ public sealed class ResourceStore
         {
             load = ClipLoaders[Path.GetExtension(file)];
         }
-        return load(Path.GetFileNameWithoutExtension(file), Utf8Text.Read(file));
+        string resource = path + Path.GetExtension(file);
+        try
+        {
+            return load(Path.GetFileNameWithoutExtension(file), ReadText(file, resource));
+        }
+        catch (AssetFormatException e) when (e.Resource != resource)
+        {
+            throw new AssetFormatException(resource, e.Line, e.Problem); // named by its file, as pictures and tables are
+        }
     });
 
     public static bool IsSafe(string path) =>
@@ -240,7 +319,7 @@ public sealed class ResourceStore
         T? value;
         if (!IsSafe(path))
         {
-            _log.Write($"Resources: refused \"{path}\": not a relative path inside the asset folder");
+            _log.Write($"Resources: refused \"{Printable.Excerpt(path)}\": not a relative path inside the asset folder");
             value = null;
         }
         else
@@ -253,7 +332,7 @@ public sealed class ResourceStore
 
     private T? Missing<T>(string path) where T : class
     {
-        _log.WriteOnce($"Resources: missing \"{path}\"");
+        _log.WriteOnce($"Resources: missing \"{Printable.Escape(path)}\"");
         return null;
     }
 }
@@ -261,6 +340,9 @@ public sealed class ResourceStore
 /// <summary>Reads the <c>.sheet</c> text that cuts a picture into an ordered list of sprites.</summary>
 internal static class SheetParser
 {
+    /// <summary>The most sprites a sheet cuts (the largest of ours has about a thousand).</summary>
+    public const int MaxSprites = 16384;
+
     public static Sprite[] Parse(Texture tex, string text, string path, DiagnosticLog log)
     {
         float ppu = 100;
@@ -275,6 +357,10 @@ internal static class SheetParser
                 {
                     case "ppu":
                         ppu = F(f[1]);
+                        if (!(ppu > 0))
+                        {
+                            throw new FormatException("pixels per unit are more than 0");
+                        }
                         break;
                     case "pivot":
                         pivot = new Vec2(F(f[1]), F(f[2]));
@@ -284,6 +370,14 @@ internal static class SheetParser
                         break;
                     case "grid":
                         int cw = I(f[1]), ch = I(f[2]);
+                        if (cw < 1 || ch < 1)
+                        {
+                            throw new FormatException($"a grid's cells are at least 1 x 1 pixels, not {cw} x {ch}");
+                        }
+                        if ((long)(tex.width / cw) * (tex.height / ch) + sprites.Count > MaxSprites)
+                        {
+                            throw new FormatException($"a grid of {cw} x {ch} cuts more than {MaxSprites} sprites");
+                        }
                         for (int y = 0; y + ch <= tex.height; y += ch)
                         {
                             for (int x = 0; x + cw <= tex.width; x += cw)
@@ -295,21 +389,30 @@ internal static class SheetParser
                     case "sprite":
                         int sx = I(f[2]), sy = I(f[3]), sw = I(f[4]), sh = I(f[5]);
                         var p = f.Length >= 8 ? new Vec2(F(f[6]), F(f[7])) : pivot;
+                        if (sw < 1 || sh < 1 || sx < 0 || sy < 0 || sx > tex.width - sw || sy > tex.height - sh)
+                        {
+                            throw new FormatException($"sprite {f[1]} at {sx},{sy} of {sw} x {sh} is not inside the {tex.width} x {tex.height} picture");
+                        }
+                        if (sprites.Count >= MaxSprites)
+                        {
+                            throw new FormatException($"more than {MaxSprites} sprites");
+                        }
                         sprites.Add(new Sprite(tex, new RectInt(sx, tex.height - sy - sh, sw, sh), p, ppu, f[1], border));
                         break;
                     default:
-                        throw new FormatException($"unknown word \"{f[0]}\"");
+                        throw new FormatException($"unknown word \"{Printable.Excerpt(f[0], 30)}\"");
                 }
             }
             catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
             {
-                log.Write($"Resources: {path}.sheet line {n}: {e.Message}");
+                log.Write($"Resources: {path}.sheet line {n}: {Printable.Escape(e.Message)}");
             }
         }
         return sprites.ToArray();
     }
 
-    private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture);
+    private static float F(string s) => float.Parse(s, NumberStyles.Float, CultureInfo.InvariantCulture) is var v && float.IsFinite(v)
+        ? v : throw new FormatException($"\"{Printable.Excerpt(s, 30)}\" is not a finite number");
 
     private static int I(string s) => int.Parse(s, NumberStyles.Integer, CultureInfo.InvariantCulture);
 }

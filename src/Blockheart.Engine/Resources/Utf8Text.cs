@@ -8,18 +8,11 @@ namespace Blockheart.Engine;
 /// with UTF-8 does, but faster in a fresh process. The framework's decoder costs a few milliseconds
 /// the first time it runs, whatever the length of the text, and the content tables are read at start-up
 /// when nothing has used it yet. Well-formed UTF-8 (what our tools write) is decoded here; anything
-/// else (a malformed sequence, a byte-order mark of another encoding) is left to the framework, so the
-/// replacement characters and encoding detection stay its own.
+/// else (a malformed sequence, a byte-order mark of another encoding) is left to the framework's reader
+/// (<see cref="BoundedFile.ReadText"/>), so the replacement characters and encoding detection stay its own.
 /// </summary>
 internal static class Utf8Text
 {
-    /// <summary>The text of a file's bytes; <paramref name="path"/> is read again by the framework when the bytes are not plain UTF-8.</summary>
-    public static string Read(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        return Decode(bytes) ?? File.ReadAllText(path, Encoding.UTF8);
-    }
-
     /// <summary>The text, a leading UTF-8 byte-order mark dropped; null when the bytes are not well-formed UTF-8 or begin like another encoding's mark.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static string? Decode(byte[] bytes)

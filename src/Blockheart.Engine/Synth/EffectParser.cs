@@ -10,6 +10,12 @@ namespace Blockheart.Engine.Synth;
 /// </summary>
 internal static class EffectParser
 {
+    /// <summary>The longest an effect may start late or hold a tone (ours last a fraction of a second).</summary>
+    public const double MaxSeconds = 10;
+
+    /// <summary>The most tone lines an effect may layer (ours layer up to a handful).</summary>
+    public const int MaxTones = 64;
+
     public static Sequence Parse(string name, string text)
     {
         var instruments = new List<Instrument>();
@@ -37,9 +43,17 @@ internal static class EffectParser
                 {
                     case "gain":
                         gainDb = Number(f.Length > 1 ? f[1] : "", "gain");
+                        if (Math.Abs(gainDb) > 60)
+                        {
+                            throw new FormatException("gain is -60 to 60 dB");
+                        }
                         break;
                     case "tone":
                         {
+                            if (instruments.Count == MaxTones)
+                            {
+                                throw new FormatException($"an effect holds at most {MaxTones} tones");
+                            }
                             var (inst, e) = Tone(name + "." + instruments.Count, f.Skip(1));
                             e.Inst = (short)instruments.Count;
                             e.Channel = (short)instruments.Count;
@@ -49,7 +63,7 @@ internal static class EffectParser
                             break;
                         }
                     default:
-                        throw new FormatException($"unknown line \"{f[0]}\" (gain, tone)");
+                        throw new FormatException($"unknown line \"{Printable.Excerpt(f[0], 30)}\" (gain, tone)");
                 }
             }
             catch (FormatException e) when (e is not ScoreFormatException)
@@ -93,6 +107,14 @@ internal static class EffectParser
         {
             throw new FormatException("a tone needs len= (seconds) and note= or freq=");
         }
+        if (!(at >= 0 && at <= MaxSeconds && len <= MaxSeconds))
+        {
+            throw new FormatException($"a tone starts at 0 to {MaxSeconds:0} s and lasts at most {MaxSeconds:0} s");
+        }
+        if (!(freq <= Instrument.SampleRate / 2))
+        {
+            throw new FormatException($"a tone's pitch is at most {Instrument.SampleRate / 2:0} Hz");
+        }
         var inst = Instrument.Parse(name, wave, rest);
         var e = new NoteEvent
         {
@@ -110,7 +132,7 @@ internal static class EffectParser
     {
         if (note.Length < 2 || "cdefgab".IndexOf(note[0]) < 0)
         {
-            throw new FormatException($"\"{note}\" is not a note (c4, f+5, b-3)");
+            throw new FormatException($"\"{Printable.Excerpt(note, 30)}\" is not a note (c4, f+5, b-3)");
         }
         int semi = note[0] switch { 'c' => 0, 'd' => 2, 'e' => 4, 'f' => 5, 'g' => 7, 'a' => 9, _ => 11 };
         int i = 1;
@@ -118,9 +140,9 @@ internal static class EffectParser
         {
             semi += note[i] == '-' ? -1 : 1;
         }
-        if (!int.TryParse(note.AsSpan(i), NumberStyles.Integer, CultureInfo.InvariantCulture, out int octave))
+        if (!int.TryParse(note.AsSpan(i), NumberStyles.Integer, CultureInfo.InvariantCulture, out int octave) || octave is < 0 or > 9)
         {
-            throw new FormatException($"\"{note}\" is not a note (c4, f+5, b-3)");
+            throw new FormatException($"\"{Printable.Excerpt(note, 30)}\" is not a note (c4, f+5, b-3)");
         }
         int midi = 12 * (octave + 1) + semi;
         return 440 * Math.Pow(2, (midi - 69) / 12.0);
@@ -128,9 +150,9 @@ internal static class EffectParser
 
     private static double Number(string value, string setting)
     {
-        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+        if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double v) || !double.IsFinite(v))
         {
-            throw new FormatException($"\"{setting}\" needs a number");
+            throw new FormatException($"\"{Printable.Excerpt(setting, 40)}\" needs a number");
         }
         return v;
     }

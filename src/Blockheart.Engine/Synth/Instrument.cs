@@ -105,7 +105,7 @@ internal sealed class Instrument
             case "fm": Wave = Wave.Fm; break;
             case "noise": Wave = Wave.Noise; break;
             case "kit": Wave = Wave.Kit; break;
-            default: throw new FormatException($"unknown wave \"{wave}\" (pulse12, pulse25, pulse50, tri, saw, sine, fm, noise, kit)");
+            default: throw new FormatException($"unknown wave \"{Printable.Excerpt(wave, 30)}\" (pulse12, pulse25, pulse50, tri, saw, sine, fm, noise, kit)");
         }
     }
 
@@ -115,11 +115,15 @@ internal sealed class Instrument
         int eq = setting.IndexOf('=');
         if (eq <= 0)
         {
-            throw new FormatException($"expected key=value, found \"{setting}\"");
+            throw new FormatException($"expected key=value, found \"{Printable.Excerpt(setting, 40)}\"");
         }
         string key = setting[..eq].ToLowerInvariant();
         string value = setting[(eq + 1)..];
         float[] v = Numbers(value, setting);
+        if (key is "a" or "d" or "r" or "env" or "vib" or "pitchenv" or "index" or "noise")
+        {
+            CheckTimes(key, v, setting);
+        }
         switch (key)
         {
             case "duty": Duty = Math.Clamp(v[0] / 100f, 0.01f, 0.99f); break;
@@ -157,7 +161,7 @@ internal sealed class Instrument
             case "lp": LowPassHz = v[0]; break;
             case "hp": HighPassHz = v[0]; break;
             case "detune": DetuneCents = v[0]; break;
-            default: throw new FormatException($"unknown setting \"{key}\"");
+            default: throw new FormatException($"unknown setting \"{Printable.Excerpt(key, 30)}\"");
         }
     }
 
@@ -185,19 +189,42 @@ internal sealed class Instrument
         var v = new float[parts.Length];
         for (int i = 0; i < parts.Length; i++)
         {
-            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]))
+            if (!float.TryParse(parts[i], NumberStyles.Float, CultureInfo.InvariantCulture, out v[i]) || !(MathF.Abs(v[i]) <= 1_000_000f))
             {
-                throw new FormatException($"\"{setting}\": \"{parts[i]}\" is not a number");
+                throw new FormatException($"\"{Printable.Excerpt(setting, 40)}\": \"{Printable.Excerpt(parts[i], 20)}\" is not a number (at most a million either way)");
             }
         }
         return v;
+    }
+
+    /// <summary>The longest time a setting may give (a minute), so that sample counts stay small and whole.</summary>
+    public const float MaxMs = 60_000f;
+
+    // The times among a setting's numbers: all of them, but the depth of vibrato, pitch and FM index, the noise amount and the sustain level.
+    private static void CheckTimes(string key, float[] v, string setting)
+    {
+        for (int i = 0; i < v.Length; i++)
+        {
+            bool time = key switch
+            {
+                "env" => i != 2,
+                "vib" => i == 2,
+                "pitchenv" or "noise" => i == 1,
+                "index" => i == 2,
+                _ => true,
+            };
+            if (time && (v[i] < 0 || v[i] > MaxMs))
+            {
+                throw new FormatException($"\"{Printable.Excerpt(setting, 40)}\": a time of 0 to {MaxMs:0} ms");
+            }
+        }
     }
 
     private static void Need(float[] v, int n, string setting)
     {
         if (v.Length < n)
         {
-            throw new FormatException($"\"{setting}\" needs {n} numbers");
+            throw new FormatException($"\"{Printable.Excerpt(setting, 40)}\" needs {n} numbers");
         }
     }
 }

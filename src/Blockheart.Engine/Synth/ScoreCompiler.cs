@@ -13,6 +13,18 @@ internal static class ScoreCompiler
 
     private const int KitPolyphony = 8;
 
+    /// <summary>The longest a score may play, once through: a track is minutes long.</summary>
+    public const double MaxSeconds = 30 * 60;
+
+    /// <summary>The most notes a score may sound, echoes included (ours sound a few thousand).</summary>
+    public const int MaxNotes = 1_000_000;
+
+    /// <summary>The most notes and settings a channel may play through, its repeats counted out.</summary>
+    public const int MaxPlayed = 2_000_000;
+
+    /// <summary>Ticks well past the longest track at the slowest tempo, and far from overflowing.</summary>
+    private const int MaxTicks = 100_000_000;
+
     /// <summary>A voice at full volume sits 12 dB below full scale, leaving room for the others.</summary>
     private const float Headroom = 0.25f;
 
@@ -32,6 +44,7 @@ internal static class ScoreCompiler
         public int EchoTicks;
         public double EchoVolume, EchoPan;
         public int LoopTick = -1, LoopLine;
+        public int Played;
         public short Channel, EchoChannel = -1;
     }
 
@@ -85,6 +98,11 @@ internal static class ScoreCompiler
         }
         int loopTick = LoopTick(doc, runs);
         var time = new TempoMap(doc.Tempo, tempos);
+        if (time.Seconds(endTick) > MaxSeconds)
+        {
+            throw new ScoreFormatException(doc.Name, 0,
+                $"the score plays for {time.Seconds(endTick) / 60:0} minutes, more than the {MaxSeconds / 60:0} a track may");
+        }
 
         // Where the sections fall in samples.
         long loopStart = 0, loopEnd = 0;
@@ -228,15 +246,25 @@ internal static class ScoreCompiler
     {
         foreach (var node in nodes)
         {
+            if (++run.Played > MaxPlayed || notes.Count > MaxNotes)
+            {
+                throw new ScoreFormatException(doc.Name, node.Line,
+                    $"channel {channel} plays more than {(notes.Count > MaxNotes ? MaxNotes + " notes" : MaxPlayed + " notes and settings")} with its repeats counted out");
+            }
             switch (node)
             {
                 case NoteNode n:
                     {
-                        int total = 0;
+                        long written = 0;
                         foreach (var (ticks, dots) in n.Lengths)
                         {
-                            total += ticks > 0 ? ticks : Dotted(run.Length, dots);
+                            written += ticks > 0 ? ticks : Dotted(run.Length, dots);
                         }
+                        if (run.Tick + written > MaxTicks)
+                        {
+                            throw new ScoreFormatException(doc.Name, n.Line, $"channel {channel} runs past {MaxTicks} ticks");
+                        }
+                        int total = (int)written;
                         if (!n.Rest)
                         {
                             if (run.Inst < 0)
@@ -453,12 +481,8 @@ internal static class ScoreCompiler
 
         private int Segment(int tick)
         {
-            int i = _ticks.Length - 1;
-            while (i > 0 && _ticks[i] > tick)
-            {
-                i--;
-            }
-            return i;
+            int i = Array.BinarySearch(_ticks, tick);
+            return i >= 0 ? i : Math.Max(0, ~i - 1);
         }
 
         private static double SecondsPerTick(double bpm) => 60.0 / bpm / 96.0;

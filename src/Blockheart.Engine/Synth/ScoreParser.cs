@@ -26,11 +26,27 @@ internal sealed class ScoreParser
     /// <summary>Ticks in a whole note (a quarter note is 96).</summary>
     public const int Whole = 384;
 
+    /// <summary>How deep repeats may sit inside one another (ours go two deep).</summary>
+    public const int MaxNesting = 8;
+
+    /// <summary>
+    /// The most notes and settings a score may hold once its phrases are written out: ours hold a few
+    /// thousand, and a phrase that uses a phrase twice, thirty times over, would hold a billion.
+    /// </summary>
+    public const int MaxNodes = 500_000;
+
+    /// <summary>The largest number a score writes (a %length in ticks, an octave, a repeat count...).</summary>
+    private const int MaxNumber = 1_000_000;
+
     private readonly string _name;
     private readonly Dictionary<string, Source> _macros = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Source> _channels = new(StringComparer.Ordinal);
     private readonly List<string> _channelOrder = new();
-    private int _depth;
+    private int _depth, _nesting, _nodes;
+    private long _copied;
+
+    /// <summary>The most phrase text a score may read out (phrases used over and over).</summary>
+    private const long MaxCopied = 20_000_000;
 
     private ScoreParser(string name) => _name = name;
 
@@ -131,7 +147,7 @@ internal sealed class ScoreParser
             }
             else
             {
-                throw Error(lineNo, $"cannot read \"{line.Trim()}\": lines start with #, $ or channel letters");
+                throw Error(lineNo, $"cannot read \"{Printable.Excerpt(line.Trim(), 40)}\": lines start with #, $ or channel letters");
             }
         }
     }
@@ -176,10 +192,14 @@ internal sealed class ScoreParser
                     break;
                 case "gain":
                     doc.GainDb = double.Parse(f[1], CultureInfo.InvariantCulture);
+                    if (!(Math.Abs(doc.GainDb) <= 60))
+                    {
+                        throw Error(lineNo, "#gain is -60 to 60 dB");
+                    }
                     break;
                 case "tempo":
                     doc.Tempo = double.Parse(f[1], CultureInfo.InvariantCulture);
-                    if (doc.Tempo < 10 || doc.Tempo > 1000)
+                    if (!(doc.Tempo >= 10 && doc.Tempo <= 1000))
                     {
                         throw Error(lineNo, "#tempo is beats per minute, 10 to 1000");
                     }
@@ -202,6 +222,10 @@ internal sealed class ScoreParser
         catch (FormatException e) when (e is not ScoreFormatException)
         {
             throw Error(lineNo, e.Message);
+        }
+        catch (OverflowException)
+        {
+            throw Error(lineNo, $"#{f[0]} holds a number too large");
         }
         catch (IndexOutOfRangeException)
         {
@@ -249,6 +273,7 @@ internal sealed class ScoreParser
                 return nodes;
             }
             src.Next();
+            Count(line);
             switch (c)
             {
                 case 'c':
@@ -322,7 +347,12 @@ internal sealed class ScoreParser
                     break;
                 case '[':
                     {
+                        if (++_nesting > MaxNesting)
+                        {
+                            throw Error(line, $"repeats sit more than {MaxNesting} deep");
+                        }
                         var body = ParseBody(src, topLevel: false, out int inner);
+                        _nesting--;
                         src.Next(); // ]
                         int count = src.Peek() is >= '0' and <= '9' ? Int(src, ']') : 2;
                         if (count < 1 || count > 999)
@@ -358,6 +388,12 @@ internal sealed class ScoreParser
                         {
                             throw Error(line, $"phrase ${macro} uses itself");
                         }
+                        // Each use reads the phrase's text again: bound the reading as well as what it makes.
+                        _copied += body.Text.Length;
+                        if (_copied > MaxCopied)
+                        {
+                            throw Error(line, $"the score's phrases are used more than {MaxCopied} characters' worth");
+                        }
                         var copy = body.Clone();
                         var inner = ParseBody(copy, topLevel: true, out _);
                         _depth--;
@@ -374,6 +410,15 @@ internal sealed class ScoreParser
                 default:
                     throw Error(line, $"unexpected \"{c}\"");
             }
+        }
+    }
+
+    /// <summary>Counts one more note, setting or tie towards <see cref="MaxNodes"/>.</summary>
+    private void Count(int line)
+    {
+        if (++_nodes > MaxNodes)
+        {
+            throw Error(line, $"the score holds more than {MaxNodes} notes and settings once its phrases are written out");
         }
     }
 
@@ -452,11 +497,13 @@ internal sealed class ScoreParser
             if (c == '^')
             {
                 src.Next();
+                Count(src.Line);
                 note.Lengths.Add(Length(src));
             }
             else if (c == '&')
             {
                 src.Next();
+                Count(src.Line);
                 src.SkipBlanks();
                 int line = src.Line;
                 if (note.Rest || letter == '(')
@@ -593,7 +640,11 @@ internal sealed class ScoreParser
         {
             throw Error(src.Line, $"{command} needs a number");
         }
-        return int.Parse(src.Text.AsSpan(start, src.Pos - start), CultureInfo.InvariantCulture);
+        if (src.Pos - start > 7 || int.Parse(src.Text.AsSpan(start, src.Pos - start), CultureInfo.InvariantCulture) is var n && n > MaxNumber)
+        {
+            throw Error(src.Line, $"{command}: a number larger than {MaxNumber}");
+        }
+        return n;
     }
 
     private int SignedInt(Source src, char command)
@@ -617,9 +668,10 @@ internal sealed class ScoreParser
         {
             src.Next();
         }
-        if (!double.TryParse(src.Text.AsSpan(start, src.Pos - start), NumberStyles.Float, CultureInfo.InvariantCulture, out double v))
+        if (!double.TryParse(src.Text.AsSpan(start, src.Pos - start), NumberStyles.Float, CultureInfo.InvariantCulture, out double v)
+            || Math.Abs(v) > MaxNumber)
         {
-            throw Error(src.Line, $"{command} needs a number");
+            throw Error(src.Line, $"{command} needs a number (at most {MaxNumber})");
         }
         return v;
     }

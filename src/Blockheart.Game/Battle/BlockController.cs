@@ -194,7 +194,7 @@ public partial class BlockController : Component
         }
         if (hero.isAttack && hero.BleakNum >= limit)
         {
-            Data.AddSp(100);
+            Data.status.AddSp(100);
             hero.isAttack = false;
         }
     }
@@ -236,20 +236,7 @@ public partial class BlockController : Component
         colorType = 0;
 
         var sd = Data.sd;
-        int chance = owner.ID switch { 19 => 30, 20 => 40, 39 => 50, 40 => 60, _ => 20 };
-        if (hero != null)
-        {
-            int hitDot = sd.item[Data.i_HIT_DOT];
-            if (hero.nComboNum > 4 && hitDot != 0)
-            {
-                chance += (hitDot * 2 + 10) * hero.nComboNum / 100 + 1;
-            }
-            int bstDot = sd.item[Data.i_BST_DOT];
-            if (hero.PowUpTime > 0 && hero.PowUpType == 4 && bstDot != 0)
-            {
-                chance += 2 * bstDot;
-            }
-        }
+        int chance = BattleRules.CoinChance(sd, owner.ID, hero?.nComboNum ?? 0, hero is { PowUpTime: > 0, PowUpType: 4 });
 
         var sr = Renderer();
         var pos = transform.position;
@@ -259,7 +246,7 @@ public partial class BlockController : Component
             Data.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
         }
 
-        if (Rand.Range(0, 100) < chance + 2 * sd.item[Data.i_UP_DOT] && !Data.IsEndless)
+        if (Rand.Range(0, 100) < chance && !Data.IsEndless)
         {
             type = Block.TYPE.COIN;
             sr.sprite = Data.BlockSprite(0);
@@ -363,17 +350,17 @@ public partial class BlockController : Component
         {
             case 3:
                 Data.effectroot?.PlayEff_Bounsu(hero.pos, 424);
-                Data.AddHp(sd.item[Data.i_DOT_HP] + 1);
+                Data.status.AddHp(sd.item[ItemNo.DOT_HP] + 1);
                 Sound.PlaySe("heal");
                 break;
             case 2:
                 Data.effectroot?.PlayEff_Bounsu(hero.pos, 423);
-                Data.AddMp(sd.item[Data.i_DOT_MP] + 1);
+                Data.status.AddMp(sd.item[ItemNo.DOT_MP] + 1);
                 Sound.PlaySe("heal");
                 break;
             case 4:
                 Data.effectroot?.PlayEff_Bounsu(hero.pos, 999);
-                Data.AddSp(20 * sd.item[Data.i_DOT_POW] + 200);
+                Data.status.AddSp(20 * sd.item[ItemNo.DOT_POW] + 200);
                 Sound.PlaySe("heal");
                 break;
             default:

@@ -26,6 +26,13 @@ public partial class BlockRoot : Component
     public int BleakNumMax = 10;
     public int DamageNum = 10;
     public int CoinNum = 10;
+
+    /// <summary>The three strengths together, as the battle's rules compute them.</summary>
+    private EnemyStats Stats
+    {
+        get => new(DamageNum, BleakNumMax, CoinNum);
+        set => (DamageNum, BleakNumMax, CoinNum) = (value.Damage, value.Breaks, value.Coins);
+    }
     public bool isCalc;
     public Vec3 original_scale;
     public Vec3 move_vec;
@@ -73,24 +80,11 @@ public partial class BlockRoot : Component
         int battleNumMax = ev?.battle_num_max ?? 0;
 
         // Level.
-        int lv = Record.LV;
-        if ((isBoss == 1 && sd.etc[Etc.CYCLES] != 0) || worldLv == 24 || (Data.mapdata?.layer2_old?.Get(Data.PosX, Data.PosY) ?? 0) > 470)
-        {
-            lv = 26;
-        }
-        int L = lv;
+        int area = Data.mapdata?.layer2_old?.Get(Data.PosX, Data.PosY) ?? 0;
+        int L = BattleRules.Level(Record.LV, isBoss, worldLv, sd.etc[Etc.CYCLES], area);
         if (isBoss == 2)
         {
             LeftOn = 1;
-            L = lv + 2;
-        }
-        if (worldLv != 0 && worldLv != 24)
-        {
-            L += 22;
-        }
-        if (sd.etc[Etc.CYCLES] != 0)
-        {
-            L += sd.etc[Etc.CYCLES] <= 8 ? 4 * sd.etc[Etc.CYCLES] : 36;
         }
 
         // Rare substitution and the trophy count.
@@ -119,7 +113,7 @@ public partial class BlockRoot : Component
         if (battleNumMax == 99)
         {
             int town = ev!.mugen_town_no;
-            L = town / 3 + 4 * ev.battle_num + 1;
+            L = BattleRules.EndlessLevel(town, ev.battle_num);
             switch (town % 5)
             {
                 case 3: F *= 0.75f; break;
@@ -150,19 +144,7 @@ public partial class BlockRoot : Component
 
         // Statistics.
         var hero = Data.playercontroller;
-        int Str = hero?.Str ?? 10, Def = hero?.Def ?? 10;
-        float P = L + 1;
-        int D = 2 * L + 16;
-        int B1 = 7 * L + (int)MathF.Pow(P, 1.83f) + 5;
-        DamageNum = ((int)(MathF.Pow(P, 1.2f) - Def / 16) + L / 2 + 16 * (B1 - Def) / D) * Record.STR / 20;
-        BleakNumMax = (16 * (Str - B1) / D + 10) * Record.DEF / 15;
-        int G = sd.item[Data.i_DOT_GOLD];
-        CoinNum = ((5 * L + (int)(P * P)) * 2 + 20) * (G + 20) / 20;
-        if (isBoss == 2)
-        {
-            BleakNumMax /= 2;
-            DamageNum += sd.maxhp / 20;
-        }
+        Stats = BattleRules.Base(L, hero?.Str ?? 10, hero?.Def ?? 10, Record, sd.item[ItemNo.DOT_GOLD], isBoss, sd.maxhp);
         step_use = new int[rows.Length];
 
         // The picture.
@@ -231,63 +213,17 @@ public partial class BlockRoot : Component
         state = 0;
         isHit = 0;
 
-        // Final scaling by the number of blocks.
-        int N = block_max_num;
-        bool odd = ID / 20 % 2 == 1;
-        int A = ID >= 140 ? 400 : odd ? 180 : 80;
-        BleakNumMax = BleakNumMax * N / A;
-        if (BleakNumMax <= 3)
-        {
-            BleakNumMax = 3;
-        }
-        int C = N == 0 ? 0 : CoinNum * (ID >= 140 ? 150 : odd ? 100 : 50) / N;
-        CoinNum = C >= 10 ? C / 10 : 1;
-        if (ID is 19 or 20 or 39 or 40)
-        {
-            BleakNumMax = 20;
-            DamageNum = 1;
-        }
-
-        // Trophies held of this enemy make it weaker.
-        int B = BleakNumMax;
-        bool weakByChance = false;
-        if (T > 3)
-        {
-            BleakNumMax = B + B / 4 + 1;
-            DamageNum = DamageNum * 10 / 15;
-            RandamWeak(1);
-        }
-        else if (T == 3)
-        {
-            DamageNum = DamageNum * 10 / 13;
-            BleakNumMax = B + B / 5 + 1;
-            RandamWeak(1);
-        }
-        else if (T == 2)
-        {
-            DamageNum = DamageNum * 10 / 13;
-            BleakNumMax = B + B / 5 + 1;
-            weakByChance = true;
-        }
-        else if (T == 1)
-        {
-            DamageNum = DamageNum * 10 / 13;
-            weakByChance = true;
-        }
-        else
-        {
-            weakByChance = true;
-        }
-        if (weakByChance && Rand.Range(0, 60) < 2 * sd.item[Data.i_UP_WEAK] + 2)
+        // Final scaling by the number of blocks; trophies held of this enemy make it weaker.
+        Stats = BattleRules.ByBlocks(Stats, ID, block_max_num);
+        Stats = BattleRules.ByTrophies(Stats, T, out bool sureWeakPoint);
+        if (sureWeakPoint || Rand.Range(0, 60) < BattleRules.WeakPointChance(sd))
         {
             RandamWeak(1);
         }
 
         if (battleNumMax == 99)
         {
-            CoinNum = CoinNum / 4 + 1;
-            DamageNum = Math.Max(1, DamageNum - 2 * sd.item[Data.i_INF_DEF]);
-            BleakNumMax += sd.item[Data.i_INF_STR];
+            Stats = BattleRules.Endless(Stats, sd);
         }
 
         Debug.Log(Record.NAME + " LV:" + L + " 全■:" + block_num + "\n破壊:" + BleakNumMax + "　Dam:" + DamageNum + "　金:" + CoinNum);
@@ -449,7 +385,7 @@ public partial class BlockRoot : Component
             GameObject.Destroy(myShadow, t);
         }
         SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
-        Data.AddSp(300);
+        Data.status.AddSp(300);
         state = 3;
         Data.effectroot?.PlayEff_Break(transform.position);
         Sound.PlaySe("hit_crithical");

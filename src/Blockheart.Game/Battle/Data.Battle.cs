@@ -1,6 +1,6 @@
 namespace Blockheart.Game;
 
-// The battle's static operations on Data: the three gauges, the camera-shake request, the block pool
+// The battle's static operations on Data: the camera-shake request, the block pool
 // search and the point-to-segment distance, with a few lookups the battle and the effects share.
 public partial class Data
 {
@@ -43,56 +43,6 @@ public partial class Data
             CountTexts[suffix] = row;
         }
         return row[n];
-    }
-
-    /// <summary>Changes the hit points; at zero the defeat event starts (25 in an endless battle, else 1).</summary>
-    public static void AddHp(int num)
-    {
-        sd.hp += num;
-        if (sd.hp <= 0)
-        {
-            sd.hp = 0;
-            eventroot?.DirectEvent(IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
-        }
-        if (sd.hp > sd.maxhp)
-        {
-            sd.hp = sd.maxhp;
-        }
-        ui?.SetHpBar(num);
-    }
-
-    /// <summary>Changes the magic points within 0..maxmp.</summary>
-    public static void AddMp(int num)
-    {
-        sd.mp = Math.Clamp(sd.mp + num, 0, Math.Max(0, sd.maxmp));
-        ui?.SetGem();
-    }
-
-    /// <summary>
-    /// Changes the skill points (not while the burst runs). A full gauge holds 10000 and, in battle,
-    /// opens the side panel that offers the burst.
-    /// </summary>
-    public static void AddSp(int num)
-    {
-        var hero = playercontroller;
-        if (hero != null && hero.PowUpType == 4 && hero.PowUpTime > 0)
-        {
-            return;
-        }
-        sd.sp_skill += num;
-        if (sd.sp_skill < 0)
-        {
-            sd.sp_skill = 0;
-        }
-        if (sd.sp_skill > 9999)
-        {
-            sd.sp_skill = 10000;
-            if (is_state is STATE.BATTLE_START or STATE.BATTLE)
-            {
-                ui?.TownOpen();
-            }
-        }
-        ui?.SetSpBar();
     }
 
     /// <summary>Asks for a camera shake; a request weaker than the running shake is ignored.</summary>

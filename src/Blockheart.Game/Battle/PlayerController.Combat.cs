@@ -27,58 +27,9 @@ public partial class PlayerController
 
     private bool BurstRunning => PowUpType == 4 && PowUpTime > 0;
 
-    private void CalcHitUp()
-    {
-        var item = Data.sd.item;
-        int up;
-        if (PowUpTime > 0 && PowUpType is 2 or 4)
-        {
-            up = 10;
-        }
-        else if (item[Data.i_HP_STR] != 0 || item[Data.i_MHP_STR] != 0)
-        {
-            up = 0;
-            var sd = Data.sd;
-            if (sd.hp == sd.maxhp)
-            {
-                up = 2 * item[Data.i_MHP_STR];
-            }
-            if (sd.hp <= 0.3f * sd.maxhp)
-            {
-                up = 2 * item[Data.i_HP_STR];
-            }
-        }
-        else
-        {
-            up = 0;
-        }
-        int pow = item[Data.i_HIT_POW];
-        if (nComboNum > 2 && pow != 0)
-        {
-            up += nComboNum / 3 + nComboNum * (pow / 5);
-        }
-        int bst = item[Data.i_BST_POW];
-        if (BurstRunning && bst != 0)
-        {
-            up += bst / 2 + 1;
-        }
-        Data.item_HitUp = up;
-    }
+    private void CalcHitUp() => Data.item_HitUp = BattleRules.HitUp(Data.sd, PowUpTime > 0 && PowUpType is 2 or 4, BurstRunning, nComboNum);
 
-    private void UpdateHitSize()
-    {
-        var item = Data.sd.item;
-        float h = isAttack ? hit_size : 0.15f;
-        if (BurstRunning && item[Data.i_BST_LEN] != 0)
-        {
-            h = hit_size + 0.01f * item[Data.i_BST_LEN];
-        }
-        if (isAttack && item[Data.i_REA_LEN] != 0)
-        {
-            h = hit_size + 0.01f * item[Data.i_REA_LEN];
-        }
-        Data.hitsize = h;
-    }
+    private void UpdateHitSize() => Data.hitsize = BattleRules.HitSize(Data.sd, isAttack, hit_size, BurstRunning);
 
     // ---- power-ups, invincibility, damage tint ----
 
@@ -151,25 +102,19 @@ public partial class PlayerController
         {
             return;
         }
-        int skil = sd.item[Data.i_HP_SKIL];
-        if (skil != 0 && sd.hp <= 0.3f * sd.maxhp)
-        {
-            damage -= skil;
-        }
+        int d = BattleRules.DamageTaken(sd, damage);
         DamageCombo();
 
         Time.timeScale = 0.5f;
         damage_time = 0.7f;
-        int rea = sd.item[Data.i_REA_TIME];
-        muteki_time = rea != 0 ? 0.1f * rea : 1.5f;
+        muteki_time = BattleRules.Invincibility(sd);
         TimeScale_time = 0.7f;
         Data.Bonus_DamageCount += 1;
         Data.QuakeCamera(0.2f);
         Sound.PlaySe("damage");
 
-        int d = Math.Max(1, damage);
-        Data.AddHp(-d);
-        Data.AddSp(d * 3000 / Math.Max(1, sd.maxhp) + 100);
+        Data.status.AddHp(-d);
+        Data.status.AddSp(BattleRules.SkillForHit(sd, d));
         if (sd.hp > 0)
         {
             // A felling blow has started the defeat talk: its notice would take the talk's place in the window.
@@ -193,7 +138,7 @@ public partial class PlayerController
         }
         doComboOk = 0;
         nComboNum += 1;
-        fComboTime = 6f + 0.5f * Data.sd.item[Data.i_HIT_CAT];
+        fComboTime = BattleRules.ComboTime(Data.sd);
         Data.ui?.ComboText(ComboText(nComboNum));
         Data.ui?.ComboColor(1f);
         if (Data.sd.event_num >= 3 && nComboNum % 10 == 0)

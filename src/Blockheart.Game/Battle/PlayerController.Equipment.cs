@@ -3,8 +3,6 @@ namespace Blockheart.Game;
 // The hero's equipment: the statistics of the sword, armour and helm worn, their pictures, and their growth.
 public partial class PlayerController
 {
-    private static CSV_ITEM Item(int no) => (uint)no < (uint)Data.csv_item.Length ? Data.csv_item[no] : default;
-
     /// <summary>Equips an item (−1 re-applies the saved equipment) and recomputes the statistics.</summary>
     public void Equip(int itemID)
     {
@@ -31,13 +29,10 @@ public partial class PlayerController
             ApplyHelm();
         }
 
-        var w = Item(sd.equip[0]);
-        var a = Item(sd.equip[1]);
-        var h = Item(sd.equip[2]);
-        Str = sd.str + 10 * (w.STR + a.STR + h.STR);
-        Def = sd.def + 5 * (w.DEF + a.DEF + h.DEF);
-        speed = (sd.spd + w.SPD + a.SPD + h.SPD) * 0.65f;
-        magnet = (sd.item[Data.i_UP_COIN] * 0.3f + 1f) * 1.2f;
+        Str = EquipmentRules.Strength(sd, Data.csv_item);
+        Def = EquipmentRules.Defence(sd, Data.csv_item);
+        speed = EquipmentRules.Speed(sd, Data.csv_item) * 0.65f;
+        magnet = (sd.item[ItemNo.UP_COIN] * 0.3f + 1f) * 1.2f;
     }
 
     private void ApplyWeapon()
@@ -48,7 +43,7 @@ public partial class PlayerController
             WeaponRoot.sprite = Data.ItemSprite(no);
         }
         move_drag = 1f;
-        switch (Item(no).TYPE)
+        switch (EquipmentRules.Row(Data.csv_item, no).TYPE)
         {
             case 0: WeaponType = 0; hit_size = 0.6f; waittime = 0.3f; break;
             case 1: WeaponType = 1; hit_size = 0.6f; waittime = 0.45f; break;
@@ -78,18 +73,7 @@ public partial class PlayerController
     /// <summary>Growth when the equipment piece <paramref name="itemID"/> levels up.</summary>
     public void LvUp(int itemID)
     {
-        var sd = Data.sd;
-        if (Item(itemID).TYPE > 9)
-        {
-            sd.maxhp += 2;
-            sd.hp += 2;
-            Data.ui?.SetHpBar(0);
-        }
-        else
-        {
-            sd.maxmp += 2;
-            sd.mp += 2;
-            Data.ui?.SetGem();
-        }
+        GrowthRules.LevelUp(Data.sd, Data.csv_item, itemID);
+        Data.status.Changed();
     }
 }

@@ -8,18 +8,18 @@ public partial class PlayerController
     {
         var sd = Data.sd;
         long now = WallClock.LocalNowTicks;
-        long t = 300 / (sd.item[Data.i_TIME_HP] + 1);
+        long t = 300 / (sd.item[ItemNo.TIME_HP] + 1);
         long e = (now - sd.time) / 1000000;
         if (e > t)
         {
             int gain = (int)Math.Min(e / t, int.MaxValue);
             if (sd.hp < sd.maxhp)
             {
-                Data.AddHp(gain);
+                Data.status.AddHp(gain);
             }
             if (sd.mp < sd.maxmp)
             {
-                Data.AddMp(gain);
+                Data.status.AddMp(gain);
             }
             sd.time = now;
         }

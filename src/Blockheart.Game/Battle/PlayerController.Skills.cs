@@ -40,14 +40,14 @@ public partial class PlayerController
     public void UseSkill()
     {
         var sd = Data.sd;
-        int number = Item(sd.equip[0]).ETC;
+        int number = EquipmentRules.Row(Data.csv_item, sd.equip[0]).ETC;
         if (number == 0)
         {
             return; // the weapon has no skill
         }
         int n = Data.SkillLv(sd.equip[0]);
         int cost = Data.SkillCost(number);
-        int mhp = sd.item[Data.i_MHP_SKIL];
+        int mhp = sd.item[ItemNo.MHP_SKIL];
         if (mhp != 0 && sd.hp == sd.maxhp)
         {
             cost = Math.Max(1, cost - mhp);
@@ -66,8 +66,8 @@ public partial class PlayerController
         {
             WeaponRoot.transform.localPosition = new Vec3(0.5f, 0.5f, 0.2f);
         }
-        Data.AddSp(30 * cost);
-        Data.AddMp(-cost);
+        Data.status.AddSp(30 * cost);
+        Data.status.AddMp(-cost);
         float s = Rand.Range(0, 2) == 0 ? 360f : -360f;
         var toAim = BattleMath.Normalized(len - pos);
         switch (number)
@@ -126,7 +126,7 @@ public partial class PlayerController
             case 18:
                 skill_time = 0.8f;
                 Data.effectroot?.PlayEff_Bounsu(pos, 423);
-                Data.AddHp(2 * n + 8);
+                Data.status.AddHp(2 * n + 8);
                 break;
             case 30:
             case 31:

@@ -33,12 +33,18 @@ public partial class Data
     public static bool IsCrossed(int x, int y) => GetFlag(Flag.Visited(x, y)) == 1 && GetFlag(Flag.Cleared(x, y)) == 1;
 
     /// <summary>1 if set, 0 if clear, 2 for a number outside the flags.</summary>
-    public static byte GetFlag(int pos)
+    public static byte GetFlag(int pos) => sd.GetFlag(pos);
+
+    public partial class SaveData
     {
-        if ((uint)pos >= FLAG_MAX)
+        /// <summary>The record's flag <paramref name="pos"/>: 1 if set, 0 if clear, 2 for a number outside the flags.</summary>
+        public byte GetFlag(int pos)
         {
-            return 2;
+            if ((uint)pos >= FLAG_MAX)
+            {
+                return 2;
+            }
+            return (byte)((map_flag[pos >> 3] >> (pos & 7)) & 1);
         }
-        return (byte)((sd.map_flag[pos >> 3] >> (pos & 7)) & 1);
     }
 }

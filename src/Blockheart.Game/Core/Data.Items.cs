@@ -21,7 +21,7 @@ public partial class Data
         if (t == 30)
         {
             // A statistic item: 99 receipts, then ten more rounds of 99 counted by its overflow byte.
-            int counter = OverflowCounter(itemID);
+            int counter = ItemRules.OverflowCounter(itemID);
             if (v == 99 && counter >= 0 && sd.etc[counter] <= 9)
             {
                 sd.etc[counter]++;
@@ -33,16 +33,14 @@ public partial class Data
             }
             v++;
             ApplyStatItem(itemID);
-            ui?.SetGem();
-            ui?.SetSpBar();
-            ui?.SetHpBar(0);
+            status.Changed();
             return;
         }
         if (v > 98)
         {
             return;
         }
-        if (itemID == i_UP_COIN && playercontroller != null)
+        if (itemID == ItemNo.UP_COIN && playercontroller != null)
         {
             playercontroller.magnet = (v * 0.5f + 1f) * 0.7f;
         }
@@ -55,34 +53,20 @@ public partial class Data
     /// <summary>Soul numbers the item book keeps hidden (their slots keep their places) and the mystery box never gives.</summary>
     internal static readonly int[] HiddenSouls = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
 
-    /// <summary>The index in etc of the item's overflow counter, or -1.</summary>
-    internal static int OverflowCounter(int itemID) => itemID switch
-    {
-        i_STR1 => Etc.EXTRA_189,
-        i_DEF1 => Etc.EXTRA_189 + 1,
-        i_STR2 => Etc.EXTRA_189 + 2,
-        i_DEF2 => Etc.EXTRA_189 + 3,
-        i_HP1 => Etc.EXTRA_233,
-        i_MP1 => Etc.EXTRA_233 + 1,
-        i_HP2 => Etc.EXTRA_233 + 2,
-        i_MP2 => Etc.EXTRA_233 + 3,
-        _ => -1,
-    };
-
     private static void ApplyStatItem(int itemID)
     {
         switch (itemID)
         {
-            case i_STR1: sd.str += 3; break;
-            case i_DEF1: sd.def += 3; break;
-            case i_STR2: sd.str += 1; break;
-            case i_DEF2: sd.def += 1; break;
-            case i_HP1: sd.maxhp += 3; break;
-            case i_MP1: sd.maxmp += 3; break;
-            case i_HP2: sd.maxhp += 1; break;
-            case i_MP2: sd.maxmp += 1; break;
-            case i_REA_ALL2: AddAllStats(10); break;
-            case i_REA_ALL: AddAllStats(1); break;
+            case ItemNo.STR1: sd.str += 3; break;
+            case ItemNo.DEF1: sd.def += 3; break;
+            case ItemNo.STR2: sd.str += 1; break;
+            case ItemNo.DEF2: sd.def += 1; break;
+            case ItemNo.HP1: sd.maxhp += 3; break;
+            case ItemNo.MP1: sd.maxmp += 3; break;
+            case ItemNo.HP2: sd.maxhp += 1; break;
+            case ItemNo.MP2: sd.maxmp += 1; break;
+            case ItemNo.REA_ALL2: AddAllStats(10); break;
+            case ItemNo.REA_ALL: AddAllStats(1); break;
         }
     }
 

@@ -168,10 +168,7 @@ public partial class Data
         Sound.SetSEVolume(sd.etc[Etc.SE_VOLUME] * 0.1f);
 
         ui?.SetEquip();
-        ui?.SetCoin();
-        ui?.SetGem();
-        ui?.SetSpBar();
-        ui?.SetHpBar(0);
+        status.Changed();
 
         ScreenCheck = true;
         ResetFlag(Flag.MAP_VIEW);

@@ -155,17 +155,17 @@ public partial class Data
         }
         if (sd.etc[Etc.LAYOUT_VERSION] <= 2)
         {
-            if (sd.item[i_REA_ALL] != 0)
+            if (sd.item[ItemNo.REA_ALL] != 0)
             {
-                int add = sd.item[i_REA_ALL];
+                int add = sd.item[ItemNo.REA_ALL];
                 sd.str += add;
                 sd.def += add;
                 sd.maxhp += add;
                 sd.maxmp += add;
             }
-            if (sd.item[i_REA_ALL2] != 0)
+            if (sd.item[ItemNo.REA_ALL2] != 0)
             {
-                int add = 10 * sd.item[i_REA_ALL2];
+                int add = 10 * sd.item[ItemNo.REA_ALL2];
                 sd.str += add;
                 sd.def += add;
                 sd.maxhp += add;

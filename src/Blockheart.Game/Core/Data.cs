@@ -44,6 +44,10 @@ public partial class Data : Component
     public static TMXLoader? mapdata;
     public static UIController? ui;
     public static EventRoot? eventroot;
+
+    /// <summary>The hero's gold, health, magic and skill gauge as values that tell their listeners when they change.</summary>
+    public static HeroStatus status;
+
     public static VideoAdController? videoads;
     public static EffectRoot? effectroot;
     public static ScreenOverlay? sol;
@@ -130,72 +134,6 @@ public partial class Data : Component
     public static int ScreenW, ScreenH;
     public static bool ScreenCheck;
 
-    // ---- item numbers with a fixed role ----
-    public const int i_STR1 = 189;
-    public const int i_DEF1 = 190;
-    public const int i_STR2 = 191;
-    public const int i_DEF2 = 192;
-    public const int i_DOT_GOLD = 193;
-    public const int i_DOT_HP = 194;
-    public const int i_DOT_MP = 195;
-    public const int i_DOT_POW = 196;
-    public const int i_TIME_HP = 197;
-    public const int i_TIME_MP = 198;
-    public const int i_MOVE_HP = 199;
-    public const int i_MOVE_MP = 200;
-    public const int i_MAP_HP = 201;
-    public const int i_MAP_MP = 202;
-    public const int i_MAP_BOX = 203;
-    public const int i_MAP_GOLD = 204;
-    public const int i_UP_DOT = 205;
-    public const int i_UP_SOUL = 206;
-    public const int i_UP_WEAK = 207;
-    public const int i_UP_COIN = 208;
-    public const int i_HP_STR = 209;
-    public const int i_HP_SKIL = 210;
-    public const int i_MHP_STR = 211;
-    public const int i_MHP_SKIL = 212;
-    public const int i_BONUS1 = 213;
-    public const int i_BONUS2 = 214;
-    public const int i_SHOP1 = 215;
-    public const int i_SHOP2 = 216;
-    public const int i_LB_WS = 217;
-    public const int i_LB_WB = 218;
-    public const int i_LB_WL = 219;
-    public const int i_LB_WR = 220;
-    public const int i_LB_A1 = 221;
-    public const int i_LB_A2 = 222;
-    public const int i_LB_H1 = 223;
-    public const int i_LB_H2 = 224;
-    public const int i_UP_WS = 225;
-    public const int i_UP_WB = 226;
-    public const int i_UP_WL = 227;
-    public const int i_UP_WR = 228;
-    public const int i_UP_A1 = 229;
-    public const int i_UP_H1 = 230;
-    public const int i_UP_A2 = 231;
-    public const int i_UP_H2 = 232;
-    public const int i_HP1 = 233;
-    public const int i_MP1 = 234;
-    public const int i_HP2 = 235;
-    public const int i_MP2 = 236;
-    public const int i_HIT_POW = 237;
-    public const int i_HIT_DOT = 238;
-    public const int i_HIT_CAT = 239;
-    public const int i_HIT_CAT2 = 240;
-    public const int i_BST_TIME = 241;
-    public const int i_BST_POW = 242;
-    public const int i_BST_DOT = 243;
-    public const int i_BST_LEN = 244;
-    public const int i_REA_TIME = 245;
-    public const int i_REA_LEN = 246;
-    public const int i_REA_ALL2 = 247;
-    public const int i_REA_ALL = 248;
-    public const int i_INF_SHOP1 = 249;
-    public const int i_INF_SHOP2 = 250;
-    public const int i_INF_DEF = 251;
-    public const int i_INF_STR = 252;
-
     private static string[] NewTexts()
     {
         var t = new string[256];
@@ -211,7 +149,7 @@ public partial class Data : Component
     /// </summary>
     [MemberNotNull(nameof(sprites), nameof(eff_sprites), nameof(map_sprites), nameof(item_sprites), nameof(item_equip),
         nameof(sd), nameof(block), nameof(Eff), nameof(Enemy), nameof(csv_ev), nameof(csv_item), nameof(en), nameof(txt),
-        nameof(EQ_EXP), nameof(EQ_EXP2), nameof(e0), nameof(TableSuffix))]
+        nameof(EQ_EXP), nameof(EQ_EXP2), nameof(e0), nameof(TableSuffix), nameof(status))]
     public static void ResetStatics()
     {
         EffPrefab = BlockPrefab = MapPrefab = MapPrefab2 = ShadowPrefab = null;
@@ -221,6 +159,7 @@ public partial class Data : Component
         mapdata = null;
         ui = null;
         eventroot = null;
+        status = new HeroStatus();
         videoads = null;
         effectroot = null;
         sol = null;

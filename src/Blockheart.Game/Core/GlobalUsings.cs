@@ -1,3 +1,4 @@
 global using Blockheart.Engine;
 global using Vec2 = System.Numerics.Vector2;
 global using Vec3 = System.Numerics.Vector3;
+global using Blockheart.Game.Rules;

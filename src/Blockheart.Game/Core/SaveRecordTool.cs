@@ -8,8 +8,9 @@ namespace Blockheart.Game;
 /// "show" prints every member as name=value in declaration order; "export" writes the stored Base64
 /// text to a file (a backup, or a record to move to another device); "import" stores a file's record
 /// after checking that it is one, keeping the record it replaces under another key (the last
-/// <see cref="ReplacedKept"/> of them). An import holds the data folder's lock, so it never races the
-/// game or another import; when the lock stays taken it refuses and changes nothing.
+/// <see cref="ReplacedKept"/> of them). An import or an export holds the data folder's lock, so it never
+/// races the game or another import; when the lock stays taken it refuses and changes nothing. An export
+/// never writes over the store's own files.
 /// </summary>
 public static class SaveRecordTool
 {
@@ -34,11 +35,22 @@ public static class SaveRecordTool
             error.WriteLine($"usage: blockheart [--data-dir DIR] {Usage}");
             return 2;
         }
+        if (args is [_, ""])
+        {
+            error.WriteLine($"blockheart save: {args[0]} needs a file name, not an empty one");
+            return 2;
+        }
+        if (args is ["export", var target] && ExportProblem(target, prefsPath) is { } refused)
+        {
+            error.WriteLine($"blockheart save: {refused}; nothing written");
+            return 2;
+        }
         string busy = "";
-        using var storeLock = args[0] == "import"
+        bool writes = args[0] is "import" or "export";
+        using var storeLock = writes
             ? StoreLock.TryTake(Path.GetDirectoryName(Path.GetFullPath(prefsPath))!, TimeSpan.FromMilliseconds(lockWaitMs), out busy)
             : null;
-        if (args[0] == "import" && storeLock == null)
+        if (writes && storeLock == null)
         {
             error.WriteLine($"blockheart save: {busy}; nothing changed");
             return 1;
@@ -60,6 +72,16 @@ public static class SaveRecordTool
             _ => t.Import(args[1]),
         };
     }
+
+    /// <summary>
+    /// Why an export may not write <paramref name="file"/>, or null: never over the store's own files (the
+    /// store, its temporary file, lock, log and kept copies, which the bare record would destroy), nor
+    /// through a link, into a folder or a device.
+    /// </summary>
+    private static string? ExportProblem(string file, string prefsPath) =>
+        UserData.IsStoreFile(file, prefsPath)
+            ? $"{Printable.Escape(file)} is one of the save store's own files; export to a file outside them"
+            : SafeFile.CheckOutput(file);
 
     private sealed class Tool(string path, TextWriter Out, TextWriter Err)
     {
@@ -92,7 +114,7 @@ public static class SaveRecordTool
             var text = prefs.GetString(Data.SaveKey);
             try
             {
-                File.WriteAllText(file, text + "\n");
+                SafeFile.WriteOutput(file, Encoding.UTF8.GetBytes(text + "\n"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

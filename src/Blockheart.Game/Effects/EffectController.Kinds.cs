@@ -424,7 +424,7 @@ public partial class EffectController
                 time2_max = 0.08f;
                 scl *= 3f;
                 sr.material = SpriteMaterial.Normal;
-                breakPow = 100 + 20 * Data.sd.item[Data.i_HIT_CAT2];
+                breakPow = 100 + 20 * Data.sd.item[ItemNo.HIT_CAT2];
                 break;
         }
     }

@@ -247,7 +247,7 @@ public partial class EffectController
                 case EFF_MOVE.BORNUS_SKILL: break;
                 case EFF_MOVE.BORNUS_HEART:
                     Data.effectroot?.PlayEff_Bounsu(hp, 423);
-                    Data.AddHp(10);
+                    Data.status.AddHp(10);
                     break;
                 default:
                     hero.damage(enemy.DamageNum);

@@ -41,6 +41,7 @@ public static partial class GameBoot
             throw new InvalidOperationException("GameBoot.Build needs the world it builds to be the running one");
         }
         Data.ResetStatics();
+        PictureRoles.Apply(world.Resources);
         // A fight draws many small pictures (each enemy's own, its shadow, the blocks, the effects):
         // sharing one page lets them draw together.
         world.TexturePage ??= new TexturePage();

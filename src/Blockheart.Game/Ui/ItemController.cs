@@ -23,7 +23,6 @@ public class ItemController : Component
     internal static int CountFrame(int count) => count is >= 1 and <= 9 ? CountFrames[count - 1] : -1;
 
     private static readonly Rgba NotOwnedFrame = new(0.6f, 0.6f, 0.6f, 1f);
-    private static readonly Rgba Inactive = new(0.5f, 0.5f, 0.5f, 1f);
 
     public Button? b_base;
     public Image? i_base;
@@ -58,7 +57,7 @@ public class ItemController : Component
         if (type is TYPE_SLOT or TYPE_EQUIPPED)
         {
             SetGageEnabled(true);
-            if (item_no <= Data.i_STR1)
+            if (item_no <= ItemNo.STR1)
             {
                 // Past 210 the gauge stays the last level's ring (rather than whatever picture the widget
                 // showed before, which a reused slot could leave as another item's count).
@@ -95,7 +94,7 @@ public class ItemController : Component
 
         SetFill(GetGageFloat((byte)Math.Min(n, 255)));
 
-        if (item_no >= Data.i_STR1)
+        if (item_no >= ItemNo.STR1)
         {
             ShowOtherItem(n, type);
         }
@@ -135,7 +134,7 @@ public class ItemController : Component
                 }
             }
         }
-        if (item_no > Data.i_INF_STR)
+        if (item_no > ItemNo.INF_STR)
         {
             if (Data.is_state != STATE.MENU_1)
             {
@@ -231,38 +230,21 @@ public class ItemController : Component
         return level;
     }
 
-    /// <summary>The highest growth value an item may reach with <paramref name="limitBreaks"/> limit-break items.</summary>
-    public static int LimitOf(int limitBreaks) => Data.EQ_EXP2[Math.Clamp(limitBreaks + 1, 1, Data.EQ_EXP2.Length - 1)];
-
-    /// <summary>The limit-break item of an equipment kind (<c>TYPE</c>), or -1 for a kind without one.</summary>
-    public static int LimitBreakItem(int kind) => kind switch
-    {
-        0 => Data.i_LB_WS,
-        1 => Data.i_LB_WB,
-        2 => Data.i_LB_WL,
-        3 => Data.i_LB_WR,
-        10 => Data.i_LB_A1,
-        11 => Data.i_LB_A2,
-        20 => Data.i_LB_H1,
-        21 => Data.i_LB_H2,
-        _ => -1,
-    };
-
     /// <summary>The level (0..10) kept in the record for the statistic items that show one; -1 for other items.</summary>
     private static int StatLevel(int id)
     {
         var etc = Data.sd.etc;
         return id switch
         {
-            Data.i_HP1 => etc[6],
-            Data.i_MP1 => etc[7],
-            Data.i_HP2 => etc[8],
-            Data.i_MP2 => etc[9],
-            Data.i_STR1 => etc[10],
-            Data.i_DEF1 => etc[11],
-            Data.i_STR2 => etc[12],
-            Data.i_DEF2 => etc[13],
-            Data.i_MAP_BOX or Data.i_MAP_GOLD => 0,
+            ItemNo.HP1 => etc[6],
+            ItemNo.MP1 => etc[7],
+            ItemNo.HP2 => etc[8],
+            ItemNo.MP2 => etc[9],
+            ItemNo.STR1 => etc[10],
+            ItemNo.DEF1 => etc[11],
+            ItemNo.STR2 => etc[12],
+            ItemNo.DEF2 => etc[13],
+            ItemNo.MAP_BOX or ItemNo.MAP_GOLD => 0,
             _ => -1,
         };
     }
@@ -276,14 +258,10 @@ public class ItemController : Component
     /// <summary>The record's byte of an item (0 for a number outside the items).</summary>
     private static int Owned(int id) => (uint)id < (uint)Data.sd.item.Length ? Data.sd.item[id] : 0;
 
-    /// <summary>The item table's kind of an item (255, no kind, for a number outside the table).</summary>
     /// <summary>The growth value item <paramref name="id"/> stops at with its kind's limit-break items; no limit for a kind without them.</summary>
-    public static int GrowthLimit(int id)
-    {
-        int lb = LimitBreakItem(Kind(id));
-        return lb >= 0 ? LimitOf(Data.sd.item[lb]) : int.MaxValue;
-    }
+    public static int GrowthLimit(int id) => GrowthRules.Limit(Data.sd, Data.csv_item, Data.EQ_EXP2, id);
 
+    /// <summary>The item table's kind of an item (255, no kind, for a number outside the table).</summary>
     private static int Kind(int id) => (uint)id < (uint)Data.csv_item.Length ? Data.csv_item[id].TYPE : 255;
 
     // ---- growth animations after a victory ----
@@ -315,38 +293,6 @@ public class ItemController : Component
     {
         FindParts();
         SetBase(no);
-    }
-
-    /// <summary>Makes the widget pressable or not; the picture greys out while it is not.</summary>
-    public void Button_Active(bool active)
-    {
-        FindParts();
-        SetButton(active);
-        if (i_icon != null)
-        {
-            i_icon.color = active ? Rgba.White : Inactive;
-        }
-        if (i_gage != null)
-        {
-            i_gage.color = Rgba.White;
-        }
-    }
-
-    /// <summary>The growth gauge of the current level, for values below 150.</summary>
-    public void UpdateBase()
-    {
-        FindParts();
-        int n = Owned(item_no);
-        int sum = 0;
-        for (int k = 0; k < 4; k++)
-        {
-            sum += Data.EQ_EXP[k];
-            if (n < sum)
-            {
-                SetGageSprite(k);
-                return;
-            }
-        }
     }
 
     private void FindParts()

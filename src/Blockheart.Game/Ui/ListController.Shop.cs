@@ -7,11 +7,6 @@ namespace Blockheart.Game;
 // random item.
 public partial class ListController
 {
-    /// <summary>The mystery box, sold in every town once the gifts are open; its sales count in slot 5.</summary>
-    public const int BOX = 122, BOX_SLOT = 5;
-
-    public const uint BOX_PRICE = 100000;
-
     /// <summary>How far the price moves right from where the second line stands, past the coin.</summary>
     private const float PriceShift = 28f;
 
@@ -61,7 +56,7 @@ public partial class ListController
     /// <summary>A ware's text: a kind mark and the name; equipment adds its skill (Japanese) and strengths.</summary>
     public static string ShopText(int id)
     {
-        if (id == BOX)
+        if (id == ShopRules.BOX)
         {
             return Data.txt[76];
         }
@@ -108,41 +103,13 @@ public partial class ListController
     /// <summary>The room a ware's text has in its row, from the item widget to the coin.</summary>
     public const float ShopTextWidth = 290f;
 
-    /// <summary>How many of a ware a town sells: equipment once while not owned; others 2, or 4 once the area's crystal is taken.</summary>
-    public static int TableStock(int id)
-    {
-        if ((uint)id >= (uint)Data.csv_item.Length)
-        {
-            return 0;
-        }
-        if (Data.csv_item[id].TYPE < 30)
-        {
-            return Data.sd.item[id] == 0 ? 1 : 0;
-        }
-        int v = Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0;
-        return Data.GetFlag(Flag.CRYSTAL + v) == 1 ? 4 : 2;
-    }
+    /// <summary>The map value of the hero's area, whose crystal doubles the shops' stock.</summary>
+    private static int HeroArea => Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0;
 
-    /// <summary>
-    /// What may still be bought: the table's stock, except that an item held 99 times is not sold, unless
-    /// it is a fruit that can still grow its extra level.
-    /// </summary>
-    public static int PurchaseStock(int id)
-    {
-        int c = TableStock(id);
-        if ((uint)id < (uint)Data.csv_item.Length && Data.csv_item[id].TYPE >= 30 && Data.sd.item[id] >= 99)
-        {
-            int counter = Data.OverflowCounter(id);
-            bool grows = counter >= 0 && Data.sd.etc[counter] <= 9; // the fruit and seeds, while their extra level can grow
-            if (!grows)
-            {
-                c = 0;
-            }
-        }
-        return c;
-    }
+    /// <summary>What of ware <paramref name="id"/> may still be bought in the hero's town.</summary>
+    public static int PurchaseStock(int id) => ShopRules.PurchaseStock(Data.sd, Data.csv_item, id, HeroArea);
 
-    private int Bought => Data.sd.TownShop[UIController.TownIndex(TownNo), Math.Clamp(TownNum, 0, BOX_SLOT)];
+    private int Bought => ShopRules.Bought(Data.sd, TownNo, TownNum);
 
     /// <summary>Refreshes a shop row's price, colours and stock frame.</summary>
     public void UpdateItem()
@@ -154,7 +121,7 @@ public partial class ListController
         uint p = CalcGold();
         string price = p.ToString(CultureInfo.InvariantCulture);
         bool dear = Data.sd.gold < p;
-        if (No == BOX)
+        if (No == ShopRules.BOX)
         {
             SetTexts(null, price);
             SetColours(dear ? Dim : Bright, dear ? Dear : Rgba.White);
@@ -162,7 +129,7 @@ public partial class ListController
         }
         else
         {
-            int stock = TableStock(No);
+            int stock = ShopRules.TableStock(Data.sd, Data.csv_item, No, HeroArea);
             bool inStock = Bought < stock;
             SetTexts(null, inStock ? price : "SoldOut");
             if (inStock)
@@ -193,72 +160,18 @@ public partial class ListController
     }
 
     /// <summary>This row's price.</summary>
-    public uint CalcGold() => Price(No, TownNo, TownNum);
-
-    /// <summary>
-    /// The price of ware <paramref name="id"/> in slot <paramref name="slot"/> of town <paramref name="town"/>:
-    /// dear wares cost their table price once more for every purchase here; cheap ones follow the town's
-    /// number and the cycle, by slot. Discount items take 5 % each, at most half.
-    /// </summary>
-    public static uint Price(int id, int town, int slot)
-    {
-        if (id == BOX)
-        {
-            return BOX_PRICE;
-        }
-        if ((uint)id >= (uint)Data.csv_item.Length)
-        {
-            return 0;
-        }
-        var sd = Data.sd;
-        uint k = sd.TownShop[UIController.TownIndex(town), Math.Clamp(slot, 0, BOX_SLOT)];
-        uint gold = Data.csv_item[id].GOLD;
-        uint price;
-        if (gold > 100)
-        {
-            price = k != 0 ? gold * (k + 1) : gold;
-            return Discount(price, sd.item[Data.i_SHOP1]);
-        }
-        float a = town + 1 + 15 * sd.etc[Etc.CYCLES];
-        uint basis = 12u * (uint)(a * a);
-        if (k != 0)
-        {
-            float b = a + 3 * k;
-            basis += 16u * (uint)(b * b);
-        }
-        price = slot switch
-        {
-            0 or 1 => (uint)(float)(basis * 1.1f),
-            2 or 3 => (uint)(float)(basis * 0.9f),
-            _ => basis * 3,
-        };
-        if (sd.etc[Etc.CYCLES] != 0)
-        {
-            price *= 2;
-        }
-        price = Discount(price, sd.item[Data.i_SHOP2]);
-        return price switch
-        {
-            > 100000 => price / 10000 * 10000,
-            > 10000 => price / 1000 * 1000,
-            > 1000 => price / 100 * 100,
-            _ => price,
-        };
-    }
-
-    private static uint Discount(uint price, int m) => m != 0 ? (uint)(100 - 5 * Math.Min(m, 10)) * price / 100 : price;
+    public uint CalcGold() => ShopRules.Price(Data.sd, Data.csv_item, No, TownNo, TownNum);
 
     /// <summary>A shop row was pressed: buy the ware (or open the box) when it is in stock and the purse holds its price.</summary>
     public void ShopListButton()
     {
         var ui = Data.ui;
         uint p = CalcGold();
-        if (No == BOX)
+        if (No == ShopRules.BOX)
         {
-            if (Purse.TryPay(p))
+            if (Data.status.TryPay(p))
             {
                 Sound.PlaySe("bye");
-                ui?.SetCoin();
                 ui?.SetMessage(Data.txt[102], -1);
                 Data.save();
                 Tween.ShakeScale(gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
@@ -285,16 +198,11 @@ public partial class ListController
         int c = PurchaseStock(No);
         if (Bought < c)
         {
-            if (Purse.TryPay(p))
+            if (Data.status.TryPay(p))
             {
                 Sound.PlaySe("bye");
-                ui?.SetCoin();
                 Data.GetItem(No);
-                ref byte sold = ref Data.sd.TownShop[UIController.TownIndex(TownNo), Math.Clamp(TownNum, 0, BOX_SLOT)];
-                if (sold < byte.MaxValue)
-                {
-                    sold++;
-                }
+                ShopRules.CountSale(Data.sd, TownNo, TownNum);
                 ui?.SetMessage(Data.txt[108], -1);
                 Data.save();
                 ui?.ChackTownImage();

@@ -13,10 +13,7 @@ public partial class UIController
     public int clickItem;
 
     // Half-point carries of the growth-bonus items, one per equipment kind (not saved).
-    public int UP_WS, UP_WB, UP_WL, UP_WR, UP_A1, UP_A2, UP_H1, UP_H2;
-
-    /// <summary>A growth value is one byte in the record; growth past its top holds there.</summary>
-    private const int GrowthTop = byte.MaxValue;
+    private readonly int[] _growthCarries = new int[GrowthRules.CarryKinds];
 
     private readonly StringBuilder _status = new(256);
 
@@ -87,9 +84,6 @@ public partial class UIController
         SetHpBar(0);
     }
 
-    /// <summary>Refreshes the equipment display exactly like <see cref="SetEquip"/>; the argument is not used.</summary>
-    public void ZeroBar(byte to) => SetEquip();
-
     /// <summary>Builds and shows the status text.</summary>
     public void SetStatusWin()
     {
@@ -110,19 +104,16 @@ public partial class UIController
     {
         var sd = Data.sd;
         var inv = CultureInfo.InvariantCulture;
-        var w = Item(sd.equip[0]);
-        var a = Item(sd.equip[1]);
-        var h = Item(sd.equip[2]);
-        int s = w.STR + a.STR + h.STR, d = w.DEF + a.DEF + h.DEF, p = w.SPD + a.SPD + h.SPD;
-        var c = clickItem != 0 ? Item(clickItem) : default;
+        var w = EquipmentRules.Row(Data.csv_item, sd.equip[0]);
+        var c = clickItem != 0 ? EquipmentRules.Row(Data.csv_item, clickItem) : default;
         var t = Data.txt;
         var b = _status.Clear();
 
         b.Append("HP :").Append(sd.hp.ToString(inv)).Append('/').Append(sd.maxhp.ToString(inv)).Append('\n');
         b.Append("MP :").Append(sd.mp.ToString(inv)).Append('/').Append(sd.maxmp.ToString(inv)).Append('\n');
-        StatLine(b, "STR:", sd.str + 10 * s, c.STR * 10);
-        StatLine(b, "DEF:", sd.def + 5 * d, c.DEF * 5);
-        StatLine(b, "SPD:", 5 * (sd.spd + p), c.SPD * 5);
+        StatLine(b, "STR:", EquipmentRules.Strength(sd, Data.csv_item), c.STR * 10);
+        StatLine(b, "DEF:", EquipmentRules.Defence(sd, Data.csv_item), c.DEF * 5);
+        StatLine(b, "SPD:", 5 * EquipmentRules.Speed(sd, Data.csv_item), c.SPD * 5);
         b.Append('\n');
 
         int skill = w.ETC;
@@ -162,90 +153,16 @@ public partial class UIController
         b.Append('\n');
     }
 
-    private static CSV_ITEM Item(int id) => (uint)id < (uint)Data.csv_item.Length ? Data.csv_item[id] : default;
-
     /// <summary>
-    /// One growth step of the three equipped items after a victory (<paramref name="to"/> from the
-    /// battle's length): bonus items add their half points, a threshold reached stops the gauge there
-    /// (a level), and each kind stops at its limit unless limit-break items raise it. The battle flow
-    /// passes 2 x its battle count + 4; a step is one byte, so a larger one counts as 255.
+    /// One growth step of the three equipped items after a victory (<paramref name="gain"/> from the
+    /// battle's length, see <see cref="GrowthRules.Grow"/>); their widgets lift their gauges, run full at
+    /// a level and shake at the limit.
     /// </summary>
-    public void UpdateEquip(int gain)
+    public void UpdateEquip(byte gain)
     {
-        int to = Math.Clamp(gain, 0, byte.MaxValue);
-        var sd = Data.sd;
-        var e0 = Data.e0;
-        var thresholds = Data.EQ_EXP2;
         Span<int> v = stackalloc int[3];
-        Span<int> kind = stackalloc int[3];
-        for (int k = 0; k < 3; k++)
-        {
-            int id = sd.equip[k];
-            v[k] = (uint)id < (uint)sd.item.Length ? sd.item[id] : 0;
-            kind[k] = Item(id).TYPE;
-            // Past the last threshold the mark says so, rather than keeping an old one: a stale level
-            // index would cut the gauge back to that threshold, a stale level mark would announce a
-            // level-up after every victory.
-            e0[k] = (byte)thresholds.Length;
-            for (int j = 0; j < thresholds.Length; j++)
-            {
-                if (v[k] < thresholds[j])
-                {
-                    e0[k] = (byte)j;
-                    break;
-                }
-            }
-        }
-
-        if (to != 0)
-        {
-            v[0] += to + 1;
-            v[1] += to / 2;
-            v[2] += to / 2;
-            for (int k = 1; k < 3; k++)
-            {
-                if (sd.equip[k] % 21 <= 3)
-                {
-                    v[k] += 1;
-                }
-            }
-            for (int k = 0; k < 3; k++)
-            {
-                int bonusItem = GrowthBonusItem(kind[k]);
-                if (bonusItem < 0)
-                {
-                    continue;
-                }
-                int count = sd.item[bonusItem];
-                ref int carry = ref Carry(kind[k]);
-                carry = (carry + count % 2) % 2;
-                v[k] += carry + count / 2;
-            }
-        }
-
-        for (int k = 0; k < 3; k++)
-        {
-            if (e0[k] < thresholds.Length && v[k] >= thresholds[e0[k]])
-            {
-                v[k] = thresholds[e0[k]];
-                e0[k] = 100;
-            }
-            int id = sd.equip[k];
-            int limit = ItemController.GrowthLimit(id);
-            if (v[k] >= limit)
-            {
-                v[k] = limit;
-                if (e0[k] != 100)
-                {
-                    e0[k] = 101;
-                }
-            }
-            if ((uint)id < (uint)sd.item.Length)
-            {
-                sd.item[id] = (byte)Math.Min(v[k], GrowthTop);
-            }
-        }
-
+        var e0 = Data.e0;
+        GrowthRules.Grow(Data.sd, Data.csv_item, Data.EQ_EXP2, e0, _growthCarries, gain, v);
         for (int k = 0; k < 3; k++)
         {
             var widget = k == 0 ? item_sword : k == 1 ? item_armor : item_helm;
@@ -253,11 +170,11 @@ public partial class UIController
             {
                 continue;
             }
-            if (e0[k] < 100)
+            if (e0[k] < GrowthRules.AT_LEVEL)
             {
-                widget.SetGage((byte)Math.Min(v[k], GrowthTop));
+                widget.SetGage((byte)Math.Min(v[k], byte.MaxValue));
             }
-            else if (e0[k] == 100)
+            else if (e0[k] == GrowthRules.AT_LEVEL)
             {
                 widget.SetGage2();
             }
@@ -265,35 +182,6 @@ public partial class UIController
             {
                 widget.SetGage3();
             }
-        }
-    }
-
-    /// <summary>The growth-bonus item of an equipment kind, or -1.</summary>
-    public static int GrowthBonusItem(int kind) => kind switch
-    {
-        0 => Data.i_UP_WS,
-        1 => Data.i_UP_WB,
-        2 => Data.i_UP_WL,
-        3 => Data.i_UP_WR,
-        10 => Data.i_UP_A1,
-        11 => Data.i_UP_A2,
-        20 => Data.i_UP_H1,
-        21 => Data.i_UP_H2,
-        _ => -1,
-    };
-
-    private ref int Carry(int kind)
-    {
-        switch (kind)
-        {
-            case 0: return ref UP_WS;
-            case 1: return ref UP_WB;
-            case 2: return ref UP_WL;
-            case 3: return ref UP_WR;
-            case 10: return ref UP_A1;
-            case 11: return ref UP_A2;
-            case 20: return ref UP_H1;
-            default: return ref UP_H2;
         }
     }
 }

@@ -26,7 +26,7 @@ public partial class UIController
         {
             for (int i = 0; i < ev.Length; i++)
             {
-                if (ev[i].TYPE == 'Q' && ev[i].X_CHIP == 0 && ev[i].Y_PER == 0 && !CheckFlag(ev[i]))
+                if (ev[i].TYPE == 'Q' && ev[i].X_CHIP == 0 && ev[i].Y_PER == 0 && !EventRows.Closed(Data.sd, ev[i]))
                 {
                     AddListRow(i, ListController.TYPE_TALK);
                 }
@@ -36,8 +36,7 @@ public partial class UIController
         {
             for (int i = 0; i < ev.Length; i++)
             {
-                if (ev[i].TYPE == 'K' && !CheckFlag(ev[i])
-                    && (Data.sd.etc[0] != 0 || Data.GetFlag(ev[i].X_CHIP + ev[i].Y_PER * Data.MAP_X) == 1))
+                if (EventRows.SignboardRead(Data.sd, ev[i]))
                 {
                     AddListRow(i, ListController.SET_SIGNBOARD);
                 }
@@ -69,10 +68,6 @@ public partial class UIController
         SlideList(WIN_OPEN_Y);
         OpenMenu = 1;
     }
-
-    /// <summary>Whether an event row is not available now: already done, or not yet unlocked.</summary>
-    private static bool CheckFlag(in CSV_EV e) =>
-        (e.SET_FLAG != 0 && Data.GetFlag(8192 + e.SET_FLAG) == 1) || (e.GET_FLAG != 0 && Data.GetFlag(8192 + e.GET_FLAG) == 0);
 
     /// <summary>Adds one row for event row <paramref name="index"/>; the window holds at most 32.</summary>
     public ListController? AddListRow(int index, int type) =>

@@ -1,8 +1,8 @@
 namespace Blockheart.Game;
 
 // The heads-up display: the hit-point bar pair with its number, the skill bar, the gem and coin
-// counters and the combo text, refreshed from the save record. Number texts are rebuilt only when
-// their values change, so a steady frame allocates nothing.
+// counters and the combo text, redrawn when the hero's status (Data.status) tells them a value changed.
+// Number texts are rebuilt only when their values change, so a steady frame allocates nothing.
 public partial class UIController
 {
     public Slider? HP_Bar;
@@ -34,6 +34,30 @@ public partial class UIController
     {
         AddTweenHandler(nameof(UpdateHpBar), UpdateHpBar);
         AddTweenHandler(nameof(UpdateSpBar), UpdateSpBar);
+    }
+
+    private HeroStatus? _heroStatus;
+
+    // The bar and the counters listen to the hero's values; callers change the values, never the bar.
+    private void ListenToStatus()
+    {
+        _heroStatus = Data.status;
+        _heroStatus.GoldChanged += SetCoin;
+        _heroStatus.HealthChanged += SetHpBar;
+        _heroStatus.MagicChanged += SetGem;
+        _heroStatus.SkillChanged += SetSpBar;
+    }
+
+    public override void OnDestroy()
+    {
+        if (_heroStatus is { } status)
+        {
+            status.GoldChanged -= SetCoin;
+            status.HealthChanged -= SetHpBar;
+            status.MagicChanged -= SetGem;
+            status.SkillChanged -= SetSpBar;
+            _heroStatus = null;
+        }
     }
 
     partial void StartStatus()

@@ -55,7 +55,7 @@ public partial class UIController
             }
             else if (TownRecord() is int row)
             {
-                int best = sd.TownTalk[TownIndex(Data.csv_ev[row].NO), 0];
+                int best = sd.TownTalk[ShopRules.TownIndex(Data.csv_ev[row].NO), 0];
                 SetMessage(best != 0 ? Data.txt[167] + "  (best " + best.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")" : Data.txt[137], -3);
             }
         }
@@ -123,57 +123,16 @@ public partial class UIController
     }
 
     /// <summary>Some ware of the town is still in stock (the box is not counted).</summary>
-    private static bool ShopHasStock(int row)
-    {
-        var wares = Data.csv_ev[row].OBJ ?? [];
-        int town = TownIndex(Data.csv_ev[row].NO);
-        for (int slot = 0; slot < wares.Length && slot < 5; slot++)
-        {
-            int id = wares[slot];
-            if ((uint)id >= (uint)Data.csv_item.Length)
-            {
-                continue;
-            }
-            int stock = Data.csv_item[id].TYPE < 30 ? ListController.TableStock(id) : Data.sd.item[id] <= 98 ? ListController.TableStock(id) : 0;
-            if (Data.sd.TownShop[town, slot] < stock)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
+    private static bool ShopHasStock(int row) =>
+        ShopRules.HasStock(Data.sd, Data.csv_item, Data.csv_ev[row].OBJ ?? [], Data.csv_ev[row].NO, Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0);
 
     /// <summary>A quest can be claimed, or the board's gift waits.</summary>
-    private static bool QuestBoardHasNews()
-    {
-        var sd = Data.sd;
-        bool ok = (ListController.QuestComplete(0) && sd.quest_touha < 24)
-            || (ListController.QuestComplete(1) && sd.quest_lvup < 24)
-            || (ListController.QuestComplete(2) && sd.quest_dungeon < 12)
-            || ListController.QuestComplete(3)
-            || (ListController.QuestComplete(4) && sd.quest_crystal < 8);
-        if (Data.GetFlag(Flag.EXTRA_ROUTE) == 0)
-        {
-            ok |= sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.TOWNS_UNLOCKED) == 1;
-        }
-        if (sd.etc_int[EtcInt.PLAY_TIME] >= 30 && sd.event_num > 8)
-        {
-            ok |= VideoReady();
-        }
-        if (sd.etc_int[EtcInt.ENDLESS_QUEST_CLAIMS] <= 395 && ListController.QuestComplete(6))
-        {
-            ok |= sd.etc[Etc.CYCLES] != 0;
-        }
-        return ok;
-    }
+    private static bool QuestBoardHasNews() => QuestRules.HasNews(Data.sd, VideoReady());
 
     private static bool VideoReady() => Data.videoads?.IsOkVideoAds() == true;
 
     /// <summary>The town's shop record at the hero's tile, or null.</summary>
     private static int? TownRecord() => Data.eventroot?.GetTownEvent(0) is int row and >= 0 ? row : null;
-
-    /// <summary>A town number as an index of the record's town tables (64 towns).</summary>
-    internal static int TownIndex(int no) => (uint)no < 64u ? no : 0;
 
     /// <summary>The shop button: opens the town's wares, or closes (or switches from) the open window.</summary>
     public void ShopButton()
@@ -207,7 +166,7 @@ public partial class UIController
         }
         if (Data.sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.GIFT_OPENING_SHOWN) == 1)
         {
-            AddListRow(ListController.BOX, ListController.TYPE_SHOP, town, ListController.BOX_SLOT);
+            AddListRow(ShopRules.BOX, ListController.TYPE_SHOP, town, ShopRules.BOX_SLOT);
         }
         ShowListWindow();
         Sound.PlaySe("menu");
@@ -259,32 +218,13 @@ public partial class UIController
     /// <summary>The quest board's rows: the gift first, then the record quest, then quests 0 to 4.</summary>
     private void AddQuestBoard()
     {
-        var sd = Data.sd;
-        if ((Data.GetFlag(Flag.EXTRA_ROUTE) == 0 && (sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.TOWNS_UNLOCKED) == 1))
-            || (sd.etc_int[EtcInt.PLAY_TIME] >= 30 && sd.event_num > 8 && VideoReady()))
+        bool video = VideoReady();
+        foreach (int q in QuestRules.Board)
         {
-            AddQuestRow(5);
-        }
-        if (sd.etc_int[EtcInt.ENDLESS_QUEST_CLAIMS] <= 395 && sd.etc_int[EtcInt.ENDLESS_TOTAL] > 0 && sd.etc[Etc.CYCLES] != 0)
-        {
-            AddQuestRow(6);
-        }
-        if (sd.quest_touha < 24)
-        {
-            AddQuestRow(0);
-        }
-        if (sd.quest_lvup < 24)
-        {
-            AddQuestRow(1);
-        }
-        if (sd.quest_dungeon < 12)
-        {
-            AddQuestRow(2);
-        }
-        AddQuestRow(3);
-        if (sd.quest_crystal <= 7)
-        {
-            AddQuestRow(4);
+            if (QuestRules.Listed(Data.sd, q, video))
+            {
+                AddQuestRow(q);
+            }
         }
     }
 
@@ -331,7 +271,7 @@ public partial class UIController
         {
             return;
         }
-        int boosts = Data.sd.item[Data.i_BST_TIME];
+        int boosts = Data.sd.item[ItemNo.BST_TIME];
         float t = boosts != 0 ? 4f + 0.15f * boosts : 4f;
         float from = Data.sd.sp_skill / 10000f;
         hero.StartBurst(t);

@@ -85,7 +85,11 @@ public partial class UIController : Component
     public RectTransform? status_pos;
     public RectTransform? list_pos;
 
-    public override void Awake() => RegisterTweenHandlers();
+    public override void Awake()
+    {
+        RegisterTweenHandlers();
+        ListenToStatus();
+    }
 
     public override void Start()
     {

@@ -115,8 +115,8 @@ public partial class EventRoot
         }
         if (endless)
         {
-            Data.AddHp(9999);
-            Data.AddMp(9999);
+            Data.status.AddHp(9999);
+            Data.status.AddMp(9999);
             Data.sd.etc_int[EtcInt.ENDLESS_TOTAL] = TotalRecords();
             Data.ui?.SetMessage(EndlessResult(), -4);
         }

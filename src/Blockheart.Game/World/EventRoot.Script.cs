@@ -5,19 +5,7 @@ namespace Blockheart.Game;
 public partial class EventRoot
 {
     /// <summary>True when row <paramref name="no"/> is not available now: already done, or not yet unlocked.</summary>
-    public bool CheckFlag(int no)
-    {
-        if ((uint)no >= (uint)Data.csv_ev.Length)
-        {
-            return true;
-        }
-        ref readonly var ev = ref Data.csv_ev[no];
-        if (ev.SET_FLAG != 0 && Data.GetFlag(Flag.EVENT + ev.SET_FLAG) == 1)
-        {
-            return true;
-        }
-        return ev.GET_FLAG != 0 && Data.GetFlag(Flag.EVENT + ev.GET_FLAG) == 0;
-    }
+    public bool CheckFlag(int no) => (uint)no >= (uint)Data.csv_ev.Length || EventRows.Closed(Data.sd, Data.csv_ev[no]);
 
     /// <summary>Marks row <paramref name="no"/> as done by setting its event flag.</summary>
     public void SetEventFlag(int no)
@@ -169,7 +157,7 @@ public partial class EventRoot
         }
         if (Data.csv_item[id].TYPE <= 29 && Data.sd.item[id] >= 1)
         {
-            id = ev.TYPE == 'i' ? Data.i_REA_ALL : StatItems[Rand.Range(0, 4)];
+            id = ev.TYPE == 'i' ? ItemNo.REA_ALL : StatItems[Rand.Range(0, 4)];
         }
         Data.GetItem(id);
         Say(Data.ItemGetMess(id), id);

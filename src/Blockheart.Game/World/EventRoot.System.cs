@@ -20,8 +20,8 @@ public partial class EventRoot
                 Sound.VolumeDown();
                 break;
             case 52:
-                Data.AddHp(9999);
-                Data.AddMp(9999);
+                Data.status.AddHp(9999);
+                Data.status.AddMp(9999);
                 FillEquipmentCounts();
                 break;
             case 53:
@@ -97,7 +97,7 @@ public partial class EventRoot
             string backup = path + ".before-delete";
             try
             {
-                File.Copy(path, backup, overwrite: true);
+                SafeFile.Replace(backup, File.ReadAllBytes(path)); // over an older copy, never through a link
                 Debug.Log($"EventRoot: the store is kept as \"{backup}\" before it is deleted");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -137,10 +137,7 @@ public partial class EventRoot
         Data.PlaceHero(Data.sd.mapx, Data.sd.mapy);
         SetMapChipSUB();
         ui?.SetEquip();
-        ui?.SetCoin();
-        ui?.SetGem();
-        ui?.SetSpBar();
-        ui?.SetHpBar(0);
+        Data.status.Changed();
         Data.playercontroller?.Equip(-1);
     }
 

@@ -19,7 +19,7 @@ public partial class EventRoot
         }
         if (text.StartsWith("s1", StringComparison.Ordinal))
         {
-            text = Concat("", Discounted(GoldRate_EQ(), Data.i_INF_SHOP2), Data.txt[62]);
+            text = Concat("", TownRules.TrainingPrice(Data.sd), Data.txt[62]);
         }
         else if (text.StartsWith("s0", StringComparison.Ordinal))
         {
@@ -139,13 +139,6 @@ public partial class EventRoot
         {
             Data.ui.nestFace = face;
         }
-    }
-
-    /// <summary>10 times a price base, less 2 % for each discount item held, at most 35 counted.</summary>
-    public static int Discounted(int rate, int discountItem)
-    {
-        int n = Math.Min((int)Data.sd.item[discountItem], 35);
-        return (int)(10L * rate * (100 - 2 * n) / 100);
     }
 
     // ---- row texts, made once for each table ----

@@ -58,17 +58,6 @@ public partial class EventRoot
         (uint)i < (uint)Data.csv_ev.Length && Data.csv_ev[i].TYPE == 'Q' && !CheckFlag(i)
         && Data.csv_ev[i].X_CHIP == Data.PosX && Data.csv_ev[i].Y_PER == Data.PosY;
 
-    /// <summary>Row <paramref name="i"/> is a signboard that has been read (or every board counts after the first cycle).</summary>
-    public bool GetKanbanEvent(int i)
-    {
-        if ((uint)i >= (uint)Data.csv_ev.Length || Data.csv_ev[i].TYPE != 'K' || CheckFlag(i))
-        {
-            return false;
-        }
-        ref readonly var ev = ref Data.csv_ev[i];
-        return Data.sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.Visited(ev.X_CHIP, ev.Y_PER)) == 1;
-    }
-
     /// <summary>The inn button: a pending bonus, the endless arena, or a night's rest.</summary>
     public void InnEvent()
     {
@@ -81,9 +70,9 @@ public partial class EventRoot
             {
                 sd.inn_time = now;
                 Data.effectroot?.PlayEff_Bounsu(HeroTile(), 423);
-                Data.AddHp(9999);
-                Data.AddMp(9999);
-                Data.AddSp(99999);
+                Data.status.AddHp(9999);
+                Data.status.AddMp(9999);
+                Data.status.AddSp(99999);
                 Data.Interstitial = 1;
                 message = Data.txt[68];
             }
@@ -92,16 +81,16 @@ public partial class EventRoot
                 long t = now - sd.neko_time;
                 sd.etc_int[EtcInt.PLAY_TIME] += 12;
                 sd.neko_time = now;
-                long amount = CatBonus(GoldRate(), sd.item[Data.i_BONUS1], t);
-                Purse.Add(amount);
+                long amount = TownRules.CatBonus(TownRules.GoldRate(sd), sd.item[ItemNo.BONUS1], t);
+                Data.status.AddGold(amount);
                 GoldFanfare();
                 message = Concat(Data.txt[69], amount, Data.txt[70]);
             }
             else
             {
                 sd.sub_time = now;
-                long amount = (long)GoldRate() * (5 * sd.item[Data.i_BONUS2] + 100) * 7 / 100;
-                Purse.Add(amount);
+                long amount = TownRules.GoldBonus(sd);
+                Data.status.AddGold(amount);
                 GoldFanfare();
                 Data.Interstitial = 1;
                 message = Concat(Data.txt[71], amount, Data.txt[72]);
@@ -124,16 +113,12 @@ public partial class EventRoot
             return;
         }
         int price = InnPrice();
-        if (sd.hp == sd.maxhp && sd.mp == sd.maxmp && sd.etc[Etc.CYCLES] != 0)
+        if (TownRules.OffersEndless(sd))
         {
             int town = GetTownEvent(0);
             if (Data.is_state == STATE.FIELD && town >= 0)
             {
-                battle_num = 0;
-                battle_num_max = 99;
-                mugen_town_no = Data.csv_ev[town].NO;
-                Data.nEnemyCount = 0;
-                MugenBatlle();
+                StartEndless(Data.csv_ev[town].NO);
             }
             return;
         }
@@ -145,30 +130,20 @@ public partial class EventRoot
         DirectEvent(EventLabel.INN);
     }
 
-    /// <summary>The cat's present: a share for every full 5 minutes since the last one.</summary>
-    public static long CatBonus(int goldRate, int bonusItems, long ticksSince)
-    {
-        long amount = goldRate * (Math.Max(ticksSince, 0) / 3000000000L + 1) * (5L * bonusItems + 100) * 10;
-        amount = amount <= 749999999L ? amount / 1500 + 1 : 500000;
-        return Math.Max(amount, 100);
-    }
-
     /// <summary>Step 31, the night at the inn: paid once, everything restored, new markers scattered.</summary>
     private void InnStep()
     {
-        if (!Purse.TryPay(InnPrice()))
+        if (!Data.status.TryPay(InnPrice()))
         {
             Debug.Log("EventRoot: the inn stay finds too little gold and is not given");
             Say(Concat(Data.txt[74], InnPrice(), Data.txt[75]), -1);
             wait = wait_max;
             return;
         }
-        Data.AddHp(9999);
-        Data.AddMp(9999);
-        Data.AddSp(99999);
-        Data.ui?.SetCoin();
-        Data.ui?.SetHpBar(0);
-        Data.ui?.SetGem();
+        Data.status.AddHp(9999);
+        Data.status.AddMp(9999);
+        Data.status.AddSp(99999);
+        Data.status.Changed();
         Say(Data.txt[41], -1);
         NewMarkerSeed();
         // Paid once even when the row gives the stay a length.
@@ -180,7 +155,7 @@ public partial class EventRoot
     {
         if (Data.PosX == SPECIAL_TRAINING_X && Data.PosY == SPECIAL_TRAINING_Y)
         {
-            if (AllEquipmentAtTop())
+            if (TownRules.AllEquipmentAtTop(Data.sd, Data.EQ_EXP2))
             {
                 DirectEvent(EventLabel.MASTER_TRAINING);
             }
@@ -190,7 +165,7 @@ public partial class EventRoot
             }
             return;
         }
-        int price = Discounted(GoldRate_EQ(), Data.i_INF_SHOP2);
+        int price = TownRules.TrainingPrice(Data.sd);
         if (price < Data.sd.gold)
         {
             DirectEvent(EventLabel.TRAINING);
@@ -201,40 +176,21 @@ public partial class EventRoot
         }
     }
 
-    /// <summary>Every item of the eight equipment groups (17 each, 21 apart from 21 on) at the top gauge mark.</summary>
-    public static bool AllEquipmentAtTop()
-    {
-        for (int g = 0; g < 8; g++)
-        {
-            for (int i = 21 + 21 * g; i < 38 + 21 * g; i++)
-            {
-                if (Data.sd.item[i] < Data.EQ_EXP2[3])
-                {
-                    return false;
-                }
-            }
-        }
-        return true;
-    }
-
     /// <summary>Step 11, training: the level-up steps of the battle follow.</summary>
     private bool TrainingStep()
     {
         int gain;
         if (Data.PosX == SPECIAL_TRAINING_X && Data.PosY == SPECIAL_TRAINING_Y)
         {
-            for (int i = 21; i <= 184; i++)
-            {
-                Data.sd.item[i] = 2;
-            }
+            TownRules.Reforge(Data.sd);
             Say(Data.txt[39], -1);
             Data.ui?.SetEquip();
             gain = 0;
         }
         else
         {
-            int price = Discounted(GoldRate_EQ(), Data.i_INF_SHOP2);
-            if (!Purse.TryPay(price))
+            int price = TownRules.TrainingPrice(Data.sd);
+            if (!Data.status.TryPay(price))
             {
                 Debug.Log("EventRoot: the training finds too little gold and is not given");
                 Say(Concat(Data.txt[51], price, Data.txt[52]), -1);
@@ -244,9 +200,8 @@ public partial class EventRoot
                 NextEvent(-1);
                 return false;
             }
-            Data.ui?.SetCoin();
             Say(Data.txt[40], -1);
-            gain = 12;
+            gain = TownRules.TrainingGain;
         }
         Data.ui?.UpdateEquip((byte)gain);
         wait = 0;
@@ -328,18 +283,17 @@ public partial class EventRoot
         {
             case 417 or 418:
             {
-                int n = sd.item[v == 417 ? Data.i_MAP_GOLD : Data.i_MAP_BOX];
-                long amount = (long)GoldRate() * (v == 417 ? 7 : 14) * (5 * n + 100) / 100;
-                Purse.Add(amount);
+                long amount = TownRules.MarkerGold(sd, v);
+                Data.status.AddGold(amount);
                 Say(Concat(Data.txt[55], amount, Data.txt[56]), -1);
                 GoldFanfare();
                 break;
             }
             case 423:
-                Recovery(423, sd.maxmp / 4 + 5 * sd.item[Data.i_MAP_MP], 59, Data.AddMp);
+                Recovery(423, TownRules.MagicMarker(sd), 59, Data.status.AddMp);
                 break;
             default:
-                Recovery(424, sd.maxhp / 6 + 5 * sd.item[Data.i_MAP_HP], 57, Data.AddHp);
+                Recovery(424, TownRules.HealthMarker(sd), 57, Data.status.AddHp);
                 break;
         }
         return true;
@@ -368,7 +322,6 @@ public partial class EventRoot
 
     private void GoldFanfare()
     {
-        Data.ui?.SetCoin();
         Sound.PlaySe("money");
         GoldEffect();
         InputDelay(0.75f);

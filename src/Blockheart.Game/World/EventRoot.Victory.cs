@@ -8,7 +8,7 @@ public partial class EventRoot
     /// <summary>Enemy ids whose fall always drops one of the four stat items.</summary>
     private static bool IsStatDropper(int id) => id is 20 or 40;
 
-    private static readonly int[] StatItems = [Data.i_HP2, Data.i_MP2, Data.i_STR2, Data.i_DEF2];
+    private static readonly int[] StatItems = [ItemNo.HP2, ItemNo.MP2, ItemNo.STR2, ItemNo.DEF2];
 
     private static void InputDelay(float seconds)
     {
@@ -67,7 +67,7 @@ public partial class EventRoot
         }
         if (Data.sd.hp < 1)
         {
-            Data.AddHp(1);
+            Data.status.AddHp(1);
         }
     }
 
@@ -179,24 +179,8 @@ public partial class EventRoot
     /// <summary>The endless record of the current stage (battles won in a row).</summary>
     public int StageRecord() => (uint)mugen_town_no < (uint)Data.sd.TownTalk.GetLength(0) ? Data.sd.TownTalk[mugen_town_no, 0] : 0;
 
-    /// <summary>The gold multiplier step k (0 for no bonus, else 1, 2 or 4) of the three bonus conditions.</summary>
-    public int BonusStep()
-    {
-        int n = 0;
-        if (Data.Bonus_DamageCount == 0)
-        {
-            n++;
-        }
-        if (Data.Bonus_UseSkill != 0)
-        {
-            n++;
-        }
-        if (Data.Bonus_BattleTime < 20 * battle_num_max + 20)
-        {
-            n++;
-        }
-        return n == 0 ? 0 : 1 << (n - 1);
-    }
+    /// <summary>The gold multiplier step k (0 for no bonus, else 1, 2 or 4) of this fight's bonus conditions.</summary>
+    public int BonusStep() => VictoryRules.BonusStep(Data.Bonus_DamageCount, Data.Bonus_UseSkill, Data.Bonus_BattleTime, battle_num_max);
 
     /// <summary>The stars of the victory: no damage, fast, a skill used.</summary>
     public string BonusLine() =>
@@ -208,28 +192,27 @@ public partial class EventRoot
     private void PayGold()
     {
         var sd = Data.sd;
-        if (sd.item[Data.i_MOVE_HP] > 0)
+        if (sd.item[ItemNo.MOVE_HP] > 0)
         {
-            Data.AddHp(sd.item[Data.i_MOVE_HP]);
+            Data.status.AddHp(sd.item[ItemNo.MOVE_HP]);
         }
-        if (sd.item[Data.i_MOVE_MP] > 0)
+        if (sd.item[ItemNo.MOVE_MP] > 0)
         {
-            Data.AddMp(sd.item[Data.i_MOVE_MP]);
+            Data.status.AddMp(sd.item[ItemNo.MOVE_MP]);
         }
         string line = BonusLine();
         int k = BonusStep();
         string message;
         if (k > 0)
         {
-            Data.getgold = (int)Math.Min((long)Data.getgold * (k + 10) / 10, int.MaxValue);
+            Data.getgold = VictoryRules.BonusGold(Data.getgold, k);
             message = line + Data.getgold + Data.txt[21] + " (×1." + k + ") ";
         }
         else
         {
             message = line + Data.getgold + Data.txt[22];
         }
-        Purse.Add(Data.getgold);
-        Data.ui?.SetCoin();
+        Data.status.AddGold(Data.getgold);
         next_ok = true;
         InputDelay(0.5f);
         ShowReward(message, 143);
@@ -253,7 +236,7 @@ public partial class EventRoot
         }
         if (battle_num_max != 99)
         {
-            Data.ui?.UpdateEquip((byte)(2 * battle_num_max + 4));
+            Data.ui?.UpdateEquip(VictoryRules.Growth(battle_num_max));
         }
         wait = 0;
         next_ok = true;
@@ -359,7 +342,7 @@ public partial class EventRoot
             else
             {
                 int r = Rand.Range(0, 1000);
-                step = r < (first ? 250 : 200) + 40 * Data.sd.item[Data.i_UP_SOUL] ? 8 : 6;
+                step = r < VictoryRules.DropChance(Data.sd, first) ? 8 : 6;
             }
             return;
         }

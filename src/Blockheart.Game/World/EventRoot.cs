@@ -146,21 +146,6 @@ public partial class EventRoot : Component
         }
     }
 
-    /// <summary>The price base of the inn and the shops' gold bags: it grows with the story.</summary>
-    public int GoldRate()
-    {
-        var sd = Data.sd;
-        float a = 30 * sd.etc[Etc.CYCLES] + sd.event_num / 2 + 1;
-        return (int)(a + MathF.Floor(MathF.Pow(a + 1, 2.5f)));
-    }
-
-    /// <summary>A night at the inn: the price base less the discount items.</summary>
-    public int InnPrice() => Discounted(GoldRate(), Data.i_INF_SHOP1);
-
-    /// <summary>The price base of paid training: it grows with the equipment's level-ups.</summary>
-    public int GoldRate_EQ()
-    {
-        float a = (int)Data.sd.lvup_num / 6;
-        return (int)(a + 4 + MathF.Floor((a + 5) * (a + 5)));
-    }
+    /// <summary>A night at the inn, at the hero's record.</summary>
+    public int InnPrice() => TownRules.InnPrice(Data.sd);
 }

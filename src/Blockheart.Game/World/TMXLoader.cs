@@ -48,22 +48,6 @@ public partial class TMXLoader : Component
                 _vals[x + y * width] = (short)val;
             }
         }
-
-        /// <summary>Writes the grid to the log, a row a line (a debugging aid).</summary>
-        public void Dump()
-        {
-            Debug.Log("[Layer2D] (w,h)=(" + width + "," + height + ")");
-            var sb = new System.Text.StringBuilder();
-            for (int y = 0; y < height; y++)
-            {
-                sb.Clear();
-                for (int x = 0; x < width; x++)
-                {
-                    sb.Append(_vals[x + y * width]).Append(',');
-                }
-                Debug.Log(sb.ToString());
-            }
-        }
     }
 
     /// <summary>Base layer, current event layer and the event layer exactly as read from the file.</summary>

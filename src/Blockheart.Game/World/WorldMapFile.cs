@@ -1,16 +1,19 @@
 using System.Globalization;
 using System.Xml;
-using System.Xml.Linq;
+using System.Text;
 
 namespace Blockheart.Game;
 
 /// <summary>
-/// The world map's one reader, for the map loader and the content check alike. Every "layer" or "layer2"
-/// element under a "map" element counts, in document order: the first is the terrain, the second the
-/// events, later ones are read and dropped. A layer's data text is split into lines numbered from -1 (the
+/// The world map's one reader, for the map loader and the content check alike, read with an XML reader
+/// that takes no document type (so no entities, nothing fetched). Every "layer" or "layer2" element of
+/// a "map" element, or of a group in it, counts in document order: the first is the terrain, the second
+/// the events, later ones are read and dropped. A layer's values are its "data" element's, wherever its
+/// properties stand. A layer's data text is split into lines numbered from -1 (the
 /// rest of the data tag's line) and each line at commas; pieces that are not 16-bit numbers are skipped and
 /// take no column, values outside the layer's size are dropped. Maps saved by a tile-map editor read the
-/// same way: tile sets and other elements are passed over, CSV data and CRLF line ends read as expected.
+/// same way: properties, tile sets, object groups and image layers are passed over, CSV data and CRLF
+/// line ends read as expected.
 /// The reader remembers the file line of each layer and of the first row its data leaves short, so a
 /// map the game cannot play is refused with the line at fault (<see cref="ParseForGame"/>).
 /// </summary>
@@ -64,47 +67,149 @@ public sealed class WorldMapFile
     /// with the line) when it is no XML or a layer's size is not a number.</summary>
     public static WorldMapFile Read(string text)
     {
-        XDocument doc;
+        var layers = new List<(TMXLoader.Layer2D Layer, int Line, int ShortRowLine)>(2);
+        int mapLine = 0;
         try
         {
-            doc = XDocument.Parse(text, LoadOptions.SetLineInfo);
+            using var reader = XmlReader.Create(new StringReader(text), ReaderSettings);
+            while (reader.Read())
+            {
+                if (reader.NodeType == XmlNodeType.Element && reader.LocalName == "map")
+                {
+                    mapLine = mapLine == 0 ? LineOf(reader) : mapLine;
+                    ReadMap(reader, layers);
+                }
+            }
         }
         catch (XmlException e)
         {
-            throw new MapFormatException(e.LineNumber, "not an XML tile map: " + e.Message.Split('\n')[0].Trim());
+            // A document type is refused with no line of its own: it is the line of its declaration.
+            int line = e.LineNumber > 0 ? e.LineNumber : LineOfText(text, text.IndexOf("<!DOCTYPE", StringComparison.Ordinal));
+            throw new MapFormatException(line, "not an XML tile map: " + e.Message.Split('\n')[0].Trim());
         }
-        var terrain = new TMXLoader.Layer2D();
-        var events = new TMXLoader.Layer2D();
-        int count = 0, mapLine = 0, terrainLine = 0, eventsLine = 0, shortRow = 0;
-        foreach (var map in doc.Descendants("map"))
+        var none = (Layer: new TMXLoader.Layer2D(), Line: 0, ShortRowLine: 0);
+        var terrain = layers.Count > 0 ? layers[0] : none;
+        var events = layers.Count > 1 ? layers[1] : none;
+        int shortRow = terrain.ShortRowLine != 0 ? terrain.ShortRowLine : events.ShortRowLine;
+        return new WorldMapFile(terrain.Layer, events.Layer, layers.Count, mapLine, terrain.Line, events.Line, shortRow);
+    }
+
+    // No document type, so no entities and nothing read from elsewhere; comments and instructions are passed over.
+    private static readonly XmlReaderSettings ReaderSettings = new()
+    {
+        DtdProcessing = DtdProcessing.Prohibit,
+        XmlResolver = null,
+        IgnoreComments = true,
+        IgnoreProcessingInstructions = true,
+    };
+
+    /// <summary>
+    /// The layers of one map element, in document order: its own and those inside its groups. Everything
+    /// else the editor writes (properties, tile sets, object groups, image layers) is passed over.
+    /// </summary>
+    private static void ReadMap(XmlReader reader, List<(TMXLoader.Layer2D, int, int)> layers)
+    {
+        if (reader.IsEmptyElement)
         {
-            if (mapLine == 0)
+            return;
+        }
+        int depth = reader.Depth;
+        reader.Read();
+        while (!reader.EOF && reader.Depth > depth)
+        {
+            if (reader.NodeType != XmlNodeType.Element)
             {
-                mapLine = LineOf(map);
+                reader.Read();
             }
-            foreach (var e in map.Elements())
+            else if (reader.LocalName is "layer" or "layer2")
             {
-                if (e.Name.LocalName is not ("layer" or "layer2"))
+                int line = LineOf(reader);
+                var layer = ReadLayer(reader, line, out int shortLine);
+                layers.Add((layer, line, shortLine));
+            }
+            else if (reader.LocalName == "group")
+            {
+                reader.Read(); // into the group: its layers count where they stand
+            }
+            else
+            {
+                reader.Skip();
+            }
+        }
+    }
+
+    /// <summary>Reads one layer element and leaves the reader after it.</summary>
+    private static TMXLoader.Layer2D ReadLayer(XmlReader reader, int line, out int shortRowLine)
+    {
+        int w = Size(reader, "width", line);
+        int h = Size(reader, "height", line);
+        if ((long)w * h > 1 << 24)
+        {
+            throw new MapFormatException(line, $"a layer of {w} by {h} tiles");
+        }
+        int dataLine = line;
+        string? data = null;
+        using (var layer = reader.ReadSubtree())
+        {
+            layer.Read();
+            while (layer.Read())
+            {
+                if (data == null && layer.NodeType == XmlNodeType.Element && layer.Depth == 1 && layer.LocalName == "data")
+                {
+                    dataLine = LineOf(layer);
+                    data = TextOf(layer);
+                }
+            }
+        }
+        reader.Read();
+        var vals = new short[w * h];
+        var lines = (data ?? "").Split('\n');
+        shortRowLine = 0;
+        for (int li = 0; li < lines.Length; li++)
+        {
+            int row = li - 1;
+            int col = 0;
+            foreach (var piece in lines[li].Split(','))
+            {
+                if (!short.TryParse(piece.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
                 {
                     continue;
                 }
-                var read = ReadLayer(e, out int shortLine);
-                if (count == 0)
+                if (row >= 0 && row < h && col < w)
                 {
-                    (terrain, terrainLine, shortRow) = (read, LineOf(e), shortLine);
+                    vals[col + row * w] = v;
                 }
-                else if (count == 1)
-                {
-                    (events, eventsLine) = (read, LineOf(e));
-                    if (shortRow == 0)
-                    {
-                        shortRow = shortLine;
-                    }
-                }
-                count++;
+                col++;
+            }
+            if (row >= 0 && row < h && col < w && shortRowLine == 0)
+            {
+                shortRowLine = dataLine + li;
             }
         }
-        return new WorldMapFile(terrain, events, count, mapLine, terrainLine, eventsLine, shortRow);
+        if (shortRowLine == 0 && lines.Length - 1 < h && w > 0)
+        {
+            shortRowLine = dataLine + Math.Max(0, lines.Length - 1); // the data stops before the last row
+        }
+        return new TMXLoader.Layer2D { width = w, height = h, _vals = vals };
+    }
+
+    /// <summary>The text inside the element the reader is on, as the element's value: its own and its children's, in order.</summary>
+    private static string TextOf(XmlReader reader)
+    {
+        if (reader.IsEmptyElement)
+        {
+            return "";
+        }
+        var text = new StringBuilder();
+        int depth = reader.Depth;
+        while (reader.Read() && reader.Depth > depth)
+        {
+            if (reader.NodeType is XmlNodeType.Text or XmlNodeType.CDATA or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace)
+            {
+                text.Append(reader.Value);
+            }
+        }
+        return text.ToString();
     }
 
     /// <summary>Reads the map and insists on two layers of one size, as the content check wants it.</summary>
@@ -142,63 +247,23 @@ public sealed class WorldMapFile
         return map;
     }
 
-    private static TMXLoader.Layer2D ReadLayer(XElement layer, out int shortRowLine)
+    private static int Size(XmlReader layer, string name, int line)
     {
-        int line = LineOf(layer);
-        int w = Size(layer, "width", line);
-        int h = Size(layer, "height", line);
-        if ((long)w * h > 1 << 24)
-        {
-            throw new MapFormatException(line, $"a layer of {w} by {h} tiles");
-        }
-        var vals = new short[w * h];
-        var data = layer.Elements().FirstOrDefault();
-        int dataLine = data != null ? LineOf(data) : line;
-        var lines = (data?.Value ?? "").Split('\n');
-        shortRowLine = 0;
-        for (int li = 0; li < lines.Length; li++)
-        {
-            int row = li - 1;
-            int col = 0;
-            foreach (var piece in lines[li].Split(','))
-            {
-                if (!short.TryParse(piece.Trim(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var v))
-                {
-                    continue;
-                }
-                if (row >= 0 && row < h && col < w)
-                {
-                    vals[col + row * w] = v;
-                }
-                col++;
-            }
-            if (row >= 0 && row < h && col < w && shortRowLine == 0)
-            {
-                shortRowLine = dataLine + li;
-            }
-        }
-        if (shortRowLine == 0 && lines.Length - 1 < h && w > 0)
-        {
-            shortRowLine = dataLine + Math.Max(0, lines.Length - 1); // the data stops before the last row
-        }
-        return new TMXLoader.Layer2D { width = w, height = h, _vals = vals };
-    }
-
-    private static int Size(XElement layer, string name, int line)
-    {
-        var s = (string?)layer.Attribute(name);
+        var s = layer.GetAttribute(name);
         if (s == null || !int.TryParse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int n) || n < 0)
         {
-            throw new MapFormatException(line, $"a layer's {name} is \"{s ?? "(missing)"}\", not a number of tiles");
+            throw new MapFormatException(line, $"a layer's {name} is \"{Printable.Excerpt(s ?? "(missing)", 30)}\", not a number of tiles");
         }
         return n;
     }
 
-    private static int LineOf(XObject o) => o is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
+    private static int LineOfText(string text, int at) => at < 0 ? 0 : 1 + text.AsSpan(0, at).Count('\n');
+
+    private static int LineOf(XmlReader reader) => reader is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : 0;
 }
 
 /// <summary>A map text that cannot be read, with the 1-based line at fault (0 for the whole text).</summary>
-public sealed class MapFormatException(int line, string detail) : FormatException(detail)
+public sealed class MapFormatException(int line, string detail) : FormatException(Printable.Escape(detail))
 {
     public int Line { get; } = line;
 }

@@ -145,7 +145,7 @@ public static class ContactSheets
             }
         }
         var file = Path.Combine(outDir, "map_" + Slug(path) + ".png");
-        File.WriteAllBytes(file, Png.Encode(width, height, px));
+        SafeFile.WriteOutput(file, Png.Encode(width, height, px));
         return file;
     }
 
@@ -248,7 +248,7 @@ public static class ContactSheets
                 PixelFont.Draw(px, width, height, x0, y0 + c.H * Z(c) + 3, c.Label, c.Empty ? LabelDim : Label, LabelScale);
             }
             var file = Path.Combine(outDir, pages > 1 ? $"{name}_{p + 1}.png" : $"{name}.png");
-            File.WriteAllBytes(file, Png.Encode(width, height, px));
+            SafeFile.WriteOutput(file, Png.Encode(width, height, px));
             files.Add(file);
         }
         return files;

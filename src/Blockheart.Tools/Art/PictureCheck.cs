@@ -157,7 +157,16 @@ public static class PictureCheck
         foreach (var id in ids)
         {
             var path = EnemyPicture(id);
-            var tex = store.LoadTexture(path);
+            Texture? tex;
+            try
+            {
+                tex = store.LoadTexture(path);
+            }
+            catch (AssetFormatException e)
+            {
+                problems.Add(e.Message); // one the game refuses: too large for the block grid, or no picture at all
+                continue;
+            }
             if (tex == null)
             {
                 problems.Add($"{path}: missing (enemy {id})");
@@ -369,5 +378,10 @@ public static class PictureCheck
         return true;
     }
 
-    private static ResourceStore Store(string assetRoot) => new(assetRoot, new DiagnosticLog(null));
+    private static ResourceStore Store(string assetRoot)
+    {
+        var store = new ResourceStore(assetRoot, new DiagnosticLog(null));
+        PictureRoles.Apply(store);
+        return store;
+    }
 }

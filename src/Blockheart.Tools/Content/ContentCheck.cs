@@ -87,13 +87,20 @@ public static class ContentCheck
             }
         }
         var problems = new List<string>();
-        r.Line("picture check: " + Art.PictureCheck.CheckContent(root, enemies, pictures, battles, tiles, problems));
+        var contrast = new List<string>();
+        try
+        {
+            r.Line("picture check: " + Art.PictureCheck.CheckContent(root, enemies, pictures, battles, tiles, problems));
+            r.Line("contrast check: " + Art.ContrastCheck.Check(root, BattleContrast(c), contrast));
+        }
+        catch (Blockheart.Engine.AssetFormatException e)
+        {
+            problems.Add(e.Message); // a picture the game would refuse: the checks after it are left out
+        }
         foreach (var p in problems)
         {
             r.Problem("pictures", p);
         }
-        var contrast = new List<string>();
-        r.Line("contrast check: " + Art.ContrastCheck.Check(root, BattleContrast(c), contrast));
         foreach (var p in contrast)
         {
             r.Problem("contrast", p);

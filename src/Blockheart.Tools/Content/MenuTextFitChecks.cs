@@ -48,7 +48,7 @@ public static class MenuTextFitChecks
                 }
                 foreach (int id in wares)
                 {
-                    if ((uint)id >= (uint)items.Length || id == ListController.BOX)
+                    if ((uint)id >= (uint)items.Length || id == ShopRules.BOX)
                     {
                         continue;
                     }

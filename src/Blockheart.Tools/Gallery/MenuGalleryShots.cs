@@ -68,16 +68,16 @@ internal static class MenuGalleryShots
         {
             sd.item[sd.equip[k]] = Math.Max(sd.item[sd.equip[k]], (byte)2); // worn pieces are never new
         }
-        sd.item[Data.i_LB_WS] = 2;
-        sd.item[Data.i_LB_A1] = 1;
-        sd.item[Data.i_UP_WS] = 1;
-        sd.item[Data.i_DOT_HP] = 23;
-        sd.item[Data.i_DOT_GOLD] = 4;
-        sd.item[Data.i_UP_COIN] = 99;
-        sd.item[Data.i_HP1] = 5;
+        sd.item[ItemNo.LB_WS] = 2;
+        sd.item[ItemNo.LB_A1] = 1;
+        sd.item[ItemNo.UP_WS] = 1;
+        sd.item[ItemNo.DOT_HP] = 23;
+        sd.item[ItemNo.DOT_GOLD] = 4;
+        sd.item[ItemNo.UP_COIN] = 99;
+        sd.item[ItemNo.HP1] = 5;
         sd.etc[Etc.EXTRA_233] = 3;
-        sd.item[Data.i_STR1] = 40;
-        sd.item[Data.i_HIT_POW] = 7;
+        sd.item[ItemNo.STR1] = 40;
+        sd.item[ItemNo.HIT_POW] = 7;
         for (int id = 253; id < 426; id += 3)
         {
             sd.item[id] = (byte)(id % 4 == 0 ? 10 : id % 4 == 1 ? 3 : id % 4 == 2 ? 20 : 0);

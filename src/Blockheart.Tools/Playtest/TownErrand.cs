@@ -232,7 +232,7 @@ public sealed class TownErrand
             {
                 continue;
             }
-            if (row.No == ListController.BOX)
+            if (row.No == ShopRules.BOX)
             {
                 box = row.CalcGold() + reserve + KeptFromTheBox <= gold ? row : null;
                 continue;
@@ -262,7 +262,7 @@ public sealed class TownErrand
     private static int Left(ListController row)
     {
         int town = (uint)row.TownNo < 64u ? row.TownNo : 0;
-        int sold = Data.sd.TownShop[town, Math.Clamp(row.TownNum, 0, ListController.BOX_SLOT)];
+        int sold = Data.sd.TownShop[town, Math.Clamp(row.TownNum, 0, ShopRules.BOX_SLOT)];
         return ListController.PurchaseStock(row.No) - (KindOf(row.No) >= 0 ? 0 : sold);
     }
 

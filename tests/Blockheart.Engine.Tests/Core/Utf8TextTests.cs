@@ -35,7 +35,7 @@ public sealed class Utf8TextTests : IDisposable
         var bytes = Convert.FromHexString(hex);
         var file = Path.Combine(_dir.FullName, "t.txt");
         File.WriteAllBytes(file, bytes);
-        Assert.Equal(File.ReadAllText(file, Encoding.UTF8), Utf8Text.Read(file));
+        Assert.Equal(File.ReadAllText(file, Encoding.UTF8), BoundedFile.ReadText(file, 1 << 20));
         Assert.Equal(fast, Utf8Text.Decode(bytes) != null);
     }
 

@@ -66,11 +66,56 @@ public class InputTapeTests
     [InlineData("1 tap 1 2\n2 drag 0 0 5 5 0\n", 2, "number of frames")]
     [InlineData("1 move NaN 3\n", 1, "point")]
     [InlineData("clock soon\n", 1, "tick count")]
+    [InlineData("10 key -1\n", 1, "\"-1\" is not a key name")]
+    [InlineData("10 key +999\n", 1, "\"+999\" is not a key name")]
+    [InlineData("10 down 0x10\n", 1, "key name")]
+    [InlineData("10 tap 1 2\n11 tap 1 \u001b[2J\n", 2, "\"1 \\u001b[2J\" is not a point")]
+    [InlineData("\u001b]0;pwn\u0007 key A\n", 1, "\"\\u001b]0;pwn\\u0007\" is not a frame number")]
     public void ABadLineIsNamedByItsNumber(string text, int line, string says)
     {
         var e = Assert.Throws<InputTapeException>(() => InputTape.Parse(text));
         Assert.Equal(line, e.Line);
         Assert.Contains(says, e.Message, StringComparison.Ordinal);
         Assert.StartsWith($"line {line}: ", e.Message, StringComparison.Ordinal);
+        Assert.DoesNotContain(e.Message, c => char.IsControl(c));
+    }
+
+    [Fact]
+    public void ALongWordOrLineIsQuotedAsAShortPieceAndTheLinesLengthIsBounded()
+    {
+        var word = new string('x', 5_000_000);
+        var e = Assert.Throws<InputTapeException>(() => InputTape.Parse("1 tap 1 2\n" + word + "\n"));
+        Assert.Equal(2, e.Line);
+        Assert.True(e.Message.Length < 200, e.Message);
+        Assert.Contains($"longer than {InputTape.MaxLineLength} characters", e.Message, StringComparison.Ordinal);
+        e = Assert.Throws<InputTapeException>(() => InputTape.Parse("1 tap " + new string('9', 900) + " 2\n"));
+        Assert.True(e.Message.Length < 200, e.Message);
+    }
+
+    [Fact]
+    public void OverlappingDragsAndReversedLinesLoadInOrderWithoutCostingTheirSquare()
+    {
+        // Each drag's moves fall among the others': inserted one by one, this took minutes.
+        var drags = InputTape.Parse(string.Concat(Enumerable.Repeat("10 drag 1 1 2 2 10000\n", 100)));
+        Assert.Equal(100 * 10_002, drags.Events.Count);
+        Assert.Equal([InputTape.Kind.Press, InputTape.Kind.Press], drags.Events.Take(2).Select(static e => e.Kind)); // frame 10: every press, in file order
+        Assert.True(drags.Events.Zip(drags.Events.Skip(1)).All(static p => p.First.Frame <= p.Second.Frame));
+        Assert.Equal(10_012, drags.Length);
+
+        var reversed = InputTape.Parse(string.Concat(Enumerable.Range(0, 300_000).Reverse().Select(static f => $"{f} tap 1 2\n")));
+        Assert.Equal(600_000, reversed.Events.Count);
+        Assert.Equal((0, InputTape.Kind.Press), (reversed.Events[0].Frame, reversed.Events[0].Kind));
+        // Frame 1 holds the press of "1 tap", then the release of "0 tap": the order of the file's lines.
+        Assert.Equal([InputTape.Kind.Press, InputTape.Kind.Release], reversed.Events.Skip(1).Take(2).Select(static e => e.Kind));
+        Assert.Equal(300_001, reversed.Length);
+    }
+
+    [Fact]
+    public void AFileMakesAtMostItsEvents()
+    {
+        int lines = InputTape.MaxEvents / 10_002 + 1;
+        var e = Assert.Throws<InputTapeException>(() => InputTape.Parse(string.Concat(Enumerable.Repeat("0 drag 1 1 2 2 10000\n", lines))));
+        Assert.Equal(lines, e.Line);
+        Assert.Contains("more than 5000000 events", e.Message, StringComparison.Ordinal);
     }
 }

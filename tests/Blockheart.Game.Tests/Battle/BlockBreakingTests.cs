@@ -150,7 +150,7 @@ public class BlockBreakingTests
     {
         var (w, e) = Standing(2);
         Data.eventroot!.battle_num_max = 99;
-        Data.sd.item[Data.i_UP_DOT] = 50; // a coin from every block otherwise
+        Data.sd.item[ItemNo.UP_DOT] = 50; // a coin from every block otherwise
         e.RandamBreak(1500);
         foreach (var b in e.block)
         {
@@ -158,7 +158,7 @@ public class BlockBreakingTests
         }
 
         var (w2, e2) = Standing(2);
-        Data.sd.item[Data.i_UP_DOT] = 50;
+        Data.sd.item[ItemNo.UP_DOT] = 50;
         Data.SetFlag(Flag.QUICK_BREAK);
         e2.RandamBreak(1500);
         int coins = 0, paid = Data.getgold;
@@ -180,7 +180,7 @@ public class BlockBreakingTests
     public void CoinsFlyToTheHeroAndPayWhenPickedUp()
     {
         var (w, e) = Standing(2);
-        Data.sd.item[Data.i_UP_DOT] = 50;
+        Data.sd.item[ItemNo.UP_DOT] = 50;
         e.RandamBreak(1500);
         var hero = w.Hero;
         hero.magnet = 100f; // everything within reach

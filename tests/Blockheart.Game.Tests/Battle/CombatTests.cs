@@ -43,7 +43,7 @@ public class CombatTests
     public void ThreeReactionItemsShortenTheInvincibilityToThreeTenths()
     {
         var w = Fight();
-        Data.sd.item[Data.i_REA_TIME] = 3;
+        Data.sd.item[ItemNo.REA_TIME] = 3;
         w.Hero.damage(1);
         Assert.Equal(0.3f, w.Hero.muteki_time, 5);
     }
@@ -67,11 +67,11 @@ public class CombatTests
     {
         Fight();
         Data.sd.sp_skill = 9950;
-        Data.AddSp(100);
+        Data.status.AddSp(100);
         Assert.Equal(10000, Data.sd.sp_skill);
-        Data.AddSp(100);
+        Data.status.AddSp(100);
         Assert.Equal(10000, Data.sd.sp_skill);
-        Data.AddSp(-20000);
+        Data.status.AddSp(-20000);
         Assert.Equal(0, Data.sd.sp_skill);
     }
 
@@ -86,7 +86,7 @@ public class CombatTests
         int hp = Data.sd.hp;
         hero.damage(10);
         Assert.Equal(hp, Data.sd.hp);
-        Data.AddSp(500);
+        Data.status.AddSp(500);
         Assert.Equal(0, Data.sd.sp_skill); // no income while it runs
         w.Step();
         Assert.True(Data.item_HitUp >= 10);

@@ -124,8 +124,8 @@ public class EnemyBuildTests
         var w3 = new BattleWorld().Field();
         Data.eventroot!.battle_num_max = 99;
         Data.eventroot.mugen_town_no = 2;
-        Data.sd.item[Data.i_INF_DEF] = 50;
-        Data.sd.item[Data.i_INF_STR] = 4;
+        Data.sd.item[ItemNo.INF_DEF] = 50;
+        Data.sd.item[ItemNo.INF_STR] = 4;
         var inf = w3.Enemy(2);
         Assert.Equal(1, inf.DamageNum);
         Assert.Equal(1 / 4 + 1, inf.CoinNum);

@@ -118,6 +118,7 @@ public class DataTablesTests
     [InlineData("en", "Bat,256,0,0,0,0,0,0,0", "en line 1: field 1 (enemy number) 256 is outside the range of uint8 (0 to 255)")]
     [InlineData("tx", "256,text", "tx line 1: text number 256 is outside 0 to 255")]
     [InlineData("tx", "5", "tx line 1: 1 fields where at least 2 are needed")]
+    [InlineData("it", "1,\u001b[2J\u001b]0;pwn\u0007,0,0,0,0,0,0,0,0,0,n", "it line 1: field 1 (RANK) \"\\u001b[2J\\u001b]0;pwn\\u0007\" is not a whole number")]
     public void MalformedRowsNameTheResourceAndLine(string resource, string text, string message)
     {
         var e = Assert.Throws<TableFormatException>(() =>

@@ -179,4 +179,63 @@ public sealed class SaveRecordToolTests : IDisposable
         }
         Assert.Equal(0, Run("import", file).Code);
     }
+
+    [Fact]
+    public void ExportWaitsForTheLockAsImportDoes()
+    {
+        Store(Data.SaveKey, SaveRecordCodec.Encode(SaveRecordPeer.Full(1)));
+        var file = Path.Combine(_dir.FullName, "out.txt");
+        using (var held = StoreLock.TryTake(_dir.FullName, TimeSpan.Zero, out _))
+        {
+            var r = RunWaiting(200, "export", file);
+            Assert.Equal(1, r.Code);
+            Assert.Contains("another Blockheart", r.Err);
+            Assert.False(File.Exists(file));
+        }
+        Assert.Equal(0, Run("export", file).Code);
+    }
+
+    /// <summary>The store's own files, by their names and through a linked folder: the bare record over any of them would lose saves.</summary>
+    [Theory]
+    [InlineData("prefs.txt")]
+    [InlineData("prefs.txt.tmp")]
+    [InlineData("prefs.lock")]
+    [InlineData("prefs.txt.damaged-20260101-120000")]
+    [InlineData("prefs.txt.before-delete")]
+    [InlineData("blockheart.log")]
+    [InlineData("linked/prefs.txt")]
+    public void ExportRefusesTheStoresOwnFilesAndChangesNothing(string name)
+    {
+        Store(Data.SaveKey, SaveRecordCodec.Encode(SaveRecordPeer.Full(1)));
+        Store(Data.SaveKey + SaveRecordTool.ReplacedSuffix, SaveRecordCodec.Encode(SaveRecordPeer.Full(2)));
+        var before = File.ReadAllBytes(Prefs);
+        Directory.CreateSymbolicLink(Path.Combine(_dir.FullName, "linked"), _dir.FullName);
+        var target = Path.Combine(_dir.FullName, name);
+        bool existed = File.Exists(target);
+
+        var r = Run("export", target);
+        Assert.Equal(2, r.Code);
+        Assert.Contains("is one of the save store's own files", r.Err);
+        Assert.Single(r.Err.TrimEnd('\n').Split('\n'));
+        Assert.Equal(before, File.ReadAllBytes(Prefs));
+        Assert.Equal(existed, File.Exists(target));
+    }
+
+    [Fact]
+    public void ExportNeverWritesThroughALink()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+        Store(Data.SaveKey, SaveRecordCodec.Encode(SaveRecordPeer.Full(1)));
+        var victim = Path.Combine(_dir.FullName, "victim.txt");
+        File.WriteAllText(victim, "mine");
+        var link = Path.Combine(_dir.FullName, "out.txt");
+        File.CreateSymbolicLink(link, victim);
+        var r = Run("export", link);
+        Assert.Equal(2, r.Code);
+        Assert.Contains("is a link", r.Err);
+        Assert.Equal("mine", File.ReadAllText(victim));
+    }
 }

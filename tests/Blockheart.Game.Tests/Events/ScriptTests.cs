@@ -199,7 +199,7 @@ public class ScriptTests
     {
         var w = new StoryWorld(Rows);
         Assert.True(Data.sd.item[21] >= 1); // the wooden sword of a new game
-        int[] stats = [Data.i_HP2, Data.i_MP2, Data.i_STR2, Data.i_DEF2];
+        int[] stats = [ItemNo.HP2, ItemNo.MP2, ItemNo.STR2, ItemNo.DEF2];
         int before = stats.Sum(i => Data.sd.item[i]);
         w.PlaceMarker(21, 21, 419);
         Assert.True(w.Enter(21, 21));
@@ -208,10 +208,10 @@ public class ScriptTests
         Assert.Equal(0, w.Marker(21, 21));
 
         w.Idle();
-        int all = Data.sd.item[Data.i_REA_ALL];
+        int all = Data.sd.item[ItemNo.REA_ALL];
         w.Ev.DirectEvent(34);
-        Assert.Equal(all + 1, Data.sd.item[Data.i_REA_ALL]);
-        w.AssertShown(Data.ItemGetMess(Data.i_REA_ALL));
+        Assert.Equal(all + 1, Data.sd.item[ItemNo.REA_ALL]);
+        w.AssertShown(Data.ItemGetMess(ItemNo.REA_ALL));
     }
 
     [Fact]

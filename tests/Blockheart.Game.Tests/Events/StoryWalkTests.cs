@@ -87,7 +87,7 @@ public class StoryWalkTests
         p.Ev.CheckTown();
         Data.sd.gold = 5000;
         Data.sd.hp = 1;
-        int price = EventRoot.Discounted(p.Ev.GoldRate(), Data.i_INF_SHOP1);
+        int price = TownRules.InnPrice(Data.sd);
         p.Ev.InnEvent();
         Assert.True(p.PlayToField(), p.Stuck);
         Assert.True(5000u - (uint)price == Data.sd.gold, string.Join(" | ", p.Actions));

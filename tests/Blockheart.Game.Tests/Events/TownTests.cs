@@ -30,31 +30,6 @@ public class TownTests
         "N,0,0,0,0,0,0,20,the secret smithy\n" +      // 19
         "t,-1,0,0,0,0,0,7,Every piece shines\n";      // 20
 
-    [Theory]
-    [InlineData(3, 1269)]
-    [InlineData(40, 405)]
-    [InlineData(0, 1350)]
-    public void TheInnPriceDropsTwoPercentAnItemUpToSeventy(byte items, int price)
-    {
-        var w = new StoryWorld(Rows);
-        Data.sd.event_num = 10;
-        Assert.Equal(135, w.Ev.GoldRate());
-        Data.sd.item[Data.i_INF_SHOP1] = items;
-        Assert.Equal(price, EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1));
-    }
-
-    [Theory]
-    [InlineData(0, 0, 0, 6, 29)]
-    [InlineData(0, 10, 12, 135, 55)]
-    public void PriceBases(byte cycles, int pieces, uint levelUps, int gold, int training)
-    {
-        var w = new StoryWorld(Rows);
-        Data.sd.etc[Etc.CYCLES] = cycles;
-        Data.sd.event_num = pieces;
-        Data.sd.lvup_num = levelUps;
-        Assert.Equal((gold, training), (w.Ev.GoldRate(), w.Ev.GoldRate_EQ()));
-    }
-
     [Fact]
     public void ATownOpensThePanelAndBecomesTheLastTownEvenOffAnAreaTile()
     {
@@ -80,7 +55,7 @@ public class TownTests
         Data.sd.hp = 3;
         Data.PosX = Data.PosY = 10;
         w.Ev.CheckTown();
-        int price = EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1);
+        int price = TownRules.InnPrice(Data.sd);
         w.Ev.InnEvent();
         w.AssertShown(price + Data.txt[61]);
         w.Ev.YESEvent();
@@ -98,7 +73,7 @@ public class TownTests
         var w = new StoryWorld(Rows);
         Data.PosX = Data.PosY = 10;
         w.Ev.CheckTown();
-        int price = EventRoot.Discounted(w.Ev.GoldRate(), Data.i_INF_SHOP1);
+        int price = TownRules.InnPrice(Data.sd);
         Data.sd.gold = (uint)price - 1;
         Data.sd.hp = 3;
         w.Ev.InnEvent();
@@ -118,7 +93,7 @@ public class TownTests
     {
         var w = new StoryWorld(Rows);
         w.PlaceMarker(30, 30, 322);
-        int price = EventRoot.Discounted(w.Ev.GoldRate_EQ(), Data.i_INF_SHOP2);
+        int price = TownRules.TrainingPrice(Data.sd);
         Data.sd.gold = (uint)price;
         Assert.True(w.Enter(30, 30));
         w.AssertShown(Data.txt[51] + price + Data.txt[52]);
@@ -212,7 +187,7 @@ public class TownTests
         switch (bonus)
         {
             case 1:
-                long cat = EventRoot.CatBonus(135, 0, TimeSpan.FromMinutes(12).Ticks);
+                long cat = TownRules.CatBonus(135, 0, TimeSpan.FromMinutes(12).Ticks);
                 Assert.Equal((uint)cat, Data.sd.gold);
                 Assert.Equal(now, Data.sd.neko_time);
                 w.AssertShown(Data.txt[69] + cat + Data.txt[70]);
@@ -265,21 +240,13 @@ public class TownTests
         var w = new StoryWorld(Rows + "K,8,9,0,0,0,0,0,a board\n");
         int board = Data.csv_ev.Length - 2;
         Assert.Equal('K', Data.csv_ev[board].TYPE);
-        Assert.False(w.Ev.GetKanbanEvent(board));
+        Assert.False(EventRows.SignboardRead(Data.sd, Data.csv_ev[board]));
         Data.SetFlag(Flag.Visited(8, 9));
-        Assert.True(w.Ev.GetKanbanEvent(board));
+        Assert.True(EventRows.SignboardRead(Data.sd, Data.csv_ev[board]));
         Data.ResetFlag(Flag.Visited(8, 9));
         Data.sd.etc[Etc.CYCLES] = 1;
-        Assert.True(w.Ev.GetKanbanEvent(board));
-        Assert.False(w.Ev.GetKanbanEvent(1)); // a town row is no signboard
-    }
-
-    [Fact]
-    public void ACatBonusIsAtLeastAHundred()
-    {
-        Assert.Equal(100, EventRoot.CatBonus(6, 0, TimeSpan.FromMinutes(12).Ticks));
-        Assert.Equal(500000, EventRoot.CatBonus(200000, 10, TimeSpan.FromHours(30).Ticks));
-        Assert.Equal(1711, EventRoot.CatBonus(135, 0, TimeSpan.FromMinutes(9).Ticks * 10));
+        Assert.True(EventRows.SignboardRead(Data.sd, Data.csv_ev[board]));
+        Assert.False(EventRows.SignboardRead(Data.sd, Data.csv_ev[1])); // a town row is no signboard
     }
 
     [Theory]
@@ -289,7 +256,7 @@ public class TownTests
     {
         var w = new StoryWorld(Rows);
         Data.sd.event_num = 10;
-        Data.sd.item[marker == 418 ? Data.i_MAP_BOX : Data.i_MAP_GOLD] = items;
+        Data.sd.item[marker == 418 ? ItemNo.MAP_BOX : ItemNo.MAP_GOLD] = items;
         Data.sd.gold = 0;
         w.PlaceMarker(5, 5, marker);
         Assert.True(w.Enter(5, 5));
@@ -314,7 +281,7 @@ public class TownTests
         var w = new StoryWorld(Rows);
         Data.sd.maxhp = 100;
         Data.sd.hp = 10;
-        Data.sd.item[Data.i_MAP_HP] = 1;
+        Data.sd.item[ItemNo.MAP_HP] = 1;
         w.PlaceMarker(5, 5, 424);
         w.Enter(5, 5);
         Assert.Equal(31, Data.sd.hp);

@@ -75,7 +75,7 @@ public sealed class GrowthTests
     public void Limit_break_items_raise_the_limit(byte limitBreaks, int limit)
     {
         var ui = Boot();
-        Data.sd.item[Data.i_LB_WS] = limitBreaks;
+        Data.sd.item[ItemNo.LB_WS] = limitBreaks;
         SetGrowth(2, 2, 2);
         for (int i = 0; i < 200; i++)
         {
@@ -92,8 +92,8 @@ public sealed class GrowthTests
     public void Growth_bonus_items_add_half_points_that_carry_from_victory_to_victory(byte bonus, int[] gains)
     {
         var ui = Boot();
-        Data.sd.item[Data.i_UP_WS] = bonus;
-        Data.sd.item[Data.i_LB_WS] = 3;
+        Data.sd.item[ItemNo.UP_WS] = bonus;
+        Data.sd.item[ItemNo.LB_WS] = 3;
         SetGrowth(31, 2, 2);
         foreach (int gain in gains)
         {
@@ -107,7 +107,7 @@ public sealed class GrowthTests
     public void The_bonus_of_one_kind_leaves_the_other_kinds_alone()
     {
         var ui = Boot();
-        Data.sd.item[Data.i_UP_A2] = 2; // armour kind 1; the worn armour is kind 0
+        Data.sd.item[ItemNo.UP_A2] = 2; // armour kind 1; the worn armour is kind 0
         SetGrowth(2, 2, 2);
         ui.UpdateEquip(6);
         Assert.Equal(6, Growth(1));
@@ -129,7 +129,7 @@ public sealed class GrowthTests
     public void A_gauge_at_the_last_threshold_stands_at_its_limit_and_is_never_cut_back_by_an_old_mark()
     {
         var ui = Boot();
-        Data.sd.item[Data.i_LB_WS] = 3;
+        Data.sd.item[ItemNo.LB_WS] = 3;
         SetGrowth(250, 2, 2);
         Data.e0[0] = 0; // as at program start, or left by another weapon
         ui.UpdateEquip(6);

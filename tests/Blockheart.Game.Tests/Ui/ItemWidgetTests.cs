@@ -82,8 +82,8 @@ public sealed class ItemWidgetTests
     {
         _ = new GameTestHost();
         var w = Widget(Data.ui!);
-        Data.sd.item[Data.i_DOT_HP] = 23;
-        w.SetItem(Data.i_DOT_HP, ItemController.TYPE_SLOT);
+        Data.sd.item[ItemNo.DOT_HP] = 23;
+        w.SetItem(ItemNo.DOT_HP, ItemController.TYPE_SLOT);
         Assert.Same(Pic(39), w.i_base!.sprite);
         Assert.Same(Pic(8), w.i_gage!.sprite);
         Assert.True(w.i_gage.enabled);
@@ -98,7 +98,7 @@ public sealed class ItemWidgetTests
     {
         _ = new GameTestHost();
         var w = Widget(Data.ui!);
-        Data.sd.item[Data.i_LB_WS] = limitBreaks;
+        Data.sd.item[ItemNo.LB_WS] = limitBreaks;
         Data.sd.item[22] = growth;
         w.SetItem(22, ItemController.TYPE_SLOT);
         Assert.Equal(atLimit, w.i_base!.sprite == Pic(ItemController.PIC_LIMIT_FRAME));
@@ -113,9 +113,9 @@ public sealed class ItemWidgetTests
     {
         _ = new GameTestHost();
         var w = Widget(Data.ui!);
-        Data.sd.item[Data.i_DOT_HP] = 23;
-        w.SetItem(Data.i_DOT_HP, ItemController.TYPE_SLOT);
-        Data.sd.item[Data.i_LB_WS] = 3;
+        Data.sd.item[ItemNo.DOT_HP] = 23;
+        w.SetItem(ItemNo.DOT_HP, ItemController.TYPE_SLOT);
+        Data.sd.item[ItemNo.LB_WS] = 3;
         Data.sd.item[22] = 250;
         w.SetItem(22, ItemController.TYPE_SLOT);
         Assert.Same(Pic(5), w.i_gage!.sprite);
@@ -128,9 +128,9 @@ public sealed class ItemWidgetTests
     {
         _ = new GameTestHost();
         var w = Widget(Data.ui!);
-        Data.sd.item[Data.i_HP1] = 5;
+        Data.sd.item[ItemNo.HP1] = 5;
         Data.sd.etc[Etc.EXTRA_233] = 4;
-        w.SetItem(Data.i_HP1, ItemController.TYPE_SLOT);
+        w.SetItem(ItemNo.HP1, ItemController.TYPE_SLOT);
         Assert.Same(Pic(ItemController.PIC_LEVEL_GAUGE), w.i_gage!.sprite);
         Assert.Equal(0.55f, w.i_gage.fillAmount, 4);
         Assert.True(w.i_gage.enabled);

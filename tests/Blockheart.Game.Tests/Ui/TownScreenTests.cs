@@ -34,40 +34,6 @@ public class TownScreenTests
 
     private static ListController Row(UIController ui, int no) => Rows(ui).Single(r => r.No == no);
 
-    [Theory]
-    // cheap wares follow the town and the slot: 12 a² times 1.1, 0.9 or 3
-    [InlineData(189, 0, 0, 0, 0, 0, 13)]
-    [InlineData(189, 0, 2, 0, 0, 0, 10)]
-    [InlineData(189, 0, 4, 0, 0, 0, 36)]
-    // one bought: 12 + 16 (a + 3)² = 268, times 1.1, no rounding at 1000 or less
-    [InlineData(189, 0, 0, 1, 0, 0, 294)]
-    // a new cycle: a = town + 16, doubled, then rounded down to hundreds: 2 x trunc(3072 x 1.1) = 6758
-    [InlineData(189, 0, 0, 0, 1, 0, 6700)]
-    // two discount items take 10 % before the rounding
-    [InlineData(189, 0, 0, 1, 0, 2, 264)]
-    // dear wares: the table price once more for every purchase here
-    [InlineData(22, 0, 0, 0, 0, 0, 1400)]
-    [InlineData(22, 3, 0, 2, 0, 0, 4200)]
-    public void ThePriceFollowsTheTownTheSlotAndTheSales(int id, int town, int slot, byte bought, byte cycles, byte discounts, uint price)
-    {
-        _ = new StoryWorld();
-        Data.sd.TownShop[town, slot] = bought;
-        Data.sd.etc[Etc.CYCLES] = cycles;
-        Data.sd.item[Data.i_SHOP2] = discounts;
-        Assert.Equal(price, ListController.Price(id, town, slot));
-    }
-
-    [Theory]
-    [InlineData(0, 1400u)]
-    [InlineData(10, 700u)]
-    [InlineData(40, 700u)] // at most ten count: half price
-    public void DearWaresTakeFivePercentADiscountItem(byte items, uint price)
-    {
-        _ = new StoryWorld();
-        Data.sd.item[Data.i_SHOP1] = items;
-        Assert.Equal(price, ListController.Price(22, 0, 0));
-    }
-
     [Fact]
     public void AShopPurchaseInLindePaysTheShownPriceAndRaisesTheNext()
     {
@@ -158,8 +124,8 @@ public class TownScreenTests
         Data.SetFlag(Flag.GIFT_OPENING_SHOWN);
         Data.sd.gold = 100000;
         w.Ui.ShopButton();
-        var box = Row(w.Ui, ListController.BOX);
-        Assert.Equal(ListController.BOX_SLOT, box.TownNum);
+        var box = Row(w.Ui, ShopRules.BOX);
+        Assert.Equal(ShopRules.BOX_SLOT, box.TownNum);
         int[] before = Enumerable.Range(253, 173).Select(i => (int)Data.sd.item[i]).ToArray();
         box.b_list!.onClick.Invoke();
         Assert.Equal(0u, Data.sd.gold);
@@ -359,8 +325,8 @@ public class TownScreenTests
         var ui = w.Ui;
         var hero = Data.playercontroller!;
         Data.is_state = STATE.BATTLE;
-        Data.sd.item[Data.i_BST_TIME] = 4;
-        Data.AddSp(10000);
+        Data.sd.item[ItemNo.BST_TIME] = 4;
+        Data.status.AddSp(10000);
         Assert.Equal(1, ui.OpenTown);
         Assert.Same(ui.ui_sprites[1], ui.i_Inn!.sprite);
         ui.InnButton();

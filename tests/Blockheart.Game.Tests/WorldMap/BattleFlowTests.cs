@@ -69,7 +69,7 @@ public class BattleFlowTests
         var rewards = w.Rewards;
         Assert.Single(rewards, r => r.Contains(" gold", StringComparison.Ordinal));
         // A sequence always ends with one of the four stat items.
-        Assert.True(Data.sd.item[Data.i_HP2] + Data.sd.item[Data.i_MP2] + Data.sd.item[Data.i_STR2] + Data.sd.item[Data.i_DEF2] >= 1);
+        Assert.True(Data.sd.item[ItemNo.HP2] + Data.sd.item[ItemNo.MP2] + Data.sd.item[ItemNo.STR2] + Data.sd.item[ItemNo.DEF2] >= 1);
         Assert.Equal(450, Data.mapdata.layer2.Get(47, 6)); // the marker is gone, the area stays
         Assert.Equal(1, Data.GetFlag(Flag.Cleared(47, 6)));
     }
@@ -86,7 +86,7 @@ public class BattleFlowTests
         w.Walk(Key.Down);
         Assert.True(w.RunUntil(() => Data.is_state == STATE.BATTLE, 400));
         Data.getgold = 500;
-        Data.AddHp(-9999);
+        Data.status.AddHp(-9999);
         Assert.Equal(STATE.EVENT_1, Data.is_state); // the defeat's script talks first
         w.TapUntilField();
 
@@ -112,7 +112,7 @@ public class BattleFlowTests
         }
         Assert.Equal(5, Data.sd.TownTalk[0, 0]);
         Assert.True(w.RunUntil(() => Data.is_state == STATE.BATTLE, 400));
-        Data.AddHp(-9999); // the sixth fight is lost: the run ends, the hero is restored
+        Data.status.AddHp(-9999); // the sixth fight is lost: the run ends, the hero is restored
         w.TapUntilField(); // past the script's word on the run
         Assert.True(Data.is_state == STATE.FIELD && w.Ev.step == 0);
         Assert.Equal(5, Data.sd.TownTalk[0, 0]);
@@ -190,7 +190,7 @@ public class BattleFlowTests
     }
 
     private static int StatItems() =>
-        Data.sd.item[Data.i_HP2] + Data.sd.item[Data.i_MP2] + Data.sd.item[Data.i_STR2] + Data.sd.item[Data.i_DEF2];
+        Data.sd.item[ItemNo.HP2] + Data.sd.item[ItemNo.MP2] + Data.sd.item[ItemNo.STR2] + Data.sd.item[ItemNo.DEF2];
 
     [Fact]
     public void TheTwoHundredAndFiftiethEndlessWinIsRecordedAndTheNextEndsTheRunAsAVictory()
@@ -238,7 +238,7 @@ public class BattleFlowTests
     public void AnEnemysOwnTrophyDropsWhileThePlayerHasNoneOfIt()
     {
         var w = OnAreaEdge();
-        Data.sd.item[Data.i_UP_SOUL] = 20; // the drop roll always succeeds
+        Data.sd.item[ItemNo.UP_SOUL] = 20; // the drop roll always succeeds
         w.Walk(Key.Down);
         Assert.True(w.WinFight());
         w.TapUntilField();

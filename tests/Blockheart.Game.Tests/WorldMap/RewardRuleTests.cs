@@ -47,27 +47,6 @@ public class RewardRuleTests
     }
 
     [Theory]
-    [InlineData(0, 0, 6)]
-    [InlineData(0, 10, 135)]
-    public void GoldRateGrowsWithTheStory(byte cycles, int events, int rate)
-    {
-        var ev = Flow();
-        Data.sd.etc[Etc.CYCLES] = cycles;
-        Data.sd.event_num = events;
-        Assert.Equal(rate, ev.GoldRate());
-    }
-
-    [Theory]
-    [InlineData(0u, 29)]
-    [InlineData(12u, 55)]
-    public void TrainingsPriceBaseGrowsWithTheLevelUps(uint lvups, int rate)
-    {
-        var ev = Flow();
-        Data.sd.lvup_num = lvups;
-        Assert.Equal(rate, ev.GoldRate_EQ());
-    }
-
-    [Theory]
     [InlineData(8, 7, "Colours Lv1 over：7 ★best total：12")]
     [InlineData(8, 9, "Colours Lv1 over：7 (best 9) total：12")]
     public void TheEndOfAnEndlessRunNamesTheBattlesWonAndTheRecord(int battle, byte record, string message)
@@ -78,21 +57,6 @@ public class RewardRuleTests
         Data.sd.TownTalk[0, 0] = record;
         Data.sd.etc_int[EtcInt.ENDLESS_TOTAL] = 12;
         Assert.Equal(message, ev.EndlessResult());
-    }
-
-    [Fact]
-    public void GoldNeverWraps()
-    {
-        Flow();
-        Data.sd.gold = uint.MaxValue - 5;
-        Assert.Equal(5, Purse.Add(100));
-        Assert.Equal(uint.MaxValue, Data.sd.gold);
-        Data.sd.gold = 10;
-        Assert.False(Purse.TryPay(11));
-        Assert.Equal(10u, Data.sd.gold);
-        Assert.True(Purse.TryPay(10));
-        Assert.Equal(0u, Data.sd.gold);
-        Assert.Equal(0, Purse.Add(-3));
     }
 
     [Fact]

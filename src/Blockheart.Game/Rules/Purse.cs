@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Rules;
 
 /// <summary>
 /// The hero's gold, which is an unsigned 32-bit count in the save record: a reward that would pass
@@ -7,22 +7,22 @@ namespace Blockheart.Game;
 public static class Purse
 {
     /// <summary>Adds gold (a negative amount takes some away, never below 0); returns what was added.</summary>
-    public static long Add(long amount)
+    public static long Add(Data.SaveData sd, long amount)
     {
-        long before = Data.sd.gold;
+        long before = sd.gold;
         long after = Math.Clamp(before + amount, 0L, uint.MaxValue);
-        Data.sd.gold = (uint)after;
+        sd.gold = (uint)after;
         return after - before;
     }
 
     /// <summary>Takes a price from the purse when it holds that much; false (and nothing taken) otherwise.</summary>
-    public static bool TryPay(long price)
+    public static bool TryPay(Data.SaveData sd, long price)
     {
-        if (price < 0 || price > Data.sd.gold)
+        if (price < 0 || price > sd.gold)
         {
             return false;
         }
-        Data.sd.gold -= (uint)price;
+        sd.gold -= (uint)price;
         return true;
     }
 }

@@ -1,4 +1,6 @@
-namespace Blockheart.Engine;
+using Blockheart.Engine;
+
+namespace Blockheart.Game.Tests.Ads;
 
 /// <summary>
 /// An advert service for headless runs that behaves like a network one but is driven by hand: loads
@@ -6,7 +8,7 @@ namespace Blockheart.Engine;
 /// closes an interstitial with <see cref="CloseInterstitial"/>, and every call is counted. Tests put it in
 /// <see cref="AppServices.Adverts"/> to play the service's side of the advert hooks.
 /// </summary>
-public sealed class ScriptedAdverts : IAdvertService, IRewardedVideoService
+internal sealed class ScriptedAdverts : IAdvertService, IRewardedVideoService
 {
     private readonly List<Interstitial> _interstitials = new();
     private readonly List<Banner> _banners = new();

@@ -1,0 +1,113 @@
+namespace Blockheart.Game;
+
+/// <summary>
+/// The hero's gold, health, magic (the gems of the status bar) and skill gauge: values the save record
+/// keeps, which tell when they change. Every change goes through here, and code that changed the record
+/// by a rule (a level-up, a stat item, a loaded record) says so with <see cref="Changed"/>; the status bar
+/// listens, so no caller draws it.
+/// </summary>
+public sealed class HeroStatus
+{
+    /// <summary>Gold changed.</summary>
+    public event Action? GoldChanged;
+
+    /// <summary>Health changed by the amount given: a loss below 0 (the bar trails it), a gain above 0, 0 to show at once.</summary>
+    public event Action<int>? HealthChanged;
+
+    /// <summary>Magic (or its maximum) changed.</summary>
+    public event Action? MagicChanged;
+
+    /// <summary>The skill gauge changed.</summary>
+    public event Action? SkillChanged;
+
+    private static Data.SaveData Record => Data.sd;
+
+    public uint Gold => Record.gold;
+
+    public int Health => Record.hp;
+
+    public int Magic => Record.mp;
+
+    public int Skill => Record.sp_skill;
+
+    /// <summary>Adds gold through the purse (a negative amount takes some away); returns what was added.</summary>
+    public long AddGold(long amount)
+    {
+        long added = Purse.Add(Record, amount);
+        GoldChanged?.Invoke();
+        return added;
+    }
+
+    /// <summary>Pays a price when the purse holds it; false (and nothing taken) otherwise.</summary>
+    public bool TryPay(long price)
+    {
+        if (!Purse.TryPay(Record, price))
+        {
+            return false;
+        }
+        GoldChanged?.Invoke();
+        return true;
+    }
+
+    /// <summary>Changes the hit points; at zero the defeat event starts (the endless run's end in the arena).</summary>
+    public void AddHp(int num)
+    {
+        var sd = Record;
+        sd.hp += num;
+        if (sd.hp <= 0)
+        {
+            sd.hp = 0;
+            Data.eventroot?.DirectEvent(Data.IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
+        }
+        if (sd.hp > sd.maxhp)
+        {
+            sd.hp = sd.maxhp;
+        }
+        HealthChanged?.Invoke(num);
+    }
+
+    /// <summary>Changes the magic points within 0..maxmp.</summary>
+    public void AddMp(int num)
+    {
+        var sd = Record;
+        sd.mp = Math.Clamp(sd.mp + num, 0, Math.Max(0, sd.maxmp));
+        MagicChanged?.Invoke();
+    }
+
+    /// <summary>
+    /// Changes the skill points (not while the burst runs). A full gauge holds 10000 and, in battle,
+    /// opens the side panel that offers the burst.
+    /// </summary>
+    public void AddSp(int num)
+    {
+        var hero = Data.playercontroller;
+        if (hero != null && hero.PowUpType == 4 && hero.PowUpTime > 0)
+        {
+            return;
+        }
+        var sd = Record;
+        sd.sp_skill += num;
+        if (sd.sp_skill < 0)
+        {
+            sd.sp_skill = 0;
+        }
+        if (sd.sp_skill > 9999)
+        {
+            sd.sp_skill = 10000;
+            if (Data.is_state is STATE.BATTLE_START or STATE.BATTLE)
+            {
+                Data.ui?.TownOpen();
+            }
+        }
+        SkillChanged?.Invoke();
+    }
+
+    /// <summary>The record changed by other means (a rule, a load, a new game): every value shows at once.</summary>
+    public void Changed()
+    {
+        GoldChanged?.Invoke();
+        MagicChanged?.Invoke();
+        SkillChanged?.Invoke();
+        HealthChanged?.Invoke(0);
+    }
+}
