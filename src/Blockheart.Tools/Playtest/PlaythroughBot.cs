@@ -418,6 +418,10 @@ public sealed class PlaythroughBot
     // between the two walked in and out of a town's gate for ever).
     private bool NeedsRest()
     {
+        if (_game.Frames - _restGaveUpFrame < RestGivesUpAfter)
+        {
+            return Data.sd.hp < Data.sd.maxhp * 0.35f;
+        }
         float field = Math.Clamp(_worstFight * 1.3f / Math.Max(1, Data.sd.maxhp), 0.35f, 0.85f);
         float need = Data.is_shop ? Math.Max(0.7f, field) : field;
         return Data.sd.hp < Data.sd.maxhp * (_resting ? Math.Max(0.8f, need + 0.1f) : need);
@@ -450,6 +454,18 @@ public sealed class PlaythroughBot
             _fingers.Wait(20);
             return true;
         }
+        // Hit points that stopped coming back (a purse short of the inn in a town, where the hero waited
+        // for 40 minutes): the rest ends and the hero goes on as it is.
+        if (_resting && Data.sd.hp <= _restHp && _game.Frames - _restHpFrame > RestGivesUpAfter)
+        {
+            _resting = false;
+            _restGaveUpFrame = _game.Frames;
+            return false;
+        }
+        if (Data.sd.hp > _restHp || !_resting)
+        {
+            (_restHp, _restHpFrame) = (Data.sd.hp, _game.Frames);
+        }
         if (!_resting)
         {
             _resting = true;
@@ -462,6 +478,10 @@ public sealed class PlaythroughBot
         _fingers.Wait(60);
         return true;
     }
+
+    private int _restHp;
+    private long _restHpFrame, _restGaveUpFrame = long.MinValue / 2;
+    private const long RestGivesUpAfter = 3L * 60 * Fps;
 
     // Whether the interface has an inn button to press (a bare test world has none).
     private static bool InnsOpen() => Data.ui?.inn_button != null;
