@@ -11,7 +11,7 @@ public sealed class TownErrand
 {
     private enum Step { Idle, OpenShop, Buy, CloseShop, OpenKind, TapPiece, CloseKind }
 
-    /// <summary>A night at this town's inn: kept back from fruit, else the hurt hero is turned away there.</summary>
+    /// <summary>A night at this town's inn: two are kept back from the wares, else the hurt hero is turned away there.</summary>
     public static uint InnPrice() =>
         Data.eventroot is { } ev ? (uint)Math.Max(0, ev.InnPrice()) : 0u;
     private const int Tries = 5;
@@ -224,7 +224,7 @@ public sealed class TownErrand
     private static ListController? BestWare(UIController ui)
     {
         uint gold = Data.sd.gold;
-        uint reserve = InnPrice();
+        uint reserve = 2 * InnPrice(); // a night now and one after the next defeat
         ListController? gear = null, fruit = null, box = null;
         for (int i = 0; i < ui.listnum; i++)
         {
