@@ -32,7 +32,7 @@ id=org.blockheart.Blockheart
 icons=$root/assets/icon
 linux_sizes=(16 22 24 32 48 64 128 256 512)
 work=$(mktemp -d)
-trap 'rm -rf "$work"' EXIT
+trap 'rm -rf "$work" "$root"/artifacts/packaging-*' EXIT
 
 say() { printf 'build.sh: %s\n' "$*"; }
 
@@ -59,9 +59,12 @@ targz() { # PARENT TOP OUT
 
 publish() { # RID FOLDER
   say "dotnet publish -r $1"
-  # A fresh artifacts folder: a full build whatever the checkout's obj/ holds, whose outputs depend on no path.
-  dotnet publish src/Blockheart.Desktop -c Release -r "$1" --self-contained -o "$2" -v quiet -nologo --artifacts-path "$work/artifacts-$1" \
-    -p:Version="$version" -p:BlockheartIco="$work/blockheart.ico" -p:ContinuousIntegrationBuild=true \
+  # A fresh artifacts folder: a full build whatever the checkout's obj/ holds. It lies inside the checkout, and
+  # the checkout's path is mapped away, so no file depends on where the checkout is (the regex generator's
+  # type names hash the path of the code it writes into obj/).
+  rm -rf "$root/artifacts/packaging-$1"
+  dotnet publish src/Blockheart.Desktop -c Release -r "$1" --self-contained -o "$2" -v quiet -nologo --artifacts-path "$root/artifacts/packaging-$1" \
+    -p:Version="$version" -p:BlockheartIco="$work/blockheart.ico" -p:ContinuousIntegrationBuild=true -p:PathMap="$root/=/_/" \
     -p:DebugType=none -p:DebugSymbols=false >"$work/publish-$1.log" 2>&1 || { cat "$work/publish-$1.log"; exit 1; }
   # The trace provider needs LTTng, which players do not have; the runtime runs without it.
   rm -f "$2/libcoreclrtraceptprovider.so"

@@ -30,8 +30,8 @@ internal static class AudioBench
         Console.WriteLine($"load: {scores.Count} scores in {scoresMs:0.0} ms (worst {worstLoad:0.0} ms), " +
             $"{effects.Count} effects in {effectsMs:0.0} ms (worst {worstEffect:0.00} ms)");
 
-        // Warm the code paths once so the figures below are the steady state, not the JIT.
-        StreamCost(scores[0], effects, seconds: 5);
+        // Warm the code paths until the compiler has settled, so the figures below are the steady state.
+        Sampling.Settle(() => StreamCost(scores[0], effects, seconds: 1), leastFrames: 5);
 
         Console.WriteLine("track               length   synth+mix %core  seek-point pass  music change  resume seek");
         double worstCore = 0, worstPass = 0, worstChange = 0, worstResume = 0;
@@ -55,6 +55,7 @@ internal static class AudioBench
         }
         Console.WriteLine($"worst: synthesis {worstCore:0.000} % of one core (target 2 %), seek-point pass {worstPass:0} ms " +
             $"off the game thread, music change {worstChange:0.000} ms, resume seek {worstResume:0.000} ms in the frame");
+        Targets.AtMost("music and effects synthesised and mixed: share of one core, worst track", worstCore, 2, "%");
 
         // Memory with every track's seek points made (the most the soundtrack can hold) and effects loaded.
         foreach (var clip in scores)
@@ -66,7 +67,8 @@ internal static class AudioBench
         long effectBytes = effects.Sum(e => e.samples * 8);
         long heapAfter = GC.GetTotalMemory(true);
         Console.WriteLine($"memory: scores {clipBytes / 1048576.0:0.00} MB (notes and seek points of all {scores.Count}), " +
-            $"effects {effectBytes / 1048576.0:0.00} MB, managed heap grew {(heapAfter - heapBefore) / 1048576.0:0.00} MB (target 64 MB)");
+            $"effects {effectBytes / 1048576.0:0.00} MB, managed heap grew {(heapAfter - heapBefore) / 1048576.0:0.00} MB");
+        Targets.AtMost("the soundtrack's memory, every track's seek points made", (heapAfter - heapBefore) / 1048576.0, 64, "MB");
         GC.KeepAlive(scores);
         GC.KeepAlive(effects);
     }

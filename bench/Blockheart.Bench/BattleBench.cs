@@ -12,12 +12,12 @@ namespace Blockheart.Bench;
 /// <summary>
 /// The battle: a fight of 4 enemies with about 600 standing blocks, about 150 active sprite effects and 8
 /// attack routines, the bot flicking the hero through it. Measures the logic of a frame (the world's
-/// step, median over 1,000 steady frames) and the bytes allocated over those frames; then
+/// step, median over 1,000 steady frames once the compiler has settled) and the bytes allocated over those frames; then
 /// <c>RandamBreak(1500)</c> over an enemy of 600 blocks. Targets: 0.5 ms, 0 bytes, 1 ms.
 /// </summary>
 internal static class BattleBench
 {
-    private const int Warmup = 6000;
+    private const int Warmup = 3000;
     private const int Frames = 1000;
 
     // Four strong enemies (level 20: every attack breaks only a few blocks, so the fight stays at about
@@ -86,22 +86,23 @@ internal static class BattleBench
             host.Step();
         }
         // Warm-up: the first use of each path builds its cached texts and grows its lists once, so the
-        // bot uses its skill often at first and then settles to the measured mix.
+        // bot uses its skill often at first and then settles to the measured mix while the compiler settles.
         bot.skillChance = 60;
         for (int i = 0; i < Warmup; i++)
         {
-            if (i == Warmup / 2)
-            {
-                bot.skillChance = 10;
-            }
             Harness();
             host.Step();
         }
+        bot.skillChance = 10;
+        Sampling.Settle(() =>
+        {
+            Harness();
+            host.Step();
+        });
 
-        var times = new double[Frames];
+        var s = new Samples(Frames);
         int blocksBefore = Standing(), effects = 0, routines = 0, countMessages = 0;
-        long harnessBytes = 0, stepBytes = 0, standing = 0;
-        int allocatingFrames = 0;
+        long harnessBytes = 0, standing = 0;
         int gcBefore = GC.CollectionCount(0);
         for (int i = 0; i < Frames; i++)
         {
@@ -116,26 +117,16 @@ internal static class BattleBench
             {
                 countMessages++;
             }
-            long s0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
-            host.Step();
-            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - s0;
-            stepBytes += frameBytes;
-            if (frameBytes > 0)
-            {
-                allocatingFrames++;
-            }
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            var (ms, bytes) = Sampling.Measure(host.Step);
+            s.Add(ms, bytes);
         }
-        long allocated = stepBytes;
         int collections = GC.CollectionCount(0) - gcBefore;
-        Array.Sort(times);
         Console.WriteLine($"fight: {Living()} of 4 enemies standing at the end, standing blocks {blocksBefore} at the start, {standing / (double)Frames:0} on average and {Standing()} at the end, " +
             $"{effects / (double)Frames:0} active effects and {routines / (double)Frames:0.0} routines on average, " +
             $"{bot.flicks} flicks, {bot.taps} skills, {Data.Bonus_DamageCount} hits taken");
-        Console.WriteLine($"frame logic: median {times[Frames / 2]:0.000} ms, p90 {times[Frames * 9 / 10]:0.000} ms, max {times[^1]:0.000} ms  (target <= 0.5 ms median)");
-        Console.WriteLine($"allocated by the frames: {allocated} bytes over {Frames} steady frames = {allocated / (double)Frames:0.##} bytes/frame, {collections} gen-0 collections  (target 0; the bench's own upkeep between frames: {harnessBytes} bytes)");
-        Console.WriteLine($"  frames that allocated: {allocatingFrames}; hit-count messages shown: {countMessages}");
+        Console.WriteLine($"frame logic: {s.Times}; {collections} gen-0 collections; the bench's own upkeep between frames: {harnessBytes} bytes; hit-count messages shown: {countMessages}");
+        Targets.AtMost("fight of 4 enemies, headless: frame logic (median)", s.Median, 0.5, "ms");
+        Targets.AtMost($"fight of 4 enemies, headless: bytes a frame ({s.AllocatingFrames} of {Frames} frames allocated)", s.BytesPerFrame, 0, "bytes");
     }
 
     // Keeps the fight at its size: blocks that went back to the pool grow back into their enemies (so
@@ -240,7 +231,7 @@ internal static class BattleBench
         var template = Resources.LoadTemplate("Enemys/mon0")!;
         var times = new double[60];
         int broken = 0;
-        for (int run = 0; run < times.Length + 10; run++)
+        double Once()
         {
             var go = GameObject.Instantiate(template, new Vec3(736, -31.5f, 0));
             var e = go.GetComponent<BlockRoot>()!;
@@ -252,11 +243,7 @@ internal static class BattleBench
             long t0 = Stopwatch.GetTimestamp();
             e.RandamBreak(1500);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            if (run >= 10)
-            {
-                times[run - 10] = ms;
-                broken = before - e.block_num;
-            }
+            broken = before - e.block_num;
             foreach (var b in Data.block)
             {
                 b?.Reset();
@@ -268,9 +255,16 @@ internal static class BattleBench
                 GameObject.Destroy(e.myShadow);
             }
             host.Step();
+            return ms;
+        }
+        Sampling.Settle(() => Once(), leastFrames: 10);
+        for (int run = 0; run < times.Length; run++)
+        {
+            times[run] = Once();
         }
         Array.Sort(times);
-        Console.WriteLine($"RandamBreak(1500) over an enemy of {broken} blocks: median {times[times.Length / 2]:0.000} ms, max {times[^1]:0.000} ms  (target <= 1 ms)");
+        Console.WriteLine($"RandamBreak(1500) over an enemy of {broken} blocks: median {times[times.Length / 2]:0.000} ms, max {times[^1]:0.000} ms");
+        Targets.AtMost($"RandamBreak(1500) over an enemy of {broken} blocks (median)", times[times.Length / 2], 1, "ms");
     }
 
     private static void MakeAssets(string dir)

@@ -18,6 +18,9 @@ internal static class CoreBench
         try
         {
             WriteFullSizeTables(assets.FullName);
+            // The game boots onto the world map: the real one stands beside the made-up tables.
+            var real = UserData.AssetsFolder() ?? throw new InvalidOperationException("the core bench needs the repository's assets folder (its map)");
+            File.Copy(Path.Combine(real, TMXLoader.MapResource + ".tmx"), Path.Combine(assets.FullName, TMXLoader.MapResource + ".tmx"));
             SaveLoad(assets.FullName);
             Tables(assets.FullName);
             FrameStep(assets.FullName);
@@ -62,42 +65,92 @@ internal static class CoreBench
     {
         Boot(assets);
         FillRecord(Data.sd);
-        var times = new double[5000];
-        for (int i = 0; i < 500; i++)
+        var round = Sampling.Run(5000, () =>
         {
-            Data.save();
-            Data.load();
-        }
-        for (int i = 0; i < times.Length; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
             Data.save();
             _ = Data.load();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
+        });
         int stored = PlayerPrefs.GetString(Data.SaveKey).Length;
-        Console.WriteLine($"save()+load(), full record, store in memory: median {Median(times):0.000} ms, p99 {Percentile(times, 0.99):0.000} ms (target <= 1 ms)");
-        Console.WriteLine($"stored text: {stored} characters of Base64 ({SaveRecordCodec.Serialize(Data.sd).Length} bytes of NRBF; byte-identical to the standard formatter's, see the format tests)");
+        Console.WriteLine($"save()+load(), full record, store in memory: {round.Times}; stored text: {stored} characters of Base64 ({SaveRecordCodec.Serialize(Data.sd).Length} bytes of NRBF, the standard formatter's layout)");
+        Targets.AtMost("save()+load() of a full record, store in memory (median)", round.Median, 1, "ms");
+
+        // A step on the map saves the record: its cost and its bytes once the store's buffers are grown.
+        var step = Sampling.Run(5000, () =>
+        {
+            Data.sd.move_num++; // the record changed, as by a step
+            Data.save();
+        });
+        Console.WriteLine($"a step's save (Data.save(), store in memory): {step.Times}, {step.BytesPerFrame:0} bytes a save");
+        Targets.AtMost("a step's save on the map, store in memory (median)", step.Median, 0.1, "ms");
+        Targets.AtMost("a step's save on the map: bytes a save", step.BytesPerFrame, 0, "bytes");
+
+        RoundTrip(Data.sd);
 
         var dir = Directory.CreateTempSubdirectory("bh-bench-prefs-");
         try
         {
             Boot(assets, new PrefsStore(Path.Combine(dir.FullName, "prefs.txt")));
             FillRecord(Data.sd);
-            var disk = new double[200];
-            for (int i = 0; i < disk.Length; i++)
+            var disk = new Samples(200);
+            for (int i = 0; i < 200; i++)
             {
-                long t0 = Stopwatch.GetTimestamp();
-                Data.save();
-                _ = Data.load();
-                disk[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+                Data.sd.move_num++; // a changed record, as after a step
+                var (ms, bytes) = Sampling.Measure(() =>
+                {
+                    Data.save();
+                    _ = Data.load();
+                });
+                disk.Add(ms, bytes);
             }
-            Console.WriteLine($"save()+load() with the store flushed to disk (write, fsync, rename): median {Median(disk):0.000} ms");
+            Console.WriteLine($"save()+load() with the store flushed to disk (write, fsync, rename): {disk.Times}, {disk.BytesPerFrame:0} bytes a round");
         }
         finally
         {
             dir.Delete(true);
         }
+    }
+
+    /// <summary>
+    /// The record's stored form against the standard binary formatter on the same record, in interleaved
+    /// rounds (the median of each round's median), and the bytes one decode allocates.
+    /// </summary>
+    private static void RoundTrip(Data.SaveData sd)
+    {
+        const int Rounds = 7, Calls = 2000;
+        void Ours()
+        {
+            if (!SaveRecordCodec.TryDecode(SaveRecordCodec.Encode(sd), out _, out var problem))
+            {
+                throw new InvalidOperationException(problem);
+            }
+        }
+        void Formatter() => _ = FormatterPeer.RoundTrip(sd);
+        Sampling.Settle(Ours);
+        Sampling.Settle(Formatter);
+        var ours = new double[Rounds];
+        var peer = new double[Rounds];
+        for (int r = 0; r < Rounds; r++)
+        {
+            ours[r] = Sampling.Run(Calls, Ours).Median * 1000;
+            peer[r] = Sampling.Run(Calls, Formatter).Median * 1000;
+        }
+        string text = SaveRecordCodec.Encode(sd);
+        var decode = new Samples(Calls);
+        var encode = new Samples(Calls);
+        for (int i = 0; i < Calls; i++)
+        {
+            var (ms, bytes) = Sampling.Measure(() => SaveRecordCodec.TryDecode(text, out _, out _));
+            decode.Add(ms, bytes);
+            (ms, bytes) = Sampling.Measure(() => SaveRecordCodec.Encode(sd));
+            encode.Add(ms, bytes);
+        }
+        int size = SaveRecordCodec.Serialize(sd).Length;
+        double mine = Median(ours), theirs = Median(peer);
+        Console.WriteLine($"save record round trip (encode to the stored text and decode it): {mine:0.0} µs; the binary formatter on the same record (bytes only, no Base64): {theirs:0.0} µs; " +
+            $"{Rounds} interleaved rounds of {Calls}: ours {string.Join(", ", ours.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}, the formatter's {string.Join(", ", peer.Select(v => v.ToString("0.0", CultureInfo.InvariantCulture)))}");
+        Console.WriteLine($"  encode {encode.Median * 1000:0.0} µs ({encode.BytesPerFrame:0} bytes, the stored text itself), decode {decode.Median * 1000:0.0} µs ({decode.BytesPerFrame:0} bytes; the record is {size} bytes)");
+        Targets.AtLeast("save record round trip: times faster than the binary formatter", theirs / mine, 5, "x");
+        Targets.AtMost($"save record decode: bytes allocated (the record is {size} bytes)", decode.BytesPerFrame, size, "bytes");
     }
 
     private static void FillRecord(Data.SaveData sd)
@@ -127,16 +180,9 @@ internal static class CoreBench
         var log = new DiagnosticLog(null);
         _ = new World(new WorldOptions { Log = log });
         DataTables.LoadAll("", new ResourceStore(assets, log));
-        var times = new double[200];
-        for (int i = 0; i < times.Length; i++)
-        {
-            // A fresh store each time: the files are read again, as at start-up.
-            var store = new ResourceStore(assets, log);
-            long t0 = Stopwatch.GetTimestamp();
-            DataTables.LoadAll("", store);
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        Console.WriteLine($"four tables read and parsed ({Data.csv_ev.Length} event lines, 512 items, 256 enemies with 8 moves, 256 texts; {SizeKb(assets):0} KB), warm: median {Median(times):0.00} ms");
+        // A fresh store each time: the files are read again, as at start-up.
+        var warm = Sampling.Run(200, () => DataTables.LoadAll("", new ResourceStore(assets, log)));
+        Console.WriteLine($"four tables read and parsed ({Data.csv_ev.Length} event lines, 512 items, 256 enemies with 8 moves, 256 texts; {SizeKb(assets):0} KB), warm: {warm.Times}");
 
         // At start-up the loader runs once in a fresh process, JIT and all: boot the game there and read
         // the time its start-up logs for the tables.
@@ -152,7 +198,8 @@ internal static class CoreBench
             cold[i] = double.Parse(p.StandardOutput.ReadToEnd().Trim(), CultureInfo.InvariantCulture);
             p.WaitForExit();
         }
-        Console.WriteLine($"  the first load in a fresh process (start-up, JIT included): median {Median(cold):0.00} ms, max {cold.Max():0.00} ms (target <= 20 ms)");
+        Console.WriteLine($"  the first load in a fresh process (start-up, JIT included): median {Median(cold):0.00} ms, max {cold.Max():0.00} ms");
+        Targets.AtMost("four tables at full size, first load in a fresh process (median)", Median(cold), 20, "ms");
 
         var real = UserData.AssetsFolder();
         if (real != null && File.Exists(Path.Combine(real, "event_table.txt")))
@@ -187,7 +234,8 @@ internal static class CoreBench
             data.Update();
         }
         long dataBytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"Data's per-frame step, 1,000 frames after the pools filled: {dataBytes} bytes allocated (target 0)");
+        Console.WriteLine($"Data's per-frame step, 1,000 frames after the pools filled: {dataBytes} bytes allocated");
+        Targets.AtMost("Data's per-frame step: bytes over 1,000 frames", dataBytes, 0, "bytes");
     }
 
     private static void WriteFullSizeTables(string dir)
@@ -238,12 +286,10 @@ internal static class CoreBench
 
     private static double SizeKb(string dir) => Directory.GetFiles(dir).Sum(f => new FileInfo(f).Length) / 1024.0;
 
-    private static double Median(double[] v) => Percentile(v, 0.5);
-
-    private static double Percentile(double[] v, double p)
+    private static double Median(double[] v)
     {
         var s = (double[])v.Clone();
         Array.Sort(s);
-        return s[(int)Math.Min(s.Length - 1, p * s.Length)];
+        return s[s.Length / 2];
     }
 }

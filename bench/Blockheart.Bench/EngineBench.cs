@@ -8,47 +8,43 @@ namespace Blockheart.Bench;
 /// <summary>
 /// One engine frame of a busy battle: 700 sprites under value animations, 200 additive effect sprites
 /// moved by their own per-frame step, 330 static map tiles and a canvas of 60 widgets. Measures the
-/// frame's logic plus building its draw list (median over 600 frames), the bytes allocated over those
+/// frame's logic plus building its draw list (median over 600 frames once the compiler has settled), the bytes allocated over those
 /// frames, and the batches (draw calls) of the frame. Targets: at most 0.5 ms, 0 bytes, 12 batches.
 /// </summary>
 internal static class EngineBench
 {
-    private const int Warmup = 2000;
     private const int Frames = 600;
 
     public static void Run()
     {
         var host = new HeadlessHost(new WorldOptions { Seed = 7 });
         BuildScene();
-        for (int i = 0; i < Warmup; i++)
+        Sampling.Settle(() =>
         {
             host.Step();
             host.Render();
-        }
-
-        var times = new double[Frames];
-        var stepTimes = new double[Frames];
-        long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        });
+        var s = new Samples(Frames);
+        var steps = new Samples(Frames);
         int gcBefore = GC.CollectionCount(0);
         for (int i = 0; i < Frames; i++)
         {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            stepTimes[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            steps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, 0);
             host.Render();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            s.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - b0);
         }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         int collections = GC.CollectionCount(0) - gcBefore;
         var list = host.World.DrawList;
-        Array.Sort(times);
-        Array.Sort(stepTimes);
 
         Console.WriteLine($"sprites: {host.World.Renderers.Count} renderers, {host.World.Tweens.Count} animations, {list.QuadCount} quads, {list.TextCount} texts");
-        Console.WriteLine($"frame (logic + draw list): median {times[Frames / 2]:0.000} ms, p90 {times[Frames * 9 / 10]:0.000} ms, max {times[^1]:0.000} ms  (target <= 0.5 ms median)");
-        Console.WriteLine($"  of which logic (the frame step): median {stepTimes[Frames / 2]:0.000} ms");
-        Console.WriteLine($"allocated: {allocated} bytes over {Frames} frames = {allocated / (double)Frames:0.##} bytes/frame, {collections} gen-0 collections  (target 0)");
-        Console.WriteLine($"batches (draw calls): {list.BatchCount}  (target <= 12)");
+        Console.WriteLine($"frame (logic + draw list): {s.Times}; of which logic (the frame step): median {steps.Median:0.000} ms; {collections} gen-0 collections");
+        Targets.AtMost("engine frame of a busy battle: logic and draw list (median)", s.Median, 0.5, "ms");
+        Targets.AtMost($"engine frame: bytes a frame ({s.AllocatingFrames} of {Frames} frames allocated)", s.BytesPerFrame, 0, "bytes");
+        Targets.AtMost("engine frame: batches (draw calls)", list.BatchCount, 12, "");
+        DrawListAgainstVertices(host);
         for (int i = 0; i < list.BatchCount; i++)
         {
             var b = list.Batches[i];
@@ -56,8 +52,43 @@ internal static class EngineBench
                 ? $"  {i,2}: {b.TextCount} texts"
                 : $"  {i,2}: {b.Space} {b.Blend} {b.Texture!.name}: {b.QuadCount} quads");
         }
-        bool ok = times[Frames / 2] <= 0.5 && allocated == 0 && list.BatchCount <= 12;
-        Console.WriteLine(ok ? "engine targets met" : "ENGINE TARGETS MISSED");
+    }
+
+    /// <summary>
+    /// Building the frame's draw list against the least it could cost: writing its vertices, four a quad,
+    /// from plain arrays of positions, coordinates and colours (what a list kept between frames would copy).
+    /// </summary>
+    private static void DrawListAgainstVertices(HeadlessHost host)
+    {
+        var built = Sampling.Run(Frames, () => host.Render());
+        var list = host.World.DrawList;
+        int quads = list.QuadCount;
+        var positions = new Vec3[quads * 4];
+        var uvs = new Vec2[quads * 4];
+        var colours = new Rgba32[quads];
+        for (int i = 0; i < quads * 4; i++)
+        {
+            positions[i] = list.Vertices[i].Position;
+            uvs[i] = list.Vertices[i].UV;
+            colours[i / 4] = list.Vertices[i].Color;
+        }
+        var into = new DrawVertex[quads * 4];
+        var written = Sampling.Run(Frames, () =>
+        {
+            for (int q = 0; q < quads; q++)
+            {
+                var c = colours[q];
+                for (int k = 0; k < 4; k++)
+                {
+                    int v = q * 4 + k;
+                    into[v].Position = positions[v];
+                    into[v].UV = uvs[v];
+                    into[v].Color = c;
+                }
+            }
+        });
+        Console.WriteLine($"draw list of {quads} quads: built in {built.Median * 1000:0.0} µs ({built.Median * 1e6 / quads:0.0} ns a quad); its vertices written from plain arrays in {written.Median * 1000:0.0} µs ({written.Median * 1e6 / quads:0.0} ns a quad)");
+        Targets.AtMost("engine frame: building the draw list against writing its vertices", built.Median / written.Median, 3, "x");
     }
 
     private static Texture Sheet(string name, int size)

@@ -27,21 +27,9 @@ internal static class EventBench
     private static void Markers()
     {
         var ev = Data.eventroot!;
-        for (int i = 0; i < 50; i++)
-        {
-            ev.SetMapChipSUB();
-        }
-        var times = new double[500];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < times.Length; i++)
-        {
-            long t0 = Stopwatch.GetTimestamp();
-            ev.SetMapChipSUB();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-        }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Array.Sort(times);
-        Console.WriteLine($"SetMapChipSUB over the whole map ({Data.csv_ev.Length} rows, 64 x 64 tiles, 165 chip sprites): median {times[times.Length / 2]:0.000} ms, max {times[^1]:0.000} ms, {bytes / times.Length} bytes a call  (target <= 2 ms)");
+        var s = Sampling.Run(500, ev.SetMapChipSUB);
+        Console.WriteLine($"SetMapChipSUB over the whole map ({Data.csv_ev.Length} rows, 64 x 64 tiles, 165 chip sprites): {s.Times}, {s.BytesPerFrame:0} bytes a call");
+        Targets.AtMost("the map's markers rebuilt (SetMapChipSUB, median)", s.Median, 2, "ms");
     }
 
     /// <summary>Each talk and timed-step row of the story run once after a warm-up pass, timed one by one.</summary>
@@ -69,7 +57,8 @@ internal static class EventBench
             if (pass == 1)
             {
                 Array.Sort(times);
-                Console.WriteLine($"one script row ({rows.Count} talk, step, signboard and note rows, each run once): median {times[times.Length / 2]:0.0000} ms, p99 {times[times.Length * 99 / 100]:0.0000} ms, max {times[^1]:0.000} ms  (target <= 0.1 ms)");
+                Console.WriteLine($"one script row ({rows.Count} talk, step, signboard and note rows, each run once): median {times[times.Length / 2]:0.0000} ms, p99 {times[times.Length * 99 / 100]:0.0000} ms, max {times[^1]:0.000} ms");
+                Targets.AtMost("one script row (median)", times[times.Length / 2], 0.1, "ms");
             }
         }
         Reset(ev);
@@ -138,7 +127,8 @@ internal static class EventBench
             }
             if (run == 1)
             {
-                Console.WriteLine($"the prologue played with taps: {frames} frames; steady frames (no new row, nothing new in the window) {quietFrames}, {quietBytes} bytes = {quietBytes / (double)Math.Max(1, quietFrames):0.##} bytes/frame, {allocatingQuiet} frames that allocated  (target 0)");
+                Console.WriteLine($"the prologue played with taps: {frames} frames; steady frames (no new row, nothing new in the window) {quietFrames}, {quietBytes} bytes, {allocatingQuiet} frames that allocated");
+                Targets.AtMost($"a story scene (the prologue), headless: bytes a steady frame ({allocatingQuiet} of {quietFrames} allocated)", quietBytes / (double)Math.Max(1, quietFrames), 0, "bytes");
                 Console.WriteLine($"  frames that ran a row: {rowFrames}, {rowBytes} bytes in all; frames in which the window took in a new text, portrait or picture: {windowFrames}, {windowBytes} bytes in all");
             }
         }
@@ -170,6 +160,7 @@ internal static class EventBench
             }
         }
         Array.Sort(times);
-        Console.WriteLine($"language switch in place (tables reloaded, texts on screen redrawn, the save written): median {times[times.Length / 2]:0.0} ms, max {times[^1]:0.0} ms  (target <= 100 ms)");
+        Console.WriteLine($"language switch in place (tables reloaded, texts on screen redrawn, the save written): median {times[times.Length / 2]:0.0} ms, max {times[^1]:0.0} ms");
+        Targets.AtMost("the language switch in place (median)", times[times.Length / 2], 100, "ms");
     }
 }

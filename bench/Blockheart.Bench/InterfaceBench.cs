@@ -9,7 +9,7 @@ namespace Blockheart.Bench;
 /// The interface: a steady frame with the weapon collection open (68 item slots, the status window),
 /// the message window animating (a new notice every half second, so it is
 /// always folding away or unfolding) and the heads-up display's trailing bar running. Measures the
-/// frame's logic and its draw-list building together (median over 1,000 frames; the game's other
+/// frame's logic and its draw-list building together (median over 1,000 frames once the compiler has settled; the game's other
 /// controllers take part too, so the interface's own share is smaller), the bytes allocated by those
 /// frames, and the draw list's batches. Targets: 0.3 ms, 0 bytes, at most 16 draw calls (the draw calls
 /// themselves are counted in the window: <c>blockheart --battle 1,2,3,4 --frames 600 --stats</c> and
@@ -17,7 +17,6 @@ namespace Blockheart.Bench;
 /// </summary>
 internal static class InterfaceBench
 {
-    private const int Warmup = 600;
     private const int Frames = 1000;
 
     public static void Run()
@@ -54,35 +53,32 @@ internal static class InterfaceBench
                 ui.SetHpBar(Data.sd.hp == 60 ? -1 : 1);
             }
         }
-        for (int i = 0; i < Warmup; i++)
+        int batches = 0, texts = 0, showing = 0;
+        void Frame()
         {
-            Drive();
-            host.Step();
-            host.Render();
-        }
-
-        var times = new double[Frames];
-        long bytes = 0;
-        int allocating = 0, batches = 0, texts = 0, showing = 0;
-        for (int i = 0; i < Frames; i++)
-        {
-            Drive();
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
             host.Step();
             var list = host.Render();
-            times[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            long used = GC.GetAllocatedBytesForCurrentThread() - b0;
-            bytes += used;
-            allocating += used > 0 ? 1 : 0;
             batches = Math.Max(batches, list.BatchCount);
             texts = Math.Max(texts, list.TextCount);
             showing += ui.GetMessActhive() ? 1 : 0;
         }
-        Array.Sort(times);
+        Sampling.Settle(() =>
+        {
+            Drive();
+            Frame();
+        });
+        showing = 0;
+        var s = new Samples(Frames);
+        for (int i = 0; i < Frames; i++)
+        {
+            Drive();
+            var (ms, bytes) = Sampling.Measure(Frame);
+            s.Add(ms, bytes);
+        }
         Console.WriteLine($"interface: the weapon collection open ({ui.item_list.Count(x => x.gameObject.activeSelf)} item slots and the status window), the message window showing in {showing} of {Frames} frames, a new notice every 0.5 s, the hit-point bars trailing");
-        Console.WriteLine($"frame logic and draw list: median {times[Frames / 2]:0.000} ms, p90 {times[Frames * 9 / 10]:0.000} ms, max {times[^1]:0.000} ms  (target <= 0.3 ms median)");
-        Console.WriteLine($"allocated: {bytes} bytes over {Frames} frames, {allocating} frames allocated  (target 0)");
-        Console.WriteLine($"draw list: at most {batches} picture batches and {texts} text runs a frame");
+        Console.WriteLine($"frame logic and draw list: {s.Times}; at most {batches} picture batches and {texts} text runs a frame");
+        Targets.AtMost("interface (weapon collection, message window, bars): frame logic and draw list (median)", s.Median, 0.3, "ms");
+        Targets.AtMost($"interface: bytes a frame ({s.AllocatingFrames} of {Frames} frames allocated)", s.BytesPerFrame, 0, "bytes");
+        Targets.AtMost("interface: picture batches a frame", batches, 16, "");
     }
 }

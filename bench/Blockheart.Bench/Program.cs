@@ -1,8 +1,9 @@
 namespace Blockheart.Bench;
 
 /// <summary>
-/// Benchmarks: <c>dotnet run -c Release --project bench/Blockheart.Bench [NAME...]</c> runs the named
-/// benchmarks (all when none is named) and prints their figures.
+/// Benchmarks: <c>dotnet run -c Release --project bench/Blockheart.Bench -- all</c> runs every bench (as
+/// does naming none), <c>-- NAME...</c> the named ones; each prints its figures with its targets as PASS
+/// or MISS, and the run ends with every target together. Exit code 1 when a target was missed.
 /// </summary>
 internal static class Program
 {
@@ -26,14 +27,28 @@ internal static class Program
             CoreBench.TablesOnce(dir);
             return 0;
         }
+        if (args is ["desktop-walk", var walkDir])
+        {
+            // The walk the desktop bench measures, to run by hand: blockheart --data-dir DIR --input DIR/walk.txt
+            DesktopBench.WriteWalk(walkDir, Path.Combine(walkDir, "walk.txt"));
+            return 0;
+        }
+        var unknown = args.Where(a => a != "all" && !Benches.Any(b => b.Name == a)).ToArray();
+        if (unknown.Length > 0)
+        {
+            Console.Error.WriteLine($"unknown bench {string.Join(", ", unknown)}; the benches: all, {string.Join(", ", Benches.Select(b => b.Name))}");
+            return 2;
+        }
+        bool all = args.Length == 0 || args.Contains("all");
         foreach (var (name, run) in Benches)
         {
-            if (args.Length == 0 || args.Contains(name))
+            if (all || args.Contains(name))
             {
                 Console.WriteLine($"== {name}");
                 run();
             }
         }
-        return 0;
+        Targets.PrintAll();
+        return Targets.Missed == 0 ? 0 : 1;
     }
 }

@@ -9,7 +9,7 @@ namespace Blockheart.Bench;
 /// The world map and the battle flow, on the real assets from a new game.
 /// Walking: the hero walks back and forth along a row of cleared ground with an arrow key held, so the
 /// camera scrolls and all 330 tile sprites light, fade and wrap; the world's step is timed (median over
-/// 1,000 frames) and its allocations counted, the frames of a step itself (which saves the record)
+/// 1,000 frames once the compiler has settled) and its allocations counted, the frames of a step itself (which saves the record)
 /// apart. Targets: 0.2 ms median, 0 bytes per scrolling frame.
 /// Encounter: a whole fight from the step onto an area tile to the last reward message and back on the
 /// map, the enemies broken at once; the allocations of every frame after the battle start's set-up are
@@ -46,49 +46,31 @@ internal static class WorldBench
         }
         var input = host.World.Input;
         var key = Key.Right;
-        var times = new double[Frames];
-        long scrollBytes = 0, stepBytes = 0;
-        int stepFrames = 0, allocatingScrollFrames = 0, moved = 0;
-        for (int i = -600; i < Frames; i++)
+        void Frame()
         {
-            int x = Data.PosX;
-            if (!Walkable(x + (key == Key.Right ? 1 : -1), Data.PosY))
+            if (!Walkable(Data.PosX + (key == Key.Right ? 1 : -1), Data.PosY))
             {
                 input.SetKey(key, false);
                 key = key == Key.Right ? Key.Left : Key.Right;
             }
             input.SetKey(key, true);
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            long t0 = Stopwatch.GetTimestamp();
             host.Step();
-            double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - b0;
-            if (i < 0)
-            {
-                continue;
-            }
-            times[i] = ms;
-            if (Data.PosX != x)
-            {
-                stepFrames++;
-                stepBytes += bytes;
-                moved++;
-            }
-            else
-            {
-                scrollBytes += bytes;
-                if (bytes > 0)
-                {
-                    allocatingScrollFrames++;
-                }
-            }
+        }
+        Sampling.Settle(Frame, leastFrames: 600);
+        var scrolling = new Samples(Frames);
+        var steps = new Samples(Frames);
+        for (int i = 0; i < Frames; i++)
+        {
+            int x = Data.PosX;
+            var (ms, bytes) = Sampling.Measure(Frame);
+            (Data.PosX != x ? steps : scrolling).Add(ms, bytes);
         }
         int lit = Data.mapdata!.AllChips().Count(c => c.mySpriteRenderer is { enabled: true });
-        Array.Sort(times);
-        Console.WriteLine($"walking: {moved} steps over {Frames} frames, {Data.mapdata.AllChips().Count()} tile sprites ({lit} drawn)");
-        Console.WriteLine($"frame logic: median {times[Frames / 2]:0.000} ms, p90 {times[Frames * 9 / 10]:0.000} ms, max {times[^1]:0.000} ms  (target <= 0.2 ms median)");
-        Console.WriteLine($"allocated: {scrollBytes / (double)(Frames - stepFrames):0.##} bytes per scrolling frame ({allocatingScrollFrames} of {Frames - stepFrames} allocated; target 0); " +
-            $"{stepBytes / Math.Max(1, stepFrames)} bytes per step frame (the step saves the record)");
+        Console.WriteLine($"walking: {steps.Count} steps over {Frames} frames, {Data.mapdata.AllChips().Count()} tile sprites ({lit} drawn)");
+        Console.WriteLine($"frame logic: scrolling frames {scrolling.Times}; step frames (the step saves the record) {steps.Times}");
+        Targets.AtMost("walking on the map, headless: frame logic of a scrolling frame (median)", scrolling.Median, 0.2, "ms");
+        Targets.AtMost($"walking: bytes a scrolling frame ({scrolling.AllocatingFrames} of {scrolling.Count} allocated)", scrolling.BytesPerFrame, 0, "bytes");
+        Targets.AtMost($"walking: bytes a step frame, the record saved to the store in memory ({steps.AllocatingFrames} of {steps.Count} allocated)", steps.BytesPerFrame, 0, "bytes");
     }
 
     private static bool Walkable(int x, int y) =>
@@ -144,9 +126,7 @@ internal static class WorldBench
                 taps++;
             }
             var state = (Data.is_state, ev.step, ev.step2);
-            long b0 = GC.GetAllocatedBytesForCurrentThread();
-            host.Step();
-            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            long b = Sampling.Measure(host.Step).Bytes;
             frames++;
             host.Pointer(540, 960, false);
             if (state.step == 6 && ev.step == 7)
@@ -169,8 +149,9 @@ internal static class WorldBench
             return;
         }
         Console.WriteLine($"encounter: {frames} frames from the battle start to the map, {taps} taps, back in {Data.is_state}");
-        Console.WriteLine($"allocated: {bytes} bytes over {frames - 1} frames = {bytes / (double)(frames - 1):0.#} bytes/frame, {allocating} frames allocated (target 0); " +
-            $"the frame back on the map that saves the record {saveBytes} bytes");
+        Console.WriteLine($"allocated: {bytes} bytes over {frames - 1} frames, {allocating} frames allocated; the frame back on the map that saves the record {saveBytes} bytes");
+        Targets.AtMost($"an encounter from its start to the map, headless: bytes a frame ({allocating} of {frames - 1} frames allocated)", bytes / (double)(frames - 1), 0, "bytes");
+        Targets.AtMost("an encounter: bytes of the frame back on the map that saves the record", saveBytes, 0, "bytes");
         Console.WriteLine($"  allocating frames (state/step.sub: bytes): {string.Join(", ", worst)}");
     }
 
@@ -228,7 +209,8 @@ internal static class WorldBench
         cold.Sort();
         warm.Sort();
         Console.WriteLine($"set-up of a four-enemy fight (176 to 179): median {cold[cold.Count / 2]:0.00} ms (max {cold[^1]:0.00}) as met after the start-up's decoding, " +
-            $"{warm[warm.Count / 2]:0.00} ms (max {warm[^1]:0.00}) with the pictures loaded, over {cold.Count} runs each  (target <= 4 ms)");
+            $"{warm[warm.Count / 2]:0.00} ms (max {warm[^1]:0.00}) with the pictures loaded, over {cold.Count} runs each");
+        Targets.AtMost("set-up of a four-enemy fight as met after the start-up's decoding (median)", cold[cold.Count / 2], 4, "ms");
         var store = new ResourceStore(UserData.AssetsFolder(), new DiagnosticLog(null));
         long decodeStart = Stopwatch.GetTimestamp();
         store.DecodeAhead("event", "BG_Battle", "Enemys").Wait();

@@ -87,7 +87,7 @@ public class HeadlessRunTests
 
     private sealed class BadTable : Component
     {
-        public override void Start() => throw new Blockheart.Game.TableFormatException("item_table", 7, "not a number");
+        public override void Start() => throw new Blockheart.Game.Core.TableFormatException("item_table", 7, "not a number");
     }
 
     private sealed class FrameCounter : Component

@@ -127,7 +127,7 @@ public sealed class HostileRunTests : IDisposable
     {
         var (code, _, err) = Run(["--headless", "--input", "/dev/zero"]);
         Assert.Equal(2, code);
-        AssertOneLine(err, "--input: cannot read /dev/zero: it reads on past its size");
+        AssertOneLine(err, "--input: cannot read /dev/zero: it holds more than the 33,554,432 bytes it may");
 
         var bad = Path.Combine(_dir.FullName, "bad.txt");
         File.WriteAllText(bad, "10 key -1\n");
@@ -151,7 +151,7 @@ public sealed class HostileRunTests : IDisposable
         Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
         Assert.Equal(2, code);
         (code, _, err) = Run(["check-content"], new() { ["BLOCKHEART_FONT"] = "/dev/zero" });
-        Assert.Contains("blockheart: Fonts: cannot use /dev/zero: it reads on past its size", err, StringComparison.Ordinal);
+        Assert.Contains("blockheart: Fonts: cannot use /dev/zero: it holds more than", err, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", err, StringComparison.Ordinal);
         Assert.True(code is 0 or 1, err);
     }

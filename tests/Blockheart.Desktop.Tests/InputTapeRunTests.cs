@@ -35,7 +35,7 @@ public class InputTapeRunTests
     {
         var options = new GlobalOptions { Headless = true, DataDir = Path.Combine(root, name), Lang = "en", Input = tape, RecordFile = recordTo };
         Assert.Equal(0, GameLauncher.Run(options, Program.SceneBuilder, StartupClock.Begin()));
-        return Game.Data.SaveData.Encode(Game.Data.sd);
+        return Game.Core.Data.SaveData.Encode(Game.Core.Data.sd);
     }
 
     [Fact]
@@ -63,6 +63,6 @@ public class InputTapeRunTests
         var file = Path.Combine(Directory.CreateTempSubdirectory("bh-badtape").FullName, "bad.txt");
         File.WriteAllText(file, "10 tap 1 2\n11 wiggle\n");
         var e = Assert.Throws<UsageException>(() => TapeSession.Load(file));
-        Assert.Equal($"--input: {file} line 2: unknown action \"wiggle\" (press, move, release, tap, drag, down, up, key)", e.Message);
+        Assert.Equal($"--input: {file} line 2: unknown action \"wiggle\" (press, move, release, tap, drag, down, up, key, paddown, padup, pad, stick)", e.Message);
     }
 }

@@ -19,6 +19,20 @@ public class OptionTableTests
     }
 
     [Theory]
+    [InlineData(true)] // the player's own run in a window
+    [InlineData(false, "--frames", "60")]
+    [InlineData(false, "--headless")]
+    [InlineData(false, "--record", "tape.txt")]
+    [InlineData(true, "--frames", "60", "--title")]
+    [InlineData(true, "--headless", "--title")]
+    public void Only_the_players_own_runs_open_on_the_title_unless_asked(bool title, params string[] args)
+    {
+        var o = new GlobalOptions();
+        OptionTable.Parse(args, o);
+        Assert.Equal(title, Program.OpensOnTitle(o));
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "-3")]
     [InlineData("--frames", "ten")]
@@ -29,6 +43,9 @@ public class OptionTableTests
     [InlineData("--window", "540")]
     [InlineData("--window", "10x10")]
     [InlineData("--window", "-5x900")]
+    [InlineData("--battle-back", "16")]
+    [InlineData("--battle-back", "0")]
+    [InlineData("--screenshot-every", "0")]
     public void Bad_values_are_usage_errors(params string[] args)
     {
         var e = Assert.Throws<UsageException>(() => OptionTable.Parse(args, new GlobalOptions()));
@@ -39,6 +56,9 @@ public class OptionTableTests
     [InlineData("1,2,3,4,5,6,7,8,9", "at most 8 enemies")]
     [InlineData("0", "no enemy picture for id 0")]
     [InlineData("1,200,255,200", "no enemy picture for id 200, 255")]
+    [InlineData("1,x", "\"x\" is not an enemy id")]
+    [InlineData("256", "not an enemy id (0 to 255)")]
+    [InlineData(" , ", "no enemy id given")]
     public void Battle_ids_beyond_eight_or_without_a_picture_are_refused(string ids, string message)
     {
         var o = new GlobalOptions();
@@ -57,6 +77,16 @@ public class OptionTableTests
         OptionTable.Parse(["--battle", "1,2,3,4,5,6,7,8"], o);
         BattleSandboxCommand.CheckPictures(o);
         Assert.Equal("1,2,3,4,5,6,7,8", o.Battle);
+        OptionTable.Parse(["--battle", "1,2,3"], o);
+        Assert.Null(BattleSandboxCommand.CheckPictures(o)); // three fit the pool: nothing to say
+    }
+
+    [Fact]
+    public void Large_enemies_past_the_block_pool_fight_and_one_line_says_so()
+    {
+        var o = new GlobalOptions();
+        OptionTable.Parse(["--battle", "140,141,142,143"], o);
+        Assert.Contains("more than the pool of 640", BattleSandboxCommand.CheckPictures(o));
     }
 
     [Fact]

@@ -67,7 +67,7 @@ internal sealed record Target(
             new("input", true, ["input.txt"], static (root, path) => TapeSession.Load(Path.Combine(root, path)),
                 static (root, path, data) => ["--headless", "--assets", root, "--data-dir", data, "--lang", "en", "--input", Path.Combine(root, path), "--frames", "120"]),
             new("settings", true, ["desktop.txt"], static (root, path) => DesktopSettings.Load(Path.Combine(root, path), new DiagnosticLog(null)),
-                static (root, path, data) => null),
+                WindowRun),
         ];
     }
 
@@ -81,6 +81,19 @@ internal sealed record Target(
 
     private static string[] Headless(string root, string data, string lang = "en") =>
         ["--headless", "--assets", root, "--data-dir", data, "--lang", lang, "--frames", "90"];
+
+    // The settings file is read by the window only: it goes into the data folder, and the run needs a display
+    // (xvfb-run gives one where there is none; without either the settings are tried in process only).
+    private static string[]? WindowRun(string root, string path, string data)
+    {
+        bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) || File.Exists("/usr/bin/xvfb-run");
+        if (!display)
+        {
+            return null;
+        }
+        File.Copy(Path.Combine(root, path), Path.Combine(data, DesktopSettings.FileName), overwrite: true);
+        return ["--window", "--assets", root, "--data-dir", data, "--lang", "en", "--frames", "30"];
+    }
 
     // An enemy's picture is read with its fight: the sandbox starts one with it.
     private static string[]? PictureRun(string root, string path, string data) =>

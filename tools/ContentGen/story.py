@@ -132,10 +132,11 @@ SYSTEM = {
 
 OPTIONS = {
     "screen": ("画面の画質", "Screen quality"),
-    "drag": ("戦闘の引っぱり", "Battle drag"),
+    "drag": ("戦闘のドラッグ", "Battle drag"),
     "swipe": ("マップのスワイプ", "Map swipe"),
-    "help_battle": (("戦いかた==引っぱって、体当たり", "How to fight==Pull back and let go"), [
-        (MUGI, "戦いでは指で引っぱってはなすと、カラが飛んでいくよ。", "Drag your finger in battle and let go: Kara shoots off."),
+    "help_battle": (("戦いかた==なぞった向きに体当たり", "How to fight==Drag the way to fly"), [
+        (MUGI, "戦いでは、カラを飛ばしたい向きに指をすべらせて、はなそう。引っぱるのではなく、なぞった向きに飛ぶよ。",
+         "In battle drag your finger the way Kara should fly and let go. She flies the way you drag."),
         (MUGI, "当たったブロックはくだけて飛び散る。敵のブロックを全部くだけば勝ち！",
          "Every block Kara hits breaks away. Break all of a foe's blocks to win!"),
         (MUGI, "タップすると、武器のスキル。MPを使うよ。==スキルゲージが満タンなら、バーストもできる！",

@@ -1,5 +1,6 @@
 using Blockheart.Engine;
 using Blockheart.Game;
+using Blockheart.Tools.Art;
 using Blockheart.Tools.Sandbox;
 
 namespace Blockheart.Desktop.Commands;
@@ -19,38 +20,29 @@ internal static class BattleSandboxCommand
         "messages until you press the mouse button, then the fight is yours; nothing is saved, and the program " +
         "quits once the hero is back on the map";
 
-    /// <summary>Enemy slots of a fight.</summary>
-    internal const int MaxEnemies = 8;
-
     internal static void Set(GlobalOptions options, string value)
     {
-        if (BattleSandbox.CheckIds(value) is { } problem)
-        {
-            throw new UsageException($"{Option}: {Printable.Escape(problem)}");
-        }
-        int count = Ids(value).Count;
-        if (count > MaxEnemies)
-        {
-            throw new UsageException($"{Option}: at most {MaxEnemies} enemies fight at once, not {count}");
-        }
+        Ids(value);
         options.Battle = value;
     }
 
     /// <summary>
     /// Once every option is read (the asset folder may come after <c>--battle</c>): each id must have an
     /// enemy picture, or its enemy would have no blocks and the fight would be "won" before it starts.
-    /// Nothing to check while the assets cannot be found; the start says so itself.
+    /// Enemies that need more blocks together than the pool holds still fight, and one line says that the
+    /// last are built only in part: that line is the answer (null when there is nothing to say). Nothing
+    /// to check while the assets cannot be found; the start says so itself.
     /// </summary>
-    internal static void CheckPictures(GlobalOptions options)
+    internal static string? CheckPictures(GlobalOptions options)
     {
         if (options.Battle == null)
         {
-            return;
+            return null;
         }
         var assets = UserData.AssetsFolder(options.AssetsDir);
         if (UserData.MissingAssets(assets, options.AssetsDir) != null)
         {
-            return;
+            return null;
         }
         var store = new ResourceStore(assets, new DiagnosticLog(null));
         var missing = Ids(options.Battle).Where(id => store.Locate(EnemyPicture(id), ".png") == null).Distinct().ToList();
@@ -58,19 +50,32 @@ internal static class BattleSandboxCommand
         {
             throw new UsageException($"{Option}: no enemy picture for id {string.Join(", ", missing)} (Enemys/monNNN.png in the assets)");
         }
+        int blocks = Ids(options.Battle).Sum(id => PictureCheck.BlocksOf(assets!, id));
+        return blocks > PictureCheck.BlockPool
+            ? $"{Option}: these enemies need {blocks} blocks, more than the pool of {PictureCheck.BlockPool}: the last are built only in part"
+            : null;
     }
 
     // Where the fight reads an enemy's picture from.
     private static string EnemyPicture(int id) => "Enemys/mon" + id.ToString("D3", System.Globalization.CultureInfo.InvariantCulture);
 
     private static List<int> Ids(string value) =>
-        value.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)
-            .Select(p => int.Parse(p, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture))
-            .ToList();
+        BattleSandbox.ParseIds(value, out var problem) ?? throw new UsageException($"{Option}: {Printable.Escape(problem!)}");
 
-    /// <summary>The game's scene with the sandbox switched on.</summary>
-    internal static Action<World> SceneBuilder(string ids) => w =>
+    /// <summary>The game's scene with the sandbox switched on (before background <paramref name="back"/> when it is not 0).</summary>
+    internal static Action<World> SceneBuilder(string ids, int back = 0) => w =>
     {
-        GameBoot.Build(w, BattleSandbox.Boot(ids));
+        var boot = new BootOptions();
+        if (back > 0)
+        {
+            boot.Settings[BattleSandbox.BackKey] = back.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        GameBoot.Build(w, BattleSandbox.Boot(ids, options: boot));
     };
+
+    /// <summary>A battle background's number, 1 to 15.</summary>
+    internal static int Background(string value) =>
+        int.TryParse(value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int b) && b is >= 1 and <= 15
+            ? b
+            : throw new UsageException($"--battle-back: \"{Printable.Escape(value)}\" is not a battle background (1 to 15)");
 }

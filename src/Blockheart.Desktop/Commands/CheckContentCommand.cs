@@ -34,6 +34,17 @@ internal static class CheckContentCommand
         {
             Console.Error.WriteLine("  " + problem);
         }
-        return report.Ok ? 0 : 1;
+        // The screens themselves, as the gallery stages them: windows that cover one another, small or faint text.
+        var layout = new List<string>();
+        Console.WriteLine(Blockheart.Tools.Gallery.LayoutCheck.Run(root, layout, fonts.FaceCount > 0 ? fonts : null));
+        foreach (var problem in layout)
+        {
+            Console.Error.WriteLine("  " + problem);
+        }
+        if (layout.Count > 0)
+        {
+            Console.WriteLine($"layout check: {layout.Count} problems");
+        }
+        return report.Ok && layout.Count == 0 ? 0 : 1;
     }
 }

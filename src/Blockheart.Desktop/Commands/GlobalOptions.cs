@@ -16,6 +16,12 @@ internal sealed class GlobalOptions
     /// <summary>Frames to run before exiting (0: run until the player quits).</summary>
     public int Frames;
     public string? Screenshot;
+
+    /// <summary>With <c>--battle</c>: the battle background to fight before (1 to 15), 0 for the one the map gives.</summary>
+    public int BattleBack;
+
+    /// <summary>With <see cref="Screenshot"/>: every this many frames a picture of its own (0: the last only).</summary>
+    public int ScreenshotEvery;
     public bool Headless;
     public bool Stats;
     public bool Verbose;
@@ -42,6 +48,12 @@ internal sealed class GlobalOptions
 
     /// <summary>This run keeps going behind other windows, whatever the desktop settings say.</summary>
     public bool PlayInBackground;
+
+    /// <summary>Open on the title even in a scripted run (<c>--title</c>).</summary>
+    public bool Title;
+
+    /// <summary>The development keys are live (<c>--dev</c>).</summary>
+    public bool Dev;
 
     /// <summary>This run shows the picture at whole multiples only, whatever the desktop settings say.</summary>
     public bool IntegerScale;

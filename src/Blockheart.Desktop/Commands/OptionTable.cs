@@ -21,8 +21,12 @@ internal static class OptionTable
         ("--font", "FILE", "font file for all text (.ttf, .otf or .ttc; overrides BLOCKHEART_FONT and the system's fonts)", static (o, v) => o.FontFile = PathArgs.InputFile(v, "--font")),
         ("--frames", "N", "run N frames, then exit", static (o, v) => o.Frames = PositiveInt(v, "--frames")),
         ("--screenshot", "FILE", "with --frames: save the last frame as a PNG", static (o, v) => o.Screenshot = PathArgs.Named(v, "--screenshot")),
+        ("--screenshot-every", "N", "with --screenshot: also save every N-th frame before the last, as FILE-FRAME.png (moments of one run, for contact sheets)",
+            static (o, v) => o.ScreenshotEvery = PositiveInt(v, "--screenshot-every")),
         ("--window", "WxH", "size of the window at start (default 540x960)", static (o, v) => o.WindowSize = Size(v)),
         (BattleSandboxCommand.Option, BattleSandboxCommand.Value, BattleSandboxCommand.Help, BattleSandboxCommand.Set),
+        ("--battle-back", "N", "with --battle: fight before battle background N (1 to 15) instead of the one the hero's place on the map gives",
+            static (o, v) => o.BattleBack = BattleSandboxCommand.Background(v)),
         ("--adverts", "card|dance", "show the game's own cards (each close brings the next) or Mugi's dance over the game, for reviewing them", static (o, v) => o.Adverts = AdvertKind(v)),
         ("--demo", null, "show the demo scene (a check of the window, text and sound) instead of the game", static (o, _) => o.Demo = true),
         ("--play-in-background", null, "keep playing and sounding when another window has the focus (default: pause and mute)", static (o, _) => o.PlayInBackground = true),
@@ -32,6 +36,8 @@ internal static class OptionTable
         ("--input", "FILE", "play a file of timed taps, drags and key presses (see the README), then hand over to the player", static (o, v) => o.InputFile = PathArgs.Named(v, "--input")),
         ("--record", "FILE", "write what the player did to FILE in the form --input plays", static (o, v) => o.RecordFile = PathArgs.Named(v, "--record")),
         ("--seed", "N", "seed the random numbers (default: 1 for scripted runs, with --frames, --input or --record; else the clock)", static (o, v) => o.Seed = Int(v, "--seed")),
+        ("--title", null, "open on the title screen even in a scripted run (the player's own runs always do; --frames, --input, --record and --headless skip it)", static (o, _) => o.Title = true),
+        ("--dev", null, "development keys in a fight: Delete breaks a batch of every enemy's blocks, left Ctrl runs the game ten times faster, left Shift at a fifth", static (o, _) => o.Dev = true),
         ("--verbose", null, "echo the diagnostic log to the terminal", static (o, _) => o.Verbose = true),
     ];
 

@@ -40,11 +40,13 @@ internal static class FontLocator
         }
         else
         {
+            // The two questions go to fontconfig at once: each starts a program.
+            var latinAnswer = Task.Run(() => Run("fc-match", "--format=%{file}\t%{index}\t%{family[0]}\t%{style[0]}\n", "sans-serif:lang=en"));
             if (PickJapanese(ParseFcList(Run("fc-list", "--format=%{file}\t%{index}\t%{family[0]}\t%{style[0]}\n", ":lang=ja"))) is { } ja)
             {
                 faces.Add(ja);
             }
-            var latin = ParseFcList(Run("fc-match", "--format=%{file}\t%{index}\t%{family[0]}\t%{style[0]}\n", "sans-serif:lang=en"));
+            var latin = ParseFcList(latinAnswer.GetAwaiter().GetResult());
             if (latin.Count > 0 && IsReadable(latin[0].Path))
             {
                 faces.Add(latin[0]);

@@ -27,15 +27,13 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private readonly RunContext _ctx;
     private readonly GraphicsDeviceManager _graphics;
-    private readonly Task<TextSystem> _textLoading;
+    private readonly Task<(TextSystem Text, World World, bool Stepped)> _loading;
     private DrawList _list = new();
     private readonly FrameStats _stats = new();
     // For --stats: which game frame each of the first presented frames showed, and when (the game may run
     // several frames before a draw while it catches up), so that a bench can tell when the map stood whole.
     private const int StartupFramesKept = 120;
     private readonly List<(int Frame, double Ms)> _shownAtStartup = new(StartupFramesKept);
-    private double _windowAtMs;
-    private double _sceneBuiltAtMs;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
 
     private World _world = null!;
@@ -47,6 +45,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private Letterbox _box;
 
     private int _framesRun;
+    private int _shotsTaken; // pictures of --screenshot-every so far
     private readonly MouseTouch _touch = new();
     private bool _f11Held;
     private readonly DesktopPointer _pointer = new();
@@ -55,13 +54,16 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _restoreFullScreen;
     private bool _presentedOnce;
     private bool _warmedUp;
+    private bool _steppedAhead;
+    // The steady frames counted for --stats begin once the glyphs are warm and this many frames have run:
+    // the game fills its pools a few objects a frame after start-up, and they are full by then.
+    private const int StartupFrames = 240;
     private bool _stopStepping;
     private double _updateMs, _drawMs;
     private long _nextStatsLine;
     private NoticeBanner _banner = null!;
     private readonly WindowKeeper _keeper;
     private readonly PlayerScreenshots _shots;
-    private readonly GamepadMap _pad = new();
 
     public DesktopGame(RunContext ctx)
     {
@@ -75,20 +77,44 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
         };
-        IsFixedTimeStep = true;
+        // Until the first frame is shown the loop does not wait for a frame's turn (see EndDraw).
+        IsFixedTimeStep = false;
         TargetElapsedTime = TimeSpan.FromSeconds(1.0 / 60);
         IsMouseVisible = true;
         Window.Title = "Blockheart";
         Window.AllowUserResizing = true;
 
-        // Looking for fonts starts a tool and reads a few megabytes: do it while the window opens.
-        string? fontFile = ctx.Options.FontFile ?? NullIfEmpty(Environment.GetEnvironmentVariable("BLOCKHEART_FONT"));
-        _textLoading = Task.Run(() => TextSystem.Load(FontLocator.Find(fontFile), ctx.Log));
         ctx.Services.OnQuit = Exit;
         ctx.Services.OnNotice = ShowNotice;
         ctx.Services.Settings = DesktopSettings.Load(DesktopSettings.PathIn(ctx.Options.DataDir), ctx.Log);
         _keeper = new WindowKeeper(_graphics, Window, ctx.Log);
         _shots = new PlayerScreenshots(ctx.Log, PicturesFolder.Find);
+        // The fonts (found by a tool, a few megabytes read) and beside them the scene and its first step
+        // (every creation step, the tables and the map) are made while the window and its graphics open;
+        // the world is the game thread's from then on. The first step takes no input: none can have come before the window
+        // shows. A file of input starts at its own frame 0, so with one the game thread takes that step.
+        string? fontFile = ctx.Options.FontFile ?? NullIfEmpty(Environment.GetEnvironmentVariable("BLOCKHEART_FONT"));
+        var fonts = Task.Run(() =>
+        {
+            var text = TextSystem.Load(FontLocator.Find(fontFile), ctx.Log);
+            ctx.Startup.Mark("fonts");
+            return text;
+        });
+        _loading = Task.Run(() =>
+        {
+            // Whatever measures text first waits for the fonts.
+            var world = ctx.CreateWorld(new AwaitedMeasurer(fonts));
+            ctx.Startup.Mark("scene");
+            bool step = ctx.Tape == null;
+            if (step)
+            {
+                world.Step(1f / FrameRate(ctx.Services));
+                ctx.Startup.Mark("first step");
+                ctx.BuildDrawList(world); // made again for the first draw, then at once (its code compiled, its lists grown)
+                ctx.Startup.Mark("first draw list");
+            }
+            return (fonts.GetAwaiter().GetResult(), world, step);
+        });
     }
 
     /// <summary>Set once a window and a graphics device exist (failures before that mean: no display).</summary>
@@ -124,24 +150,29 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _banner = new NoticeBanner(_white);
         _ctx.Log.Write($"Graphics: {GraphicsDevice.Adapter.Description}, window {Window.ClientBounds.Width} x {Window.ClientBounds.Height}");
 
-        double windowAt = _ctx.Startup.SinceProcessStartMs;
-        var text = _textLoading.GetAwaiter().GetResult();
-        double fontsAt = _ctx.Startup.SinceProcessStartMs;
-        _world = _ctx.CreateWorld(text.FaceCount > 0 ? text : null);
-        _windowAtMs = windowAt;
-        _sceneBuiltAtMs = _ctx.Startup.SinceProcessStartMs;
-        _ctx.Log.Write($"Start-up: window at {windowAt:0} ms, fonts at {fontsAt:0} ms, scene built at {_sceneBuiltAtMs:0} ms");
+        var startup = _ctx.Startup;
+        startup.Mark("window");
+        (var text, _world, bool stepped) = _loading.GetAwaiter().GetResult();
+        startup.Mark("waited for the scene");
+        if (stepped)
+        {
+            _steppedAhead = true;
+            _framesRun = 1;
+            _stopStepping = _ctx.Options.Frames == 1 || _ctx.ScriptDone?.Invoke(_world) == true;
+        }
+        _ctx.Log.Write($"Start-up: window at {startup.MarkedAt("window"):0} ms, fonts at {startup.MarkedAt("fonts"):0} ms, scene built at {startup.MarkedAt("scene"):0} ms");
         text.Warmer.AddTextsFrom(_ctx.AssetsRoot);
         // Only the interface's text sizes are warmed, at the frame's own pixel size, so a message's first showing finds its glyphs ready.
-        text.Warmer.DeclareSizes(Blockheart.Game.GameBoot.InterfaceTextSizes);
+        text.Warmer.DeclareSizes(Blockheart.Game.Scene.GameBoot.InterfaceTextSizes);
         _renderer = new DrawListRenderer(GraphicsDevice, text);
-        _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
         ApplyFrameRate();
+        startup.Mark("renderer");
     }
 
     protected override void Update(GameTime gameTime)
     {
-        if (_stopStepping)
+        // The first frame shows the step taken ahead: the updates before it step nothing.
+        if (_stopStepping || (_steppedAhead && !_presentedOnce))
         {
             return;
         }
@@ -150,9 +181,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _restoreFullScreen = false;
             ToggleFullScreen();
         }
+        // The sound device opens once the first frame is on screen: the picture does not wait for it.
+        if (_presentedOnce && _audio == null)
+        {
+            AlsaQuiet.Install();
+            _audio = AudioOutput.Open(_world.Mixer, _ctx.Log);
+        }
         if (_shots.TakeFinished(out var shot))
         {
-            var lang = _ctx.Services.Language;
+            var lang = GameLanguage();
             ShowNotice(shot != null ? DesktopTexts.ScreenshotSaved(lang, Path.GetFileName(shot)) : DesktopTexts.ScreenshotFailed(lang));
         }
         if (WaitsForFocus())
@@ -178,6 +215,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             _stopStepping = true; // the next draw is the last frame
         }
         _updateMs = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (!_presentedOnce)
+        {
+            _ctx.Startup.Mark("step");
+            // The time the start-up took is not played through in catch-up steps: the first frame shows the first step.
+            ResetElapsedTime();
+        }
         base.Update(gameTime);
     }
 
@@ -191,14 +234,21 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         _list = _ctx.BuildDrawList(_world);
         _renderer.Text?.Warmer.See(_list, frame.Height, services.Language);
+        MarkFirst("draw list");
         GraphicsDevice.SetRenderTarget(frame);
-        _renderer.Draw(_list, frame.Width, frame.Height);
+        _renderer.Draw(_list, frame);
+        MarkFirst("drawn");
         _shots.Capture(frame, new DateTime(_world.WallClock.LocalNowTicks));
         DrawOverlays(frame.Width, frame.Height);
         GraphicsDevice.SetRenderTarget(null);
         if (_ctx.ShotRequest?.Invoke(_world) is { } shot)
         {
             SaveScreenshot(frame, shot);
+        }
+        else if (_ctx.Options is { ScreenshotEvery: > 0, Screenshot: { } last } && !_stopStepping && _framesRun / _ctx.Options.ScreenshotEvery > _shotsTaken)
+        {
+            _shotsTaken = _framesRun / _ctx.Options.ScreenshotEvery; // a draw may come after several steps: the first frame past each mark
+            SaveScreenshot(frame, Path.ChangeExtension(last, null) + "-" + _framesRun.ToString("D4", CultureInfo.InvariantCulture) + ".png");
         }
 
         var pp = GraphicsDevice.PresentationParameters;
@@ -223,12 +273,14 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_presentedOnce)
         {
             _presentedOnce = true;
+            IsFixedTimeStep = true;
+            ResetElapsedTime();
             double ms = _ctx.Startup.SinceProcessStartMs;
             _ctx.Log.Write($"Start-up: first frame presented {ms:0} ms after process start");
             if (_ctx.Options.Stats)
             {
-                _ctx.Print($"startup: first frame presented {ms:0} ms after process start ({_ctx.Startup.BeforeMainMs:0} ms before Main; " +
-                    $"window at {_windowAtMs:0} ms, scene built at {_sceneBuiltAtMs:0} ms; the first frame's step {_updateMs:0.0} ms, its draw {_drawMs:0.0} ms)");
+                _ctx.Startup.Mark("shown");
+                _ctx.Print($"startup: first frame presented {ms:0} ms after process start; phases (length, end): {_ctx.Startup.Phases()}");
             }
         }
         if (_ctx.Options.Stats && _shownAtStartup.Count < StartupFramesKept)
@@ -237,7 +289,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         _stats.Presented(1000.0 / _ctx.Services.TargetFrameRate, _updateMs, _drawMs);
         _ctx.FrameTimed?.Invoke(_updateMs, _drawMs);
-        if (!_warmedUp && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
+        if (!_warmedUp && _framesRun >= StartupFrames && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
         {
             _warmedUp = true;
             _stats.SteadyFromHere();
@@ -295,6 +347,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 $"{_renderer.Textures.Uploads} texture uploads; glyphs still to pre-render {_renderer.Text?.Warmer.Pending ?? 0} " +
                 $"({_renderer.Text?.Warmer.Rendered ?? 0} done in {_renderer.Text?.Warmer.Sizes.Count() ?? 0} sizes); " +
                 $"{_renderer.Text?.ColdGlyphs ?? 0} rasterised while drawing, at most {_renderer.Text?.MostColdInOneFrame ?? 0} in a frame");
+            _ctx.Print(string.Create(CultureInfo.InvariantCulture,
+                $"memory: resident {Environment.WorkingSet / 1048576.0:0.0} MB, of which the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB"));
             if (_audio != null)
             {
                 _ctx.Print(_audio.Active
@@ -367,7 +421,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
             return;
         }
         double now = _clock.Elapsed.TotalSeconds;
-        bool warm = text.Warmer.Pending > 0;
+        bool warm = text.Warmer.Pending > 0 && _presentedOnce; // the first frame shows before any warming
         if (!warm && !_paused && !_banner.Showing(now))
         {
             return;
@@ -380,7 +434,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var frame = new NoticeBanner.Frame(width, height, _list.CanvasWidth, _list.CanvasHeight);
         if (_paused)
         {
-            _banner.DrawPaused(_renderer, frame, DesktopTexts.Paused(_ctx.Services.Language));
+            _banner.DrawPaused(_renderer, frame, DesktopTexts.Paused(GameLanguage()));
         }
         else
         {
@@ -389,6 +443,17 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _renderer.Sprites.End();
     }
 
+    private void MarkFirst(string phase)
+    {
+        if (!_presentedOnce)
+        {
+            _ctx.Startup.Mark(phase);
+        }
+    }
+
+    /// <summary>The language the game shows now (chosen in its options, or the start's), for the window's own notices.</summary>
+    private string GameLanguage() => Blockheart.Game.Core.Data.sd != null ? (Blockheart.Game.Core.Data.IsEnglish ? "en" : "ja") : _ctx.Services.Language;
+
     private void ShowNotice(string message) => _banner.Show(message, _clock.Elapsed.TotalSeconds);
 
     private void ReadInput()
@@ -396,20 +461,26 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var input = _world.Input;
         var services = _ctx.Services;
         var mouse = Mouse.GetState(Window);
-        _pad.Read(GamePad.GetState(PlayerIndex.One));
-        var keys = _pad.AddTo(Keyboard.GetState());
+        GamepadMap.Feed(input, GamePad.GetState(PlayerIndex.One), IsActive);
+        var keys = Keyboard.GetState();
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
-        bool keyTap = _pointer.KeyTap(keys, IsActive, out var keyTapAt);
         bool inside = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
         var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
-        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y, keyTap, keyTapAt));
+        _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y));
         _pointer.Wheel(_world, mouse, at, IsActive && inside);
         _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
 
         foreach (var (physical, game) in KeyMap.All)
         {
             input.SetKey(game, IsActive && keys.IsKeyDown(physical));
+        }
+        if (_ctx.Options.Dev)
+        {
+            foreach (var (physical, game) in KeyMap.Development)
+            {
+                input.SetKey(game, IsActive && keys.IsKeyDown(physical));
+            }
         }
         bool f12 = IsActive && keys.IsKeyDown(Keys.F12);
         if (f12 && !_f12Held)
@@ -431,9 +502,12 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ctx.Services.FullScreen = _keeper.FullScreen;
     }
 
+    /// <summary>The game's frame rate: 30 in the reduced mode, else 60.</summary>
+    private static int FrameRate(DesktopServices services) => services.TargetFrameRate <= 30 ? 30 : 60;
+
     private void ApplyFrameRate()
     {
-        int fps = _ctx.Services.TargetFrameRate <= 30 ? 30 : 60;
+        int fps = FrameRate(_ctx.Services);
         _ctx.Services.TargetFrameRate = fps;
         var step = TimeSpan.FromTicks(TimeSpan.TicksPerSecond / fps);
         if (TargetElapsedTime != step)

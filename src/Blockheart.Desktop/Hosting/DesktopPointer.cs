@@ -1,35 +1,20 @@
 using Blockheart.Engine;
-using Blockheart.Game;
 using Microsoft.Xna.Framework.Input;
 
 namespace Blockheart.Desktop.Hosting;
 
 /// <summary>
-/// What a desktop adds to the touch screen the game was made for: Enter or Space taps the message
-/// window while it shows, the mouse wheel scrolls the list under the pointer, and the pointer turns
-/// into a hand over a button that would take a press.
+/// What a desktop adds to the touch screen the game was made for: the mouse wheel scrolls the list
+/// under the pointer, and the pointer turns into a hand over a button that would take a press. (The keys
+/// reach the message window and the buttons through the interface's focus.)
 /// </summary>
 internal sealed class DesktopPointer
 {
     /// <summary>Canvas units a notch of the wheel scrolls (a little over half a list row).</summary>
     public const float WheelStep = 96f;
 
-    private bool _confirmHeld;
     private int _wheel = int.MinValue;
     private bool _handShown;
-
-    /// <summary>
-    /// A newly pressed Enter or Space while the message window shows: the screen point to tap (its
-    /// middle), so the press lands on the window as a finger's would.
-    /// </summary>
-    public bool KeyTap(KeyboardState keys, bool active, out Vec2 at)
-    {
-        bool held = active && (keys.IsKeyDown(Keys.Enter) || keys.IsKeyDown(Keys.Space));
-        bool pressed = held && !_confirmHeld;
-        _confirmHeld = held;
-        at = default;
-        return pressed && Data.ui is { } ui && ui.MessageTapPoint(out at);
-    }
 
     /// <summary>Wheel turns since the last frame go to the scroll view under the pointer.</summary>
     public void Wheel(World world, MouseState mouse, Vec2 screen, bool active)

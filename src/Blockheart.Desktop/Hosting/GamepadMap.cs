@@ -1,60 +1,40 @@
+using Blockheart.Engine;
 using Microsoft.Xna.Framework.Input;
 
 namespace Blockheart.Desktop.Hosting;
 
 /// <summary>
-/// A gamepad read as the keyboard keys the game already knows: the left stick or the d-pad are the arrow
-/// keys (a step on the map), A is Enter (a tap on the message window, yes in a choice), B is Escape (back).
-/// Whatever reads the keyboard state then hears the pad too.
+/// A gamepad's state as the game reads it: its buttons and its left stick, written into the frame's input
+/// by the same calls a scripted pad uses. The game's actions (a step, a flick, a press of the focused
+/// button, back) then follow from the controls the player chose.
 /// </summary>
-internal sealed class GamepadMap
+internal static class GamepadMap
 {
-    /// <summary>How far the stick must lean before it counts as an arrow (a resting stick drifts a little).</summary>
-    public const float StickThreshold = 0.5f;
+    private static readonly (Buttons Physical, PadButton Game)[] Buttons =
+    [
+        (Microsoft.Xna.Framework.Input.Buttons.A, PadButton.A),
+        (Microsoft.Xna.Framework.Input.Buttons.B, PadButton.B),
+        (Microsoft.Xna.Framework.Input.Buttons.X, PadButton.X),
+        (Microsoft.Xna.Framework.Input.Buttons.Y, PadButton.Y),
+        (Microsoft.Xna.Framework.Input.Buttons.LeftShoulder, PadButton.LeftShoulder),
+        (Microsoft.Xna.Framework.Input.Buttons.RightShoulder, PadButton.RightShoulder),
+        (Microsoft.Xna.Framework.Input.Buttons.Start, PadButton.Start),
+        (Microsoft.Xna.Framework.Input.Buttons.Back, PadButton.Back),
+        (Microsoft.Xna.Framework.Input.Buttons.DPadUp, PadButton.DPadUp),
+        (Microsoft.Xna.Framework.Input.Buttons.DPadDown, PadButton.DPadDown),
+        (Microsoft.Xna.Framework.Input.Buttons.DPadLeft, PadButton.DPadLeft),
+        (Microsoft.Xna.Framework.Input.Buttons.DPadRight, PadButton.DPadRight),
+    ];
 
-    // Room for the keyboard's own keys and the pad's; unused slots stay Keys.None, which nothing reads.
-    private readonly Keys[] _merged = new Keys[64];
-    private readonly Keys[] _pad = new Keys[6];
-    private int _padCount;
-
-    /// <summary>Reads which keys the pad holds in <paramref name="state"/>; none when it is not connected.</summary>
-    public void Read(in GamePadState state)
+    /// <summary>Writes the pad's buttons and stick into the frame's input; a pad not connected (or a window not in front) holds nothing.</summary>
+    public static void Feed(InputState input, in GamePadState state, bool active)
     {
-        _padCount = 0;
-        if (!state.IsConnected)
+        bool on = active && state.IsConnected;
+        foreach (var (physical, game) in Buttons)
         {
-            return;
+            input.SetPad(game, on && state.IsButtonDown(physical));
         }
-        var stick = state.ThumbSticks.Left; // y grows upward
-        bool horizontal = MathF.Abs(stick.X) >= MathF.Abs(stick.Y);
-        bool leans = MathF.Max(MathF.Abs(stick.X), MathF.Abs(stick.Y)) >= StickThreshold;
-        Add(Keys.Left, state.DPad.Left == ButtonState.Pressed || (leans && horizontal && stick.X < 0));
-        Add(Keys.Right, state.DPad.Right == ButtonState.Pressed || (leans && horizontal && stick.X > 0));
-        Add(Keys.Up, state.DPad.Up == ButtonState.Pressed || (leans && !horizontal && stick.Y > 0));
-        Add(Keys.Down, state.DPad.Down == ButtonState.Pressed || (leans && !horizontal && stick.Y < 0));
-        Add(Keys.Enter, state.Buttons.A == ButtonState.Pressed);
-        Add(Keys.Escape, state.Buttons.B == ButtonState.Pressed);
-    }
-
-    /// <summary>The keyboard as read, with the pad's keys held as well (the same state when the pad holds none).</summary>
-    public KeyboardState AddTo(KeyboardState keys)
-    {
-        int n = keys.GetPressedKeyCount();
-        if (_padCount == 0 || n > _merged.Length - _pad.Length)
-        {
-            return keys; // nothing to add, or a keyboard mashed flat: the keyboard alone
-        }
-        Array.Clear(_merged);
-        keys.GetPressedKeys(_merged);
-        Array.Copy(_pad, 0, _merged, n, _padCount);
-        return new KeyboardState(_merged, keys.CapsLock, keys.NumLock);
-    }
-
-    private void Add(Keys key, bool held)
-    {
-        if (held)
-        {
-            _pad[_padCount++] = key;
-        }
+        var stick = state.ThumbSticks.Left; // y grows upward, as the game's does
+        input.SetStick(on ? new Vec2(stick.X, stick.Y) : Vec2.Zero);
     }
 }

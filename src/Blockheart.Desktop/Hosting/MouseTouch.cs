@@ -2,20 +2,17 @@ using Blockheart.Engine;
 
 namespace Blockheart.Desktop.Hosting;
 
-/// <summary>What the mouse and the confirm keys did since the last frame, as the window polled them.</summary>
+/// <summary>What the mouse did since the last frame, as the window polled it.</summary>
 internal readonly record struct MouseFrame(
     bool Left,          // the left button is down now
     int Presses,        // presses the window saw since the last poll (a click can start and end between two)
     bool OnPicture,     // the pointer is over the game's picture (not the bars around it)
     Vec2 At,            // the pointer in the game's screen pixels
-    int X, int Y,       // the pointer in window pixels, to tell whether it moved
-    bool KeyTap,        // Enter or Space was newly pressed while the message window shows
-    Vec2 KeyTapAt);     // where that tap lands (the message window's middle)
+    int X, int Y);      // the pointer in window pixels, to tell whether it moved
 
 /// <summary>
 /// Turns the mouse into the touch the game was made for: a press starts only on the picture, a click
-/// too quick for one frame becomes a touch of one frame (pressed, then released on the next), Enter or
-/// Space taps the message window the same way, and a mouse lying still and unpressed leaves the pointer
+/// too quick for one frame becomes a touch of one frame (pressed, then released on the next), and a mouse lying still and unpressed leaves the pointer
 /// alone (so that a bot's finger keeps its press and drag from one frame to the next).
 /// </summary>
 internal sealed class MouseTouch
@@ -59,12 +56,7 @@ internal sealed class MouseTouch
         {
             _captured = false;
         }
-        if (m.KeyTap && !left && !input.PointerHeld)
-        {
-            input.SetPointer(m.KeyTapAt, true);
-            _release = m.KeyTapAt;
-        }
-        else if (left || _leftLastFrame || m.X != _lastX || m.Y != _lastY)
+        if (left || _leftLastFrame || m.X != _lastX || m.Y != _lastY)
         {
             input.SetPointer(m.At, left && _captured);
         }

@@ -29,7 +29,7 @@ internal static unsafe partial class WindowIcon
         }
         try
         {
-            var (w, h, px) = Png.Decode(File.ReadAllBytes(file));
+            var (w, h, px) = Png.DecodeChecked(File.ReadAllBytes(file), Size, Size, "the window icon");
             NativeLibraries.Install();
             fixed (Rgba32* pixels = px)
             {
@@ -44,7 +44,7 @@ internal static unsafe partial class WindowIcon
             }
             return true;
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException || e.GetType() == typeof(Exception))
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or IOException or FormatException)
         {
             log.Write($"Window: no icon ({e.GetType().Name}: {e.Message})");
             return false;

@@ -55,6 +55,7 @@ internal sealed class DrawListRenderer : IDisposable
     private readonly SpriteBatch _sprites;
     private readonly short[] _indices;
     private readonly Texture2D _white;
+    private readonly FieldPicture _field = new();
 
     public DrawListRenderer(GraphicsDevice device, TextSystem? text)
     {
@@ -85,23 +86,48 @@ internal sealed class DrawListRenderer : IDisposable
     /// <summary>Draw calls of the last frame.</summary>
     public int DrawCalls { get; private set; }
 
-    /// <summary>Draws the whole list into the current target of <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
-    public void Draw(DrawList list, int width, int height)
+    /// <summary>
+    /// Draws the whole list into <paramref name="frame"/>. When the list asks for a coarser world
+    /// (<see cref="DrawList.WorldPixelSize"/>), the world's batches go into the field picture first and
+    /// reach the frame scaled up without filtering; the overlay and the canvas follow at full resolution.
+    /// </summary>
+    public void Draw(DrawList list, RenderTarget2D frame)
     {
+        int width = frame.Width, height = frame.Height;
         DrawCalls = 0;
         var c = list.ClearColor;
-        _device.Clear(new Color(c.r, c.g, c.b, 1f));
+        var clear = new Color(c.r, c.g, c.b, 1f);
         _device.DepthStencilState = DepthStencilState.None;
         _device.RasterizerState = RasterizerState.CullNone;
 
         var world = ToXna(list.ViewProjection);
+        int first = 0;
+        if (_field.Prepare(_device, list, width, height) is { } field)
+        {
+            _device.SetRenderTarget(field);
+            _device.Clear(clear);
+            first = DrawBatches(list, 0, _field.WorldBatches, world * _field.Fit, field.Width, field.Height);
+            _device.SetRenderTarget(frame);
+            _field.Present(_sprites, width, height);
+            DrawCalls++;
+        }
+        else
+        {
+            _device.Clear(clear);
+        }
+        DrawBatches(list, first, list.BatchCount, world, width, height);
+    }
+
+    /// <summary>Draws batches <paramref name="from"/> up to <paramref name="to"/>; answers <paramref name="to"/>.</summary>
+    private int DrawBatches(DrawList list, int from, int to, Matrix world, int width, int height)
+    {
         var canvas = Matrix.CreateOrthographicOffCenter(0, list.CanvasWidth, list.CanvasHeight, 0, -10000, 10000);
         var textScale = new Vector2(width / list.CanvasWidth, height / list.CanvasHeight);
         bool textOpen = false;
         SpriteMaterial textBlend = SpriteMaterial.Normal;
         Rectangle? textScissor = null;
 
-        for (int b = 0; b < list.BatchCount; b++)
+        for (int b = from; b < to; b++)
         {
             ref readonly var batch = ref list.Batches[b];
             if (batch.Kind == DrawKind.Text)
@@ -164,6 +190,7 @@ internal sealed class DrawListRenderer : IDisposable
         {
             _sprites.End();
         }
+        return to;
     }
 
     /// <summary>
@@ -192,6 +219,7 @@ internal sealed class DrawListRenderer : IDisposable
     public void Dispose()
     {
         Textures.Dispose();
+        _field.Dispose();
         _effect.Dispose();
         _sprites.Dispose();
         _white.Dispose();

@@ -76,13 +76,26 @@ public sealed class AudioSource : PassiveComponent
 
     public void UnPause() => playing = clip != null;
 
+    /// <summary>
+    /// The most one-shots a source layers: one more cuts the oldest, as a sound device's voices are taken.
+    /// A host that never pulls sound (headless, or a bench) then keeps a few instead of every one it played,
+    /// and their readers go back to their clips to be used again.
+    /// </summary>
+    public const int MostOneShots = 16;
+
     /// <summary>Plays a clip once, layered over whatever this source plays.</summary>
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
-        if (oneShot != null)
+        if (oneShot == null)
         {
-            oneShots.Add((oneShot.OpenReader(), volumeScale));
+            return;
         }
+        if (oneShots.Count >= MostOneShots)
+        {
+            oneShots[0].Reader.Release();
+            oneShots.RemoveAt(0);
+        }
+        oneShots.Add((oneShot.OpenReader(), volumeScale));
     }
 
     private void EnsureReader()

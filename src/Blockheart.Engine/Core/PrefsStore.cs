@@ -12,6 +12,10 @@ namespace Blockheart.Engine;
 ///
 /// File format: one entry per line, <c>key=value</c>, with backslash escapes for '\\', '=', newline and
 /// carriage return, so any text round-trips.
+///
+/// A value set from characters (the save record, after every step) is copied into the entry's own
+/// buffer, and the file is escaped and encoded into buffers the store keeps: a save allocates nothing
+/// on the way to the file once the buffers have grown to the store's size.
 /// </summary>
 public sealed class PrefsStore
 {
@@ -20,8 +24,11 @@ public sealed class PrefsStore
 
     private const string Header = "# blockheart preferences";
 
-    private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private char[] _text = new char[4096];
+    private byte[] _bytes = new byte[4096];
     private readonly string? _path;
+    private readonly string? _folder;
     private readonly DiagnosticLog? _log;
     private bool _dirty;
 
@@ -29,6 +36,7 @@ public sealed class PrefsStore
     public PrefsStore(string? path, DiagnosticLog? log = null)
     {
         _path = path;
+        _folder = path == null ? null : Path.GetDirectoryName(Path.GetFullPath(path));
         _log = log;
         if (path == null)
         {
@@ -55,12 +63,34 @@ public sealed class PrefsStore
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(key, out var v) ? v : defaultValue;
+        _values.TryGetValue(key, out var v) ? v.Text : defaultValue;
 
     public void SetString(string key, string value)
     {
-        _values[key] = value;
+        if (_values.TryGetValue(key, out var e))
+        {
+            e.Set(value);
+        }
+        else
+        {
+            _values[key] = new Entry(value);
+        }
         _dirty = true;
+    }
+
+    /// <summary>Sets a value from characters, copied into the entry's kept buffer; the same value changes nothing.</summary>
+    public void SetString(string key, ReadOnlySpan<char> value)
+    {
+        if (!_values.TryGetValue(key, out var e))
+        {
+            _values[key] = new Entry(value.ToString());
+            _dirty = true;
+        }
+        else if (!e.Chars.SequenceEqual(value))
+        {
+            e.Set(value);
+            _dirty = true;
+        }
     }
 
     public void DeleteKey(string key) => _dirty |= _values.Remove(key);
@@ -116,14 +146,63 @@ public sealed class PrefsStore
 
     private void Write(string path)
     {
-        var sb = new StringBuilder();
-        sb.Append(Header).Append(" 1\n");
+        var bytes = Serialize();
+        // Made again should it have gone; asked first, since making it hands back a new object each step.
+        if (!Directory.Exists(_folder))
+        {
+            Directory.CreateDirectory(_folder!);
+        }
+        SafeFile.Replace(path, bytes);
+    }
+
+    /// <summary>The file's bytes, escaped and encoded into the kept buffers (valid until the next call).</summary>
+    private ReadOnlySpan<byte> Serialize()
+    {
+        int length = 0;
+        Append(ref length, Header + " 1\n", escape: false);
         foreach (var (k, v) in _values)
         {
-            sb.Append(Escape(k)).Append('=').Append(Escape(v)).Append('\n');
+            Append(ref length, k, escape: true);
+            Append(ref length, "=", escape: false);
+            Append(ref length, v.Chars, escape: true);
+            Append(ref length, "\n", escape: false);
         }
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        SafeFile.Replace(path, Encoding.UTF8.GetBytes(sb.ToString()));
+        var chars = _text.AsSpan(0, length);
+        int most = Encoding.UTF8.GetMaxByteCount(length);
+        if (_bytes.Length < most)
+        {
+            _bytes = new byte[Math.Max(most, _bytes.Length * 2)];
+        }
+        return _bytes.AsSpan(0, Encoding.UTF8.GetBytes(chars, _bytes));
+    }
+
+    private void Append(ref int length, ReadOnlySpan<char> s, bool escape)
+    {
+        // An escaped character takes two.
+        if (_text.Length < length + 2 * s.Length)
+        {
+            Array.Resize(ref _text, Math.Max(_text.Length * 2, length + 2 * s.Length));
+        }
+        foreach (var c in s)
+        {
+            char escaped = !escape ? '\0' : c switch
+            {
+                '\\' => '\\',
+                '=' => '=',
+                '\n' => 'n',
+                '\r' => 'r',
+                _ => '\0',
+            };
+            if (escaped != '\0')
+            {
+                _text[length++] = '\\';
+                _text[length++] = escaped;
+            }
+            else
+            {
+                _text[length++] = c;
+            }
+        }
     }
 
     private void Load(string path)
@@ -262,7 +341,7 @@ public sealed class PrefsStore
         {
             var key = Unescape(text[..eq]);
             var value = Unescape(text[(eq + 1)..]);
-            _values[key] = value;
+            _values[key] = new Entry(value);
             return null;
         }
         catch (InvalidDataException e)
@@ -285,23 +364,6 @@ public sealed class PrefsStore
             }
         }
         return -1;
-    }
-
-    private static string Escape(string s)
-    {
-        var sb = new StringBuilder(s.Length);
-        foreach (var c in s)
-        {
-            switch (c)
-            {
-                case '\\': sb.Append("\\\\"); break;
-                case '=': sb.Append("\\="); break;
-                case '\n': sb.Append("\\n"); break;
-                case '\r': sb.Append("\\r"); break;
-                default: sb.Append(c); break;
-            }
-        }
-        return sb.ToString();
     }
 
     private static string Unescape(string s)
@@ -329,6 +391,42 @@ public sealed class PrefsStore
         }
         return sb.ToString();
     }
+
+    /// <summary>One value: its characters in a buffer that grows and is reused, and its text made when asked for.</summary>
+    private sealed class Entry
+    {
+        private char[] _chars;
+        private int _length;
+        private string? _text;
+
+        public Entry(string text)
+        {
+            _chars = text.ToCharArray();
+            _length = text.Length;
+            _text = text;
+        }
+
+        public ReadOnlySpan<char> Chars => _chars.AsSpan(0, _length);
+
+        public string Text => _text ??= new string(Chars);
+
+        public void Set(string text)
+        {
+            Set(text.AsSpan());
+            _text = text;
+        }
+
+        public void Set(ReadOnlySpan<char> value)
+        {
+            if (_chars.Length < value.Length)
+            {
+                _chars = new char[Math.Max(value.Length, _chars.Length * 2)];
+            }
+            value.CopyTo(_chars);
+            _length = value.Length;
+            _text = null;
+        }
+    }
 }
 
 /// <summary>A store path that cannot hold saves (a folder or a pipe): reported in one line.</summary>
@@ -344,6 +442,8 @@ public static class PlayerPrefs
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);
 
     public static void SetString(string key, string value) => Store.SetString(key, value);
+
+    public static void SetString(string key, ReadOnlySpan<char> value) => Store.SetString(key, value);
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
 

@@ -172,7 +172,7 @@ public static partial class SafeFile
         WriteFailure.NoPermission => "permission denied",
         WriteFailure.DiskFull => "the disk is full",
         WriteFailure.ReadOnly => "the file system is read-only",
-        _ => Clause(QuotedPath().Replace(e.Message, "")),
+        _ => Clause(QuotedPathPattern.Replace(e.Message, "")),
     };
 
     /// <summary>
@@ -253,8 +253,9 @@ public static partial class SafeFile
         }
     }
 
-    [GeneratedRegex(@"\s*:?\s*'[^']*'")]
-    private static partial Regex QuotedPath();
+    // A plain pattern, not a generated one: the regex generator names its class by a hash of the source
+    // file's path, so a build in another folder gave the Engine other bytes.
+    private static readonly Regex QuotedPathPattern = new(@"\s*:?\s*'[^']*'", RegexOptions.CultureInvariant);
 }
 
 /// <summary>A pipe or socket where a file was to be read.</summary>

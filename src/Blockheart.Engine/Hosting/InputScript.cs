@@ -1,15 +1,16 @@
 namespace Blockheart.Engine;
 
 /// <summary>
-/// A scripted sequence of pointer and key input, one frame per step, for tests and scripted runs:
+/// A scripted sequence of pointer, key and gamepad input, one frame per step, for tests and scripted runs:
 /// <c>new InputScript().Press(540, 960).Move(540, 400, 10).Release().Wait(30)</c>, played with
-/// <see cref="HeadlessHost.Play"/>. Positions are screen pixels with the origin at the bottom left.
+/// <see cref="HeadlessHost.Play"/>. Positions are screen pixels with the origin at the bottom left; the
+/// pad's events go through the same <see cref="InputState"/> calls a real pad's state takes.
 /// </summary>
 public sealed class InputScript
 {
-    private enum Kind { Wait, Press, Move, Release, KeyDown, KeyUp }
+    private enum Kind { Wait, Press, Move, Release, KeyDown, KeyUp, PadDown, PadUp, Stick }
 
-    private readonly record struct Step(Kind Kind, Vec2 At, int Frames, Key Key);
+    private readonly record struct Step(Kind Kind, Vec2 At, int Frames, Key Key, PadButton Pad = PadButton.None);
 
     private readonly List<Step> _steps = new();
 
@@ -77,6 +78,28 @@ public sealed class InputScript
     /// <summary>A key pressed for one frame and released in the next.</summary>
     public InputScript PressKey(Key key) => KeyDown(key).KeyUp(key);
 
+    public InputScript PadDown(PadButton button)
+    {
+        _steps.Add(new Step(Kind.PadDown, default, 1, Key.None, button));
+        return this;
+    }
+
+    public InputScript PadUp(PadButton button)
+    {
+        _steps.Add(new Step(Kind.PadUp, default, 1, Key.None, button));
+        return this;
+    }
+
+    /// <summary>A pad button pressed for one frame and released in the next.</summary>
+    public InputScript PressPad(PadButton button) => PadDown(button).PadUp(button);
+
+    /// <summary>The left stick leans to (x, y), each -1..1 with y up, from this frame on (one frame).</summary>
+    public InputScript Stick(float x, float y)
+    {
+        _steps.Add(new Step(Kind.Stick, new Vec2(x, y), 1, Key.None));
+        return this;
+    }
+
     /// <summary>Plays the script on a host, one step per frame; returns the frames run.</summary>
     internal int Play(HeadlessHost host)
     {
@@ -89,8 +112,7 @@ public sealed class InputScript
                 case Kind.Wait:
                     for (int i = 0; i < s.Frames; i++)
                     {
-                        input.SetPointer(input.PointerPosition, input.PointerHeld);
-                        host.Step();
+                        host.Step(); // the input stands (an interface tap a key made runs its course)
                     }
                     break;
                 case Kind.Press:
@@ -117,6 +139,15 @@ public sealed class InputScript
                     break;
                 case Kind.KeyUp:
                     input.SetKey(s.Key, false);
+                    host.Step();
+                    break;
+                case Kind.PadDown:
+                case Kind.PadUp:
+                    input.SetPad(s.Pad, s.Kind == Kind.PadDown);
+                    host.Step();
+                    break;
+                case Kind.Stick:
+                    input.SetStick(s.At);
                     host.Step();
                     break;
             }

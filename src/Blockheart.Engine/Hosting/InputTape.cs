@@ -18,15 +18,19 @@ namespace Blockheart.Engine;
 /// 400 down Left                 a key goes down (Left, Right, Up, Down, Escape, Enter, Space, A..Z, ...)
 /// 420 up Left                   and up
 /// 500 key Escape                down, and up on the next frame
+/// 600 paddown A                 a gamepad button goes down (A, B, X, Y, LeftShoulder, RightShoulder, Start, Back, DPadUp, ...)
+/// 610 padup A                   and up
+/// 620 pad B                     down, and up on the next frame
+/// 700 stick 0.8 -0.2            the left stick leans (each axis -1..1, y up; 0 0 is at rest)
 /// </code>
 /// Frames count from 0, the program's first frame. Events of one frame apply in their order in the file.
 /// A file read is bounded: its lines' length and the events they make (a drag makes one a frame).
 /// </summary>
 public sealed class InputTape
 {
-    public enum Kind { Press, Move, Release, KeyDown, KeyUp }
+    public enum Kind { Press, Move, Release, KeyDown, KeyUp, PadDown, PadUp, Stick }
 
-    public readonly record struct Event(int Frame, Kind Kind, Vec2 At, Key Key);
+    public readonly record struct Event(int Frame, Kind Kind, Vec2 At, Key Key, PadButton Pad = PadButton.None);
 
     /// <summary>The largest input file read (a recording of hours of play is a few megabytes).</summary>
     public const int MaxFileBytes = 32 << 20;
@@ -179,8 +183,35 @@ public sealed class InputTape
                     Add(new Event(f + 1, Kind.KeyUp, default, k));
                     break;
                 }
+            case "paddown":
+                Expect(w, 3, "FRAME paddown BUTTON");
+                Add(new Event(f, Kind.PadDown, default, Key.None, ButtonName(w[2])));
+                break;
+            case "padup":
+                Expect(w, 3, "FRAME padup BUTTON");
+                Add(new Event(f, Kind.PadUp, default, Key.None, ButtonName(w[2])));
+                break;
+            case "pad":
+                {
+                    Expect(w, 3, "FRAME pad BUTTON");
+                    var b = ButtonName(w[2]);
+                    Add(new Event(f, Kind.PadDown, default, Key.None, b));
+                    Add(new Event(f + 1, Kind.PadUp, default, Key.None, b));
+                    break;
+                }
+            case "stick":
+                {
+                    Expect(w, 4, "FRAME stick X Y");
+                    var v = Point(w, 2);
+                    if (MathF.Abs(v.X) > 1f || MathF.Abs(v.Y) > 1f)
+                    {
+                        throw new FormatException($"\"{Printable.Excerpt(w[2] + " " + w[3], 40)}\" is not a stick's lean (each axis -1 to 1)");
+                    }
+                    Add(new Event(f, Kind.Stick, v, Key.None));
+                    break;
+                }
             default:
-                throw new FormatException($"unknown action \"{Printable.Excerpt(w[1], 30)}\" (press, move, release, tap, drag, down, up, key)");
+                throw new FormatException($"unknown action \"{Printable.Excerpt(w[1], 30)}\" (press, move, release, tap, drag, down, up, key, paddown, padup, pad, stick)");
         }
     }
 
@@ -212,6 +243,16 @@ public sealed class InputTape
             return k;
         }
         throw new FormatException($"\"{Printable.Excerpt(name, 30)}\" is not a key name");
+    }
+
+    private static PadButton ButtonName(string name)
+    {
+        if (char.IsAsciiLetter(name[0]) && name.All(char.IsAsciiLetterOrDigit)
+            && Enum.TryParse<PadButton>(name, ignoreCase: true, out var b) && Enum.IsDefined(b) && b is not (PadButton.None or PadButton.Count))
+        {
+            return b;
+        }
+        throw new FormatException($"\"{Printable.Excerpt(name, 30)}\" is not a gamepad button name");
     }
 
     /// <summary>The tape as text, in the form <see cref="Parse"/> reads.</summary>
@@ -250,6 +291,17 @@ public sealed class InputTape
                     break;
                 case Kind.KeyUp:
                     sb.Append("up ").Append(e.Key);
+                    break;
+                case Kind.PadDown:
+                    sb.Append("paddown ").Append(e.Pad);
+                    break;
+                case Kind.PadUp:
+                    sb.Append("padup ").Append(e.Pad);
+                    break;
+                case Kind.Stick:
+                    sb.Append("stick ")
+                        .Append(e.At.X.ToString("R", CultureInfo.InvariantCulture)).Append(' ')
+                        .Append(e.At.Y.ToString("R", CultureInfo.InvariantCulture));
                     break;
             }
             sb.Append('\n');
@@ -305,6 +357,13 @@ public sealed class InputTapePlayer(InputTape tape)
                 case InputTape.Kind.KeyUp:
                     input.SetKey(e.Key, false);
                     break;
+                case InputTape.Kind.PadDown:
+                case InputTape.Kind.PadUp:
+                    input.SetPad(e.Pad, e.Kind == InputTape.Kind.PadDown);
+                    break;
+                case InputTape.Kind.Stick:
+                    input.SetStick(e.At);
+                    break;
             }
             input.SetPointer(_at, _held);
         }
@@ -315,6 +374,8 @@ public sealed class InputTapePlayer(InputTape tape)
 public sealed class InputTapeRecorder
 {
     private readonly bool[] _keys = new bool[(int)Key.Count];
+    private readonly bool[] _pad = new bool[(int)PadButton.Count];
+    private Vec2 _stick;
     private bool _held;
     private Vec2 _at;
 
@@ -354,6 +415,20 @@ public sealed class InputTapeRecorder
                 Tape.Add(new InputTape.Event(frame, down ? InputTape.Kind.KeyDown : InputTape.Kind.KeyUp, default, (Key)k));
                 _keys[k] = down;
             }
+        }
+        for (int b = 1; b < (int)PadButton.Count; b++)
+        {
+            bool down = input.GetPad((PadButton)b);
+            if (down != _pad[b])
+            {
+                Tape.Add(new InputTape.Event(frame, down ? InputTape.Kind.PadDown : InputTape.Kind.PadUp, default, Key.None, (PadButton)b));
+                _pad[b] = down;
+            }
+        }
+        if (input.Stick != _stick)
+        {
+            Tape.Add(new InputTape.Event(frame, InputTape.Kind.Stick, input.Stick, Key.None));
+            _stick = input.Stick;
         }
     }
 }

@@ -31,6 +31,13 @@ public sealed class Camera : PassiveComponent
 
     public Rgba backgroundColor = new(0.05f, 0.05f, 0.1f, 1f);
 
+    /// <summary>
+    /// Canvas pixels per pixel of the world's picture: above 1 the host draws the world into a picture
+    /// that much smaller, without filtering, and shows it scaled up, so that everything in the world falls
+    /// on one pixel grid; the canvas stays at full resolution over it. 0 or 1: the world at full resolution.
+    /// </summary>
+    public int pixelSize;
+
     public static float Aspect => Screen.width / (float)Math.Max(1, Screen.height);
 
     /// <summary>Half-extents of the view at <paramref name="distance"/> in front of the camera.</summary>

@@ -101,6 +101,9 @@ public sealed class DrawList
     public int TextCount;
 
     public Matrix4x4 ViewProjection = Matrix4x4.Identity;
+
+    /// <summary>The camera's <see cref="Camera.pixelSize"/>: canvas pixels per pixel of the world's picture (0 or 1: full resolution).</summary>
+    public int WorldPixelSize;
     public Rgba ClearColor = Rgba.Black;
 
     /// <summary>

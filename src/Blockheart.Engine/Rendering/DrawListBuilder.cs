@@ -31,6 +31,7 @@ public sealed partial class DrawListBuilder
         Page?.BeginFrame();
         list.ViewProjection = System.Numerics.Matrix4x4.Identity;
         var cam = Camera.main;
+        list.WorldPixelSize = cam?.pixelSize ?? 0;
         var canvasSize = world.Canvases.CanvasSize();
         list.CanvasWidth = canvasSize.X;
         list.CanvasHeight = canvasSize.Y;

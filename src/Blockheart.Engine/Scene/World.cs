@@ -138,7 +138,9 @@ public sealed class World
         Mixer.Current = Mixer;
         Clock.Advance(dt);
 
-        // The pointer's press and release reach the interface first, so button handlers run before the updates.
+        // The keys move the focus and may press a button as a finger would; then the pointer's press and
+        // release reach the interface, so button handlers run before the updates.
+        Canvases.Focus.Step(Input, Clock.unscaledDeltaTime);
         Canvases.ProcessPointer(Input);
 
         // Creation steps: a Start may add components; those start in the same pass.

@@ -132,13 +132,25 @@ internal sealed class CanvasBatcher
             uvMin.X + (uvMax.X - uvMin.X) * fx, uvMax.Y - (uvMax.Y - uvMin.Y) * fy);
     }
 
-    private void Put(RectTransform r, Rgba32 c, float x, float y, float u, float v)
+    /// <summary>A plain rectangle given in canvas units (y up), unclipped: the focus ring's sides.</summary>
+    internal void CanvasRect(Rgba32 c, Vec2 min, Vec2 max)
+    {
+        Begin(Texture.White, SpriteMaterial.Normal);
+        PutCanvas(new Vec2(min.X, max.Y), c, 0, 0);
+        PutCanvas(max, c, 1, 0);
+        PutCanvas(new Vec2(max.X, min.Y), c, 1, 1);
+        PutCanvas(min, c, 0, 1);
+        End();
+    }
+
+    private void Put(RectTransform r, Rgba32 c, float x, float y, float u, float v) => PutCanvas(r.ToCanvas(x, y), c, u, v);
+
+    private void PutCanvas(Vec2 p, Rgba32 c, float u, float v)
     {
         if (_vertCount == _verts.Length)
         {
             Array.Resize(ref _verts, _verts.Length * 2);
         }
-        var p = r.ToCanvas(x, y);
         float yd = _canvasHeight - p.Y;
         ref var vert = ref _verts[_vertCount++];
         vert.Position = new Vec3(p.X, yd, 0f);

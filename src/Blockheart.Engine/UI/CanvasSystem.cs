@@ -35,7 +35,17 @@ public sealed class CanvasSystem
     /// <summary>Whether the resting mouse is over a button that would take a press (as of the last layout).</summary>
     public bool IsHoveringButton => _hover is Button b && b.IsInteractive;
 
-    internal CanvasSystem(World world) => _world = world;
+    internal CanvasSystem(World world)
+    {
+        _world = world;
+        Focus = new FocusNavigator(this);
+    }
+
+    /// <summary>The keys' and gamepad's focus on the screen in front.</summary>
+    public FocusNavigator Focus { get; }
+
+    /// <summary>Whom a press at a canvas point reaches, by the last layout (null: nothing, or a plain graphic).</summary>
+    internal IPointerTarget? TargetAt(Vec2 canvasPoint) => HitAt(canvasPoint, out var t) ? t : null;
 
     public int Count => _canvases.Count;
 
@@ -101,9 +111,25 @@ public sealed class CanvasSystem
             }
             if (builder != null)
             {
+                if (Focus.Visible && IsUnder(Focus.Focused!.transform, canvas.transform))
+                {
+                    Focus.EmitRing(batcher!, ScaleFactor);
+                }
                 batcher!.Flush(builder);
             }
         }
+    }
+
+    private static bool IsUnder(Transform t, Transform root)
+    {
+        for (var p = t; p != null; p = p.parent)
+        {
+            if (p == root)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>A canvas inside another draws as part of its parent.</summary>

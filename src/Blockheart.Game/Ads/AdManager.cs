@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ads;
 
 /// <summary>
 /// The banner and interstitial hook on "AdManager". Game code never calls it: it sets the request

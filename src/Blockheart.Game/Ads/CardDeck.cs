@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ads;
 
 /// <summary>What a card shows: a piece of the kingdom's lore, a tip, or a beast with its name.</summary>
 public enum CardKind

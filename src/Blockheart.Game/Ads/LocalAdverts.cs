@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ads;
 
 /// <summary>
 /// The game's own advert service, for hosts without an advert network (the desktop, the headless host).

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ads;
 
 /// <summary>
 /// The slim strip of tips that stands in for the banner: it sits on the field just above the bottom bar

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ads;
 
 /// <summary>
 /// The rewarded-video hook on the Data object (<c>Data.videoads</c>): the quest board asks whether a

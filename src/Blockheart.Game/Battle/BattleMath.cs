@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// Small vector and angle helpers the battle and the effects share. System.Numerics answers NaN when a

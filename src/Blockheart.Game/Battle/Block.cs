@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>The vocabulary of enemy blocks: a grid cell, the block types and the block steps.</summary>
 public static class Block
@@ -35,6 +35,15 @@ public static class Block
         NUM = 12,
         ROOT = 13,
     }
+
+    /// <summary>
+    /// The "Blocks" sheet's pick-up pictures past the types, in their own colours: gold, then the mana,
+    /// health and skill orbs (a dropped block's <c>colorType</c> 0, 2, 3, 4).
+    /// </summary>
+    public const int PICKUP_GOLD = 14, PICKUP_MANA = 15, PICKUP_HEALTH = 16, PICKUP_SKILL = 17;
+
+    /// <summary>The "Blocks" sheet's disc under the hero in a fight.</summary>
+    public const int HERO_TOKEN = 18;
 
     public enum STEP
     {

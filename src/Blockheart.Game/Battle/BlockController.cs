@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// One pooled enemy block: a pixel of an enemy picture made solid. It stands in its enemy's grid,
@@ -43,6 +43,7 @@ public partial class BlockController : Component
         gameObject.SetActive(true);
         var sr = Renderer();
         sr.color = color;
+        sr.materialColor = Rgba.White; // its enemy's tint, which a pooled block may still wear
         type = Block.TYPE.FLAT;
 
         float r = color.r, g = color.g, b = color.b;
@@ -249,8 +250,6 @@ public partial class BlockController : Component
         if (Rand.Range(0, 100) < chance && !Data.IsEndless)
         {
             type = Block.TYPE.COIN;
-            sr.sprite = Data.BlockSprite(0);
-            transform.localEulerAngles = new Vec3(0, 0, 315);
             move_vec *= 0.3f;
             int kind = Rand.Range(0, 1500);
             colorType = kind < 100 ? (byte)2 : kind < 200 ? (byte)4 : kind < 210 ? (byte)3 : (byte)0;
@@ -266,13 +265,7 @@ public partial class BlockController : Component
             }
             float s = colorType == 0 ? 2f : 2.5f;
             transform.localScale = new Vec3(s, s, s);
-            sr.color = colorType switch
-            {
-                2 => new Rgba(1, 0, 0, 1),
-                3 => new Rgba(0, 1, 1, 1),
-                4 => new Rgba(1, 0, 1, 1),
-                _ => new Rgba(1, 1, 0, 1),
-            };
+            ShowPickUp(sr);
         }
 
         if (Data.hit_se_interval <= 0)
@@ -343,6 +336,22 @@ public partial class BlockController : Component
         return false;
     }
 
+    // A pick-up wears its own picture, upright on the field's grid and untinted: a shaded gold coin, or a
+    // cut gem in the orb's hue (mana red, health cyan, skill magenta), pointed where enemy shots are round.
+    private void ShowPickUp(SpriteRenderer sr)
+    {
+        sr.sprite = Data.BlockSprite(colorType switch
+        {
+            2 => Block.PICKUP_MANA,
+            3 => Block.PICKUP_HEALTH,
+            4 => Block.PICKUP_SKILL,
+            _ => Block.PICKUP_GOLD,
+        });
+        sr.color = Rgba.White;
+        sr.materialColor = Rgba.White;
+        transform.localEulerAngles = Vec3.Zero;
+    }
+
     private void PickUp(PlayerController hero, Vec3 p)
     {
         var sd = Data.sd;
@@ -376,12 +385,15 @@ public partial class BlockController : Component
         Reset();
     }
 
+    // The palette's scarlet: a weak point glows warm without turning pure red on screen.
+    private static readonly Rgba WeakPointRed = new(0xe0 / 255f, 0x53 / 255f, 0x3e / 255f, 1f);
+
     /// <summary>Makes the block a weak point: red, spinning, larger and a little in front of its neighbours.</summary>
     public void SetWeak()
     {
         type = Block.TYPE.WAKEPOINT;
         var sr = Renderer();
-        sr.color = new Rgba(1, 0, 0, 1);
+        sr.color = WeakPointRed;
         sr.sprite = Data.BlockSprite(1);
         transform.position += new Vec3(0, 0, -0.2f);
         transform.localScale = new Vec3(origin_scale.X * 2.5f, origin_scale.Y * 2.5f, 0);

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The operations that break or mark many blocks of one enemy at once. Every walk visits the grid in
 // order (x outer, y inner), only cells inside the grid and within 0..127 on both axes.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The enemy's movement step: it keeps the enemy inside the battle field, pushes enemies apart, rotates
 // through the movement rows of the enemy table, runs the current row's pattern, fires its attacks and

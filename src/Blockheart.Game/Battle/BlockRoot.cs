@@ -1,9 +1,9 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// One enemy: its picture rebuilt as a grid of breakable blocks (one per opaque pixel), its statistics
 /// from its level and the player's situation, its idle animation, movement and attacks, and its death
-/// when no block is left. Its own sprite stays on the object, drawn faintly behind the blocks.
+/// when no block is left. Its own sprite stays on the object, drawn faintly behind the blocks while they appear.
 /// The movement is in BlockRoot.Move.cs, the area-breaking operations in BlockRoot.Breaking.cs.
 /// </summary>
 public partial class BlockRoot : Component
@@ -305,9 +305,7 @@ public partial class BlockRoot : Component
         var sr = Renderer();
 
         // A flash tint decays back to plain.
-        var mc = sr.materialColor;
-        float f = 1f - 4f * dt;
-        sr.materialColor = new Rgba(MathF.Max(1f, mc.r * f), MathF.Max(1f, mc.g * f), MathF.Max(1f, mc.b * f), MathF.Max(1f, mc.a - 1.5f * dt));
+        StepLook(sr, dt);
 
         if (Data.is_state != STATE.BATTLE)
         {
@@ -394,9 +392,6 @@ public partial class BlockRoot : Component
             Data.sd.break_num += 1;
         }
     }
-
-    /// <summary>Sets the tint of the enemy's own sprite (values above 1 flash).</summary>
-    public void SetMaterialColor(Rgba tint) => Renderer().materialColor = Data.FlashTint(tint);
 
     /// <summary>The near-death tint: the remaining blocks turn red and pulse.</summary>
     public void BigBlock()

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// Moves the main camera: on the world map it follows the hero; in battle it holds the field centred on
@@ -59,7 +59,28 @@ public class CameraController : Component
         Shake(dt);
         Clouds(dt);
         TouchBookkeeping();
+        HoldTheFieldOnItsGrid();
     }
+
+    // While the fight's backdrop shows, the world is drawn in the backdrop's own pixels, so that the hero,
+    // the blocks, the effects and the backdrop share one pixel grid; the map keeps the full resolution.
+    // The hero's round token shows in the field only.
+    private void HoldTheFieldOnItsGrid()
+    {
+        bool field = Data.eventroot?.Battle_BackBmp is { activeInHierarchy: true };
+        if ((_camera ??= GetComponent<Camera>()) is { } cam)
+        {
+            cam.pixelSize = field ? GameBoot.FieldPixel : 0;
+        }
+        if ((_token ??= Data.player?.transform.Find(GameBoot.HeroToken)?.gameObject.GetComponent<SpriteRenderer>()) is { } token)
+        {
+            token.sprite ??= Data.BlockSprite(Block.HERO_TOKEN);
+            token.enabled = field;
+        }
+    }
+
+    private Camera? _camera;
+    private SpriteRenderer? _token;
 
     private void FreeView(float dt, PlayerController? hero)
     {
@@ -70,7 +91,12 @@ public class CameraController : Component
             return;
         }
         byte c = hero?.touch_state ?? 0;
-        if (hero != null && c is 2 or 3)
+        // The press that chose "View the map" is still on its way up: only a touch begun in the view looks around.
+        if (c == 1)
+        {
+            _viewTouched = true;
+        }
+        if (hero != null && _viewTouched && c is 2 or 3)
         {
             var p = Input.mousePosition;
             var v = (p - hero.mouse_down_pos) * 0.3f;
@@ -89,12 +115,16 @@ public class CameraController : Component
         tr.position = tr.position * (1f - 5f * dt) + camera_tg * 5f * dt;
     }
 
-    private static void LeaveFreeView()
+    /// <summary>Whether a touch has begun since the free view opened.</summary>
+    private bool _viewTouched;
+
+    private void LeaveFreeView()
     {
+        _viewTouched = false;
         Data.ResetFlag(Flag.MAP_VIEW);
         if (Data.is_state != STATE.EVENT_1)
         {
-            Data.ui?.SetMessage("", -1000);
+            Data.front?.SetMessage("", -1000);
         }
     }
 

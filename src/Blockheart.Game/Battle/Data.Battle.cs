@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 // The battle's static operations on Data: the camera-shake request, the block pool
 // search and the point-to-segment distance, with a few lookups the battle and the effects share.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>Movement patterns of an enemy's movement rows.</summary>
 public enum EnemyMove

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The hero's side of a fight: the hit radius and the extra break count, the timed power-ups and the
 // burst, the damage taken and the invincibility after it, and the combo counter. The equipment's
@@ -118,7 +118,7 @@ public partial class PlayerController
         if (sd.hp > 0)
         {
             // A felling blow has started the defeat talk: its notice would take the talk's place in the window.
-            Data.ui?.SetUnderMessage(Data.CountText(d, Data.txt[130]));
+            Data.front?.SetUnderMessage(Data.CountText(d, Data.txt[130]));
         }
         if (sd.hp > 0 && Data.sol != null)
         {
@@ -139,11 +139,11 @@ public partial class PlayerController
         doComboOk = 0;
         nComboNum += 1;
         fComboTime = BattleRules.ComboTime(Data.sd);
-        Data.ui?.ComboText(ComboText(nComboNum));
-        Data.ui?.ComboColor(1f);
+        Data.front?.ComboText(ComboText(nComboNum));
+        Data.front?.ComboColor(1f);
         if (Data.sd.event_num >= 3 && nComboNum % 10 == 0)
         {
-            Data.ui?.SetUnderMessage(Data.txt[129]);
+            Data.front?.SetUnderMessage(Data.txt[129]);
             Charge();
             var target = Data.PlayerTarget;
             float rot = BattleMath.AngleDeg(pos.Y - target.Y, pos.X - target.X);
@@ -166,7 +166,7 @@ public partial class PlayerController
             }
             else if (fComboTime < 2f)
             {
-                Data.ui?.ComboColor(fComboTime * 0.5f);
+                Data.front?.ComboColor(fComboTime * 0.5f);
             }
         }
     }
@@ -176,8 +176,8 @@ public partial class PlayerController
         doComboOk = 0;
         fComboTime = 0;
         nComboNum = 0;
-        Data.ui?.ComboColor(0);
-        Data.ui?.ComboText("");
+        Data.front?.ComboColor(0);
+        Data.front?.ComboText("");
     }
 
     /// <summary>A running combo expires on the next frame.</summary>

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The hero's equipment: the statistics of the sword, armour and helm worn, their pictures, and their growth.
 public partial class PlayerController

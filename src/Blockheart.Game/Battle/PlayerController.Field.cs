@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The hero on the world map: recovery over real time, the help message, and one step of one chip in the
 // direction of a swipe, checked against the ground layer and the event engine.
@@ -39,7 +39,7 @@ public partial class PlayerController
 
         if (Data.nGideNum == 0)
         {
-            Data.ui?.SetMessage(Data.txt[125], -3);
+            Data.front?.SetMessage(Data.txt[125], -3);
             Data.nGideNum++;
         }
 
@@ -47,8 +47,9 @@ public partial class PlayerController
         {
             return;
         }
-        // A card or Mugi's dance in front of the map keeps the arrow keys from walking under it.
-        if (Data.ui?.IsAdvertShowing != true && ArrowKey() is { } key)
+        // A card or Mugi's dance in front of the map keeps the arrow keys from walking under it, and so
+        // do the bars while the keys' focus is on them.
+        if (Data.front?.IsAdvertShowing != true && !World.Current.Canvases.Focus.Active && ArrowKey() is { } key)
         {
             StepToward(key.dx, key.dy);
             return;
@@ -72,22 +73,23 @@ public partial class PlayerController
         StepToward(dx, dy);
     }
 
-    // A held arrow key walks like a swipe that way (screen y grows upward, as the pointer's does).
+    // A held direction (arrow keys, WASD, the d-pad or the stick) walks like a swipe that way (screen y
+    // grows upward, as the pointer's does).
     private static (int dx, int dy)? ArrowKey()
     {
-        if (Input.GetKey(Key.Left))
+        if (Input.GetAction(GameAction.Left))
         {
             return (-100, 0);
         }
-        if (Input.GetKey(Key.Right))
+        if (Input.GetAction(GameAction.Right))
         {
             return (100, 0);
         }
-        if (Input.GetKey(Key.Up))
+        if (Input.GetAction(GameAction.Up))
         {
             return (0, 100);
         }
-        if (Input.GetKey(Key.Down))
+        if (Input.GetAction(GameAction.Down))
         {
             return (0, -100);
         }
@@ -125,7 +127,7 @@ public partial class PlayerController
 
     private void TakeStep(int x, int y, Vec3 shake)
     {
-        var ui = Data.ui;
+        var ui = Data.front;
         var ev = Data.eventroot;
         if (ui != null)
         {

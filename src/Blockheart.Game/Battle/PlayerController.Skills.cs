@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 // The weapon skills a tap uses, paid with magic points, and the companion's attack that follows one.
 public partial class PlayerController
@@ -58,7 +58,7 @@ public partial class PlayerController
         }
         if (sd.mp < cost)
         {
-            Data.ui?.SetUnderMessage(SkillText(number, cost, false));
+            Data.front?.SetUnderMessage(SkillText(number, cost, false));
             return;
         }
 
@@ -177,7 +177,7 @@ public partial class PlayerController
         }
         doComboOk = 1;
         Data.Bonus_UseSkill += 1;
-        Data.ui?.SetUnderMessage(SkillText(number, cost, true));
+        Data.front?.SetUnderMessage(SkillText(number, cost, true));
         Sound.PlaySe("powup");
         transform.localEulerAngles = new Vec3(0, 0, aim_angle + 90f);
 

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Battle;
 
 /// <summary>
 /// The hero. On the world map it steps one chip at a time in the direction of a swipe; in battle it
@@ -43,6 +43,9 @@ public partial class PlayerController : Component
 
     /// <summary>Whether an enemy with standing blocks was in aiming range this frame.</summary>
     public bool has_target;
+
+    // The stick's or the direction keys' drag, used while the pointer is idle.
+    private readonly PadAim _padAim = new();
 
     public override void Start()
     {
@@ -97,7 +100,7 @@ public partial class PlayerController : Component
             RecoverOverTime();
         }
 
-        battle_time += dt;
+        battle_time += Data.is_state == STATE.TITLE ? 0f : dt; // the title is no play time
         if (battle_time > 10f)
         {
             battle_time = 0;
@@ -118,7 +121,7 @@ public partial class PlayerController : Component
         }
         CalcComb();
 
-        if (DevelopmentKeys())
+        if (developmentKeys && DevelopmentKeys())
         {
             return;
         }
@@ -225,6 +228,9 @@ public partial class PlayerController : Component
         Sound.PlaySe("yes");
     }
 
+    /// <summary>Whether the development keys below are live (a development run's boot setting; off for players).</summary>
+    public bool developmentKeys;
+
     // Delete breaks a batch of every enemy's blocks, left Control runs the game ten times faster and
     // advances events, left Shift runs it at a fifth. True when the frame ends here.
     private bool DevelopmentKeys()
@@ -261,6 +267,14 @@ public partial class PlayerController : Component
     }
 
     /// <summary>
+    /// The battle field's lower and upper edges as fractions of the view's height from its bottom: the
+    /// hero's centre and the enemies stay between them. The lower edge clears the bottom bar by the hero's
+    /// half size at the nearest camera, so nothing of the fight slides under the bar; the upper one leaves
+    /// the top bar and the notices above the fight.
+    /// </summary>
+    public const float FieldLow = (GameBoot.BottomBarHeight + 100f) / Canvas.ReferenceHeight, FieldHigh = 0.82f;
+
+    /// <summary>
     /// The side walls' margin as a fraction of the view's width: 5 %, or more where the portrait frame is so
     /// narrow that 5 % is less than the ball's radius, so the ball bouncing on a wall stays whole on screen
     /// (and so does an enemy up to twice as wide, which the walls hold by half its half width).
@@ -277,8 +291,16 @@ public partial class PlayerController : Component
 
     // ---- the battle step ----
 
-    private void BattleStep(byte c, float dt)
+    private void BattleStep(byte touch, float dt)
     {
+        // The pointer's drag, or while it is idle the stick's or the direction keys'.
+        byte pad = _padAim.Step(out var padDrag);
+        byte c = touch != 0 || pad == 0 ? touch : pad;
+        Vec3? drag = touch == 0 && pad != 0 ? padDrag : null;
+        if (Input.GetActionDown(GameAction.Burst))
+        {
+            Data.front?.PressBurst();
+        }
         Data.Bonus_BattleTime += dt;
         CalcHitUp();
 
@@ -286,8 +308,8 @@ public partial class PlayerController : Component
         {
             float depth = -cam.transform.position.Z;
             float side = SideMargin(cam.HalfExtentsAt(depth).X);
-            var low = cam.ViewportToWorldPoint(new Vec3(side, 0.13f, depth));
-            var high = cam.ViewportToWorldPoint(new Vec3(1f - side, 0.82f, depth));
+            var low = cam.ViewportToWorldPoint(new Vec3(side, FieldLow, depth));
+            var high = cam.ViewportToWorldPoint(new Vec3(1f - side, FieldHigh, depth));
             Data.STAGE_LEFT = low.X;
             Data.STAGE_DOWN = low.Y;
             Data.STAGE_RIGHT = high.X;
@@ -367,7 +389,7 @@ public partial class PlayerController : Component
 
         if (time <= 0)
         {
-            BattleInput(c, dt, burst);
+            BattleInput(c, drag, dt, burst);
         }
 
         UpdatePowerUp(dt);
@@ -402,10 +424,10 @@ public partial class PlayerController : Component
         transform.localEulerAngles = new Vec3(20, 0, z);
     }
 
-    private void BattleInput(byte c, float dt, bool burst)
+    private void BattleInput(byte c, Vec3? drag, float dt, bool burst)
     {
         var p = Input.mousePosition;
-        var D = new Vec3(p.X - mouse_down_pos.X, p.Y - mouse_down_pos.Y, 0);
+        var D = drag ?? new Vec3(p.X - mouse_down_pos.X, p.Y - mouse_down_pos.Y, 0);
         if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
         {
             D = -D;
@@ -480,6 +502,10 @@ public partial class PlayerController : Component
             {
                 UseSkill();
             }
+        }
+        else if (Input.GetActionDown(GameAction.Skill) && skill_time <= 0)
+        {
+            UseSkill(); // the skill's key: what a tap without a drag does
         }
     }
 

@@ -1,6 +1,6 @@
 using System.Reflection;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// Settings fixed when the game is built (MSBuild properties written into the assembly), such as the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 public partial class Data
 {

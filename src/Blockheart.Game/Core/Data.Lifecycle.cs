@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 public partial class Data
 {
@@ -134,26 +134,14 @@ public partial class Data
         mapdata?.CreateMapData();
         StandOnWalkableGround();
 
-        int opening;
-        if (GetFlag(Flag.TOWNS_UNLOCKED) == 1 && GetFlag(Flag.GIFT_OPENING_SHOWN) == 0)
+        // The player's own runs open on the title, which starts the opening when it goes; scripted runs,
+        // tests and the bots go straight on.
+        var title = ui?.titleScreen;
+        bool showTitle = title is { showAtStart: true };
+        if (!showTitle)
         {
-            SetFlag(Flag.GIFT_OPENING_SHOWN);
-            opening = EventLabel.OPENING_GIFT;
+            BeginOpening();
         }
-        else if (GetFlag(Flag.STORY_STARTED) == 1)
-        {
-            opening = EventLabel.OPENING_CONTINUE;
-        }
-        else
-        {
-            SetFlag(Flag.STORY_STARTED);
-            if (eventroot != null)
-            {
-                eventroot.is_story = 2;
-            }
-            opening = EventLabel.PROLOGUE;
-        }
-        eventroot?.DirectEvent(opening);
 
         if (sd.etc[Etc.CYCLES] != 0)
         {
@@ -178,6 +166,102 @@ public partial class Data
         {
             is_bonus = 1;
         }
+        if (showTitle)
+        {
+            is_state = STATE.TITLE;
+            title!.Show(storedGame: loaded != null);
+        }
+    }
+
+    /// <summary>The script the game opens with: the gift scene once the towns open, a welcome back, or the prologue.</summary>
+    private static void BeginOpening()
+    {
+        int opening;
+        if (GetFlag(Flag.TOWNS_UNLOCKED) == 1 && GetFlag(Flag.GIFT_OPENING_SHOWN) == 0)
+        {
+            SetFlag(Flag.GIFT_OPENING_SHOWN);
+            opening = EventLabel.OPENING_GIFT;
+        }
+        else if (GetFlag(Flag.STORY_STARTED) == 1)
+        {
+            opening = EventLabel.OPENING_CONTINUE;
+        }
+        else
+        {
+            SetFlag(Flag.STORY_STARTED);
+            if (eventroot != null)
+            {
+                eventroot.is_story = 2;
+            }
+            opening = EventLabel.PROLOGUE;
+        }
+        eventroot?.DirectEvent(opening);
+        // A game that starts on a town's tile has its town bar out, as if the hero had just walked in.
+        eventroot?.CheckTown();
+    }
+
+    /// <summary>
+    /// The title has gone: the stored game goes on, or a new one starts. A new game over a stored one
+    /// keeps that record aside first (as the save commands keep a record they replace) and carries the
+    /// player's settings over.
+    /// </summary>
+    internal static void LeaveTitle(bool replaceStored, bool newGame)
+    {
+        is_state = STATE.FIELD;
+        if (replaceStored)
+        {
+            StartOverKeepingStored();
+        }
+        else if (newGame)
+        {
+            Debug.Log("Data: a new game from the title");
+        }
+        BeginOpening();
+    }
+
+    private static void StartOverKeepingStored()
+    {
+        var prefs = World.Current.Prefs;
+        string? kept = SaveRecordTool.KeepAside(prefs);
+        Debug.Log(kept == null ? "Data: a new game from the title" : $"Data: a new game from the title; the stored game is kept under \"{kept}\"");
+        var settings = SettingsOf(sd);
+        ReStart(0);
+        UpgradeRecord();
+        settings(sd);
+        ResetFlag(Flag.MAP_VIEW); // as the start-up leaves a new record: the field's touch walks
+        save();
+        PlaceHero(sd.mapx, sd.mapy);
+        eventroot?.SetMapChipSUB();
+        ui?.SetEquip();
+        status.Changed();
+        playercontroller?.Equip(-1);
+    }
+
+    /// <summary>What a new game takes over from the record it replaces: the option panel's settings.</summary>
+    private static Action<SaveData> SettingsOf(SaveData old)
+    {
+        ReadOnlySpan<int> etcKept = [Etc.LANGUAGE, Etc.REVERSE_FLICK, Etc.REVERSE_SWIPE, Etc.BGM_VOLUME, Etc.SE_VOLUME, Etc.REDUCE_FLASHING, Etc.ADVERT_CARDS_OFF];
+        var etc = new (int, byte)[etcKept.Length];
+        for (int i = 0; i < etcKept.Length; i++)
+        {
+            etc[i] = (etcKept[i], old.etc[etcKept[i]]);
+        }
+        bool soundOff = GetFlag(Flag.SOUND_OFF) == 1, lowResolution = GetFlag(Flag.LOW_RESOLUTION) == 1;
+        return fresh =>
+        {
+            foreach (var (i, v) in etc)
+            {
+                fresh.etc[i] = v;
+            }
+            if (soundOff)
+            {
+                SetFlag(Flag.SOUND_OFF);
+            }
+            if (lowResolution)
+            {
+                SetFlag(Flag.LOW_RESOLUTION);
+            }
+        };
     }
 
     /// <summary>The hero and the camera on chip (x, y), as the saved chip places them at start-up.</summary>
@@ -205,7 +289,7 @@ public partial class Data
         {
             return;
         }
-        var (x, y) = SaveRecordLimits.NearestWalkable(ground, PosX, PosY);
+        var (x, y) = ground.NearestWalkable(PosX, PosY);
         if ((x, y) == (PosX, PosY))
         {
             return;
@@ -282,7 +366,7 @@ public partial class Data
             }
         }
 
-        if (Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.Back))
+        if (Input.GetActionDown(GameAction.Back))
         {
             ui?.GameEnd();
         }

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 public partial class Data
 {
@@ -8,6 +8,8 @@ public partial class Data
     public partial class SaveData : IStoredRecord<SaveData>
     {
         public static string Encode(SaveData record) => SaveRecordCodec.Encode(record);
+
+        public static ReadOnlySpan<char> EncodeChars(SaveData record) => SaveRecordCodec.EncodeChars(record);
 
         public static bool TryDecode(string text, out SaveData? record, out string problem) =>
             SaveRecordCodec.TryDecode(text, out record, out problem);

@@ -1,6 +1,6 @@
 using System.Diagnostics.CodeAnalysis;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The spine of the game: one scene object (which also carries the map loader, the event engine and
@@ -43,6 +43,9 @@ public partial class Data : Component
     public static GameObject? canvas;
     public static TMXLoader? mapdata;
     public static UIController? ui;
+
+    /// <summary>The interface as the map, the fight and the hero's status see it: the same object as <see cref="ui"/>, through the calls they may make.</summary>
+    public static IUiFront? front => ui;
     public static EventRoot? eventroot;
 
     /// <summary>The hero's gold, health, magic and skill gauge as values that tell their listeners when they change.</summary>

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// Reads the four content tables (events, items, enemies, texts) into Data's arrays.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>The slots of the record's general-purpose bytes <c>etc</c>; the others are reserved and stay 0.</summary>
 public static class Etc

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>The labels ('N' rows of the event table) that the code starts by number with <c>EventRoot.DirectEvent</c>.</summary>
 public static class EventLabel

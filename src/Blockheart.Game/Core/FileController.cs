@@ -1,9 +1,10 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>A record that knows its own stored text form.</summary>
 public interface IStoredRecord<TSelf> where TSelf : class, IStoredRecord<TSelf>
 {
-    static abstract string Encode(TSelf record);
+    /// <summary>The stored text, in a buffer valid until the next encoding on this thread.</summary>
+    static abstract ReadOnlySpan<char> EncodeChars(TSelf record);
 
     /// <summary>False, with a reason, for a text that is not such a record.</summary>
     static abstract bool TryDecode(string text, out TSelf? record, out string problem);
@@ -23,7 +24,7 @@ public static class FileController
     {
         try
         {
-            PlayerPrefs.SetString(prefKey, T.Encode(serializableObject));
+            PlayerPrefs.SetString(prefKey, T.EncodeChars(serializableObject));
             PlayerPrefs.Save();
             return true;
         }

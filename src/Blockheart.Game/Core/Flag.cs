@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The numbers of the record's bit flags (<see cref="Data.SetFlag"/>, <see cref="Data.GetFlag"/>). Flags 0..4095

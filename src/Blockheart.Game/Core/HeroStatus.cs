@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The hero's gold, health, magic (the gems of the status bar) and skill gauge: values the save record
@@ -96,7 +96,7 @@ public sealed class HeroStatus
             sd.sp_skill = 10000;
             if (Data.is_state is STATE.BATTLE_START or STATE.BATTLE)
             {
-                Data.ui?.TownOpen();
+                Data.front?.TownOpen();
             }
         }
         SkillChanged?.Invoke();

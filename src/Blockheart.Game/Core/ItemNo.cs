@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// Item numbers with a fixed role: the stat items, the bonus and discount items, the limit-break and

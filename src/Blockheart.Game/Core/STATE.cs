@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>Which controllers act: the event engine and the interface set it, everyone else reads it.</summary>
 public enum STATE

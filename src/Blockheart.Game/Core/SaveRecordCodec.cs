@@ -1,10 +1,10 @@
 using System.Formats.Nrbf;
 using System.Globalization;
 using System.Text;
-using static Blockheart.Game.NrbfWriter;
-using NrbfPrimitive = Blockheart.Game.NrbfWriter.PrimitiveType;
+using static Blockheart.Game.Core.NrbfWriter;
+using NrbfPrimitive = Blockheart.Game.Core.NrbfWriter.PrimitiveType;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The save record's stored form: MS-NRBF of the class "Data+SaveData" in Base64 (standard alphabet,
@@ -73,14 +73,31 @@ public static class SaveRecordCodec
     [ThreadStatic]
     private static NrbfWriter? t_writer;
 
+    [ThreadStatic]
+    private static byte[]? t_bytes;
+
+    [ThreadStatic]
+    private static char[]? t_chars;
+
     /// <summary>The record's NRBF bytes (valid until the next call on this thread).</summary>
     public static ReadOnlySpan<byte> Serialize(Data.SaveData sd)
     {
         var w = t_writer ??= new NrbfWriter(4096);
+        Write(w, sd, default);
+        return w.Written;
+    }
+
+    /// <summary>
+    /// Writes the record; with <paramref name="marks"/>, where the member values start (0) and where each
+    /// of the seven arrays ends (1 to 7).
+    /// </summary>
+    internal static void Write(NrbfWriter w, Data.SaveData sd, Span<int> marks)
+    {
         w.Clear();
         w.Header(RootId);
         w.Library(LibraryId, LibraryName);
         w.ClassHead(RootId, ClassName, Members, LibraryId);
+        Mark(marks, 0, w);
         w.Int32(sd.savedate_ver);
         w.UInt32(sd.gold);
         w.Int32(sd.move_num);
@@ -118,18 +135,45 @@ public static class SaveRecordCodec
             w.Reference(3 + i);
         }
         w.RectangularBytes(3, sd.TownShop);
+        Mark(marks, 1, w);
         w.RectangularBytes(4, sd.TownTalk);
+        Mark(marks, 2, w);
         w.PrimitiveArray(5, sd.equip);
+        Mark(marks, 3, w);
         w.PrimitiveArray(6, sd.item);
+        Mark(marks, 4, w);
         w.PrimitiveArray(7, sd.map_flag);
+        Mark(marks, 5, w);
         w.PrimitiveArray(8, sd.etc);
+        Mark(marks, 6, w);
         w.PrimitiveArray(9, sd.etc_int);
+        Mark(marks, 7, w);
         w.End();
-        return w.Written;
+    }
+
+    private static void Mark(Span<int> marks, int i, NrbfWriter w)
+    {
+        if (!marks.IsEmpty)
+        {
+            marks[i] = w.Length;
+        }
     }
 
     /// <summary>The stored text: Base64 of the NRBF bytes.</summary>
     public static string Encode(Data.SaveData sd) => Convert.ToBase64String(Serialize(sd));
+
+    /// <summary>The stored text in a buffer kept for this thread (valid until the next call on it).</summary>
+    public static ReadOnlySpan<char> EncodeChars(Data.SaveData sd)
+    {
+        var bytes = Serialize(sd);
+        int length = (bytes.Length + 2) / 3 * 4;
+        if (t_chars == null || t_chars.Length < length)
+        {
+            t_chars = new char[Math.Max(length, 8192)];
+        }
+        Convert.TryToBase64Chars(bytes, t_chars, out int n);
+        return t_chars.AsSpan(0, n);
+    }
 
     /// <summary>Decodes a stored text; false with a reason for anything that is not our record.</summary>
     public static bool TryDecode(string text, out Data.SaveData? record, out string problem)
@@ -140,17 +184,36 @@ public static class SaveRecordCodec
             problem = $"the stored text is {text.Length} characters long, more than a record can be";
             return false;
         }
-        var bytes = new byte[text.Length / 4 * 3 + 3];
-        if (!Convert.TryFromBase64String(text, bytes, out int n))
+        int most = text.Length / 4 * 3 + 3;
+        if (t_bytes == null || t_bytes.Length < most)
+        {
+            t_bytes = new byte[Math.Max(most, 4096)];
+        }
+        if (!Convert.TryFromBase64String(text, t_bytes, out int n))
         {
             problem = "the stored text is not Base64";
             return false;
         }
-        return TryDeserialize(bytes.AsSpan(0, n), out record, out problem);
+        return TryDeserialize(t_bytes.AsSpan(0, n), out record, out problem);
     }
 
-    /// <summary>Reads NRBF bytes; false with a reason for anything that is not our record.</summary>
+    /// <summary>
+    /// Reads NRBF bytes; false with a reason for anything that is not our record. Bytes in the one layout
+    /// this game writes are read in place; anything else goes through the general decoder.
+    /// </summary>
     public static bool TryDeserialize(ReadOnlySpan<byte> bytes, out Data.SaveData? record, out string problem)
+    {
+        if (SaveRecordLayout.Ours.Matches(bytes))
+        {
+            record = SaveRecordLayout.Ours.Read(bytes);
+            problem = "";
+            return true;
+        }
+        return TryDeserializeAnyLayout(bytes, out record, out problem);
+    }
+
+    /// <summary>Reads NRBF bytes of any layout through System.Formats.Nrbf, shape-checking every member.</summary>
+    internal static bool TryDeserializeAnyLayout(ReadOnlySpan<byte> bytes, out Data.SaveData? record, out string problem)
     {
         record = null;
         if (!NrbfDecoder.StartsWithPayloadHeader(bytes))

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// The ranges the game relies on for a loaded record. A stored record can say anything (an old build's
@@ -48,37 +48,5 @@ public static class SaveRecordLimits
         Fix("etc[20]", ref sd.etc[Etc.BGM_VOLUME], Math.Min(sd.etc[Etc.BGM_VOLUME], VolumeStepMax));
         Fix("etc[21]", ref sd.etc[Etc.SE_VOLUME], Math.Min(sd.etc[Etc.SE_VOLUME], VolumeStepMax));
         return changed;
-    }
-
-    /// <summary>
-    /// The walkable tile of <paramref name="ground"/> nearest to (x, y) (fewest steps across; the first in
-    /// reading order among equals), or (x, y) itself when it is walkable or the layer has no walkable tile.
-    /// </summary>
-    public static (int X, int Y) NearestWalkable(TMXLoader.Layer2D ground, int x, int y)
-    {
-        int w = ground.width, h = ground.height;
-        if (w <= 0 || h <= 0 || ((uint)x < (uint)w && (uint)y < (uint)h && !WorldMapFile.IsObstacle(ground.Get(x, y))))
-        {
-            return (x, y);
-        }
-        for (int d = 1; d < w + h + Math.Abs(x) + Math.Abs(y); d++)
-        {
-            for (int ty = Math.Max(0, y - d); ty <= Math.Min(h - 1, y + d); ty++)
-            {
-                int dx = d - Math.Abs(ty - y);
-                foreach (int tx in (ReadOnlySpan<int>)[x - dx, x + dx])
-                {
-                    if ((uint)tx < (uint)w && !WorldMapFile.IsObstacle(ground.Get(tx, ty)))
-                    {
-                        return (tx, ty);
-                    }
-                    if (dx == 0)
-                    {
-                        break;
-                    }
-                }
-            }
-        }
-        return (x, y);
     }
 }

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 /// <summary>
 /// <c>blockheart save show|export FILE|import FILE</c>: the player's save record outside the game.
@@ -23,6 +23,22 @@ public static class SaveRecordTool
 
     /// <summary>How long an import waits for the game or another import to let go of the saves, in milliseconds.</summary>
     public const int LockWaitMs = 5000;
+
+    /// <summary>
+    /// Moves the stored record under the next "gamedata.replaced" key, as an import keeps the record it
+    /// replaces (a new game from the title uses it); answers that key, or null when nothing is stored.
+    /// </summary>
+    public static string? KeepAside(PrefsStore prefs)
+    {
+        if (!prefs.HasKey(Data.SaveKey))
+        {
+            return null;
+        }
+        string kept = Tool.NextReplacedKey(prefs, new List<string>());
+        prefs.SetString(kept, prefs.GetString(Data.SaveKey));
+        prefs.DeleteKey(Data.SaveKey);
+        return kept;
+    }
 
     /// <summary>
     /// Runs one sub-command on the preference store at <paramref name="prefsPath"/>; returns the exit code.
@@ -198,7 +214,7 @@ public static class SaveRecordTool
         /// always has the higher number ("gamedata.replaced" is the first). The oldest beyond the last
         /// <see cref="ReplacedKept"/> are removed and listed in <paramref name="removed"/>.
         /// </summary>
-        private static string NextReplacedKey(PrefsStore prefs, List<string> removed)
+        internal static string NextReplacedKey(PrefsStore prefs, List<string> removed)
         {
             string stem = Data.SaveKey + ReplacedSuffix;
             var numbers = new List<(int N, string Key)>();

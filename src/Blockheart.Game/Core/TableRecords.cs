@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 // Rows of the four content tables, held by value in Data's arrays. An entry that no row fills keeps
 // its empty value: numbers 0, character 0, texts and arrays null.

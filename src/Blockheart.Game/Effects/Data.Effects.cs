@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 // The operations through which every other part of the game starts sprite effects: they pick a free
 // entry of the pool (an inactive object) and start it with a kind, with or without random spread, and

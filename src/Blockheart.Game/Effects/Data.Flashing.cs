@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Core;
 
 // Reduced flashing, a player option kept in the record (off by default): the screen's white and dark
 // flashes, the whole-enemy flash tints and the encounter's full-screen glow are held to a soft pulse.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Effects;
 
 /// <summary>The kinds of sprite effect; each kind's settings live in EffectController.Kinds.cs.</summary>
 public enum EFF_MOVE

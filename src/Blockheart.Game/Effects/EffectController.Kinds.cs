@@ -1,10 +1,13 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Effects;
 
 // The table of effect kinds: frames, life, opacity, behaviour flags and motion that each kind gives an
 // entry before the common start applies position, scale and rotation. Kinds without a case get only
 // the common start (no flags, the entry's current frames, life and opacity).
 public partial class EffectController
 {
+    /// <summary>World units past its enemy's outline where a warning halo starts.</summary>
+    private const float AuraReach = 0.4f;
+
     private static Rgba Bytes(byte r, byte g, byte b) => new(r / 255f, g / 255f, b / 255f, 1f);
 
     private static Vec3 R(Vec3 v, Vec3 rot) => BattleMath.RotateZ(v, rot.Z);
@@ -45,10 +48,13 @@ public partial class EffectController
                 Frames(24, 24); Life(1f, 0.4f, 0.2f);
                 alpha = 0.8f;
                 flag |= EffFlag.USE_ATTACTH | EffFlag.USE_MUL_SCL;
-                scale_add = new Vec3(-2, 0, 0);
+                // The warning halo rings its enemy just outside the outline, whatever the enemy's size, and
+                // tightens onto it (its picture's bright rim lies at 12.5 of the frame's 32 pixels).
+                scale_add = new Vec3(-0.6f, 0, 0);
                 if (Data.EnemyAt(useID) is { } owner)
                 {
-                    scl = owner.size * 7f;
+                    float rim = MathF.Max(owner.size.X, owner.size.Y) + AuraReach;
+                    scl = new Vec3(rim, rim, 1) * (32f / 12.5f);
                 }
                 rot = Vec3.Zero;
                 BehindEnemy();

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Effects;
 
 // The per-frame step of a sprite effect: flip-book, child sparks, motion by its flags, hits on enemy
 // blocks or on the hero, the battle-field objects' reactions and the fades of its life.

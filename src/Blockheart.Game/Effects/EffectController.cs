@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Effects;
 
 /// <summary>
 /// One entry of the pool of sprite effects: a sprite with a small programme of motion (velocity,

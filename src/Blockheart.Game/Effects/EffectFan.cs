@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Effects;
 
 /// <summary>
 /// The three fans of effects as one reusable routine: a C# iterator would be a new object per attack,

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Effects;
 
 /// <summary>
 /// Owner of the particle bursts of a fight: the hero hurt, an enemy breaking apart, a won fight, a

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The advert hooks' part of the scene: the game's own local service on "AdManager", and what it shows on
 // the canvas, in front of everything else: the tip strip above the bottom bar, the card and Mugi's dance.

@@ -1,6 +1,6 @@
 using Blockheart.Engine.Synth;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 public static partial class GameBoot
 {

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The battle's and the effects' part of the scene: the templates of a pooled block, a pooled sprite
 // effect, an enemy and a shadow; the hero's three sprites and trail; the camera's controller and cloud
@@ -28,6 +28,12 @@ public static partial class GameBoot
 
     /// <summary>Vertical field of view of the main camera: the 11 x 15 map window at its distance, and a battle field that holds four enemies.</summary>
     internal const float CameraFieldOfView = 90f;
+
+    /// <summary>
+    /// Canvas pixels per pixel of the fight's picture: the backdrops' own pixel (they are 108 x 192, the
+    /// canvas's 1080 x 1920 reference size in tens), so that everything in the field shares their grid.
+    /// </summary>
+    internal const int FieldPixel = 5;
 
     static partial void BuildBattle(SceneObjects scene, BootOptions options)
     {
@@ -112,6 +118,10 @@ public static partial class GameBoot
         AddPart(player, "body", new Vec3(0, 0, 0), 0);
         AddPart(player, "head", new Vec3(0, 0.9f, -0.05f), 1);
         AddPart(player, "weapon", new Vec3(0.5f, 0.5f, 0.2f), 2);
+        // The round token under the figure in a fight (the camera's controller shows it while the field does).
+        var token = AddPart(player, HeroToken, new Vec3(0, 0.45f, 0.1f), -1);
+        token.transform.localScale = new Vec3(HeroTokenScale, HeroTokenScale, 1f);
+        token.GetComponent<SpriteRenderer>()!.enabled = false;
         var trail = new GameObject("trail");
         trail.transform.SetParent(player.transform, false);
         var tr = trail.AddComponent<TrailRenderer>();
@@ -134,7 +144,14 @@ public static partial class GameBoot
         }
     }
 
-    private static void AddPart(GameObject player, string name, Vec3 local, int order)
+    /// <summary>The hero's child that carries the token under its figure in a fight.</summary>
+    internal const string HeroToken = "token";
+
+    // The token's picture is 10 px at 100 px per unit: at this scale, under the hero's 0.4 in a fight, it
+    // spans the hero's figure (0.9 units), each of its pixels two of the hero's.
+    private const float HeroTokenScale = 34f;
+
+    private static GameObject AddPart(GameObject player, string name, Vec3 local, int order)
     {
         var part = new GameObject(name);
         part.transform.SetParent(player.transform, false);
@@ -143,5 +160,6 @@ public static partial class GameBoot
         var sr = part.AddComponent<SpriteRenderer>();
         sr.sortingLayerName = BattleLayers.Enemy;
         sr.sortingOrder = BattleLayers.Hero + order;
+        return part;
     }
 }

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The event engine's part of the scene: the battle background, a sprite carried by the main camera
 // that the battle flow fills with the fight's picture and fades in over the map.

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 /// <summary>How a host wants the game booted.</summary>
 public sealed class BootOptions
@@ -34,6 +34,9 @@ public sealed class SceneObjects
 /// </summary>
 public static partial class GameBoot
 {
+    /// <summary>The boot setting that makes the development keys live (<c>--dev</c>).</summary>
+    public const string DevSetting = "dev";
+
     public static void Build(World world, BootOptions options)
     {
         if (!World.HasCurrent || World.Current != world)
@@ -81,6 +84,7 @@ public static partial class GameBoot
         BuildEvents(scene, options);
         BuildInterface(scene, options);
         BuildAds(scene, options);
+        player.GetComponent<PlayerController>()!.developmentKeys = options.Settings.ContainsKey(DevSetting);
         foreach (var part in options.SceneParts)
         {
             part(scene);

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The heads-up display in the top bar and the row of menu buttons in the bottom bar.
 public static partial class GameBoot
@@ -28,7 +28,7 @@ public static partial class GameBoot
 
         UiImage(UiRect("coin_icon", panel, right, new Vec2(56, 56), new Vec2(-282, hpY)), SheetSprite(icons, 0));
         ui.coinText = UiLabel(UiRect("coinText", panel, right, new Vec2(230, 64), new Vec2(-240, hpY), leftMiddle),
-            "0", 38, new Rgba(1f, 0.9f, 0.55f), TextAnchor.MiddleLeft);
+            "0", 38, UiPalette.Butter, TextAnchor.MiddleLeft);
         UiImage(UiRect("gem_icon", panel, right, new Vec2(56, 56), new Vec2(-282, spY)), SheetSprite(icons, 19));
         ui.gemText = UiLabel(UiRect("gemText", panel, right, new Vec2(230, 64), new Vec2(-240, spY), leftMiddle),
             "", 38, Rgba.White, TextAnchor.MiddleLeft);

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The item widget: a frame, the gauge ring and the item picture, all one square on one pixel grid.
 public static partial class GameBoot

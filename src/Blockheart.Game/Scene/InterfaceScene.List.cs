@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The list window: a framed viewport that scrolls a grid of rows (shops, talk, quests, signboards).
 public static partial class GameBoot

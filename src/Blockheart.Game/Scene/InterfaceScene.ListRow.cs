@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The template of one list row ("Prefabs/ListRow"): a framed button with a main and a second text, an
 // item widget at its left and a coin with the price at its right (shop rows).

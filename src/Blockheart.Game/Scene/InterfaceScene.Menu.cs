@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The main menu window: one frame that slides up from below, a scrolling grid of item widgets and,
 // beside the equipment collections, room in its lower part for the status window.
@@ -7,11 +7,12 @@ public static partial class GameBoot
     /// <summary>The main and list windows rest this far below the canvas while closed.</summary>
     internal const float WindowHiddenY = UIController.WIN_CLOSED_Y;
 
-    internal static readonly Vec2 MainWindowSize = new(820, 1240);
+    internal static readonly Vec2 MainWindowSize = UIController.MAIN_WINDOW_SIZE;
 
     /// <summary>
     /// The menu window: a little taller than the list window, so that the status window fits below the
-    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre.
+    /// collections, and narrow enough to keep clear of the screen's edge where it stands right of centre
+    /// (the notice below the top bar touches its frame, never its content).
     /// </summary>
     internal static readonly Vec2 MenuWindowSize = new(780, 1320);
 

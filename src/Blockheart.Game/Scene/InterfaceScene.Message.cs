@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The message window: the frame, the text, the item icon and the YES and NO buttons under a question.
 public static partial class GameBoot

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The option menu: a panel at the right that drops in below the top bar. Two buttons open the list of
 // options and help and the signboards read; below them one row per setting, each showing its value.
@@ -74,15 +74,20 @@ public static partial class GameBoot
         int iconNo = row switch
         {
             OptionRow.Music => 21,
-            OptionRow.SoundEffects or OptionRow.SoundSwitch => 22,
+            OptionRow.SoundEffects => 22,
+            OptionRow.SoundSwitch => 36,
+            OptionRow.Language => 31,
+            OptionRow.FullScreen => 32,
+            OptionRow.PowerSaving => 33,
+            OptionRow.ReduceFlashing => 34,
+            OptionRow.AdvertCards => 35,
             OptionRow.MapView => 23,
-            OptionRow.Privacy => 24,
-            _ => 14,
+            _ => 24,
         };
         UiImage(UiRect("icon", rt.transform, new Vec2(0, 0.5f), new Vec2(56, 56), new Vec2(34, 0)), SheetSprite(icons, iconNo));
         var labelRect = UiRect("label", rt.transform, new Vec2(0, 0.5f), new Vec2(UIController.OptionLabelWidth, OptionRowHeight - 8), new Vec2(76, 0), new Vec2(0, 0.5f));
         view.Label = UiLabel(labelRect, "", UIController.OptionFontSize, Rgba.White, TextAnchor.MiddleLeft);
-        var valueColor = new Rgba(1f, 0.9f, 0.55f);
+        var valueColor = UiPalette.Butter;
         var frame = SheetSprite(ui.window_sprites, 0);
         // Every row sits on the same calm frame; switches take the pointer on it.
         var img = UiImage(rt, SheetSprite(ui.window_sprites, 3), catchesPointer: row is not (OptionRow.Music or OptionRow.SoundEffects));

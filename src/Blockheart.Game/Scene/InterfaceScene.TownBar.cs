@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The town bar: a framed strip resting left of the screen above the bottom bar, with the shop, talk and
 // inn buttons from left to right. It is drawn over the list window, so that its buttons switch or close
@@ -6,7 +6,8 @@ namespace Blockheart.Game;
 // in a fight, a bonus away from towns) or for all three.
 public static partial class GameBoot
 {
-    internal static readonly Vec2 TownBarSize = new(600, 170), TownButtonSize = new(140, 150);
+    internal const float TownBarHeight = 170f;
+    internal static readonly Vec2 TownBarSize = new(600, TownBarHeight), TownButtonSize = new(140, 150);
 
     private static void BuildTownBar(UIController ui, Transform root)
     {

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // Small makers of interface widgets shared by the interface's scene builders.
 public static partial class GameBoot

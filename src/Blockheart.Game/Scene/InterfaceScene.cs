@@ -1,10 +1,10 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The interface's part of the scene: the canvas and its layout on the portrait reference size
 // (1080 x 1920, y up). Back to front: the backdrop, the event picture, the portrait, the two menu bars
 // framing the field (gauges and counters in the top bar, the log and the menu buttons in the bottom
 // one), the combo text, the main and list windows, the status window, the town bar (its buttons stay
-// within reach over an open list), the option panel, the message
+// within reach over an open list), the title (the option panel slides in over it), the option panel, the message
 // window and the paging buttons. Each screen is built by its own builder in InterfaceScene.*.cs.
 public static partial class GameBoot
 {
@@ -52,6 +52,7 @@ public static partial class GameBoot
         BuildListRowTemplate(ui);
         BuildStatusWindow(ui, root);
         BuildTownBar(ui, root);
+        BuildTitleScreen(ui, root, options.Settings.ContainsKey(TitleSetting));
         BuildOptionPanel(ui, root);
         BuildMessageWindow(ui, root);
         BuildPagingButtons(ui, root);
@@ -62,7 +63,7 @@ public static partial class GameBoot
     private static void BuildHoldHint(UIController ui, Transform root)
     {
         var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 60), new Vec2(0, 110));
-        ui.hold_hint = UiLabel(rect, "", 30, new Rgba(0.94f, 0.95f, 1f, 0f));
+        ui.hold_hint = UiLabel(rect, "", 30, UiPalette.Of(0xf6f2e4, 0f));
         rect.gameObject.SetActive(false);
     }
 
@@ -92,7 +93,28 @@ public static partial class GameBoot
 
         var face = UiRect("face_image", root, new Vec2(0.5f, 0.5f), new Vec2(384, 384), new Vec2(0, 320));
         ui.face_image = UiImage(face, null, new Rgba(1, 1, 1, 0));
+        ui.face_frame = PortraitFrame(face.transform);
         face.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A frame around the portrait, outside its picture: a gold band two art pixels wide inside a dark
+    /// outline of one, as the windows' frames are drawn (clear until the portrait fades in).
+    /// </summary>
+    private static Image[] PortraitFrame(Transform portrait)
+    {
+        const float gold = 2 * UiPixel, ink = UiPixel;
+        var pieces = new List<Image>(8);
+        foreach (var (reach, colour) in new[] { (gold + ink, UiPalette.Ink), (gold, UiPalette.Gold) })
+        {
+            var c = new Rgba(colour.r, colour.g, colour.b, 0f);
+            // Top and bottom run the full width with the corners; the sides fill between them.
+            pieces.Add(UiImage(UiStretch("face_frame_top", portrait, new Vec2(0, 1), Vec2.One, new Vec2(2 * reach, reach), new Vec2(0, 0), new Vec2(0.5f, 0f)), null, c));
+            pieces.Add(UiImage(UiStretch("face_frame_bottom", portrait, Vec2.Zero, new Vec2(1, 0), new Vec2(2 * reach, reach), new Vec2(0, 0), new Vec2(0.5f, 1f)), null, c));
+            pieces.Add(UiImage(UiStretch("face_frame_left", portrait, Vec2.Zero, new Vec2(0, 1), new Vec2(reach, 0), new Vec2(0, 0), new Vec2(1f, 0.5f)), null, c));
+            pieces.Add(UiImage(UiStretch("face_frame_right", portrait, new Vec2(1, 0), Vec2.One, new Vec2(reach, 0), new Vec2(0, 0), new Vec2(0f, 0.5f)), null, c));
+        }
+        return pieces.ToArray();
     }
 
     /// <summary>The top bar (<c>menu_DOWN</c>): hit points, skill gauge, coins and gems.</summary>
@@ -117,7 +139,7 @@ public static partial class GameBoot
         BarFrame(UiImage(panel, SheetSprite(ui.window_sprites, 3)));
 
         var log = UiStretch("banner_message", panel.transform, new Vec2(0, 1), Vec2.One, new Vec2(-80, 108), new Vec2(0, -26), new Vec2(0.5f, 1f));
-        ui.banner_message = UiLabel(log, "", 32, new Rgba(0.92f, 0.94f, 1f), TextAnchor.UpperLeft);
+        ui.banner_message = UiLabel(log, "", 32, UiPalette.WarmWhite, TextAnchor.UpperLeft);
 
         var buttons = UiStretch("menu_buttons", panel.transform, Vec2.Zero, new Vec2(1, 0), new Vec2(0, 170), new Vec2(0, 16), new Vec2(0.5f, 0f));
         BuildMenuButtons(ui, buttons.transform);
@@ -138,9 +160,10 @@ public static partial class GameBoot
     {
         // The count and, beneath it, a dark copy a few units down and right that keeps it readable over the
         // fight's bright effects; both shake together with their holder.
-        var holder = UiRect("combo", root, new Vec2(0.5f, 1f), new Vec2(900, 110), new Vec2(0, -300));
+        // Below the notice that hangs from the top bar (its box ends about 280 under the canvas top), never under it.
+        var holder = UiRect("combo", root, new Vec2(0.5f, 1f), new Vec2(900, 110), new Vec2(0, -350));
         var shadow = UiStretch("combo_shadow", holder.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(5, -5));
-        ui.combo_shadow = UiLabel(shadow, "", 72, new Rgba(0.08f, 0.05f, 0.16f, 0));
+        ui.combo_shadow = UiLabel(shadow, "", 72, UiPalette.Of(0x140f1e, 0f));
         var combo = UiStretch("combo_message", holder.transform, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
         ui.combo_message = UiLabel(combo, "", 72, new Rgba(1, 1, 1, 0));
     }

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 /// <summary>
 /// The largest picture each of the game's roles can use. A picture file over its role's size is refused

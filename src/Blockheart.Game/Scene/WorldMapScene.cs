@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Scene;
 
 // The world map's part of the scene: the two tile-sprite templates (terrain and event layer), drawn in
 // the map's sorting layer under the hero, the event layer over the terrain.

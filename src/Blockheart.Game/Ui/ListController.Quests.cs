@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // Quest board rows: each quest's text, its widget and its claim by a tap (the quests' targets and rewards
 // are QuestRules'). A claimed quest stays listed as done until the list is rebuilt.

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // Shop rows: a ware's name and strengths, its price beside the coin, greyed when it is sold out or
 // too dear; the price rises with every purchase in the same town, and the mystery box draws ten of a
@@ -10,7 +10,9 @@ public partial class ListController
     /// <summary>How far the price moves right from where the second line stands, past the coin.</summary>
     private const float PriceShift = 28f;
 
-    private static readonly Rgba Dear = new(1f, 0.25f, 0.25f, 1f), Dim = new(0.5f, 0.5f, 0.5f, 1f), Bright = new(0.9f, 0.9f, 0.9f, 1f);
+    // Palette colours that stand at 4.5:1 or more on the row's fill: orange (a price out of reach), light
+    // grey (sold out, out of reach), pale and warm white.
+    private static readonly Rgba Dear = UiPalette.Orange, Dim = UiPalette.LightGrey, Bright = UiPalette.Pale, PriceColour = UiPalette.WarmWhite;
 
 
     private Action? _buy;
@@ -124,17 +126,17 @@ public partial class ListController
         if (No == ShopRules.BOX)
         {
             SetTexts(null, price);
-            SetColours(dear ? Dim : Bright, dear ? Dear : Rgba.White);
+            SetColours(dear ? Dim : Bright, dear ? Dear : PriceColour);
             item_controller?.SetBaseSprite(0);
         }
         else
         {
             int stock = ShopRules.TableStock(Data.sd, Data.csv_item, No, HeroArea);
             bool inStock = Bought < stock;
-            SetTexts(null, inStock ? price : "SoldOut");
+            SetTexts(null, inStock ? price : SoldOut);
             if (inStock)
             {
-                SetColours(dear ? Dim : Bright, dear ? Dear : Rgba.White);
+                SetColours(dear ? Dim : Bright, dear ? Dear : PriceColour);
             }
             else
             {
@@ -239,8 +241,11 @@ public partial class ListController
         }
     }
 
-    /// <summary>The smallest size a shop or quest row's text shrinks to.</summary>
-    public const int MinFontSize = 22;
+    /// <summary>The smallest size a shop or quest row's text shrinks to: 12 pixels in the default window.</summary>
+    public const int MinFontSize = 24;
+
+    /// <summary>What a ware's price says once it is sold out.</summary>
+    private static string SoldOut => Data.IsEnglish ? "Sold out" : "売り切れ";
 
     private void SetColours(Rgba main, Rgba second)
     {

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// One row of the list window: a frame, a main and a second text, an item widget and, for shop rows,

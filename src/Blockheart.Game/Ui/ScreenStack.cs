@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The open screens, the most recently opened on top. Opening a screen that is already open moves it to
@@ -21,6 +21,22 @@ public sealed class ScreenStack
     }
 
     public void Remove(UiScreen screen) => _open.Remove(screen);
+
+    /// <summary>The topmost open screen that takes the keys' focus, or null.</summary>
+    public UiScreen? TopTakingFocus
+    {
+        get
+        {
+            for (int i = _open.Count - 1; i >= 0; i--)
+            {
+                if (_open[i].TakesFocus)
+                {
+                    return _open[i];
+                }
+            }
+            return null;
+        }
+    }
 
     /// <summary>The topmost open screen that takes the back key, or null.</summary>
     public UiScreen? TopTakingBack

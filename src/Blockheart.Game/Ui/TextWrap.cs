@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// Line breaking for texts that carry no line breaks of their own, in Japanese and English: lines break
@@ -55,7 +55,7 @@ public static class TextWrap
                 sb.Append(text, start, stop - start);
                 break;
             }
-            int cut = BreakBefore(text, start, end);
+            int cut = KeepLastWordCompany(text, start, BreakBefore(text, start, end), stop, maxWidth, fontSize, measurer);
             int lineEnd = cut;
             while (lineEnd > start && text[lineEnd - 1] == ' ')
             {
@@ -68,6 +68,35 @@ public static class TextWrap
                 start++;
             }
         }
+    }
+
+    /// <summary>
+    /// A break that would leave one word alone on the paragraph's last line moves back a word, when the
+    /// last two words fit together: "a sung line / leaves" reads worse than "a sung / line leaves".
+    /// </summary>
+    private static int KeepLastWordCompany(string text, int start, int cut, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
+    {
+        int rest = cut;
+        while (rest < stop && text[rest] == ' ')
+        {
+            rest++;
+        }
+        if (rest >= stop || text.IndexOf(' ', rest, stop - rest) >= 0 || Width(text, rest, stop - rest, fontSize, measurer) > maxWidth)
+        {
+            return cut; // more than one word follows, or the rest runs on past this line anyway
+        }
+        int space = cut - 1;
+        while (space > start && text[space] == ' ')
+        {
+            space--;
+        }
+        space = text.LastIndexOf(' ', space, space - start + 1);
+        if (space <= start)
+        {
+            return cut; // the line is one word itself
+        }
+        int word = space + 1;
+        return MayStartLine(text[word]) && Width(text, word, stop - word, fontSize, measurer) <= maxWidth ? word : cut;
     }
 
     /// <summary>The end (exclusive) of the longest run from <paramref name="start"/> that fits; at least one character.</summary>

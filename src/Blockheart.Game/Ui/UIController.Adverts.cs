@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>The option row of the game's own advert cards, and whether a card or Mugi's dance covers the game.</summary>
 public partial class UIController

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// Equipment: equipping by tapping a menu slot, the three equipped items on the menu bar, the status
@@ -84,74 +84,98 @@ public partial class UIController
         SetHpBar(0);
     }
 
-    /// <summary>Builds and shows the status text.</summary>
+    /// <summary>Builds and shows the status panel: its labels in one column, its values in the other.</summary>
     public void SetStatusWin()
     {
         ShowStatusWindow(true);
-        if (status_message != null)
-        {
-            status_message.text = StatusText();
-        }
+        var (labels, values) = StatusColumns();
+        status_message?.text = labels;
+        status_values?.text = values;
     }
 
     private void ShowStatusWindow(bool show) => (statusWindow?.gameObject ?? status_message?.gameObject)?.SetActive(show);
 
+    /// <summary>The status panel's right-hand column (its values, each on its label's line).</summary>
+    public Text? status_values;
+
     /// <summary>
-    /// The status text: hit and magic points, strength, defence and speed with the equipment's part (and
-    /// the tapped item's own part in parentheses), the weapon's skill, and the records.
+    /// The status panel as rows of a label and a value: hit and magic points, strength, defence and speed
+    /// with the equipment's part (and the tapped item's own part after it), the weapon's skill and its
+    /// cost, and the records; an empty row parts the groups.
     /// </summary>
-    public string StatusText()
+    public List<(string Label, string Value)> StatusRows()
     {
         var sd = Data.sd;
         var inv = CultureInfo.InvariantCulture;
+        bool en = Data.IsEnglish;
         var w = EquipmentRules.Row(Data.csv_item, sd.equip[0]);
         var c = clickItem != 0 ? EquipmentRules.Row(Data.csv_item, clickItem) : default;
         var t = Data.txt;
-        var b = _status.Clear();
+        var rows = _statusRows;
+        rows.Clear();
 
-        b.Append("HP :").Append(sd.hp.ToString(inv)).Append('/').Append(sd.maxhp.ToString(inv)).Append('\n');
-        b.Append("MP :").Append(sd.mp.ToString(inv)).Append('/').Append(sd.maxmp.ToString(inv)).Append('\n');
-        StatLine(b, "STR:", EquipmentRules.Strength(sd, Data.csv_item), c.STR * 10);
-        StatLine(b, "DEF:", EquipmentRules.Defence(sd, Data.csv_item), c.DEF * 5);
-        StatLine(b, "SPD:", 5 * EquipmentRules.Speed(sd, Data.csv_item), c.SPD * 5);
-        b.Append('\n');
+        rows.Add(("HP", sd.hp.ToString(inv) + " / " + sd.maxhp.ToString(inv)));
+        rows.Add(("MP", sd.mp.ToString(inv) + " / " + sd.maxmp.ToString(inv)));
+        rows.Add((en ? "STR" : "こうげき STR", StatValue(EquipmentRules.Strength(sd, Data.csv_item), c.STR * 10)));
+        rows.Add((en ? "DEF" : "ぼうぎょ DEF", StatValue(EquipmentRules.Defence(sd, Data.csv_item), c.DEF * 5)));
+        rows.Add((en ? "SPD" : "すばやさ SPD", StatValue(5 * EquipmentRules.Speed(sd, Data.csv_item), c.SPD * 5)));
+        rows.Add(("", ""));
 
         int skill = w.ETC;
-        b.Append("skill：").Append('\n').Append('\u3000').Append(Data.SkillName(skill));
+        string skillLabel = en ? "Skill" : "スキル";
         if (skill != 0)
         {
-            b.Append(" Lv").Append(Data.SkillLv(sd.equip[0]).ToString(inv)).Append('\n')
-                .Append(t[149]).Append(Data.SkillCost(skill).ToString(inv)).Append("\n\n");
+            rows.Add((skillLabel, Data.SkillName(skill) + " Lv" + Data.SkillLv(sd.equip[0]).ToString(inv)));
+            rows.Add((Label(t[149]), Data.SkillCost(skill).ToString(inv)));
         }
         else
         {
-            // The records start on a line of their own here too, as after a skill's cost.
-            b.Append('\n').Append(t[148]).Append("\n\n");
+            rows.Add((skillLabel, t[148]));
         }
+        rows.Add(("", ""));
 
-        b.Append(t[150]).Append(sd.event_num.ToString(inv)).Append('\n');
-        b.Append(t[151]).Append(sd.move_num.ToString(inv)).Append('\n');
-        b.Append(t[152]).Append(sd.break_num.ToString(inv)).Append('\n');
-        b.Append(t[153]).Append(sd.lvup_num.ToString(inv)).Append('\n');
-        b.Append(t[154]).Append(sd.dungeon_num.ToString(inv)).Append('\n');
-        b.Append(t[155]).Append(sd.crystal_num.ToString(inv));
+        rows.Add((Label(t[150]), sd.event_num.ToString(inv)));
+        rows.Add((Label(t[151]), sd.move_num.ToString(inv)));
+        rows.Add((Label(t[152]), sd.break_num.ToString(inv)));
+        rows.Add((Label(t[153]), sd.lvup_num.ToString(inv)));
+        rows.Add((Label(t[154]), sd.dungeon_num.ToString(inv)));
+        rows.Add((Label(t[155]), sd.crystal_num.ToString(inv)));
         if (sd.etc_int[EtcInt.ENDLESS_TOTAL] > 0)
         {
-            b.Append('\n').Append(t[161]).Append(sd.etc_int[EtcInt.ENDLESS_TOTAL].ToString(inv));
+            rows.Add((Label(t[161]), sd.etc_int[EtcInt.ENDLESS_TOTAL].ToString(inv)));
         }
-        return b.ToString();
+        return rows;
     }
 
-    private static void StatLine(StringBuilder b, string label, int total, int own)
+    private readonly List<(string, string)> _statusRows = new(18);
+
+    /// <summary>The panel's two columns as texts of one line a row.</summary>
+    public (string Labels, string Values) StatusColumns()
     {
-        var inv = CultureInfo.InvariantCulture;
-        b.Append(label).Append(total.ToString(inv));
-        if (own != 0)
+        var labels = _status.Clear();
+        var values = _statusValues.Clear();
+        var rows = StatusRows();
+        for (int i = 0; i < rows.Count; i++)
         {
-            b.Append('(').Append(own.ToString(inv)).Append(')');
+            if (i > 0)
+            {
+                labels.Append('\n');
+                values.Append('\n');
+            }
+            labels.Append(rows[i].Label);
+            values.Append(rows[i].Value);
         }
-        b.Append('\n');
+        return (labels.ToString(), values.ToString());
     }
+
+    private readonly StringBuilder _statusValues = new(128);
+
+    /// <summary>A table's label without the colon it ends in ("Steps: " and "歩いた数：" are labels of a column here).</summary>
+    private static string Label(string text) => text.TrimEnd(' ', ':', '：');
+
+    /// <summary>A value, with the tapped item's own share after it.</summary>
+    private static string StatValue(int total, int own) =>
+        own == 0 ? total.ToString(CultureInfo.InvariantCulture) : total.ToString(CultureInfo.InvariantCulture) + " (+" + own.ToString(CultureInfo.InvariantCulture) + ")";
 
     /// <summary>
     /// One growth step of the three equipped items after a victory (<paramref name="gain"/> from the

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The small line under a caption that holds for ever (the ending's last): it says how to go back to the map.
 public partial class UIController
@@ -10,8 +10,12 @@ public partial class UIController
 
     private float _heldFor;
 
-    /// <summary>The hint's text: the back key is Escape on the desktop (B on a gamepad).</summary>
-    public static string HoldHintText(bool english) => english ? "Esc: back to the map" : "Escキーで　マップにもどる";
+    private InputDevice _hintDevice;
+
+    /// <summary>The hint's text: the back key of the hand last used (Escape for the keyboard and the mouse, B on a gamepad).</summary>
+    public static string HoldHintText(bool english, InputDevice device = InputDevice.Keyboard) => device == InputDevice.Gamepad
+        ? english ? "B: back to the map" : "Bボタンで　マップにもどる"
+        : english ? "Esc: back to the map" : "Escキーで　マップにもどる";
 
     private void FollowHoldHint()
     {
@@ -23,12 +27,15 @@ public partial class UIController
         _heldFor = holding ? _heldFor + Time.unscaledDeltaTime : 0f;
         float a = Math.Clamp((_heldFor - HoldHintDelay) / HoldHintFade, 0f, 1f);
         bool show = a > 0f;
-        if (hold_hint.gameObject.activeSelf != show)
+        var device = Input.LastDevice;
+        if (hold_hint.gameObject.activeSelf != show || (show && device != _hintDevice))
         {
             hold_hint.gameObject.SetActive(show);
             if (show)
             {
-                hold_hint.text = HoldHintText(Data.IsEnglish);
+                // The hint follows the hand: a pad's B once the pad was last touched.
+                _hintDevice = device;
+                hold_hint.text = HoldHintText(Data.IsEnglish, device);
             }
         }
         if (show)

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The list window's rows opened from the menus: the talk list of the records placed at map position
@@ -65,6 +65,7 @@ public partial class UIController
     {
         list_base?.SetActive(true);
         Data.is_state = STATE.MENU_1;
+        FitListAboveTownBar();
         SlideList(WIN_OPEN_Y);
         OpenMenu = 1;
     }

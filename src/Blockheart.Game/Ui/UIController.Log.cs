@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The three-line log under the field: each new line also shows as a notice, and the log scrolls up by one.
 public partial class UIController

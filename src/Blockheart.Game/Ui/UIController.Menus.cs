@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The main menu window with its item grid: the weapon, armour and helm collections beside the status
@@ -18,6 +18,9 @@ public partial class UIController
 
     /// <summary>Window positions: open, where a switch or page flip bounces from, closed.</summary>
     public const float WIN_OPEN_Y = 20f, WIN_BOUNCE_Y = 100f, WIN_CLOSED_Y = -1400f, WIN_EQUIP_X = 130f;
+
+    /// <summary>The main window's size, as the scene builder makes it.</summary>
+    public static readonly Vec2 MAIN_WINDOW_SIZE = new(820, 1240);
 
     // The item book's page texts. The numbers the book was first given (129 and 130) hold battle
     // texts in our table, so the book's own texts live at 181 and 182.
@@ -83,7 +86,7 @@ public partial class UIController
         }
         if (Data.is_state == STATE.FIELD && MenuNo_next == -1)
         {
-            FadeBackdrop(new Rgba(60f / 255f, 60f / 255f, 60f / 255f, 0f), 0f, 1f);
+            FadeBackdrop(MenuBackdrop, 0f, 1f);
         }
 
         if (OpenMenu == 1)
@@ -289,6 +292,9 @@ public partial class UIController
 
     private TweenHandle _backdropFade;
 
+    /// <summary>What the menus stand on over the field: the palette's night, not a neutral grey (its alpha is the fade's).</summary>
+    private static readonly Rgba MenuBackdrop = new(UiPalette.Night.r, UiPalette.Night.g, UiPalette.Night.b, 0f);
+
     /// <summary>The main window's slide step; the status text rides along beside it.</summary>
     public void UpdateMenuMove(float v) => PlaceMainWindow(MenuNo <= MENU_HELM ? WIN_EQUIP_X : 0f, v);
 
@@ -310,7 +316,7 @@ public partial class UIController
         }
     }
 
-    public void UpdateListMove(float v) => list_pos?.anchoredPosition = new Vec2(0f, v);
+    public void UpdateListMove(float v) => list_pos?.anchoredPosition = new Vec2(0f, v + _listLift);
 
     public void CompleteMenuMove() => CompleteWindowMove(list: false);
 

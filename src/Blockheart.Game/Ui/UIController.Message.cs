@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The message window: one framed box that shows one text at a time. A new text never pops in: the old
 // content folds or fades away, the text is swapped, the new one unfolds or fades in, driven by a phase
@@ -9,6 +9,9 @@ public partial class UIController
     public Image? meswindow;
     public ItemController? item_mess;
     public Image? face_image;
+
+    /// <summary>The portrait's frame: pieces around its edges that fade with it.</summary>
+    public Image[] face_frame = [];
     public Image? event_back;
     public Image? menu_back;
 

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The message window's layouts by code, its auto-size, the portraits, the event pictures, the
 // animation callbacks and the small setters of frame, scale and alpha.
@@ -127,13 +127,12 @@ public partial class UIController
                 return;
             }
             ShowPortrait(nestFace);
-            bool dim = OverlayIntensity >= 1;
             if (Face == -2 || Data.eventroot is { is_story: 2 })
             {
                 SetWindowAlpha(0);
                 SetTextAlpha(0);
-                bool story = Data.eventroot is { is_story: 2 };
-                StartValueTween(0f, story || dim ? 0.7f : 1f, 1f, Ease.linear, nameof(UpdateFace), nameof(CompleteFace));
+                // Portraits are opaque: a picture behind must never show through the speaker.
+                StartValueTween(0f, 1f, 1f, Ease.linear, nameof(UpdateFace), nameof(CompleteFace));
                 Messagedelay = 1.5f;
                 MessageSpeed = 1;
                 if (Data.playercontroller != null)
@@ -143,7 +142,7 @@ public partial class UIController
             }
             else
             {
-                StartValueTween(0f, dim ? 0.7f : 1f, 0.3f, Ease.linear, nameof(UpdateFace), nameof(CompleteFace));
+                StartValueTween(0f, 1f, 0.3f, Ease.linear, nameof(UpdateFace), nameof(CompleteFace));
             }
             Face = nestFace;
             return;
@@ -167,7 +166,7 @@ public partial class UIController
         }
         // Numbers below 1 name no picture (-1 is what a close leaves behind).
         face_image.sprite = number > 0 ? Resources.LoadSprite(PortraitPath(number)) : null;
-        face_image.color = new Rgba(1, 1, 1, 0);
+        UpdateFace(0f);
         SetShown(face_image, face_image.sprite != null);
     }
 
@@ -202,8 +201,8 @@ public partial class UIController
         event_back.sprite = Resources.LoadSprite("event/" + mess);
         event_back.color = new Rgba(1, 1, 1, 0);
         ShowEventPicture(event_back.sprite != null);
-        float s = mess == "g_title" ? 3f : 3.5f;
-        event_back.transform.localScale = new Vec3(s, s, s);
+        // Every picture fills the screen: its rectangle times 3.5 is the canvas.
+        event_back.transform.localScale = new Vec3(3.5f, 3.5f, 3.5f);
         StartValueTween(0f, 1f, 2f, Ease.linear, nameof(UpdateEventBack), nameof(CompleteEventBack), 0.4f);
     }
 
@@ -235,6 +234,11 @@ public partial class UIController
         if (face_image != null)
         {
             face_image.color = new Rgba(1, 1, 1, v);
+            foreach (var piece in face_frame)
+            {
+                var c = piece.color;
+                piece.color = new Rgba(c.r, c.g, c.b, v);
+            }
         }
     }
 

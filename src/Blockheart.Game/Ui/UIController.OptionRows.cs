@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>The settings of the option panel, one row each.</summary>
 public enum OptionRow

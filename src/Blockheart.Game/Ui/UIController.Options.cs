@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The option panel that slides in from the top (volumes, sound on and off, language, screen mode,
@@ -97,19 +97,23 @@ public partial class UIController
 
     private void SetOptionButtons(bool active, bool enabled)
     {
+        // Over the title there is no map to view, and the lists the two menu buttons open would stand behind
+        // it: those stay in their places, dimmed, and take no press.
+        bool title = Data.is_state == STATE.TITLE;
         foreach (var b in (ReadOnlySpan<Button?>)[sub_menu_item, sub_menu_option])
         {
             if (b != null)
             {
                 b.gameObject.SetActive(active);
-                b.interactable = enabled;
+                b.interactable = enabled && !title;
             }
         }
         foreach (var row in option_rows)
         {
+            bool available = !(title && row.Row == OptionRow.MapView);
             foreach (var button in row.Buttons)
             {
-                button.interactable = enabled; // both of a volume row's, minus and plus
+                button.interactable = enabled && available; // both of a volume row's, minus and plus
             }
         }
     }
@@ -134,7 +138,8 @@ public partial class UIController
         }
         var etc = Data.sd.etc;
         var inv = CultureInfo.InvariantCulture;
-        SetMessage("Music：" + etc[Etc.BGM_VOLUME].ToString(inv) + "       Sound：" + etc[Etc.SE_VOLUME].ToString(inv), -10);
+        bool en = Data.IsEnglish;
+        SetMessage(OptionLabel(OptionRow.Music, en) + "：" + etc[Etc.BGM_VOLUME].ToString(inv) + "       " + OptionLabel(OptionRow.SoundEffects, en) + "：" + etc[Etc.SE_VOLUME].ToString(inv), -10);
         if (music)
         {
             Sound.SetBgmVolume(etc[Etc.BGM_VOLUME] * 0.1f);
@@ -273,8 +278,8 @@ public partial class UIController
             case STATE.BATTLE when Data.nEnemyCount != 0:
                 Data.eventroot?.DirectEvent(Data.eventroot.battle_num_max == 99 ? 25 : 1);
                 break;
-            case STATE.FIELD when !arrow && OpenEtcMenu != 0:
-                // The option panel is the top screen: the back key closes it first.
+            case STATE.FIELD or STATE.TITLE when !arrow && OpenEtcMenu != 0:
+                // The option panel is the top screen (on the field or over the title): the back key closes it first.
                 SubMenuButton();
                 break;
             case STATE.FIELD when !arrow:

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The heads-up display: the hit-point bar pair with its number, the skill bar, the gem and coin
 // counters and the combo text, redrawn when the hero's status (Data.status) tells them a value changed.

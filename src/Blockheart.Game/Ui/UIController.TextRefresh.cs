@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The redraw of the texts on screen after the language changed in place.
 public partial class UIController
@@ -7,6 +7,13 @@ public partial class UIController
     public void RefreshTexts()
     {
         status_pos_x = Data.IsEnglish ? 140f : 160f;
+        // The log's lines and a notice on show were said in the other language; they cannot be said
+        // again, so they go (a script's own lines never see a switch, and the option panel says its own).
+        SetUnderMessage_off();
+        if (Data.is_state != STATE.EVENT_1 && OpenEtcMenu == 0 && GetMessActhive())
+        {
+            SetMessage(null, 0);
+        }
         SetEquip();
         SetCoin();
         SetGem();
@@ -14,5 +21,9 @@ public partial class UIController
         SetHpBar(0);
         RefreshOptionRows();
         optionPanel?.RefreshLabels();
+        if (titleScreen?.IsOpen == true)
+        {
+            titleScreen.RefreshTexts();
+        }
     }
 }

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 /// <summary>
 /// The town bar at the left edge above the bottom bar, with its three buttons: the shop and the talk list
@@ -12,6 +12,18 @@ public partial class UIController
 
     /// <summary>1 while the town bar is out.</summary>
     public int OpenTown;
+
+    /// <summary>The canvas height the town bar's top edge stands at, with the room a window keeps above it.</summary>
+    public const float TOWN_TOP = TOWN_Y + GameBoot.TownBarHeight, TOWN_CLEARANCE = 16f;
+
+    /// <summary>Where the bar rests while out (all three buttons, or the third alone).</summary>
+    private float _townShownX = TOWN_ALL_X;
+
+    /// <summary>Whether the bar has stepped aside for a window of the bottom bar or the option panel.</summary>
+    public bool TownAside { get; private set; }
+
+    /// <summary>How far the list window's bottom edge is raised above the town bar, and its centre with it (half that).</summary>
+    private float _listCut, _listLift;
 
     /// <summary>Pictures of the shop, talk and inn buttons.</summary>
     public Image? i_Shop, i_Bar, i_Inn;
@@ -34,14 +46,15 @@ public partial class UIController
                 3 => 12,
                 _ => sd.hp >= sd.maxhp && sd.mp >= sd.maxmp && sd.etc[Etc.CYCLES] != 0 ? 13 : 4,
             };
-            i_Inn.sprite = GameBoot.SheetSprite(ui_sprites, picture);
+            i_Inn.sprite = ui_sprites.ElementAtOrDefault(picture);
             if (Data.is_bonus != 0)
             {
                 Tween.ShakeScale(i_Inn.gameObject, new Vec3(1f, 1f, 0f), 0.7f);
             }
         }
         bool town = Data.is_shop || Data.is_quest;
-        SlideTown(fighting || !town ? TOWN_ONE_X : TOWN_ALL_X);
+        _townShownX = fighting || !town ? TOWN_ONE_X : TOWN_ALL_X;
+        SlideTown(TownAside ? TOWN_HIDDEN_X : _townShownX);
         ChackTownImage();
         if (OpenTown == 1)
         {
@@ -71,13 +84,55 @@ public partial class UIController
             return;
         }
         OpenTown = 0;
+        TownAside = false;
         SlideTown(TOWN_HIDDEN_X);
+    }
+
+    /// <summary>
+    /// No window covers another's content: while a window of the bottom bar (the collections, the bonus
+    /// items, the book) or the option panel is out, the town bar steps aside and comes back as they go.
+    /// The list windows its own buttons open stand above it instead, so that those buttons stay in reach.
+    /// </summary>
+    private void FollowTownBar()
+    {
+        bool covered = OpenTown == 1 && (OpenEtcMenu != 0 || (OpenMenu != 0 && (!UsesListWindow(MenuNo) || _listCut == 0f)));
+        if (covered == TownAside)
+        {
+            return;
+        }
+        TownAside = covered;
+        if (covered)
+        {
+            SlideTown(TOWN_HIDDEN_X);
+        }
+        else
+        {
+            // Back in place the moment the window starts to go, under it as it slides away: a press on the
+            // bar right after lands where the bar always stood.
+            _townSlide.Stop();
+            UpdateTownMove(_townShownX);
+        }
+    }
+
+    /// <summary>The list window as it opens: its top where the main window's is, its bottom clear of the town bar while that is out.</summary>
+    private void FitListAboveTownBar()
+    {
+        if (list_pos == null)
+        {
+            return;
+        }
+        float full = MAIN_WINDOW_SIZE.Y;
+        float bottom = Canvas.ReferenceHeight * 0.5f + WIN_OPEN_Y - full * 0.5f;
+        _listCut = OpenTown == 1 && !TownAside ? MathF.Max(0f, TOWN_TOP + TOWN_CLEARANCE - bottom) : 0f;
+        _listLift = _listCut * 0.5f;
+        list_pos.sizeDelta = new Vec2(list_pos.sizeDelta.X, full - _listCut);
     }
 
     /// <summary>The town bar put away without its slide (tools that stage the interface start from here).</summary>
     public void TownCloseAtOnce()
     {
         _townSlide.Stop();
+        TownAside = false;
         OpenTown = 0;
         UpdateTownMove(TOWN_HIDDEN_X);
     }
@@ -114,12 +169,12 @@ public partial class UIController
 
     public void ChangeShopImage(bool ok)
     {
-        i_Shop?.sprite = GameBoot.SheetSprite(ui_sprites, ok ? 9 : 11);
+        i_Shop?.sprite = ui_sprites.ElementAtOrDefault(ok ? 9 : 11);
     }
 
     public void ChangeBarImage(bool ok)
     {
-        i_Bar?.sprite = GameBoot.SheetSprite(ui_sprites, ok ? 8 : 10);
+        i_Bar?.sprite = ui_sprites.ElementAtOrDefault(ok ? 8 : 10);
     }
 
     /// <summary>Some ware of the town is still in stock (the box is not counted).</summary>
@@ -318,7 +373,7 @@ public partial class UIController
     {
         if (Data.is_state == STATE.FIELD && MenuNo_next == -1)
         {
-            FadeBackdrop(new Rgba(60f / 255f, 60f / 255f, 60f / 255f, 0f), 0f, 1f);
+            FadeBackdrop(MenuBackdrop, 0f, 1f);
         }
         CloseEtcMove();
     }

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui;
 
 // The interface canvas's one controller. Callers everywhere reach it through Data.ui and use the
 // operations named here; the work is split by role into partial files:
@@ -35,6 +35,7 @@ public partial class UIController : Component
     public ListWindow? listWindow;
     public OptionPanel? optionPanel;
     public StatusWindow? statusWindow;
+    public TitleScreen? titleScreen;
 
     /// <summary>The menu bars: <c>menu_UP</c> rises into view at the bottom, <c>menu_DOWN</c> drops into view at the top.</summary>
     public RectTransform? menu_UP;
@@ -95,12 +96,14 @@ public partial class UIController : Component
     {
         StartStatus();
         StartMenus();
+        StartFocus();
     }
 
     /// <summary>The once-per-frame step: the message window's phases, and the counters kept to the record.</summary>
     public override void Update()
     {
         MessageStep();
+        FollowTownBar();
         FollowCounters();
         FollowHoldHint();
     }
@@ -109,7 +112,7 @@ public partial class UIController : Component
     public void GameEnd()
     {
         // A script that cannot go on by itself gives the map back first.
-        if (Data.eventroot?.EscapeScript() == true)
+        if (LeaveBars() || Data.eventroot?.EscapeScript() == true)
         {
             return;
         }

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Meeting a fight: what the hero's new tile holds, which battle row of its area answers the roll, and
 // the battle start (enemies and their placement, the camera, the hero, the background, music and the
@@ -220,9 +220,9 @@ public partial class EventRoot
         Data.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, 4, Vec3.Zero, 360, 0);
         Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
 
-        Data.ui?.SetMessage(null, 0);
-        Data.ui?.CloseEtcMove();
-        Data.ui?.TownClose();
+        Data.front?.SetMessage(null, 0);
+        Data.front?.CloseEtcMove();
+        Data.front?.TownClose();
         return true;
     }
 

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The markers written into the event layer: the fixed ones that the event rows place (towns,
 // signboards, treasure, gates, story talk...) and the random ones scattered over the areas' uncleared

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Where the enemies of a fight stand and how far the camera stands back: the distance base by the
 // number of enemies, the placement patterns, and the widening that keeps large enemies apart and in view.
@@ -29,6 +29,13 @@ public partial class EventRoot
     private static readonly Vec2[] ThreeBack = [new(0, 0.18f), new(-1.1f, -1), new(1.1f, -1)];
     private static readonly Vec2[] ThreeFront = [new(0, -1), new(-1.1f, 0.18f), new(1.1f, 0.18f)];
     private static readonly Vec2[] Four = [new(-1, -1), new(-1, 0.18f), new(1, 0.18f), new(1, -1)];
+    // Five to eight stand in rows, back to front, so that each can be told from the others.
+    private static readonly Vec2[] Five = [new(-1.1f, 0.18f), new(0, 0.18f), new(1.1f, 0.18f), new(-0.55f, -1), new(0.55f, -1)];
+    private static readonly Vec2[] Six = [new(-1.1f, 0.18f), new(0, 0.18f), new(1.1f, 0.18f), new(-1.1f, -1), new(0, -1), new(1.1f, -1)];
+    private static readonly Vec2[] Seven =
+        [new(-1.1f, 0.9f), new(0, 0.9f), new(1.1f, 0.9f), new(-0.55f, -0.2f), new(0.55f, -0.2f), new(-1.1f, -1.3f), new(1.1f, -1.3f)];
+    private static readonly Vec2[] Eight =
+        [new(-1.1f, 0.9f), new(0, 0.9f), new(1.1f, 0.9f), new(-0.55f, -0.2f), new(0.55f, -0.2f), new(-1.1f, -1.3f), new(0, -1.3f), new(1.1f, -1.3f)];
 
     /// <summary>Moves the enemies apart by the pattern for their number, scaled by the camera distance / 30.</summary>
     public static void PlaceEnemies(int c, float M)
@@ -39,6 +46,10 @@ public partial class EventRoot
             2 => Rand.Range(0, 3) != 0 ? TwoSide : TwoFront,
             3 => Rand.Range(0, 2) == 1 ? ThreeBack : ThreeFront,
             4 => Four,
+            5 => Five,
+            6 => Six,
+            7 => Seven,
+            8 => Eight,
             _ => [],
         };
         for (int i = 0; i < offsets.Length && i < c; i++)
@@ -104,9 +115,10 @@ public partial class EventRoot
         {
             return J;
         }
-        // The battle field spans 5 % to 95 % of the view's width and 13 % to 82 % of its height.
+        // The battle field spans 5 % to 95 % of the view's width and the hero's field edges of its height.
         var unit = cam.HalfExtentsAt(1f);
-        float need = MathF.Max(MathF.Max(left, right) / (0.9f * unit.X), MathF.Max(top / (0.64f * unit.Y), bottom / (0.74f * unit.Y)));
+        float up = 2f * (PlayerController.FieldHigh - 0.5f), down = 2f * (0.5f - PlayerController.FieldLow);
+        float need = MathF.Max(MathF.Max(left, right) / (0.9f * unit.X), MathF.Max(top / (up * unit.Y), bottom / (down * unit.Y)));
         return MathF.Max(J, 10f * need);
     }
 }

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Handing the game back to the map: after the rewards (steps 6 and 7), after a lost or abandoned fight
 // (step 30), to the last town (step 33); and the endless mode's next battle.
@@ -35,7 +35,7 @@ public partial class EventRoot
         }
         Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
         Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 40, Vec3.Zero, 360, 0);
-        Data.ui?.SetArrowImage(3);
+        Data.front?.SetArrowImage(3);
         CheckTown();
 
         int k = Flag.Visited(Data.PosX, Data.PosY);
@@ -53,7 +53,7 @@ public partial class EventRoot
         Data.AttackTime = 0;
         Data.AttackNum = 0;
         Data.Banner = 1;
-        Data.ui?.SetUnderMessage_off();
+        Data.front?.SetUnderMessage_off();
 
         OfferGoldBonus();
         sd.time = WallClock.LocalNowTicks;
@@ -118,7 +118,7 @@ public partial class EventRoot
             Data.status.AddHp(9999);
             Data.status.AddMp(9999);
             Data.sd.etc_int[EtcInt.ENDLESS_TOTAL] = TotalRecords();
-            Data.ui?.SetMessage(EndlessResult(), -4);
+            Data.front?.SetMessage(EndlessResult(), -4);
         }
         Data.nEnemyLast = 0;
         Data.nEnemyCountMAX = 0;

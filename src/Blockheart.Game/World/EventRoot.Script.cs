@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The script interpreter: which row a tile runs, how one row runs, how a script goes on row after
 // row, labels started by number, the yes/no answers and the event flags that make rows available.
@@ -183,9 +183,9 @@ public partial class EventRoot
         direct_speed = ev.NO * 0.1f;
         wait = 0;
         step2 = 0;
-        if (step == 26 && Data.ui != null)
+        if (step == 26 && Data.front != null)
         {
-            Data.ui.Face = -2;
+            Data.front.Face = -2;
         }
         SetEventFlag(no);
     }
@@ -377,7 +377,7 @@ public partial class EventRoot
         step2 = 0;
         wait = 0;
         Say(null, 0);
-        Data.ui?.SetEventGraphic("g_end");
+        Data.front?.SetEventGraphic("g_end");
         if (Data.sol != null)
         {
             Data.sol.intensity = 0;
@@ -426,7 +426,7 @@ public partial class EventRoot
     }
 
     /// <summary>Shows a text in the message window with a layout code; null closes the window.</summary>
-    private static void Say(string? text, int code) => Data.ui?.SetMessage(text, code);
+    private static void Say(string? text, int code) => Data.front?.SetMessage(text, code);
 
     private static string Concat(string a, long n, string b) => string.Concat(a, n.ToString(System.Globalization.CultureInfo.InvariantCulture), b);
 }

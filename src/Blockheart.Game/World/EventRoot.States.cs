@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Where the game's state changes on the road from the map to a fight and back. Each transition is one
 // method here, so what a fight's start, its end and the hand-back to the map change is found in one place:
@@ -19,7 +19,7 @@ public partial class EventRoot
     private void EnterBattle()
     {
         Data.map?.SetActive(false);
-        Data.ui?.SetArrowImage(7);
+        Data.front?.SetArrowImage(7);
         Data.is_state = STATE.BATTLE;
     }
 

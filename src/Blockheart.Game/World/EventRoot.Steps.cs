@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The timed steps that script rows start: overlay fades, waits, sound and music, the camera shake,
 // pictures, the jump after a wait and the menu bars. The system commands (50 to 62) are in
@@ -80,12 +80,12 @@ public partial class EventRoot
                 }
                 break;
             case 40:
-                Data.ui?.UpDownMenu();
+                Data.front?.UpDownMenu();
                 wait = wait_max;
                 break;
             case 41:
-                Data.ui?.UpDownMenu_out();
-                Data.ui?.SetUnderMessage_off();
+                Data.front?.UpDownMenu_out();
+                Data.front?.SetUnderMessage_off();
                 wait = wait_max;
                 break;
             case >= 50 and <= 62:
@@ -153,7 +153,7 @@ public partial class EventRoot
             Debug.Log($"EventRoot: row {evno} shows the picture \"{name}\", which does not exist; the row is skipped");
             return;
         }
-        Data.ui?.SetEventGraphic(name);
+        Data.front?.SetEventGraphic(name);
     }
 
     private void JumpAfterWait()

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The system commands that script rows give (steps 50 to 62): volume, cheats for testing, saving,
 // deleting the store, sharing, the store page, the instant-break switch, a new cycle, the language
@@ -132,7 +132,7 @@ public partial class EventRoot
         Data.SetFlag(Flag.STORY_STARTED);
         is_story = 2;
         DirectEvent(EventLabel.PROLOGUE);
-        var ui = Data.ui;
+        var ui = Data.front;
         ui?.UpDownMenu_out();
         Data.PlaceHero(Data.sd.mapx, Data.sd.mapy);
         SetMapChipSUB();
@@ -212,7 +212,7 @@ public partial class EventRoot
     private static void SwitchLanguageInPlace()
     {
         Data.SwitchLanguage(Data.IsEnglish);
-        Data.ui?.RefreshTexts();
+        Data.front?.RefreshTexts();
         Data.eventroot?.CheckTown();
     }
 }

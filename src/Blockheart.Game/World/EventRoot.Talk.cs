@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Talk rows: lines with portraits, questions, captions that go on by themselves, pictures and the
 // inn's and the smith's price lines; and the texts of rows, built once per table.
@@ -11,7 +11,7 @@ public partial class EventRoot
     private void TalkRow(int no)
     {
         ref readonly var ev = ref Data.csv_ev[no];
-        var ui = Data.ui;
+        var ui = Data.front;
         string text = RowText(no);
         if (ev.X_CHIP != -1)
         {
@@ -83,7 +83,7 @@ public partial class EventRoot
     private void ShowTalk(int no, string text)
     {
         ref readonly var ev = ref Data.csv_ev[no];
-        var ui = Data.ui;
+        var ui = Data.front;
         if (ui != null)
         {
             ui.MessageSlow = false;
@@ -135,9 +135,9 @@ public partial class EventRoot
 
     private static void SetFace(int face)
     {
-        if (Data.ui != null)
+        if (Data.front != null)
         {
-            Data.ui.nestFace = face;
+            Data.front.nestFace = face;
         }
     }
 

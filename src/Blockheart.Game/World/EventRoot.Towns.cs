@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // Towns and the services on the map: the town panel, the bonus offers and the inn, paid equipment
 // training and the smith's secret tile, crystals that free an area, the warp-stone marker, and the
@@ -37,15 +37,15 @@ public partial class EventRoot
         {
             if (Data.is_bonus != 0)
             {
-                Data.ui?.TownOpen();
+                Data.front?.TownOpen();
             }
             else
             {
-                Data.ui?.TownClose();
+                Data.front?.TownClose();
             }
             return;
         }
-        Data.ui?.TownOpen();
+        Data.front?.TownOpen();
         Data.sd.mapx_cp = Data.PosX;
         Data.sd.mapy_cp = Data.PosY;
     }
@@ -99,11 +99,11 @@ public partial class EventRoot
             Data.is_bonus = 0;
             if (Data.is_shop || Data.is_quest)
             {
-                Data.ui?.TownOpen();
+                Data.front?.TownOpen();
             }
             else
             {
-                Data.ui?.TownClose();
+                Data.front?.TownClose();
             }
             Data.save();
             return;
@@ -184,7 +184,7 @@ public partial class EventRoot
         {
             TownRules.Reforge(Data.sd);
             Say(Data.txt[39], -1);
-            Data.ui?.SetEquip();
+            Data.front?.SetEquip();
             gain = 0;
         }
         else
@@ -203,7 +203,7 @@ public partial class EventRoot
             Say(Data.txt[40], -1);
             gain = TownRules.TrainingGain;
         }
-        Data.ui?.UpdateEquip((byte)gain);
+        Data.front?.UpdateEquip((byte)gain);
         wait = 0;
         battle_num_max = -1;
         step = 3;
@@ -265,7 +265,7 @@ public partial class EventRoot
                 TrainingPlace();
                 return true;
             case 353:
-                Data.ui?.SetLR(1);
+                Data.front?.SetLR(1);
                 Say(Data.txt[53], -1);
                 return true;
             case 354:

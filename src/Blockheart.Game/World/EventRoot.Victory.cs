@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 // The fight itself beginning (step 10), each enemy's fall (CheckVictory), and the victory: the gold
 // with its bonus multiplier (step 1), the equipment's growth (step 2), the level-ups of sword, armor
@@ -27,7 +27,7 @@ public partial class EventRoot
         wait = 0;
         step = 0;
         EnterBattle();
-        var ui = Data.ui;
+        var ui = Data.front;
         if (battle_num_max == 1)
         {
             ui?.SetUnderMessage(Data.txt[37]);
@@ -76,7 +76,7 @@ public partial class EventRoot
     {
         Time.timeScale = 1f;
         Data.nEnemyCount--;
-        var ui = Data.ui;
+        var ui = Data.front;
         if (Data.nEnemyCount > 0)
         {
             Data.AttackTime = 0;
@@ -125,7 +125,7 @@ public partial class EventRoot
         step2 = 0;
         wait = 0;
         wait_max = seconds;
-        Data.ui?.SetUnderMessage_off();
+        Data.front?.SetUnderMessage_off();
     }
 
     private void VictoryStep(ref bool endFrame)
@@ -158,7 +158,7 @@ public partial class EventRoot
             step2 = 1;
             Sound.PlayBgm("field");
             Data.Banner = 1;
-            Data.ui?.SetUnderMessage_off();
+            Data.front?.SetUnderMessage_off();
             Sound.PlaySe("clier");
             Data.effectroot?.PlayEff_Clear();
         }
@@ -182,12 +182,19 @@ public partial class EventRoot
     /// <summary>The gold multiplier step k (0 for no bonus, else 1, 2 or 4) of this fight's bonus conditions.</summary>
     public int BonusStep() => VictoryRules.BonusStep(Data.Bonus_DamageCount, Data.Bonus_UseSkill, Data.Bonus_BattleTime, battle_num_max);
 
-    /// <summary>The stars of the victory: no damage, fast, a skill used.</summary>
-    public string BonusLine() =>
-        (Data.Bonus_DamageCount == 0 ? "Miss★     " : "Damage☆     ")
-        + (Data.Bonus_BattleTime < 25 * battle_num_max + 25 ? "Time★     " : "Time☆     ")
-        + (Data.Bonus_UseSkill != 0 ? "Skill★" : "Skill☆")
-        + "\n";
+    /// <summary>
+    /// The stars of the victory, each named for what earns it (no damage, a fast win, a skill used): a
+    /// filled star for each one the fight earned (the fast win's star allows 25 s, the gold multiplier 20 s).
+    /// </summary>
+    public string BonusLine()
+    {
+        bool en = Data.IsEnglish;
+        static string Star(bool won) => won ? "★" : "☆";
+        return Star(Data.Bonus_DamageCount == 0) + (en ? "No damage   " : "ノーダメージ　")
+            + Star(Data.Bonus_BattleTime < 25 * battle_num_max + 25) + (en ? "Fast win   " : "スピード勝利　")
+            + Star(Data.Bonus_UseSkill != 0) + (en ? "Skill used" : "スキル使用")
+            + "\n";
+    }
 
     private void PayGold()
     {
@@ -222,7 +229,7 @@ public partial class EventRoot
     // Every reward message: shown in the window, the game waiting for a tap.
     private void ShowReward(string message, int code)
     {
-        Data.ui?.SetMessage(message, code);
+        Data.front?.SetMessage(message, code);
         EnterRewards();
         evno = 0;
         Debug.Log("Reward: " + message.Replace("\n", " / ", StringComparison.Ordinal));
@@ -236,7 +243,7 @@ public partial class EventRoot
         }
         if (battle_num_max != 99)
         {
-            Data.ui?.UpdateEquip(VictoryRules.Growth(battle_num_max));
+            Data.front?.UpdateEquip(VictoryRules.Growth(battle_num_max));
         }
         wait = 0;
         next_ok = true;
@@ -282,7 +289,7 @@ public partial class EventRoot
         {
             return;
         }
-        bool due = slot == 0 ? wait > 0.5f : Data.ui?.GetMessActhive() != true || wait > 1f;
+        bool due = slot == 0 ? wait > 0.5f : Data.front?.GetMessActhive() != true || wait > 1f;
         if (!due)
         {
             return;
@@ -292,7 +299,7 @@ public partial class EventRoot
         {
             int id = sd.equip[slot];
             sd.lvup_num += 1;
-            Data.ui?.SetEquip();
+            Data.front?.SetEquip();
             var m = new System.Text.StringBuilder(Data.csv_item[id].NAME);
             for (int k = 0; k < 4; k++)
             {
@@ -403,7 +410,7 @@ public partial class EventRoot
         switch (step)
         {
             case >= 1 and <= 4:
-                Data.ui?.SetEquip();
+                Data.front?.SetEquip();
                 step += 1;
                 break;
             case 5:
@@ -417,7 +424,7 @@ public partial class EventRoot
         }
         wait = 0;
         step2 = 0;
-        Data.ui?.SetMessage(null, 0);
+        Data.front?.SetMessage(null, 0);
         return true;
     }
 }

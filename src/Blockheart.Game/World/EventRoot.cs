@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 /// <summary>
 /// The one controller for everything on the map and in battle that unfolds over time: encounters, the

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 /// <summary>
 /// One tile sprite of the map window (base layer 0 or event layer 1). It keeps itself inside the

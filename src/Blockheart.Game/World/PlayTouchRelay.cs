@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 /// <summary>
 /// The play screen's full-screen touch area: a press of the pointer is the hero's press, its release

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 /// <summary>
 /// The world map on the Data object: the terrain and event layers read from "field_01", the event
@@ -38,6 +38,38 @@ public partial class TMXLoader : Component
             x = Math.Clamp(x, 0, width - 1);
             y = Math.Clamp(y, 0, height - 1);
             return _vals[x + y * width];
+        }
+
+        /// <summary>
+        /// The walkable tile of this layer nearest to (x, y) (fewest steps across; the first in
+        /// reading order among equals), or (x, y) itself when it is walkable or the layer has no walkable tile.
+        /// </summary>
+        public (int X, int Y) NearestWalkable(int x, int y)
+        {
+            int w = width, h = height;
+            if (w <= 0 || h <= 0 || ((uint)x < (uint)w && (uint)y < (uint)h && !WorldMapFile.IsObstacle(Get(x, y))))
+            {
+                return (x, y);
+            }
+            for (int d = 1; d < w + h + Math.Abs(x) + Math.Abs(y); d++)
+            {
+                for (int ty = Math.Max(0, y - d); ty <= Math.Min(h - 1, y + d); ty++)
+                {
+                    int dx = d - Math.Abs(ty - y);
+                    foreach (int tx in (ReadOnlySpan<int>)[x - dx, x + dx])
+                    {
+                        if ((uint)tx < (uint)w && !WorldMapFile.IsObstacle(Get(tx, ty)))
+                        {
+                            return (tx, ty);
+                        }
+                        if (dx == 0)
+                        {
+                            break;
+                        }
+                    }
+                }
+            }
+            return (x, y);
         }
 
         /// <summary>Stores a value inside the grid; coordinates outside it change nothing.</summary>

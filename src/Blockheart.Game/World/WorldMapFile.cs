@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Xml;
 using System.Text;
 
-namespace Blockheart.Game;
+namespace Blockheart.Game.WorldMap;
 
 /// <summary>
 /// The world map's one reader, for the map loader and the content check alike, read with an XML reader

@@ -14,6 +14,7 @@ internal static class GallerySetup
         }
         Data.sd.etc[Etc.LANGUAGE] = want;
         Data.SwitchLanguage(english);
+        Data.ui?.RefreshTexts();
     }
 
     /// <summary>Every window closed at once, sample numbers in the record, the counters redrawn.</summary>
@@ -22,6 +23,7 @@ internal static class GallerySetup
         // A new game opens on its story scene; the pictures are of the screens, so it is put aside.
         Blockheart.Tools.Scripted.OpeningAside.Apply();
         Tween.Stop(ui.gameObject);
+        ui.titleScreen?.Close();
         ui.CloseMenusAtOnce();
         ui.TownCloseAtOnce();
         ui.messageWindow?.Close();

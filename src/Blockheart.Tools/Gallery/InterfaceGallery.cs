@@ -71,6 +71,9 @@ public sealed class InterfaceGallery : Component
         }
     }
 
+    /// <summary>Whether the shot now playing has settled and waits to be taken.</summary>
+    public bool ShotReady => _ready != null;
+
     /// <summary>The file to save the frame just drawn under, once per picture; null while a shot still plays.</summary>
     public string? TakeShot()
     {
@@ -137,13 +140,9 @@ public sealed class InterfaceGallery : Component
         new("message-item", ui => Show(ui, Data.ItemGetMess(21), 21), 1f),
         new("message-item-tall", ui => Show(ui, Data.ItemGetMess(430), 430), 1f),
         new("message-item-no-icon", ui => Show(ui, Data.txt[3], 999), 1f),
-        new("event-picture", ui =>
-        {
-            Data.is_state = STATE.EVENT_1;
-            ui.SetMessage("g_title", 0);
-        }, 2.8f),
         .. MenuGalleryShots.All(),
         .. TownGalleryShots.All(),
+        .. TitleGalleryShots.All(),
     ];
 
     private static void Show(UIController ui, string text, int code)

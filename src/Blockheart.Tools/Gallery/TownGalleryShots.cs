@@ -1,7 +1,8 @@
 namespace Blockheart.Tools.Gallery;
 
 /// <summary>
-/// The gallery's pictures of the towns: the town bar in Linde, its shop with a ware already bought and
+/// The gallery's pictures of the towns: the town bar in Linde, the collections, the book and the
+/// option panel opened there, its shop with a ware already bought and
 /// one out of reach, its talk list, and the quest board of Berg (a town without talk) with quests both
 /// open and ready to claim.
 /// </summary>
@@ -15,6 +16,22 @@ internal static class TownGalleryShots
     public static IEnumerable<InterfaceGallery.Shot> All()
     {
         yield return new("town-bar", _ => EnterTown(Linde), Settle);
+        // The bottom bar's windows in a town: the town bar steps aside while they are out.
+        yield return new("town-weapons-status", ui =>
+        {
+            EnterTown(Linde);
+            ui.ButtonEquip(UIController.MENU_WEAPON);
+        }, Settle);
+        yield return new("town-item-book", ui =>
+        {
+            EnterTown(Linde);
+            ui.ButtonEquip(UIController.MENU_BOOK);
+        }, Settle);
+        yield return new("town-option-panel", ui =>
+        {
+            EnterTown(Linde);
+            ui.SubMenuButton();
+        }, Settle);
         yield return new("town-shop", ui =>
         {
             EnterTown(Linde);

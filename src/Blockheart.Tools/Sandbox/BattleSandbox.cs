@@ -12,10 +12,14 @@ public sealed class BattleSandbox : Component
     public const string SettingKey = "battle";
     public const string BotKey = "bot";
 
+    /// <summary>The battle background to fight before (1 to 15), in place of the one the hero's map place gives.</summary>
+    public const string BackKey = "back";
+
     public enum Phase { Starting, Appearing, Fighting, Rewards, Over }
 
     private readonly List<int> _ids = new(8);
     private string _botMode = "auto";
+    private int _back;
     private BattleBot? _bot;
     private float _wait;
     private (int Step, int Sub) _message;
@@ -41,35 +45,44 @@ public sealed class BattleSandbox : Component
         return boot;
     }
 
-    /// <summary>Reads the enemy ids ("1,2,140") and the bot mode ("auto", "on", "off").</summary>
+    /// <summary>Reads the enemy ids ("1,2,140", see <see cref="ParseIds"/>) and the bot mode ("auto", "on", "off").</summary>
     public void Configure(string ids, IReadOnlyDictionary<string, string> settings)
     {
         _ids.Clear();
-        foreach (var part in ids.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        if (ParseIds(ids, out _) is { } list)
         {
-            if (int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id)
-                && id is >= 0 and < 256 && _ids.Count < 8)
-            {
-                _ids.Add(id);
-            }
+            _ids.AddRange(list);
         }
         if (settings.TryGetValue(BotKey, out var bot))
         {
             _botMode = bot;
         }
+        if (settings.TryGetValue(BackKey, out var back) && int.TryParse(back, System.Globalization.CultureInfo.InvariantCulture, out int b) && b is >= 1 and <= 15)
+        {
+            _back = b;
+        }
     }
 
-    /// <summary>Parses an id list the way <see cref="Configure"/> does; null when it holds no valid id.</summary>
-    public static string? CheckIds(string ids)
+    /// <summary>
+    /// The enemy ids of a list such as "1,2,140": each 0 to 255, one to <see cref="Content.Vocabulary.MaxEnemies"/> of them.
+    /// Null with the <paramref name="problem"/> otherwise.
+    /// </summary>
+    public static List<int>? ParseIds(string ids, out string? problem)
     {
+        var list = new List<int>(Content.Vocabulary.MaxEnemies);
         foreach (var part in ids.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (!int.TryParse(part, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int id) || id is < 0 or > 255)
             {
-                return $"\"{part}\" is not an enemy id (0 to 255)";
+                problem = $"\"{part}\" is not an enemy id (0 to 255)";
+                return null;
             }
+            list.Add(id);
         }
-        return ids.Trim().Length == 0 ? "no enemy id given" : null;
+        problem = list.Count == 0 ? "no enemy id given"
+            : list.Count > Content.Vocabulary.MaxEnemies ? $"at most {Content.Vocabulary.MaxEnemies} enemies fight at once, not {list.Count}"
+            : null;
+        return problem == null ? list : null;
     }
 
     public override void Start()
@@ -157,6 +170,23 @@ public sealed class BattleSandbox : Component
         Sound.PlaySe("yes");
     }
 
+    /// <summary>
+    /// The camera distance of the table's first fight against <paramref name="first"/>, so that the sandbox
+    /// frames the fight as the game does (a boss row's 60 counts as a boss fight, too); 30, the map's
+    /// ordinary fights', for an enemy no row lists first.
+    /// </summary>
+    private static sbyte ZoomOf(CSV_EV[] rows, int first)
+    {
+        foreach (var r in rows)
+        {
+            if (r is { TYPE: 'e', OBJ: { Length: > 0 } obj } && obj[0] == first)
+            {
+                return r.ZOOM;
+            }
+        }
+        return 30;
+    }
+
     private static bool AllBroken()
     {
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
@@ -186,9 +216,14 @@ public sealed class BattleSandbox : Component
         {
             return;
         }
+        // A fight walked into from the map starts from an undimmed field. A stored record opens with a
+        // "welcome back" message that dims the field first, and this fight starts on that frame: the fight's
+        // own start, closing the message once the state is the fight's, would leave its backdrop over the
+        // whole fight (60 % darker). The opening goes first, backdrop and all.
+        Scripted.OpeningAside.Apply();
         var rows = Data.csv_ev;
         Array.Resize(ref rows, rows.Length + 1);
-        rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = 45, OBJ = _ids.ToArray(), mess = "sandbox" };
+        rows[^1] = new CSV_EV { TYPE = 'e', X_CHIP = -2, Y_PER = 100, ZOOM = _ids.Count > 0 ? ZoomOf(rows, _ids[0]) : (sbyte)30, OBJ = _ids.ToArray(), mess = "sandbox" };
         Data.csv_ev = rows;
         ev.no_save = true;
         ev.battle_num_max = 0;
@@ -198,6 +233,10 @@ public sealed class BattleSandbox : Component
         Data.nEnemyCount = 0;
         if (ev.StartBattle(rows.Length - 1, asListed: true))
         {
+            if (_back > 0 && ev.Battle_BackBmp?.GetComponent<SpriteRenderer>() is { } back)
+            {
+                back.sprite = Resources.LoadSprite("BG_Battle/BG_" + _back.ToString("D2", System.Globalization.CultureInfo.InvariantCulture));
+            }
             phase = Phase.Appearing;
             Debug.Log($"Battle sandbox: {Data.nEnemyCountMAX} enemies");
         }

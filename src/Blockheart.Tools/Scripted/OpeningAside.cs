@@ -1,8 +1,9 @@
 namespace Blockheart.Tools.Scripted;
 
 /// <summary>
-/// For tests and benches that start from the field: a new game opens on its story scene, which this
-/// ends where it stands (no step runs, the field is the player's, the window is closed).
+/// For tests, benches and the battle sandbox, which start from the field: a new game opens on its story
+/// scene and a stored one on a message over a dimmed field; this ends either where it stands (no step
+/// runs, the field is the player's, the window and the dimming backdrop are gone).
 /// </summary>
 public static class OpeningAside
 {
@@ -19,6 +20,7 @@ public static class OpeningAside
         Data.is_state = STATE.FIELD;
         Data.ui?.SetMessage(null, 0);
         Data.ui?.SetEventGraphic("g_end");
+        Data.ui?.menu_back?.gameObject.SetActive(false); // the message's dimming, which a close on the field leaves
         if (Data.sol != null)
         {
             Data.sol.intensity = 0;

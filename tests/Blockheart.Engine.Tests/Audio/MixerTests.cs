@@ -104,6 +104,27 @@ public class MixerTests
     }
 
     [Fact]
+    public void ASourceNeverPulledKeepsItsNewestOneShotsAndReusesTheirReaders()
+    {
+        var (host, src) = Setup();
+        var hit = Ramp("hit", 100);
+        for (int i = 0; i < 3 * AudioSource.MostOneShots; i++)
+        {
+            src.PlayOneShot(hit, i); // each louder than the last
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            src.PlayOneShot(hit, 1000 + i);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The newest sixteen sound, from their first frame: frame 1 is the sum of their volumes.
+        var pcm = host.PullAudio(2);
+        int newest = Enumerable.Range(1100 - AudioSource.MostOneShots, AudioSource.MostOneShots).Sum();
+        Assert.InRange(FrameAt(pcm, 1), newest - 1, newest + 1);
+    }
+
+    [Fact]
     public void AReaderHandedBackTwiceIsGivenOutOnce()
     {
         var hit = Ramp("hit", 100);

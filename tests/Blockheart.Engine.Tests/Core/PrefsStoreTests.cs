@@ -29,6 +29,28 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.False(new PrefsStore(PrefsFile).HasKey("gamedata"));
     }
 
+    /// <summary>A value set from characters lands in the entry's buffer: shorter and longer values, and the same value again, which leaves the file alone.</summary>
+    [Fact]
+    public void ValuesSetFromCharactersRoundTripAndTheSameValueWritesNothing()
+    {
+        var store = new PrefsStore(PrefsFile);
+        store.SetString("gamedata", "long=value\n " + new string('y', 9000));
+        store.SetString("gamedata", "short\n=".AsSpan());
+        store.SetString("new", "from chars".AsSpan());
+        store.Save();
+        Assert.Equal("short\n=", store.GetString("gamedata"));
+        var again = new PrefsStore(PrefsFile);
+        Assert.Equal(("short\n=", "from chars"), (again.GetString("gamedata"), again.GetString("new")));
+
+        File.Delete(PrefsFile);
+        store.SetString("gamedata", "short\n=".AsSpan());
+        store.Save();
+        Assert.False(File.Exists(PrefsFile)); // nothing changed, nothing written
+        store.SetString("gamedata", "longer than before, " + new string('z', 20000));
+        store.Save();
+        Assert.Equal(store.GetString("gamedata"), new PrefsStore(PrefsFile).GetString("gamedata"));
+    }
+
     [Theory]
     [InlineData("not a prefs file at all")]
     [InlineData("# blockheart preferences 1\nkey without separator\n")]

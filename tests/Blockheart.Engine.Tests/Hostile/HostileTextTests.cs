@@ -37,12 +37,12 @@ public sealed class HostileTextTests : IDisposable
     {
         string big = Path.Combine(_root.FullName, "big.txt");
         File.WriteAllBytes(big, new byte[1001]);
-        Assert.Contains("1,001 bytes, more than the 1,000", Assert.Throws<IOException>(() => BoundedFile.ReadBytes(big, 1000)).Message);
+        Assert.Contains("more than the 1,000 bytes it may", Assert.Throws<IOException>(() => BoundedFile.ReadBytes(big, 1000)).Message);
         Assert.Equal(1001, BoundedFile.ReadBytes(big, 1001).Length);
         Assert.Contains("folder", Assert.Throws<IOException>(() => BoundedFile.ReadBytes(_root.FullName, 1000)).Message);
         if (OperatingSystem.IsLinux())
         {
-            Assert.Contains("reads on past its size", Assert.Throws<IOException>(() => BoundedFile.ReadBytes("/dev/zero", 1 << 20)).Message);
+            Assert.Contains("a device that never ends", Assert.Throws<IOException>(() => BoundedFile.ReadBytes("/dev/zero", 1 << 20)).Message);
             Assert.Empty(BoundedFile.ReadBytes("/dev/null", 10));
         }
         string fifo = Path.Combine(_root.FullName, "pipe.txt");
@@ -57,7 +57,7 @@ public sealed class HostileTextTests : IDisposable
     {
         File.WriteAllBytes(Path.Combine(_root.FullName, "item_table.txt"), new byte[ResourceStore.MaxTextBytes + 1]);
         var e = Assert.Throws<AssetFormatException>(() => new ResourceStore(_root.FullName, new DiagnosticLog(null)).LoadText("item_table"));
-        Assert.StartsWith("item_table.txt: it is ", e.Message, StringComparison.Ordinal);
+        Assert.StartsWith("item_table.txt: it holds more than the 4,194,304 bytes it may", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -47,6 +47,8 @@ public class InputTapeTests
                 input.SetPointer(new Vec2(s.X, s.Y), s.Held);
             }
             input.SetKey(Key.Up, f is >= 5 and < 8);
+            input.SetPad(PadButton.RightShoulder, f is >= 3 and < 6);
+            input.SetStick(f == 6 ? new Vec2(0.75f, -1f / 3) : Vec2.Zero);
             recorder.Observe(input, f);
             host.Step();
         }
@@ -55,6 +57,28 @@ public class InputTapeTests
         Assert.Equal(recorder.Tape.Events, again.Events);
         Assert.Equal(10, again.Length);
         Assert.Contains(again.Events, e => e.Kind == InputTape.Kind.Move && e.At.X == 1.0f / 3); // a hover, to the last bit
+        Assert.Contains(again.Events, e => e.Kind == InputTape.Kind.Stick && e.At.Y == -1f / 3);
+        Assert.Contains(again.Events, e => e is { Kind: InputTape.Kind.PadUp, Pad: PadButton.RightShoulder, Frame: 6 });
+    }
+
+    [Fact]
+    public void PadLinesReachTheInputAsAPadsStateAndItsActions()
+    {
+        var tape = InputTape.Parse("2 pad A\n4 paddown DPadLeft\n6 padup dpadleft\n8 stick 0.9 0.1\n9 stick 0 0\n");
+        var host = new HeadlessHost();
+        var player = new InputTapePlayer(tape);
+        var seen = new List<string>();
+        for (int f = 0; f < 10; f++)
+        {
+            player.Apply(host.World.Input, f);
+            var i = host.World.Input;
+            if (i.GetActionDown(GameAction.Confirm)) seen.Add($"{f} confirm");
+            if (i.GetActionDown(GameAction.Left)) seen.Add($"{f} left");
+            if (i.GetAction(GameAction.Right)) seen.Add($"{f} right {i.Aim.X:0.0}");
+            if (f == 5) seen.Add($"{f} {i.LastDevice}");
+            host.Step();
+        }
+        Assert.Equal(["2 confirm", "4 left", "5 Gamepad", "8 right 0.9"], seen);
     }
 
     [Theory]
@@ -69,6 +93,10 @@ public class InputTapeTests
     [InlineData("10 key -1\n", 1, "\"-1\" is not a key name")]
     [InlineData("10 key +999\n", 1, "\"+999\" is not a key name")]
     [InlineData("10 down 0x10\n", 1, "key name")]
+    [InlineData("10 pad Z\n", 1, "gamepad button name")]
+    [InlineData("10 paddown None\n", 1, "gamepad button name")]
+    [InlineData("10 stick 2 0\n", 1, "stick's lean")]
+    [InlineData("10 stick 0\n", 1, "FRAME stick X Y")]
     [InlineData("10 tap 1 2\n11 tap 1 \u001b[2J\n", 2, "\"1 \\u001b[2J\" is not a point")]
     [InlineData("\u001b]0;pwn\u0007 key A\n", 1, "\"\\u001b]0;pwn\\u0007\" is not a frame number")]
     public void ABadLineIsNamedByItsNumber(string text, int line, string says)

@@ -15,26 +15,32 @@ public class CrowdedFightTests
         return rows.Length - 1;
     }
 
-    [Fact]
-    public void FourLargeEnemiesStandApartAndInsideTheBattleField()
+    [Theory]
+    [InlineData(140, 140, 140, 140)] // four large enemies outgrow the placement and the camera's distance
+    [InlineData(1, 2, 3, 4, 5)]
+    [InlineData(1, 2, 3, 4, 5, 6)]
+    [InlineData(1, 2, 3, 4, 5, 6, 1)]
+    [InlineData(1, 2, 3, 4, 5, 6, 1, 2)] // eight stand in rows instead of one stack
+    public void ACrowdStandsApartAndInsideTheBattleField(params int[] ids)
     {
         var w = new BattleWorld();
-        Assert.True(Data.eventroot!.StartBattle(AddRow(140, 140, 140, 140), asListed: true));
+        Assert.True(Data.eventroot!.StartBattle(AddRow(ids), asListed: true));
         w.Step(100); // the camera arrives
         var cam = Camera.main!;
         float depth = -cam.transform.position.Z;
-        var low = cam.ViewportToWorldPoint(new System.Numerics.Vector3(0.05f, 0.13f, depth));
-        var high = cam.ViewportToWorldPoint(new System.Numerics.Vector3(0.95f, 0.82f, depth));
-        var enemies = Enumerable.Range(0, 4).Select(i => Data.EnemyAt(i)!).ToList();
+        var low = cam.ViewportToWorldPoint(new System.Numerics.Vector3(0.05f, PlayerController.FieldLow, depth));
+        var high = cam.ViewportToWorldPoint(new System.Numerics.Vector3(0.95f, PlayerController.FieldHigh, depth));
+        int n = ids.Length;
+        var enemies = Enumerable.Range(0, n).Select(i => Data.EnemyAt(i)!).ToList();
         foreach (var e in enemies)
         {
             var p = e.transform.position;
             Assert.True(p.X - e.size.X >= low.X - 0.01f && p.X + e.size.X <= high.X + 0.01f, $"enemy at {p} of half width {e.size.X} within {low.X}..{high.X}");
             Assert.True(p.Y - e.size.Y >= low.Y - 0.01f && p.Y + e.size.Y <= high.Y + 0.01f, $"enemy at {p} of half height {e.size.Y} within {low.Y}..{high.Y}");
         }
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < n; i++)
         {
-            for (int j = i + 1; j < 4; j++)
+            for (int j = i + 1; j < n; j++)
             {
                 var d = enemies[i].transform.position - enemies[j].transform.position;
                 bool apart = MathF.Abs(d.X) >= 0.9f * (enemies[i].size.X + enemies[j].size.X) - 0.01f

@@ -19,4 +19,15 @@ public class SandboxFlowTests
         Assert.True(Data.map!.activeSelf);
         Assert.False(w.Host.Prefs.HasKey(Data.SaveKey));
     }
+
+    [Fact]
+    public void OverAStoredRecordTheFightIsNotDimmedByTheWelcomeBackMessage()
+    {
+        var first = new GameTestHost(); // a new game: its story has started, so a stored copy opens with "welcome back"
+        Data.save();
+        var w = new GameTestHost(prefs: first.Prefs, options: BattleSandbox.Boot("1", "off"), opening: true);
+        var s = Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!;
+        Assert.True(w.Host.RunUntil(() => s.phase == BattleSandbox.Phase.Fighting, 60 * 60));
+        Assert.False(Data.ui!.menu_back!.gameObject.activeInHierarchy);
+    }
 }

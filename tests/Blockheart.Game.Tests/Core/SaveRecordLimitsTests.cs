@@ -71,14 +71,14 @@ public class SaveRecordLimitsTests
             "#..##",
             "##..#",
             "#####");
-        Assert.Equal((wantX, wantY), SaveRecordLimits.NearestWalkable(ground, x, y));
+        Assert.Equal((wantX, wantY), ground.NearestWalkable(x, y));
     }
 
     [Fact]
     public void AMapWithoutGroundLeavesTheChipAlone()
     {
         var walls = Ground("###", "###");
-        Assert.Equal((1, 1), SaveRecordLimits.NearestWalkable(walls, 1, 1));
+        Assert.Equal((1, 1), walls.NearestWalkable(1, 1));
         Assert.False(WorldMapFile.IsObstacle(0)); // an empty tile is ground, as the hero's step has it
         Assert.True(WorldMapFile.IsObstacle(19));
         Assert.False(WorldMapFile.IsObstacle(33));

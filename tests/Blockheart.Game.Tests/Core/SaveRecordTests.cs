@@ -1,7 +1,7 @@
 using System.Text;
 using Blockheart.Engine;
 using Blockheart.Game;
-using static Blockheart.Game.NrbfWriter;
+using static Blockheart.Game.Core.NrbfWriter;
 
 namespace Blockheart.Game.Tests.Core;
 
@@ -65,6 +65,41 @@ public class SaveRecordFormatTests
         Assert.Contains("mapx_cp=-1", lines);
         Assert.StartsWith("TownShop=0,0,0,0,0,9,8,0,", lines[31]);
         Assert.EndsWith(",0,-3", lines[37]);
+    }
+
+    /// <summary>
+    /// Our own layout is read in place; mutants of it (bytes flipped in the frame or in the values, cut,
+    /// grown) must be accepted or refused exactly as the general decoder does, and read to the same record.
+    /// </summary>
+    [Fact]
+    public void TheInPlaceReaderAgreesWithTheGeneralDecoderOnMutants()
+    {
+        var good = SaveRecordCodec.Serialize(SaveRecordPeer.Full(5)).ToArray();
+        Assert.True(SaveRecordLayout.Ours.Matches(good));
+        var rng = new RandomSource(9);
+        int inPlace = 0;
+        for (int i = 0; i < 3000; i++)
+        {
+            var b = (byte[])good.Clone();
+            int at = rng.Range(0, b.Length);
+            switch (i % 4)
+            {
+                case 0: b[at] ^= (byte)(1 << rng.Range(0, 8)); break;
+                case 1: b[at] = (byte)rng.Range(0, 256); break;
+                case 2: b = b[..at]; break;
+                default: b = [.. b[..at], (byte)rng.Range(0, 256), .. b[at..]]; break;
+            }
+            bool fast = SaveRecordLayout.Ours.Matches(b);
+            inPlace += fast ? 1 : 0;
+            bool general = SaveRecordCodec.TryDeserializeAnyLayout(b, out var expected, out _);
+            Assert.True(!fast || general, $"mutant {i}: read in place, refused by the decoder");
+            Assert.Equal(general, SaveRecordCodec.TryDeserialize(b, out var got, out _));
+            if (general)
+            {
+                Assert.Equal(SaveRecordCodec.Show(expected!), SaveRecordCodec.Show(got!));
+            }
+        }
+        Assert.InRange(inPlace, 300, 2900); // both kinds of mutant were met
     }
 }
 

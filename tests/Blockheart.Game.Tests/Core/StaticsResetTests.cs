@@ -21,6 +21,8 @@ public class StaticsResetTests
     private static readonly HashSet<string> Scratch = new(StringComparer.Ordinal)
     {
         "SaveRecordCodec.t_writer", // the save writer's buffer, kept per thread
+        "SaveRecordCodec.t_bytes", // the decoder's bytes and the encoder's text, kept per thread
+        "SaveRecordCodec.t_chars",
     };
 
     /// <summary>Every static field of the game, property backing fields included (constants and compiler caches aside).</summary>

@@ -47,17 +47,39 @@ public class FlashingTests
         var w = new BattleWorld().Field();
         var e = w.Enemy(2);
         e.SetMaterialColor(new Rgba(r, g, b, 1));
-        Assert.Equal(r, e.mySpriteRenderer!.materialColor.r);
+        Assert.Equal(r, e.flashTint.r);
 
         Data.ReduceFlashing = true;
         e.SetMaterialColor(new Rgba(r, g, b, 1));
-        var c = e.mySpriteRenderer.materialColor;
+        var c = e.flashTint;
         float peak = MathF.Max(c.r, MathF.Max(c.g, c.b));
         Assert.Equal(Data.ReducedEnemyFlash, peak, 3);
         // The brightest channel of the tint stays the brightest, the plain ones stay plain.
         Assert.Equal(r >= g && r >= b, c.r >= peak - 1e-4f);
         Assert.Equal(b >= r && b >= g, c.b >= peak - 1e-4f);
         Assert.Equal(MathF.Min(1f, g), MathF.Min(1f, c.g), 3);
+    }
+
+    // The tints are shown as a cast over the blocks: the hue kept, nothing flat, nothing above plain.
+    [Theory]
+    [InlineData(100f, 50f, 50f)]
+    [InlineData(100f, 100f, 0f)]
+    [InlineData(100f, 0f, 100f)]
+    [InlineData(5f, 5f, 10f)]
+    public void AnEnemysTintReachesItsBlocksAsACastThatKeepsTheirShading(float r, float g, float b)
+    {
+        var w = new BattleWorld().Field();
+        var e = w.Enemy(2);
+        e.SetMaterialColor(new Rgba(r, g, b, 1));
+        var standing = e.block.Cast<BlockController?>().First(x => x != null)!;
+        var c = standing.mySpriteRenderer!.materialColor;
+        Assert.Equal(BlockRoot.ShownTint(e.flashTint), c);
+        foreach (var (channel, asked) in new[] { (c.r, r), (c.g, g), (c.b, b) })
+        {
+            Assert.InRange(channel, 0.5f, 1f);
+            Assert.Equal(asked == MathF.Max(r, MathF.Max(g, b)), channel == 1f); // the tint's own hue stays whole
+        }
+        Assert.Equal(Rgba.White, BlockRoot.ShownTint(Rgba.White));
     }
 
     [Fact]

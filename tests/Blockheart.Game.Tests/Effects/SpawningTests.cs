@@ -59,7 +59,7 @@ public class SpawningTests
         w.Settle();
         e.StartCoroutine(Data.EffectSet(EFF_MOVE.NORMAL1, 0, Vec3.Zero, 0, 1, 3, 30, 0.1f, 0));
         Assert.Equal(1, BattleWorld.ActiveEffects(EFF_MOVE.ENEMY_AURA));
-        Assert.True(e.mySpriteRenderer!.materialColor.r > 10); // the warning tint
+        Assert.True(e.flashTint.r > 10); // the warning tint
         e.RandamBreak(1500);
         w.Step(60);
         Assert.Equal(3, e.state);

@@ -7,7 +7,8 @@ namespace Blockheart.Game.Tests.Rendering;
 /// <summary>
 /// How many draw calls the game's busiest scenes cost, counted on the draw list the way the desktop host
 /// draws it: a call per batch of quads (more past the host's quads per call), and one per run of text
-/// under one clip. The whole scene with the interface stays within <see cref="MaxDrawCalls"/>.
+/// under one clip, and one that scales the fight's coarse picture up. The whole scene with the interface
+/// stays within <see cref="MaxDrawCalls"/>.
 /// </summary>
 [Collection("Game")]
 public class SceneDrawCallTests
@@ -20,6 +21,7 @@ public class SceneDrawCallTests
     {
         var fight = Fight();
         var list = fight.Host.Render();
+        Assert.Equal(GameBoot.FieldPixel, list.WorldPixelSize); // the fight is drawn on its coarse grid
         Assert.InRange(DrawCalls(list), 1, MaxDrawCalls);
         // The enemies' own pictures draw from the shared page: none keeps a batch of its own.
         Assert.DoesNotContain(Batches(list), b => b.Texture?.name.StartsWith("Enemys/", StringComparison.Ordinal) == true);
@@ -45,6 +47,7 @@ public class SceneDrawCallTests
         map.Step(120);
         Assert.Equal(STATE.FIELD, Data.is_state);
         var list = map.Host.Render();
+        Assert.Equal(0, list.WorldPixelSize); // the map keeps the full resolution
         Assert.InRange(DrawCalls(list), 1, MaxDrawCalls);
         // The lit tiles' brightening copies draw together after the tiles, not one batch each.
         Assert.True(Batches(list).Count(b => b.Texture?.name == "worldmap") <= 2);
@@ -65,7 +68,7 @@ public class SceneDrawCallTests
 
     private static int DrawCalls(DrawList list)
     {
-        int calls = 0;
+        int calls = list.WorldPixelSize > 1 ? 1 : 0; // the fight's coarse picture, scaled up onto the frame
         foreach (var b in Batches(list))
         {
             if (b.Kind == DrawKind.Quads)

@@ -53,73 +53,79 @@ internal static class FenceScanner
     private const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static | BindingFlags.Instance | BindingFlags.DeclaredOnly;
 
     /// <summary>"Type.Member: what it names" for every forbidden reference of the namespace's types.</summary>
-    public static List<string> Violations(Assembly assembly, string ns)
+    public static List<string> Violations(Assembly assembly, string ns) =>
+        assembly.GetTypes().Where(t => t.Namespace == ns)
+            .SelectMany(type => Names(type).Select(n => (n.Where, What: Forbidden(n.Named)))
+                .Where(n => n.What != null).Select(n => $"{type.FullName}.{n.Where}: {n.What}"))
+            .ToList();
+
+    /// <summary>
+    /// Every type the compiled <paramref name="type"/> names, with the member that names it ("base",
+    /// "interface", a field's or a method's name): its base and interfaces, field types, signatures,
+    /// locals, and each IL operand (a type, a field with its owner and type, a callee with its owner and
+    /// signature). Arrays and generic instances come as they are written; nested types are not followed.
+    /// </summary>
+    public static IEnumerable<(string Where, Type Named)> Names(Type type) =>
+        NamesOrNull(type).Where(n => n.Named != null).Select(n => (n.Where, n.Named!));
+
+    private static IEnumerable<(string Where, Type? Named)> NamesOrNull(Type type)
     {
-        var found = new List<string>();
-        foreach (var type in assembly.GetTypes().Where(t => t.Namespace == ns))
+        if (type.BaseType != null)
         {
-            void Check(string where, Type? t)
+            yield return ("base", type.BaseType);
+        }
+        foreach (var i in type.GetInterfaces())
+        {
+            yield return ("interface", i);
+        }
+        foreach (var f in type.GetFields(All))
+        {
+            yield return (f.Name, f.FieldType);
+        }
+        foreach (var m in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+        {
+            if (m is MethodInfo mi)
             {
-                if (t != null && Forbidden(t) is string what)
-                {
-                    found.Add($"{type.FullName}.{where}: {what}");
-                }
+                yield return (m.Name, mi.ReturnType);
             }
-            Check("base", type.BaseType);
-            foreach (var i in type.GetInterfaces())
+            foreach (var p in m.GetParameters())
             {
-                Check("interface", i);
+                yield return (m.Name, p.ParameterType);
             }
-            foreach (var f in type.GetFields(All))
+            var body = m.GetMethodBody();
+            if (body == null)
             {
-                Check(f.Name, f.FieldType);
+                continue;
             }
-            foreach (var m in type.GetMethods(All).Cast<MethodBase>().Concat(type.GetConstructors(All)))
+            foreach (var local in body.LocalVariables)
             {
-                if (m is MethodInfo mi)
+                yield return (m.Name, local.LocalType);
+            }
+            foreach (var member in Operands(m, body.GetILAsByteArray() ?? []))
+            {
+                switch (member)
                 {
-                    Check(m.Name, mi.ReturnType);
-                }
-                foreach (var p in m.GetParameters())
-                {
-                    Check(m.Name, p.ParameterType);
-                }
-                var body = m.GetMethodBody();
-                if (body == null)
-                {
-                    continue;
-                }
-                foreach (var local in body.LocalVariables)
-                {
-                    Check(m.Name, local.LocalType);
-                }
-                foreach (var member in Operands(m, body.GetILAsByteArray() ?? []))
-                {
-                    switch (member)
-                    {
-                        case Type t:
-                            Check(m.Name, t);
-                            break;
-                        case FieldInfo f:
-                            Check(m.Name, f.DeclaringType);
-                            Check(m.Name, f.FieldType);
-                            break;
-                        case MethodBase callee:
-                            Check(m.Name, callee.DeclaringType);
-                            if (callee is MethodInfo ci)
-                            {
-                                Check(m.Name, ci.ReturnType);
-                            }
-                            foreach (var p in callee.GetParameters())
-                            {
-                                Check(m.Name, p.ParameterType);
-                            }
-                            break;
-                    }
+                    case Type t:
+                        yield return (m.Name, t);
+                        break;
+                    case FieldInfo f:
+                        yield return (m.Name, f.DeclaringType);
+                        yield return (m.Name, f.FieldType);
+                        break;
+                    case MethodBase callee:
+                        yield return (m.Name, callee.DeclaringType);
+                        if (callee is MethodInfo ci)
+                        {
+                            yield return (m.Name, ci.ReturnType);
+                        }
+                        foreach (var p in callee.GetParameters())
+                        {
+                            yield return (m.Name, p.ParameterType);
+                        }
+                        break;
                 }
             }
         }
-        return found;
     }
 
     /// <summary>What a type names that the rules may not: the hub, the two controllers, a component.</summary>

@@ -222,7 +222,7 @@ public sealed class MessageWindowTests
         s.Ui.SetMessage("g_title", 0);
         var pic = s.Ui.event_back!;
         Assert.True(pic.gameObject.activeSelf);
-        Assert.Equal(3f, pic.transform.localScale.X);
+        Assert.Equal(3.5f, pic.transform.localScale.X); // every picture, the first too, fills the screen
         Assert.False(s.Ui.GetMessActhive());
         s.Seconds(0.4f);
         Assert.Equal(0f, pic.color.a, 2);

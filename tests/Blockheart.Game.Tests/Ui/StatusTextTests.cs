@@ -2,11 +2,11 @@ using Blockheart.Game;
 
 namespace Blockheart.Game.Tests.Ui;
 
-/// <summary>The status window's text, in both languages, with the tapped item's own values in parentheses.</summary>
+/// <summary>The status panel's rows of labels and values, in both languages, with the tapped item's own share after a value.</summary>
 [Collection("Game")]
 public sealed class StatusTextTests
 {
-    private static string[] Lines(string s) => s.Split('\n');
+    private static List<(string Label, string Value)> Rows(UIController ui) => [.. ui.StatusRows()];
 
     private static UIController Boot(string language)
     {
@@ -38,13 +38,14 @@ public sealed class StatusTextTests
     {
         var ui = Boot(language);
         Data.csv_item[105].DEF = 2;
-        var lines = Lines(ui.StatusText());
-        Assert.Equal("HP :40/50", lines[0]);
-        Assert.Equal("MP :7/9", lines[1]);
-        Assert.Equal("STR:5", lines[2]);
-        Assert.Equal("DEF:14", lines[3]);
-        Assert.Equal("SPD:15", lines[4]);
-        Assert.Equal("", lines[5]);
+        var rows = Rows(ui);
+        Assert.Equal(("HP", "40 / 50"), rows[0]);
+        Assert.Equal(("MP", "7 / 9"), rows[1]);
+        Assert.Equal("5", rows[2].Value);
+        Assert.Equal("14", rows[3].Value);
+        Assert.Equal("15", rows[4].Value);
+        Assert.EndsWith("STR", rows[2].Label, StringComparison.Ordinal);
+        Assert.Equal(("", ""), rows[5]);
     }
 
     [Fact]
@@ -54,28 +55,27 @@ public sealed class StatusTextTests
         Data.csv_item[23].STR = 5;
         Data.csv_item[23].SPD = 2;
         ui.clickItem = 23;
-        var lines = Lines(ui.StatusText());
-        Assert.Equal("STR:5(50)", lines[2]);
-        Assert.Equal("DEF:4", lines[3]);
-        Assert.Equal("SPD:15(10)", lines[4]);
+        var rows = Rows(ui);
+        Assert.Equal("5 (+50)", rows[2].Value);
+        Assert.Equal("4", rows[3].Value);
+        Assert.Equal("15 (+10)", rows[4].Value);
     }
 
     [Theory]
-    [InlineData("ja", "消費MP：4", "ココロ：3", "連戦記録：12")]
-    [InlineData("en", "MP cost: 4", "Heart: 3", "Endless records: 12")]
-    public void The_skill_and_the_records_read_in_the_chosen_language(string language, string cost, string heart, string endless)
+    [InlineData("ja", "スキル", "消費MP", "ココロ", "連戦記録")]
+    [InlineData("en", "Skill", "MP cost", "Heart", "Endless records")]
+    public void The_skill_and_the_records_read_in_the_chosen_language(string language, string skill, string cost, string heart, string endless)
     {
         var ui = Boot(language);
         Data.csv_item[21].ETC = 10;
         Data.sd.event_num = 3;
         Data.sd.etc_int[EtcInt.ENDLESS_TOTAL] = 12;
-        var lines = Lines(ui.StatusText());
-        Assert.Equal("skill：", lines[6]);
-        Assert.Equal("\u3000" + Data.SkillName(10) + " Lv1", lines[7]);
-        Assert.Equal(cost, lines[8]);
-        Assert.Equal("", lines[9]);
-        Assert.Equal(heart, lines[10]);
-        Assert.Equal(endless, lines[^1]);
+        var rows = Rows(ui);
+        Assert.Equal((skill, Data.SkillName(10) + " Lv1"), rows[6]);
+        Assert.Equal((cost, "4"), rows[7]);
+        Assert.Equal(("", ""), rows[8]);
+        Assert.Equal((heart, "3"), rows[9]);
+        Assert.Equal((endless, "12"), rows[^1]);
     }
 
     [Fact]
@@ -83,12 +83,11 @@ public sealed class StatusTextTests
     {
         var ui = Boot("en");
         Data.csv_item[21].ETC = 0;
-        var lines = Lines(ui.StatusText());
-        Assert.Equal("\u3000－－－", lines[7]);
-        Assert.Equal("No skill", lines[8]);
-        Assert.Equal("", lines[9]);
-        Assert.StartsWith("Heart: ", lines[10]);
-        Assert.StartsWith("Crystals: ", lines[^1]); // no endless records yet
+        var rows = Rows(ui);
+        Assert.Equal(("Skill", "No skill"), rows[6]);
+        Assert.Equal(("", ""), rows[7]);
+        Assert.Equal("Heart", rows[8].Label);
+        Assert.Equal("Crystals", rows[^1].Label); // no endless records yet
     }
 
     [Fact]
@@ -100,7 +99,10 @@ public sealed class StatusTextTests
         host.Step(30);
         Assert.Equal(Data.sd.equip[0], ui.clickItem);
         Assert.True(ui.statusWindow!.IsOpen);
-        Assert.Equal(ui.StatusText(), ui.status_message!.text);
+        var (labels, values) = ui.StatusColumns();
+        Assert.Equal(labels, ui.status_message!.text);
+        Assert.Equal(values, ui.status_values!.text);
+        Assert.Equal(labels.Split('\n').Length, values.Split('\n').Length); // each value on its label's line
         ui.ButtonEquip(UIController.MENU_BONUS); // from the collections to the bonus items: no status there
         host.Step(60);
         Assert.False(ui.statusWindow.IsOpen);

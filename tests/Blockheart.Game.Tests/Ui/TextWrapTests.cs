@@ -23,6 +23,8 @@ public sealed class TextWrapTests
     [InlineData("the quick brown fox", 6, "the quick\nbrown fox")]
     [InlineData("a bb ccc", 3, "a bb\nccc")]
     [InlineData("unbreakable", 3, "unbre\nakabl\ne")] // a word longer than a line is cut
+    [InlineData("one two three four", 8, "one two\nthree four")] // the last word never stands alone when two fit
+    [InlineData("one two three fourteenth", 8, "one two three\nfourteenth")] // unless the two would not fit
     public void English_breaks_at_spaces(string text, float ems, string expected) =>
         Assert.Equal(expected, Wrap(text, ems));
 

@@ -74,7 +74,7 @@ public class TownScreenTests
         var sword = Row(ui, 22);
         sword.b_list!.onClick.Invoke();
         Assert.Equal(3600u, Data.sd.gold);
-        Assert.Equal("SoldOut", sword.t_text2!.text);
+        Assert.Equal(Data.IsEnglish ? "Sold out" : "売り切れ", sword.t_text2!.text); // in the game's language
         Assert.Equal(sword.t_text!.color, sword.t_text2.color);
         sword.b_list.onClick.Invoke();
         Assert.Equal(3600u, Data.sd.gold);

@@ -33,7 +33,7 @@ public class BattleFlowTests
         Assert.True(Data.map.activeSelf);
         Assert.True(taps >= 2);
         var rewards = w.Rewards;
-        Assert.StartsWith("Reward: Miss★", rewards[0], StringComparison.Ordinal); // no damage taken
+        Assert.StartsWith("Reward: ★" + (Data.IsEnglish ? "No damage" : "ノーダメージ"), rewards[0], StringComparison.Ordinal); // no damage taken
         Assert.Contains(" gold!", rewards[0], StringComparison.Ordinal);
         Assert.Contains(rewards, r => r.Contains(" grew!", StringComparison.Ordinal));
         Assert.True(Data.sd.gold > gold);

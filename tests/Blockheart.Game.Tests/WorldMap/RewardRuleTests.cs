@@ -30,12 +30,12 @@ public class RewardRuleTests
         Assert.Equal(expected, EventRoot.CameraDistance(enemies, zoom));
 
     [Theory]
-    [InlineData(0, 1, 10f, 4, "Miss★     Time★     Skill★\n")]
-    [InlineData(0, 0, 10f, 2, "Miss★     Time★     Skill☆\n")]
-    [InlineData(3, 0, 10f, 1, "Damage☆     Time★     Skill☆\n")]
-    [InlineData(3, 0, 20f, 0, "Damage☆     Time★     Skill☆\n")] // the time star's limit is 25 s, the multiplier's 20 s
-    [InlineData(3, 0, 25f, 0, "Damage☆     Time☆     Skill☆\n")] // exactly the limit: no star (the comparison is strict)
-    public void TheBonusLineAndTheMultiplierStep(int damage, int skills, float seconds, int k, string line)
+    [InlineData(0, 1, 10f, 4, "★★★")]
+    [InlineData(0, 0, 10f, 2, "★★☆")]
+    [InlineData(3, 0, 10f, 1, "☆★☆")]
+    [InlineData(3, 0, 20f, 0, "☆★☆")] // the time star's limit is 25 s, the multiplier's 20 s
+    [InlineData(3, 0, 25f, 0, "☆☆☆")] // exactly the limit: no star (the comparison is strict)
+    public void TheBonusLineAndTheMultiplierStep(int damage, int skills, float seconds, int k, string stars)
     {
         var ev = Flow();
         ev.battle_num_max = 0;
@@ -43,7 +43,13 @@ public class RewardRuleTests
         Data.Bonus_UseSkill = skills;
         Data.Bonus_BattleTime = seconds;
         Assert.Equal(k, ev.BonusStep());
-        Assert.Equal(line, ev.BonusLine());
+        string line = ev.BonusLine();
+        Assert.Equal(stars, string.Concat(line.Where(c => c is '★' or '☆')));
+        // Each star says what earns it, in the game's language.
+        foreach (var word in Data.IsEnglish ? new[] { "No damage", "Fast win", "Skill used" } : ["ノーダメージ", "スピード勝利", "スキル使用"])
+        {
+            Assert.Contains(word, line, StringComparison.Ordinal);
+        }
     }
 
     [Theory]

@@ -64,7 +64,7 @@ internal static class GameIcon
             {
                 if (Heart[r][c] == '#')
                 {
-                    Brick(im, pal, x0 + c * cell, y0 + r * cell, cell, small);
+                    Brick(im, pal, x0 + c * cell, y0 + r * cell, cell);
                 }
             }
         }
@@ -99,7 +99,7 @@ internal static class GameIcon
         }
     }
 
-    private static void Brick(Img im, Palette pal, int x, int y, int cell, bool small)
+    private static void Brick(Img im, Palette pal, int x, int y, int cell)
     {
         int gap = cell >= 4 ? Math.Max(1, cell / 12) : 0;
         int bevel = cell >= 3 ? Math.Max(1, cell / 7) : 0;
@@ -119,9 +119,9 @@ internal static class GameIcon
         im.Rect(x + w - bevel, y, bevel, w, pal["R1"]);
         im.Rect(x, y, w - bevel, bevel, pal["R3"]);
         im.Rect(x, y, bevel, w - bevel, pal["R3"]);
-        if (!small)
+        if (cell >= 8)
         {
-            im.Rect(x + bevel, y + bevel, bevel, bevel, pal["P4"]); // the glint
+            im.Rect(x + bevel, y + bevel, bevel, bevel, pal["P4"]); // the glint, where it is more than a speck
         }
     }
 

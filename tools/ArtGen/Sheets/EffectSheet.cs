@@ -39,7 +39,8 @@ internal static class EffectSheet
         f[9] = Ring(white, 9, 2);
         f[10] = Glow(violet, 8);
         f[11] = Missile(cool);
-        f[12] = Ring(white, 14, 1.6f);
+        // The enemies' expanding shock ring: cool and narrow, an enemy's attack, never a white wash over the field.
+        f[12] = Ring(cool, 14, 1.1f);
         f[13] = Ring(R("Y1", "Y2", "N6", "N6", "N6"), 12, 3f);
         f[14] = Beam(warm, 7);
         f[15] = Beam(violet, 7);

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The full-screen card the game shows in place of an interstitial advert: a heading, a picture, a title

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The short scene the game plays in place of a rewarded video: Mugi hops in, dances to her own little

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>The list window (<c>list_base</c>): the scrolling rows of the town screens, the talk list and the signboards.</summary>
 public class ListWindow : UiScreen

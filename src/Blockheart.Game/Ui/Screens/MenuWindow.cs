@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The main menu window (<c>main_menu</c>): a scrolling grid of item widgets that shows the equipment
@@ -46,6 +46,9 @@ public class MenuWindow : UiScreen
         }
         scroll?.ScrollToStart();
     }
+
+    /// <summary>The page keys: the item book's pages, or the next equipment collection.</summary>
+    public override bool Page(int direction) => ui != null && ui.PageMenu(direction);
 
     /// <summary>The back key closes the window with its slide (and opens nothing after it).</summary>
     public override void Back() => ui?.BackFromScreen();

@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The option panel (<c>menu_base_move</c>) that drops in below the top bar: the buttons of the

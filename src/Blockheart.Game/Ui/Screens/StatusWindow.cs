@@ -1,4 +1,4 @@
-namespace Blockheart.Game;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The status window beside the equipment menus (<c>status_message</c> and its frame): it comes and

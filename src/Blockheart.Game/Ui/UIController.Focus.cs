@@ -1,0 +1,88 @@
+namespace Blockheart.Game.Ui;
+
+/// <summary>
+/// The keys' and the pad's focus: the topmost screen that takes it has it; on the map with no screen open
+/// Confirm lends it to the bars (menus, town buttons) until Back gives the arrows back to walking.
+/// </summary>
+public partial class UIController : IFocusScope
+{
+    private bool _barsFocused;
+
+    /// <summary>Whether the bars hold the focus on the map (the arrows move it instead of walking).</summary>
+    public bool BarsFocused => _barsFocused;
+
+    private void StartFocus() => World.Current.Canvases.Focus.Scope = FocusScope;
+
+    private IFocusScope? FocusScope()
+    {
+        if (Screens.TopTakingFocus is { } screen)
+        {
+            return screen;
+        }
+        if (Data.is_state != STATE.FIELD || IsAdvertShowing)
+        {
+            _barsFocused = false;
+            return null;
+        }
+        if (!_barsFocused && Input.GetActionDown(GameAction.Confirm) && !domovewin)
+        {
+            _barsFocused = true;
+        }
+        return _barsFocused ? this : null;
+    }
+
+    /// <summary>The back key while the bars hold the focus: the arrows walk again.</summary>
+    private bool LeaveBars()
+    {
+        if (!_barsFocused || Screens.TopTakingFocus != null)
+        {
+            return false;
+        }
+        _barsFocused = false;
+        return true;
+    }
+
+    Transform IFocusScope.FocusRoot => transform;
+
+    bool IFocusScope.TapPoint(out Vec2 screen)
+    {
+        screen = default;
+        return false;
+    }
+
+    /// <summary>On the map the page keys go through the visited warp points while their arrow buttons show.</summary>
+    bool IFocusScope.Page(int direction)
+    {
+        if (Left_button == null || !Left_button.gameObject.activeSelf)
+        {
+            return false;
+        }
+        btn_LR(direction > 0 ? 1 : 0);
+        return true;
+    }
+
+    /// <summary>The burst's key in a fight: presses the burst's button as a finger would, while it is out.</summary>
+    public void PressBurst()
+    {
+        if (Data.is_state == STATE.BATTLE && inn_button is { } b && b.IsInteractive)
+        {
+            World.Current.Canvases.Focus.Tap(b);
+        }
+    }
+
+    /// <summary>The menu window's page keys: the item book's pages, or the next equipment collection round the three.</summary>
+    internal bool PageMenu(int direction)
+    {
+        if (MenuNo == MENU_BOOK)
+        {
+            btn_LR(direction > 0 ? 1 : 0);
+            return true;
+        }
+        if (MenuNo <= MENU_HELM && OpenMenu == 1 && !domovewin)
+        {
+            ButtonEquip((MenuNo + (direction > 0 ? 1 : 2)) % 3);
+            return true;
+        }
+        return false;
+    }
+}

@@ -1,0 +1,60 @@
+using Blockheart.Engine;
+using Blockheart.Game;
+using Vec2 = System.Numerics.Vector2;
+
+namespace Blockheart.Game.Tests.Ui;
+
+/// <summary>"View the map" in the options: the press that chose it does not end the view; a drag looks around, a tap returns.</summary>
+[Collection("Game")]
+public sealed class MapViewTests
+{
+    [Fact]
+    public void View_the_map_stays_until_a_tap_and_its_drags_never_walk_the_hero()
+    {
+        var host = new GameTestHost();
+        var ui = Data.ui!;
+        Data.is_state = STATE.FIELD;
+        host.Step(60);
+        Assert.Equal(1, Data.nGideNum);
+        TownBarTests.Tap(host, ui.option_button);
+        host.Step(30);
+        var row = ui.option_rows.Single(r => r.Row == OptionRow.MapView);
+        TownBarTests.Tap(host, row.Button);
+        host.Step(30);
+        Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
+        Assert.Equal(0, ui.OpenEtcMenu);
+        // The notice follows the field's first hint, which still shows.
+        string Shown() => ui.message!.text.Replace("\n", "", StringComparison.Ordinal);
+        for (int i = 0; i < 600 && Shown() != Data.txt[156]; i++)
+        {
+            host.Step();
+        }
+        Assert.Equal(Data.txt[156], Shown());
+        Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
+
+        var tile = (Data.PosX, Data.PosY);
+        var camera = Camera.main!.transform.position;
+        var input = host.World.Input;
+        // A drag across the field moves the camera, not the hero.
+        input.SetPointer(new Vec2(540, 900), true);
+        host.Step(2);
+        for (int i = 1; i <= 10; i++)
+        {
+            input.SetPointer(new Vec2(540 + 30 * i, 900), true);
+            host.Step();
+        }
+        input.SetPointer(new Vec2(840, 900), false);
+        host.Step(60);
+        Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
+        Assert.Equal(tile, (Data.PosX, Data.PosY));
+        Assert.NotEqual(camera.X, Camera.main.transform.position.X, 1);
+
+        // A tap gives the field back, and the hero stays where he was.
+        input.SetPointer(new Vec2(540, 900), true);
+        host.Step(2);
+        input.SetPointer(new Vec2(540, 900), false);
+        host.Step(30);
+        Assert.Equal(0, Data.GetFlag(Flag.MAP_VIEW));
+        Assert.Equal(tile, (Data.PosX, Data.PosY));
+    }
+}
