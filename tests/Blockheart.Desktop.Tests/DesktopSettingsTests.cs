@@ -132,3 +132,43 @@ public class DesktopSettingsTests
         Assert.Contains("too large", Assert.Single(log.Recent));
     }
 }
+
+public class DesktopSettingsControlsTests
+{
+    [Fact]
+    public void Changed_keys_are_kept_and_read_back_and_the_defaults_are_not_written()
+    {
+        var s = new DesktopSettings();
+        Assert.True(s.Controls.TryBind(GameAction.Skill, BindingSlot.Key, Key.R, out _));
+        Assert.True(s.Controls.TryBind(GameAction.Confirm, PadButton.Start, out _));
+        string text = s.Write();
+        Assert.Contains("control_skill=R,None,X\n", text);
+        Assert.Contains("control_confirm=Enter,Space,Start\n", text);
+        Assert.DoesNotContain("control_up", text);
+        var back = new DesktopSettings();
+        back.Read(text);
+        Assert.True(back.Controls.SameAs(s.Controls));
+        Assert.False(back.ControlsRefused);
+    }
+
+    [Fact]
+    public void Lines_that_swap_two_keys_are_taken_together()
+    {
+        var s = new DesktopSettings();
+        s.Read("control_skill=E,None,X\ncontrol_burst=Q,None,Y\n");
+        Assert.Equal(Key.E, s.Controls[GameAction.Skill].Key);
+        Assert.Equal(Key.Q, s.Controls[GameAction.Burst].Key);
+    }
+
+    [Theory]
+    [InlineData("control_skill=E,None,X\n")]                  // E is the burst's
+    [InlineData("control_confirm=Escape,None,A\n")]           // Escape is back's
+    public void A_file_that_gives_one_key_two_meanings_keeps_the_default_keys(string text)
+    {
+        var s = new DesktopSettings();
+        s.Read("full_screen=1\n" + text);
+        Assert.True(s.ControlsRefused);
+        Assert.True(s.FullScreen);
+        Assert.True(s.Controls.SameAs(ControlMap.Defaults()));
+    }
+}

@@ -86,6 +86,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
         ctx.Services.OnQuit = Exit;
         ctx.Services.OnNotice = ShowNotice;
+        ctx.Services.OnControlsChanged = SaveSettings;
         ctx.Services.Settings = DesktopSettings.Load(DesktopSettings.PathIn(ctx.Options.DataDir), ctx.Log);
         _keeper = new WindowKeeper(_graphics, Window, ctx.Log);
         _shots = new PlayerScreenshots(ctx.Log, PicturesFolder.Find);
@@ -104,6 +105,11 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         {
             // Whatever measures text first waits for the fonts.
             var world = ctx.CreateWorld(new AwaitedMeasurer(fonts));
+            // The player's keys play the game; a file of input was written for the default keys and plays on them.
+            if (ctx.Options.InputFile == null)
+            {
+                world.Input.Controls = ctx.Services.Settings.Controls;
+            }
             ctx.Startup.Mark("scene");
             bool step = ctx.Tape == null;
             if (step)
@@ -382,6 +388,15 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         var settings = _ctx.Services.Settings;
         _keeper.Store(settings);
         if (settings.TrySave(DesktopSettings.PathIn(_ctx.Options.DataDir)) is { } failure)
+        {
+            _ctx.Log.Write($"Desktop settings: {failure}");
+        }
+    }
+
+    /// <summary>The settings file written now (the player changed a key), the window as it was last stored.</summary>
+    private void SaveSettings()
+    {
+        if (_ctx.Services.Settings.TrySave(DesktopSettings.PathIn(_ctx.Options.DataDir)) is { } failure)
         {
             _ctx.Log.Write($"Desktop settings: {failure}");
         }

@@ -26,6 +26,11 @@ internal sealed class DesktopServices : AppServices
     /// </summary>
     public DesktopSettings Settings = new();
 
+    /// <summary>Writes the settings file (the controls page changed a key or button).</summary>
+    public Action? OnControlsChanged;
+
+    public override void ControlsChanged() => OnControlsChanged?.Invoke();
+
     /// <summary>Asked for by <see cref="Quit"/>; the window closes at the end of the frame.</summary>
     public Action? OnQuit;
 

@@ -6,7 +6,8 @@ namespace Blockheart.Desktop.Platform;
 
 /// <summary>
 /// How this computer shows the game, kept apart from the save record: the window's size, place and full
-/// screen, whether the game keeps running behind other windows, and whole-multiple scaling. A small text
+/// screen, whether the game keeps running behind other windows, whole-multiple scaling, and the keys and
+/// pad buttons the player chose for the game's actions (only those changed from the defaults). A small text
 /// file of <c>name=value</c> lines in the user data folder; a line it does not understand is skipped, so an
 /// old or hand-edited file never stops the game, and the file is rewritten whole through a temporary file.
 /// </summary>
@@ -28,7 +29,15 @@ internal sealed class DesktopSettings
     /// <summary>Show the frame only at whole multiples of its size (or drawn at a whole fraction), never resampled.</summary>
     public bool IntegerScale;
 
-    /// <summary>A settings file larger than this is not ours (a written one is under 200 bytes).</summary>
+    /// <summary>The keys and buttons of the game's actions: the defaults, or the player's where the file gives them.</summary>
+    public ControlMap Controls = ControlMap.Defaults();
+
+    /// <summary>Set when the file's keys gave one key two meanings: the defaults were kept (said in the log).</summary>
+    public bool ControlsRefused;
+
+    private const string ControlPrefix = "control_";
+
+    /// <summary>A settings file larger than this is not ours (a written one is under 1 KB).</summary>
     private const int MaxFileBytes = 64 * 1024;
 
     public static string PathIn(string? dataDir) => Path.Combine(UserData.Folder(dataDir), FileName);
@@ -60,6 +69,10 @@ internal sealed class DesktopSettings
             return settings;
         }
         settings.Read(text);
+        if (settings.ControlsRefused)
+        {
+            log?.Write($"Desktop settings: the keys in {Printable.Escape(path)} give one key two meanings; using the default keys");
+        }
         return settings;
     }
 
@@ -67,6 +80,7 @@ internal sealed class DesktopSettings
     public void Read(string text)
     {
         int? w = null, h = null, x = null, y = null;
+        var controls = ControlMap.Defaults();
         foreach (var raw in text.Split('\n'))
         {
             var line = raw.Trim();
@@ -85,8 +99,12 @@ internal sealed class DesktopSettings
                 case "full_screen": FullScreen = Flag(value) ?? FullScreen; break;
                 case "play_in_background": PlayInBackground = Flag(value) ?? PlayInBackground; break;
                 case "integer_scale": IntegerScale = Flag(value) ?? IntegerScale; break;
+                default: ReadControl(controls, name, value); break;
             }
         }
+        // The file's keys are taken together or not at all: one line alone may clash until the next is read.
+        ControlsRefused = controls.FirstClash() != null;
+        Controls = ControlsRefused ? ControlMap.Defaults() : controls;
         WindowSize = w is { } ww && h is { } hh ? (ww, hh) : null;
         WindowPosition = x is { } xx && y is { } yy ? (xx, yy) : null;
     }
@@ -105,7 +123,32 @@ internal sealed class DesktopSettings
         sb.Append($"full_screen={(FullScreen ? 1 : 0)}\n");
         sb.Append($"play_in_background={(PlayInBackground ? 1 : 0)}\n");
         sb.Append($"integer_scale={(IntegerScale ? 1 : 0)}\n");
+        var defaults = ControlMap.Defaults();
+        for (var a = (GameAction)0; a < GameAction.Count; a++)
+        {
+            if (Controls[a] != defaults[a])
+            {
+                sb.Append($"{ControlPrefix}{ControlMap.FileName(a)}={Controls.Format(a)}\n");
+            }
+        }
         return sb.ToString();
+    }
+
+    /// <summary>A "control_confirm=Enter,Space,A" line: an action's main key, second key and pad button.</summary>
+    private static void ReadControl(ControlMap controls, string name, string value)
+    {
+        if (!name.StartsWith(ControlPrefix, StringComparison.Ordinal))
+        {
+            return;
+        }
+        for (var a = (GameAction)0; a < GameAction.Count; a++)
+        {
+            if (name.AsSpan(ControlPrefix.Length).SequenceEqual(ControlMap.FileName(a)))
+            {
+                controls.TryParse(a, value);
+                return;
+            }
+        }
     }
 
     /// <summary>Writes the file whole through <see cref="SafeFile.Replace"/>; answers the reason when it could not.</summary>

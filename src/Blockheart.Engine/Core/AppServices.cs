@@ -41,6 +41,12 @@ public class AppServices
 
     public virtual void OpenUrl(string url) => LastOpenedUrl = url;
 
+    /// <summary>The player changed a key or button of the world's <see cref="InputState.Controls"/>: a host keeps them.</summary>
+    public virtual void ControlsChanged() => ControlsStored++;
+
+    /// <summary>How many times the controls were given to the host to keep (a headless run keeps nothing).</summary>
+    public int ControlsStored;
+
     public virtual void Quit() => QuitRequested = true;
 
     /// <summary>Shares a text and a link (on the desktop: both go to the clipboard, with a short notice).</summary>

@@ -35,7 +35,7 @@ public readonly record struct ControlBinding(Key Key, Key Key2, PadButton Pad);
 /// Which keys and pad buttons play each action. The directions also answer to the left stick. Two actions
 /// of the same context (the interface's, or a fight's) never share a key or a button.
 /// </summary>
-public sealed class ControlMap
+public sealed partial class ControlMap
 {
     private readonly ControlBinding[] _bindings = new ControlBinding[(int)GameAction.Count];
 

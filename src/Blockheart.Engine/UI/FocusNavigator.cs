@@ -37,6 +37,9 @@ public sealed class FocusNavigator
     /// <summary>Whether a screen holds the focus this frame (its keys are not the map's or the fight's).</summary>
     public bool Active => _scope != null;
 
+    /// <summary>Set while a screen reads the keys itself (the controls page waits for a new key): the focus stands still.</summary>
+    public bool Paused;
+
     /// <summary>Presses a button on the next frame as a finger would (the burst's key presses the burst's button).</summary>
     public void Tap(Button button) => _queued = button;
 
@@ -58,6 +61,11 @@ public sealed class FocusNavigator
                 PressAt(input, qr.CanvasCenter * _canvases.ScaleFactor);
                 return;
             }
+        }
+        if (Paused)
+        {
+            _held = null;
+            return;
         }
         var scope = Scope?.Invoke();
         if (scope == null)
@@ -91,14 +99,15 @@ public sealed class FocusNavigator
         }
         if (Focused == null || !_shown)
         {
-            bool wasHidden = !_shown;
+            // The first key on a screen shows where the focus stands; the next moves or presses it. A screen
+            // with no button to focus (a message) leaves the ring unshown, so the bars' first key only shows it too.
             Focused ??= First();
-            _shown = true;
-            if (Focused != null && wasHidden)
+            _shown = Focused != null;
+            if (Focused != null && (dir != null || confirm))
             {
                 ShowWhole(Focused);
-                dir = null; // the first key shows where the focus stands; the next moves it
-                confirm &= false;
+                dir = null;
+                confirm = false;
             }
         }
         if (dir is { } d && Focused != null && Nearest(Focused, d) is { } next)
@@ -314,9 +323,13 @@ public sealed class FocusNavigator
         }
     }
 
+    /// <summary>Canvas units of one pixel of the interface's frames: the ring's lines are that wide, on the same grid.</summary>
+    public const float RingPixel = 6f;
+
     /// <summary>
-    /// The ring around the focused button: a dark line outside a light one, each a whole number of screen
-    /// pixels, its edges on screen pixels, so that it reads on light and dark windows alike.
+    /// The ring around the focused button: a gold band between two dark lines, each one frame pixel wide and
+    /// a whole number of screen pixels, its edges on screen pixels. The dark lines part it from the gold and
+    /// orange frames of the option panel, the gold from the dark and blue windows.
     /// </summary>
     internal void EmitRing(CanvasBatcher batcher, float scale)
     {
@@ -326,13 +339,15 @@ public sealed class FocusNavigator
         }
         var (min, max) = r.CanvasBounds;
         float px = 1f / Math.Max(0.01f, scale);
-        float line = MathF.Max(1f, MathF.Round(4f * scale)) * px;
+        float line = MathF.Max(1f, MathF.Round(RingPixel * scale)) * px;
         min = new Vec2(MathF.Round(min.X * scale), MathF.Round(min.Y * scale)) * px;
         max = new Vec2(MathF.Round(max.X * scale), MathF.Round(max.Y * scale)) * px;
         var saved = batcher.Clip;
         batcher.Clip = ClipRect.None;
+        var dark = CanvasBatcher.ToBytes(new Rgba(0.08f, 0.05f, 0.14f, 1f));
+        Frame(batcher, dark, min + new Vec2(line), max - new Vec2(line), line);
         Frame(batcher, CanvasBatcher.ToBytes(new Rgba(1f, 0.86f, 0.25f, 1f)), min, max, line);
-        Frame(batcher, CanvasBatcher.ToBytes(new Rgba(0.08f, 0.05f, 0.14f, 1f)), min - new Vec2(line), max + new Vec2(line), line);
+        Frame(batcher, dark, min - new Vec2(line), max + new Vec2(line), line);
         batcher.Clip = saved;
     }
 

@@ -8,7 +8,7 @@ public static partial class GameBoot
     internal const float OptionPanelX = UIController.ETC_X;
     internal const float OptionPanelHiddenY = UIController.ETC_HIDDEN_Y;
 
-    private const float OptionWidth = 600f, OptionRowHeight = 96f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
+    private const float OptionWidth = 600f, OptionRowHeight = 88f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
 
     /// <summary>
     /// The panel's top edge stands this far below its anchored y, clear of the notice the panel opens
@@ -19,7 +19,7 @@ public static partial class GameBoot
     private static readonly OptionRow[] OptionRows =
     [
         OptionRow.Music, OptionRow.SoundEffects, OptionRow.SoundSwitch, OptionRow.Language, OptionRow.FullScreen,
-        OptionRow.PowerSaving, OptionRow.ReduceFlashing, OptionRow.AdvertCards, OptionRow.MapView, OptionRow.Privacy,
+        OptionRow.PowerSaving, OptionRow.ReduceFlashing, OptionRow.AdvertCards, OptionRow.MapView, OptionRow.Privacy, OptionRow.Controls,
     ];
 
     private static void BuildOptionPanel(UIController ui, Transform root)
@@ -116,6 +116,7 @@ public static partial class GameBoot
             OptionRow.ReduceFlashing => ui.btn_reduce_flashing,
             OptionRow.AdvertCards => ui.btn_advert_cards,
             OptionRow.MapView => ui.btn_zoom,
+            OptionRow.Controls => ui.OpenControls,
             _ => ui.Button_Privacy_Policy,
         });
         view.Buttons = [b];

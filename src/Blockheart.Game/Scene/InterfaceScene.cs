@@ -54,6 +54,7 @@ public static partial class GameBoot
         BuildTownBar(ui, root);
         BuildTitleScreen(ui, root, options.Settings.ContainsKey(TitleSetting));
         BuildOptionPanel(ui, root);
+        BuildControlsPage(ui, root);
         BuildMessageWindow(ui, root);
         BuildPagingButtons(ui, root);
         BuildHoldHint(ui, root);

@@ -15,6 +15,7 @@ public enum OptionRow
     AdvertCards,
     MapView,
     Privacy,
+    Controls,
 }
 
 /// <summary>One row of the option panel as the scene built it: its label, its value and its buttons.</summary>
@@ -52,6 +53,7 @@ public partial class UIController
         OptionRow.ReduceFlashing => english ? "Reduce flashing" : "点滅をおさえる",
         OptionRow.AdvertCards => english ? "Cards and tips" : "カードとヒント",
         OptionRow.MapView => english ? "View the map" : "マップを見る",
+        OptionRow.Controls => english ? "Controls" : "操作",
         _ => english ? "Privacy" : "プライバシー",
     };
 

@@ -169,6 +169,13 @@ public partial class UIController
         RefreshOptionRows();
     }
 
+    /// <summary>The controls page over the panel: each action's keys and button, to change.</summary>
+    public void OpenControls()
+    {
+        controlsPage?.Open();
+        Sound.PlaySe("menu");
+    }
+
     /// <summary>The map view: the camera roams the map until a tap.</summary>
     public void btn_zoom()
     {

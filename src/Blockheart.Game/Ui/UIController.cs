@@ -34,6 +34,9 @@ public partial class UIController : Component
     public MenuWindow? menuWindow;
     public ListWindow? listWindow;
     public OptionPanel? optionPanel;
+
+    /// <summary>The options' page of keys and pad buttons.</summary>
+    public ControlsPage? controlsPage;
     public StatusWindow? statusWindow;
     public TitleScreen? titleScreen;
 

@@ -143,4 +143,54 @@ public class FocusPlayTests
         Assert.Equal(90u, Data.sd.gold);
         Assert.Equal(before + 1, Data.sd.item[191]);
     }
+
+    [Theory]
+    [InlineData(Hand.Keys)]
+    [InlineData(Hand.Pad)]
+    public void AKeyIsChangedOnTheControlsPageAClashIsRefusedAndTheResetUndoesIt(Hand hand)
+    {
+        var scene = new UiTestScene(STATE.FIELD, "en");
+        var host = scene.Host.Host;
+        var ui = scene.Ui;
+        var controls = host.World.Input.Controls;
+        OpenFromBars(host, hand, ui.option_button!);
+        FocusOn(host, hand, ui.optionPanel!.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "option_Controls"));
+        Press(host, hand, GameAction.Confirm);
+        var page = ui.controlsPage!;
+        Assert.True(page.IsOpen);
+        var skill = page.rows.Single(r => r.Action == GameAction.Skill);
+        var cell = skill.Cells[hand == Hand.Keys ? 0 : 2];
+
+        FocusOn(host, hand, cell);
+        Press(host, hand, GameAction.Confirm);
+        Assert.True(page.Waiting);
+        host.Play(hand == Hand.Keys ? new InputScript().PressKey(Key.R).Wait(2) : new InputScript().PressPad(PadButton.LeftShoulder).Wait(2));
+        Assert.False(page.Waiting);
+        Assert.Equal(hand == Hand.Keys ? Key.R : Key.Q, controls[GameAction.Skill].Key);
+        Assert.Equal(hand == Hand.Keys ? PadButton.X : PadButton.LeftShoulder, controls[GameAction.Skill].Pad);
+        Assert.Equal(1, host.World.Services.ControlsStored);
+
+        // The burst's own key or button is refused, with a notice that names the burst.
+        Press(host, hand, GameAction.Confirm);
+        host.Play(hand == Hand.Keys ? new InputScript().PressKey(Key.E).Wait(2) : new InputScript().PressPad(PadButton.Y).Wait(2));
+        Assert.Contains("Burst", page.notice!.text);
+        Assert.Equal(1, host.World.Services.ControlsStored);
+
+        // The back key given while the page waits is a key like any other: Escape becomes the skill's.
+        if (hand == Hand.Keys)
+        {
+            controls[GameAction.Back] = new ControlBinding(Key.Tab, Key.None, PadButton.B); // Escape free for the skill
+            Press(host, hand, GameAction.Confirm);
+            host.Play(new InputScript().PressKey(Key.Escape).Wait(2));
+            Assert.Equal(Key.Escape, controls[GameAction.Skill].Key);
+            Assert.True(page.IsOpen);
+        }
+
+        FocusOn(host, hand, page.gameObject.GetComponentsInChildren<Button>().Single(b => b.gameObject.name == "controls_reset"));
+        Press(host, hand, GameAction.Confirm);
+        Assert.True(controls.SameAs(ControlMap.Defaults()));
+        Press(host, hand, GameAction.Back);
+        Assert.False(page.IsOpen);
+        Assert.True(ui.Screens.Contains(ui.optionPanel!));
+    }
 }
