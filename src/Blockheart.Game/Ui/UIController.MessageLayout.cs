@@ -332,8 +332,30 @@ public partial class UIController
         WindowFrame = frame;
         if (meswindow != null && frame >= 0 && frame < window_sprites.Length)
         {
-            meswindow.sprite = window_sprites[frame];
+            meswindow.sprite = window_sprites[SolidFrame(frame)];
         }
+    }
+
+    /// <summary>Whether the option panel and its notice stand over the title's picture, and so are drawn opaque.</summary>
+    private bool _overTitle;
+
+    /// <summary>Frames 1 and 3 have opaque copies (4 and 5): the windows' slight see-through shows the map, over the title only stars.</summary>
+    private int SolidFrame(int frame) =>
+        _overTitle && frame is 1 or 3 && window_sprites.Length > 5 ? (frame == 1 ? 4 : 5) : frame;
+
+    /// <summary>The title's option panel and notice in opaque frames while the panel is over the title, their own after.</summary>
+    public void FramesOverTitle(bool over)
+    {
+        if (_overTitle == over)
+        {
+            return;
+        }
+        _overTitle = over;
+        if (optionPanel?.GetComponent<Image>() is { } panel && window_sprites.Length > 5)
+        {
+            panel.sprite = window_sprites[SolidFrame(1)];
+        }
+        SetFrame(WindowFrame);
     }
 
     private void SetWindowScale(float y)
