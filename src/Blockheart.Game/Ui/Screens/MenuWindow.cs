@@ -10,13 +10,17 @@ public class MenuWindow : UiScreen
     public const float Inset = 40f;
 
     /// <summary>
-    /// Slots of the equipment collections (8 canvas units per art pixel) and of the other pages (6, so that
-    /// the item book's first page, 64 items in eleven rows of six, shows whole without scrolling).
+    /// Slots of the equipment collections (8 canvas units per art pixel) and of the other pages (5, so that
+    /// eight columns fit the window: the book's pages of 64 and 40 items and the 48 bonus items fill whole
+    /// rows, where six columns left every page a short last row).
     /// </summary>
-    public static readonly Vec2 EquipCell = new(128, 128), ItemCell = new(96, 96);
+    public static readonly Vec2 EquipCell = new(128, 128), ItemCell = new(80, 80);
+
+    /// <summary>Columns of the bonus items and the item book.</summary>
+    public const int ItemColumns = 8;
 
     /// <summary>Room between the other pages' slots.</summary>
-    public static readonly Vec2 ItemSpacing = new(12, 12);
+    public static readonly Vec2 ItemSpacing = new(8, 12);
 
     /// <summary>Height the status window takes from the grid beside the equipment collections.</summary>
     public const float StatusHeight = 540f;
@@ -25,7 +29,7 @@ public class MenuWindow : UiScreen
     public ScrollRect? scroll;
     public GridLayoutGroup? grid;
 
-    /// <summary>Arranges the grid for a menu: a column per equipment kind, or six columns of smaller slots.</summary>
+    /// <summary>Arranges the grid for a menu: a column per equipment kind, or eight columns of smaller slots.</summary>
     public void LayoutFor(int menu)
     {
         if (grid == null)
@@ -33,7 +37,7 @@ public class MenuWindow : UiScreen
             return;
         }
         bool equipment = menu <= UIController.MENU_HELM;
-        grid.constraintCount = menu == UIController.MENU_WEAPON ? 4 : equipment ? 2 : 6;
+        grid.constraintCount = menu == UIController.MENU_WEAPON ? 4 : equipment ? 2 : ItemColumns;
         grid.cellSize = equipment ? EquipCell : ItemCell;
         grid.spacing = equipment ? new Vec2(menu == UIController.MENU_WEAPON ? 24 : 64, 12) : ItemSpacing;
         grid.SetDirty();
