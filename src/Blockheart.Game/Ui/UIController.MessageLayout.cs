@@ -358,6 +358,13 @@ public partial class UIController
         SetFrame(WindowFrame);
     }
 
+    /// <summary>
+    /// A notice folds shut and open in the outer third of each phase and stands whole in between: the fight
+    /// slows its clock while the hero aims or hits, and a fold spread over the whole phase showed the notice
+    /// squeezed flat for a second or more.
+    /// </summary>
+    private static float FoldScale(float open) => Math.Clamp(open * 3f, 0f, 1f);
+
     private void SetWindowScale(float y)
     {
         if (mess_pos != null)
