@@ -25,6 +25,9 @@ public class MenuWindow : UiScreen
     /// <summary>Height the status window takes from the grid beside the equipment collections.</summary>
     public const float StatusHeight = 540f;
 
+    /// <summary>Rows the bonus items and the book's fullest page take (64 items in eight columns).</summary>
+    public const int ItemRows = 8;
+
     public RectTransform? viewport;
     public ScrollRect? scroll;
     public GridLayoutGroup? grid;
@@ -41,6 +44,13 @@ public class MenuWindow : UiScreen
         grid.cellSize = equipment ? EquipCell : ItemCell;
         grid.spacing = equipment ? new Vec2(menu == UIController.MENU_WEAPON ? 24 : 64, 12) : ItemSpacing;
         grid.SetDirty();
+        if (gameObject.GetComponent<RectTransform>() is { } window)
+        {
+            // The item pages' window is only as tall as their eight rows, its top edge where the
+            // collections' tall window has its own (under the notice), so no empty half stands below them.
+            window.sizeDelta = new Vec2(window.sizeDelta.X, equipment ? FullHeight : ItemWindowHeight);
+            window.pivot = new Vec2(window.pivot.X, 1f - FullHeight / 2f / window.sizeDelta.Y);
+        }
         if (viewport != null)
         {
             // The equipment collections leave the window's lower part to the status window.
@@ -50,6 +60,12 @@ public class MenuWindow : UiScreen
         }
         scroll?.ScrollToStart();
     }
+
+    /// <summary>The window's height as built (the collections' height).</summary>
+    public float FullHeight { get; set; }
+
+    private static float ItemWindowHeight =>
+        2 * Inset + 16 + ItemRows * ItemCell.Y + (ItemRows - 1) * ItemSpacing.Y;
 
     /// <summary>The page keys: the item book's pages, or the next equipment collection.</summary>
     public override bool Page(int direction) => ui != null && ui.PageMenu(direction);
