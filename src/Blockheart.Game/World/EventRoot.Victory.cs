@@ -371,17 +371,9 @@ public partial class EventRoot
         }
         step2 = 1;
         int last = Data.nEnemyLast;
-        int candidate = Data.SoulItem(last);
         var sd = Data.sd;
-        if (battle_num_max != 0 || IsStatDropper(last))
-        {
-            candidate = StatItems[Rand.Range(0, 4)];
-        }
-        else if ((uint)last < (uint)Data.en.Length && Data.en[last].BMP != 0 && sd.item[Data.en[last].BMP] == 0)
-        {
-            candidate = Data.en[last].BMP;
-        }
-        if ((uint)candidate >= (uint)sd.item.Length || (candidate > 252 && sd.item[candidate] % 10 > 2))
+        int candidate = battle_num_max != 0 || IsStatDropper(last) ? StatItems[Rand.Range(0, 4)] : VictoryRules.DropCandidate(sd, Data.en, last);
+        if (!VictoryRules.CanDrop(sd, candidate))
         {
             step = 6;
             step2 = 0;

@@ -24,6 +24,13 @@ public sealed class BattleBot : Component
     /// <summary>Frames the bot waits once the hero has come to rest before it moves again.</summary>
     public int pauseFrames;
 
+    /// <summary>
+    /// How far a flick may miss its aim, in degrees either way (0: dead on), and the seeded source of
+    /// the misses (apart from the game's own random numbers, so that a perfect aim draws none).
+    /// </summary>
+    public float aimErrorDegrees;
+    public RandomSource? aimNoise;
+
     /// <summary>Flicks and taps made so far.</summary>
     public int flicks, taps, bursts;
 
@@ -74,10 +81,22 @@ public sealed class BattleBot : Component
                 int blocks = StandingBlocks();
                 _stalledFlicks = blocks == _blocksAtLastFlick ? _stalledFlicks + 1 : 0;
                 _blocksAtLastFlick = blocks;
-                if (_stalledFlicks >= 3)
+                // Every other stalled shot goes straight at another standing block in turn: the
+                // game's aim point may be a block the hero cannot reach (pressed against a wall).
+                if (_stalledFlicks >= 3 && _stalledFlicks % 2 == 0 && StandingBlockInTurn(_stalledFlicks / 2) is { } other)
                 {
-                    float turn = (45f + 50f * (_stalledFlicks % 6)) * MathF.PI / 180f;
-                    dir = new Vec2(dir.X * MathF.Cos(turn) - dir.Y * MathF.Sin(turn), dir.X * MathF.Sin(turn) + dir.Y * MathF.Cos(turn));
+                    var to = BattleMath.Normalized(new Vec2(other.X - hero.pos.X, other.Y - hero.pos.Y));
+                    dir = to == Vec2.Zero ? dir : to;
+                }
+                else if (_stalledFlicks >= 3)
+                {
+                    dir = Turned(dir, (45f + 50f * (_stalledFlicks % 6)) * MathF.PI / 180f);
+                }
+                if (aimErrorDegrees > 0 && aimNoise != null)
+                {
+                    // Two draws summed: small misses are common, wide ones rare.
+                    float miss = (aimNoise.Value() + aimNoise.Value() - 1f) * aimErrorDegrees * MathF.PI / 180f;
+                    dir = Turned(dir, miss);
                 }
                 if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
                 {
@@ -125,6 +144,35 @@ public sealed class BattleBot : Component
         }
     }
 
+    private static Vec2 Turned(Vec2 dir, float angle) =>
+        new(dir.X * MathF.Cos(angle) - dir.Y * MathF.Sin(angle), dir.X * MathF.Sin(angle) + dir.Y * MathF.Cos(angle));
+
+    // The n-th standing block of the field (counting round), or null when none stands.
+    private static Vec3? StandingBlockInTurn(int n)
+    {
+        int count = StandingBlocks();
+        if (count == 0)
+        {
+            return null;
+        }
+        int pick = (int)((uint)(n * 7919) % (uint)count);
+        for (int i = 0; i < Data.nEnemyCountMAX; i++)
+        {
+            if (Data.EnemyAt(i) is not { } e)
+            {
+                continue;
+            }
+            foreach (var b in e.block)
+            {
+                if (b != null && b.block_root == e && b.step == Block.STEP.WAIT && pick-- == 0)
+                {
+                    return b.transform.position;
+                }
+            }
+        }
+        return null;
+    }
+
     private static int StandingBlocks()
     {
         int n = 0;
@@ -143,6 +191,6 @@ public sealed class BattleBot : Component
         var sd = Data.sd;
         int no = sd.equip[0];
         int skill = (uint)no < (uint)Data.csv_item.Length ? Data.csv_item[no].ETC : 0;
-        return skill != 0 && sd.mp >= Data.SkillCost(skill);
+        return skill != 0 && sd.mp >= SkillRules.Cost(Data.sd, Data.csv_item, skill);
     }
 }

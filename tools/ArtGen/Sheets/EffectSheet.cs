@@ -216,12 +216,13 @@ internal static class EffectSheet
     private static Img Ring(Rgba32[] ramp, float r, float w) =>
         Field(ramp, (x, y) => 1 - MathF.Abs(Dist(x, y, 16, 16) - r) / w);
 
-    // An aura: a bright rim with an empty middle, so that it rings its enemy instead of covering it.
+    // An aura: a bright rim with an empty middle, so that it rings its enemy instead of covering it; the
+    // rim rises and falls within a few pixels, a ring on the field's grid rather than a soft wash.
     private static Img Halo(Rgba32[] ramp) =>
         Field(ramp, (x, y) =>
         {
             float d = Dist(x, y, 16, 16);
-            return d < 8 ? 0 : d < 12.5f ? (d - 8) / 4.5f : 1 - (d - 12.5f) / 2.8f;
+            return d < 10 ? 0 : d < 12.5f ? (d - 10) / 2.5f : 1 - (d - 12.5f) / 2f;
         });
 
     /// <summary>A horizontal beam across the whole frame (the game stretches it along x).</summary>
