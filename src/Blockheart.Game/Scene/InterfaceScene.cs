@@ -42,22 +42,49 @@ public static partial class GameBoot
         ui.window_sprites = Resources.LoadAll("window");
         ui.ui_sprites = Resources.LoadAll("ui_sprites");
 
+        // In a landscape window the bars and windows stand in columns beside the field (each holder is the
+        // whole canvas in a portrait one); the story's pictures, the combo, the message and the hint stay over it.
+        var columns = canvasObj.AddComponent<LandscapeLayout>();
+        BuildColumnBackdrops(columns, root);
         BuildBackdrops(ui, root);
-        BuildTopBar(ui, root);
-        BuildBottomBar(ui, root);
+        var bars = ColumnHolder(columns, "bars_column", root, LandscapeLayout.Side.Left, Canvas.ReferenceWidth);
+        BuildTopBar(ui, bars);
+        BuildBottomBar(ui, bars);
         BuildStoryPictures(ui, root);
         BuildCombo(ui, root);
-        BuildMenuWindow(ui, root);
-        BuildListWindow(ui, root);
+        var windows = ColumnHolder(columns, "windows_column", root, LandscapeLayout.Side.Right, UIController.MAIN_WINDOW_SIZE.X + 20f);
+        BuildMenuWindow(ui, windows);
+        BuildListWindow(ui, windows);
         BuildListRowTemplate(ui);
-        BuildStatusWindow(ui, root);
-        BuildTownBar(ui, root);
-        BuildTitleScreen(ui, root, options.Settings.ContainsKey(TitleSetting));
-        BuildOptionPanel(ui, root);
-        BuildControlsPage(ui, root);
-        BuildMessageWindow(ui, root);
-        BuildPagingButtons(ui, root);
+        BuildStatusWindow(ui, windows);
+        BuildTownBar(ui, ColumnHolder(columns, "town_column", root, LandscapeLayout.Side.Left, Canvas.ReferenceWidth));
+        BuildTitleScreen(ui, ColumnHolder(columns, "title_column", root, LandscapeLayout.Side.Middle, Canvas.ReferenceWidth), options.Settings.ContainsKey(TitleSetting));
+        var panels = ColumnHolder(columns, "panels_column", root, LandscapeLayout.Side.Right, ControlsWidth);
+        BuildOptionPanel(ui, panels);
+        BuildControlsPage(ui, panels);
+        BuildMessageWindow(ui, ColumnHolder(columns, "message_column", root, LandscapeLayout.Side.Middle, MessageWindowWidth + 40f));
+        BuildPagingButtons(ui, ColumnHolder(columns, "paging_column", root, LandscapeLayout.Side.Right, Canvas.ReferenceWidth));
         BuildHoldHint(ui, root);
+        columns.Apply();
+    }
+
+    /// <summary>A holder of the landscape layout under the canvas: the whole canvas until the window turns wide.</summary>
+    private static Transform ColumnHolder(LandscapeLayout columns, string name, Transform root, LandscapeLayout.Side side, float contentWidth)
+    {
+        var rect = UiStretch(name, root, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        columns.Add(rect, side, contentWidth);
+        return rect.transform;
+    }
+
+    /// <summary>The dark ground of a landscape window's two columns, behind everything of the interface.</summary>
+    private static void BuildColumnBackdrops(LandscapeLayout columns, Transform root)
+    {
+        foreach (var (name, side) in new[] { ("left_ground", LandscapeLayout.Side.Left), ("right_ground", LandscapeLayout.Side.Right) })
+        {
+            var rect = UiStretch(name, root, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+            UiImage(rect, null, UiPalette.Of(0x140f1e, 1f));
+            columns.Add(rect, side, 0f, backdrop: true);
+        }
     }
 
     /// <summary>The hint under a caption that holds for ever, low on the screen, over everything.</summary>

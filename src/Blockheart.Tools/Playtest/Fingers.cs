@@ -38,7 +38,7 @@ public sealed class Fingers
         }
         var canvases = World.Current.Canvases;
         canvases.Layout(); // the rectangles as the next frame will show them
-        Tap(rect.CanvasCenter * canvases.ScaleFactor);
+        Tap(canvases.CanvasToScreen(rect.CanvasCenter));
         return true;
     }
 
@@ -62,7 +62,7 @@ public sealed class Fingers
         {
             return false;
         }
-        var at = viewport.CanvasCenter * canvases.ScaleFactor;
+        var at = canvases.CanvasToScreen(viewport.CanvasCenter);
         _frames.Enqueue(_ => World.Current.Canvases.ScrollAt(at, units));
         _frames.Enqueue(static _ => { });
         return true;
