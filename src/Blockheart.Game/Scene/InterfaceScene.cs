@@ -51,28 +51,36 @@ public static partial class GameBoot
         BuildTopBar(ui, bars);
         BuildBottomBar(ui, bars);
         BuildStoryPictures(ui, root);
-        BuildCombo(ui, root);
-        var windows = ColumnHolder(columns, "windows_column", root, LandscapeLayout.Side.Right, UIController.MAIN_WINDOW_SIZE.X + 20f);
+        BuildCombo(ui, ColumnHolder(columns, "combo_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
+        var windows = ColumnHolder(columns, "windows_column", root, LandscapeLayout.Side.Right, UIController.MAIN_WINDOW_SIZE.X);
         BuildMenuWindow(ui, windows);
         BuildListWindow(ui, windows);
         BuildListRowTemplate(ui);
         BuildStatusWindow(ui, windows);
         BuildTownBar(ui, ColumnHolder(columns, "town_column", root, LandscapeLayout.Side.Left, Canvas.ReferenceWidth));
-        BuildTitleScreen(ui, ColumnHolder(columns, "title_column", root, LandscapeLayout.Side.Middle, Canvas.ReferenceWidth), options.Settings.ContainsKey(TitleSetting));
-        var panels = ColumnHolder(columns, "panels_column", root, LandscapeLayout.Side.Right, ControlsWidth);
-        BuildOptionPanel(ui, panels);
-        BuildControlsPage(ui, panels);
-        BuildMessageWindow(ui, ColumnHolder(columns, "message_column", root, LandscapeLayout.Side.Middle, MessageWindowWidth + 40f));
+        BuildTitleScreen(ui, ColumnHolder(columns, "title_column", root, LandscapeLayout.Side.Middle, TitleContentWidth), options.Settings.ContainsKey(TitleSetting));
+        BuildOptionPanel(ui, ColumnHolder(columns, "options_column", root, LandscapeLayout.Side.Right, OptionWidth + 40f, OptionPanelCentre));
+        BuildControlsPage(ui, ColumnHolder(columns, "controls_column", root, LandscapeLayout.Side.Right, ControlsWidth));
+        BuildMessageWindow(ui, ColumnHolder(columns, "message_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
         BuildPagingButtons(ui, ColumnHolder(columns, "paging_column", root, LandscapeLayout.Side.Right, Canvas.ReferenceWidth));
         BuildHoldHint(ui, root);
         columns.Apply();
     }
 
+    /// <summary>
+    /// The width the message window's holder makes room for; the combo's holder takes the same, so that
+    /// both scale alike about the canvas's middle and keep the portrait's distance.
+    /// </summary>
+    private const float MessageHolderWidth = MessageWindowWidth + 40f;
+
+    /// <summary>The title's room in a landscape window: its menu and the logo's letters, not the logo's whole box.</summary>
+    private const float TitleContentWidth = 900f;
+
     /// <summary>A holder of the landscape layout under the canvas: the whole canvas until the window turns wide.</summary>
-    private static Transform ColumnHolder(LandscapeLayout columns, string name, Transform root, LandscapeLayout.Side side, float contentWidth)
+    private static Transform ColumnHolder(LandscapeLayout columns, string name, Transform root, LandscapeLayout.Side side, float contentWidth, float contentCentre = 0f)
     {
         var rect = UiStretch(name, root, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
-        columns.Add(rect, side, contentWidth);
+        columns.Add(rect, side, contentWidth, contentCentre);
         return rect.transform;
     }
 

@@ -30,10 +30,11 @@ public sealed class LandscapeLayout : Component
     private float _canvasWidth, _unitPixels;
 
     /// <param name="contentWidth">the width its content needs, in canvas units</param>
+    /// <param name="contentCentre">where its content's middle stands, in canvas units right of the holder's middle: that middle goes to the column's</param>
     /// <param name="backdrop">a backdrop fills its whole side and shows only in landscape</param>
-    public void Add(RectTransform holder, Side side, float contentWidth, bool backdrop = false)
+    public void Add(RectTransform holder, Side side, float contentWidth, float contentCentre = 0f, bool backdrop = false)
     {
-        var h = new Holder(holder, side, contentWidth, backdrop);
+        var h = new Holder(holder, side, contentWidth, contentCentre, backdrop);
         _holders.Add(h);
         h.Place(false, Vec2.Zero, Vec2.Zero, 1f);
     }
@@ -61,7 +62,7 @@ public sealed class LandscapeLayout : Component
         }
     }
 
-    private sealed record Holder(RectTransform Rect, Side Side, float ContentWidth, bool Backdrop)
+    private sealed record Holder(RectTransform Rect, Side Side, float ContentWidth, float ContentCentre, bool Backdrop)
     {
         public void Place(bool landscape, Vec2 canvas, Vec2 origin, float enlarge)
         {
@@ -93,7 +94,7 @@ public sealed class LandscapeLayout : Component
                 Side.Right => (strip + column) * 0.5f,
                 _ => 0f,
             };
-            Rect.anchoredPosition = new Vec2(x, 0f);
+            Rect.anchoredPosition = new Vec2(x - ContentCentre * scale, 0f);
         }
     }
 }
