@@ -58,7 +58,12 @@ public static partial class GameBoot
         BuildListRowTemplate(ui);
         BuildStatusWindow(ui, windows);
         BuildTownBar(ui, ColumnHolder(columns, "town_column", root, LandscapeLayout.Side.Left, Canvas.ReferenceWidth));
-        BuildTitleScreen(ui, ColumnHolder(columns, "title_column", root, LandscapeLayout.Side.Middle, TitleContentWidth), options.Settings.ContainsKey(TitleSetting));
+        var title = ColumnHolder(columns, "title_column", root, LandscapeLayout.Side.Middle, TitleContentWidth);
+        var titleGround = UiStretch("title_ground", title, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        UiImage(titleGround, null, UiPalette.Of(0x140f1e, 1f), catchesPointer: true);
+        BuildTitleScreen(ui, title, options.Settings.ContainsKey(TitleSetting));
+        // In a landscape window the title hides the bars beside it, as it hides them in a portrait one.
+        columns.Add(titleGround, LandscapeLayout.Side.Middle, 0f, backdrop: true, shownWith: ui.titleScreen!.gameObject);
         BuildOptionPanel(ui, ColumnHolder(columns, "options_column", root, LandscapeLayout.Side.Right, OptionWidth + 40f, OptionPanelCentre));
         BuildControlsPage(ui, ColumnHolder(columns, "controls_column", root, LandscapeLayout.Side.Right, ControlsWidth));
         BuildMessageWindow(ui, ColumnHolder(columns, "message_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));

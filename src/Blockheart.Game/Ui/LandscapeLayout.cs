@@ -31,15 +31,26 @@ public sealed class LandscapeLayout : Component
 
     /// <param name="contentWidth">the width its content needs, in canvas units</param>
     /// <param name="contentCentre">where its content's middle stands, in canvas units right of the holder's middle: that middle goes to the column's</param>
-    /// <param name="backdrop">a backdrop fills its whole side and shows only in landscape</param>
-    public void Add(RectTransform holder, Side side, float contentWidth, float contentCentre = 0f, bool backdrop = false)
+    /// <param name="backdrop">a backdrop fills its whole side and shows only in landscape (in the middle: the whole canvas, under a screen of the strip)</param>
+    /// <param name="shownWith">a backdrop that shows only while this object does</param>
+    public void Add(RectTransform holder, Side side, float contentWidth, float contentCentre = 0f, bool backdrop = false, GameObject? shownWith = null)
     {
-        var h = new Holder(holder, side, contentWidth, contentCentre, backdrop);
+        var h = new Holder(holder, side, contentWidth, contentCentre, backdrop, shownWith);
         _holders.Add(h);
         h.Place(false, Vec2.Zero, Vec2.Zero, 1f);
     }
 
-    public override void Update() => Apply();
+    public override void Update()
+    {
+        Apply();
+        foreach (var h in _holders)
+        {
+            if (h.ShownWith != null && h.Rect.gameObject.activeSelf != (_landscape == true && h.ShownWith.activeSelf))
+            {
+                h.Rect.gameObject.SetActive(!h.Rect.gameObject.activeSelf);
+            }
+        }
+    }
 
     /// <summary>Places every holder for the canvas as it is now (once per change of shape).</summary>
     public void Apply()
@@ -62,15 +73,23 @@ public sealed class LandscapeLayout : Component
         }
     }
 
-    private sealed record Holder(RectTransform Rect, Side Side, float ContentWidth, float ContentCentre, bool Backdrop)
+    private sealed record Holder(RectTransform Rect, Side Side, float ContentWidth, float ContentCentre, bool Backdrop, GameObject? ShownWith)
     {
         public void Place(bool landscape, Vec2 canvas, Vec2 origin, float enlarge)
         {
             if (Backdrop)
             {
-                Rect.gameObject.SetActive(landscape);
+                Rect.gameObject.SetActive(landscape && (ShownWith == null || ShownWith.activeSelf));
             }
             Rect.pivot = new Vec2(0.5f, 0.5f);
+            if (Backdrop && Side == Side.Middle)
+            {
+                // The ground under a screen of the strip that hides everything beside it too (the title).
+                Rect.anchorMin = Vec2.Zero;
+                Rect.anchorMax = Vec2.One;
+                Rect.sizeDelta = new Vec2(2f * canvas.X, 0f);
+                return;
+            }
             if (!landscape)
             {
                 Rect.anchorMin = Vec2.Zero;
