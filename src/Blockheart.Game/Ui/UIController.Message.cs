@@ -253,7 +253,7 @@ public partial class UIController
         {
             if (folding)
             {
-                SetWindowScale(1 - c);
+                SetWindowScale(FoldScale(1 - c));
                 SetTextAlpha(1);
                 SetWindowAlpha(1);
             }
@@ -280,7 +280,7 @@ public partial class UIController
         {
             if (folding)
             {
-                SetWindowScale(c - 1);
+                SetWindowScale(FoldScale(c - 1));
                 SetTextAlpha(1);
                 SetWindowAlpha(1);
             }
