@@ -15,7 +15,8 @@ namespace Blockheart.Desktop.Hosting;
 /// <summary>
 /// The game window. Each update turns the mouse and keyboard into the world's input, runs one fixed
 /// step of the world (1/60 s, 1/30 s in the reduced mode) and tops up the sound. Each draw renders the
-/// world's draw list into a frame of the drawing resolution (1080 x 1920 unless the game asks for less),
+/// world's draw list into a frame of the drawing resolution (1080 x 1920 unless the game asks for less;
+/// in a window wider than tall, the window's own shape with the interface in columns beside the field),
 /// then shows that frame letterboxed in the window: pixel for pixel crisp when enlarged, filtered when
 /// shrunk so thin lines survive (or, with integer scaling, only at whole multiples). While another window
 /// has the focus the game waits, silent, unless the player asked it to keep playing.

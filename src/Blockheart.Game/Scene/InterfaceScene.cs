@@ -44,7 +44,7 @@ public static partial class GameBoot
         ui.prompt_sprites = Resources.LoadAll("prompts");
 
         // In a landscape window the bars and windows stand in columns beside the field (each holder is the
-        // whole canvas in a portrait one); the story's pictures, the combo, the message and the hint stay over it.
+        // whole canvas in a portrait one); the story's pictures, the combo, the message and the hint stay over it, as large as the strip lets them.
         var columns = canvasObj.AddComponent<LandscapeLayout>();
         BuildColumnBackdrops(columns, root);
         BuildBackdrops(ui, root);
@@ -69,7 +69,7 @@ public static partial class GameBoot
         BuildControlsPage(ui, ColumnHolder(columns, "controls_column", root, LandscapeLayout.Side.Right, ControlsWidth));
         BuildMessageWindow(ui, ColumnHolder(columns, "message_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
         BuildPagingButtons(ui, ColumnHolder(columns, "paging_column", root, LandscapeLayout.Side.Right, Canvas.ReferenceWidth));
-        BuildHoldHint(ui, root);
+        BuildHoldHint(ui, ColumnHolder(columns, "hint_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
         columns.Apply();
     }
 
