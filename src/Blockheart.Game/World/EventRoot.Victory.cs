@@ -43,8 +43,8 @@ public partial class EventRoot
         {
             if (Data.nGideNum <= 2)
             {
-                ui?.SetUnderMessage(Data.txt[35]);
-                ui?.SetUnderMessage(Data.txt[36]);
+                ui?.SetUnderMessage(Prompts.Text(Prompts.Aim, Input.LastDevice));
+                ui?.SetUnderMessage(Prompts.Text(Prompts.Skill, Input.LastDevice));
                 Data.nGideNum++;
             }
         }
