@@ -104,11 +104,13 @@ public static partial class GameBoot
     /// <summary>The hint under a caption that holds for ever, low on the screen, over everything.</summary>
     private static void BuildHoldHint(UIController ui, Transform root)
     {
-        var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 60), new Vec2(0, 110));
-        ui.hold_hint = UiLabel(rect, "", 30, UiPalette.Of(0xf6f2e4, 0f));
+        var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 72), new Vec2(0, 110));
+        ui.hold_plate = UiImage(rect, null, UiPalette.Of(0x140f1e, 0f));
+        var text = UiStretch("hold_hint_text", rect.transform, new Vec2(0.5f, 0f), new Vec2(0.5f, 1f), Vec2.Zero, Vec2.Zero);
+        ui.hold_hint = UiLabel(text, "", 30, UiPalette.Of(0xf6f2e4, 0f));
         var glyph = UiRect("hold_glyph", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(48, 48), Vec2.Zero);
         ui.hold_glyph = UiImage(glyph, null, new Rgba(1, 1, 1, 0));
-        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 20, UiPalette.Of(0x140f1e, 0f));
+        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 24, UiPalette.Of(0x140f1e, 0f));
         rect.gameObject.SetActive(false);
     }
 
