@@ -202,9 +202,11 @@ public partial class UIController
         if (text.Length == 0)
         {
             _comboPlace = -1;
-            return;
         }
-        PlaceCombo();
+        else
+        {
+            PlaceCombo();
+        }
         // The holder of the text and its shadow shakes, so both move as one.
         var shaken = combo_message.transform.parent?.gameObject ?? combo_message.gameObject;
         Tween.ShakeScale(shaken, new Vec3(0.5f, 0.5f, 0f), 0.25f);
