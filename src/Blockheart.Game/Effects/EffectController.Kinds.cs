@@ -320,8 +320,10 @@ public partial class EffectController
             case EFF_MOVE.ARROW:
             case EFF_MOVE.ARROW2:
                 Frames(31, 31); Life(0.2f, 0f, 0f);
-                alpha = 0.2f;
+                // Opaque and ink-rimmed (not the additive glow): the aim must read on light backdrops too.
+                alpha = 1f;
                 scl.X = 1f;
+                Renderer().material = SpriteMaterial.Normal;
                 break;
 
             // ---- the hero's attacks ----

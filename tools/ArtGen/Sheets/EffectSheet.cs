@@ -62,7 +62,7 @@ internal static class EffectSheet
         {
             f[i] = Glow(i % 2 == 0 ? warm : cool, 5 + i % 3);
         }
-        f[31] = Arrow(white);
+        f[31] = Arrow(p);
         for (int k = 0; k < 8; k++)
         {
             f[32 + k] = Orb(violet, k);
@@ -376,20 +376,32 @@ internal static class EffectSheet
             return ray * (1 - d / 16) + (d < 4 ? 1 - d / 4 : 0);
         });
 
-    // Pointing up from its foot at the bottom middle; the game stretches it along y.
-    private static Img Arrow(Rgba32[] ramp) =>
-        Field(ramp, (x, y) =>
+    // Pointing up from its foot at the bottom middle; the game stretches it along y. Drawn opaque in flat
+    // bands (ink rim, gold body, butter core), hard-edged across, so that the aim reads on every backdrop,
+    // light sky or dark cave, where a faint white glow vanished on the light ones.
+    private static Img Arrow(Palette p)
+    {
+        var img = new Img(S, S);
+        for (int y = 0; y < S; y++)
         {
-            float cx = MathF.Abs(x + 0.5f - 16);
-            bool head = y < 12 && cx < (y + 1) * 0.8f;
-            bool shaft = y >= 11 && cx < 2.6f;
-            if (!head && !shaft)
+            for (int x = 0; x < S; x++)
             {
-                return 0;
+                float cx = MathF.Abs(x + 0.5f - 16);
+                float half = y < 12 ? (y + 1) * 0.8f : 3.5f;
+                if (y >= 11 && y < 12)
+                {
+                    half = MathF.Max(half, 3.5f);
+                }
+                if (cx >= half)
+                {
+                    continue;
+                }
+                bool rim = cx >= half - 1.2f || y == 0 || (y < 12 && cx >= y * 0.8f - 0.4f);
+                img.Set(x, y, rim ? p["K0"] : cx < half * 0.35f ? p["Y2"] : p["Y1"]);
             }
-            float edge = head ? 1 - cx / ((y + 1) * 0.8f) : 1 - cx / 2.6f;
-            return 0.45f + 0.55f * edge;
-        });
+        }
+        return img;
+    }
 
     private static Img Orb(Rgba32[] ramp, int k)
     {
