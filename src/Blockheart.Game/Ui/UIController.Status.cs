@@ -199,6 +199,14 @@ public partial class UIController
         {
             combo_shadow.text = text;
         }
+        if (text.Length == 0)
+        {
+            _comboPlace = -1;
+        }
+        else
+        {
+            PlaceCombo();
+        }
         // The holder of the text and its shadow shakes, so both move as one.
         var shaken = combo_message.transform.parent?.gameObject ?? combo_message.gameObject;
         Tween.ShakeScale(shaken, new Vec3(0.5f, 0.5f, 0f), 0.25f);
@@ -207,6 +215,10 @@ public partial class UIController
     /// <summary>Sets the combo counter's opacity.</summary>
     public void ComboColor(float a)
     {
+        if (a > 0)
+        {
+            PlaceCombo();
+        }
         if (combo_message != null)
         {
             combo_message.color = new Rgba(1, 1, 1, a);
