@@ -34,7 +34,14 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         CoversJapanese = coversJapanese;
         FaceCount = faceCount;
         Warmer = new GlyphWarmer(this);
+        for (int i = 0; i < SpareLayouts; i++)
+        {
+            _spare.Push(new TextLayout());
+        }
     }
+
+    // Layouts made ahead for the texts a scene first shows (a fight's skill names, its first combo counts).
+    private const int SpareLayouts = 64;
 
     /// <summary>True when some loaded face has Japanese glyphs.</summary>
     public bool CoversJapanese { get; }
@@ -343,7 +350,7 @@ internal sealed class TextLayout
         public float Width;
     }
 
-    public Line[] Lines = [];
+    public Line[] Lines = new Line[1];
     public int Count;
     public float LineHeight;
     public int LastFrame;
