@@ -56,6 +56,8 @@ public sealed class OneLineFailureTests : IDisposable
     [InlineData("--minutes needs a number above 0 and at most 525600, not \"NaN\"", "soak", "--minutes", "NaN")]
     [InlineData("--minutes needs a number", "soak", "--minutes")]
     [InlineData("--hours needs a number above 0 and at most 8760, not \"1e308\"", "playthrough", "--hours", "1e308")]
+    [InlineData("--aim needs default or casual, not \"sharp\"", "playthrough", "--aim", "sharp")]
+    [InlineData("unknown argument \"--chart2\"", "playthrough", "--chart2", "x.png")]
     [InlineData("--font PIPE is not a regular file", "--font", "PIPE", "--headless", "--frames", "3")]
     [InlineData("--font DATA is a folder, not a file", "--font", "DATA", "--headless", "--frames", "3")]
     [InlineData("DATA/prefs.txt is one of the save store's own files", "save", "export", "DATA/prefs.txt")]

@@ -24,6 +24,9 @@ BRAKE1, BRAKE2 = 25, 26
 POINT1, POINT2 = 30, 31
 BREATH1, BREATH2, BREATH3 = 35, 36, 37
 STONE, STONE_HARD, WOOD, KINOKO_FIT, KINOKO_JUMP, SABOTEN = 65, 66, 67, 68, 69, 70
+# What a beast plants on the field stands there for the rest of the fight. The kinds that never break
+# (the fitting mushroom, the cactus, the hard stone) piled up, a hundred in a long fight, until they
+# walled the last beast in; so beasts plant only what the hero breaks (STONE) or passes (KINOKO_JUMP).
 MAHOUJIN_DOWN, YAJIRUSI = 72, 73
 
 
@@ -75,7 +78,7 @@ def p_hare(t, lead):
 def p_shroom(t, lead):
     s = 6 + 3 * t
     rows = [mv(STOP, 0, 20, 3, 5, BREATH2, 4 + 2 * t, 4, 1, 0),
-            mv(FREEMOVE, s, 20, 2, 25, KINOKO_FIT if t < 2 else KINOKO_JUMP, 1, 0, 0, 8)]
+            mv(FREEMOVE, s, 20, 2, 25, KINOKO_JUMP, 1, 0, 0, 8)]
     if lead:
         rows.append(mv(REVENGE, s, 20, 1, 25, BREATH2, 6 + 2 * t, 6, 1, 0, 14))
     return rows
@@ -101,7 +104,7 @@ def p_scorp(t, lead):
 
 def p_cactus(t, lead):
     rows = [mv(REVENGE, 0, 25, 2, 5, NORMAL1, 5 + 2 * t, 36, 0, 0),
-            mv(STOP, 0, 15, 2, 25, SABOTEN, 1 + t, 6, 2, 0)]
+            mv(STOP, 0, 15, 2, 25, NORMAL2, 2 + t, 6, 2, 0)]
     if lead:
         rows.append(mv(RIGHTREFT, 10 + 3 * t, 20, 1, 25, NORMAL1, 8 + 2 * t, 36, 0, 6))
     return rows
@@ -327,7 +330,7 @@ def boss_mv(level, style):
                 mv(BOSS_ROT360, 0, 20, 1, 25, LASER2, 3 + k // 2, 12, 4, 5),
                 mv(STOP, 0, 15, 1, 25, CHASE2, 4 + k, 6, 2, 0, 12)]
     if style == "golem":
-        return [mv(BOSS_JUMP3, s, 2 + k // 2, 3, 5, STONE_HARD, 2 + k // 2, 12, 2, 0),
+        return [mv(BOSS_JUMP3, s, 2 + k // 2, 3, 5, STONE, 2 + k // 2, 12, 2, 0),
                 mv(CHASE01, s, 20, 2, 25, BRAKE2, 4 + k, 6, 2, 6),
                 mv(BOSS_JUMP2, s, 2, 2, 25, LASER3, 1 + k // 2, 0, 4, 0, 15)]
     if style == "beam":
@@ -359,15 +362,15 @@ LARGE = [
     (152, "モリノヌシ", "Lord of the Woods", 2, "jumper", "boss", 22, 16, 12, "an old tree spirit with a mossy beard"),
     (153, "ツタノキョジン", "Ivy Colossus", 12, "golem", "boss", 24, 14, 12, "a giant of vines wrapped around an old stone tower"),
     (154, "スナノオウ", "Sand King", 6, "golem", "boss", 24, 13, 12, "a crowned sand golem"),
-    (155, "コオリノジョオウ", "Frost Queen", 8, "caster", "boss", 24, 14, 12, "a queen of ice with a crystal staff"),
-    (156, "ヌマノマジョ", "Marsh Witch", 10, "caster", "boss", 24, 15, 12, "a frog-hat witch on a lily pad"),
-    (157, "ヨウガンリュウ", "Lava Dragon", 12, "flyer", "boss", 26, 13, 13, "a red dragon dripping lava"),
-    (158, "カラクリ大将軍", "Clockwork Shogun", 14, "beam", "boss", 26, 12, 13, "a towering wind-up warlord"),
-    (159, "ショショノヌシ", "Keeper of Tomes", 15, "caster", "boss", 24, 14, 13, "a floating book with a face and many pages"),
-    (160, "スイショウノヒメ", "Crystal Maiden", 17, "beam", "boss", 26, 13, 13, "a crystal statue of a dancer"),
-    (161, "ハイイロノキシ", "Grey Knight", 19, "charger", "boss", 28, 12, 13, "a knight of grey blocks with a broken lance"),
-    (162, "ナゲキノカネ", "Bell of Sorrow", 21, "caster", "boss", 28, 13, 13, "a cracked bell with a weeping face"),
-    (163, "ツキノバンケン", "Moon Hound", 23, "charger", "boss", 28, 13, 13, "a two-headed hound of night"),
+    (155, "コオリノジョオウ", "Frost Queen", 8, "caster", "boss", 19, 16, 12, "a queen of ice with a crystal staff"),
+    (156, "ヌマノマジョ", "Marsh Witch", 10, "caster", "boss", 22, 15, 12, "a frog-hat witch on a lily pad"),
+    (157, "ヨウガンリュウ", "Lava Dragon", 12, "flyer", "boss", 21, 15, 13, "a red dragon dripping lava"),
+    (158, "カラクリ大将軍", "Clockwork Shogun", 14, "beam", "boss", 21, 14, 13, "a towering wind-up warlord"),
+    (159, "ショショノヌシ", "Keeper of Tomes", 15, "caster", "boss", 19, 17, 13, "a floating book with a face and many pages"),
+    (160, "スイショウノヒメ", "Crystal Maiden", 17, "beam", "boss", 24, 13, 13, "a crystal statue of a dancer"),
+    (161, "ハイイロノキシ", "Grey Knight", 19, "charger", "boss", 23, 13, 13, "a knight of grey blocks with a broken lance"),
+    (162, "ナゲキノカネ", "Bell of Sorrow", 21, "caster", "boss", 25, 13, 13, "a cracked bell with a weeping face"),
+    (163, "ツキノバンケン", "Moon Hound", 23, "charger", "boss", 25, 13, 13, "a two-headed hound of night"),
     (164, "ミハリノトウ", "Watchtower", 9, "beam", "field", 22, 12, 11, "a walking tower with an eye in its window"),
     (165, "ハコノミミック", "Box Mimic", 11, "jumper", "field", 24, 15, 10, "a treasure chest with teeth and a tongue"),
     (166, "ハナノオウジョ", "Bloom Queen", 13, "caster", "field", 22, 15, 11, "a giant flower with a face"),
@@ -384,20 +387,20 @@ LARGE = [
     (177, "ホシノクジラ", "Star Whale", 25, "jumper", "field", 28, 14, 13, "a whale of stars"),
     (178, "キンノキョジン", "Golden Colossus", 25, "golem", "field", 28, 10, 13, "a giant golden statue"),
     (179, "ユメクイ", "Dream Eater", 25, "hollow", "field", 28, 13, 13, "a tapir-like beast of mist"),
-    (180, "ウツロノキシ", "Hollow Knight", 24, "charger", "final", 30, 11, 14, "the hero's own lost body in grey armour"),
-    (181, "ウツロノオウ", "Hollow King", 25, "hollow", "final", 30, 14, 15, "a crowned king of grey blocks with an empty chest"),
+    (180, "ウツロノキシ", "Hollow Knight", 24, "charger", "final", 25, 12, 14, "the hero's own lost body in grey armour"),
+    (181, "ウツロノオウ", "Hollow King", 25, "hollow", "final", 22, 18, 15, "a crowned king of grey blocks with an empty chest"),
     (182, "ネコノカミサマ", "Cat God", 25, "caster", "secret", 30, 12, 14, "a great white cat crowned with bells"),
-    (183, "アカツキノモリビト", "Warden of Dawn", 23, "beam", "boss", 28, 12, 13, "an armoured warden with a tower shield"),
-    (184, "マヒルノモリビト", "Warden of Noon", 23, "caster", "boss", 28, 12, 13, "a robed warden with a lantern"),
-    (185, "タソガレノモリビト", "Warden of Dusk", 24, "golem", "boss", 28, 11, 13, "a horned warden with a hammer"),
-    (186, "ヨルノモリビト", "Warden of Night", 24, "flyer", "boss", 28, 12, 13, "a winged warden with a spear"),
+    (183, "アカツキノモリビト", "Warden of Dawn", 23, "beam", "boss", 26, 12, 13, "an armoured warden with a tower shield"),
+    (184, "マヒルノモリビト", "Warden of Noon", 23, "caster", "boss", 26, 12, 13, "a robed warden with a lantern"),
+    (185, "タソガレノモリビト", "Warden of Dusk", 24, "golem", "boss", 26, 12, 13, "a horned warden with a hammer"),
+    (186, "ヨルノモリビト", "Warden of Night", 24, "flyer", "boss", 26, 12, 13, "a winged warden with a spear"),
     (187, "ウツロノケモノ", "Hollow Beast", 25, "hollow", "field", 28, 13, 13, "a lion of grey blocks"),
     (188, "ハイノリュウ", "Ash Dragon", 25, "flyer", "field", 30, 12, 14, "a grey dragon shedding blocks"),
     (189, "ワスレノマジョ", "Witch of Forgetting", 25, "caster", "field", 28, 13, 13, "a witch made of torn pages"),
     (190, "ヤミノキシダン", "Dark Cavalry", 25, "charger", "field", 30, 12, 13, "a rider and horse of grey blocks"),
     (191, "シロキユメ", "White Dream", 25, "hollow", "field", 28, 14, 13, "a pale face of drifting blocks"),
-    (192, "ココロノモン", "Gate of Hearts", 25, "beam", "boss", 30, 11, 14, "a great door with a heart-shaped lock"),
-    (204, "ホドケ", "The Unravelling", 25, "hollow", "final", 32, 10, 16, "a storm of grey blocks around a cracked heart"),
+    (192, "ココロノモン", "Gate of Hearts", 25, "beam", "boss", 23, 14, 14, "a great door with a heart-shaped lock"),
+    (204, "ホドケ", "The Unravelling", 25, "hollow", "final", 26, 12, 16, "a storm of grey blocks around a cracked heart"),
 ]
 
 ECHOES = [

@@ -89,6 +89,12 @@ def nice_price(p):
     return int(round(p / mag)) * mag
 
 
+def late_dearer(r):
+    """Gold comes in with the square of the beasts' level, and the last ranks were bought from a purse of
+    hundreds of thousands: the price grows on with the rank, up to five times the base at the top."""
+    return 1 + 4 * (r / 16.0) ** 2
+
+
 def equipment():
     """Rows (number, rank, lv, type, str, def, spd, etc, gold, ja, en) for all 136 pieces."""
     rows = []
@@ -117,7 +123,8 @@ def equipment():
             while s * 10 + d * 5 + p * 5 <= prev:
                 d += 1    # every rank outdoes the one before it
             prev = s * 10 + d * 5 + p * 5
-            gold = 150 if r == 0 else nice_price(10 * (4.3 * (L + 1) ** 2 + 21 * L + 42) * (1.15 if typ < 10 else 0.9))
+            gold = 150 if r == 0 else nice_price(10 * (4.3 * (L + 1) ** 2 + 21 * L + 42) * (1.15 if typ < 10 else 0.9)
+                                                 * late_dearer(r))
             etc = skills[r] if skills else 0
             rows.append(dict(no=base + r, rank=1 + r // 4, lv=r + 1, type=typ, str=s, defe=d, spd=p, etc=etc,
                              gold=int(gold), ja=ja, en=en, kind=key, r=r))
@@ -185,8 +192,8 @@ FIXED = {
     244: (50, 4500, "バーストの羽==バーストの攻撃範囲アップ", "Burst Feather==Bursts reach further"),
     245: (50, 4500, "不屈の印==被弾後の無敵時間が変わる", "Mark of Resolve==Changes the guard time after a hit"),
     246: (50, 4500, "のびる腕輪==攻撃範囲アップ", "Reach Bangle==Your blows reach further"),
-    247: (30, 50000, "英雄の実==すべての能力+10", "Hero Fruit==All stats +10"),
-    248: (30, 12000, "英雄の種==すべての能力+1", "Hero Seed==All stats +1"),
+    247: (30, 120000, "英雄の実==すべての能力+10", "Hero Fruit==All stats +10"),
+    248: (30, 50000, "英雄の種==すべての能力+1", "Hero Seed==All stats +1"),
     249: (50, 3000, "宿の割引券==宿代が安くなる", "Inn Coupon==Cheaper stays at the inn"),
     250: (50, 3000, "修行の割引券==修行代が安くなる", "Training Coupon==Cheaper training"),
     251: (50, 3000, "まもりの護符==連戦で受けるダメージ減少", "Ward Talisman==Less damage in endless battles"),

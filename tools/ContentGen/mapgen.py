@@ -60,7 +60,10 @@ PASSES = {
     16: ("gate", None), 17: ("scene", 334), 18: ("lair", 330), 19: ("gate", None), 20: ("lair", 329),
     21: ("lair", 328), 22: ("lair", 325),
 }
-TOWN_AREAS = {0: 1, 1: 3, 2: 5, 3: 7, 4: 9, 5: 11, 6: 13, 7: 15, 8: 16, 9: 18, 10: 20, 11: 24}
+TOWN_AREAS = {0: 1, 1: 3, 2: 5, 3: 7, 4: 9, 5: 11, 6: 13, 7: 15, 8: 16, 9: 18, 10: 20, 11: 24, 12: 23}
+# The camp on the castle grounds is placed after everything else, so that the rest of the map stands
+# where it stood before there was one.
+LATE_TOWNS = (12,)
 
 
 class World:
@@ -423,6 +426,8 @@ def place_features(w, rng, reached):
 
     towns = {}
     for no, a in TOWN_AREAS.items():
+        if no in LATE_TOWNS:
+            continue
         if a == 24:
             towns[no] = free_near(24, 46, 58)
         elif a == 1:
@@ -488,6 +493,11 @@ def place_features(w, rng, reached):
         p = free_near(24, cx, cy)
         w.event[p[1]][p[0]] = 328 if len(f["hidden_lairs"]) < 3 else 336
         f["hidden_lairs"].append(p)
+
+    # The last camp: a step or two inside the castle grounds from the pass, an inn and a shop for the
+    # siege (the grounds lie far from Hollowgate, and the purse filled there with nothing to buy).
+    gx, gy = w.passes[22]
+    f["towns"][12] = free_near(23, gx, gy)
 
 
 def build_castle(w, far, used):

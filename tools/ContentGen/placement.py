@@ -87,7 +87,9 @@ def level_overrides():
         out[i] = min(25, AREA_LEVEL[k] + 2)
     for i in CASTLE_BOSSES["towers"]:
         out[i] = 24
-    out[180], out[181], out[204] = 24, 25, 25
+    # The Hollow King stands a level below the Unravelling: at 25 its volleys (one more shot a volley
+    # for every five levels) beat a hero in the best gear up to 24 times in a row.
+    out[180], out[181], out[204] = 24, 24, 25
     for i in HIDDEN_BOSSES:
         out[i] = 25
     return out

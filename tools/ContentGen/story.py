@@ -276,8 +276,8 @@ TOWNS = {
             (N, "あそこから先は、色のない世界だ。気をつけな。", "Past there the world has no colour. Take care."),
         ]),
     ]),
-    9: dict(name=("最後の砦", "Last Bastion"), wares=[76, 160, 191, 236, 190]),
-    10: dict(name=("虚ろ門", "Hollowgate"), wares=[121, 163, 192, 235, 233], talk=[
+    9: dict(name=("最後の砦", "Last Bastion"), wares=[76, 160, 191, 236, 248]),
+    10: dict(name=("虚ろ門", "Hollowgate"), wares=[121, 163, 248, 235, 247], talk=[
         dict(title=("ヴェラ隊長==最後の頼み", "Captain Vera==A last request"), until="hall", lines=[
             (VERA, "城には、四人の番人がいる。暁、昼、黄昏、夜……順に倒さねば、広間の扉は開かない。",
              "The castle has four wardens: Dawn then Noon then Dusk then Night. Only in that order will the hall open."),
@@ -295,6 +295,7 @@ TOWNS = {
         ]),
     ]),
     11: dict(name=("ネコの隠れ里", "Cat's Hideaway"), wares=[100, 184, 247, 248, 234]),
+    12: dict(name=("最後の野営地", "Last Camp"), wares=[247, 248, 233, 190, 189]),
 }
 
 SIGNS = {

@@ -48,8 +48,9 @@ def enemy_records():
                          mv=E.boss_mv(lv, style), look="(never drawn)", role="echo", family=style, tier=0))
     top = fought_at_top_level()
     for r in recs:
-        if r["role"] != "rare":
-            r["str"] = eased_strength(r["str"], EASE_TO if r["id"] in top else r["lv"])
+        if r["role"] == "rare":
+            continue
+        r["str"] = max(1, int(round(r["str"] * EASE_TOP))) if r["id"] in top else eased_strength(r["str"], r["lv"])
     recs.sort(key=lambda r: r["id"])
     return recs
 
@@ -58,9 +59,11 @@ def enemy_records():
 # (two a level-up, and the fruit): unscaled, a beast of the castle takes half the hero's hit points in
 # one blow. The damage scale falls from level 8 on, so that late blows take about the same share of
 # the hero's hit points as the early ones (a boss still twice what one of its area's beasts takes).
-# Beasts met on the castle grounds and the Cat's Trail fight at the top level whatever their own, so
-# they are eased as beasts of that level.
+# Beasts met on the castle grounds and the Cat's Trail fight at the top level whatever their own, and
+# eased as beasts of that level (0.55) they still beat a hero in the best gear the shops sell twenty to
+# fifty times over a run there, a few times at each place: they are eased further.
 EASE_FROM, EASE_TO, EASE_LOW = 8, 26, 0.55
+EASE_TOP = 0.30
 
 
 def fought_at_top_level():

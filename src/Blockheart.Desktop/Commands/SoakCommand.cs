@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blockheart.Engine;
 using Blockheart.Tools.Playtest;
 
@@ -19,7 +18,8 @@ internal static class SoakCommand
 
     public static int Run(string[] args, GlobalOptions options)
     {
-        if (PlaytestArgs.Number(args, "--minutes", 60, MostMinutes, Usage) is not { } minutes || PlaytestArgs.Assets(options, "soak") is not { } assets)
+        if (PlaytestArgs.Flags(args, Usage, "--minutes") is not { } flags || PlaytestArgs.Number(flags, "--minutes", 60, MostMinutes, Usage) is not { } minutes
+            || PlaytestArgs.Assets(options, "soak") is not { } assets)
         {
             return PlaytestArgs.Failed;
         }
@@ -38,63 +38,3 @@ internal static class SoakCommand
     }
 }
 
-/// <summary>What the headless play-tests share on the command line: their one number, the assets and the folder for their saves.</summary>
-internal static class PlaytestArgs
-{
-    /// <summary>The exit code once a problem has been printed (2 for a usage error, else 1).</summary>
-    public static int Failed { get; private set; } = 1;
-
-    /// <summary>
-    /// The value of <paramref name="flag"/>, a number of game time above 0 and at most <paramref name="most"/>
-    /// (so that the time it makes can be held), <paramref name="fallback"/> without it, or null after one
-    /// line naming the problem.
-    /// </summary>
-    public static double? Number(string[] args, string flag, double fallback, double most, string usage)
-    {
-        double value = fallback;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string? problem = args[i] != flag ? $"unknown argument \"{Printable.Escape(args[i])}\""
-                : i + 1 >= args.Length ? $"{flag} needs a number"
-                : !double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out value) || !(value > 0 && value <= most)
-                    ? string.Create(CultureInfo.InvariantCulture, $"{flag} needs a number above 0 and at most {most}, not \"{Printable.Escape(args[i + 1])}\"")
-                : null;
-            if (problem != null)
-            {
-                Console.Error.WriteLine($"blockheart: {problem} (usage: blockheart {usage})");
-                Failed = UsageException.ExitCode;
-                return null;
-            }
-            i++;
-        }
-        return value;
-    }
-
-    /// <summary>The game's asset folder, or null after a line saying why there is none.</summary>
-    public static string? Assets(GlobalOptions options, string command)
-    {
-        var assets = UserData.AssetsFolder(options.AssetsDir);
-        if (UserData.MissingAssets(assets, options.AssetsDir) is { } missing)
-        {
-            Console.Error.WriteLine($"{command}: {missing}");
-            Failed = 1;
-            return null;
-        }
-        return assets;
-    }
-
-    /// <summary>
-    /// Where a headless play-test keeps its save and log: under <c>--data-dir</c>, or a private folder of its
-    /// own made for this run in the temporary folder (a fixed name there could be taken by anyone's link).
-    /// </summary>
-    public static string Folder(GlobalOptions options, string name, string command)
-    {
-        if (options.DataDir != null)
-        {
-            return Path.Combine(options.DataDir, name);
-        }
-        var dir = Directory.CreateTempSubdirectory($"blockheart-{name}-").FullName;
-        Console.WriteLine($"{command}: saves and log in {Printable.Escape(dir)}");
-        return dir;
-    }
-}

@@ -32,7 +32,7 @@ public partial class PlayerController
         Str = EquipmentRules.Strength(sd, Data.csv_item);
         Def = EquipmentRules.Defence(sd, Data.csv_item);
         speed = EquipmentRules.Speed(sd, Data.csv_item) * 0.65f;
-        magnet = (sd.item[ItemNo.UP_COIN] * 0.3f + 1f) * 1.2f;
+        magnet = EquipmentRules.CoinMagnet(sd);
     }
 
     private void ApplyWeapon()

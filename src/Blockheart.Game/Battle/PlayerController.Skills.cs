@@ -45,8 +45,8 @@ public partial class PlayerController
         {
             return; // the weapon has no skill
         }
-        int n = Data.SkillLv(sd.equip[0]);
-        int cost = Data.SkillCost(number);
+        int n = SkillRules.Level(Data.csv_item, sd.equip[0]);
+        int cost = SkillRules.Cost(sd, Data.csv_item, number);
         int mhp = sd.item[ItemNo.MHP_SKIL];
         if (mhp != 0 && sd.hp == sd.maxhp)
         {

@@ -19,6 +19,12 @@ public static class EquipmentRules
     /// <summary>The speed points, record and items together (the hero moves at 0.65 a point; the status shows 5 a point).</summary>
     public static int Speed(Data.SaveData sd, CSV_ITEM[] items) => sd.spd + Worn(sd, items).spd;
 
+    /// <summary>
+    /// The hero's coin reach with its coin magnets: (n x 0.3 + 1) x 1.2, set on every change of equipment
+    /// (receiving a magnet sets the narrower <see cref="ItemRules.MagnetOnGain"/> until then).
+    /// </summary>
+    public static float CoinMagnet(Data.SaveData sd) => (sd.item[ItemNo.UP_COIN] * 0.3f + 1f) * 1.2f;
+
     /// <summary>An item's row, or an empty one for a number outside the table.</summary>
     public static CSV_ITEM Row(CSV_ITEM[] items, int id) => (uint)id < (uint)items.Length ? items[id] : default;
 }

@@ -36,4 +36,14 @@ public static class VictoryRules
 
     /// <summary>The chance in 1000 of an item drop after a plain fight (a little less after the helm's level-up message).</summary>
     public static int DropChance(Data.SaveData sd, bool first) => (first ? 250 : 200) + 40 * sd.item[ItemNo.UP_SOUL];
+
+    /// <summary>
+    /// What a plain fight's last enemy drops: its own item (the enemy row's BMP) while the hero has none of
+    /// it, else its soul. (Endless runs and the stat droppers drop a stat item instead, picked by the caller's roll.)
+    /// </summary>
+    public static int DropCandidate(Data.SaveData sd, CSV_EN[] en, int enemy) =>
+        (uint)enemy < (uint)en.Length && en[enemy].BMP != 0 && sd.item[en[enemy].BMP] == 0 ? en[enemy].BMP : ItemRules.Soul(enemy);
+
+    /// <summary>Whether the drop is given: an item of the record, and a soul only while it is below its third grade.</summary>
+    public static bool CanDrop(Data.SaveData sd, int item) => (uint)item < (uint)sd.item.Length && !(item > 252 && sd.item[item] % 10 > 2);
 }

@@ -125,8 +125,8 @@ public partial class UIController
         string skillLabel = en ? "Skill" : "スキル";
         if (skill != 0)
         {
-            rows.Add((skillLabel, Data.SkillName(skill) + " Lv" + Data.SkillLv(sd.equip[0]).ToString(inv)));
-            rows.Add((Label(t[149]), Data.SkillCost(skill).ToString(inv)));
+            rows.Add((skillLabel, Data.SkillName(skill) + " Lv" + SkillRules.Level(Data.csv_item, sd.equip[0]).ToString(inv)));
+            rows.Add((Label(t[149]), SkillRules.Cost(Data.sd, Data.csv_item, skill).ToString(inv)));
         }
         else
         {

@@ -107,7 +107,7 @@ public partial class UIController
     private static int WeaponSkillCost(Data.SaveData sd)
     {
         int weapon = sd.equip[0];
-        return weapon >= 0 && weapon < Data.csv_item.Length ? Data.SkillCost(Data.csv_item[weapon].ETC) : 0;
+        return weapon >= 0 && weapon < Data.csv_item.Length ? SkillRules.Cost(Data.sd, Data.csv_item, Data.csv_item[weapon].ETC) : 0;
     }
 
     public void SetSpBar()

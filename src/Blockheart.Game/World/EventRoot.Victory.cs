@@ -10,6 +10,13 @@ public partial class EventRoot
 
     private static readonly int[] StatItems = [ItemNo.HP2, ItemNo.MP2, ItemNo.STR2, ItemNo.DEF2];
 
+    /// <summary>The notice of an arena fight: the arena and its level, the fight's number and the best run.</summary>
+    public static string ArenaNotice(string[] txt, int arena, int fight, int best) =>
+        txt[162 + arena % 5] + (arena / 5 + 1) + " ： " + fight + " (Best " + best + ")";
+
+    /// <summary>The notice of a fight in a series: its number of how many.</summary>
+    public static string SeriesNotice(string[] txt, int fight, int fights) => txt[38] + fight + "/" + fights;
+
     private static void InputDelay(float seconds)
     {
         if (Data.playercontroller is { } hero)
@@ -36,19 +43,18 @@ public partial class EventRoot
         {
             if (Data.nGideNum <= 2)
             {
-                ui?.SetUnderMessage(Data.txt[35]);
-                ui?.SetUnderMessage(Data.txt[36]);
+                ui?.SetUnderMessage(Prompts.Text(Prompts.Aim, Input.LastDevice));
+                ui?.SetUnderMessage(Prompts.Text(Prompts.Skill, Input.LastDevice));
                 Data.nGideNum++;
             }
         }
         else if (battle_num_max == 99)
         {
-            ui?.SetUnderMessage(Data.txt[162 + mugen_town_no % 5] + (mugen_town_no / 5 + 1) + " ： " + battle_num
-                + " (Best " + StageRecord() + ")");
+            ui?.SetUnderMessage(ArenaNotice(Data.txt, mugen_town_no, battle_num, StageRecord()));
         }
         else if (battle_num_max >= 2)
         {
-            ui?.SetUnderMessage(Data.txt[38] + battle_num + "/" + battle_num_max);
+            ui?.SetUnderMessage(SeriesNotice(Data.txt, battle_num, battle_num_max));
         }
         if (Data.sd.sp_skill >= 10000)
         {
@@ -365,17 +371,9 @@ public partial class EventRoot
         }
         step2 = 1;
         int last = Data.nEnemyLast;
-        int candidate = Data.SoulItem(last);
         var sd = Data.sd;
-        if (battle_num_max != 0 || IsStatDropper(last))
-        {
-            candidate = StatItems[Rand.Range(0, 4)];
-        }
-        else if ((uint)last < (uint)Data.en.Length && Data.en[last].BMP != 0 && sd.item[Data.en[last].BMP] == 0)
-        {
-            candidate = Data.en[last].BMP;
-        }
-        if ((uint)candidate >= (uint)sd.item.Length || (candidate > 252 && sd.item[candidate] % 10 > 2))
+        int candidate = battle_num_max != 0 || IsStatDropper(last) ? StatItems[Rand.Range(0, 4)] : VictoryRules.DropCandidate(sd, Data.en, last);
+        if (!VictoryRules.CanDrop(sd, candidate))
         {
             step = 6;
             step2 = 0;

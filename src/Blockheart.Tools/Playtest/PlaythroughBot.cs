@@ -17,6 +17,9 @@ public sealed class PlaythroughResult
     /// <summary>The save record as stored at the end (the same seed gives the same one).</summary>
     public string Record = "";
     public readonly List<string> Milestones = new();
+
+    /// <summary>The curve, stretch by stretch of the story.</summary>
+    public CurveReport Curve = new();
 }
 
 /// <summary>
@@ -32,7 +35,7 @@ public sealed class PlaythroughBot
     private const int Fps = PlaytestWorld.FramesPerSecond;
 
     private readonly PlaytestWorld _game;
-    private readonly Fingers _fingers = new();
+    private readonly Fingers _fingers;
     private readonly TownErrand _errand = new();
     private readonly NewJourney _journey = new();
     private bool _endingSeen;
@@ -68,10 +71,21 @@ public sealed class PlaythroughBot
     private const int MaxWalkToInn = 12;
     private float _worstFight;
 
-    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null)
+    private (int X, int Y) _fightAt;
+
+    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null, AimProfile? aim = null,
+        InputDevice device = InputDevice.Mouse)
     {
+        _fingers = new Fingers(device);
         var boot = new BootOptions();
-        boot.SceneParts.Add(static scene => scene.Data.AddComponent<BattleBot>());
+        var hands = aim ?? AimProfile.Default;
+        var keys = device == InputDevice.Mouse ? null : _fingers;
+        boot.SceneParts.Add(scene =>
+        {
+            var bot = scene.Data.AddComponent<BattleBot>();
+            hands.Apply(bot, seed);
+            bot.keys = keys;
+        });
         _game = new PlaytestWorld(assets, dataDir, language, seed, boot);
         _print = print;
     }
@@ -108,6 +122,7 @@ public sealed class PlaythroughBot
                 break;
             }
         }
+        _result.Curve.Finish(_game.Played);
         _result.Played = _game.Played;
         _result.Elapsed = clock.Elapsed;
         _result.Record = Data.SaveData.Encode(Data.sd);
@@ -132,6 +147,40 @@ public sealed class PlaythroughBot
         return $"{Data.is_state}{script}{route}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won, {_flights} left";
     }
 
+    // The enemies a fight left behind: what each is, what is left of it, and what a blow breaks.
+    private static string Standing()
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < Data.nEnemyCountMAX; i++)
+        {
+            if (Data.EnemyAt(i) is { block_num: > 0 } e)
+            {
+                string name = (uint)e.ID < (uint)Data.en.Length ? Data.en[e.ID].NAME : "?";
+                var steps = new SortedDictionary<string, int>();
+                foreach (var b in e.block)
+                {
+                    if (b != null && b.block_root == e && b.step != Block.STEP.DEAD)
+                    {
+                        string key = $"{b.step} {b.type} at {b.transform.position.X - e.pos.X:0.00},{b.transform.position.Y - e.pos.Y:0.00} z {b.transform.position.Z:0.00}";
+                        steps[key] = steps.GetValueOrDefault(key) + 1;
+                    }
+                }
+                parts.Add($"{name} (id {e.ID}) {e.block_num}/{e.block_max_num} blocks, {e.BleakNumMax} a blow, at {e.pos.X:0.0},{e.pos.Y:0.0}, size {e.size.X:0.0}x{e.size.Y:0.0}, move {e.enemy_move}: {string.Join(", ", steps.Take(6).Select(p => $"{p.Value} {p.Key}"))}");
+            }
+        }
+        // Field objects planted during the fight (mushrooms, cacti, stones) that stand in the way.
+        var objects = new SortedDictionary<string, int>();
+        foreach (var fx in Data.Eff ?? [])
+        {
+            if (fx is { gameObject.activeSelf: true } && (fx.flag & EffFlag.USE_OBJ) != 0)
+            {
+                objects[fx.movetype.ToString()] = objects.GetValueOrDefault(fx.movetype.ToString()) + 1;
+            }
+        }
+        string field = objects.Count == 0 ? "none" : string.Join(", ", objects.Select(o => $"{o.Value} {o.Key}"));
+        return $"{string.Join("; ", parts)}; hero strength {Data.sd.str}; field objects: {field}";
+    }
+
     // ---- what the bot sees ----
 
     private void Observe()
@@ -148,6 +197,8 @@ public sealed class PlaythroughBot
             _bossFight = Data.eventroot?.is_Boss == 1;
             _hpAtFight = sd.hp;
             _battleFrom = _game.Frames;
+            _fightAt = (Data.PosX, Data.PosY);
+            _result.Curve.Fight();
         }
         if (_lastState is STATE.BATTLE or STATE.BATTLE_END && state != STATE.BATTLE && state != STATE.BATTLE_END)
         {
@@ -162,6 +213,7 @@ public sealed class PlaythroughBot
                 }
                 if (_bossFight)
                 {
+                    _result.Curve.Boss(_game.Played);
                     Milestone("boss beaten");
                 }
             }
@@ -171,9 +223,14 @@ public sealed class PlaythroughBot
             // Beaten: grow on open ground before the next try; with the gear grown as far as it
             // goes, fights far off add nothing but gold, so a rest and another try.
             _grindFights = CanGrow() ? 25 : 0;
+            _result.Curve.Defeat(_fightAt);
             Milestone(_grindFights > 0 ? "beaten, to grow stronger before the next try" : "beaten, to rest and try again");
         }
         _lastHp = sd.hp;
+        if (_cycleAtStart >= 0)
+        {
+            _result.Curve.Frame(_game.Played, sd.event_num);
+        }
         if (sd.event_num != _lastEvent && _lastEvent >= 0)
         {
             _lastEvent = sd.event_num;
@@ -190,6 +247,7 @@ public sealed class PlaythroughBot
         if (!_endingSeen && _cycleAtStart >= 0 && NewJourney.Due(_cycleAtStart))
         {
             _endingSeen = true;
+            _result.Curve.Ending(_game.Played);
             Milestone("the ending");
         }
         if (_cycleAtStart >= 0 && sd.etc[Etc.CYCLES] > _cycleAtStart && state == STATE.FIELD)
@@ -204,7 +262,7 @@ public sealed class PlaythroughBot
     {
         var sd = Data.sd;
         string line = $"{_game.Played:h\\:mm\\:ss} {what}: story {sd.event_num}, at {Data.PosX},{Data.PosY}, gold {sd.gold}, "
-            + $"{ItemLevel(0)} {ItemLevel(1)} {ItemLevel(2)}, hp {sd.maxhp}, cycle {sd.etc[Etc.CYCLES]}";
+            + $"{CurveReport.GearLevel(0)} {CurveReport.GearLevel(1)} {CurveReport.GearLevel(2)}, hp {sd.maxhp}, cycle {sd.etc[Etc.CYCLES]}";
         _lastMilestone = line;
         _lastProgressFrame = _game.Frames;
         _result.Milestones.Add(line);
@@ -223,13 +281,6 @@ public sealed class PlaythroughBot
             }
         }
         return false;
-    }
-
-    private static string ItemLevel(int slot)
-    {
-        int id = Data.sd.equip[slot];
-        string name = (uint)id < (uint)Data.csv_item.Length ? Data.csv_item[id].NAME : "?";
-        return $"{name} Lv{ItemController.GrowthLevel(Data.sd.item[id])}";
     }
 
     private static string? TownName() =>
@@ -268,7 +319,9 @@ public sealed class PlaythroughBot
                 {
                     _battleFrom = _game.Frames;
                     _flights++;
+                    _result.Curve.Left();
                     Milestone("left a fight that would not end");
+                    _print?.Invoke("  still standing: " + Standing());
                     _fingers.Wait(30);
                 }
                 return;
@@ -369,10 +422,16 @@ public sealed class PlaythroughBot
 
     // In a town the inn is a step away, so the bot sleeps there sooner than it turns back for one.
     // Out in the field the bar rises where the next fight could take as much as the worst of late;
-    // a rest goes on a little past it.
+    // a rest goes on a little past it. A town never asks less than the field beside it would (a hero
+    // between the two walked in and out of a town's gate for ever).
     private bool NeedsRest()
     {
-        float need = Data.is_shop ? 0.7f : Math.Clamp(_worstFight * 1.3f / Math.Max(1, Data.sd.maxhp), 0.35f, 0.85f);
+        if (_game.Frames - _restGaveUpFrame < RestGivesUpAfter)
+        {
+            return Data.sd.hp < Data.sd.maxhp * 0.35f;
+        }
+        float field = Math.Clamp(_worstFight * 1.3f / Math.Max(1, Data.sd.maxhp), 0.35f, 0.85f);
+        float need = Data.is_shop ? Math.Max(0.7f, field) : field;
         return Data.sd.hp < Data.sd.maxhp * (_resting ? Math.Max(0.8f, need + 0.1f) : need);
     }
 
@@ -403,6 +462,18 @@ public sealed class PlaythroughBot
             _fingers.Wait(20);
             return true;
         }
+        // Hit points that stopped coming back (a purse short of the inn in a town, where the hero waited
+        // for 40 minutes): the rest ends and the hero goes on as it is.
+        if (_resting && Data.sd.hp <= _restHp && _game.Frames - _restHpFrame > RestGivesUpAfter)
+        {
+            _resting = false;
+            _restGaveUpFrame = _game.Frames;
+            return false;
+        }
+        if (Data.sd.hp > _restHp || !_resting)
+        {
+            (_restHp, _restHpFrame) = (Data.sd.hp, _game.Frames);
+        }
         if (!_resting)
         {
             _resting = true;
@@ -415,6 +486,10 @@ public sealed class PlaythroughBot
         _fingers.Wait(60);
         return true;
     }
+
+    private int _restHp;
+    private long _restHpFrame, _restGaveUpFrame = long.MinValue / 2;
+    private const long RestGivesUpAfter = 3L * 60 * Fps;
 
     // Whether the interface has an inn button to press (a bare test world has none).
     private static bool InnsOpen() => Data.ui?.inn_button != null;

@@ -2,15 +2,16 @@ namespace Blockheart.Tools.Playtest;
 
 /// <summary>
 /// The play-through bot's errand in a town, through the game's buttons only: the shop button, a tap on
-/// the best affordable sword, armour and helm rows (then HP and MP fruit with the gold left over), the
-/// shop button again to close, then each equipment collection on the menu bar, a tap on the strongest
-/// owned piece of its kind, and the collection's button again to close it. One gesture a call.
+/// the best affordable sword, armour and helm rows (then fruit and seeds with the gold left over, and
+/// Mystery Boxes from a purse that holds more than gear will ask), the shop button again to close,
+/// then each equipment collection on the menu bar, a tap on the strongest owned piece of its kind, and
+/// the collection's button again to close it. One gesture a call.
 /// </summary>
 public sealed class TownErrand
 {
     private enum Step { Idle, OpenShop, Buy, CloseShop, OpenKind, TapPiece, CloseKind }
 
-    /// <summary>A night at this town's inn: kept back from fruit, else the hurt hero is turned away there.</summary>
+    /// <summary>A night at this town's inn: two are kept back from the wares, else the hurt hero is turned away there.</summary>
     public static uint InnPrice() =>
         Data.eventroot is { } ev ? (uint)Math.Max(0, ev.InnPrice()) : 0u;
     private const int Tries = 5;
@@ -214,17 +215,29 @@ public sealed class TownErrand
         return best;
     }
 
+    /// <summary>Gold a full purse keeps back from the Mystery Box, for the next town's gear.</summary>
+    public const uint KeptFromTheBox = 100000;
+
     // The next ware worth its price, with a night at the inn kept back: a piece stronger than any owned
-    // of its kind (the strongest such row), else a fruit, else nothing.
+    // of its kind (the strongest such row), else a fruit, else, from a purse that holds more than the
+    // next gear will ask, the Mystery Box; else nothing.
     private static ListController? BestWare(UIController ui)
     {
         uint gold = Data.sd.gold;
-        uint reserve = InnPrice();
-        ListController? gear = null, fruit = null;
+        uint reserve = 2 * InnPrice(); // a night now and one after the next defeat
+        ListController? gear = null, fruit = null, box = null;
         for (int i = 0; i < ui.listnum; i++)
         {
-            if (ui.list_list[i] is not { b_list: not null } row || row.No == ShopRules.BOX
-                || Left(row) <= 0 || row.CalcGold() + reserve > gold)
+            if (ui.list_list[i] is not { b_list: not null } row || row.CalcGold() + reserve > gold)
+            {
+                continue;
+            }
+            if (row.No == ShopRules.BOX)
+            {
+                box = row.CalcGold() + reserve + KeptFromTheBox <= gold ? row : null;
+                continue;
+            }
+            if (Left(row) <= 0)
             {
                 continue;
             }
@@ -242,7 +255,7 @@ public sealed class TownErrand
                 fruit = row;
             }
         }
-        return gear ?? fruit;
+        return gear ?? fruit ?? box;
     }
 
     // What the row still sells: the stock less what this town already sold from that slot.
@@ -253,5 +266,6 @@ public sealed class TownErrand
         return ListController.PurchaseStock(row.No) - (KindOf(row.No) >= 0 ? 0 : sold);
     }
 
-    private static bool IsFruit(int id) => id is (>= 189 and <= 192) or (>= 233 and <= 236);
+    // The fruit and seeds of strength, guard, life and mana, and the hero's.
+    private static bool IsFruit(int id) => id is (>= 189 and <= 192) or (>= 233 and <= 236) or 247 or 248;
 }

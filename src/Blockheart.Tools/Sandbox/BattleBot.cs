@@ -5,7 +5,9 @@ namespace Blockheart.Tools.Sandbox;
 /// away from the press in the direction of the aim point (the hero flies the way the finger moved),
 /// holds a moment so that the aiming arrow shows, and releases to flick; when the magic points pay for
 /// the weapon's skill it taps instead now and then, and it spends a full skill gauge on the burst as the
-/// side panel would. It acts through the pointer and the hero's touch-area calls, like a finger.
+/// side panel would. It acts through the pointer and the hero's touch-area calls, like a finger; given
+/// <see cref="keys"/>, through the keyboard or the pad instead: the aim held and the flick's key, the
+/// skill's key, the burst's key.
 /// </summary>
 public sealed class BattleBot : Component
 {
@@ -23,6 +25,16 @@ public sealed class BattleBot : Component
 
     /// <summary>Frames the bot waits once the hero has come to rest before it moves again.</summary>
     public int pauseFrames;
+
+    /// <summary>The keyboard or the pad to play with; null plays with the pointer.</summary>
+    public Blockheart.Tools.Playtest.Fingers? keys;
+
+    /// <summary>
+    /// How far a flick may miss its aim, in degrees either way (0: dead on), and the seeded source of
+    /// the misses (apart from the game's own random numbers, so that a perfect aim draws none).
+    /// </summary>
+    public float aimErrorDegrees;
+    public RandomSource? aimNoise;
 
     /// <summary>Flicks and taps made so far.</summary>
     public int flicks, taps, bursts;
@@ -43,6 +55,10 @@ public sealed class BattleBot : Component
         {
             return;
         }
+        if (keys?.Keys != null && keys.Busy)
+        {
+            return; // the last gesture is still under the bot's fingers
+        }
         var input = World.Current.Input;
         switch (_move)
         {
@@ -58,7 +74,14 @@ public sealed class BattleBot : Component
                 }
                 if (Data.sd.sp_skill >= 10000 && !(hero.PowUpType == 4 && hero.PowUpTime > 0))
                 {
-                    Data.ui?.InnButton(); // the skill button the full gauge brings out
+                    if (keys?.Keys != null)
+                    {
+                        keys.Press(GameAction.Burst);
+                    }
+                    else
+                    {
+                        Data.ui?.InnButton(); // the skill button the full gauge brings out
+                    }
                     bursts++;
                     return;
                 }
@@ -74,14 +97,41 @@ public sealed class BattleBot : Component
                 int blocks = StandingBlocks();
                 _stalledFlicks = blocks == _blocksAtLastFlick ? _stalledFlicks + 1 : 0;
                 _blocksAtLastFlick = blocks;
-                if (_stalledFlicks >= 3)
+                // Every other stalled shot goes straight at another standing block in turn: the
+                // game's aim point may be a block the hero cannot reach (pressed against a wall).
+                if (_stalledFlicks >= 3 && _stalledFlicks % 2 == 0 && StandingBlockInTurn(_stalledFlicks / 2) is { } other)
                 {
-                    float turn = (45f + 50f * (_stalledFlicks % 6)) * MathF.PI / 180f;
-                    dir = new Vec2(dir.X * MathF.Cos(turn) - dir.Y * MathF.Sin(turn), dir.X * MathF.Sin(turn) + dir.Y * MathF.Cos(turn));
+                    var to = BattleMath.Normalized(new Vec2(other.X - hero.pos.X, other.Y - hero.pos.Y));
+                    dir = to == Vec2.Zero ? dir : to;
+                }
+                else if (_stalledFlicks >= 3)
+                {
+                    dir = Turned(dir, (45f + 50f * (_stalledFlicks % 6)) * MathF.PI / 180f);
+                }
+                if (aimErrorDegrees > 0 && aimNoise != null)
+                {
+                    // Two draws summed: small misses are common, wide ones rare.
+                    float miss = (aimNoise.Value() + aimNoise.Value() - 1f) * aimErrorDegrees * MathF.PI / 180f;
+                    dir = Turned(dir, miss);
                 }
                 if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
                 {
                     dir = -dir; // the player chose reversed drags
+                }
+                if (keys?.Keys != null)
+                {
+                    // By keys: the skill's key for a tap, else the aim held as long as the drag would take and the flick's key.
+                    if (_tap)
+                    {
+                        keys.Press(GameAction.Skill);
+                        taps++;
+                    }
+                    else
+                    {
+                        keys.Flick(dir, dragFrames + holdFrames);
+                        flicks++;
+                    }
+                    return;
                 }
                 _to = _tap ? _press : _press + dir * dragPixels;
                 input.SetPointer(_press, true);
@@ -125,6 +175,35 @@ public sealed class BattleBot : Component
         }
     }
 
+    private static Vec2 Turned(Vec2 dir, float angle) =>
+        new(dir.X * MathF.Cos(angle) - dir.Y * MathF.Sin(angle), dir.X * MathF.Sin(angle) + dir.Y * MathF.Cos(angle));
+
+    // The n-th standing block of the field (counting round), or null when none stands.
+    private static Vec3? StandingBlockInTurn(int n)
+    {
+        int count = StandingBlocks();
+        if (count == 0)
+        {
+            return null;
+        }
+        int pick = (int)((uint)(n * 7919) % (uint)count);
+        for (int i = 0; i < Data.nEnemyCountMAX; i++)
+        {
+            if (Data.EnemyAt(i) is not { } e)
+            {
+                continue;
+            }
+            foreach (var b in e.block)
+            {
+                if (b != null && b.block_root == e && b.step == Block.STEP.WAIT && pick-- == 0)
+                {
+                    return b.transform.position;
+                }
+            }
+        }
+        return null;
+    }
+
     private static int StandingBlocks()
     {
         int n = 0;
@@ -143,6 +222,6 @@ public sealed class BattleBot : Component
         var sd = Data.sd;
         int no = sd.equip[0];
         int skill = (uint)no < (uint)Data.csv_item.Length ? Data.csv_item[no].ETC : 0;
-        return skill != 0 && sd.mp >= Data.SkillCost(skill);
+        return skill != 0 && sd.mp >= SkillRules.Cost(Data.sd, Data.csv_item, skill);
     }
 }

@@ -90,11 +90,11 @@ public class ItemTests
     [Fact]
     public void SkillLevelsByRankAndKind()
     {
-        Assert.Equal(1, Data.SkillLv(21)); // ETC 10 always level 1
-        Assert.Equal(6, Data.SkillLv(41)); // rank 20, sword kind 0
-        Assert.Equal(5, Data.SkillLv(62)); // rank 20, sword kind 3
+        Assert.Equal(1, SkillRules.Level(Data.csv_item, 21)); // ETC 10 always level 1
+        Assert.Equal(6, SkillRules.Level(Data.csv_item, 41)); // rank 20, sword kind 0
+        Assert.Equal(5, SkillRules.Level(Data.csv_item, 62)); // rank 20, sword kind 3
         Data.csv_item[41].TYPE = 3;
-        Assert.Equal(5, Data.SkillLv(41));
+        Assert.Equal(5, SkillRules.Level(Data.csv_item, 41));
     }
 
     [Theory]
@@ -108,6 +108,6 @@ public class ItemTests
         int sword = 42 + rank; // a sword of kind 0 without the level-1 mark
         Data.csv_item[sword] = new CSV_ITEM { ICON = (short)sword, TYPE = 0, ETC = 16, NAME = "test" };
         Data.sd.equip[0] = (byte)sword;
-        Assert.Equal(cost, Data.SkillCost(skill));
+        Assert.Equal(cost, SkillRules.Cost(Data.sd, Data.csv_item, skill));
     }
 }

@@ -37,4 +37,38 @@ public sealed class VictoryRulesTests
         sd.item[ItemNo.UP_SOUL] = items;
         Assert.Equal(chance, VictoryRules.DropChance(sd, first));
     }
+
+    [Theory]
+    [InlineData(5, 0, 0, 257)] // no item of its own: its soul
+    [InlineData(5, 150, 0, 150)] // its own item while the hero has none
+    [InlineData(5, 150, 1, 257)] // ... and its soul once he has
+    [InlineData(300, 0, 0, 533)] // outside the enemy table: the soul's number all the same
+    public void AFallDropsTheEnemysOwnItemFirstThenItsSoul(int enemy, byte own, byte owned, int drop)
+    {
+        var en = new CSV_EN[256];
+        if (enemy < en.Length)
+        {
+            en[enemy].BMP = own;
+        }
+        var sd = RuleFixtures.Record();
+        sd.item[150] = owned;
+        Assert.Equal(drop, VictoryRules.DropCandidate(sd, en, enemy));
+    }
+
+    [Theory]
+    [InlineData(191, 50, true)] // a stat item, however many
+    [InlineData(257, 2, true)] // a soul below its third grade
+    [InlineData(257, 3, false)]
+    [InlineData(257, 13, false)] // the grade is the last digit
+    [InlineData(512, 0, false)] // outside the record
+    [InlineData(-1, 0, false)]
+    public void ADropIsGivenWhileTheRecordCanTakeIt(int item, byte count, bool given)
+    {
+        var sd = RuleFixtures.Record();
+        if ((uint)item < (uint)sd.item.Length)
+        {
+            sd.item[item] = count;
+        }
+        Assert.Equal(given, VictoryRules.CanDrop(sd, item));
+    }
 }
