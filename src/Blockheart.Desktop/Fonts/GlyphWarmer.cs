@@ -34,11 +34,6 @@ internal sealed class GlyphWarmer
     private readonly HashSet<string> _scanned = new(256, ReferenceEqualityComparer.Instance);
     private readonly StringBuilder _run = new(Chunk * 2);
     private float[] _declared = [];
-
-    // The layout measures texts with the font of their canvas size, not the drawn one: those fonts meet
-    // the tables' characters here too (their metrics only, nothing drawn), so a text measured first in a
-    // fight makes no glyph entries then. How far the corpus is measured at each declared size.
-    private int[] _measuredDone = [];
     private float _pixelsPerUnit = -1;
     private string _corpus = "";
     private volatile string? _grown;
@@ -58,10 +53,6 @@ internal sealed class GlyphWarmer
             {
                 n += s.Urgent.Count + Math.Max(0, _corpus.Length - s.CorpusDone);
             }
-            foreach (int done in _measuredDone)
-            {
-                n += Math.Max(0, _corpus.Length - done);
-            }
             return n;
         }
     }
@@ -75,11 +66,7 @@ internal sealed class GlyphWarmer
     public IEnumerable<int> Sizes => _sizes.Select(s => s.PixelSize);
 
     /// <summary>The interface's text sizes in canvas units; the pixel sizes follow the frame (see <see cref="See"/>).</summary>
-    public void DeclareSizes(IEnumerable<float> canvasSizes)
-    {
-        _declared = canvasSizes.ToArray();
-        _measuredDone = new int[_declared.Length];
-    }
+    public void DeclareSizes(IEnumerable<float> canvasSizes) => _declared = canvasSizes.ToArray();
 
     /// <summary>
     /// The frame about to be drawn: its pixels per canvas unit choose the sizes (kept while unchanged), and
@@ -187,7 +174,6 @@ internal sealed class GlyphWarmer
             {
                 s.CorpusDone = 0; // characters already warmed are skipped, not drawn again
             }
-            Array.Clear(_measuredDone);
         }
         long start = Stopwatch.GetTimestamp();
         bool any = false;
@@ -222,25 +208,6 @@ internal sealed class GlyphWarmer
                 {
                     return true;
                 }
-            }
-        }
-        for (int i = 0; i < _declared.Length; i++)
-        {
-            var font = _text.Font((int)MathF.Round(_declared[i]));
-            while (font != null && _measuredDone[i] < _corpus.Length)
-            {
-                int n = Math.Min(Chunk * 4, _corpus.Length - _measuredDone[i]);
-                font.MeasureString(_run.Clear().Append(_corpus, _measuredDone[i], n));
-                _measuredDone[i] += n;
-                any = true;
-                if (Stopwatch.GetElapsedTime(start).TotalMilliseconds >= budgetMs)
-                {
-                    return true;
-                }
-            }
-            if (font == null)
-            {
-                _measuredDone[i] = _corpus.Length;
             }
         }
         return any;
