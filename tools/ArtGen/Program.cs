@@ -73,6 +73,7 @@ var steps = new (string Name, Action<Art> Run)[]
     ("btleffect", EffectSheet.Make),
     ("items", ItemSheet.Make),
     ("ui", UiSheet.Make),
+    ("prompts", PromptSheet.Make),
     ("scenes", Scenes.Make),
     ("dance", DanceSheet.Make),
     ("icon", GameIcon.Make),

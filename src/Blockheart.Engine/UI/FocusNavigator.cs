@@ -224,6 +224,54 @@ public sealed class FocusNavigator
         return a.Y < va.Y || b.Y > vb.Y || a.X < va.X || b.X > vb.X;
     }
 
+    /// <summary>Whether <paramref name="button"/> belongs to the screen that holds the focus (else it lies behind it).</summary>
+    public bool Holds(Button button)
+    {
+        for (var t = button.transform; t != null; t = t.parent)
+        {
+            if (t == _root)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// The first direction of the fewest presses that carry the focus to <paramref name="target"/> among the
+    /// buttons the screen in front shows now; null when it has the focus already or no presses reach it
+    /// (a player's plan, for the play-through that plays by keys).
+    /// </summary>
+    public GameAction? WayTo(Button target)
+    {
+        if (Focused == null || Focused == target || _root == null)
+        {
+            return null;
+        }
+        Gather();
+        var first = new Dictionary<Button, GameAction> { [Focused] = GameAction.Count };
+        var queue = new Queue<Button>();
+        queue.Enqueue(Focused);
+        while (queue.TryDequeue(out var at))
+        {
+            for (var d = GameAction.Up; d <= GameAction.Right; d++)
+            {
+                if (Nearest(at, d) is not { } next || first.ContainsKey(next))
+                {
+                    continue;
+                }
+                var way = first[at] == GameAction.Count ? d : first[at];
+                if (next == target)
+                {
+                    return way;
+                }
+                first[next] = way;
+                queue.Enqueue(next);
+            }
+        }
+        return null;
+    }
+
     /// <summary>The first button in reading order: the highest, then the leftmost.</summary>
     private Button? First()
     {

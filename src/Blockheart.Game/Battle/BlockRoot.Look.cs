@@ -72,4 +72,41 @@ public partial class BlockRoot
             }
         }
     }
+
+    /// <summary>
+    /// Half the width and height, in world units about the enemy's middle, of the blocks it still holds
+    /// (the picture's empty margins and the blocks already knocked off left out); zero when none stand.
+    /// </summary>
+    public Vec3 Outline()
+    {
+        if (block == null)
+        {
+            return Vec3.Zero;
+        }
+        var tr = transform;
+        float unit = MathF.Abs(BL_size) * 0.1f;
+        int step = isbig + 1;
+        float hx = 0, hy = 0;
+        for (int x = 0; x < tex_w; x++)
+        {
+            for (int y = 0; y < tex_h; y++)
+            {
+                if (block[x, y] is { } b && b.transform.parent == tr)
+                {
+                    hx = MathF.Max(hx, MathF.Max(tex_w * 0.5f - x, x + step - tex_w * 0.5f));
+                    hy = MathF.Max(hy, MathF.Max(tex_h * 0.5f - y, y + step - tex_h * 0.5f));
+                }
+            }
+        }
+        // The idle animations stretch and turn the enemy: its outline follows the stretch, and a turned
+        // enemy's reach is the same every way.
+        static float Stretch(float now, float was) => was != 0 ? MathF.Abs(now / was) : 1f;
+        hx *= unit * Stretch(tr.localScale.X, original_scale.X);
+        hy *= unit * Stretch(tr.localScale.Y, original_scale.Y);
+        if (MathF.Abs(MathF.Sin(tr.eulerAngles.Z * MathF.PI / 180f)) > 0.05f)
+        {
+            hx = hy = MathF.Max(hx, hy);
+        }
+        return new Vec3(hx, hy, 0);
+    }
 }

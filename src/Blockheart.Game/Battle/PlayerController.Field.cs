@@ -39,7 +39,7 @@ public partial class PlayerController
 
         if (Data.nGideNum == 0)
         {
-            Data.front?.SetMessage(Data.txt[125], -3);
+            Data.front?.SetMessage(Prompts.Text(Prompts.Walk, Input.LastDevice), -3);
             Data.nGideNum++;
         }
 

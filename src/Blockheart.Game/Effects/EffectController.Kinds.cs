@@ -5,8 +5,12 @@ namespace Blockheart.Game.Effects;
 // the common start (no flags, the entry's current frames, life and opacity).
 public partial class EffectController
 {
-    /// <summary>World units past its enemy's outline where a warning halo starts.</summary>
-    private const float AuraReach = 0.4f;
+    /// <summary>The warning halo's frames: a band at radius <see cref="HaloRadius"/> of 32 pixels, 1, 2 and 3 pixels wide.</summary>
+    private const int HaloFirstFrame = 121, HaloWidths = 3;
+    private const float HaloRadius = 14f;
+
+    /// <summary>Field pixels past its enemy's outline where a warning halo starts, and its band's width.</summary>
+    private const float HaloReach = 3f, HaloBand = 2f;
 
     private static Rgba Bytes(byte r, byte g, byte b) => new(r / 255f, g / 255f, b / 255f, 1f);
 
@@ -45,16 +49,16 @@ public partial class EffectController
                 BehindEnemy();
                 break;
             case EFF_MOVE.ENEMY_AURA:
-                Frames(24, 24); Life(1f, 0.4f, 0.2f);
+                Life(1f, 0.4f, 0.2f);
                 alpha = 0.8f;
                 flag |= EffFlag.USE_ATTACTH | EffFlag.USE_MUL_SCL;
-                // The warning halo rings its enemy just outside the outline, whatever the enemy's size, and
-                // tightens onto it (its picture's bright rim lies at 12.5 of the frame's 32 pixels).
-                scale_add = new Vec3(-0.6f, 0, 0);
                 if (Data.EnemyAt(useID) is { } owner)
                 {
-                    float rim = MathF.Max(owner.size.X, owner.size.Y) + AuraReach;
-                    scl = new Vec3(rim, rim, 1) * (32f / 12.5f);
+                    HaloRound(owner.Outline(), ref scl);
+                }
+                else
+                {
+                    Frames(HaloFirstFrame, HaloFirstFrame);
                 }
                 rot = Vec3.Zero;
                 BehindEnemy();
@@ -312,8 +316,10 @@ public partial class EffectController
             case EFF_MOVE.ARROW:
             case EFF_MOVE.ARROW2:
                 Frames(31, 31); Life(0.2f, 0f, 0f);
-                alpha = 0.2f;
+                // Opaque and ink-rimmed (not the additive glow): the aim must read on light backdrops too.
+                alpha = 1f;
                 scl.X = 1f;
+                Renderer().material = SpriteMaterial.Normal;
                 break;
 
             // ---- the hero's attacks ----
@@ -457,6 +463,33 @@ public partial class EffectController
         pos_accele = -2f;
         flag |= EffFlag.USE_HANSHA | EffFlag.USE_HIT | EffFlag.USE_ACCELE | EffFlag.USE_HITEND | EffFlag.USE_ADD_POS;
         pos_add = Rr(new Vec3(-4, 0, 0));
+    }
+
+    // The warning halo rings its enemy a few field pixels outside the blocks it still holds, as an ellipse
+    // over its width and height, whatever its size; its band keeps about two field pixels (the frame of the
+    // width that comes nearest), and it tightens onto the outline over its life, where the enemy hides it.
+    private void HaloRound(Vec3 outline, ref Vec3 scl)
+    {
+        float px = FieldPixelInWorld();
+        float rx = outline.X + HaloReach * px, ry = outline.Y + HaloReach * px;
+        float mean = MathF.Max(px, (rx + ry) * 0.5f);
+        int w = Math.Clamp((int)MathF.Round(HaloBand * px * HaloRadius / mean), 1, HaloWidths);
+        Frames(HaloFirstFrame + w - 1, HaloFirstFrame + w - 1);
+        scl = new Vec3(rx, ry, 1) * (32f / HaloRadius);
+        float tight = MathF.Max(px, mean - HaloReach * px) / mean;
+        scale_add = new Vec3(MathF.Log(tight) / lifetime, 0, 0);
+    }
+
+    // One pixel of the fight's coarse picture in world units at the field's depth (the camera's view
+    // height over the picture's rows); the map's scale when there is no camera.
+    private static float FieldPixelInWorld()
+    {
+        if (Data.MainCamera() is not { } cam)
+        {
+            return 0.05f;
+        }
+        float depth = MathF.Abs(cam.transform.position.Z);
+        return cam.HalfExtentsAt(depth).Y * 2f / (Canvas.ReferenceHeight / GameBoot.FieldPixel);
     }
 
     // Auras sit behind their enemy's blocks, so that they ring the silhouette instead of covering it.

@@ -41,6 +41,7 @@ public static partial class GameBoot
     {
         var window = SlidingWindow<MenuWindow>("main_menu", ui, root, out var rect, MenuWindowSize);
         ui.menuWindow = window;
+        window.FullHeight = MenuWindowSize.Y;
         ui.main_menu = rect.gameObject;
         ui.menu_pos = rect;
 

@@ -15,7 +15,7 @@ public static partial class GameBoot
     /// <summary>The menu's bottom edge above the canvas's, and the question's room above its two buttons.</summary>
     private const float TitleMenuY = 70f, TitleQuestionHeight = 230f;
 
-    private static readonly Rgba TitleGold = UiPalette.Butter, TitleInk = UiPalette.Of(0x140f1e, 0.9f);
+    private static readonly Rgba TitleGold = UiPalette.Butter, TitleHeart = UiPalette.Pink, TitleInk = UiPalette.Of(0x140f1e, 0.9f);
     private static readonly Rgba TitleText = UiPalette.WarmWhite, TitleDetail = UiPalette.Ice;
 
     private static void BuildTitleScreen(UIController ui, Transform root, bool showAtStart)
@@ -74,17 +74,24 @@ public static partial class GameBoot
         title.version = UiLabel(version, "", TitleScreen.VersionFontSize, TitleDetail, TextAnchor.LowerRight);
     }
 
-    /// <summary>ブロックハート over Blockheart, each on a dark copy a few units down and right that keeps it clear of the picture.</summary>
+    /// <summary>
+    /// ブロックハート over Blockheart, both drawn as logos: each in its own colour inside an ink outline
+    /// (copies a few units off on every side), on a dark copy further down and right that lifts it off the sky.
+    /// </summary>
     private static void BuildLogo(Transform parent)
     {
         var logo = UiRect("title_logo", parent, new Vec2(0.5f, 1f), new Vec2(1000, 330), new Vec2(0, -70), new Vec2(0.5f, 1f));
-        ShadowedLabel("title_logo_ja", logo.transform, new Vec2(0, -20), new Vec2(1000, 170), "ブロックハート", TitleScreen.LogoFontSize, TitleGold, 8);
-        ShadowedLabel("title_logo_en", logo.transform, new Vec2(0, -200), new Vec2(1000, 90), "Blockheart", TitleScreen.SubLogoFontSize, TitleText, 6);
+        LogoLabel("title_logo_ja", logo.transform, new Vec2(0, -20), new Vec2(1000, 170), "ブロックハート", TitleScreen.LogoFontSize, TitleGold, 5, 10);
+        LogoLabel("title_logo_en", logo.transform, new Vec2(0, -190), new Vec2(1000, 130), "Blockheart", TitleScreen.SubLogoFontSize, TitleHeart, 4, 8);
     }
 
-    private static void ShadowedLabel(string name, Transform parent, Vec2 top, Vec2 size, string text, int fontSize, Rgba color, float drop)
+    private static void LogoLabel(string name, Transform parent, Vec2 top, Vec2 size, string text, int fontSize, Rgba color, float outline, float drop)
     {
         UiLabel(UiRect(name + "_shadow", parent, new Vec2(0.5f, 1f), size, top + new Vec2(drop, -drop), new Vec2(0.5f, 1f)), text, fontSize, TitleInk);
+        foreach (var (dx, dy) in (ReadOnlySpan<(float, float)>)[(-1, 0), (1, 0), (0, -1), (0, 1), (-1, -1), (1, -1), (-1, 1), (1, 1)])
+        {
+            UiLabel(UiRect(name + "_outline_shadow", parent, new Vec2(0.5f, 1f), size, top + new Vec2(dx * outline, dy * outline), new Vec2(0.5f, 1f)), text, fontSize, UiPalette.Ink);
+        }
         UiLabel(UiRect(name, parent, new Vec2(0.5f, 1f), size, top, new Vec2(0.5f, 1f)), text, fontSize, color);
     }
 

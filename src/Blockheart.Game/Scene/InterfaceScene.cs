@@ -38,9 +38,10 @@ public static partial class GameBoot
 
         var res = World.Current.Resources;
         // One texture for every interface sheet, so the whole canvas draws in few batches.
-        res.PackAtlas("ui_atlas", "window", "ui_sprites", "item", "item_equip");
+        res.PackAtlas("ui_atlas", "window", "ui_sprites", "item", "item_equip", "prompts");
         ui.window_sprites = Resources.LoadAll("window");
         ui.ui_sprites = Resources.LoadAll("ui_sprites");
+        ui.prompt_sprites = Resources.LoadAll("prompts");
 
         BuildBackdrops(ui, root);
         BuildTopBar(ui, root);
@@ -65,6 +66,9 @@ public static partial class GameBoot
     {
         var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 60), new Vec2(0, 110));
         ui.hold_hint = UiLabel(rect, "", 30, UiPalette.Of(0xf6f2e4, 0f));
+        var glyph = UiRect("hold_glyph", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(48, 48), Vec2.Zero);
+        ui.hold_glyph = UiImage(glyph, null, new Rgba(1, 1, 1, 0));
+        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 20, UiPalette.Of(0x140f1e, 0f));
         rect.gameObject.SetActive(false);
     }
 

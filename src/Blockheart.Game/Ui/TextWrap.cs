@@ -55,15 +55,17 @@ public static class TextWrap
                 sb.Append(text, start, stop - start);
                 break;
             }
-            int cut = KeepLastWordCompany(text, start, BreakBefore(text, start, end), stop, maxWidth, fontSize, measurer);
+            int cut = SentenceEnd(text, start, end) is int sentence and > 0
+                ? sentence
+                : KeepLastWordCompany(text, start, BreakBefore(text, start, end), stop, maxWidth, fontSize, measurer);
             int lineEnd = cut;
-            while (lineEnd > start && text[lineEnd - 1] == ' ')
+            while (lineEnd > start && IsSpace(text[lineEnd - 1]))
             {
                 lineEnd--;
             }
             sb.Append(text, start, lineEnd - start).Append('\n');
             start = cut;
-            while (start < stop && text[start] == ' ')
+            while (start < stop && IsSpace(text[start]))
             {
                 start++;
             }
@@ -97,6 +99,27 @@ public static class TextWrap
         }
         int word = space + 1;
         return MayStartLine(text[word]) && Width(text, word, stop - word, fontSize, measurer) <= maxWidth ? word : cut;
+    }
+
+    private const string SentenceMarks = "。！？!?.";
+
+    private static bool IsSpace(char c) => c is ' ' or '\u3000';
+
+    /// <summary>
+    /// A line that must break breaks after a sentence that ends (a stop and a space) in its second half,
+    /// so that two sentences stand on two lines: "...勝ち！　タップで / スキル" reads worse than
+    /// "...勝ち！ / タップでスキル". -1 when the line holds no such end.
+    /// </summary>
+    private static int SentenceEnd(string text, int start, int end)
+    {
+        for (int b = Math.Min(end, text.Length - 1); b > start + (end - start) / 2; b--)
+        {
+            if (IsSpace(text[b]) && SentenceMarks.Contains(text[b - 1]))
+            {
+                return b;
+            }
+        }
+        return -1;
     }
 
     /// <summary>The end (exclusive) of the longest run from <paramref name="start"/> that fits; at least one character.</summary>

@@ -246,7 +246,7 @@ public partial class UIController
         {
             if (folding)
             {
-                SetWindowScale(1 - c);
+                SetWindowScale(FoldScale(1 - c));
                 SetTextAlpha(1);
                 SetWindowAlpha(1);
             }
@@ -273,7 +273,7 @@ public partial class UIController
         {
             if (folding)
             {
-                SetWindowScale(c - 1);
+                SetWindowScale(FoldScale(c - 1));
                 SetTextAlpha(1);
                 SetWindowAlpha(1);
             }

@@ -332,9 +332,38 @@ public partial class UIController
         WindowFrame = frame;
         if (meswindow != null && frame >= 0 && frame < window_sprites.Length)
         {
-            meswindow.sprite = window_sprites[frame];
+            meswindow.sprite = window_sprites[SolidFrame(frame)];
         }
     }
+
+    /// <summary>Whether the option panel and its notice stand over the title's picture, and so are drawn opaque.</summary>
+    private bool _overTitle;
+
+    /// <summary>Frames 1 and 3 have opaque copies (4 and 5): the windows' slight see-through shows the map, over the title only stars.</summary>
+    private int SolidFrame(int frame) =>
+        _overTitle && frame is 1 or 3 && window_sprites.Length > 5 ? (frame == 1 ? 4 : 5) : frame;
+
+    /// <summary>The title's option panel and notice in opaque frames while the panel is over the title, their own after.</summary>
+    public void FramesOverTitle(bool over)
+    {
+        if (_overTitle == over)
+        {
+            return;
+        }
+        _overTitle = over;
+        if (optionPanel?.GetComponent<Image>() is { } panel && window_sprites.Length > 5)
+        {
+            panel.sprite = window_sprites[SolidFrame(1)];
+        }
+        SetFrame(WindowFrame);
+    }
+
+    /// <summary>
+    /// A notice folds shut and open in the outer third of each phase and stands whole in between: the fight
+    /// slows its clock while the hero aims or hits, and a fold spread over the whole phase showed the notice
+    /// squeezed flat for a second or more.
+    /// </summary>
+    private static float FoldScale(float open) => Math.Clamp(open * 3f, 0f, 1f);
 
     private void SetWindowScale(float y)
     {

@@ -10,6 +10,13 @@ public partial class EventRoot
 
     private static readonly int[] StatItems = [ItemNo.HP2, ItemNo.MP2, ItemNo.STR2, ItemNo.DEF2];
 
+    /// <summary>The notice of an arena fight: the arena and its level, the fight's number and the best run.</summary>
+    public static string ArenaNotice(string[] txt, int arena, int fight, int best) =>
+        txt[162 + arena % 5] + (arena / 5 + 1) + " ： " + fight + " (Best " + best + ")";
+
+    /// <summary>The notice of a fight in a series: its number of how many.</summary>
+    public static string SeriesNotice(string[] txt, int fight, int fights) => txt[38] + fight + "/" + fights;
+
     private static void InputDelay(float seconds)
     {
         if (Data.playercontroller is { } hero)
@@ -36,19 +43,18 @@ public partial class EventRoot
         {
             if (Data.nGideNum <= 2)
             {
-                ui?.SetUnderMessage(Data.txt[35]);
-                ui?.SetUnderMessage(Data.txt[36]);
+                ui?.SetUnderMessage(Prompts.Text(Prompts.Aim, Input.LastDevice));
+                ui?.SetUnderMessage(Prompts.Text(Prompts.Skill, Input.LastDevice));
                 Data.nGideNum++;
             }
         }
         else if (battle_num_max == 99)
         {
-            ui?.SetUnderMessage(Data.txt[162 + mugen_town_no % 5] + (mugen_town_no / 5 + 1) + " ： " + battle_num
-                + " (Best " + StageRecord() + ")");
+            ui?.SetUnderMessage(ArenaNotice(Data.txt, mugen_town_no, battle_num, StageRecord()));
         }
         else if (battle_num_max >= 2)
         {
-            ui?.SetUnderMessage(Data.txt[38] + battle_num + "/" + battle_num_max);
+            ui?.SetUnderMessage(SeriesNotice(Data.txt, battle_num, battle_num_max));
         }
         if (Data.sd.sp_skill >= 10000)
         {

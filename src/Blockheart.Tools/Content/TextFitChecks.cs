@@ -1,9 +1,12 @@
+using Blockheart.Tools.Gallery;
+
 namespace Blockheart.Tools.Content;
 
 /// <summary>
 /// Every text of the tables must fit the message box that shows it, in both languages: talk lines in
 /// the talk box (or the question box), signboards in the tall notice, hint lines in the item box, item
-/// announcements in the item box, and the text table's lines in the notice box. Texts without breaks
+/// announcements in the item box, and the text table's lines (and the fight's notices glued to numbers) in
+/// the notice box, each drawn at least 12 pixels tall in the default window. Texts without breaks
 /// of their own are broken as the window breaks them; what still runs past the box's width or height
 /// is listed with how far it runs over. Measured with the font the caller hands in (the program's real
 /// font at the real sizes; the tests use the estimate).
@@ -51,6 +54,12 @@ public static class TextFitChecks
                         Fit(r, measurer, $"{(english ? "text_table_en" : "text_table")} text {no}", texts[no].TrimEnd('\n'), MessageLayout.For(-3, english, 75), false);
                     }
                 }
+                // The fight's notices glued to numbers, with the widest numbers they show.
+                foreach (var notice in (ReadOnlySpan<string>)[EventRoot.SeriesNotice(texts, 99, 99), .. Enumerable.Range(0, 5).Select(a => EventRoot.ArenaNotice(texts, a + 95, 9999, 9999))])
+                {
+                    checkedTexts++;
+                    Fit(r, measurer, $"{(english ? "text_table_en" : "text_table")} fight notice", notice, MessageLayout.For(-3, english, 75), false);
+                }
             }
         }
         r.Line($"text fit: {checkedTexts} texts measured in both languages, {r.Problems.Count - before} too big for their box");
@@ -96,6 +105,10 @@ public static class TextFitChecks
 
     private static void Fit(ContentReport r, ITextMeasurer measurer, string where, string text, MessageLayout layout, bool fitted)
     {
+        if (layout.FontSize * MessageLayout.TextScale * LayoutCheck.DefaultScale < LayoutCheck.MinPixels)
+        {
+            r.Problem(where, $"\"{Short(text)}\" is drawn {layout.FontSize * MessageLayout.TextScale * LayoutCheck.DefaultScale:0.0} px tall at 540 x 960 (at least {LayoutCheck.MinPixels})");
+        }
         var area = layout.TextArea;
         var lines = TextWrap.Wrap(text, area.X, layout.FontSize, measurer);
         var size = measurer.Measure(lines, layout.FontSize, 1f);

@@ -143,6 +143,7 @@ public sealed class InterfaceGallery : Component
         .. MenuGalleryShots.All(),
         .. TownGalleryShots.All(),
         .. TitleGalleryShots.All(),
+        .. PromptGalleryShots.All(),
     ];
 
     private static void Show(UIController ui, string text, int code)

@@ -152,7 +152,7 @@ public static class LayoutCheck
         Collect(ui.transform, drawn);
         for (int i = 0; i < drawn.Count; i++)
         {
-            // A dark copy under a text (the logo's, the combo's) is its shadow, not a text of its own.
+            // A dark copy under a text (the logo's shadow and outline, the combo's) is its shadow, not a text of its own.
             if (drawn[i] is not Text t || string.IsNullOrWhiteSpace(t.text) || t.color.a < 0.5f || t.gameObject.name.EndsWith("_shadow", StringComparison.Ordinal))
             {
                 continue;

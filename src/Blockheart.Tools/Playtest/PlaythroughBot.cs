@@ -35,7 +35,7 @@ public sealed class PlaythroughBot
     private const int Fps = PlaytestWorld.FramesPerSecond;
 
     private readonly PlaytestWorld _game;
-    private readonly Fingers _fingers = new();
+    private readonly Fingers _fingers;
     private readonly TownErrand _errand = new();
     private readonly NewJourney _journey = new();
     private bool _endingSeen;
@@ -76,11 +76,19 @@ public sealed class PlaythroughBot
 
     private (int X, int Y) _fightAt;
 
-    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null, AimProfile? aim = null)
+    public PlaythroughBot(string assets, string dataDir, string language, int seed, Action<string>? print = null, AimProfile? aim = null,
+        InputDevice device = InputDevice.Mouse)
     {
+        _fingers = new Fingers(device);
         var boot = new BootOptions();
         var hands = aim ?? AimProfile.Default;
-        boot.SceneParts.Add(scene => hands.Apply(scene.Data.AddComponent<BattleBot>(), seed));
+        var keys = device == InputDevice.Mouse ? null : _fingers;
+        boot.SceneParts.Add(scene =>
+        {
+            var bot = scene.Data.AddComponent<BattleBot>();
+            hands.Apply(bot, seed);
+            bot.keys = keys;
+        });
         _game = new PlaytestWorld(assets, dataDir, language, seed, boot);
         _print = print;
     }

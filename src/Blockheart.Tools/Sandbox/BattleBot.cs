@@ -5,7 +5,9 @@ namespace Blockheart.Tools.Sandbox;
 /// away from the press in the direction of the aim point (the hero flies the way the finger moved),
 /// holds a moment so that the aiming arrow shows, and releases to flick; when the magic points pay for
 /// the weapon's skill it taps instead now and then, and it spends a full skill gauge on the burst as the
-/// side panel would. It acts through the pointer and the hero's touch-area calls, like a finger.
+/// side panel would. It acts through the pointer and the hero's touch-area calls, like a finger; given
+/// <see cref="keys"/>, through the keyboard or the pad instead: the aim held and the flick's key, the
+/// skill's key, the burst's key.
 /// </summary>
 public sealed class BattleBot : Component
 {
@@ -23,6 +25,9 @@ public sealed class BattleBot : Component
 
     /// <summary>Frames the bot waits once the hero has come to rest before it moves again.</summary>
     public int pauseFrames;
+
+    /// <summary>The keyboard or the pad to play with; null plays with the pointer.</summary>
+    public Blockheart.Tools.Playtest.Fingers? keys;
 
     /// <summary>
     /// How far a flick may miss its aim, in degrees either way (0: dead on), and the seeded source of
@@ -50,6 +55,10 @@ public sealed class BattleBot : Component
         {
             return;
         }
+        if (keys?.Keys != null && keys.Busy)
+        {
+            return; // the last gesture is still under the bot's fingers
+        }
         var input = World.Current.Input;
         switch (_move)
         {
@@ -65,7 +74,14 @@ public sealed class BattleBot : Component
                 }
                 if (Data.sd.sp_skill >= 10000 && !(hero.PowUpType == 4 && hero.PowUpTime > 0))
                 {
-                    Data.ui?.InnButton(); // the skill button the full gauge brings out
+                    if (keys?.Keys != null)
+                    {
+                        keys.Press(GameAction.Burst);
+                    }
+                    else
+                    {
+                        Data.ui?.InnButton(); // the skill button the full gauge brings out
+                    }
                     bursts++;
                     return;
                 }
@@ -101,6 +117,21 @@ public sealed class BattleBot : Component
                 if (Data.sd.etc[Etc.REVERSE_FLICK] == 1)
                 {
                     dir = -dir; // the player chose reversed drags
+                }
+                if (keys?.Keys != null)
+                {
+                    // By keys: the skill's key for a tap, else the aim held as long as the drag would take and the flick's key.
+                    if (_tap)
+                    {
+                        keys.Press(GameAction.Skill);
+                        taps++;
+                    }
+                    else
+                    {
+                        keys.Flick(dir, dragFrames + holdFrames);
+                        flicks++;
+                    }
+                    return;
                 }
                 _to = _tap ? _press : _press + dir * dragPixels;
                 input.SetPointer(_press, true);

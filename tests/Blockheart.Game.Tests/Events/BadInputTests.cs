@@ -90,7 +90,7 @@ public class BadInputTests
         Assert.False(hint.gameObject.activeSelf); // not at once: the caption has its moment first
         w.Seconds(UIController.HoldHintDelay + UIController.HoldHintFade);
         Assert.True(hint.gameObject.activeSelf);
-        Assert.Equal(UIController.HoldHintText(english: false), hint.text);
+        Assert.Equal(UIController.HoldHintText(), hint.text);
 
         w.Ui.GameEnd();
         Assert.Equal(STATE.FIELD, Data.is_state);

@@ -109,17 +109,39 @@ public sealed class MenuTests
     }
 
     [Fact]
-    public void The_item_books_fullest_page_fits_its_window_without_scrolling()
+    public void The_item_books_fullest_page_fits_its_window_without_scrolling_in_whole_rows()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
         var grid = ui.menuWindow!.grid!;
-        int rows = (Shown(ui).Length + grid.constraintCount - 1) / grid.constraintCount;
-        Assert.Equal(11, rows);
+        int columns = grid.constraintCount;
+        Assert.Equal(0, Shown(ui).Length % columns);
+        int rows = Shown(ui).Length / columns;
         float needed = grid.padding.top + grid.padding.bottom + rows * grid.cellSize.Y + (rows - 1) * grid.spacing.Y;
         Assert.True(needed <= ui.menuWindow.viewport!.size.Y, $"{rows} rows need {needed} units; the window shows {ui.menuWindow.viewport.size.Y}");
+        float wide = columns * grid.cellSize.X + (columns - 1) * grid.spacing.X;
+        Assert.True(wide <= ui.menuWindow.viewport.size.X, $"{columns} columns need {wide} units; the window shows {ui.menuWindow.viewport.size.X}");
+        // Slots stand on whole canvas units per art pixel (16 pixels an item).
+        Assert.Equal(0f, grid.cellSize.X % 16);
+    }
+
+    [Theory]
+    [InlineData(UIController.MENU_BONUS, 0)]
+    [InlineData(UIController.MENU_BOOK, 1)]
+    [InlineData(UIController.MENU_BOOK, 3)]
+    public void The_bonus_items_and_the_books_pages_fill_whole_rows(int menu, int page)
+    {
+        var host = new UiTestScene(STATE.FIELD).Host;
+        var ui = Data.ui!;
+        ui.ButtonEquip(menu);
+        host.Step(Slide);
+        while (menu == UIController.MENU_BOOK && ui.page != page)
+        {
+            ui.btn_LR(1);
+        }
+        Assert.Equal(0, Shown(ui).Length % ui.menuWindow!.grid!.constraintCount);
     }
 
     [Fact]

@@ -56,7 +56,7 @@ public sealed class MessageWindowTests
     }
 
     [Fact]
-    public void A_new_text_folds_the_old_one_away_in_a_quarter_second_and_unfolds_in_another()
+    public void A_new_text_folds_the_old_one_away_in_a_quarter_second_and_unfolds_in_another_standing_whole_between_the_folds()
     {
         var s = new UiTestScene();
         s.Ui.SetMessage("first", -3);
@@ -66,13 +66,15 @@ public sealed class MessageWindowTests
         s.Ui.SetMessage("second", -3);
         s.Seconds(0.125f);
         Assert.Equal("first", s.Text);
-        Assert.InRange(s.WindowScaleY, 0.45f, 0.55f);
-        s.Step(8);
+        Assert.Equal(1f, s.WindowScaleY); // halfway through its phase the old notice still stands whole
+        s.Step(5);
+        Assert.InRange(s.WindowScaleY, 0.35f, 0.65f); // folding in the phase's last third
+        s.Step(3);
         Assert.Equal("second", s.Text); // swapped once the count reached 1 (0.25 s at speed 4)
-        s.Step(7);
-        Assert.InRange(s.WindowScaleY, 0.4f, 0.6f);
-        s.Seconds(0.15f);
-        Assert.Equal(1f, s.WindowScaleY);
+        s.Step(2);
+        Assert.InRange(s.WindowScaleY, 0.2f, 0.8f);
+        s.Step(3);
+        Assert.Equal(1f, s.WindowScaleY); // whole again after the phase's first third
     }
 
     [Fact]

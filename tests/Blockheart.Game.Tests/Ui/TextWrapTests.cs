@@ -28,6 +28,13 @@ public sealed class TextWrapTests
     public void English_breaks_at_spaces(string text, float ems, string expected) =>
         Assert.Equal(expected, Wrap(text, ems));
 
+    [Theory]
+    [InlineData("ブロックを全部くだけば勝ち！　タップでスキル", 19, "ブロックを全部くだけば勝ち！\nタップでスキル")] // the second sentence stays whole; the space goes
+    [InlineData("Break every block to win! Tap to use your skill.", 20, "Break every block to win!\nTap to use your skill.")]
+    [InlineData("あ。　いうえおかきくけこ", 6, "あ。　いうえ\nおかきくけこ")] // a sentence end early in the line is no reason to break there
+    public void A_line_breaks_after_a_sentence_that_ends_in_its_second_half(string text, float ems, string expected) =>
+        Assert.Equal(expected, Wrap(text, ems));
+
     [Fact]
     public void Mixed_text_breaks_beside_full_width_characters()
     {

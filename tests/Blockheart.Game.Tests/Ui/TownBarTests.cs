@@ -83,13 +83,13 @@ public sealed class TownBarTests
     }
 
     [Fact]
-    public void The_layout_check_reports_a_town_bar_over_the_item_book()
+    public void The_layout_check_reports_a_town_bar_over_the_weapons_window()
     {
         var host = InTown();
         var ui = Data.ui!;
-        Tap(host, ui.book_button);
+        ui.ButtonEquip(UIController.MENU_WEAPON); // the tallest menu window (the book's is only as tall as its rows)
         host.Step(40);
-        ui.UpdateTownMove(UIController.TOWN_ALL_X); // the bar back over the open book, as it stood before
+        ui.UpdateTownMove(UIController.TOWN_ALL_X); // the bar back over the open window, as it stood before
         World.Current.Canvases.Layout();
         Assert.Contains(Overlaps(), p => p.Contains("town bar", StringComparison.Ordinal) && p.Contains("menu window", StringComparison.Ordinal));
     }

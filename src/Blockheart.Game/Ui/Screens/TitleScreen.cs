@@ -12,7 +12,7 @@ namespace Blockheart.Game.Ui.Screens;
 /// </summary>
 public sealed class TitleScreen : UiScreen
 {
-    public const int LogoFontSize = 132, SubLogoFontSize = 64, ButtonFontSize = 48, DetailFontSize = 30;
+    public const int LogoFontSize = 132, SubLogoFontSize = 104, ButtonFontSize = 48, DetailFontSize = 30;
     public const int QuestionFontSize = 36, VersionFontSize = 28;
 
     /// <summary>The menu's width, each button's size, the gap between buttons and the menu's inner margin, in canvas units.</summary>
@@ -91,6 +91,7 @@ public sealed class TitleScreen : UiScreen
         // While the option panel is over the title, the logo and the menu stand aside.
         bool options = ui != null && ui.OpenEtcMenu != 0;
         front?.SetActive(!options);
+        ui?.FramesOverTitle(options);
         // Elsewhere the first key only shows where the focus stands; here it presses as well, so that the
         // stored game (or a new one) is one press away.
         var focus = World.Current.Canvases.Focus;
@@ -196,6 +197,7 @@ public sealed class TitleScreen : UiScreen
     private void Leave(bool newGame)
     {
         Close();
+        ui?.FramesOverTitle(false);
         Sound.StopBgm();
         Data.LeaveTitle(newGame && HasStoredGame, newGame);
     }

@@ -1,0 +1,35 @@
+namespace Blockheart.Game.Core;
+
+/// <summary>
+/// The texts that tell the player a key or a gesture, in the words of the hand last used: the mouse's
+/// swipes and drags, the keyboard's keys, the pad's buttons. The keyboard's and the pad's rows of the text
+/// table name the keys as the control map binds them now ({move}, {flick}, {skill}, {back}), so a key the
+/// player changed on the controls page is the one the prompt names.
+/// </summary>
+public static class Prompts
+{
+    /// <summary>The mouse's rows of the prompts: the map's first walk, the first fights' two lines, and the line under a caption that holds for ever (which names the back key for every hand).</summary>
+    public const int Walk = 125, Aim = 35, Skill = 36, BackToMap = 189;
+
+    /// <summary>The prompt <paramref name="row"/> (one of this class's rows) for <paramref name="device"/>.</summary>
+    public static string Text(int row, InputDevice device)
+    {
+        bool pad = device == InputDevice.Gamepad;
+        int shown = row switch
+        {
+            BackToMap => pad ? 190 : 189,
+            _ when device == InputDevice.Mouse => row,
+            Walk => pad ? 184 : 183,
+            Aim => pad ? 186 : 185,
+            Skill => pad ? 188 : 187,
+            _ => throw new ArgumentOutOfRangeException(nameof(row), row, "not a prompt's row"),
+        };
+        var controls = World.Current.Input.Controls;
+        string Name(GameAction a) => pad ? ControlNames.Of(controls[a].Pad) : ControlNames.Of(controls[a].Key);
+        return Data.txt[shown]
+            .Replace("{move}", Name(GameAction.Up) + Name(GameAction.Left) + Name(GameAction.Down) + Name(GameAction.Right), StringComparison.Ordinal)
+            .Replace("{flick}", Name(GameAction.Flick), StringComparison.Ordinal)
+            .Replace("{skill}", Name(GameAction.Skill), StringComparison.Ordinal)
+            .Replace("{back}", Name(GameAction.Back), StringComparison.Ordinal);
+    }
+}

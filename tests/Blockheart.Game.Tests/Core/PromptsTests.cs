@@ -1,0 +1,38 @@
+using Blockheart.Engine;
+using Blockheart.Game.Core;
+
+namespace Blockheart.Game.Tests.Core;
+
+/// <summary>The prompts name the hand last used, and the keys as bound now.</summary>
+[Collection("Game")]
+public sealed class PromptsTests
+{
+    [Theory]
+    [InlineData("en", InputDevice.Mouse, Prompts.Walk, "Swipe to walk. Beasts lurk on untrodden ground.")]
+    [InlineData("en", InputDevice.Keyboard, Prompts.Walk, "Walk with ↑←↓→. Beasts lurk on untrodden ground.")]
+    [InlineData("en", InputDevice.Gamepad, Prompts.Walk, "Walk with the d-pad or the stick. Beasts lurk on untrodden ground.")]
+    [InlineData("en", InputDevice.Keyboard, Prompts.Aim, "Aim with ↑←↓→ and press Space to charge!")]
+    [InlineData("en", InputDevice.Gamepad, Prompts.Aim, "Aim with the stick and press A to charge!")]
+    [InlineData("en", InputDevice.Mouse, Prompts.Skill, "Break every block to win! Tap to use your skill.")]
+    [InlineData("en", InputDevice.Gamepad, Prompts.Skill, "Break every block to win! X uses your skill.")]
+    [InlineData("en", InputDevice.Mouse, Prompts.BackToMap, "Esc: back to the map")]
+    [InlineData("ja", InputDevice.Keyboard, Prompts.BackToMap, "Escキーで　マップにもどる")]
+    [InlineData("ja", InputDevice.Gamepad, Prompts.BackToMap, "Bボタンで　マップにもどる")]
+    [InlineData("ja", InputDevice.Keyboard, Prompts.Skill, "ブロックを全部くだけば勝ち！　Qキーでスキル")]
+    public void EachHandReadsItsOwnWords(string lang, InputDevice device, int row, string expected)
+    {
+        _ = new GameTestHost(language: lang);
+        Assert.Equal(expected, Prompts.Text(row, device));
+    }
+
+    [Fact]
+    public void AKeyChangedOnTheControlsPageIsTheOneThePromptNames()
+    {
+        var game = new GameTestHost(language: "en");
+        var controls = game.World.Input.Controls;
+        controls[GameAction.Flick] = controls[GameAction.Flick] with { Key = Key.F, Pad = PadButton.RightShoulder };
+        controls[GameAction.Up] = controls[GameAction.Up] with { Key = Key.W };
+        Assert.Equal("Aim with W←↓→ and press F to charge!", Prompts.Text(Prompts.Aim, InputDevice.Keyboard));
+        Assert.Equal("Aim with the stick and press RB to charge!", Prompts.Text(Prompts.Aim, InputDevice.Gamepad));
+    }
+}
