@@ -491,16 +491,16 @@ public sealed class PlaythroughBot
         return true;
     }
 
-    // A purse that would buy a Mystery Box with the errand's reserve kept, grown since the last errand
-    // (which may have found nothing to buy): the castle's beasts filled it by hundreds of thousands
-    // between the hurt hero's visits to the camp, and it reached the ending unspent.
+    // A purse of a Mystery Box's price and the errand's reserve, grown by 100,000 since the last
+    // errand (which may have found nothing to buy): the castle's beasts filled it by hundreds of
+    // thousands between the hurt hero's visits to the camp, where the fruit's rising prices would
+    // have taken it, and it reached the ending unspent.
     private bool HeavyPurse()
     {
         uint gold = Data.sd.gold;
-        bool boxOnSale = Data.sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.GIFT_OPENING_SHOWN) == 1;
-        return boxOnSale && !Data.is_shop && InnsOpen()
+        return !Data.is_shop && InnsOpen()
             && gold >= ShopRules.BOX_PRICE + TownErrand.KeptFromTheBox + 2 * TownErrand.InnPrice()
-            && gold / 1000 >= _errand.LastPurseThousands + 20;
+            && gold / 1000 >= _errand.LastPurseThousands + 100;
     }
 
     // A step toward a known town a short walk away over cleared ground, round the paid training grounds.
