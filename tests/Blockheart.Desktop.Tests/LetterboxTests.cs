@@ -17,6 +17,26 @@ public class LetterboxTests
     }
 
     [Theory]
+    [InlineData(1920, 1080, 1920, 1080)] // full screen on a 16:9 monitor: the window itself
+    [InlineData(1280, 800, 1280, 800)]   // a handheld
+    [InlineData(3840, 2160, 3413, 1920)] // never taller than the resolution, at the window's shape
+    [InlineData(1000, 900, 1440, 900)]   // a squarish window: at least 16:10, with bars above and below
+    [InlineData(7680, 1080, 7680, 1080)] // ultra-wide: the columns stop growing, the rest stays dark
+    public void A_landscape_frame_takes_the_windows_shape_at_most_the_resolutions_height(int w, int h, int fw, int fh)
+    {
+        Assert.True(Letterbox.IsLandscape(w, h));
+        Assert.Equal((fw, fh), Letterbox.LandscapeFrame(1920, w, h));
+    }
+
+    [Fact]
+    public void Only_a_window_wider_than_tall_is_landscape()
+    {
+        Assert.False(Letterbox.IsLandscape(540, 960));
+        Assert.False(Letterbox.IsLandscape(1000, 1000));
+        Assert.False(Letterbox.IsLandscape(1000, 0));
+    }
+
+    [Theory]
     [InlineData(540, 960, 540, 960)]    // the default window: half the frame, drawn as it is
     [InlineData(1280, 1024, 540, 960)]  // a landscape screen: half fits the height
     [InlineData(500, 900, 360, 640)]    // a little smaller: a third

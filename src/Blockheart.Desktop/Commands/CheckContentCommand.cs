@@ -37,6 +37,7 @@ internal static class CheckContentCommand
         // The screens themselves, as the gallery stages them: windows that cover one another, small or faint text.
         var layout = new List<string>();
         Console.WriteLine(Blockheart.Tools.Gallery.LayoutCheck.Run(root, layout, fonts.FaceCount > 0 ? fonts : null));
+        Console.WriteLine(Blockheart.Tools.Gallery.LayoutCheck.Run(root, layout, fonts.FaceCount > 0 ? fonts : null, landscape: true));
         foreach (var problem in layout)
         {
             Console.Error.WriteLine("  " + problem);

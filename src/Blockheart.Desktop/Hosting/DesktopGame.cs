@@ -15,7 +15,8 @@ namespace Blockheart.Desktop.Hosting;
 /// <summary>
 /// The game window. Each update turns the mouse and keyboard into the world's input, runs one fixed
 /// step of the world (1/60 s, 1/30 s in the reduced mode) and tops up the sound. Each draw renders the
-/// world's draw list into a frame of the drawing resolution (1080 x 1920 unless the game asks for less),
+/// world's draw list into a frame of the drawing resolution (1080 x 1920 unless the game asks for less;
+/// in a window wider than tall, the window's own shape with the interface in columns beside the field),
 /// then shows that frame letterboxed in the window: pixel for pixel crisp when enlarged, filtered when
 /// shrunk so thin lines survive (or, with integer scaling, only at whole multiples). While another window
 /// has the focus the game waits, silent, unless the player asked it to keep playing.
@@ -205,6 +206,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         }
         long t0 = Stopwatch.GetTimestamp();
         ApplyFrameRate();
+        ApplyLayout(FrameSize());
         var tape = _ctx.Tape;
         if (tape is not { Playing: true })
         {
@@ -235,6 +237,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         long t0 = Stopwatch.GetTimestamp();
         var services = _ctx.Services;
         var (frameWidth, frameHeight) = FrameSize();
+        ApplyLayout((frameWidth, frameHeight));
         EnsureFrame(frameWidth, frameHeight);
         var frame = _frame!;
 
@@ -481,7 +484,10 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         bool left = IsActive && mouse.LeftButton == ButtonState.Pressed;
         int presses = ClickLatch.TakePresses();
         bool inside = _box.Width > 0 && _box.Contains(mouse.X, mouse.Y);
-        var at = _box.Width > 0 ? _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight) : input.PointerPosition;
+        var canvases = _world.Canvases;
+        var at = _box.Width <= 0 ? input.PointerPosition
+            : canvases.IsLandscape ? canvases.CanvasToScreen(_box.ToCanvas(mouse.X, mouse.Y, canvases.CanvasSize().X, canvases.CanvasSize().Y))
+            : _box.ToScreen(mouse.X, mouse.Y, services.ScreenWidth, services.ScreenHeight);
         _touch.Feed(input, new MouseFrame(left, presses, inside, at, mouse.X, mouse.Y));
         _pointer.Wheel(_world, mouse, at, IsActive && inside);
         _pointer.Hover(_world, at, IsActive && inside, input.PointerHeld);
@@ -533,17 +539,37 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
 
     private bool WholeScaling => _ctx.Options.IntegerScale || _ctx.Services.Settings.IntegerScale;
 
-    /// <summary>The frame's size now: the resolution, or the window's size when smaller (scripted pictures keep the resolution).</summary>
+    /// <summary>
+    /// The frame's size now: the resolution, or the window's size when smaller (scripted pictures keep the
+    /// resolution); in a landscape window, the window's own shape (pictures too: they show the window's layout).
+    /// </summary>
     private (int Width, int Height) FrameSize()
     {
         var services = _ctx.Services;
         var backBuffer = GraphicsDevice.PresentationParameters;
         bool fullPictures = _ctx.Options.Screenshot != null || _ctx.FullSizeFrames;
+        if (Letterbox.IsLandscape(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight))
+        {
+            var (w, h) = Letterbox.LandscapeFrame(services.ResolutionHeight, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight);
+            return WholeScaling ? Letterbox.WholeFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, w, h) : (w, h);
+        }
         if (WholeScaling)
         {
             return Letterbox.WholeFrame(backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, services.ResolutionWidth, services.ResolutionHeight);
         }
         return Letterbox.FrameSize(services.ResolutionWidth, services.ResolutionHeight, backBuffer.BackBufferWidth, backBuffer.BackBufferHeight, fullPictures);
+    }
+
+    /// <summary>
+    /// Tells the interface the frame's shape: a frame wider than tall is a landscape canvas of the
+    /// reference height, with the game's portrait screen in its middle; otherwise the portrait canvas.
+    /// </summary>
+    private void ApplyLayout((int Width, int Height) frame)
+    {
+        _ctx.Services.LandscapeCanvasWidth = frame.Width > frame.Height
+            ? frame.Width * Blockheart.Engine.Canvas.ReferenceHeight / frame.Height
+            : 0f;
+        _ctx.Services.LandscapeUnitPixels = frame.Height / Blockheart.Engine.Canvas.ReferenceHeight;
     }
 
     private void EnsureFrame(int width, int height)

@@ -25,6 +25,25 @@ internal readonly record struct Letterbox(float Scale, int X, int Y, int Width, 
         return (Math.Max(64, (int)MathF.Round(resolutionWidth * fit)), Math.Max(64, (int)MathF.Round(resolutionHeight * fit)));
     }
 
+    /// <summary>The least width to height a landscape frame is drawn at: a squarer window shows it with bars above and below, so the columns beside the field keep room for the bars.</summary>
+    public const float LeastLandscapeAspect = 1.6f;
+
+    /// <summary>Whether a window of this size shows the landscape layout: wider than it is tall.</summary>
+    public static bool IsLandscape(int windowWidth, int windowHeight) => windowWidth > windowHeight && windowHeight > 0;
+
+    /// <summary>
+    /// A landscape window's frame: the window's own size (at most the resolution's height, drawn at the
+    /// window's shape, at least <see cref="LeastLandscapeAspect"/> wide), so that the field's strip fills
+    /// the height and the columns beside it take the rest. Its width in canvas units at the reference height
+    /// is what the interface lays its columns out on.
+    /// </summary>
+    public static (int Width, int Height) LandscapeFrame(int resolutionHeight, int windowWidth, int windowHeight)
+    {
+        int h = Math.Max(64, Math.Min(resolutionHeight, Math.Max(1, windowHeight)));
+        float aspect = MathF.Max(LeastLandscapeAspect, windowWidth / (float)Math.Max(1, windowHeight));
+        return ((int)MathF.Round(h * aspect), h);
+    }
+
     public static Letterbox Fit(int windowWidth, int windowHeight, int frameWidth, int frameHeight)
     {
         windowWidth = Math.Max(1, windowWidth);
@@ -65,6 +84,14 @@ internal readonly record struct Letterbox(float Scale, int X, int Y, int Width, 
     /// <summary>True when the window point lies on the picture (not on a bar).</summary>
     public bool Contains(float windowX, float windowY) =>
         windowX >= X && windowX < X + Width && windowY >= Y && windowY < Y + Height;
+
+    /// <summary>The window point in canvas units of a canvas of <paramref name="canvasWidth"/> x <paramref name="canvasHeight"/> (origin bottom left, y up), clamped to it.</summary>
+    public Vec2 ToCanvas(float windowX, float windowY, float canvasWidth, float canvasHeight)
+    {
+        float u = Math.Clamp((windowX - X) / Width, 0f, 1f);
+        float v = Math.Clamp((windowY - Y) / Height, 0f, 1f);
+        return new Vec2(u * canvasWidth, (1f - v) * canvasHeight);
+    }
 
     /// <summary>The window point in the game's screen pixels, clamped to the screen.</summary>
     public Vec2 ToScreen(float windowX, float windowY, int screenWidth, int screenHeight)

@@ -101,26 +101,41 @@ internal sealed class DrawListRenderer : IDisposable
         _device.RasterizerState = RasterizerState.CullNone;
 
         var world = ToXna(list.ViewProjection);
+        var strip = WorldStrip(list, width, height);
         int first = 0;
-        if (_field.Prepare(_device, list, width, height) is { } field)
+        if (_field.Prepare(_device, list, strip.Width, height) is { } field)
         {
             _device.SetRenderTarget(field);
             _device.Clear(clear);
-            first = DrawBatches(list, 0, _field.WorldBatches, world * _field.Fit, field.Width, field.Height);
+            first = DrawBatches(list, 0, _field.WorldBatches, world * _field.Fit, field.Width, field.Height, null);
             _device.SetRenderTarget(frame);
-            _field.Present(_sprites, width, height);
+            _device.Clear(clear);
+            _field.Present(_sprites, strip.X, strip.Width, height);
             DrawCalls++;
         }
         else
         {
             _device.Clear(clear);
         }
-        DrawBatches(list, first, list.BatchCount, world, width, height);
+        DrawBatches(list, first, list.BatchCount, world, width, height, strip.Width == width ? null : strip);
+    }
+
+    /// <summary>The frame's pixels the world's view fills: the whole frame, or a landscape window's middle strip.</summary>
+    private static Viewport WorldStrip(DrawList list, int width, int height)
+    {
+        if (list.WorldLeft <= 0f || list.CanvasWidth <= 0f)
+        {
+            return new Viewport(0, 0, width, height);
+        }
+        int x = (int)MathF.Round(list.WorldLeft / list.CanvasWidth * width);
+        int w = Math.Clamp((int)MathF.Round(list.WorldWidth / list.CanvasWidth * width), 1, width - x);
+        return new Viewport(x, 0, w, height);
     }
 
     /// <summary>Draws batches <paramref name="from"/> up to <paramref name="to"/>; answers <paramref name="to"/>.</summary>
-    private int DrawBatches(DrawList list, int from, int to, Matrix world, int width, int height)
+    private int DrawBatches(DrawList list, int from, int to, Matrix world, int width, int height, Viewport? worldView)
     {
+        var full = _device.Viewport;
         var canvas = Matrix.CreateOrthographicOffCenter(0, list.CanvasWidth, list.CanvasHeight, 0, -10000, 10000);
         var textScale = new Vector2(width / list.CanvasWidth, height / list.CanvasHeight);
         bool textOpen = false;
@@ -152,6 +167,10 @@ internal sealed class DrawListRenderer : IDisposable
                     }
                     if (!textOpen)
                     {
+                        if (worldView != null)
+                        {
+                            _device.Viewport = full;
+                        }
                         BeginText(batch.Blend, scissor);
                         textBlend = batch.Blend;
                         textScissor = scissor;
@@ -169,6 +188,10 @@ internal sealed class DrawListRenderer : IDisposable
             if (batch.QuadCount <= 0)
             {
                 continue;
+            }
+            if (worldView is { } view)
+            {
+                _device.Viewport = batch.Space == DrawSpace.World ? view : full;
             }
             _effect.World = Matrix.Identity;
             _effect.View = Matrix.Identity;
@@ -189,6 +212,10 @@ internal sealed class DrawListRenderer : IDisposable
         if (textOpen)
         {
             _sprites.End();
+        }
+        if (worldView != null)
+        {
+            _device.Viewport = full;
         }
         return to;
     }

@@ -24,8 +24,9 @@ internal sealed class FieldPicture : IDisposable
     public int WorldBatches { get; private set; }
 
     /// <summary>
-    /// The target to draw the world into for a frame of <paramref name="frameWidth"/> x <paramref name="frameHeight"/>,
-    /// or null when the list wants the world at full resolution.
+    /// The target to draw the world into for a view of <paramref name="frameWidth"/> x <paramref name="frameHeight"/>
+    /// frame pixels (the whole frame, or a landscape window's middle strip), or null when the list wants the
+    /// world at full resolution.
     /// </summary>
     public RenderTarget2D? Prepare(GraphicsDevice device, DrawList list, int frameWidth, int frameHeight)
     {
@@ -33,7 +34,7 @@ internal sealed class FieldPicture : IDisposable
         {
             return null;
         }
-        _pixel = FramePixels(list.WorldPixelSize, frameWidth, list.CanvasWidth);
+        _pixel = FramePixels(list.WorldPixelSize, frameWidth, list.WorldWidth);
         var (w, h) = (CeilDiv(frameWidth, _pixel), CeilDiv(frameHeight, _pixel));
         if (_target == null || _target.Width != w || _target.Height != h)
         {
@@ -59,11 +60,14 @@ internal sealed class FieldPicture : IDisposable
 
     private static int CeilDiv(int a, int b) => (a + b - 1) / b;
 
-    /// <summary>Draws the prepared picture over the whole frame of <paramref name="width"/> x <paramref name="height"/>, one picture pixel a square.</summary>
-    public void Present(SpriteBatch sprites, int width, int height)
+    /// <summary>
+    /// Draws the prepared picture over the view's <paramref name="width"/> x <paramref name="height"/> frame pixels
+    /// from column <paramref name="left"/>, one picture pixel a square.
+    /// </summary>
+    public void Present(SpriteBatch sprites, int left, int width, int height)
     {
         var target = _target!;
-        var at = new Vector2((width - target.Width * _pixel) / 2, (height - target.Height * _pixel) / 2);
+        var at = new Vector2(left + (width - target.Width * _pixel) / 2, (height - target.Height * _pixel) / 2);
         sprites.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.PointClamp, DepthStencilState.None, RasterizerState.CullNone);
         sprites.Draw(target, at, null, Color.White, 0f, Vector2.Zero, _pixel, SpriteEffects.None, 0f);
         sprites.End();

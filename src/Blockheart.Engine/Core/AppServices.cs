@@ -11,6 +11,15 @@ public class AppServices
     public int ScreenWidth = 1080;
     public int ScreenHeight = 1920;
 
+    /// <summary>
+    /// A landscape window's canvas width in canvas units (the canvas keeps the reference height): the
+    /// screen stands in its middle and the interface's side columns beside it. 0: the canvas is the screen's.
+    /// </summary>
+    public float LandscapeCanvasWidth;
+
+    /// <summary>A landscape window's pixels per canvas unit (the interface enlarges what would read smaller than at half size).</summary>
+    public float LandscapeUnitPixels = 0.5f;
+
     /// <summary>The current drawing resolution, set by <see cref="SetResolution"/>.</summary>
     public int ResolutionWidth = 1080;
     public int ResolutionHeight = 1920;

@@ -112,6 +112,12 @@ public sealed class DrawList
     /// </summary>
     public float CanvasWidth = 1080, CanvasHeight = 1920;
 
+    /// <summary>
+    /// The columns of the canvas the world's view fills, in canvas units from the left: the whole width,
+    /// or the middle strip of a landscape window (the interface's columns beside it).
+    /// </summary>
+    public float WorldLeft, WorldWidth = 1080;
+
     /// <summary>Quads in all batches.</summary>
     public int QuadCount => VertexCount / 4;
 

@@ -35,6 +35,8 @@ public sealed partial class DrawListBuilder
         var canvasSize = world.Canvases.CanvasSize();
         list.CanvasWidth = canvasSize.X;
         list.CanvasHeight = canvasSize.Y;
+        list.WorldLeft = world.Canvases.ScreenOrigin.X;
+        list.WorldWidth = canvasSize.X - 2f * list.WorldLeft;
         if (cam != null)
         {
             list.ClearColor = cam.backgroundColor;

@@ -49,25 +49,46 @@ public sealed class CanvasSystem
 
     public int Count => _canvases.Count;
 
-    /// <summary>Screen pixels per canvas unit: the reference size fitted into the screen.</summary>
+    /// <summary>
+    /// Screen pixels per canvas unit: the reference size fitted into the screen (in a landscape window,
+    /// the screen's height is the reference height).
+    /// </summary>
     public float ScaleFactor
     {
         get
         {
             float sw = Math.Max(1, _world.Services.ScreenWidth), sh = Math.Max(1, _world.Services.ScreenHeight);
-            return MathF.Min(sw / Canvas.ReferenceWidth, sh / Canvas.ReferenceHeight);
+            return IsLandscape ? sh / Canvas.ReferenceHeight : MathF.Min(sw / Canvas.ReferenceWidth, sh / Canvas.ReferenceHeight);
         }
     }
 
-    /// <summary>The reference size (1080 x 1920) widened or heightened to the screen's aspect.</summary>
+    /// <summary>Whether the interface stands beside the screen, in columns left and right of it (a landscape window).</summary>
+    public bool IsLandscape => _world.Services.LandscapeCanvasWidth > 0f;
+
+    /// <summary>
+    /// The reference size (1080 x 1920) widened or heightened to the screen's aspect; in a landscape window
+    /// the landscape canvas's width at the reference height.
+    /// </summary>
     public Vec2 CanvasSize()
     {
+        if (IsLandscape)
+        {
+            return new Vec2(_world.Services.LandscapeCanvasWidth, Canvas.ReferenceHeight);
+        }
         float scale = ScaleFactor;
         return new Vec2(Math.Max(1, _world.Services.ScreenWidth) / scale, Math.Max(1, _world.Services.ScreenHeight) / scale);
     }
 
+    /// <summary>Where the screen's lower left corner lies on the canvas: the origin, or the left column's width in a landscape window.</summary>
+    public Vec2 ScreenOrigin => IsLandscape
+        ? new Vec2((_world.Services.LandscapeCanvasWidth - Math.Max(1, _world.Services.ScreenWidth) / ScaleFactor) * 0.5f, 0f)
+        : Vec2.Zero;
+
     /// <summary>A screen point (pixels, origin bottom left) in canvas units (origin bottom left, y up).</summary>
-    public Vec2 ScreenToCanvas(Vec2 screen) => screen / ScaleFactor;
+    public Vec2 ScreenToCanvas(Vec2 screen) => IsLandscape ? screen / ScaleFactor + ScreenOrigin : screen / ScaleFactor;
+
+    /// <summary>A canvas point (units, origin bottom left) in screen pixels: where a finger presses it.</summary>
+    public Vec2 CanvasToScreen(Vec2 canvas) => IsLandscape ? (canvas - ScreenOrigin) * ScaleFactor : canvas * ScaleFactor;
 
     internal void Add(Canvas c)
     {

@@ -58,7 +58,7 @@ public sealed class FocusNavigator
             if (q.IsInteractive && q.GetComponent<RectTransform>() is { } qr)
             {
                 _canvases.Layout();
-                PressAt(input, qr.CanvasCenter * _canvases.ScaleFactor);
+                PressAt(input, _canvases.CanvasToScreen(qr.CanvasCenter));
                 return;
             }
         }
@@ -130,7 +130,7 @@ public sealed class FocusNavigator
         if (Focused?.GetComponent<RectTransform>() is { } fr)
         {
             _canvases.Layout();
-            PressAt(input, fr.CanvasCenter * _canvases.ScaleFactor);
+            PressAt(input, _canvases.CanvasToScreen(fr.CanvasCenter));
         }
         else if (scope.TapPoint(out var p))
         {

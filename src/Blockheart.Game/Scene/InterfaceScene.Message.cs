@@ -9,9 +9,11 @@ public static partial class GameBoot
     /// </summary>
     internal const float MessageTextScale = MessageLayout.TextScale;
 
+    internal const float MessageWindowWidth = 900f;
+
     private static void BuildMessageWindow(UIController ui, Transform root)
     {
-        var window = UiScreenObject<MessageWindow>("meswindow", root, ui, new Vec2(0.5f, 0.5f), new Vec2(900, 220), new Vec2(0, ui.event_y - 200), out var rect);
+        var window = UiScreenObject<MessageWindow>("meswindow", root, ui, new Vec2(0.5f, 0.5f), new Vec2(MessageWindowWidth, 220), new Vec2(0, ui.event_y - 200), out var rect);
         ui.messageWindow = window;
         ui.mess_pos = rect;
         ui.meswindow = UiImage(rect, SheetSprite(ui.window_sprites, 0), catchesPointer: true);

@@ -22,13 +22,18 @@ public static partial class GameBoot
         OptionRow.PowerSaving, OptionRow.ReduceFlashing, OptionRow.AdvertCards, OptionRow.MapView, OptionRow.Privacy, OptionRow.Controls,
     ];
 
+    private const float OptionPivotX = 1f - (Canvas.ReferenceWidth * 0.5f - OptionPanelX - 20f) / OptionWidth;
+
+    /// <summary>The option panel's middle, right of the canvas's centre line.</summary>
+    private const float OptionPanelCentre = OptionPanelX + (0.5f - OptionPivotX) * OptionWidth;
+
     private static void BuildOptionPanel(UIController ui, Transform root)
     {
         float height = OptionHead + OptionPad * 2 + 2 * (OptionMenuButtonHeight + 12) + 16 + OptionRows.Length * OptionRowHeight;
         // Anchored at the canvas's top centre; its left edge stands OptionPanelX to the right of the centre
         // line, so that the panel fills the right side of the screen down from the top bar.
         var panel = UiScreenObject<OptionPanel>("menu_base_move", root, ui, new Vec2(0.5f, 1f), new Vec2(OptionWidth, height), new Vec2(OptionPanelX, OptionPanelHiddenY), out var rect);
-        rect.pivot = new Vec2(1f - (Canvas.ReferenceWidth * 0.5f - OptionPanelX - 20f) / OptionWidth, 1f + OptionDrop / height);
+        rect.pivot = new Vec2(OptionPivotX, 1f + OptionDrop / height);
         ui.optionPanel = panel;
         ui.menu_base_move = rect.gameObject;
         ui.etc_pos = rect;

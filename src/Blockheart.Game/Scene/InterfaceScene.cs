@@ -43,32 +43,74 @@ public static partial class GameBoot
         ui.ui_sprites = Resources.LoadAll("ui_sprites");
         ui.prompt_sprites = Resources.LoadAll("prompts");
 
+        // In a landscape window the bars and windows stand in columns beside the field (each holder is the
+        // whole canvas in a portrait one); the story's pictures, the combo, the message and the hint stay over it, as large as the strip lets them.
+        var columns = canvasObj.AddComponent<LandscapeLayout>();
+        BuildColumnBackdrops(columns, root);
         BuildBackdrops(ui, root);
-        BuildTopBar(ui, root);
-        BuildBottomBar(ui, root);
+        var bars = ColumnHolder(columns, "bars_column", root, LandscapeLayout.Side.Left, Canvas.ReferenceWidth);
+        BuildTopBar(ui, bars);
+        BuildBottomBar(ui, bars);
         BuildStoryPictures(ui, root);
-        BuildCombo(ui, root);
-        BuildMenuWindow(ui, root);
-        BuildListWindow(ui, root);
+        BuildCombo(ui, ColumnHolder(columns, "combo_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
+        var windows = ColumnHolder(columns, "windows_column", root, LandscapeLayout.Side.Right, UIController.MAIN_WINDOW_SIZE.X);
+        BuildMenuWindow(ui, windows);
+        BuildListWindow(ui, windows);
         BuildListRowTemplate(ui);
-        BuildStatusWindow(ui, root);
-        BuildTownBar(ui, root);
-        BuildTitleScreen(ui, root, options.Settings.ContainsKey(TitleSetting));
-        BuildOptionPanel(ui, root);
-        BuildControlsPage(ui, root);
-        BuildMessageWindow(ui, root);
-        BuildPagingButtons(ui, root);
-        BuildHoldHint(ui, root);
+        BuildStatusWindow(ui, windows);
+        BuildTownBar(ui, ColumnHolder(columns, "town_column", root, LandscapeLayout.Side.Left, Canvas.ReferenceWidth));
+        var title = ColumnHolder(columns, "title_column", root, LandscapeLayout.Side.Middle, TitleContentWidth);
+        var titleGround = UiStretch("title_ground", title, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        UiImage(titleGround, null, UiPalette.Of(0x140f1e, 1f), catchesPointer: true);
+        BuildTitleScreen(ui, title, options.Settings.ContainsKey(TitleSetting));
+        // In a landscape window the title hides the bars beside it, as it hides them in a portrait one.
+        columns.Add(titleGround, LandscapeLayout.Side.Middle, 0f, backdrop: true, shownWith: ui.titleScreen!.gameObject);
+        BuildOptionPanel(ui, ColumnHolder(columns, "options_column", root, LandscapeLayout.Side.Right, OptionWidth + 40f, OptionPanelCentre));
+        BuildControlsPage(ui, ColumnHolder(columns, "controls_column", root, LandscapeLayout.Side.Right, ControlsWidth));
+        BuildMessageWindow(ui, ColumnHolder(columns, "message_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
+        BuildPagingButtons(ui, ColumnHolder(columns, "paging_column", root, LandscapeLayout.Side.Right, Canvas.ReferenceWidth));
+        BuildHoldHint(ui, ColumnHolder(columns, "hint_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
+        columns.Apply();
+    }
+
+    /// <summary>
+    /// The width the message window's holder makes room for; the combo's holder takes the same, so that
+    /// both scale alike about the canvas's middle and keep the portrait's distance.
+    /// </summary>
+    private const float MessageHolderWidth = MessageWindowWidth + 40f;
+
+    /// <summary>The title's room in a landscape window: its menu and the logo's letters, not the logo's whole box.</summary>
+    private const float TitleContentWidth = 900f;
+
+    /// <summary>A holder of the landscape layout under the canvas: the whole canvas until the window turns wide.</summary>
+    private static Transform ColumnHolder(LandscapeLayout columns, string name, Transform root, LandscapeLayout.Side side, float contentWidth, float contentCentre = 0f)
+    {
+        var rect = UiStretch(name, root, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+        columns.Add(rect, side, contentWidth, contentCentre);
+        return rect.transform;
+    }
+
+    /// <summary>The dark ground of a landscape window's two columns, behind everything of the interface.</summary>
+    private static void BuildColumnBackdrops(LandscapeLayout columns, Transform root)
+    {
+        foreach (var (name, side) in new[] { ("left_ground", LandscapeLayout.Side.Left), ("right_ground", LandscapeLayout.Side.Right) })
+        {
+            var rect = UiStretch(name, root, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);
+            UiImage(rect, null, UiPalette.Of(0x140f1e, 1f));
+            columns.Add(rect, side, 0f, backdrop: true);
+        }
     }
 
     /// <summary>The hint under a caption that holds for ever, low on the screen, over everything.</summary>
     private static void BuildHoldHint(UIController ui, Transform root)
     {
-        var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 60), new Vec2(0, 110));
-        ui.hold_hint = UiLabel(rect, "", 30, UiPalette.Of(0xf6f2e4, 0f));
+        var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 72), new Vec2(0, 110));
+        ui.hold_plate = UiImage(rect, null, UiPalette.Of(0x140f1e, 0f));
+        var text = UiStretch("hold_hint_text", rect.transform, new Vec2(0.5f, 0f), new Vec2(0.5f, 1f), Vec2.Zero, Vec2.Zero);
+        ui.hold_hint = UiLabel(text, "", 30, UiPalette.Of(0xf6f2e4, 0f));
         var glyph = UiRect("hold_glyph", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(48, 48), Vec2.Zero);
         ui.hold_glyph = UiImage(glyph, null, new Rgba(1, 1, 1, 0));
-        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 20, UiPalette.Of(0x140f1e, 0f));
+        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 24, UiPalette.Of(0x140f1e, 0f));
         rect.gameObject.SetActive(false);
     }
 

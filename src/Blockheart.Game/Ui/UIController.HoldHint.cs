@@ -8,7 +8,11 @@ public partial class UIController
 
     public Text? hold_hint;
 
-    /// <summary>The back key's picture before the hint, and the key's name on it; the "prompts" pictures.</summary>
+    /// <summary>
+    /// The dark plate the hint and its picture stand on (it reads over the bars and any picture), the back
+    /// key's picture before the hint and the key's name on it; the "prompts" pictures.
+    /// </summary>
+    public Image? hold_plate;
     public Image? hold_glyph;
     public Text? hold_glyph_label;
     public Sprite[] prompt_sprites = [];
@@ -31,9 +35,10 @@ public partial class UIController
         float a = Math.Clamp((_heldFor - HoldHintDelay) / HoldHintFade, 0f, 1f);
         bool show = a > 0f;
         var device = Input.LastDevice;
-        if (hold_hint.gameObject.activeSelf != show || (show && device != _hintDevice))
+        var shown = (hold_plate ?? (Graphic)hold_hint).gameObject;
+        if (shown.activeSelf != show || (show && device != _hintDevice))
         {
-            hold_hint.gameObject.SetActive(show);
+            shown.SetActive(show);
             if (show)
             {
                 // The hint follows the hand: a pad's B once the pad was last touched.
@@ -47,6 +52,11 @@ public partial class UIController
             var c = hold_hint.color;
             hold_hint.color = new Rgba(c.r, c.g, c.b, 0.8f * a);
             hold_glyph?.color = new Rgba(1f, 1f, 1f, a);
+            if (hold_plate != null)
+            {
+                var p = hold_plate.color;
+                hold_plate.color = new Rgba(p.r, p.g, p.b, 0.85f * a);
+            }
             if (hold_glyph_label != null)
             {
                 var l = hold_glyph_label.color;
@@ -55,24 +65,36 @@ public partial class UIController
         }
     }
 
-    // The picture stands just left of the centred line, at the pictures' own pixel size.
+    // The picture and the line side by side, centred together on a plate that fits them, the picture at its own pixel size.
     private void ShowHoldGlyph(InputDevice device)
     {
-        if (hold_glyph == null || hold_hint == null)
+        if (hold_hint == null)
         {
             return;
         }
         var (index, label) = PromptGlyphs.For(GameAction.Back, device, World.Current.Input.Controls);
         var sprite = index < prompt_sprites.Length ? prompt_sprites[index] : null;
-        hold_glyph.sprite = sprite;
-        hold_glyph.gameObject.SetActive(sprite != null);
-        if (sprite == null || hold_glyph.GetComponent<RectTransform>() is not { } rt)
+        var size = sprite == null || hold_glyph == null ? Vec2.Zero : new Vec2(sprite.rect.width, sprite.rect.height) * PromptGlyphs.Pixel;
+        float pad = 3f * PromptGlyphs.Pixel;
+        float gap = size.X > 0 ? pad : 0f;
+        float line = hold_hint.preferredWidth;
+        float whole = size.X + gap + line;
+        if (hold_glyph?.GetComponent<RectTransform>() is { } rt)
         {
-            return;
+            hold_glyph.sprite = sprite;
+            hold_glyph.gameObject.SetActive(sprite != null);
+            rt.sizeDelta = size;
+            rt.anchoredPosition = new Vec2((size.X - whole) / 2f, 0f);
+            hold_glyph_label?.text = label;
         }
-        var size = new Vec2(sprite.rect.width, sprite.rect.height) * PromptGlyphs.Pixel;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = new Vec2(-hold_hint.preferredWidth / 2f - size.X / 2f - 3f * PromptGlyphs.Pixel, 0f);
-        hold_glyph_label?.text = label;
+        if (hold_hint.GetComponent<RectTransform>() is { } text)
+        {
+            text.sizeDelta = new Vec2(line + 2f, 0f);
+            text.anchoredPosition = new Vec2((whole - line) / 2f, 0f);
+        }
+        if (hold_plate?.GetComponent<RectTransform>() is { } plate)
+        {
+            plate.sizeDelta = new Vec2(whole + 2f * pad, plate.sizeDelta.Y);
+        }
     }
 }

@@ -95,12 +95,19 @@ public partial class UIController
         {
             // A question is answered by its buttons, not by a tap on the window: the key says yes.
             canvases.Layout();
-            screen = yes.GetComponent<RectTransform>()!.CanvasCenter * canvases.ScaleFactor;
+            screen = canvases.CanvasToScreen(yes.GetComponent<RectTransform>()!.CanvasCenter);
+            return true;
+        }
+        if (canvases.IsLandscape)
+        {
+            // The window stands in a scaled holder there: where it was laid out.
+            canvases.Layout();
+            screen = canvases.CanvasToScreen(mess_pos.CanvasCenter);
             return true;
         }
         var size = canvases.CanvasSize();
         var centre = size * mess_pos.anchorMin + mess_pos.anchoredPosition + (new Vec2(0.5f, 0.5f) - mess_pos.pivot) * mess_pos.sizeDelta;
-        screen = centre * canvases.ScaleFactor;
+        screen = canvases.CanvasToScreen(centre);
         return true;
     }
 

@@ -7,7 +7,9 @@ namespace Blockheart.Tools.Gallery;
 /// The interface as a player meets it, screen by screen (the gallery's screens, both languages, run
 /// headless): no window covers another window, and every text on show is at least
 /// <see cref="MinPixels"/> tall in the default 540 x 960 window and stands at least
-/// <see cref="MinContrast"/> : 1 against what it is drawn on.
+/// <see cref="MinContrast"/> : 1 against what it is drawn on. The landscape pass stages them again in a
+/// 1280 x 800 window, the narrowest columns a landscape window gives: the same, and no bar or window
+/// stands on the field's strip.
 /// </summary>
 public static class LayoutCheck
 {
@@ -27,7 +29,7 @@ public static class LayoutCheck
     private const float GameBootPixel = 6f;
 
     /// <summary>Runs the gallery's screens headless and adds a problem for each covered window and unreadable text; answers the summary line.</summary>
-    public static string Run(string assets, List<string> problems, ITextMeasurer? measurer = null)
+    public static string Run(string assets, List<string> problems, ITextMeasurer? measurer = null, bool landscape = false)
     {
         var log = new DiagnosticLog(null);
         var host = new HeadlessHost(new WorldOptions
@@ -43,6 +45,13 @@ public static class LayoutCheck
             world.TextMeasurer = measurer; // texts wrap as the window wraps them
         }
         world.Services.Language = "ja";
+        float unitPixels = DefaultScale;
+        if (landscape)
+        {
+            world.Services.LandscapeCanvasWidth = LandscapeWidth * Canvas.ReferenceHeight / LandscapeHeight;
+            world.Services.LandscapeUnitPixels = unitPixels = LandscapeHeight / Canvas.ReferenceHeight;
+        }
+        string layout = landscape ? $"layout at {LandscapeWidth} x {LandscapeHeight}" : "layout";
         GameBoot.Build(world, InterfaceGallery.Boot(Path.GetTempPath()));
         host.Step();
         var gallery = GameObject.Find("Data")!.GetComponent<InterfaceGallery>()!;
@@ -58,17 +67,17 @@ public static class LayoutCheck
             }
             world.Canvases.Layout();
             screens++;
-            foreach (var p in Overlaps(ui))
+            foreach (var p in Overlaps(ui).Concat(landscape ? OnTheField(ui) : []))
             {
-                Add(problems, seen, $"layout: {label}: {p}");
+                Add(problems, seen, $"{layout}: {label}: {p}");
             }
-            foreach (var p in Readability(ui, ref texts))
+            foreach (var p in Readability(ui, ref texts, unitPixels))
             {
-                Add(problems, seen, $"layout: {label}: {p}");
+                Add(problems, seen, $"{layout}: {label}: {p}");
             }
             gallery.TakeShot();
         }
-        return $"layout: {screens} screens, {texts} texts measured for size and contrast";
+        return $"{layout}: {screens} screens, {texts} texts measured for size and contrast";
     }
 
     private static void Add(List<string> problems, HashSet<string> seen, string p)
@@ -92,7 +101,7 @@ public static class LayoutCheck
             var (min, max) = r.CanvasBounds;
             // Only what lies on the canvas counts (a bar slid out of sight is away).
             min = Vector2.Max(min, Vector2.Zero);
-            max = Vector2.Min(max, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight));
+            max = Vector2.Min(max, World.Current.Canvases.CanvasSize());
             if (max.X - min.X > EdgeSlack && max.Y - min.Y > EdgeSlack)
             {
                 list.Add((name, min, max));
@@ -124,6 +133,28 @@ public static class LayoutCheck
         return list;
     }
 
+    /// <summary>The landscape window the landscape pass stages the screens in.</summary>
+    public const int LandscapeWidth = 1280, LandscapeHeight = 800;
+
+    /// <summary>In a landscape window: each bar or window on show that stands on the field's strip (the message window and the combo belong there).</summary>
+    public static IEnumerable<string> OnTheField(UIController ui)
+    {
+        var canvases = World.Current.Canvases;
+        float left = canvases.ScreenOrigin.X, right = canvases.CanvasSize().X - left;
+        foreach (var (name, min, max) in Windows(ui))
+        {
+            if (name is "message window" or "combo count" or "title menu" or "title question")
+            {
+                continue;
+            }
+            float w = MathF.Min(max.X, right) - MathF.Max(min.X, left);
+            if (w > EdgeSlack)
+            {
+                yield return $"the {name} stands {w.ToString("0", CultureInfo.InvariantCulture)} canvas units into the field";
+            }
+        }
+    }
+
     /// <summary>Each pair of windows on show that overlap (the status window belongs to the menu window it sits in).</summary>
     public static IEnumerable<string> Overlaps(UIController ui)
     {
@@ -145,8 +176,9 @@ public static class LayoutCheck
     }
 
     /// <summary>Each text on show that is too small or too faint against what it is drawn on.</summary>
-    public static IEnumerable<string> Readability(UIController ui, ref int measured)
+    public static IEnumerable<string> Readability(UIController ui, ref int measured, float unitPixels = DefaultScale)
     {
+        string window = unitPixels == DefaultScale ? "540 x 960" : $"{LandscapeWidth} x {LandscapeHeight}";
         var problems = new List<string>();
         var drawn = new List<Graphic>();
         Collect(ui.transform, drawn);
@@ -159,11 +191,11 @@ public static class LayoutCheck
             }
             measured++;
             var rt = t.rectTransform;
-            float px = t.fontSize * MathF.Abs(rt.transform.lossyScale.Y) * DefaultScale;
+            float px = t.fontSize * MathF.Abs(rt.transform.lossyScale.Y) * unitPixels;
             string shown = Shown(t.text);
             if (px < MinPixels - 0.01f)
             {
-                problems.Add($"\"{shown}\" ({t.gameObject.name}) is {px.ToString("0.0", CultureInfo.InvariantCulture)} px tall at 540 x 960 (at least {MinPixels})");
+                problems.Add($"\"{shown}\" ({t.gameObject.name}) is {px.ToString("0.0", CultureInfo.InvariantCulture)} px tall at {window} (at least {MinPixels})");
             }
             var centre = rt.CanvasCenter;
             var back = Background(drawn, i, centre);

@@ -77,7 +77,7 @@ public sealed class Fingers
         }
         var canvases = World.Current.Canvases;
         canvases.Layout(); // the rectangles as the next frame will show them
-        Tap(rect.CanvasCenter * canvases.ScaleFactor);
+        Tap(canvases.CanvasToScreen(rect.CanvasCenter));
         return true;
     }
 
@@ -102,7 +102,7 @@ public sealed class Fingers
         {
             return false;
         }
-        var at = viewport.CanvasCenter * canvases.ScaleFactor;
+        var at = canvases.CanvasToScreen(viewport.CanvasCenter);
         Frame(_ => World.Current.Canvases.ScrollAt(at, units));
         Frame(static _ => { });
         return true;

@@ -109,11 +109,11 @@ public sealed class SaveRecordToolTests : IDisposable
         {
             return;
         }
-        var before = GC.GetTotalAllocatedBytes();
+        var before = GC.GetAllocatedBytesForCurrentThread();
         var r = Run("import", "/dev/zero");
         Assert.Equal(1, r.Code);
         Assert.Contains("too large to be a save record", r.Err);
-        Assert.True(GC.GetTotalAllocatedBytes() - before < 16 * 1024 * 1024, "the read must stop at the cap");
+        Assert.True(GC.GetAllocatedBytesForCurrentThread() - before < 16 * 1024 * 1024, "the read must stop at the cap");
     }
 
     [Fact]

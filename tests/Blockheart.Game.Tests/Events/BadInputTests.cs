@@ -87,15 +87,15 @@ public class BadInputTests
         w.Seconds(1);
         Assert.True(w.Ev.HoldsForEver);
         var hint = w.Ui.hold_hint!;
-        Assert.False(hint.gameObject.activeSelf); // not at once: the caption has its moment first
+        Assert.False(hint.gameObject.activeInHierarchy); // not at once: the caption has its moment first
         w.Seconds(UIController.HoldHintDelay + UIController.HoldHintFade);
-        Assert.True(hint.gameObject.activeSelf);
+        Assert.True(hint.gameObject.activeInHierarchy);
         Assert.Equal(UIController.HoldHintText(), hint.text);
 
         w.Ui.GameEnd();
         Assert.Equal(STATE.FIELD, Data.is_state);
         w.Frames(1);
-        Assert.False(hint.gameObject.activeSelf);
+        Assert.False(hint.gameObject.activeInHierarchy);
     }
 
     [Fact]

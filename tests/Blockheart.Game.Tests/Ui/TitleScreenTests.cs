@@ -168,11 +168,16 @@ public sealed class TitleScreenTests
         Assert.Equal("つづきから", title.continueLabel.text);
         Assert.StartsWith("第4章", title.continueDetail.text, StringComparison.Ordinal);
 
+        // Over the title's picture the panel is drawn in the opaque copy of its frame.
+        var panel = Data.ui.optionPanel!.GetComponent<Image>()!;
+        Assert.Same(Data.ui.window_sprites[4], panel.sprite);
+
         // The back key closes the panel first; the title stays.
         Key(host, Engine.Key.Escape);
         host.Step(30);
         Assert.Equal(0, Data.ui.OpenEtcMenu);
         Assert.True(title.IsOpen);
+        Assert.Same(Data.ui.window_sprites[1], panel.sprite);
     }
 
     [Fact]
