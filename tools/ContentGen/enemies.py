@@ -364,7 +364,7 @@ LARGE = [
     (154, "スナノオウ", "Sand King", 6, "golem", "boss", 24, 13, 12, "a crowned sand golem"),
     (155, "コオリノジョオウ", "Frost Queen", 8, "caster", "boss", 19, 16, 12, "a queen of ice with a crystal staff"),
     (156, "ヌマノマジョ", "Marsh Witch", 10, "caster", "boss", 22, 15, 12, "a frog-hat witch on a lily pad"),
-    (157, "ヨウガンリュウ", "Lava Dragon", 12, "flyer", "boss", 21, 15, 13, "a red dragon dripping lava"),
+    (157, "ヨウガンリュウ", "Lava Dragon", 12, "flyer", "boss", 18, 17, 13, "a red dragon dripping lava"),
     (158, "カラクリ大将軍", "Clockwork Shogun", 14, "beam", "boss", 21, 14, 13, "a towering wind-up warlord"),
     (159, "ショショノヌシ", "Keeper of Tomes", 15, "caster", "boss", 19, 17, 13, "a floating book with a face and many pages"),
     (160, "スイショウノヒメ", "Crystal Maiden", 17, "beam", "boss", 24, 13, 13, "a crystal statue of a dancer"),
