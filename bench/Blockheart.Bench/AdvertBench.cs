@@ -8,8 +8,8 @@ namespace Blockheart.Bench;
 /// The game's own advert stand-ins: steady frames with a card on show, then with Mugi's dance playing
 /// (her tune mixed as a sound device would pull it), the frame's logic and its draw list together
 /// (median over 1,000 frames each once the compiler has settled, the rest of the game running beneath), and the bytes those frames
-/// allocate, beside the same frames with nothing shown. Targets: 0.3 ms and 0 bytes; the dance's skip label is rebuilt once a second, so a few
-/// frames of its first five seconds may allocate a short string.
+/// allocate, beside the same frames with nothing shown. Targets: 0.3 ms and 0 bytes (the dance's skip label, which counts down
+/// its first five seconds, writes into kept characters).
 /// </summary>
 internal static class AdvertBench
 {

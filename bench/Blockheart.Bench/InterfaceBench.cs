@@ -80,5 +80,41 @@ internal static class InterfaceBench
         Targets.AtMost("interface (weapon collection, message window, bars): frame logic and draw list (median)", s.Median, 0.3, "ms");
         Targets.AtMost($"interface: bytes a frame ({s.AllocatingFrames} of {Frames} frames allocated)", s.BytesPerFrame, 0, "bytes");
         Targets.AtMost("interface: picture batches a frame", batches, 16, "");
+        ChangingTexts(host, ui);
+    }
+
+    /// <summary>
+    /// Texts whose value changes every frame: the health, magic and coin counters take a new number each
+    /// frame and a line is added to the log under the field every tenth. They write into kept characters,
+    /// so the frames allocate nothing (target 0 bytes).
+    /// </summary>
+    private static void ChangingTexts(HeadlessHost host, UIController ui)
+    {
+        ui.ButtonEquip(UIController.MENU_WEAPON); // the collection closes
+        var sd = Data.sd;
+        sd.maxhp = sd.maxmp = 999;
+        int frame = 0;
+        void Frame()
+        {
+            frame++;
+            sd.hp = 1 + frame % 998;
+            sd.mp = 998 - frame % 997;
+            sd.gold = (uint)(1000 + frame);
+            if (frame % 10 == 0)
+            {
+                ui.SetUnderMessage(Data.CountText(frame % 300, Data.txt[130]));
+            }
+            host.Step();
+            host.Render();
+        }
+        Sampling.Settle(Frame);
+        var s = new Samples(Frames);
+        for (int i = 0; i < Frames; i++)
+        {
+            var (ms, bytes) = Sampling.Measure(Frame);
+            s.Add(ms, bytes);
+        }
+        Console.WriteLine($"interface: the counters changing every frame and a log line every tenth: {s.Times}; the log ends \"{ui.banner_message?.text.Split('\n')[^1]}\", health shows {ui.Stamina_Text?.text}");
+        Targets.AtMost($"interface: bytes a frame with the counters and the log changing ({s.AllocatingFrames} of {Frames} frames allocated)", s.BytesPerFrame, 0, "bytes");
     }
 }

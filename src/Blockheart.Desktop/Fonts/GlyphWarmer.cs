@@ -91,6 +91,18 @@ internal sealed class GlyphWarmer
         }
         for (int i = 0; i < list.TextCount; i++)
         {
+            if (list.Texts[i].Chars is { } chars)
+            {
+                // Kept characters change in place: what is not warmed yet is queued each frame it shows.
+                foreach (var s in _sizes)
+                {
+                    if (!s.Has(chars.Span))
+                    {
+                        s.Queue(chars.Span);
+                    }
+                }
+                continue;
+            }
             var text = list.Texts[i].Text;
             if (string.IsNullOrEmpty(text) || !_scanned.Add(text))
             {
@@ -107,7 +119,7 @@ internal sealed class GlyphWarmer
     /// True when every glyph of <paramref name="text"/> at <paramref name="pixelSize"/> has been rendered
     /// (or the size is not one this warmer keeps); else its characters go to the front of the queue.
     /// </summary>
-    internal bool ReadyFor(string text, int pixelSize)
+    internal bool ReadyFor(ReadOnlySpan<char> text, int pixelSize)
     {
         if (SizeFor(pixelSize) is not { } s || s.Has(text))
         {
@@ -121,7 +133,7 @@ internal sealed class GlyphWarmer
     /// A text was drawn at <paramref name="pixelSize"/>: the interface really uses that size, and its glyphs
     /// now exist. Returns how many of them were not rendered ahead (the drawing rasterised them itself).
     /// </summary>
-    internal int Drawn(string text, int pixelSize) => SizeFor(pixelSize)?.Mark(text) ?? 0;
+    internal int Drawn(ReadOnlySpan<char> text, int pixelSize) => SizeFor(pixelSize)?.Mark(text) ?? 0;
 
     private SizeWarmth? SizeFor(int pixelSize)
     {
@@ -297,7 +309,7 @@ internal sealed class GlyphWarmer
         private readonly HashSet<int> _warmed = new(512);
         private DynamicSpriteFont? _font;
 
-        public bool Has(string s)
+        public bool Has(ReadOnlySpan<char> s)
         {
             foreach (var r in s.EnumerateRunes())
             {
@@ -309,7 +321,7 @@ internal sealed class GlyphWarmer
             return true;
         }
 
-        public int Mark(string s)
+        public int Mark(ReadOnlySpan<char> s)
         {
             int fresh = 0;
             foreach (var r in s.EnumerateRunes())
@@ -322,7 +334,7 @@ internal sealed class GlyphWarmer
             return fresh;
         }
 
-        public void Queue(string s)
+        public void Queue(ReadOnlySpan<char> s)
         {
             foreach (var r in s.EnumerateRunes())
             {

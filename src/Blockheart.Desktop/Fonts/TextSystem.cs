@@ -19,6 +19,11 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     private readonly DynamicSpriteFont?[] _bySize = new DynamicSpriteFont?[MaxPixelSize + 1];
     private readonly Dictionary<LayoutKey, TextLayout> _layouts = new(256, LayoutKeyComparer.Instance);
     private readonly List<LayoutKey> _stale = new(64);
+    private readonly Dictionary<(TextBuffer Chars, int PixelSize), TextLayout> _bufferLayouts = new(32);
+    private readonly List<(TextBuffer, int)> _staleBuffers = new(16);
+
+    // Layouts of texts no longer drawn, laid out again for new ones: a text shown anew makes no garbage.
+    private readonly Stack<TextLayout> _spare = new(64);
     private int _frame;
 
     public const int MaxPixelSize = 400;
@@ -29,7 +34,14 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         CoversJapanese = coversJapanese;
         FaceCount = faceCount;
         Warmer = new GlyphWarmer(this);
+        for (int i = 0; i < SpareLayouts; i++)
+        {
+            _spare.Push(new TextLayout());
+        }
     }
+
+    // Layouts made ahead for the texts a scene first shows (a fight's skill names, its first combo counts).
+    private const int SpareLayouts = 64;
 
     /// <summary>True when some loaded face has Japanese glyphs.</summary>
     public bool CoversJapanese { get; }
@@ -120,7 +132,8 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     /// </summary>
     public void Draw(SpriteBatch batch, in DrawText t, Vector2 scale)
     {
-        if (string.IsNullOrEmpty(t.Text) || t.Color.a == 0 || t.Scale.X == 0 || t.Scale.Y == 0)
+        var chars = t.Characters;
+        if (chars.IsEmpty || t.Color.a == 0 || t.Scale.X == 0 || t.Scale.Y == 0)
         {
             return;
         }
@@ -139,18 +152,18 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         {
             return;
         }
-        var layout = Layout(t.Text, px, font);
+        var layout = t.Chars != null ? Layout(t.Chars, px, font) : Layout(t.Text, px, font);
         if (!layout.GlyphsReady)
         {
             // A text on its way in (fading, unfolding) shows once the warmer has its glyphs, a frame or two
             // on, rather than rasterising them all in this frame; a text shown outright draws them now.
             bool arriving = scaled || t.Color.a < 255;
-            if (arriving && !Warmer.ReadyFor(t.Text, px))
+            if (arriving && !Warmer.ReadyFor(chars, px))
             {
                 return;
             }
             layout.GlyphsReady = true;
-            int cold = Warmer.Drawn(t.Text, px);
+            int cold = Warmer.Drawn(chars, px);
             ColdGlyphs += cold;
             _coldThisFrame += cold;
             MostColdInOneFrame = Math.Max(MostColdInOneFrame, _coldThisFrame);
@@ -187,7 +200,14 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
                 _ => x + w - lineW,
             };
             var pos = new Vector2(MathF.Round(left), MathF.Round(top + lineStep * i));
-            font.DrawText(batch, new StringSegment(t.Text, line.Start, line.Length), pos, color, scale: glyphScale);
+            if (t.Chars == null)
+            {
+                font.DrawText(batch, new StringSegment(t.Text, line.Start, line.Length), pos, color, scale: glyphScale);
+            }
+            else
+            {
+                font.DrawText(batch, _drawnLine.Clear().Append(chars.Slice(line.Start, line.Length)), pos, color, scale: glyphScale);
+            }
         }
     }
 
@@ -216,6 +236,9 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     // Line breaking measures many pieces of one text: each is copied here, not made a string and laid out.
     private readonly StringBuilder _line = new(256);
 
+    // A line of kept characters is copied here to be drawn: the font draws a string or a builder.
+    private readonly StringBuilder _drawnLine = new(256);
+
     public float LineWidth(ReadOnlySpan<char> line, float fontSize)
     {
         if (line.EndsWith("\r"))
@@ -240,9 +263,28 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
             layout.LastFrame = _frame;
             return layout;
         }
-        layout = TextLayout.Build(text, font);
+        layout = _spare.Count > 0 ? _spare.Pop() : new TextLayout();
+        layout.Fill(text, font);
         layout.LastFrame = _frame;
         _layouts[key] = layout;
+        return layout;
+    }
+
+    // Kept characters keep their layout, laid out again when they have changed.
+    private TextLayout Layout(TextBuffer chars, int px, DynamicSpriteFont font)
+    {
+        if (!_bufferLayouts.TryGetValue((chars, px), out var layout))
+        {
+            layout = _spare.Count > 0 ? _spare.Pop() : new TextLayout();
+            layout.Version = chars.Version - 1;
+            _bufferLayouts[(chars, px)] = layout;
+        }
+        if (layout.Version != chars.Version)
+        {
+            layout.Fill(chars.Span, font);
+            layout.Version = chars.Version;
+        }
+        layout.LastFrame = _frame;
         return layout;
     }
 
@@ -264,9 +306,23 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         }
         foreach (var key in _stale)
         {
-            _layouts.Remove(key);
+            _layouts.Remove(key, out var layout);
+            _spare.Push(layout!);
         }
         _stale.Clear();
+        foreach (var (key, layout) in _bufferLayouts)
+        {
+            if (_frame - layout.LastFrame > 120)
+            {
+                _staleBuffers.Add(key);
+            }
+        }
+        foreach (var key in _staleBuffers)
+        {
+            _bufferLayouts.Remove(key, out var layout);
+            _spare.Push(layout!);
+        }
+        _staleBuffers.Clear();
     }
 
     public void Dispose() => _fonts.Dispose();
@@ -294,10 +350,13 @@ internal sealed class TextLayout
         public float Width;
     }
 
-    public Line[] Lines = [];
+    public Line[] Lines = new Line[1];
     public int Count;
     public float LineHeight;
     public int LastFrame;
+
+    /// <summary>For kept characters: the <see cref="TextBuffer.Version"/> laid out.</summary>
+    public int Version;
 
     /// <summary>Every glyph of the text at this size has been rendered (checked until it is).</summary>
     public bool GlyphsReady;
@@ -307,16 +366,23 @@ internal sealed class TextLayout
 
     public static TextLayout Build(string text, DynamicSpriteFont font)
     {
-        var layout = new TextLayout { LineHeight = font.LineHeight };
-        int lines = 1;
-        foreach (char c in text)
+        var layout = new TextLayout();
+        layout.Fill(text, font);
+        return layout;
+    }
+
+    /// <summary>Lays out <paramref name="text"/> in this layout, its line array kept when it is long enough.</summary>
+    public void Fill(ReadOnlySpan<char> text, DynamicSpriteFont font)
+    {
+        var layout = this;
+        LineHeight = font.LineHeight;
+        GlyphsReady = false;
+        Count = 0;
+        int lines = text.Count('\n') + 1;
+        if (Lines.Length < lines)
         {
-            if (c == '\n')
-            {
-                lines++;
-            }
+            Lines = new Line[lines];
         }
-        layout.Lines = new Line[lines];
         int start = 0;
         for (int i = 0; i <= text.Length; i++)
         {
@@ -327,11 +393,10 @@ internal sealed class TextLayout
                 {
                     Start = start,
                     Length = end - start,
-                    Width = end == start ? 0 : font.MeasureString(LineText.Clear().Append(text, start, end - start)).X,
+                    Width = end == start ? 0 : font.MeasureString(LineText.Clear().Append(text[start..end])).X,
                 };
                 start = i + 1;
             }
         }
-        return layout;
     }
 }

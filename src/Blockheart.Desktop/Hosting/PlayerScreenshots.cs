@@ -21,11 +21,17 @@ internal sealed class PlayerScreenshots(DiagnosticLog log, Func<string> folder)
     /// <summary>After the game's picture is drawn: captures it when one was asked for.</summary>
     public void Capture(RenderTarget2D frame, DateTime localTime)
     {
-        if (!_wanted)
+        if (_wanted)
         {
-            return;
+            _wanted = false;
+            Write(frame, localTime);
         }
-        _wanted = false;
+    }
+
+    // Apart from the check above: the closure of the locals it captures is made where the method starts,
+    // and every frame asks.
+    private void Write(RenderTarget2D frame, DateTime localTime)
+    {
         var pixels = FrameCapture.Read(frame);
         int w = frame.Width, h = frame.Height;
         _writing = Task.Run(() =>

@@ -60,6 +60,9 @@ public sealed class PcmClip : AudioClip
     // again, so playing an effect allocates nothing once a few have played.
     private const int KeptReaders = 16;
 
+    // Readers made with the clip, so that an effect's first plays in a fight make none either.
+    private const int ReadersAhead = 4;
+
     private readonly float[] _stereo;
     private readonly Stack<Reader> _free = new(KeptReaders);
 
@@ -67,6 +70,10 @@ public sealed class PcmClip : AudioClip
         : base(name, stereo.Length / 2, frequency)
     {
         _stereo = stereo;
+        for (int i = 0; i < ReadersAhead; i++)
+        {
+            new Reader(this).Release();
+        }
     }
 
     public ReadOnlySpan<float> Data => _stereo;

@@ -30,8 +30,8 @@ public static partial class SafeFile
     /// </summary>
     public static void Replace(string path, ReadOnlySpan<byte> bytes)
     {
-        var full = Path.GetFullPath(path);
-        var temp = full + TempSuffix;
+        var names = NamesFor(path);
+        var temp = names.Temp;
         switch (UnixFiles.KindOf(temp))
         {
             case FileKind.Missing:
@@ -42,7 +42,29 @@ public static partial class SafeFile
                 File.Delete(temp);
                 break;
         }
-        WriteAndRename(temp, full, null, bytes);
+        WriteAndRename(temp, names.Full, names.Folder, null, bytes);
+    }
+
+    /// <summary>A replaced file's full path, its temporary file's and its folder's.</summary>
+    private sealed record ReplaceNames(string Path, string Full, string Temp, string Folder);
+
+    // The store is replaced at every step on the map, always the same file: its names are kept rather
+    // than made anew each time. Only a full path is kept, as a relative one changes with the current folder.
+    private static ReplaceNames? _lastReplaced;
+
+    private static ReplaceNames NamesFor(string path)
+    {
+        if (_lastReplaced is { } kept && kept.Path == path)
+        {
+            return kept;
+        }
+        var full = Path.GetFullPath(path);
+        var names = new ReplaceNames(path, full, full + TempSuffix, Path.GetDirectoryName(full)!);
+        if (Path.IsPathFullyQualified(path))
+        {
+            _lastReplaced = names;
+        }
+        return names;
     }
 
     /// <summary>
@@ -51,10 +73,10 @@ public static partial class SafeFile
     /// else written under a temporary name of its own beside PATH, so nothing of theirs is removed, and
     /// renamed over it. The folder is made when missing.
     /// </summary>
-    public static void WriteOutput(string path, ReadOnlySpan<byte> bytes) => WriteAndRename(OutputTemp(path, out var full), full, null, bytes);
+    public static void WriteOutput(string path, ReadOnlySpan<byte> bytes) => WriteAndRename(OutputTemp(path, out var full), full, Path.GetDirectoryName(full)!, null, bytes);
 
     /// <summary><see cref="WriteOutput(string, ReadOnlySpan{byte})"/> for a file made by writing to a stream (a long sound).</summary>
-    public static void WriteOutput(string path, Action<Stream> write) => WriteAndRename(OutputTemp(path, out var full), full, write, default);
+    public static void WriteOutput(string path, Action<Stream> write) => WriteAndRename(OutputTemp(path, out var full), full, Path.GetDirectoryName(full)!, write, default);
 
     // A temporary name of the output's own beside it, once the output is known to be writable there.
     private static string OutputTemp(string path, out string full)
@@ -209,28 +231,26 @@ public static partial class SafeFile
 
     private static string Clause(string message) => Printable.Escape(message.Trim().TrimEnd('.'));
 
-    // Writes the bytes, or what write puts out, to temp (created here), then renames it over path.
-    private static void WriteAndRename(string temp, string path, Action<Stream>? write, ReadOnlySpan<byte> bytes)
+    // Writes the bytes, or what write puts out, to temp (created here), then renames it over path in folder.
+    private static void WriteAndRename(string temp, string path, string folder, Action<Stream>? write, ReadOnlySpan<byte> bytes)
     {
         bool ours = false;
         try
         {
-            using (var fs = CreateNew(temp))
+            if (write != null)
             {
+                using var fs = CreateNew(temp);
                 ours = true;
-                if (write != null)
-                {
-                    write(fs);
-                }
-                else
-                {
-                    fs.Write(bytes);
-                }
+                write(fs);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, path, overwrite: true);
+            else
+            {
+                UnixFiles.WriteNew(temp, bytes, ref ours); // without a stream: a step's save makes no garbage
+            }
+            UnixFiles.Rename(temp, path);
             ours = false;
-            UnixFiles.FlushFolder(Path.GetDirectoryName(path)!);
+            UnixFiles.FlushFolder(folder);
         }
         finally
         {

@@ -59,6 +59,83 @@ public static unsafe partial class UnixFiles
     }
 
     /// <summary>
+    /// Creates <paramref name="path"/> as a new file, exclusively (anything already there, a dangling link
+    /// included, is an <see cref="IOException"/>), writes <paramref name="bytes"/> and flushes them to disk.
+    /// <paramref name="created"/> turns true once the file is made, so that a caller whose write then
+    /// fails knows the file is its own to remove. On Unix no stream is made, so a write allocates nothing.
+    /// </summary>
+    public static void WriteNew(string path, ReadOnlySpan<byte> bytes, ref bool created)
+    {
+        if (!IsUnix)
+        {
+            using var fs = SafeFile.CreateNew(path);
+            created = true;
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+            return;
+        }
+        // O_EXCL with O_CREAT makes the file or fails, whatever stands there, a link to anywhere included.
+        int fd = Open(path, WriteOnly | Create | Exclusive | NoFollow | CloseOnExec, 0b110_110_110);
+        if (fd < 0)
+        {
+            throw WriteError(path, Marshal.GetLastPInvokeError(), "create");
+        }
+        created = true;
+        try
+        {
+            fixed (byte* start = bytes)
+            {
+                for (int done = 0; done < bytes.Length;)
+                {
+                    nint n = Write(fd, start + done, bytes.Length - done);
+                    if (n < 0)
+                    {
+                        int errno = Marshal.GetLastPInvokeError();
+                        if (errno == Interrupted)
+                        {
+                            continue;
+                        }
+                        throw WriteError(path, errno, "write");
+                    }
+                    done += (int)n;
+                }
+            }
+            if (FSync(fd) != 0)
+            {
+                throw WriteError(path, Marshal.GetLastPInvokeError(), "flush");
+            }
+        }
+        finally
+        {
+            _ = Close(fd);
+        }
+    }
+
+    /// <summary>Renames <paramref name="from"/> over <paramref name="to"/>: whatever <paramref name="to"/> names, a link included, is replaced, never followed.</summary>
+    public static void Rename(string from, string to)
+    {
+        if (!IsUnix)
+        {
+            File.Move(from, to, overwrite: true);
+            return;
+        }
+        if (RenameFile(from, to) != 0)
+        {
+            throw WriteError(to, Marshal.GetLastPInvokeError(), "replace");
+        }
+    }
+
+    private const int Interrupted = 4; // EINTR
+
+    private static int Exclusive => OperatingSystem.IsLinux() ? 0x80 : 0x800;
+
+    // As .NET words a failed write: the path quoted, so that the player's notice can leave it out; the
+    // error number is the exception's HResult, which tells a full disk and a read-only one apart.
+    private static Exception WriteError(string path, int errno, string what) => errno is 13 or 1
+        ? new UnauthorizedAccessException($"no permission to {what} '{path}'")
+        : new IOException($"cannot {what} '{path}': {Marshal.GetPInvokeErrorMessage(errno)}", errno);
+
+    /// <summary>
     /// Opens <paramref name="path"/> for reading without waiting for a pipe's writer. The stream reports
     /// <see cref="FileStream.CanSeek"/> false for a pipe or socket. Elsewhere than on Unix an ordinary open.
     /// </summary>
@@ -215,6 +292,12 @@ public static unsafe partial class UnixFiles
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
     private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "write", SetLastError = true)]
+    private static partial nint Write(int fd, byte* bytes, nint count);
+
+    [LibraryImport("libc", EntryPoint = "rename", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int RenameFile(string from, string to);
 
     [LibraryImport("libc", EntryPoint = "fsync", SetLastError = true)]
     private static partial int FSync(int fd);

@@ -49,7 +49,14 @@ public struct DrawBatch
 /// <summary>A text run to draw in canvas space.</summary>
 public struct DrawText
 {
+    /// <summary>The text, or "" when it is drawn from <see cref="Chars"/>.</summary>
     public string Text;
+
+    /// <summary>A text whose value changes is drawn from its kept characters (no string made for it).</summary>
+    public TextBuffer? Chars;
+
+    /// <summary>The characters drawn, whichever holds them.</summary>
+    public readonly ReadOnlySpan<char> Characters => Chars != null ? Chars.Span : Text;
 
     /// <summary>The font size in canvas pixels before <see cref="Scale"/>.</summary>
     public float FontSize;

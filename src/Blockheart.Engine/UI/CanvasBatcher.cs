@@ -195,7 +195,8 @@ internal sealed class CanvasBatcher
         }
         int index = _textCount++;
         ref var t = ref _texts[index];
-        t.Text = text.text;
+        t.Chars = text.DrawnChars;
+        t.Text = t.Chars != null ? "" : text.DrawnString;
         t.FontSize = text.fontSize;
         t.Color = c;
         t.X = minX;
@@ -263,6 +264,7 @@ internal sealed class CanvasBatcher
             {
                 list.AddText() = _texts[e.TextIndex];
                 _texts[e.TextIndex].Text = null!;
+                _texts[e.TextIndex].Chars = null;
                 continue;
             }
             for (int q = 0; q < e.QuadCount; q++)

@@ -3,11 +3,42 @@ namespace Blockheart.Engine;
 /// <summary>
 /// Interface text: a string drawn by the host's font at <see cref="fontSize"/> canvas units, aligned in
 /// its rectangle. Texts carry their own line breaks. Unlike pictures, texts let the pointer through
-/// unless <see cref="Graphic.raycastTarget"/> is set.
+/// unless <see cref="Graphic.raycastTarget"/> is set. A text whose value keeps changing writes it into
+/// <see cref="chars"/> instead, which makes no string for a new value.
 /// </summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    private string _text = "";
+    private TextBuffer? _chars;
+    private bool _fromChars;
+
+    /// <summary>The text shown; setting it shows this string again after <see cref="chars"/>.</summary>
+    public string text
+    {
+        get => _fromChars ? _chars!.ToString() : _text;
+        set
+        {
+            _text = value ?? "";
+            _fromChars = false;
+        }
+    }
+
+    /// <summary>The kept characters this text shows from now on (until <see cref="text"/> is set).</summary>
+    public TextBuffer chars
+    {
+        get
+        {
+            _chars ??= new TextBuffer();
+            _fromChars = true;
+            return _chars;
+        }
+    }
+
+    /// <summary>The buffer drawn, or null when the text is a string.</summary>
+    internal TextBuffer? DrawnChars => _fromChars ? _chars : null;
+
+    internal string DrawnString => _text;
+
     public int fontSize = 14;
     public TextAnchor alignment = TextAnchor.UpperLeft;
     public float lineSpacing = 1f;
@@ -23,7 +54,7 @@ public sealed class Text : Graphic
 
     internal override void Emit(CanvasBatcher batcher)
     {
-        if (string.IsNullOrEmpty(text))
+        if (_fromChars ? _chars!.Length == 0 : _text.Length == 0)
         {
             return;
         }

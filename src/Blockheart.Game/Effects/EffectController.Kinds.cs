@@ -5,9 +5,13 @@ namespace Blockheart.Game.Effects;
 // the common start (no flags, the entry's current frames, life and opacity).
 public partial class EffectController
 {
-    /// <summary>The warning halo's frames: a band at radius <see cref="HaloRadius"/> of 32 pixels, 1, 2 and 3 pixels wide.</summary>
-    private const int HaloFirstFrame = 121, HaloWidths = 3;
-    private const float HaloRadius = 14f;
+    /// <summary>
+    /// The warning halo's frames from <see cref="HaloFirstFrame"/> on: a band at <see cref="HaloRadius"/> of 32 pixels,
+    /// as wide as the matching entry of <see cref="HaloBands"/> in those pixels.
+    /// </summary>
+    internal const int HaloFirstFrame = 121;
+    internal const float HaloRadius = 14f;
+    internal static readonly float[] HaloBands = [0.5f, 1f, 2f, 3f];
 
     /// <summary>Field pixels past its enemy's outline where a warning halo starts, and its band's width.</summary>
     private const float HaloReach = 3f, HaloBand = 2f;
@@ -473,8 +477,17 @@ public partial class EffectController
         float px = FieldPixelInWorld();
         float rx = outline.X + HaloReach * px, ry = outline.Y + HaloReach * px;
         float mean = MathF.Max(px, (rx + ry) * 0.5f);
-        int w = Math.Clamp((int)MathF.Round(HaloBand * px * HaloRadius / mean), 1, HaloWidths);
-        Frames(HaloFirstFrame + w - 1, HaloFirstFrame + w - 1);
+        // The band's width in frame pixels that comes out at about two field pixels, and the nearest one drawn.
+        float want = HaloBand * px * HaloRadius / mean;
+        int k = 0;
+        for (int i = 1; i < HaloBands.Length; i++)
+        {
+            if (MathF.Abs(MathF.Log(HaloBands[i] / want)) < MathF.Abs(MathF.Log(HaloBands[k] / want)))
+            {
+                k = i;
+            }
+        }
+        Frames(HaloFirstFrame + k, HaloFirstFrame + k);
         scl = new Vec3(rx, ry, 1) * (32f / HaloRadius);
         float tight = MathF.Max(px, mean - HaloReach * px) / mean;
         scale_add = new Vec3(MathF.Log(tight) / lifetime, 0, 0);
@@ -482,7 +495,7 @@ public partial class EffectController
 
     // One pixel of the fight's coarse picture in world units at the field's depth (the camera's view
     // height over the picture's rows); the map's scale when there is no camera.
-    private static float FieldPixelInWorld()
+    internal static float FieldPixelInWorld()
     {
         if (Data.MainCamera() is not { } cam)
         {

@@ -110,7 +110,7 @@ public static partial class GameBoot
         ui.hold_hint = UiLabel(text, "", 30, UiPalette.Of(0xf6f2e4, 0f));
         var glyph = UiRect("hold_glyph", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(48, 48), Vec2.Zero);
         ui.hold_glyph = UiImage(glyph, null, new Rgba(1, 1, 1, 0));
-        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 24, UiPalette.Of(0x140f1e, 0f));
+        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 26, UiPalette.Of(0x140f1e, 0f));
         rect.gameObject.SetActive(false);
     }
 

@@ -13,17 +13,21 @@ public partial class UIController
         {
             return;
         }
-        banner_message.text = ScrollLog(banner_message.text, mess);
+        ScrollLog(banner_message.chars, mess);
     }
 
-    /// <summary>The log's second and third lines (each empty when missing), then the new line.</summary>
-    public static string ScrollLog(string log, string mess)
+    /// <summary>
+    /// The log's second and third lines (each empty when missing), then the new line, written over the
+    /// log's kept characters: a line added in a fight makes no string.
+    /// </summary>
+    public static void ScrollLog(TextBuffer log, string mess)
     {
-        var rest = log.AsSpan();
+        var rest = log.Span; // still the old lines while the new ones are written
         int first = rest.IndexOf('\n');
         if (first < 0)
         {
-            return string.Concat("\n\n", mess);
+            log.Begin().Append("\n\n").Append(mess).End();
+            return;
         }
         rest = rest[(first + 1)..];
         int second = rest.IndexOf('\n');
@@ -34,15 +38,9 @@ public partial class UIController
         {
             piece3 = piece3[..third];
         }
-        return string.Concat(piece2, "\n", piece3, "\n" + mess);
+        log.Begin().Append(piece2).Append('\n').Append(piece3).Append('\n').Append(mess).End();
     }
 
     /// <summary>Empties the log under the field.</summary>
-    public void SetUnderMessage_off()
-    {
-        if (banner_message != null)
-        {
-            banner_message.text = "";
-        }
-    }
+    public void SetUnderMessage_off() => banner_message?.chars.Set("");
 }

@@ -26,10 +26,6 @@ public partial class UIController
     /// <summary>A count that runs low shows red.</summary>
     public static readonly Rgba LowColor = new(1f, 0.32f, 0.3f, 1f);
 
-    private readonly CountText _hpText = new();
-    private readonly CountText _gemCount = new();
-    private readonly CountText _coinCount = new();
-
     partial void RegisterStatusHandlers()
     {
         AddTweenHandler(nameof(UpdateHpBar), UpdateHpBar);
@@ -84,7 +80,7 @@ public partial class UIController
         SetGem();
         if (Stamina_Text != null && Data.sd is { } sd)
         {
-            Stamina_Text.text = _hpText.Get(sd.hp, sd.maxhp);
+            ShowCount(Stamina_Text, sd.hp, sd.maxhp);
             Stamina_Text.color = IsLowHp(sd.hp, sd.maxhp) ? LowColor : Rgba.White;
         }
     }
@@ -93,7 +89,7 @@ public partial class UIController
     {
         if (coinText != null && Data.sd is { } sd)
         {
-            coinText.text = _coinCount.Get(sd.gold);
+            coinText.chars.Begin().Append(sd.gold).End();
         }
     }
 
@@ -104,7 +100,7 @@ public partial class UIController
         {
             return;
         }
-        gemText.text = _gemCount.Get(sd.mp, sd.maxmp);
+        ShowCount(gemText, sd.mp, sd.maxmp);
         gemText.color = sd.mp < WeaponSkillCost(sd) ? LowColor : Rgba.White;
     }
 
@@ -160,7 +156,7 @@ public partial class UIController
         }
         if (Stamina_Text != null)
         {
-            Stamina_Text.text = _hpText.Get(sd.hp, sd.maxhp);
+            ShowCount(Stamina_Text, sd.hp, sd.maxhp);
             Stamina_Text.color = IsLowHp(sd.hp, sd.maxhp) ? LowColor : Rgba.White;
         }
     }
@@ -199,6 +195,14 @@ public partial class UIController
         {
             combo_shadow.text = text;
         }
+        if (text.Length == 0)
+        {
+            _comboPlace = -1;
+        }
+        else
+        {
+            PlaceCombo();
+        }
         // The holder of the text and its shadow shakes, so both move as one.
         var shaken = combo_message.transform.parent?.gameObject ?? combo_message.gameObject;
         Tween.ShakeScale(shaken, new Vec3(0.5f, 0.5f, 0f), 0.25f);
@@ -207,6 +211,10 @@ public partial class UIController
     /// <summary>Sets the combo counter's opacity.</summary>
     public void ComboColor(float a)
     {
+        if (a > 0)
+        {
+            PlaceCombo();
+        }
         if (combo_message != null)
         {
             combo_message.color = new Rgba(1, 1, 1, a);
@@ -217,24 +225,6 @@ public partial class UIController
         }
     }
 
-    /// <summary>A number text ("n" or "n/m") rebuilt only when its numbers change.</summary>
-    private sealed class CountText
-    {
-        private long _a = long.MinValue, _b = long.MinValue;
-        private string _text = "";
-
-        public string Get(long a) => Get(a, long.MinValue);
-
-        public string Get(long a, long b)
-        {
-            if (a != _a || b != _b)
-            {
-                _a = a;
-                _b = b;
-                var inv = System.Globalization.CultureInfo.InvariantCulture;
-                _text = b == long.MinValue ? a.ToString(inv) : a.ToString(inv) + "/" + b.ToString(inv);
-            }
-            return _text;
-        }
-    }
+    /// <summary>"n/m" in the text's kept characters: a count that changes makes no string.</summary>
+    private static void ShowCount(Text text, long n, long of) => text.chars.Begin().Append(n).Append('/').Append(of).End();
 }

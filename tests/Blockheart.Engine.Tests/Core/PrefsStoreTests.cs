@@ -194,7 +194,9 @@ public sealed class PrefsStoreTests : IDisposable
             Assert.Null(StoreLock.TryTake(_dir.FullName, TimeSpan.FromMilliseconds(100), out problem));
             Assert.Contains("another Blockheart", problem);
         }
-        using var again = StoreLock.TryTake(_dir.FullName, TimeSpan.Zero, out _);
+        // A few seconds' grace: a test beside this one that starts a process forks while the lock is open, and
+        // the child holds its copy of the descriptor until it execs (close-on-exec), which a loaded machine delays.
+        using var again = StoreLock.TryTake(_dir.FullName, TimeSpan.FromSeconds(5), out _);
         Assert.NotNull(again);
     }
 

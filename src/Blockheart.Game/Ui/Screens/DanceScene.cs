@@ -117,7 +117,16 @@ public sealed class DanceScene : UiScreen
         }
         _shownWait = wait;
         bool english = Data.IsEnglish;
-        skipLabel.text = wait == 0 ? (english ? "Skip" : "スキップ") : (english ? "Skip in " : "スキップまで ") + wait.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var label = skipLabel.chars.Begin();
+        if (wait == 0)
+        {
+            label.Append(english ? "Skip" : "スキップ");
+        }
+        else
+        {
+            label.Append(english ? "Skip in " : "スキップまで ").Append(wait);
+        }
+        label.End();
         if (skipButton != null)
         {
             skipButton.interactable = wait == 0;
