@@ -51,6 +51,8 @@ def enemy_records():
         if r["role"] == "rare":
             continue
         r["str"] = max(1, int(round(r["str"] * EASE_TOP))) if r["id"] in top else eased_strength(r["str"], r["lv"])
+        if r["role"] == "boss" and r["id"] not in top:
+            r["str"] = max(1, int(round(r["str"] * EASE_LAIR)))
     recs.sort(key=lambda r: r["id"])
     return recs
 
@@ -61,9 +63,16 @@ def enemy_records():
 # the hero's hit points as the early ones (a boss still twice what one of its area's beasts takes).
 # Beasts met on the castle grounds and the Cat's Trail fight at the top level whatever their own, and
 # eased as beasts of that level (0.55) they still beat a hero in the best gear the shops sell twenty to
-# fifty times over a run there, a few times at each place: they are eased further.
+# fifty times over a run there, a few times at each place: they are eased further. At 0.30 a run still
+# lost 8 to 18 fights in a stretch of the castle and the castle's story step took two to three game hours;
+# at 0.22, 11 in its first stretch on one run.
 EASE_FROM, EASE_TO, EASE_LOW = 8, 26, 0.55
-EASE_TOP = 0.30
+EASE_TOP = 0.16
+
+
+# The bosses of the lairs strike a tenth softer: each beat the hero once or twice on most runs, a dozen
+# defeats over the story before the castle.
+EASE_LAIR = 0.9
 
 
 def fought_at_top_level():

@@ -188,6 +188,27 @@ public sealed class CurveReport
     /// <summary>The longest stretch up to the ending.</summary>
     public Stretch? Longest => StoryStretches().MaxBy(s => s.Length);
 
+    /// <summary>
+    /// The story's own stretches up to the ending, from one story step to the next: the stretches cut at a
+    /// boss within a step joined again, as (story step, length, defeats).
+    /// </summary>
+    public List<(int Story, TimeSpan Length, int Defeats)> StorySteps()
+    {
+        var steps = new List<(int Story, TimeSpan Length, int Defeats)>();
+        foreach (var s in StoryStretches())
+        {
+            if (steps.Count > 0 && steps[^1].Story == s.StoryFrom)
+            {
+                steps[^1] = (s.StoryFrom, steps[^1].Length + s.Length, steps[^1].Defeats + s.Defeats);
+            }
+            else
+            {
+                steps.Add((s.StoryFrom, s.Length, s.Defeats));
+            }
+        }
+        return steps;
+    }
+
     // Up to the ending: the new journey after it is not part of the curve.
     private IEnumerable<Stretch> StoryStretches() =>
         _stretches.Where(s => EndingAt == null || s.Start < EndingAt.Value);
@@ -227,6 +248,23 @@ public sealed class CurveReport
         return string.Create(inv, $"curve: {ending}, {all.Count} stretches, {all.Sum(s => s.Fights)} fights, {all.Sum(s => s.Defeats)} defeats "
             + $"(worst place {(worst > 0 ? $"{place.X},{place.Y}" : "none")}: {worst}), {all.Sum(s => s.Left)} fights left, "
             + $"gold earned {all.Sum(s => s.GoldEarned)} and spent {all.Sum(s => s.GoldSpent)}, "
-            + $"longest stretch {longest?.Length.TotalMinutes ?? 0:0.0} min (story {longest?.StoryFrom ?? 0}) against a median of {median:0.0} min");
+            + $"longest stretch {longest?.Length.TotalMinutes ?? 0:0.0} min (story {longest?.StoryFrom ?? 0}) against a median of {median:0.0} min")
+            + ", " + StepSummary();
+    }
+
+    // The same measure over whole story steps, with the most defeats one step took.
+    private string StepSummary()
+    {
+        var steps = StorySteps();
+        if (steps.Count == 0)
+        {
+            return "no story steps";
+        }
+        var lengths = steps.Select(s => s.Length.TotalMinutes).OrderBy(m => m).ToList();
+        var longest = steps.MaxBy(s => s.Length);
+        var hardest = steps.MaxBy(s => s.Defeats);
+        var inv = CultureInfo.InvariantCulture;
+        return string.Create(inv, $"{steps.Count} story steps: longest {longest.Length.TotalMinutes:0.0} min (story {longest.Story}) ")
+            + string.Create(inv, $"against a median of {lengths[lengths.Count / 2]:0.0} min, at most {hardest.Defeats} defeats in one (story {hardest.Story})");
     }
 }

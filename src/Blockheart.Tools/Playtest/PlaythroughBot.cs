@@ -69,6 +69,9 @@ public sealed class PlaythroughBot
     private int _flights;
     private const long FleeAfter = 4L * 60 * Fps;
     private const int MaxWalkToInn = 12;
+
+    // How far a heavy purse walks to a town's shop (the castle's camp from the far side of its grounds).
+    private const int MaxWalkToSpend = 40;
     private float _worstFight;
 
     private (int X, int Y) _fightAt;
@@ -396,6 +399,10 @@ public sealed class PlaythroughBot
         {
             return;
         }
+        if (HeavyPurse() && WalkToTown(MaxWalkToSpend))
+        {
+            return;
+        }
         // No way round the gauntlets to anything: through one.
         var route = ChooseRoute() ?? ChooseRoute(brave: true);
         if (route == null)
@@ -449,11 +456,8 @@ public sealed class PlaythroughBot
             return true;
         }
         // A town a short walk away over cleared ground, else the arrow back to the last town.
-        if (!Data.is_shop && InnsOpen()
-            && RouteMap.Nearest((x, y) => _townTiles.Contains((x, y)), (x, y) => RouteMap.Cleared(x, y) && RouteMap.Marker(x, y) != RouteMap.TrainingMarker, MaxWalkToInn) is { } walk)
+        if (!Data.is_shop && InnsOpen() && WalkToTown(MaxWalkToInn))
         {
-            _fingers.Step(RouteMap.KeyFor(walk.Step));
-            _fingers.Wait(2);
             return true;
         }
         if (!Data.is_shop && Data.sd.mapx_cp >= 0 && InnsOpen() && _game.Frames - _lastReturnFrame > 60L * Fps && _fingers.TapButton(ui?.zoom_button))
@@ -484,6 +488,30 @@ public sealed class PlaythroughBot
                 : "resting where it stands");
         }
         _fingers.Wait(60);
+        return true;
+    }
+
+    // A purse of a Mystery Box's price and the errand's reserve, grown by 100,000 since the last
+    // errand (which may have found nothing to buy): the castle's beasts filled it by hundreds of
+    // thousands between the hurt hero's visits to the camp, where the fruit's rising prices would
+    // have taken it, and it reached the ending unspent.
+    private bool HeavyPurse()
+    {
+        uint gold = Data.sd.gold;
+        return !Data.is_shop && InnsOpen()
+            && gold >= ShopRules.BOX_PRICE + TownErrand.KeptFromTheBox + 2 * TownErrand.InnPrice()
+            && gold / 1000 >= _errand.LastPurseThousands + 100;
+    }
+
+    // A step toward a known town a short walk away over cleared ground, round the paid training grounds.
+    private bool WalkToTown(int most)
+    {
+        if (RouteMap.Nearest((x, y) => _townTiles.Contains((x, y)), (x, y) => RouteMap.Cleared(x, y) && RouteMap.Marker(x, y) != RouteMap.TrainingMarker, most) is not { } walk)
+        {
+            return false;
+        }
+        _fingers.Step(RouteMap.KeyFor(walk.Step));
+        _fingers.Wait(2);
         return true;
     }
 

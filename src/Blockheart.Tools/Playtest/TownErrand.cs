@@ -28,6 +28,9 @@ public sealed class TownErrand
 
     public bool Active => _step != Step.Idle;
 
+    /// <summary>The purse, in thousands, when the last errand began.</summary>
+    public uint LastPurseThousands => _doneAt.Thousands;
+
     /// <summary>True while the errand took this turn (it queued a gesture or waits for one to land).</summary>
     public bool Act(Fingers fingers, string town)
     {
@@ -215,8 +218,10 @@ public sealed class TownErrand
         return best;
     }
 
-    /// <summary>Gold a full purse keeps back from the Mystery Box, for the next town's gear.</summary>
-    public const uint KeptFromTheBox = 100000;
+    /// <summary>Gold a full purse keeps back from the Mystery Box, for the next town's gear (the dearest,
+    /// 190,000, is bought from the purse that grows on the road to it; 100,000 kept back left the
+    /// castle's purse unspent).</summary>
+    public const uint KeptFromTheBox = 20000;
 
     // The next ware worth its price, with a night at the inn kept back: a piece stronger than any owned
     // of its kind (the strongest such row), else a fruit, else, from a purse that holds more than the

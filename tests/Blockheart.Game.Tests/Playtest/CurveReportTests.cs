@@ -59,6 +59,9 @@ public sealed class CurveReportTests
         Assert.Equal(Min(45), curve.EndingAt);
         Assert.Equal(Min(10), curve.MedianStretch);
         Assert.Same(s[1], curve.Longest);
+        // By story step the tower's stretch and the run's last one are step 2 together.
+        Assert.Equal([(0, Min(10), 0), (1, Min(20.2), 3), (2, Min(15.8), 0)],
+            curve.StorySteps().Select(x => (x.Story, TimeSpan.FromMinutes(Math.Round(x.Length.TotalMinutes, 1)), x.Defeats)));
     }
 
     [Fact]
@@ -75,6 +78,7 @@ public sealed class CurveReportTests
         Assert.Contains("the ending at 0:45:00", summary);
         Assert.Contains("4 stretches, 5 fights, 3 defeats (worst place 7,8: 2), 1 fights left", summary);
         Assert.Contains("gold earned 300 and spent 250", summary);
+        Assert.EndsWith("3 story steps: longest 20.2 min (story 1) against a median of 15.8 min, at most 3 defeats in one (story 1)", summary);
     }
 
     [Fact]
