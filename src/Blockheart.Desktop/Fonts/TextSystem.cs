@@ -263,7 +263,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
             layout.LastFrame = _frame;
             return layout;
         }
-        layout = _spare.Count > 0 ? _spare.Pop() : new TextLayout();
+        layout = SpareLayout();
         layout.Fill(text, font);
         layout.LastFrame = _frame;
         _layouts[key] = layout;
@@ -275,7 +275,7 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     {
         if (!_bufferLayouts.TryGetValue((chars, px), out var layout))
         {
-            layout = _spare.Count > 0 ? _spare.Pop() : new TextLayout();
+            layout = SpareLayout();
             layout.Version = chars.Version - 1;
             _bufferLayouts[(chars, px)] = layout;
         }
@@ -297,33 +297,30 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
         {
             return;
         }
-        foreach (var (key, layout) in _layouts)
-        {
-            if (_frame - layout.LastFrame > 120)
-            {
-                _stale.Add(key);
-            }
-        }
-        foreach (var key in _stale)
-        {
-            _layouts.Remove(key, out var layout);
-            _spare.Push(layout!);
-        }
-        _stale.Clear();
-        foreach (var (key, layout) in _bufferLayouts)
-        {
-            if (_frame - layout.LastFrame > 120)
-            {
-                _staleBuffers.Add(key);
-            }
-        }
-        foreach (var key in _staleBuffers)
-        {
-            _bufferLayouts.Remove(key, out var layout);
-            _spare.Push(layout!);
-        }
-        _staleBuffers.Clear();
+        Retire(_layouts, _stale);
+        Retire(_bufferLayouts, _staleBuffers);
     }
+
+    // The layouts not drawn for two seconds go back to the spares; the keys are gathered first, since a
+    // dictionary cannot lose entries while it is walked.
+    private void Retire<TKey>(Dictionary<TKey, TextLayout> layouts, List<TKey> stale) where TKey : notnull
+    {
+        foreach (var (key, layout) in layouts)
+        {
+            if (_frame - layout.LastFrame > 120)
+            {
+                stale.Add(key);
+            }
+        }
+        foreach (var key in stale)
+        {
+            layouts.Remove(key, out var layout);
+            _spare.Push(layout!);
+        }
+        stale.Clear();
+    }
+
+    private TextLayout SpareLayout() => _spare.Count > 0 ? _spare.Pop() : new TextLayout();
 
     public void Dispose() => _fonts.Dispose();
 

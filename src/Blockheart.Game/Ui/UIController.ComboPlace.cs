@@ -32,13 +32,14 @@ public partial class UIController
         {
             return;
         }
-        if (_comboPlace < 0 || Covered(cam, ComboPlaces[_comboPlace]) > 0)
+        GatherCovers(cam);
+        if (_comboPlace < 0 || Covered(ComboPlaces[_comboPlace]) > 0)
         {
             int best = 0;
             float least = float.MaxValue;
             for (int i = 0; i < ComboPlaces.Length && least > 0; i++)
             {
-                float c = Covered(cam, ComboPlaces[i]);
+                float c = Covered(ComboPlaces[i]);
                 if (c < least)
                 {
                     (best, least) = (i, c);
@@ -52,32 +53,48 @@ public partial class UIController
         _comboHolder.anchoredPosition = Vec2.Zero;
     }
 
-    // How much of the place's room (in squared view fractions) the enemies and the hero cover.
-    private static float Covered(Camera cam, Vec2 place)
+    // The view rectangles (low corner, high corner) of the standing enemies and the hero, measured once a
+    // call: an enemy's outline walks its blocks, and every place is tested against every rectangle.
+    private readonly (Vec2 Lo, Vec2 Hi)[] _covers = new (Vec2, Vec2)[9]; // a fight's eight enemies and the hero
+    private int _coverCount;
+
+    private void GatherCovers(Camera cam)
     {
-        var half = new Vec2(ComboRoom.X / Canvas.ReferenceWidth, ComboRoom.Y / Canvas.ReferenceHeight) * 0.5f;
-        float sum = 0;
-        for (int i = 0; i < Data.Enemy.Length; i++)
+        _coverCount = 0;
+        for (int i = 0; i < Data.Enemy.Length && _coverCount < _covers.Length; i++)
         {
             if (Data.EnemyAt(i) is { } e && e.gameObject.activeInHierarchy)
             {
-                sum += Overlap(cam, place, half, e.transform.position, e.Outline());
+                AddCover(cam, e.transform.position, e.Outline());
             }
         }
-        if (Data.playercontroller is { } hero)
+        if (Data.playercontroller is { } hero && _coverCount < _covers.Length)
         {
             float r = hero.hit_size * 0.5f;
-            sum += Overlap(cam, place, half, hero.pos, new Vec3(r, r, 0));
+            AddCover(cam, hero.pos, new Vec3(r, r, 0));
         }
-        return sum;
     }
 
-    private static float Overlap(Camera cam, Vec2 place, Vec2 half, Vec3 at, Vec3 extent)
+    private void AddCover(Camera cam, Vec3 at, Vec3 extent)
     {
         var lo = cam.WorldToViewportPoint(at - extent);
         var hi = cam.WorldToViewportPoint(at + extent);
-        float w = MathF.Min(place.X + half.X, MathF.Max(lo.X, hi.X)) - MathF.Max(place.X - half.X, MathF.Min(lo.X, hi.X));
-        float h = MathF.Min(place.Y + half.Y, MathF.Max(lo.Y, hi.Y)) - MathF.Max(place.Y - half.Y, MathF.Min(lo.Y, hi.Y));
-        return w > 0 && h > 0 ? w * h : 0;
+        _covers[_coverCount++] = (new Vec2(MathF.Min(lo.X, hi.X), MathF.Min(lo.Y, hi.Y)),
+                                  new Vec2(MathF.Max(lo.X, hi.X), MathF.Max(lo.Y, hi.Y)));
+    }
+
+    // How much of the place's room (in squared view fractions) the enemies and the hero cover.
+    private float Covered(Vec2 place)
+    {
+        var half = new Vec2(ComboRoom.X / Canvas.ReferenceWidth, ComboRoom.Y / Canvas.ReferenceHeight) * 0.5f;
+        float sum = 0;
+        for (int i = 0; i < _coverCount; i++)
+        {
+            var (lo, hi) = _covers[i];
+            float w = MathF.Min(place.X + half.X, hi.X) - MathF.Max(place.X - half.X, lo.X);
+            float h = MathF.Min(place.Y + half.Y, hi.Y) - MathF.Max(place.Y - half.Y, lo.Y);
+            sum += w > 0 && h > 0 ? w * h : 0;
+        }
+        return sum;
     }
 }
