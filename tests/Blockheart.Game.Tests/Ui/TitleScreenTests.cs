@@ -156,11 +156,11 @@ public sealed class TitleScreenTests
         Assert.Equal(2, Data.ui.OpenEtcMenu);
         Assert.True(title.IsOpen);
         // What would open behind the title takes no press there: the two lists and the map view.
-        Assert.False(Data.ui.sub_menu_option!.interactable);
-        Assert.False(Data.ui.sub_menu_item!.interactable);
-        Assert.False(Data.ui.option_rows.Single(r => r.Row == OptionRow.MapView).Button.interactable);
+        Assert.False(Data.ui.optionPanel!.topicsButton!.interactable);
+        Assert.False(Data.ui.optionPanel!.signsButton!.interactable);
+        Assert.False(Data.ui.optionPanel!.rows.Single(r => r.Row == OptionRow.MapView).Button.interactable);
 
-        var language = Data.ui.option_rows.Single(r => r.Row == OptionRow.Language).Button;
+        var language = Data.ui.optionPanel!.rows.Single(r => r.Row == OptionRow.Language).Button;
         Tap(host, language);
         Assert.Equal("Continue", title.continueLabel.text);
         Assert.StartsWith("Chapter 4", title.continueDetail!.text, StringComparison.Ordinal);
