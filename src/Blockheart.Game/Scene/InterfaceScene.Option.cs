@@ -35,8 +35,6 @@ public static partial class GameBoot
         var panel = UiScreenObject<OptionPanel>("menu_base_move", root, ui, new Vec2(0.5f, 1f), new Vec2(OptionWidth, height), new Vec2(OptionPanelX, OptionPanelHiddenY), out var rect);
         rect.pivot = new Vec2(OptionPivotX, 1f + OptionDrop / height);
         ui.optionPanel = panel;
-        ui.menu_base_move = rect.gameObject;
-        ui.etc_pos = rect;
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
 
         var frame = SheetSprite(ui.window_sprites, 0);

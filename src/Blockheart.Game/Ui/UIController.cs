@@ -52,7 +52,6 @@ public partial class UIController : Component
     public GameObject? list_base;
     public RectTransform? list_menu;
     public GameObject? town_base;
-    public GameObject? menu_base_move;
 
     public Button? zoom_button;
     public Button? shop_button;
@@ -78,11 +77,10 @@ public partial class UIController : Component
     public Sprite[] ui_sprites = [];
     public Sprite[] window_sprites = [];
 
-    /// <summary>Layout handles: the main window, the message window and its text, the option panel, the bars, the town bar, the list.</summary>
+    /// <summary>Layout handles: the main window, the message window and its text, the bars, the town bar, the list.</summary>
     public RectTransform? menu_pos;
     public RectTransform? mess_pos;
     public RectTransform? text_pos;
-    public RectTransform? etc_pos;
     public RectTransform? menu_up_pos;
     public RectTransform? menu_down_pos;
     public RectTransform? town_pos;

@@ -26,8 +26,8 @@ public sealed class OptionTests
         Assert.True(ui.optionPanel!.IsOpen);
         Assert.True(ui.optionPanel!.rows[0].Button.interactable);
         Assert.All(ui.optionPanel!.rows.SelectMany(r => r.Buttons), b => Assert.True(b.interactable));
-        Assert.Equal(OptionPanel.ShownY, ui.etc_pos!.anchoredPosition.Y, 3);
-        Assert.Equal(OptionPanel.X, ui.etc_pos.anchoredPosition.X, 3);
+        Assert.Equal(OptionPanel.ShownY, ui.optionPanel!.Rect!.anchoredPosition.Y, 3);
+        Assert.Equal(OptionPanel.X, ui.optionPanel.Rect.anchoredPosition.X, 3);
 
         ui.SubMenuButton();
         Assert.Equal(3, ui.OpenEtcMenu);

@@ -29,6 +29,9 @@ public class OptionPanel : UiScreen
     /// <summary>0 closed, 1 sliding in, 2 open, 3 sliding out.</summary>
     public int State { get; private set; }
 
+    /// <summary>The panel's place on the canvas.</summary>
+    public RectTransform? Rect => gameObject.GetComponent<RectTransform>();
+
     private OptionSettings? _settings;
     private Action<float>? _step;
     private Action? _complete;
@@ -121,11 +124,11 @@ public class OptionPanel : UiScreen
         {
             return;
         }
-        float from = gameObject.GetComponent<RectTransform>()?.anchoredPosition.Y ?? HiddenY;
+        float from = Rect?.anchoredPosition.Y ?? HiddenY;
         Tween.ValueTo(ui.gameObject, from, toY, 0.3f, Ease.easeInOutQuad, _step ??= Step, _complete ??= SlideEnded);
     }
 
-    private void Step(float y) => gameObject.GetComponent<RectTransform>()?.anchoredPosition = new Vec2(X, y);
+    private void Step(float y) => Rect?.anchoredPosition = new Vec2(X, y);
 
     private void SlideEnded()
     {
