@@ -1,8 +1,8 @@
 namespace Blockheart.Game.Ui;
 
 /// <summary>
-/// Equipment on the menu bar: the three equipped items, the status window's redraw after a change, and
-/// the growth of the equipped items after a victory. Equipping by a tapped slot is the menu window's.
+/// Equipment on the menu bar: the three equipped items and their growth after a victory. Equipping by a
+/// tapped slot is the menu window's, the status text the status window's.
 /// </summary>
 public partial class UIController
 {
@@ -19,9 +19,6 @@ public partial class UIController
         SetGem();
         SetHpBar(0);
     }
-
-    /// <summary>Shows the status window beside the equipment collections, its rows built afresh.</summary>
-    public void SetStatusWin() => statusWindow?.Refresh();
 
     /// <summary>
     /// One growth step of the three equipped items after a victory (<paramref name="gain"/> from the

@@ -107,7 +107,7 @@ public partial class UIController
             }
             if (number < MENU_BONUS)
             {
-                SetStatusWin();
+                statusWindow?.Refresh();
             }
             else
             {

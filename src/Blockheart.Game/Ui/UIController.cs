@@ -12,7 +12,7 @@ namespace Blockheart.Game.Ui;
 //   UIController.BackKey.cs    the back key's rules and the arrow button
 //   UIController.Questions.cs  YES and NO
 //   UIController.Bars.cs       the two menu bars' slides
-//   UIController.Equipment.cs  the equipped-item widgets, the status window's redraw, the growth of equipment
+//   UIController.Equipment.cs  the equipped-item widgets and the growth of equipment
 // The screens own their own state, input and drawing: Ui/Screens/MenuWindow.cs (the collections, the bonus
 // items, the book, equipping by a tap), StatusWindow.cs, OptionPanel.cs (with OptionSettings and OptionRows).
 //

@@ -109,7 +109,7 @@ public class MenuWindow : UiScreen
         if (menu <= UIController.MENU_HELM)
         {
             ui.statusWindow?.clickItem = Data.sd.equip[menu];
-            ui.SetStatusWin();
+            ui.statusWindow?.Refresh();
         }
         return used;
     }
@@ -170,7 +170,7 @@ public class MenuWindow : UiScreen
                 sd.item[id] = 2;
             }
             ui.SetEquip();
-            ui.SetStatusWin();
+            ui.statusWindow?.Refresh();
             Data.now_item?.SetItem(-1, ItemController.TYPE_SLOT);
             slot.SetItem(id, ItemController.TYPE_SLOT);
             Data.save();
