@@ -104,14 +104,26 @@ public static partial class GameBoot
     /// <summary>The hint under a caption that holds for ever, low on the screen, over everything.</summary>
     private static void BuildHoldHint(UIController ui, Transform root)
     {
-        var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 72), new Vec2(0, 110));
-        ui.hold_plate = UiImage(rect, null, UiPalette.Of(0x140f1e, 0f));
-        var text = UiStretch("hold_hint_text", rect.transform, new Vec2(0.5f, 0f), new Vec2(0.5f, 1f), Vec2.Zero, Vec2.Zero);
-        ui.hold_hint = UiLabel(text, "", 30, UiPalette.Of(0xf6f2e4, 0f));
-        var glyph = UiRect("hold_glyph", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(48, 48), Vec2.Zero);
-        ui.hold_glyph = UiImage(glyph, null, new Rgba(1, 1, 1, 0));
-        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 26, UiPalette.Of(0x140f1e, 0f));
-        rect.gameObject.SetActive(false);
+        ui.hold_prompt = UiPromptLine(ui, "hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 72), new Vec2(0, 110), 30, 0f);
+        ui.hold_prompt.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// A line naming an action with its key's picture before it, on a dark plate of <paramref name="plateAlpha"/>
+    /// (both laid out by <see cref="PromptLine.Follow(GameAction, InputDevice, string)"/>).
+    /// </summary>
+    internal static PromptLine UiPromptLine(UIController ui, string name, Transform parent, Vec2 anchor, Vec2 size, Vec2 position, int fontSize, float plateAlpha, Vec2? pivot = null)
+    {
+        var rect = UiRect(name, parent, anchor, size, position, pivot);
+        var prompt = rect.gameObject.AddComponent<PromptLine>();
+        prompt.sprites = ui.prompt_sprites;
+        prompt.plate = UiImage(rect, null, UiPalette.Of(0x140f1e, plateAlpha));
+        var text = UiStretch(name + "_text", rect.transform, new Vec2(0.5f, 0f), new Vec2(0.5f, 1f), Vec2.Zero, Vec2.Zero);
+        prompt.line = UiLabel(text, "", fontSize, UiPalette.WarmWhite);
+        var glyph = UiRect(name + "_glyph", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(48, 48), Vec2.Zero);
+        prompt.glyph = UiImage(glyph, null);
+        prompt.glyphLabel = UiLabel(UiStretch(name + "_key", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 26, UiPalette.Ink);
+        return prompt;
     }
 
     /// <summary>The full-screen backdrop, the event picture and the portrait, all hidden at first.</summary>
