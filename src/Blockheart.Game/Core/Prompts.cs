@@ -8,8 +8,14 @@ namespace Blockheart.Game.Core;
 /// </summary>
 public static class Prompts
 {
-    /// <summary>The mouse's rows of the prompts: the map's first walk, the first fights' two lines, and the line under a caption that holds for ever (which names the back key for every hand).</summary>
-    public const int Walk = 125, Aim = 35, Skill = 36, BackToMap = 189;
+    /// <summary>
+    /// The mouse's rows of the prompts: the map's first walk, the first fights' two lines, the line under a
+    /// caption that holds for ever (which names the back key for every hand), and the prologue's last line.
+    /// </summary>
+    public const int Walk = 125, Aim = 35, Skill = 36, BackToMap = 189, WalkIntro = 191;
+
+    /// <summary>What a script's line says in place of the prologue's walking line of the hand last used.</summary>
+    public const string WalkIntroMark = "{walk}";
 
     /// <summary>The prompt <paramref name="row"/> (one of this class's rows) for <paramref name="device"/>.</summary>
     public static string Text(int row, InputDevice device)
@@ -20,6 +26,7 @@ public static class Prompts
             BackToMap => pad ? 190 : 189,
             _ when device == InputDevice.Mouse => row,
             Walk => pad ? 184 : 183,
+            WalkIntro => pad ? 193 : 192,
             Aim => pad ? 186 : 185,
             Skill => pad ? 188 : 187,
             _ => throw new ArgumentOutOfRangeException(nameof(row), row, "not a prompt's row"),
