@@ -51,6 +51,7 @@ public static partial class GameBoot
         var bars = ColumnHolder(columns, "bars_column", root, LandscapeLayout.Side.Left, Canvas.ReferenceWidth);
         BuildTopBar(ui, bars);
         BuildBottomBar(ui, bars);
+        BuildSideStatus(ui, bars);
         BuildStoryPictures(ui, root);
         BuildCombo(ui, ColumnHolder(columns, "combo_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
         var windows = ColumnHolder(columns, "windows_column", root, LandscapeLayout.Side.Right, UIController.MAIN_WINDOW_SIZE.X);
@@ -106,6 +107,22 @@ public static partial class GameBoot
     {
         ui.hold_prompt = UiPromptLine(ui, "hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 72), new Vec2(0, 110), 30, 0f);
         ui.hold_prompt.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The picture of <paramref name="action"/>'s key or button on <paramref name="button"/>'s bottom right
+    /// corner (standing a little out of it), for the keys and the pad; the mouse clicks the button itself.
+    /// </summary>
+    internal static PromptBadge UiPromptBadge(UIController ui, Component button, GameAction action)
+    {
+        var badge = button.gameObject.AddComponent<PromptBadge>();
+        badge.action = action;
+        badge.sprites = ui.prompt_sprites;
+        var glyph = UiRect(button.name + "_prompt", button.transform, new Vec2(1f, 0f), new Vec2(48, 48), new Vec2(-6, 6), new Vec2(1f, 0f));
+        badge.glyph = UiImage(glyph, null);
+        badge.glyphLabel = UiLabel(UiStretch(button.name + "_prompt_key", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 26, UiPalette.Ink);
+        glyph.gameObject.SetActive(false);
+        return badge;
     }
 
     /// <summary>
@@ -233,6 +250,8 @@ public static partial class GameBoot
         var frame = SheetSprite(ui.window_sprites, 1);
         ui.Left_button = UiButton("Left_button", root, new Vec2(0f, 0.5f), new Vec2(130, 170), new Vec2(80, -60), frame, SheetSprite(ui.ui_sprites, 15), new Vec2(96, 96));
         ui.Right_button = UiButton("Right_button", root, new Vec2(1f, 0.5f), new Vec2(130, 170), new Vec2(-80, -60), frame, SheetSprite(ui.ui_sprites, 16), new Vec2(96, 96));
+        UiPromptBadge(ui, ui.Left_button, GameAction.PagePrevious);
+        UiPromptBadge(ui, ui.Right_button, GameAction.PageNext);
         ui.Left_button.gameObject.SetActive(false);
         ui.Right_button.gameObject.SetActive(false);
     }
