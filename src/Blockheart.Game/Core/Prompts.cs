@@ -31,9 +31,16 @@ public static class Prompts
             Skill => pad ? 188 : 187,
             _ => throw new ArgumentOutOfRangeException(nameof(row), row, "not a prompt's row"),
         };
+        return Fill(Data.txt[shown], device);
+    }
+
+    /// <summary><paramref name="text"/> with the names of the keys (or the pad's buttons) bound now in place of {move}, {flick}, {skill} and {back}.</summary>
+    public static string Fill(string text, InputDevice device)
+    {
+        bool pad = device == InputDevice.Gamepad;
         var controls = World.Current.Input.Controls;
         string Name(GameAction a) => pad ? ControlNames.Of(controls[a].Pad) : ControlNames.Of(controls[a].Key);
-        return Data.txt[shown]
+        return text
             .Replace("{move}", Name(GameAction.Up) + Name(GameAction.Left) + Name(GameAction.Down) + Name(GameAction.Right), StringComparison.Ordinal)
             .Replace("{flick}", Name(GameAction.Flick), StringComparison.Ordinal)
             .Replace("{skill}", Name(GameAction.Skill), StringComparison.Ordinal)
