@@ -14,6 +14,9 @@ public sealed class PromptBadge : Component
     /// <summary>The "prompts" pictures (set by the scene builder).</summary>
     public Sprite[] sprites = [];
 
+    /// <summary>When the action presses this button (a button of two uses shows the picture only for the one the action does), or always.</summary>
+    public Func<bool>? shownWhen;
+
     private (InputDevice Device, int Sprite, string Label) _shown = ((InputDevice)(-1), -1, "");
 
     public override void Update()
@@ -23,7 +26,7 @@ public sealed class PromptBadge : Component
             return;
         }
         var device = Input.LastDevice;
-        if (device == InputDevice.Mouse)
+        if (device == InputDevice.Mouse || shownWhen?.Invoke() == false)
         {
             if (glyph.gameObject.activeSelf)
             {
