@@ -34,11 +34,14 @@ public static class Prompts
         return Fill(Data.txt[shown], device);
     }
 
-    /// <summary><paramref name="text"/> with the names of the keys (or the pad's buttons) bound now in place of {move}, {flick}, {skill} and {back}.</summary>
+    /// <summary>
+    /// <paramref name="text"/> with the names of the keys (or the pad's buttons) bound now in place of {move},
+    /// {flick}, {skill} and {back}; the shipped keys' names with no game running (the content check).
+    /// </summary>
     public static string Fill(string text, InputDevice device)
     {
         bool pad = device == InputDevice.Gamepad;
-        var controls = World.Current.Input.Controls;
+        var controls = World.HasCurrent ? World.Current.Input.Controls : ControlMap.Defaults();
         string Name(GameAction a) => pad ? ControlNames.Of(controls[a].Pad) : ControlNames.Of(controls[a].Key);
         return text
             .Replace("{move}", Name(GameAction.Up) + Name(GameAction.Left) + Name(GameAction.Down) + Name(GameAction.Right), StringComparison.Ordinal)

@@ -120,7 +120,7 @@ public static partial class GameBoot
         badge.sprites = ui.prompt_sprites;
         var glyph = UiRect(button.name + "_prompt", button.transform, new Vec2(1f, 0f), new Vec2(48, 48), new Vec2(-6, 6), new Vec2(1f, 0f));
         badge.glyph = UiImage(glyph, null);
-        badge.glyphLabel = UiLabel(UiStretch(button.name + "_prompt_key", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 26, UiPalette.Ink);
+        badge.glyphLabel = UiLabel(UiStretch(button.name + "_prompt_key", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 3)), "", PromptBadge.LabelFontSize, UiPalette.Ink);
         glyph.gameObject.SetActive(false);
         return badge;
     }

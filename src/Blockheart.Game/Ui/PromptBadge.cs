@@ -14,6 +14,14 @@ public sealed class PromptBadge : Component
     /// <summary>The "prompts" pictures (set by the scene builder).</summary>
     public Sprite[] sprites = [];
 
+    /// <summary>
+    /// Canvas units per pixel of the picture: a third larger than a prompt line's, so that the key's name on
+    /// it still reads at 12 pixels where a landscape window's column shrinks the buttons.
+    /// </summary>
+    public const float Pixel = 4f;
+
+    public const int LabelFontSize = 34;
+
     /// <summary>When the action presses this button (a button of two uses shows the picture only for the one the action does), or always.</summary>
     public Func<bool>? shownWhen;
 
@@ -46,7 +54,7 @@ public sealed class PromptBadge : Component
         glyph.sprite = picture;
         if (picture != null && glyph.GetComponent<RectTransform>() is { } rt)
         {
-            rt.sizeDelta = new Vec2(picture.rect.width, picture.rect.height) * PromptGlyphs.Pixel;
+            rt.sizeDelta = new Vec2(picture.rect.width, picture.rect.height) * Pixel;
         }
         glyphLabel?.text = label;
     }
