@@ -30,10 +30,13 @@ internal static class GallerySetup
         ui.face_image?.gameObject.SetActive(false);
         ui.event_back?.gameObject.SetActive(false);
         ui.event_shade?.gameObject.SetActive(false);
-        ui.event_y = UIController.EventY;
         ui.menu_back?.gameObject.SetActive(false);
-        ui.EventStert = true;
-        ui.Messagedelay = 0;
+        if (ui.messageWindow is { } window)
+        {
+            window.event_y = MessageWindow.EventY;
+            window.EventStert = true;
+            window.Messagedelay = 0;
+        }
         ui.nestFace = -1;
         ui.Face = 0;
         ui.SetUnderMessage_off();
