@@ -25,7 +25,7 @@ internal static class GallerySetup
         Tween.Stop(ui.gameObject);
         ui.titleScreen?.Close();
         ui.CloseMenusAtOnce();
-        ui.TownCloseAtOnce();
+        ui.townBar!.TownCloseAtOnce();
         ui.messageWindow?.Close();
         ui.face_image?.gameObject.SetActive(false);
         ui.event_back?.gameObject.SetActive(false);

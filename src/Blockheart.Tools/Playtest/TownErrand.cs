@@ -184,7 +184,7 @@ public sealed class TownErrand
     }
 
     private static bool ShopOpen(UIController ui) =>
-        Data.is_state == STATE.MENU_1 && ui.OpenMenu == 1 && ui.MenuNo == UIController.MENU_SHOP && ui.listnum > 0 && !ui.domovewin;
+        Data.is_state == STATE.MENU_1 && ui.OpenMenu == 1 && ui.MenuNo == UIController.MENU_SHOP && ui.listWindow!.listnum > 0 && !ui.domovewin;
 
     private static Button? KindButton(UIController ui, int kind) => kind switch
     {
@@ -231,9 +231,9 @@ public sealed class TownErrand
         uint gold = Data.sd.gold;
         uint reserve = 2 * InnPrice(); // a night now and one after the next defeat
         ListController? gear = null, fruit = null, box = null;
-        for (int i = 0; i < ui.listnum; i++)
+        for (int i = 0; i < ui.listWindow!.listnum; i++)
         {
-            if (ui.list_list[i] is not { b_list: not null } row || row.CalcGold() + reserve > gold)
+            if (ui.listWindow!.list_list[i] is not { b_list: not null } row || row.CalcGold() + reserve > gold)
             {
                 continue;
             }

@@ -50,7 +50,7 @@ public sealed class LanguageSwitchTests
         host.Step(30);
         ui.ShopButton();
         host.Step(40);
-        var sword = ui.list_list.Take(ui.listnum).Single(r => r!.No == 22)!;
+        var sword = ui.listWindow!.list_list.Take(ui.listWindow!.listnum).Single(r => r!.No == 22)!;
         TownBarTests.Tap(host, sword.b_list);
         Assert.Equal(soldOutAfter, sword.t_text2!.text);
     }
