@@ -1,6 +1,6 @@
 namespace Blockheart.Game.Ui;
 
-/// <summary>The front the map, the fight and the hero's status use (<see cref="IUiFront"/>); its methods are the controller's own, the message state is its fields.</summary>
+/// <summary>The front the map, the fight and the hero's status use (<see cref="IUiFront"/>); its methods are the controller's own, the message state is the message window's.</summary>
 public partial class UIController : IUiFront
 {
     int IUiFront.nestFace { get => nestFace; set => nestFace = value; }
