@@ -16,6 +16,8 @@ public partial class UIController
 
     private MessageWindow Message => messageWindow ?? throw new InvalidOperationException("the interface has no message window");
 
+    // The option panel (UIController.Options.cs) and the front restart and read the window's phases here.
+
     /// <summary>Phase counter of the message window; zero restarts its phases.</summary>
     public float MessageCount { get => Message.MessageCount; set => Message.MessageCount = value; }
 
@@ -24,15 +26,6 @@ public partial class UIController
 
     /// <summary>Text waiting to be swapped in; "end" closes the window.</summary>
     public string? nextMessage { get => Message.nextMessage; set => Message.nextMessage = value; }
-
-    /// <summary>Types the next message out slowly.</summary>
-    public bool MessageSlow { get => Message.MessageSlow; set => Message.MessageSlow = value; }
-
-    /// <summary>Portrait wanted for the next message.</summary>
-    public int nestFace { get => Message.nestFace; set => Message.nestFace = value; }
-
-    /// <summary>Portrait shown.</summary>
-    public int Face { get => Message.Face; set => Message.Face = value; }
 
     partial void RegisterMessageHandlers()
     {

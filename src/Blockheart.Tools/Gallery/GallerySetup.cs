@@ -36,9 +36,9 @@ internal static class GallerySetup
             window.event_y = MessageWindow.EventY;
             window.EventStert = true;
             window.Messagedelay = 0;
+            window.nestFace = -1;
+            window.Face = 0;
         }
-        ui.nestFace = -1;
-        ui.Face = 0;
         ui.SetUnderMessage_off();
         ui.ComboColor(0);
         if (Data.eventroot != null)

@@ -107,14 +107,14 @@ public class ScriptTests
         var w = new StoryWorld(Rows);
         w.Ev.DirectEvent(30);
         w.AssertShown("a caption");
-        Assert.Equal(0, w.Ui.nestFace);
+        Assert.Equal(0, w.Ui.messageWindow!.nestFace);
         Assert.False(w.Ev.next_ok); // taps wait for the caption
         Assert.Equal(24, w.Ev.step);
         w.Frames(20);
         w.AssertShown("a caption");
         w.Frames(10);
         w.AssertShown("after the caption");
-        Assert.Equal(2, w.Ui.nestFace);
+        Assert.Equal(2, w.Ui.messageWindow!.nestFace);
     }
 
     [Fact]

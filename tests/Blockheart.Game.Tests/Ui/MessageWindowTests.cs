@@ -123,7 +123,7 @@ public sealed class MessageWindowTests
     public void An_event_talk_from_the_field_dims_the_field_first()
     {
         var s = new UiTestScene(STATE.FIELD);
-        s.Ui.nestFace = 0;
+        s.Ui.messageWindow!.nestFace = 0;
         s.Ui.SetMessage("Once upon a time", 0);
         Assert.False(s.Ui.messageWindow!.EventStert);
         Assert.True(s.Ui.menu_back!.gameObject.activeSelf);
@@ -149,7 +149,7 @@ public sealed class MessageWindowTests
     public void Auto_size_follows_the_preferred_width_and_the_count_of_lines()
     {
         var s = new UiTestScene();
-        s.Ui.nestFace = 0;
+        s.Ui.messageWindow!.nestFace = 0;
         s.Ui.SetMessage("abc\ndef\nghi", 0);
         float preferred = s.Ui.messageWindow!.message!.preferredWidth;
         Assert.Equal(new Vec2(preferred * 1.85f + 120, 60 * 3 + 60), s.Ui.mess_pos!.sizeDelta);
@@ -160,21 +160,21 @@ public sealed class MessageWindowTests
     public void A_portrait_fades_in_on_frame_0_and_portrait_100_takes_it_away()
     {
         var s = new UiTestScene();
-        s.Ui.nestFace = 5;
+        s.Ui.messageWindow!.nestFace = 5;
         s.Ui.SetMessage("Hello there", 0);
         Assert.Equal(0, s.Ui.messageWindow!.WindowFrame);
-        Assert.Equal(5, s.Ui.Face);
+        Assert.Equal(5, s.Ui.messageWindow!.Face);
         Assert.True(s.Ui.face_image!.gameObject.activeSelf);
         Assert.NotNull(s.Ui.face_image.sprite);
         s.Seconds(0.4f);
         Assert.Equal(1f, s.Ui.face_image.color.a);
 
-        s.Ui.nestFace = 100;
+        s.Ui.messageWindow!.nestFace = 100;
         s.Ui.SetMessage("Alone again", 0);
         s.Seconds(1f);
         Assert.Equal("Alone again", s.Text);
-        Assert.Equal(0, s.Ui.nestFace);
-        Assert.Equal(-2, s.Ui.Face);
+        Assert.Equal(0, s.Ui.messageWindow!.nestFace);
+        Assert.Equal(-2, s.Ui.messageWindow!.Face);
         Assert.Equal(0, s.Ui.messageWindow!.WindowFrame);
     }
 
@@ -182,7 +182,7 @@ public sealed class MessageWindowTests
     public void First_portrait_after_opening_from_the_field_holds_the_text_back()
     {
         var s = new UiTestScene(STATE.FIELD);
-        s.Ui.nestFace = 3;
+        s.Ui.messageWindow!.nestFace = 3;
         s.Ui.SetMessage("Wake up", 0);
         s.Seconds(1.05f);
         Assert.Equal("Wake up", s.Text);
@@ -200,7 +200,7 @@ public sealed class MessageWindowTests
     {
         var s = new UiTestScene();
         int before = s.Host.Log.Count;
-        s.Ui.nestFace = 87;
+        s.Ui.messageWindow!.nestFace = 87;
         s.Ui.SetMessage("Who is there?", 0);
         Assert.Equal("Who is there?", s.Text);
         Assert.False(s.Ui.face_image!.gameObject.activeSelf);
@@ -246,7 +246,7 @@ public sealed class MessageWindowTests
         Assert.Equal(MessageWindow.EventYOverPicture, s.Ui.messageWindow!.event_y);
         s.Seconds(2.5f);
         Assert.Equal(1f, shade.color.a);
-        s.Ui.nestFace = 0;
+        s.Ui.messageWindow!.nestFace = 0;
         s.Ui.SetMessage("Long ago", 0);
         s.Seconds(0.5f);
         Assert.Equal(MessageWindow.EventYOverPicture, s.Ui.mess_pos!.anchoredPosition.Y);
@@ -261,12 +261,12 @@ public sealed class MessageWindowTests
     public void Closing_in_an_event_fades_the_backdrop_and_hides_the_window()
     {
         var s = new UiTestScene(STATE.FIELD);
-        s.Ui.nestFace = 0;
+        s.Ui.messageWindow!.nestFace = 0;
         s.Ui.SetMessage("Hello", 0);
         s.Seconds(2f);
         Data.is_state = STATE.EVENT_1;
         s.Ui.SetMessage(null, 0);
-        Assert.Equal(-1, s.Ui.nestFace);
+        Assert.Equal(-1, s.Ui.messageWindow!.nestFace);
         s.Seconds(1.1f);
         Assert.False(s.Ui.GetMessActhive());
         Assert.False(s.Ui.menu_back!.gameObject.activeSelf);

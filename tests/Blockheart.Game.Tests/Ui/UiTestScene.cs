@@ -12,8 +12,8 @@ internal sealed class UiTestScene
         Ui = Data.ui!;
         Ui.messageWindow!.Close();
         Ui.SetUnderMessage_off();
-        Ui.nestFace = -1;
-        Ui.Face = 0;
+        Ui.messageWindow!.nestFace = -1;
+        Ui.messageWindow!.Face = 0;
         Ui.messageWindow!.EventStert = true;
         Data.is_state = state;
         Data.eventroot!.is_story = 0; // a new game starts in the story's slow mode
