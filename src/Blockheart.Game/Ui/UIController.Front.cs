@@ -11,7 +11,5 @@ public partial class UIController : IUiFront
 
     int IUiFront.MenuNo_next { get => MenuNo_next; set => MenuNo_next = value; }
 
-    float IUiFront.MessageCount { get => MessageCount; set => MessageCount = value; }
-
-    string? IUiFront.nextMessage { get => nextMessage; set => nextMessage = value; }
+    void IUiFront.DismissMessage() => Message.Dismiss();
 }

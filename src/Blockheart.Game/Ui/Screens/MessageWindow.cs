@@ -98,8 +98,7 @@ public sealed partial class MessageWindow : UiScreen
     {
         if (item == -1000)
         {
-            MessageCount = 0;
-            nextMessage = EndMessage;
+            Dismiss();
             return;
         }
         if (item != 0)
@@ -180,6 +179,13 @@ public sealed partial class MessageWindow : UiScreen
         {
             FadeFaceOut();
         }
+    }
+
+    /// <summary>The text showing folds away from the next phase on, and the window closes.</summary>
+    public void Dismiss()
+    {
+        MessageCount = 0;
+        nextMessage = EndMessage;
     }
 
     /// <summary>The field dims first (1 s); the window starts once the backdrop stands.</summary>
@@ -284,8 +290,7 @@ public sealed partial class MessageWindow : UiScreen
         {
             if (MessageCount > 16 && ItemMessage == -1)
             {
-                MessageCount = 0;
-                nextMessage = EndMessage;
+                Dismiss();
             }
             SetWindowScale(1);
             SetTextAlpha(1);
