@@ -55,8 +55,8 @@ public abstract class Renderer : PassiveComponent
     /// <summary>The texture its quads use (the batching key), or null when there is nothing to draw.</summary>
     internal abstract Texture? DrawTexture { get; }
 
-    /// <summary>The world point whose distance from the camera sorts this renderer.</summary>
-    internal virtual Vec3 SortPosition => transform.position;
+    /// <summary>The depth of the renderer's origin in the world, whose distance from the camera sorts it.</summary>
+    internal float SortDepth => transform.world.M43;
 
     /// <summary>Writes this renderer's quads, all with one texture and blend.</summary>
     internal abstract void Emit(DrawListBuilder builder);
