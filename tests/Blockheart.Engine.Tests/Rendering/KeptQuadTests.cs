@@ -15,24 +15,6 @@ public class KeptQuadTests
         return new Texture(name, w, h, px);
     }
 
-    private static void AssertSameAsFresh(HeadlessHost host, string step)
-    {
-        var kept = host.Render();
-        var fresh = new DrawList();
-        new DrawListBuilder { Page = host.World.TexturePage, KeepsNothing = true }.Build(host.World, fresh);
-        Assert.True(kept.VertexCount == fresh.VertexCount, $"{step}: {kept.VertexCount} vertices, fresh {fresh.VertexCount}");
-        for (int i = 0; i < kept.VertexCount; i++)
-        {
-            Assert.True(kept.Vertices[i].Equals(fresh.Vertices[i]), $"{step}: vertex {i}");
-        }
-        Assert.True(kept.BatchCount == fresh.BatchCount, step);
-        for (int i = 0; i < kept.BatchCount; i++)
-        {
-            var (a, b) = (kept.Batches[i], fresh.Batches[i]);
-            Assert.True(a.Texture == b.Texture && a.Blend == b.Blend && a.FirstVertex == b.FirstVertex && a.QuadCount == b.QuadCount, $"{step}: batch {i}");
-        }
-    }
-
     [Fact]
     public void AKeptFrameEqualsOneBuiltFromScratchAsSpritesChange()
     {
@@ -54,8 +36,8 @@ public class KeptQuadTests
         }
         var sprites = new[] { Add(a, -2, 0), Add(b, 0, 0.1f), Add(a, 2, 0.2f) };
         host.Step();
-        AssertSameAsFresh(host, "first frame");
-        AssertSameAsFresh(host, "an unchanged frame");
+        FreshBuild.AssertSame(host, "first frame");
+        FreshBuild.AssertSame(host, "an unchanged frame");
 
         var steps = new (string Name, Action Change)[]
         {
@@ -82,7 +64,7 @@ public class KeptQuadTests
         {
             change();
             host.Step();
-            AssertSameAsFresh(host, name);
+            FreshBuild.AssertSame(host, name);
         }
         // The full page starts empty again after a while, and places the pictures anew: the kept places must follow it.
         int before = page.Generation;
@@ -92,6 +74,6 @@ public class KeptQuadTests
             host.Render();
         }
         Assert.Equal(before + 1, page.Generation);
-        AssertSameAsFresh(host, "after the page started again");
+        FreshBuild.AssertSame(host, "after the page started again");
     }
 }
