@@ -74,22 +74,30 @@ public sealed partial class DrawListBuilder
         // Last frame's order first (the items still hold it): a frame rarely changes it much, so sorting
         // it again is cheap. An item is gathered into a slot at or before its own.
         var items = _items;
+        var stamps = world.Renderers.Stamps;
         for (int i = 0; i < _orderCount; i++)
         {
             var r = items[i].Renderer;
-            if (r.registryIndex >= 0 && r.drawStamp != stamp && Gather(r, eyeZ, ref items[n]))
+            int at = r.registryIndex;
+            if (at >= 0 && stamps[at] != stamp)
             {
-                r.drawStamp = stamp;
-                n++;
+                stamps[at] = stamp;
+                if (Gather(r, eyeZ, ref items[n]))
+                {
+                    n++;
+                }
             }
         }
-        for (int i = 0; i < renderers.Count; i++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(renderers);
+        for (int i = 0; i < all.Length; i++)
         {
-            var r = renderers[i];
-            if (r.drawStamp != stamp && Gather(r, eyeZ, ref items[n]))
+            if (stamps[i] != stamp)
             {
-                r.drawStamp = stamp;
-                n++;
+                stamps[i] = stamp;
+                if (Gather(all[i], eyeZ, ref items[n]))
+                {
+                    n++;
+                }
             }
         }
         // Renderers no longer drawn are let go of.
