@@ -19,7 +19,7 @@ public sealed partial class DrawListBuilder
             Source == source && Page == page && Version == source.version && (page == null || Generation == page.Generation);
     }
 
-    /// <summary>Works every sprite's quad out anew, as a first frame does (to check what the sprites keep against).</summary>
+    /// <summary>Works every sprite's quad and every canvas's drawing order out anew, as a first frame does (to check what they keep against).</summary>
     internal bool KeepsNothing { get; init; }
 
     /// <summary>A colour as a quad draws it: its bytes (clamped), and how far it reaches above 1.</summary>
