@@ -54,6 +54,7 @@ public sealed class PlaythroughBot
     private bool _bossFight;
     private (int X, int Y) _stepFrom;
     private (int X, int Y)? _stepGoal;
+    private int _stepGoalMarker;
     private int _stepWait;
     private int _fieldIdle;
     private long _lastProgressFrame;
@@ -70,8 +71,9 @@ public sealed class PlaythroughBot
     private const long FleeAfter = 4L * 60 * Fps;
     private const int MaxWalkToInn = 12;
 
-    // How far a heavy purse walks to a town's shop (the castle's camp from the far side of its grounds).
-    private const int MaxWalkToSpend = 40;
+    // How far a heavy purse walks to a town's shop: the castle's camp from its keep, over cleared ground
+    // and so without a fight (at 40 steps the keep's purse of 300,000 to 500,000 reached the ending).
+    private const int MaxWalkToSpend = 80;
     private float _worstFight;
 
     private (int X, int Y) _fightAt;
@@ -383,6 +385,11 @@ public sealed class PlaythroughBot
             {
                 Spend(g);
             }
+            if ((Data.PosX, Data.PosY) == g && _stepGoalMarker == RouteMap.TreasureMarker)
+            {
+                // A chest opened is progress: a long hunt from chest to chest is no stuck bot.
+                Milestone("treasure");
+            }
             _stepGoal = null;
         }
         if (++_fieldIdle < 3)
@@ -400,6 +407,10 @@ public sealed class PlaythroughBot
             return;
         }
         if (HeavyPurse() && WalkToTown(MaxWalkToSpend))
+        {
+            return;
+        }
+        if ((WantsTraining() || RouteMap.Marker(Data.PosX, Data.PosY) == RouteMap.TrainingMarker) && WalkToTraining())
         {
             return;
         }
@@ -422,6 +433,7 @@ public sealed class PlaythroughBot
         }
         _stepFrom = (Data.PosX, Data.PosY);
         _stepGoal = (Data.PosX + step.Dx, Data.PosY + step.Dy) == target ? target : null;
+        _stepGoalMarker = RouteMap.Marker(target.Item1, target.Item2);
         _stepWait = 0;
         _fingers.Step(RouteMap.KeyFor(step));
         _fingers.Wait(2);
@@ -491,7 +503,7 @@ public sealed class PlaythroughBot
         return true;
     }
 
-    // A purse of a Mystery Box's price and the errand's reserve, grown by 100,000 since the last
+    // A purse of a Mystery Box's price and the errand's reserve, grown by 60,000 since the last
     // errand (which may have found nothing to buy): the castle's beasts filled it by hundreds of
     // thousands between the hurt hero's visits to the camp, where the fruit's rising prices would
     // have taken it, and it reached the ending unspent.
@@ -500,7 +512,7 @@ public sealed class PlaythroughBot
         uint gold = Data.sd.gold;
         return !Data.is_shop && InnsOpen()
             && gold >= ShopRules.BOX_PRICE + TownErrand.KeptFromTheBox + 2 * TownErrand.InnPrice()
-            && gold / 1000 >= _errand.LastPurseThousands + 100;
+            && gold / 1000 >= _errand.LastPurseThousands + 60;
     }
 
     // A step toward a known town a short walk away over cleared ground, round the paid training grounds.
@@ -515,6 +527,56 @@ public sealed class PlaythroughBot
         return true;
     }
 
+    // Paid training, as a player with gold to spare takes it: while a worn piece is below its growth
+    // limit (new gear fresh from the shop), the purse holds thirty trainings and 60,000 besides two
+    // nights at the inn, and a training ground lies a short walk away over cleared ground. A hero trained
+    // whenever the price was there twice over kept its gear at the limit, so after a defeat it had
+    // nothing to grow by fighting and went straight back to the boss: twice the defeats.
+    private const int MaxWalkToTrain = 16;
+    private const long MinPurseToTrain = 60000;
+
+    private static bool WantsTraining()
+    {
+        long price = TownRules.TrainingPrice(Data.sd);
+        return InnsOpen() && CanGrow() && Data.sd.gold > Math.Max(30 * price, MinPurseToTrain) + 2L * TownErrand.InnPrice();
+    }
+
+    // A step onto the training ground; standing on it, a step back off the way the hero came, to come
+    // back for the next training or to go on.
+    private bool WalkToTraining()
+    {
+        int x = Data.PosX, y = Data.PosY;
+        if (RouteMap.Marker(x, y) == RouteMap.TrainingMarker)
+        {
+            if (Data.sd.gold < _goldBeforeTraining)
+            {
+                Milestone("trained");
+            }
+            _goldBeforeTraining = 0;
+            // Back the way the hero came: a tile beyond the ground may be a pocket that only it leads out of.
+            var back = (_trainedFrom.X - x, _trainedFrom.Y - y);
+            if (Math.Abs(back.Item1) + Math.Abs(back.Item2) != 1 || !RouteMap.Walkable(_trainedFrom.X, _trainedFrom.Y))
+            {
+                return false;
+            }
+            _fingers.Step(RouteMap.KeyFor(back));
+            _fingers.Wait(2);
+            return true;
+        }
+        if (RouteMap.Nearest((gx, gy) => RouteMap.Marker(gx, gy) == RouteMap.TrainingMarker,
+                (gx, gy) => RouteMap.Cleared(gx, gy) && RouteMap.Marker(gx, gy) != RouteMap.TrainingMarker, MaxWalkToTrain) is not { } walk)
+        {
+            return false;
+        }
+        _goldBeforeTraining = Data.sd.gold;
+        _trainedFrom = (x, y);
+        _fingers.Step(RouteMap.KeyFor(walk.Step));
+        _fingers.Wait(2);
+        return true;
+    }
+
+    private uint _goldBeforeTraining;
+    private (int X, int Y) _trainedFrom;
     private int _restHp;
     private long _restHpFrame, _restGaveUpFrame = long.MinValue / 2;
     private const long RestGivesUpAfter = 3L * 60 * Fps;
