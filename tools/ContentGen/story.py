@@ -564,9 +564,22 @@ _TOWER_SEALED = [
     ("塔の扉は開かない。黄昏の番人の封印がかかっている。", "The tower door will not open. The Warden of Dusk's seal holds it."),
 ]
 
+# Two pieces of the Heart wait in the castle, so that its long road is three steps of the story: one
+# in the Warden of Noon's lantern, one in the Hollow Knight's chest.
+_NOON_PIECE = [
+    (N, "消えたランタンの底に、ココロのかけらが光っていた。", "At the bottom of the dark lantern a piece of the Heart glows."),
+    (SERA, "四人の番人はね、お城の四つの時を守っているの。==朝も、昼も、夕べも、夜も。", "The four wardens keep the castle's four hours‚ Lyle.==Morning and noon and dusk and night."),
+    (LYLE, "では、わたしは姫さまの時を守りましょう。==どの時も、ずっと。", "Then I shall keep yours‚ Your Highness.==Every hour of it."),
+]
+_KNIGHT_PIECE = [
+    (N, "ひざをついた騎士の胸から、ココロのかけらがこぼれ落ちた。", "From the kneeling knight's chest a piece of the Heart falls."),
+    (KARA, "（ライルのからだが覚えていたのは、剣の重さと、姫さまの声）", "(What Lyle's body remembered: the weight of a sword. And the princess's voice.)"),
+    (MUGI, "のこりは、王さまのところ。いっしょに行こう、カラ。", "The last of it is with the King. Let's go together‚ Kara."),
+]
+
 CASTLE = dict(
     towers=[dict(intro=[(N,) + _TOWER[i]], retry=(MUGI, "番人は、まだいる。行こう！", "The warden is still there. Let's go!"),
-                 win=[(N,) + _TOWER_WIN[i]]) for i in range(4)],
+                 win=[(N,) + _TOWER_WIN[i]], piece=_NOON_PIECE if i == 1 else None) for i in range(4)],
     tower_sealed=[None] + [(N,) + _TOWER_SEALED[i] for i in range(1, 4)],
     hall_sealed=(N, "灰色の壁が広間をふさいでいる。四人の番人の力だ。", "A grey barrier seals the hall. The four wardens' power holds it."),
     hall=dict(
@@ -574,7 +587,8 @@ CASTLE = dict(
                (MUGI, "カラ……あの騎士、キミにそっくり……", "Kara... that knight looks just like you..."),
                (KARA, "（ちがう。あれは鎧ではない。==あれは、ライルのからだだ）", "(No. That is no suit of armour.==That is Lyle's body.)")],
         retry=(MUGI, "自分に負けちゃだめだよ、カラ！", "Don't lose to yourself‚ Kara!"),
-        win=[(N, "虚ろの騎士はひざをつき、奥の扉へと顔を向けた。", "The Hollow Knight sinks to one knee and turns its face to the far door.")]),
+        win=[(N, "虚ろの騎士はひざをつき、奥の扉へと顔を向けた。", "The Hollow Knight sinks to one knee and turns its face to the far door.")],
+        piece=_KNIGHT_PIECE),
     king=dict(
         intro=[(N, "ココロの間。大きな水晶の中で王女が眠っている。", "The Heart Chamber. Inside a great crystal the princess sleeps."),
                ("pic", "g_hollow"),
