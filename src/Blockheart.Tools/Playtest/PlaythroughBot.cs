@@ -503,8 +503,9 @@ public sealed class PlaythroughBot
         return true;
     }
 
-    // A purse of a Mystery Box's price and the errand's reserve, grown by 60,000 since the last
-    // errand (which may have found nothing to buy): the castle's beasts filled it by hundreds of
+    // A purse of a Mystery Box's price and the errand's reserve, grown by 60,000 since the end of the
+    // last errand (which may have found nothing to buy; counted from its start, a purse spent down at
+    // the camp had to grow back past what it held before the fruit): the castle's beasts filled it by hundreds of
     // thousands between the hurt hero's visits to the camp, where the fruit's rising prices would
     // have taken it, and it reached the ending unspent.
     private bool HeavyPurse()
@@ -533,6 +534,7 @@ public sealed class PlaythroughBot
     // whenever the price was there twice over kept its gear at the limit, so after a defeat it had
     // nothing to grow by fighting and went straight back to the boss: twice the defeats.
     private const int MaxWalkToTrain = 16;
+    private const int MaxWalkToChest = 20;
     private const long MinPurseToTrain = 60000;
 
     private static bool WantsTraining()
@@ -615,9 +617,18 @@ public sealed class PlaythroughBot
         }
         if (_grindFights == 0)
         {
-            // Round the gauntlets if there is a way, else through one: a story tile walled in by a
-            // fight after fight is still the way on (exploring elsewhere would never reach it).
-            Func<int, int, bool> story = (x, y) => RouteMap.IsStoryMarker(RouteMap.Marker(x, y)) && !RouteMap.Cleared(x, y) && !Spent(x, y);
+            // A chest a short walk off the way, then the story: round the gauntlets if there is a way, else
+            // through one (a story tile walled in by a fight after fight is still the way on; exploring
+            // elsewhere would never reach it); far chests only once the story has nowhere to go. A chest
+            // anywhere was as good as the story, and a hero grown far from its boss toured the map's
+            // chests through a hundred fights before going back.
+            Func<int, int, bool> chest = (x, y) => RouteMap.Marker(x, y) == RouteMap.TreasureMarker && !RouteMap.Cleared(x, y) && !Spent(x, y);
+            Func<int, int, bool> story = (x, y) => RouteMap.Marker(x, y) is var m && m != RouteMap.TreasureMarker && RouteMap.IsStoryMarker(m)
+                && !RouteMap.Cleared(x, y) && !Spent(x, y);
+            if (RouteMap.Nearest(chest, through, MaxWalkToChest) is { } nearChest)
+            {
+                return nearChest;
+            }
             if (RouteMap.Nearest(story, through) is { } way)
             {
                 return way;
@@ -625,6 +636,10 @@ public sealed class PlaythroughBot
             if (!brave && !weak && RouteMap.Nearest(story, (x, y) => Passable(x, y, weak, brave: true)) is { } braveWay)
             {
                 return braveWay;
+            }
+            if (RouteMap.Nearest(chest, through) is { } farChest)
+            {
+                return farChest;
             }
         }
         // Growing after a defeat: the crystal of a walked area first, which opens its ground to fights again.
