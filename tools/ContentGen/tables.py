@@ -63,15 +63,16 @@ def enemy_records():
 # (two a level-up, and the fruit): unscaled, a beast of the castle takes half the hero's hit points in
 # one blow. The damage scale falls from level 5 on, so that late blows take about the same share of
 # the hero's hit points as the early ones (a boss still twice what one of its area's beasts takes); all
-# beasts strike a little softer than their column (0.85), since with each boss fought once (not again
-# at its retry line) the runs lost 15 to 31 fights, one or two at each of a dozen places over the map.
+# beasts strike softer than their column (0.75), since with each boss fought once (not again at its
+# retry line) the runs lost 15 to 31 fights, one or two at each of a dozen places over the map, and at
+# 0.85 still 13 to 23.
 # Beasts met on the castle grounds and the Cat's Trail fight at the top level whatever their own, and
 # eased as beasts of that level (0.55) they still beat a hero in the best gear the shops sell twenty to
 # fifty times over a run there, a few times at each place: they are eased further. At 0.30 a run still
 # lost 8 to 18 fights in a stretch of the castle and the castle's story step took two to three game hours;
-# at 0.22, 11 in its first stretch on one run.
-EASE_FROM, EASE_TO, EASE_HIGH, EASE_LOW = 5, 26, 0.85, 0.3
-EASE_TOP = 0.16
+# at 0.22, 11 in its first stretch on one run; at 0.16, two to four on the walk to the first tower.
+EASE_FROM, EASE_TO, EASE_HIGH, EASE_LOW = 5, 26, 0.75, 0.25
+EASE_TOP = 0.13
 
 # The grounds' beasts break more blocks a blow: a fight there took half a minute of the long walk
 # from the gate to the towers, sixty to a hundred fights.
