@@ -74,6 +74,12 @@ public sealed class PlaythroughBot
     // How far a heavy purse walks to a town's shop: the castle's camp from its keep, over cleared ground
     // and so without a fight (at 40 steps the keep's purse of 300,000 to 500,000 reached the ending).
     private const int MaxWalkToSpend = 80;
+
+    // A purse this heavy walks back to a shop from anywhere cleared, as a player shops before the last
+    // boss: the walk from the castle's towers to its hall filled it by 150,000 to 250,000, and the King
+    // stands beside the hall.
+    private const uint VeryHeavyPurse = 200000;
+    private const int MaxWalkToSpendAll = 200;
     private float _worstFight;
 
     private (int X, int Y) _fightAt;
@@ -406,7 +412,7 @@ public sealed class PlaythroughBot
         {
             return;
         }
-        if (HeavyPurse() && WalkToTown(MaxWalkToSpend))
+        if (HeavyPurse() && WalkToTown(Data.sd.gold >= VeryHeavyPurse ? MaxWalkToSpendAll : MaxWalkToSpend))
         {
             return;
         }
