@@ -28,8 +28,8 @@ public sealed class TownErrand
 
     public bool Active => _step != Step.Idle;
 
-    /// <summary>The purse, in thousands, when the last errand began.</summary>
-    public uint LastPurseThousands => _doneAt.Thousands;
+    /// <summary>The purse, in thousands, when the last errand ended (what it bought paid).</summary>
+    public uint LastPurseThousands { get; private set; }
 
     /// <summary>True while the errand took this turn (it queued a gesture or waits for one to land).</summary>
     public bool Act(Fingers fingers, string town)
@@ -175,6 +175,7 @@ public sealed class TownErrand
     private bool Finish(UIController ui, Fingers fingers)
     {
         _step = Step.Idle;
+        LastPurseThousands = Data.sd.gold / 1000;
         if (ui.OpenMenu == 1 && ui.MenuNo is >= UIController.MENU_WEAPON and <= UIController.MENU_HELM)
         {
             fingers.TapButton(KindButton(ui, ui.MenuNo));
