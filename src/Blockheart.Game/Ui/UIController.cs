@@ -3,18 +3,20 @@ namespace Blockheart.Game.Ui;
 // The interface canvas's one controller. Callers everywhere reach it through Data.ui and use the
 // operations named here; the work is split by role into partial files:
 //   UIController.cs            the widgets the scene links, the screen stack, start-up, the frame step, the back key
-//   UIController.Message.cs    the message window, portraits, event pictures, the backdrop, the under-field log
+//   UIController.Message.cs    the message window's front (the window is Screens/MessageWindow*.cs); .Log.cs the under-field log
 //   UIController.Status.cs     the heads-up display: hit-point and skill bars, gem and coin counters, combo text
 //   UIController.Menus.cs      which window is open: opening, switching and closing by slides, the bar's buttons
 //   UIController.Paging.cs     Left and Right: the item book's pages (the menu window's), the warp points
-//   UIController.Lists.cs      the talk list of map position (0, 0) and the signboards in the list window
+//   UIController.Lists.cs      opening the list window (the window and its rows are Screens/ListWindow*.cs)
+//   UIController.Towns.cs      the town bar's front and what its buttons open (the bar is Screens/TownBar.cs)
 //   UIController.Options.cs    the option button: opens and closes the option panel
 //   UIController.BackKey.cs    the back key's rules and the arrow button
 //   UIController.Questions.cs  YES and NO
 //   UIController.Bars.cs       the two menu bars' slides
 //   UIController.Equipment.cs  the equipped-item widgets and the growth of equipment
-// The screens own their own state, input and drawing: Ui/Screens/MenuWindow.cs (the collections, the bonus
-// items, the book, equipping by a tap), StatusWindow.cs, OptionPanel.cs (with OptionSettings and OptionRows).
+// The menu window (Screens/MenuWindow.cs, MenuSlots.cs: the collections, the bonus items, the book,
+// equipping by a tap), the status window (StatusWindow.cs) and the option panel (OptionPanel.cs, with
+// OptionSettings.cs and OptionRows.cs) own their state, input and drawing.
 //
 // Adding a screen:
 //   1. a component deriving from UiScreen in Ui/Screens/ (OnOpened / OnClosed for what it does as it comes
@@ -37,6 +39,7 @@ public partial class UIController : Component
     public MessageWindow? messageWindow;
     public MenuWindow? menuWindow;
     public ListWindow? listWindow;
+    public TownBar? townBar;
     public OptionPanel? optionPanel;
 
     /// <summary>The options' page of keys and pad buttons.</summary>
@@ -50,7 +53,6 @@ public partial class UIController : Component
 
     public GameObject? main_menu;
     public GameObject? list_base;
-    public RectTransform? list_menu;
     public GameObject? town_base;
 
     public Button? zoom_button;
