@@ -54,10 +54,8 @@ public sealed class LayerDirectionTests
         (typeof(Data), typeof(EffectController), "Data.Effects.cs: the effect pool and the PlayEffect helpers the fight and the map call"),
         (typeof(Data), typeof(EffectFan), "Data.Effects.cs: the EffectSet helpers and the fan pool's reset"),
         (typeof(Data), typeof(EFF_MOVE), "Data.Effects.cs: the effects' kinds, the helpers' parameters"),
-        (typeof(Data), typeof(ItemRules), "Data.GetItem receives an item through the rule (its count, the stat items, the magnet); Data.SoulItem is the rule's"),
-        // The hero's status tells, and at its edges acts: a payment is the purse's rule, health at zero
-        // starts the defeat, a full gauge offers the burst unless one is running.
-        (typeof(HeroStatus), typeof(Purse), "AddGold and TryPay go through the purse's rule"),
+        // The hero's status tells, and at its edges acts: health at zero starts the defeat, a full gauge
+        // offers the burst unless one is running.
         (typeof(HeroStatus), typeof(EventRoot), "health at zero starts the defeat's event"),
         (typeof(HeroStatus), typeof(PlayerController), "a full gauge offers the burst unless a power-up runs"),
     ];

@@ -91,7 +91,7 @@ public partial class BlockRoot : Component
         int trophy;
         if (ID >= 140)
         {
-            trophy = Data.SoulItem(ID);
+            trophy = ItemRules.Soul(ID);
         }
         else if (battleNumMax == 0)
         {
@@ -99,7 +99,7 @@ public partial class BlockRoot : Component
             if (Rand.Range(0, 200) == 0) ID = 20;
             if (Rand.Range(0, 400) == 0) ID = 39;
             if (Rand.Range(0, 800) == 0) ID = 40;
-            trophy = Data.SoulItem(ID);
+            trophy = ItemRules.Soul(ID);
         }
         else
         {

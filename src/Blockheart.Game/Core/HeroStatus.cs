@@ -3,8 +3,9 @@ namespace Blockheart.Game.Core;
 /// <summary>
 /// The hero's gold, health, magic (the gems of the status bar) and skill gauge: values the save record
 /// keeps, which tell when they change. Every change goes through here, and code that changed the record
-/// by a rule (a level-up, a stat item, a loaded record) says so with <see cref="Changed"/>; the status bar
-/// listens, so no caller draws it.
+/// by a rule (a level-up, a stat item, a loaded record) says so with <see cref="Changed"/>; gold goes in
+/// and out through the purse's rule, which tells through <see cref="TellGold"/>. The status bar listens,
+/// so no caller draws it.
 /// </summary>
 public sealed class HeroStatus
 {
@@ -20,7 +21,8 @@ public sealed class HeroStatus
     /// <summary>The skill gauge changed.</summary>
     public event Action? SkillChanged;
 
-    private static Data.SaveData Record => Data.sd;
+    /// <summary>The record the values live in: the running game's.</summary>
+    public Data.SaveData Record => Data.sd;
 
     public uint Gold => Record.gold;
 
@@ -30,24 +32,8 @@ public sealed class HeroStatus
 
     public int Skill => Record.sp_skill;
 
-    /// <summary>Adds gold through the purse (a negative amount takes some away); returns what was added.</summary>
-    public long AddGold(long amount)
-    {
-        long added = Purse.Add(Record, amount);
-        GoldChanged?.Invoke();
-        return added;
-    }
-
-    /// <summary>Pays a price when the purse holds it; false (and nothing taken) otherwise.</summary>
-    public bool TryPay(long price)
-    {
-        if (!Purse.TryPay(Record, price))
-        {
-            return false;
-        }
-        GoldChanged?.Invoke();
-        return true;
-    }
+    /// <summary>The record's gold has changed (by the purse's rule, <see cref="Purse"/>): the listeners hear it.</summary>
+    public void TellGold() => GoldChanged?.Invoke();
 
     /// <summary>Changes the hit points; at zero the defeat event starts (the endless run's end in the arena).</summary>
     public void AddHp(int num)

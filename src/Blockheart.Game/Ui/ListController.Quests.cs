@@ -140,7 +140,7 @@ public partial class ListController
                 }
                 else
                 {
-                    long g = Data.status.AddGold(QuestRules.GiftGold(sd, TownRules.GoldRate(sd)));
+                    long g = Purse.Add(Data.status, QuestRules.GiftGold(sd, TownRules.GoldRate(sd)));
                     Sound.PlaySe("money");
                     FitMain(Data.txt[113] + g.ToString(CultureInfo.InvariantCulture) + Data.txt[114]);
                     Sound.PlaySe("cat2");
@@ -160,7 +160,7 @@ public partial class ListController
     /// <summary>A gold quest's reward, paid and announced between two texts.</summary>
     private void PayQuestGold(long reward, int before, int after)
     {
-        long amount = Data.status.AddGold(reward);
+        long amount = Purse.Add(Data.status, reward);
         FitMain(Data.txt[before] + amount.ToString(CultureInfo.InvariantCulture) + Data.txt[after]);
     }
 

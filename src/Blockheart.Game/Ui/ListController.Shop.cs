@@ -171,7 +171,7 @@ public partial class ListController
         uint p = CalcGold();
         if (No == ShopRules.BOX)
         {
-            if (Data.status.TryPay(p))
+            if (Purse.TryPay(Data.status, p))
             {
                 Sound.PlaySe("bye");
                 ui?.SetMessage(Data.txt[102], -1);
@@ -200,10 +200,10 @@ public partial class ListController
         int c = PurchaseStock(No);
         if (Bought < c)
         {
-            if (Data.status.TryPay(p))
+            if (Purse.TryPay(Data.status, p))
             {
                 Sound.PlaySe("bye");
-                Data.GetItem(No);
+                PlayerController.GetItem(No);
                 ShopRules.CountSale(Data.sd, TownNo, TownNum);
                 ui?.SetMessage(Data.txt[108], -1);
                 Data.save();

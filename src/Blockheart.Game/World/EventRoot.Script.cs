@@ -159,7 +159,7 @@ public partial class EventRoot
         {
             id = ev.TYPE == 'i' ? ItemNo.REA_ALL : StatItems[Rand.Range(0, 4)];
         }
-        Data.GetItem(id);
+        PlayerController.GetItem(id);
         Say(Data.ItemGetMess(id), id);
         if (ev.TYPE == 'B')
         {

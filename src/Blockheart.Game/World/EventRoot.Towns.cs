@@ -82,7 +82,7 @@ public partial class EventRoot
                 sd.etc_int[EtcInt.PLAY_TIME] += 12;
                 sd.neko_time = now;
                 long amount = TownRules.CatBonus(TownRules.GoldRate(sd), sd.item[ItemNo.BONUS1], t);
-                Data.status.AddGold(amount);
+                Purse.Add(Data.status, amount);
                 GoldFanfare();
                 message = Concat(Data.txt[69], amount, Data.txt[70]);
             }
@@ -90,7 +90,7 @@ public partial class EventRoot
             {
                 sd.sub_time = now;
                 long amount = TownRules.GoldBonus(sd);
-                Data.status.AddGold(amount);
+                Purse.Add(Data.status, amount);
                 GoldFanfare();
                 Data.Interstitial = 1;
                 message = Concat(Data.txt[71], amount, Data.txt[72]);
@@ -133,7 +133,7 @@ public partial class EventRoot
     /// <summary>Step 31, the night at the inn: paid once, everything restored, new markers scattered.</summary>
     private void InnStep()
     {
-        if (!Data.status.TryPay(InnPrice()))
+        if (!Purse.TryPay(Data.status, InnPrice()))
         {
             Debug.Log("EventRoot: the inn stay finds too little gold and is not given");
             Say(Concat(Data.txt[74], InnPrice(), Data.txt[75]), -1);
@@ -190,7 +190,7 @@ public partial class EventRoot
         else
         {
             int price = TownRules.TrainingPrice(Data.sd);
-            if (!Data.status.TryPay(price))
+            if (!Purse.TryPay(Data.status, price))
             {
                 Debug.Log("EventRoot: the training finds too little gold and is not given");
                 Say(Concat(Data.txt[51], price, Data.txt[52]), -1);
@@ -284,7 +284,7 @@ public partial class EventRoot
             case 417 or 418:
             {
                 long amount = TownRules.MarkerGold(sd, v);
-                Data.status.AddGold(amount);
+                Purse.Add(Data.status, amount);
                 Say(Concat(Data.txt[55], amount, Data.txt[56]), -1);
                 GoldFanfare();
                 break;

@@ -225,7 +225,7 @@ public partial class EventRoot
         {
             message = line + Data.getgold + Data.txt[22];
         }
-        Data.status.AddGold(Data.getgold);
+        Purse.Add(Data.status, Data.getgold);
         next_ok = true;
         InputDelay(0.5f);
         ShowReward(message, 143);
@@ -381,7 +381,7 @@ public partial class EventRoot
             skipTail = true;
             return;
         }
-        Data.GetItem(candidate);
+        PlayerController.GetItem(candidate);
         string message = candidate < 253
             ? Data.ItemGetMess(candidate)
             : (sd.item[candidate] % 10) switch

@@ -258,7 +258,7 @@ public class LocalAdvertTests
 
         var beast = CardDeck.Beast(0, english: true)!.Value;
         Assert.DoesNotContain("Soul", beast.Title);
-        Assert.Equal(Data.csv_item[Data.SoulItem(1)].NAME.Replace(" Soul", ""), beast.Title);
+        Assert.Equal(Data.csv_item[ItemRules.Soul(1)].NAME.Replace(" Soul", ""), beast.Title);
         Assert.Matches("Built of [1-9][0-9]* blocks", beast.Body);
     }
 
@@ -266,7 +266,7 @@ public class LocalAdvertTests
     public void ABeastWhoseSoulTheHeroCarriesJoinsTheBestiary()
     {
         _ = new StoryWorld(Rows);
-        Data.sd.item[Data.SoulItem(40)] = 1;
+        Data.sd.item[ItemRules.Soul(40)] = 1;
         var shown = Enumerable.Range(0, 8).Select(n => CardDeck.Beast(n, english: false)!.Value.Picture).ToHashSet();
         Assert.Contains("Enemys/mon040", shown);
     }
