@@ -89,9 +89,6 @@ public partial class Data
 
     // ---- shared lookups ----
 
-    /// <summary>True in the endless battle mode.</summary>
-    public static bool IsEndless => eventroot != null && eventroot.battle_num_max == 99;
-
     /// <summary>The enemy in slot <paramref name="i"/>, or none when the slot is empty or its object is gone.</summary>
     public static BlockRoot? EnemyAt(int i)
     {
@@ -114,7 +111,6 @@ public partial class Data
     static partial void ResetBattleStatics()
     {
         CountTexts.Clear();
-        PlayerController.ResetStatics();
     }
 }
 

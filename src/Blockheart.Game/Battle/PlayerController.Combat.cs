@@ -81,10 +81,10 @@ public partial class PlayerController
         {
             Data.sol.intensity = 1f;
         }
-        Data.effectroot?.PlayEff_Bounsu(pos, 421);
+        EffectRoot.Current?.PlayEff_Bounsu(pos, 421);
         PowUpTime = skill_time = t;
         PowUpType = 4;
-        Data.effectroot?.PlayEff_Attack(gameObject, t - 0.6f);
+        EffectRoot.Current?.PlayEff_Attack(gameObject, t - 0.6f);
         Data.sd.sp_skill = 0;
         move_vec = BattleMath.Normalized(len - pos) * speed * 2f;
         BleakNum = 0;
@@ -124,7 +124,7 @@ public partial class PlayerController
         {
             Data.sol.intensity = -0.9f;
         }
-        Data.effectroot?.PlayEff_Damage(pos);
+        EffectRoot.Current?.PlayEff_Damage(pos);
     }
 
     // ---- combo ----

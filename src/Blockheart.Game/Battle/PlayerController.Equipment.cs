@@ -13,8 +13,8 @@ public partial class PlayerController
             case ItemRules.Received.Stat:
                 Data.status.Changed();
                 break;
-            case ItemRules.Received.CoinMagnet when Data.playercontroller != null:
-                Data.playercontroller.magnet = ItemRules.MagnetOnGain(before);
+            case ItemRules.Received.CoinMagnet when PlayerController.Current != null:
+                PlayerController.Current.magnet = ItemRules.MagnetOnGain(before);
                 break;
         }
     }

@@ -125,17 +125,17 @@ public partial class PlayerController
                 break;
             case 18:
                 skill_time = 0.8f;
-                Data.effectroot?.PlayEff_Bounsu(pos, 423);
+                EffectRoot.Current?.PlayEff_Bounsu(pos, 423);
                 Data.status.AddHp(2 * n + 8);
                 break;
             case 30:
             case 31:
             case 32:
                 skill_time = 5f;
-                Data.effectroot?.PlayEff_Bounsu(pos, number == 30 ? 422 : number == 31 ? 420 : 421);
+                EffectRoot.Current?.PlayEff_Bounsu(pos, number == 30 ? 422 : number == 31 ? 420 : 421);
                 PowUpTime = n + 4;
                 PowUpType = number - 29;
-                Data.effectroot?.PlayEff_Attack(gameObject, 4.5f);
+                EffectRoot.Current?.PlayEff_Attack(gameObject, 4.5f);
                 ShakeBody();
                 break;
             case >= 33 and <= 39:

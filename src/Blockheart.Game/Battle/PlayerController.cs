@@ -9,6 +9,9 @@ namespace Blockheart.Game.Battle;
 /// </summary>
 public partial class PlayerController : Component
 {
+    /// <summary>The scene's hero, set when the scene is built.</summary>
+    public static PlayerController? Current { get; internal set; }
+
     public GameObject? myShadow;
     public float speed = 10f;
     public float magnet = 1f;
@@ -188,9 +191,9 @@ public partial class PlayerController : Component
             TimeScale_time -= dt;
             Time.timeScale = TimeScale_time <= 0 ? 1f : 1f - TimeScale_time;
         }
-        else if (Data.IsEndless && Data.is_state == STATE.BATTLE)
+        else if (EventRoot.IsEndless && Data.is_state == STATE.BATTLE)
         {
-            var ev = Data.eventroot!;
+            var ev = EventRoot.Current!;
             float s = (ev.mugen_town_no % 5 == 2 ? 1.6f : 1f) + 0.02f * ev.battle_num;
             Time.timeScale = MathF.Min(s, 3f);
         }
@@ -219,11 +222,11 @@ public partial class PlayerController : Component
         }
     }
 
-    private static bool EventMayAdvance() => Data.eventroot is { } ev && ev.step != 24 && ev.next_ok;
+    private static bool EventMayAdvance() => EventRoot.Current is { } ev && ev.step != 24 && ev.next_ok;
 
     private void AdvanceEvent()
     {
-        Data.eventroot?.NextEvent(-1);
+        EventRoot.Current?.NextEvent(-1);
         time = 1f;
         Sound.PlaySe("yes");
     }
@@ -369,7 +372,7 @@ public partial class PlayerController : Component
         }
         pos += move_vec * dt;
         bool burst = PowUpType == 4 && PowUpTime > 0;
-        bool noDrag = (Data.IsEndless && Data.eventroot!.mugen_town_no % 5 == 0) || (PowUpTime > 0 && PowUpType is 3 or 4);
+        bool noDrag = (EventRoot.IsEndless && EventRoot.Current!.mugen_town_no % 5 == 0) || (PowUpTime > 0 && PowUpType is 3 or 4);
         if (!noDrag)
         {
             move_vec *= 1f - move_drag * dt;

@@ -37,24 +37,32 @@ public partial class Data : Component
     public static Template? MapPrefab2;
     public static Template? ShadowPrefab;
     public static GameObject? player;
-    public static PlayerController? playercontroller;
     public static GameObject? Backobj;
     public static GameObject? map;
     public static GameObject? canvas;
-    public static TMXLoader? mapdata;
-    public static UIController? ui;
 
-    /// <summary>The interface as the map, the fight and the hero's status see it: the same object as <see cref="ui"/>, through the calls they may make.</summary>
-    public static IUiFront? front => ui;
-    public static EventRoot? eventroot;
+    /// <summary>The interface as the map, the fight, the hero's status and the frame step see it, through the calls they may make; the scene builder sets it.</summary>
+    public static IUiFront? front;
+
+    /// <summary>The map loader as the start-up sees it: it reads the map and says where the hero can stand; the scene builder sets it.</summary>
+    public static IMapLoader? mapLoader;
+
+    /// <summary>The events as the start-up and a new game from the title see them; the scene builder sets it.</summary>
+    public static IStoryStart? story;
+
+    /// <summary>Shows the title (telling it whether a stored game waits) when the player's own run opens on it; the scene builder sets it, others go straight on.</summary>
+    public static Action<bool>? ShowTitle;
+
+    /// <summary>The start-up has begun, on the first frame: the scene's parts link up (the scene builder listens).</summary>
+    public static event Action? Starting;
+
+    /// <summary>A new game from the title has replaced the record: the scene's parts that hold its values take them again.</summary>
+    public static event Action? RecordReplaced;
 
     /// <summary>The hero's gold, health, magic and skill gauge as values that tell their listeners when they change.</summary>
     public static HeroStatus status;
 
-    public static VideoAdController? videoads;
-    public static EffectRoot? effectroot;
     public static ScreenOverlay? sol;
-    public static ItemController? now_item;
 
     // ---- sprite sheets (indexed by number by their users) ----
     public static Sprite[] sprites;
@@ -157,16 +165,15 @@ public partial class Data : Component
     {
         EffPrefab = BlockPrefab = MapPrefab = MapPrefab2 = ShadowPrefab = null;
         player = null;
-        playercontroller = null;
         Backobj = map = canvas = null;
-        mapdata = null;
-        ui = null;
-        eventroot = null;
+        front = null;
+        mapLoader = null;
+        story = null;
+        ShowTitle = null;
+        Starting = null;
+        RecordReplaced = null;
         status = new HeroStatus();
-        videoads = null;
-        effectroot = null;
         sol = null;
-        now_item = null;
         sprites = eff_sprites = map_sprites = item_sprites = item_equip = [];
         PicturesDecodedAhead = Task.CompletedTask;
 

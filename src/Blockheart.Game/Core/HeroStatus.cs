@@ -43,7 +43,7 @@ public sealed class HeroStatus
         if (sd.hp <= 0)
         {
             sd.hp = 0;
-            Data.eventroot?.DirectEvent(Data.IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
+            EventRoot.Current?.DirectEvent(EventRoot.IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
         }
         if (sd.hp > sd.maxhp)
         {
@@ -66,7 +66,7 @@ public sealed class HeroStatus
     /// </summary>
     public void AddSp(int num)
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero != null && hero.PowUpType == 4 && hero.PowUpTime > 0)
         {
             return;

@@ -523,5 +523,5 @@ public partial class EffectController
         }
     }
 
-    private static Vec3 HeroPos() => Data.playercontroller?.pos ?? Vec3.Zero;
+    private static Vec3 HeroPos() => PlayerController.Current?.pos ?? Vec3.Zero;
 }

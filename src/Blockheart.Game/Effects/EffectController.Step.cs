@@ -217,7 +217,7 @@ public partial class EffectController
             flag &= ~EffFlag.USE_HIT;
             return;
         }
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null || hero.muteki_time > 0)
         {
             return;
@@ -246,7 +246,7 @@ public partial class EffectController
                 case EFF_MOVE.BORNUS_SPEED: PowerUpOrb(hero, 3, 421); break;
                 case EFF_MOVE.BORNUS_SKILL: break;
                 case EFF_MOVE.BORNUS_HEART:
-                    Data.effectroot?.PlayEff_Bounsu(hp, 423);
+                    EffectRoot.Current?.PlayEff_Bounsu(hp, 423);
                     Data.status.AddHp(10);
                     break;
                 default:
@@ -267,10 +267,10 @@ public partial class EffectController
 
     private static void PowerUpOrb(PlayerController hero, int type, int color)
     {
-        Data.effectroot?.PlayEff_Bounsu(hero.pos, color);
+        EffectRoot.Current?.PlayEff_Bounsu(hero.pos, color);
         hero.PowUpTime = 5f;
         hero.PowUpType = type;
-        Data.effectroot?.PlayEff_Attack(hero.gameObject, 5f);
+        EffectRoot.Current?.PlayEff_Attack(hero.gameObject, 5f);
     }
 
     private void HeroAttack(Transform tr)
@@ -310,7 +310,7 @@ public partial class EffectController
         {
             return;
         }
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null)
         {
             return;

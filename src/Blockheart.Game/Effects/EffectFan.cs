@@ -147,7 +147,7 @@ internal sealed class EffectFan : IEnumerator<float>
             Rr = num > 0 ? Rot / num : 0f;
             pos = enemy.transform.position;
             pos.Z = 0;
-            var hero = Data.playercontroller?.pos ?? Vec3.Zero;
+            var hero = PlayerController.Current?.pos ?? Vec3.Zero;
             rotf = BattleMath.AngleDeg(pos.Y - hero.Y, pos.X - hero.X) - (Rot - Rr) / 2f;
             _state = 1;
             if (delay > 0)

@@ -68,7 +68,7 @@ public partial class ListController
     {
         if (Type == TYPE_QUEST)
         {
-            Data.ui?.SetMessage(Data.txt[116], -1);
+            UIController.Current?.SetMessage(Data.txt[116], -1);
             return;
         }
         if (Type != TYPE_QUEST_DONE)
@@ -80,7 +80,7 @@ public partial class ListController
             return;
         }
         Tween.ShakeScale(gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
-        var ui = Data.ui;
+        var ui = UIController.Current;
         ui?.SetMessage(Data.txt[115], -1);
         Sound.PlaySe("item_get");
         Data.save();
@@ -125,13 +125,13 @@ public partial class ListController
                 {
                     // The first visit: Mugi tells her secret, and the gifts open from then on.
                     Data.SetFlag(Flag.EXTRA_ROUTE);
-                    Data.eventroot?.DirectEvent(15);
+                    EventRoot.Current?.DirectEvent(15);
                     Data.SetFlag(3499);
                     Data.SetFlag(7595);
                     Type = TYPE_INERT;
                     return false;
                 }
-                Data.videoads?.ShowVideoAds();
+                VideoAdController.Current?.ShowVideoAds();
                 if (sd.etc[Etc.VIDEO_GIFTS] % 2 == 1)
                 {
                     ShowGain(ItemRules.GainOne(sd, 237 + Rand.Range(0, 10)));

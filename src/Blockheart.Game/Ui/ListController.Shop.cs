@@ -106,7 +106,7 @@ public partial class ListController
     public const float ShopTextWidth = 290f;
 
     /// <summary>The map value of the hero's area, whose crystal doubles the shops' stock.</summary>
-    private static int HeroArea => Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0;
+    private static int HeroArea => TMXLoader.Current?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0;
 
     /// <summary>What of ware <paramref name="id"/> may still be bought in the hero's town.</summary>
     public static int PurchaseStock(int id) => ShopRules.PurchaseStock(Data.sd, Data.csv_item, id, HeroArea);
@@ -155,7 +155,7 @@ public partial class ListController
                 item_controller?.SetBaseSprite(0);
             }
         }
-        if (i_coin != null && Data.ui is { } ui && ui.ui_sprites.Length > 0)
+        if (i_coin != null && UIController.Current is { } ui && ui.ui_sprites.Length > 0)
         {
             i_coin.sprite = ui.ui_sprites[0];
         }
@@ -167,7 +167,7 @@ public partial class ListController
     /// <summary>A shop row was pressed: buy the ware (or open the box) when it is in stock and the purse holds its price.</summary>
     public void ShopListButton()
     {
-        var ui = Data.ui;
+        var ui = UIController.Current;
         uint p = CalcGold();
         if (No == ShopRules.BOX)
         {
@@ -255,7 +255,7 @@ public partial class ListController
 
     private void SetFrame(int picture)
     {
-        if (i_base != null && Data.ui is { } ui && ui.window_sprites.Length > picture)
+        if (i_base != null && UIController.Current is { } ui && ui.window_sprites.Length > picture)
         {
             i_base.sprite = ui.window_sprites[picture];
         }

@@ -99,7 +99,7 @@ public partial class ListController : Component
         }
         i_coin?.gameObject.SetActive(false);
         item_controller?.gameObject.SetActive(false);
-        if (i_base != null && Data.ui is { } ui && ui.window_sprites.Length > 1)
+        if (i_base != null && UIController.Current is { } ui && ui.window_sprites.Length > 1)
         {
             i_base.sprite = ui.window_sprites[1];
         }
@@ -160,7 +160,7 @@ public partial class ListController : Component
             case < 0:
                 return;
             case < 100:
-                Data.eventroot?.NextEvent(No);
+                EventRoot.Current?.NextEvent(No);
                 return;
             case 100:
                 bool wasSet = Data.GetFlag(Flag.LOW_RESOLUTION) == 1;

@@ -68,7 +68,7 @@ public partial class UIController
                 AddCover(cam, e.transform.position, e.Outline());
             }
         }
-        if (Data.playercontroller is { } hero && _coverCount < _covers.Length)
+        if (PlayerController.Current is { } hero && _coverCount < _covers.Length)
         {
             float r = hero.hit_size * 0.5f;
             AddCover(cam, hero.pos, new Vec3(r, r, 0));

@@ -237,7 +237,7 @@ public partial class UIController
         {
             return;
         }
-        if (Data.eventroot is { is_story: 2 })
+        if (EventRoot.Current is { is_story: 2 })
         {
             MessageSpeed = 1.2f;
         }

@@ -51,13 +51,13 @@ public partial class UIController
         SetShown(face_image, false);
         PlaceWindow(MessageLayout.Talk(event_y));
         SetWindowScale(1);
-        if (Data.eventroot != null)
+        if (EventRoot.Current != null)
         {
-            Data.eventroot.next_ok = true;
+            EventRoot.Current.next_ok = true;
         }
-        if (Data.playercontroller != null)
+        if (PlayerController.Current != null)
         {
-            Data.playercontroller.time = 0.5f;
+            PlayerController.Current.time = 0.5f;
         }
         if (nestFace != 0)
         {
@@ -127,7 +127,7 @@ public partial class UIController
                 return;
             }
             ShowPortrait(nestFace);
-            if (Face == -2 || Data.eventroot is { is_story: 2 })
+            if (Face == -2 || EventRoot.Current is { is_story: 2 })
             {
                 SetWindowAlpha(0);
                 SetTextAlpha(0);
@@ -135,9 +135,9 @@ public partial class UIController
                 StartValueTween(0f, 1f, 1f, Ease.linear, nameof(UpdateFace), nameof(CompleteFace));
                 Messagedelay = 1.5f;
                 MessageSpeed = 1;
-                if (Data.playercontroller != null)
+                if (PlayerController.Current != null)
                 {
-                    Data.playercontroller.time = 2.51f;
+                    PlayerController.Current.time = 2.51f;
                 }
             }
             else

@@ -179,15 +179,15 @@ public partial class UIController
 
     /// <summary>Some ware of the town is still in stock (the box is not counted).</summary>
     private static bool ShopHasStock(int row) =>
-        ShopRules.HasStock(Data.sd, Data.csv_item, Data.csv_ev[row].OBJ ?? [], Data.csv_ev[row].NO, Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0);
+        ShopRules.HasStock(Data.sd, Data.csv_item, Data.csv_ev[row].OBJ ?? [], Data.csv_ev[row].NO, TMXLoader.Current?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0);
 
     /// <summary>A quest can be claimed, or the board's gift waits.</summary>
     private static bool QuestBoardHasNews() => QuestRules.HasNews(Data.sd, VideoReady());
 
-    private static bool VideoReady() => Data.videoads?.IsOkVideoAds() == true;
+    private static bool VideoReady() => VideoAdController.Current?.IsOkVideoAds() == true;
 
     /// <summary>The town's shop record at the hero's tile, or null.</summary>
-    private static int? TownRecord() => Data.eventroot?.GetTownEvent(0) is int row and >= 0 ? row : null;
+    private static int? TownRecord() => EventRoot.Current?.GetTownEvent(0) is int row and >= 0 ? row : null;
 
     /// <summary>The shop button: opens the town's wares, or closes (or switches from) the open window.</summary>
     public void ShopButton()
@@ -245,7 +245,7 @@ public partial class UIController
         }
         listnum = 0;
         var ev = Data.csv_ev;
-        var root = Data.eventroot;
+        var root = EventRoot.Current;
         for (int i = 0; i < ev.Length && root != null; i++)
         {
             if (root.GetTalkEvent(i))
@@ -305,7 +305,7 @@ public partial class UIController
                 FireSkill();
                 return;
         }
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
         {
             return;
@@ -315,13 +315,13 @@ public partial class UIController
             MenuNo_next = -1;
             CloseWindow();
         }
-        Data.eventroot?.InnEvent();
+        EventRoot.Current?.InnEvent();
     }
 
     /// <summary>The full skill gauge spent: the hero charges, unstoppable, for a few seconds.</summary>
     private void FireSkill()
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null)
         {
             return;
@@ -361,7 +361,7 @@ public partial class UIController
     /// <summary>Presses are ignored in a script, while a window slides and while the hero's step holds off input.</summary>
     private bool TownButtonAllowed()
     {
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         // In a fight the bar keeps only the skill button; a press as it slides away must not open a town list
         // or a talk in the middle of the fight (the talk's script would hold the game with no window to tap).
         return Data.is_state is not (STATE.EVENT_1 or STATE.BATTLE_START or STATE.BATTLE) && !domovewin

@@ -23,7 +23,7 @@ public partial class EventRoot
     {
         int roll = Rand.Range(0, 100);
         Data.nEnemyCount = 0;
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         int m = map?.layer2.Get(Data.PosX, Data.PosY) ?? 0;
         if (IsEncounterChip(m))
         {
@@ -38,14 +38,14 @@ public partial class EventRoot
     /// <summary>True when no fight can start on tile (x, y).</summary>
     public bool CheckEvent_WalkOk(int x, int y)
     {
-        int m = Data.mapdata?.layer2.Get(x, y) ?? 0;
+        int m = TMXLoader.Current?.layer2.Get(x, y) ?? 0;
         return !IsEncounterChip(m);
     }
 
     /// <summary>Picks the battle row for encounter chip <paramref name="m"/> and the roll 0..99; starts it. Returns the row or -1.</summary>
     public int ChooseEncounter(int m, int roll)
     {
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         if (battle_num_max == 0)
         {
             Data.getgold = 0;
@@ -187,7 +187,7 @@ public partial class EventRoot
         var P = HeroTile();
         int c = CreateEnemies(ids, P, asListed);
         float J = CameraDistance(c, row.ZOOM) + Rand.Range(0f, 5f);
-        if (Data.IsEndless && mugen_town_no % 5 == 1)
+        if (EventRoot.IsEndless && mugen_town_no % 5 == 1)
         {
             J += 5f;
         }
@@ -199,7 +199,7 @@ public partial class EventRoot
         {
             Tween.MoveTo(cam.gameObject, new Vec3(P.X, P.Y - 0.75f, -0.1f * J), 1.5f, Ease.easeInOutQuad);
         }
-        if (Data.playercontroller is { } hero)
+        if (PlayerController.Current is { } hero)
         {
             hero.move_vec = Vec3.Zero;
             hero.force_vec = Vec3.Zero;
@@ -301,10 +301,10 @@ public partial class EventRoot
     /// <summary>The background picture number (1 to 15) for the fight on <paramref name="row"/>.</summary>
     public int BackgroundNumber(in CSV_EV row)
     {
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         int t = map?.layer.Get(Data.PosX, Data.PosY) ?? 0;
         int b = (t % 32 + 1) / 2;
-        if (Data.IsEndless)
+        if (EventRoot.IsEndless)
         {
             b = Rand.Range(1, 13);
         }

@@ -15,7 +15,7 @@ public partial class EventRoot
         step2 = 0;
         var sd = Data.sd;
         var tile = HeroTile();
-        if (Data.playercontroller is { } hero)
+        if (PlayerController.Current is { } hero)
         {
             var h = hero.gameObject;
             h.transform.localEulerAngles = new Vec3(20, 0, 0);
@@ -47,7 +47,7 @@ public partial class EventRoot
         Data.SetFlag(Flag.Cleared(Data.PosX, Data.PosY));
         if (battle_num_max is not (0 or -1))
         {
-            Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+            TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         }
         battle_num_max = 0;
         Data.AttackTime = 0;

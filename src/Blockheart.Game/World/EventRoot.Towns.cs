@@ -69,7 +69,7 @@ public partial class EventRoot
             if (Data.is_bonus == 3)
             {
                 sd.inn_time = now;
-                Data.effectroot?.PlayEff_Bounsu(HeroTile(), 423);
+                EffectRoot.Current?.PlayEff_Bounsu(HeroTile(), 423);
                 Data.status.AddHp(9999);
                 Data.status.AddMp(9999);
                 Data.status.AddSp(99999);
@@ -214,7 +214,7 @@ public partial class EventRoot
     /// <summary>A crystal wakes only when the rest of its area has been walked.</summary>
     private void Crystal()
     {
-        var old = Data.mapdata?.layer2_old;
+        var old = TMXLoader.Current?.layer2_old;
         if (old == null)
         {
             return;
@@ -235,7 +235,7 @@ public partial class EventRoot
     /// <summary>Step 32, an area freed: its walked tiles can be fought over again, and its crystal is taken.</summary>
     private void CrystalStep()
     {
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         if (map?.layer2_old != null && map.layer2 != null)
         {
             int a = map.layer2_old.Get(Data.PosX, Data.PosY);
@@ -272,7 +272,7 @@ public partial class EventRoot
                 Crystal();
                 return true;
         }
-        Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+        TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         if (v is not (417 or 418 or 423 or 424))
         {
             return true;
@@ -302,7 +302,7 @@ public partial class EventRoot
     /// <summary>A recovery marker (423 magic, 424 health): its glow, the gain, and texts <paramref name="text"/> and the one after.</summary>
     private static void Recovery(int marker, int amount, int text, Action<int> add)
     {
-        Data.effectroot?.PlayEff_Bounsu(HeroTile(), marker);
+        EffectRoot.Current?.PlayEff_Bounsu(HeroTile(), marker);
         add(amount);
         Say(Concat(Data.txt[text], amount, Data.txt[text + 1]), -1);
         InputDelay(0.75f);

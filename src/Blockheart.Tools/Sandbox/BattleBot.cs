@@ -50,7 +50,7 @@ public sealed class BattleBot : Component
 
     public override void Update()
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null || Data.is_state != STATE.BATTLE)
         {
             return;
@@ -80,7 +80,7 @@ public sealed class BattleBot : Component
                     }
                     else
                     {
-                        Data.ui?.InnButton(); // the skill button the full gauge brings out
+                        UIController.Current?.InnButton(); // the skill button the full gauge brings out
                     }
                     bursts++;
                     return;

@@ -10,7 +10,7 @@ public class BattleBotTests
     private static (BattleWorld W, BattleSandbox S) Sandbox(string ids, string bot)
     {
         var w = new BattleWorld(options: BattleSandbox.Boot(ids, bot));
-        return (w, Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!);
+        return (w, EventRoot.Current!.gameObject.GetComponent<BattleSandbox>()!);
     }
 
     [Fact]

@@ -31,7 +31,7 @@ internal sealed class BattleWorld
     {
         Host = new GameTestHost(Assets.Value, beforeStart: beforeStart, options: options);
         Data.FillPoolsNow();
-        Hero = Data.playercontroller!;
+        Hero = PlayerController.Current!;
     }
 
     public GameTestHost Host { get; }

@@ -149,7 +149,7 @@ public class BlockBreakingTests
     public void CoinsNeverDropInTheEndlessModeAndArePaidAtOnceUnderTheQuickBattleFlag()
     {
         var (w, e) = Standing(2);
-        Data.eventroot!.battle_num_max = 99;
+        EventRoot.Current!.battle_num_max = 99;
         Data.sd.item[ItemNo.UP_DOT] = 50; // a coin from every block otherwise
         e.RandamBreak(1500);
         foreach (var b in e.block)

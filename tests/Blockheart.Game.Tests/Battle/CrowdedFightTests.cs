@@ -24,7 +24,7 @@ public class CrowdedFightTests
     public void ACrowdStandsApartAndInsideTheBattleField(params int[] ids)
     {
         var w = new BattleWorld();
-        Assert.True(Data.eventroot!.StartBattle(AddRow(ids), asListed: true));
+        Assert.True(EventRoot.Current!.StartBattle(AddRow(ids), asListed: true));
         w.Step(100); // the camera arrives
         var cam = Camera.main!;
         float depth = -cam.transform.position.Z;
@@ -55,7 +55,7 @@ public class CrowdedFightTests
     {
         new BattleWorld();
         var P = new System.Numerics.Vector3(Data.PosX * 16, -Data.PosY * 16, 0);
-        Assert.True(Data.eventroot!.StartBattle(AddRow(2, 2), asListed: true));
+        Assert.True(EventRoot.Current!.StartBattle(AddRow(2, 2), asListed: true));
         var a = Data.EnemyAt(0)!.transform.position - (P + new System.Numerics.Vector3(0, 0.5f, 0));
         float M = MathF.Abs(a.X) > 0 ? MathF.Abs(a.X) / 0.8f : MathF.Abs(a.Y) / 0.18f;
         Assert.InRange(M * 30f, 35f, 40f); // two enemies at ZOOM 30: base 35 plus up to 5, as placed

@@ -131,9 +131,9 @@ public class FrameLoopTests
         Data.STAGE_UP = 99;
         Data.AttackNum = 4;
         Data.csv_ev = new CSV_EV[3];
-        Data.ResetStatics();
+        GameBoot.ResetStatics();
         Assert.Equal((STATE.FIELD, 5f, 0, 0, 0, -115f), (Data.is_state, Data.STAGE_UP, Data.AttackNum, Data.csv_ev.Length, Data.blockLoad, Data.DEF_CAM_Z));
-        Assert.Null(Data.ui);
+        Assert.Null(UIController.Current);
         Assert.Equal(640, Data.block.Length);
         Assert.Equal("", Data.txt[0]);
     }

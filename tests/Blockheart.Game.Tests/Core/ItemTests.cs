@@ -57,7 +57,7 @@ public class ItemTests
     {
         Data.sd.item[208] = count;
         PlayerController.GetItem(208);
-        Assert.Equal(magnet, Data.playercontroller!.magnet, 5);
+        Assert.Equal(magnet, PlayerController.Current!.magnet, 5);
         Assert.Equal(count + 1, Data.sd.item[208]);
     }
 

@@ -91,7 +91,7 @@ public class SpawningTests
     public void TheAuraSlotIsReusedAndStopsAfterItsTime()
     {
         var w = new BattleWorld().Field();
-        var root = Data.effectroot!;
+        var root = EffectRoot.Current!;
         var other = new GameObject("other");
         root.PlayEff_Attack(w.Hero.gameObject, 0.5f);
         root.PlayEff_Attack(other, 0.5f);

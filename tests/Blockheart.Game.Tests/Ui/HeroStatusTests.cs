@@ -11,7 +11,7 @@ public sealed class HeroStatusTests
     public void TheCoinCountAndTheGemsFollowAChangeAtOnce()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.sd.gold = 100;
         Purse.Add(Data.status, 250);
         Assert.Equal("350", ui.coinText!.text);
@@ -26,7 +26,7 @@ public sealed class HeroStatusTests
     public void ALossTrailsTheBarAndAGainFillsItBehind()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         (Data.sd.hp, Data.sd.maxhp) = (50, 100);
         Data.status.Changed();
         Assert.Equal(0.5f, ui.HP_Bar!.value, 3);
