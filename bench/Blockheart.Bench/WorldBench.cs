@@ -113,7 +113,7 @@ internal static class WorldBench
             {
                 for (int i = 0; i < Data.nEnemyCountMAX; i++)
                 {
-                    if (Data.EnemyAt(i) is { state: not 3 } e && f % 30 == 0)
+                    if (EnemySlots.At(i) is { state: not 3 } e && f % 30 == 0)
                     {
                         e.RandamBreak(40);
                     }

@@ -36,13 +36,6 @@ public sealed class LayerDirectionTests
     /// </summary>
     private static readonly (Type From, Type To, string Why)[] Allowed =
     [
-        // Data's parts that live in Battle/ and Effects/ are one class with Data, so Core's namespace:
-        // the fight's and the effects' statics, with their pools and templates.
-        (typeof(Data), typeof(BlockController), "the fight's block bank (Data.block) and its lookup in Data.Battle.cs"),
-        (typeof(Data), typeof(BlockRoot), "the fight's enemies (Data.Enemy) and Data.EnemyAt"),
-        (typeof(Data), typeof(EffectController), "Data.Effects.cs: the effect pool and the PlayEffect helpers the fight and the map call"),
-        (typeof(Data), typeof(EffectFan), "Data.Effects.cs: the EffectSet helpers and the fan pool's reset"),
-        (typeof(Data), typeof(EFF_MOVE), "Data.Effects.cs: the effects' kinds, the helpers' parameters"),
         // The hero's status tells, and at its edges acts: health at zero starts the defeat, a full gauge
         // offers the burst unless one is running.
         (typeof(HeroStatus), typeof(EventRoot), "health at zero starts the defeat's event"),

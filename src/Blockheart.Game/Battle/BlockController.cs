@@ -241,10 +241,10 @@ public partial class BlockController : Component
 
         var sr = Renderer();
         var pos = transform.position;
-        Data.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
+        EffectPool.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
         if (owner.isbig != 0)
         {
-            Data.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
+            EffectPool.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
         }
 
         if (Rand.Range(0, 100) < chance && !EventRoot.IsEndless)
@@ -374,7 +374,7 @@ public partial class BlockController : Component
                 break;
             default:
                 Data.getgold += block_root?.CoinNum ?? 0;
-                Data.PlayEffectRnd(EFF_MOVE.GOLD_GET, 0, p, 0, 0.2f, Vec3.Zero, 360f, 0);
+                EffectPool.PlayEffectRnd(EFF_MOVE.GOLD_GET, 0, p, 0, 0.2f, Vec3.Zero, 360f, 0);
                 break;
         }
         if (colorType != 4 && Data.money_se_interval <= 0)

@@ -76,7 +76,7 @@ public partial class BlockRoot
 
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            var other = Data.EnemyAt(i);
+            var other = EnemySlots.At(i);
             if (other == null || other == this)
             {
                 continue;
@@ -190,7 +190,7 @@ public partial class BlockRoot
             return;
         }
         float scale = row.sub2 != 0 ? row.sub2 * 0.1f : 1f;
-        StartRoutine(Data.EffectSet((EFF_MOVE)row.e_type, EnemyCount, pos, BattleMath.AngleDeg(u.Y, u.X), scale,
+        StartRoutine(EffectPool.EffectSet((EFF_MOVE)row.e_type, EnemyCount, pos, BattleMath.AngleDeg(u.Y, u.X), scale,
             row.e_num, row.e_rot * 10f, row.e_int * 0.05f, delay));
     }
 

@@ -249,7 +249,7 @@ public partial class BlockRoot : Component
                 {
                     continue;
                 }
-                var b = Data.GetBlockController();
+                var b = BlockPool.Free();
                 if (b == null)
                 {
                     continue;

@@ -147,7 +147,7 @@ public partial class PlayerController
             Charge();
             var target = Data.PlayerTarget;
             float rot = BattleMath.AngleDeg(pos.Y - target.Y, pos.X - target.X);
-            StartRoutine(Data.EffectSetPlayer(EFF_MOVE.CAT_ATTACK, 100, pos, rot, 1f, Math.Min(nComboNum / 10, 4), 35f, 0f));
+            StartRoutine(EffectPool.EffectSetPlayer(EFF_MOVE.CAT_ATTACK, 100, pos, rot, 1f, Math.Min(nComboNum / 10, 4), 35f, 0f));
         }
     }
 

@@ -134,7 +134,7 @@ public partial class PlayerController : Component
             mouse_down_pos = Input.mousePosition;
             var p = Input.mousePosition;
             var world = Data.MainCamera()?.ScreenToWorldPoint(new Vec3(p.X, p.Y, 10f)) ?? Vec3.Zero;
-            Data.PlayEffectRnd(EFF_MOVE.TAP, 0, world, 0, 1, Vec3.Zero, 360f, 0);
+            EffectPool.PlayEffectRnd(EFF_MOVE.TAP, 0, world, 0, 1, Vec3.Zero, 360f, 0);
         }
 
         switch (Data.is_state)
@@ -240,9 +240,9 @@ public partial class PlayerController : Component
     {
         if (Input.GetKeyDown(Key.Delete))
         {
-            for (int i = 0; i < Data.Enemy.Length; i++)
+            for (int i = 0; i < EnemySlots.All.Length; i++)
             {
-                if (Data.EnemyAt(i) is { } e)
+                if (EnemySlots.At(i) is { } e)
                 {
                     e.SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
                     e.RandamBreak(e.BleakNumMax + 50);
@@ -350,7 +350,7 @@ public partial class PlayerController : Component
             if (sp > 0 && sp > force_vec.Length())
             {
                 move_vec = new Vec3(move_vec.X * isHitX, move_vec.Y * isHitY, 0) * bound_drag;
-                Data.PlayEffectDot(EFF_MOVE.HIT_WALL, 0, pos, 0, 0.3f);
+                EffectPool.PlayEffectDot(EFF_MOVE.HIT_WALL, 0, pos, 0, 0.3f);
                 Sound.PlaySe("bound");
             }
             isHitX = 1;
@@ -442,7 +442,7 @@ public partial class PlayerController : Component
         float best = 999f;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            var e = Data.EnemyAt(i);
+            var e = EnemySlots.At(i);
             if (e == null || e.block_num <= 0)
             {
                 continue;
@@ -486,7 +486,7 @@ public partial class PlayerController : Component
                 if (teme_time <= 0)
                 {
                     teme_time = 0.03f;
-                    Data.PlayEffectOverLoad(EFF_MOVE.ARROW, 0, pos, h, L * 0.035f);
+                    EffectPool.PlayEffectOverLoad(EFF_MOVE.ARROW, 0, pos, h, L * 0.035f);
                 }
             }
         }

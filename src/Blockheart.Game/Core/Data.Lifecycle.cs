@@ -66,15 +66,10 @@ public partial class Data
         BlockPrefab = Resources.LoadTemplate("Prefabs/Block00");
         EffPrefab = Resources.LoadTemplate("Prefabs/EffDot");
 
-        block = new BlockController?[BLOCK_BANK];
-        Eff = new EffectController?[EFFECT_BANK];
-
         player = GameObject.FindWithTag("Player");
         Starting?.Invoke();
         var cam = Camera.main;
         sol = cam?.GetComponent<ScreenOverlay>();
-
-        Enemy = new BlockRoot?[8];
 
         EQ_EXP = [2, 28, 60, 60, 60, 40];
         EQ_EXP2 = [30, 90, 150, 210, 250];
@@ -371,16 +366,15 @@ public partial class Data
     /// <summary>One pass of the pool filling: a block, an effect, maybe a sound key, a map-chip pair.</summary>
     private static void FillPoolSlot(int i)
     {
-        if (BlockPrefab != null)
+        foreach (var fill in PoolFill)
         {
-            block[i] = GameObject.Instantiate(BlockPrefab).GetComponent<BlockController>();
+            fill(i);
         }
-        if (i < EFFECT_BANK && EffPrefab != null)
-        {
-            var eff = GameObject.Instantiate(EffPrefab).GetComponent<EffectController>();
-            Eff[i] = eff;
-            eff?.Reset();
-        }
+    }
+
+    /// <summary>The sounds' share of a pass of the pool filling: the sound effect registered at slot <paramref name="i"/>, if any.</summary>
+    public static void LoadSoundSlot(int i)
+    {
         foreach (var (index, key, res) in SeRegistration)
         {
             if (index == i)
@@ -388,7 +382,6 @@ public partial class Data
                 Sound.LoadSe(key, res);
             }
         }
-        mapLoader?.mapload(i);
     }
 
     /// <summary>

@@ -10,9 +10,9 @@ namespace Blockheart.Game.Core;
 /// This file holds the constants and the shared fields; their values at program start are written once,
 /// in <see cref="ResetStatics"/>, which the type's initialiser runs too. The
 /// start-up and the per-frame step live in Data.Lifecycle.cs; flags, restarts and saving in
-/// Data.Save.cs; items and skills in Data.Items.cs. The battle and the effects add their own static
-/// operations in partial files of their folders and reset their own statics through
-/// <see cref="ResetBattleStatics"/> and <see cref="ResetEffectStatics"/>.
+/// Data.Save.cs; items and skills in Data.Items.cs; the fight's shared numbers in Data.Battle.cs. The
+/// layers above keep their own statics (the scene's links, the fight's and the effects' pools), and
+/// <see cref="GameBoot.ResetStatics"/> resets them with these.
 /// </summary>
 public partial class Data : Component
 {
@@ -100,13 +100,13 @@ public partial class Data : Component
     public static int EFFECT_BANK;
     public static int BLOCK_BANK;
 
-    /// <summary>The block pool: slots fill over the first 160 frames; users skip empty slots.</summary>
-    public static BlockController?[] block;
+    /// <summary>
+    /// The parts of one pass of the pool filling, in order: the fight's blocks, the effects, the sounds, the
+    /// map's chips. Their objects are made in this order, which is the order their steps run; the scene
+    /// builder hands them over.
+    /// </summary>
+    public static Action<int>[] PoolFill;
 
-    /// <summary>The sprite-effect pool: slots fill over the first 48 frames; users skip empty slots.</summary>
-    public static EffectController?[] Eff;
-
-    public static BlockRoot?[] Enemy;
     public static int nEnemyCount, nEnemyCountMAX, nEnemyLast;
     public static int nGideNum;
     public static int item_HitUp;
@@ -159,7 +159,7 @@ public partial class Data : Component
     /// written. A host calls it before it boots a game, so each run (and each test) begins from program start.
     /// </summary>
     [MemberNotNull(nameof(sprites), nameof(eff_sprites), nameof(map_sprites), nameof(item_sprites), nameof(item_equip),
-        nameof(sd), nameof(block), nameof(Eff), nameof(Enemy), nameof(csv_ev), nameof(csv_item), nameof(en), nameof(txt),
+        nameof(sd), nameof(PoolFill), nameof(csv_ev), nameof(csv_item), nameof(en), nameof(txt),
         nameof(EQ_EXP), nameof(EQ_EXP2), nameof(e0), nameof(TableSuffix), nameof(status))]
     public static void ResetStatics()
     {
@@ -197,9 +197,7 @@ public partial class Data : Component
         hitsize = 1.5f;
         EFFECT_BANK = 192;
         BLOCK_BANK = 640;
-        block = new BlockController?[640];
-        Eff = new EffectController?[192];
-        Enemy = new BlockRoot?[8];
+        PoolFill = [];
         nEnemyCount = nEnemyCountMAX = nEnemyLast = 0;
         nGideNum = 0;
         item_HitUp = 0;
@@ -230,13 +228,6 @@ public partial class Data : Component
         ScreenCheck = false;
 
         Sound.ResetInstance();
-        ResetBattleStatics();
-        ResetEffectStatics();
+        CountTexts.Clear();
     }
-
-    /// <summary>The battle's own statics on Data (Battle/Data.Battle.cs) go back to their start values.</summary>
-    static partial void ResetBattleStatics();
-
-    /// <summary>The effects' own statics on Data (Effects/Data.Effects.cs) go back to their start values.</summary>
-    static partial void ResetEffectStatics();
 }

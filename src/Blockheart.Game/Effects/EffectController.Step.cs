@@ -21,7 +21,7 @@ public partial class EffectController
             time2 += dt;
             if (time2 > time2_max)
             {
-                Data.PlayEffectCld(this);
+                EffectPool.PlayEffectCld(this);
                 time2 = 0;
             }
         }
@@ -135,12 +135,12 @@ public partial class EffectController
                 // The shot bursts at the wall.
                 pos_add = Vec3.Zero;
                 time = lifetime - endtime;
-                Data.PlayEffectCld(this);
+                EffectPool.PlayEffectCld(this);
                 flag &= ~EffFlag.USE_CHILD;
                 tr.position = new Vec3(Math.Clamp(p.X, left, right), Math.Clamp(p.Y, down, up), p.Z);
             }
         }
-        if (FlagC(EffFlag.USE_ATTACTH) && Data.EnemyAt(useID) is { } owner)
+        if (FlagC(EffFlag.USE_ATTACTH) && EnemySlots.At(useID) is { } owner)
         {
             tr.position = owner.transform.position;
         }
@@ -211,7 +211,7 @@ public partial class EffectController
         {
             return;
         }
-        var enemy = Data.EnemyAt(useID);
+        var enemy = EnemySlots.At(useID);
         if (enemy == null)
         {
             flag &= ~EffFlag.USE_HIT;
@@ -284,7 +284,7 @@ public partial class EffectController
         var p = tr.position;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            var enemy = Data.EnemyAt(i);
+            var enemy = EnemySlots.At(i);
             if (enemy == null)
             {
                 continue;

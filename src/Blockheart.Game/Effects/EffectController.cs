@@ -59,7 +59,7 @@ public partial class EffectController : Component
         var go = gameObject;
         if (go.activeSelf != live)
         {
-            Data.freeEffects += live ? -1 : 1;
+            EffectPool.freeEffects += live ? -1 : 1;
             go.SetActive(live);
         }
     }

@@ -95,12 +95,15 @@ public static partial class GameBoot
 
     /// <summary>
     /// Puts every static of the game back to its value at program start, layer by layer: the hub's, then
-    /// the scene's links and the fight's and the effects' own. A host calls it (through <see cref="Build"/>)
+    /// the fight's and the effects' pools and the scene's links. A host calls it (through <see cref="Build"/>)
     /// before it boots a game, so each run (and each test) begins from program start.
     /// </summary>
     public static void ResetStatics()
     {
         Data.ResetStatics();
+        BlockPool.ResetStatics();
+        EnemySlots.ResetStatics();
+        EffectPool.ResetStatics();
         PlayerController.ResetStatics();
         PlayerController.Current = null;
         EventRoot.Current = null;
@@ -131,6 +134,7 @@ public static partial class GameBoot
         Data.mapLoader = map;
         Data.story = events;
         Data.RecordReplaced += () => hero.Equip(-1);
+        Data.PoolFill = [BlockPool.FillSlot, EffectPool.FillSlot, Data.LoadSoundSlot, map.mapload];
     }
 
     /// <summary>Clip loaders for the music and sound sources (the soundtrack's scene part).</summary>

@@ -61,9 +61,9 @@ public partial class UIController
     private void GatherCovers(Camera cam)
     {
         _coverCount = 0;
-        for (int i = 0; i < Data.Enemy.Length && _coverCount < _covers.Length; i++)
+        for (int i = 0; i < EnemySlots.All.Length && _coverCount < _covers.Length; i++)
         {
-            if (Data.EnemyAt(i) is { } e && e.gameObject.activeInHierarchy)
+            if (EnemySlots.At(i) is { } e && e.gameObject.activeInHierarchy)
             {
                 AddCover(cam, e.transform.position, e.Outline());
             }

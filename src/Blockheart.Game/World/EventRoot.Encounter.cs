@@ -216,9 +216,9 @@ public partial class EventRoot
         EnterBattleStart();
         ShowBackground(BackgroundNumber(row), J);
 
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, -1, Vec3.Zero, 360, 0);
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, 4, Vec3.Zero, 360, 0);
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, -1, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, 4, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
 
         Data.front?.SetMessage(null, 0);
         Data.front?.CloseEtcMove();
@@ -278,7 +278,7 @@ public partial class EventRoot
 
     private void AddEnemy(int id, Vec3 P)
     {
-        if (Data.nEnemyCount >= Data.Enemy.Length)
+        if (Data.nEnemyCount >= EnemySlots.All.Length)
         {
             return;
         }
@@ -293,7 +293,7 @@ public partial class EventRoot
         {
             return;
         }
-        Data.Enemy[Data.nEnemyCount] = enemy;
+        EnemySlots.All[Data.nEnemyCount] = enemy;
         enemy.StartID(id, Data.nEnemyCount);
         Data.nEnemyCount++;
     }

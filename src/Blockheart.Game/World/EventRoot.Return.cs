@@ -25,7 +25,7 @@ public partial class EventRoot
             hero.time = 1.6f;
             hero.ResetCombo();
         }
-        Data.DelAllEffect();
+        EffectPool.DelAllEffect();
         Data.nEnemyCountMAX = 0;
         battle_num = 0;
         mugen_town_no = 0;
@@ -33,8 +33,8 @@ public partial class EventRoot
         {
             Tween.MoveTo(cam.gameObject, new Vec3(tile.X, tile.Y + Data.DEF_CAM_Y, Data.DEF_CAM_Z), 1.5f, Ease.easeInOutQuad);
         }
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 40, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 40, Vec3.Zero, 360, 0);
         Data.front?.SetArrowImage(3);
         CheckTown();
 
@@ -101,7 +101,7 @@ public partial class EventRoot
         EnterFightLost();
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is { } e)
+            if (EnemySlots.At(i) is { } e)
             {
                 e.DaedBlock();
                 Tween.ColorTo(e.gameObject, Rgba.Clear, 1f);

@@ -328,7 +328,7 @@ public partial class EventRoot
     }
 
     private void GoldEffect() =>
-        StartCoroutine(Data.EffectSetRnd(EFF_MOVE.GOLD_GET, 0, HeroTile(), 0, 3, new Vec3(10, 10, 10), 360, 0, 10, 30, 0));
+        StartCoroutine(EffectPool.EffectSetRnd(EFF_MOVE.GOLD_GET, 0, HeroTile(), 0, 3, new Vec3(10, 10, 10), 360, 0, 10, 30, 0));
 
     /// <summary>The hero's chip in world units: where it stands on the map.</summary>
     private static Vec3 HeroTile() => new(16 * Data.PosX, -16 * Data.PosY, 0);

@@ -64,7 +64,7 @@ public partial class EventRoot
         {
             for (int i = 0; i < Data.nEnemyCountMAX; i++)
             {
-                if (Data.EnemyAt(i) is { } e)
+                if (EnemySlots.At(i) is { } e)
                 {
                     e.SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
                     e.RandamBreak(1500);

@@ -156,7 +156,7 @@ public sealed class PlaythroughBot
         var parts = new List<string>();
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is { block_num: > 0 } e)
+            if (EnemySlots.At(i) is { block_num: > 0 } e)
             {
                 string name = (uint)e.ID < (uint)Data.en.Length ? Data.en[e.ID].NAME : "?";
                 var steps = new SortedDictionary<string, int>();
@@ -173,7 +173,7 @@ public sealed class PlaythroughBot
         }
         // Field objects planted during the fight (mushrooms, cacti, stones) that stand in the way.
         var objects = new SortedDictionary<string, int>();
-        foreach (var fx in Data.Eff ?? [])
+        foreach (var fx in EffectPool.All ?? [])
         {
             if (fx is { gameObject.activeSelf: true } && (fx.flag & EffFlag.USE_OBJ) != 0)
             {

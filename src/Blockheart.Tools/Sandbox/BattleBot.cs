@@ -189,7 +189,7 @@ public sealed class BattleBot : Component
         int pick = (int)((uint)(n * 7919) % (uint)count);
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is not { } e)
+            if (EnemySlots.At(i) is not { } e)
             {
                 continue;
             }
@@ -209,7 +209,7 @@ public sealed class BattleBot : Component
         int n = 0;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is { } e)
+            if (EnemySlots.At(i) is { } e)
             {
                 n += e.block_num;
             }

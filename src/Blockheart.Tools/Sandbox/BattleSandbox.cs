@@ -191,7 +191,7 @@ public sealed class BattleSandbox : Component
     {
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            var e = Data.EnemyAt(i);
+            var e = EnemySlots.At(i);
             if (e != null && e.state != 3)
             {
                 return false;

@@ -186,7 +186,7 @@ public class BlockBreakingTests
         hero.magnet = 100f; // everything within reach
         w.Step(3 * 60);
         Assert.True(Data.getgold > 0);
-        Assert.Contains(Data.Eff, x => x != null && x.movetype == EFF_MOVE.GOLD_GET);
+        Assert.Contains(EffectPool.All, x => x != null && x.movetype == EFF_MOVE.GOLD_GET);
         int stillFlying = 0;
         foreach (var b in e.block)
         {

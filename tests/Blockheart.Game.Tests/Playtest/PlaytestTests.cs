@@ -39,7 +39,7 @@ public sealed class PlaytestTests : IDisposable
         Data.FillPoolsNow();
         game.Step(5);
         Assert.Null(PoolWatch.Problem());
-        var effect = Data.Eff.First(e => e != null)!;
+        var effect = EffectPool.All.First(e => e != null)!;
         effect.gameObject.SetActive(true);
         effect.time = 0.2f;
         Assert.Null(PoolWatch.Problem()); // just started: a ripple of the field's own

@@ -26,7 +26,7 @@ public class SceneDrawCallTests
         // The enemies' own pictures draw from the shared page: none keeps a batch of its own.
         Assert.DoesNotContain(Batches(list), b => b.Texture?.name.StartsWith("Enemys/", StringComparison.Ordinal) == true);
         // Their pixels are still read from the pictures themselves.
-        var enemies = Data.Enemy.Where(e => e != null).ToList();
+        var enemies = EnemySlots.All.Where(e => e != null).ToList();
         Assert.NotEmpty(enemies);
         Assert.All(enemies, e => Assert.StartsWith("Enemys/", e!.GetComponent<SpriteRenderer>()!.sprite!.texture.name));
     }

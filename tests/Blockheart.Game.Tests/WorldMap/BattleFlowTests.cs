@@ -96,7 +96,7 @@ public class BattleFlowTests
         Assert.Equal(0, Data.nEnemyCountMAX);
         Assert.True(Data.map!.activeSelf);
         w.Step(120);
-        Assert.Null(Data.EnemyAt(0)); // the enemies faded and are gone
+        Assert.Null(EnemySlots.At(0)); // the enemies faded and are gone
     }
 
     [Fact]
@@ -182,7 +182,7 @@ public class BattleFlowTests
         int before = StatItems();
         w.Walk(Key.Down);
         Assert.Equal(3, Data.nEnemyCountMAX); // the leader and two of the tier below
-        Assert.Equal([20, 0, 0], Enumerable.Range(0, 3).Select(i => Data.EnemyAt(i)!.ID));
+        Assert.Equal([20, 0, 0], Enumerable.Range(0, 3).Select(i => EnemySlots.At(i)!.ID));
         Assert.True(w.WinFight());
         Assert.Equal(20, Data.nEnemyLast);
         w.TapUntilField();

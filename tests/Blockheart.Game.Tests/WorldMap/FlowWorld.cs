@@ -80,7 +80,7 @@ internal sealed class FlowWorld
         {
             for (int i = 0; i < Data.nEnemyCountMAX; i++)
             {
-                if (Data.EnemyAt(i) is { state: not 3 } e)
+                if (EnemySlots.At(i) is { state: not 3 } e)
                 {
                     e.RandamBreak(e.BleakNumMax + 50);
                 }
