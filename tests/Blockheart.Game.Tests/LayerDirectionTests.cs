@@ -30,17 +30,13 @@ public sealed class LayerDirectionTests
     };
 
     /// <summary>
-    /// The back-references that remain, each a pair (who names, whom) and why. An entry no longer needed
-    /// fails too, so the table only shrinks; a new back-reference goes through a narrow interface in the
-    /// lower layer (as <see cref="IUiFront"/> serves the map and the fight), not into this table.
+    /// The back-references that remain, each a pair (who names, whom) and why: none now. An entry no
+    /// longer needed fails too, so the table only shrinks; a new back-reference goes through a narrow
+    /// interface or an event in the lower layer (as <see cref="IUiFront"/> serves the map and the fight,
+    /// and <see cref="HeroStatus"/> tells the events of a fall), or is handed over by the scene builder,
+    /// not into this table.
     /// </summary>
-    private static readonly (Type From, Type To, string Why)[] Allowed =
-    [
-        // The hero's status tells, and at its edges acts: health at zero starts the defeat, a full gauge
-        // offers the burst unless one is running.
-        (typeof(HeroStatus), typeof(EventRoot), "health at zero starts the defeat's event"),
-        (typeof(HeroStatus), typeof(PlayerController), "a full gauge offers the burst unless a power-up runs"),
-    ];
+    private static readonly (Type From, Type To, string Why)[] Allowed = [];
 
     [Fact]
     public void NoCodeNamesALayerAboveItsOwnButTheListedPairs()

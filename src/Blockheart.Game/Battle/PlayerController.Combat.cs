@@ -25,7 +25,8 @@ public partial class PlayerController
 
     // ---- attack reach ----
 
-    private bool BurstRunning => PowUpType == 4 && PowUpTime > 0;
+    /// <summary>The burst (power-up 4) runs: it widens the hit and the break count, and the skill gauge holds still meanwhile.</summary>
+    public bool BurstRunning => PowUpType == 4 && PowUpTime > 0;
 
     private void CalcHitUp() => Data.item_HitUp = BattleRules.HitUp(Data.sd, PowUpTime > 0 && PowUpType is 2 or 4, BurstRunning, nComboNum);
 

@@ -371,7 +371,7 @@ public partial class PlayerController : Component
             move_vec = BattleMath.Normalized(move_vec) * 50f;
         }
         pos += move_vec * dt;
-        bool burst = PowUpType == 4 && PowUpTime > 0;
+        bool burst = BurstRunning;
         bool noDrag = (EventRoot.IsEndless && EventRoot.Current!.mugen_town_no % 5 == 0) || (PowUpTime > 0 && PowUpType is 3 or 4);
         if (!noDrag)
         {
@@ -517,6 +517,15 @@ public partial class PlayerController : Component
     {
         pos += delta;
         transform.position += delta;
+    }
+
+    /// <summary>The gauge has filled: in a fight, the side panel offers the burst.</summary>
+    public void OfferBurst()
+    {
+        if (Data.is_state is STATE.BATTLE_START or STATE.BATTLE)
+        {
+            Data.front?.TownOpen();
+        }
     }
 
     internal static void ResetStatics()

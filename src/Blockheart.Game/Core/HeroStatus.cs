@@ -21,6 +21,15 @@ public sealed class HeroStatus
     /// <summary>The skill gauge changed.</summary>
     public event Action? SkillChanged;
 
+    /// <summary>Health has reached zero: the defeat begins (the events listen).</summary>
+    public event Action? Fell;
+
+    /// <summary>The gauge has filled (the fight listens, and offers the burst).</summary>
+    public event Action? GaugeFull;
+
+    /// <summary>Whether the gauge holds still now, as it does while the burst runs (the fight says).</summary>
+    public Func<bool>? GaugeHeld;
+
     /// <summary>The record the values live in: the running game's.</summary>
     public Data.SaveData Record => Data.sd;
 
@@ -35,7 +44,7 @@ public sealed class HeroStatus
     /// <summary>The record's gold has changed (by the purse's rule, <see cref="Purse"/>): the listeners hear it.</summary>
     public void TellGold() => GoldChanged?.Invoke();
 
-    /// <summary>Changes the hit points; at zero the defeat event starts (the endless run's end in the arena).</summary>
+    /// <summary>Changes the hit points; at zero the hero falls (<see cref="Fell"/>).</summary>
     public void AddHp(int num)
     {
         var sd = Record;
@@ -43,7 +52,7 @@ public sealed class HeroStatus
         if (sd.hp <= 0)
         {
             sd.hp = 0;
-            EventRoot.Current?.DirectEvent(EventRoot.IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
+            Fell?.Invoke();
         }
         if (sd.hp > sd.maxhp)
         {
@@ -61,13 +70,12 @@ public sealed class HeroStatus
     }
 
     /// <summary>
-    /// Changes the skill points (not while the burst runs). A full gauge holds 10000 and, in battle,
-    /// opens the side panel that offers the burst.
+    /// Changes the skill points (not while the gauge is held, <see cref="GaugeHeld"/>). A full gauge holds
+    /// 10000 and tells (<see cref="GaugeFull"/>).
     /// </summary>
     public void AddSp(int num)
     {
-        var hero = PlayerController.Current;
-        if (hero != null && hero.PowUpType == 4 && hero.PowUpTime > 0)
+        if (GaugeHeld?.Invoke() == true)
         {
             return;
         }
@@ -80,10 +88,7 @@ public sealed class HeroStatus
         if (sd.sp_skill > 9999)
         {
             sd.sp_skill = 10000;
-            if (Data.is_state is STATE.BATTLE_START or STATE.BATTLE)
-            {
-                Data.front?.TownOpen();
-            }
+            GaugeFull?.Invoke();
         }
         SkillChanged?.Invoke();
     }

@@ -134,6 +134,9 @@ public static partial class GameBoot
         Data.mapLoader = map;
         Data.story = events;
         Data.RecordReplaced += () => hero.Equip(-1);
+        Data.status.Fell += events.HeroFell;
+        Data.status.GaugeFull += hero.OfferBurst;
+        Data.status.GaugeHeld = () => hero.BurstRunning;
         Data.PoolFill = [BlockPool.FillSlot, EffectPool.FillSlot, Data.LoadSoundSlot, map.mapload];
     }
 

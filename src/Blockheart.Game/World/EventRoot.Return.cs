@@ -4,6 +4,9 @@ namespace Blockheart.Game.WorldMap;
 // (step 30), to the last town (step 33); and the endless mode's next battle.
 public partial class EventRoot
 {
+    /// <summary>The hero's health has reached zero: the defeat's script starts (the endless run's end in the arena).</summary>
+    public void HeroFell() => DirectEvent(IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
+
     private void ReturnStep()
     {
         if (wait <= 1f)
