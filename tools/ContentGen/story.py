@@ -92,8 +92,8 @@ SYSTEM = {
         ("pic", "g_end"),
     ],
     "prologue_tail": [
-        (N, "スワイプで歩こう。==まだ歩いていない地面に入ると、魔物との戦いになる。",
-         "Swipe to walk.==Stepping onto untrodden ground starts a battle."),
+        # The game puts the walking line of the hand last used (texts 191 to 193) in place of {walk}.
+        (N, "{walk}", "{walk}"),
     ],
     "return_ask": ("最後に寄った町へもどる？", "Go back to the last town you visited?"),
     "crystal_before": [

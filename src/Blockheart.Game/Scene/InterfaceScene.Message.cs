@@ -31,6 +31,8 @@ public static partial class GameBoot
         var frame = SheetSprite(ui.window_sprites, 1);
         ui.YES_button = UiButton("YES_button", rect.transform, new Vec2(0.5f, 0f), new Vec2(300, 130), new Vec2(-175, -85), frame, SheetSprite(ui.ui_sprites, 17), new Vec2(96, 96));
         ui.NO_button = UiButton("NO_button", rect.transform, new Vec2(0.5f, 0f), new Vec2(300, 130), new Vec2(175, -85), frame, SheetSprite(ui.ui_sprites, 18), new Vec2(96, 96));
+        UiPromptBadge(ui, ui.YES_button, GameAction.Confirm);
+        UiPromptBadge(ui, ui.NO_button, GameAction.Back);
         ui.YES_button.gameObject.SetActive(false);
         ui.NO_button.gameObject.SetActive(false);
     }

@@ -23,6 +23,8 @@ public static partial class GameBoot
         ui.shop_button = TownButton("shop_button", town.transform, anchor, 162, frame, SheetSprite(icons, 11), out ui.i_Shop);
         ui.talk_button = TownButton("talk_button", town.transform, anchor, 322, frame, SheetSprite(icons, 10), out ui.i_Bar);
         ui.inn_button = TownButton("inn_button", town.transform, anchor, 520, frame, SheetSprite(icons, 4), out ui.i_Inn);
+        // In a fight the inn's place holds the burst, which its key presses.
+        UiPromptBadge(ui, ui.inn_button, GameAction.Burst).shownWhen = () => Data.is_state == STATE.BATTLE;
         town.gameObject.SetActive(false);
     }
 

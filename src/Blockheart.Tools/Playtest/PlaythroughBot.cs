@@ -546,7 +546,7 @@ public sealed class PlaythroughBot
     {
         bool weak = Data.sd.hp < Data.sd.maxhp * 0.2f;
         Func<int, int, bool> through = (x, y) => Passable(x, y, weak, brave);
-        var town = RouteMap.Nearest((x, y) => RouteMap.Marker(x, y) == RouteMap.TownMarker && !_townTiles.Contains((x, y)), through);
+        var town = RouteMap.Nearest((x, y) => RouteMap.IsTown(RouteMap.Marker(x, y)) && !_townTiles.Contains((x, y)), through);
         if (town != null)
         {
             return town;

@@ -10,7 +10,7 @@ public static class RouteMap
     /// <summary>Story tiles, the talk marker, gates, treasure and item notes: where the story moves on.</summary>
     public static bool IsStoryMarker(int v) => v is >= 325 and <= 336 or 385 or 389 or 391 or 419;
 
-    public const int TownMarker = 321;
+    public static bool IsTown(int v) => v is EventRoot.TownChip or EventRoot.CampChip;
 
     /// <summary>A paid training ground: the bot trains nothing, so it walks round one.</summary>
     public const int TrainingMarker = 322;
