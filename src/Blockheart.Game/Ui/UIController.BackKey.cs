@@ -17,7 +17,7 @@ public partial class UIController
 
     private void BackOrArrow(bool arrow)
     {
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
         {
             return;
@@ -30,7 +30,7 @@ public partial class UIController
                 FadeBackdrop(null, 1f, 0f);
                 break;
             case STATE.BATTLE when Data.nEnemyCount != 0:
-                Data.eventroot?.DirectEvent(Data.IsEndless ? 25 : 1);
+                EventRoot.Current?.DirectEvent(EventRoot.IsEndless ? 25 : 1);
                 break;
             case STATE.FIELD or STATE.TITLE when !arrow && OpenEtcMenu != 0:
                 // The option panel is the top screen (on the field or over the title): the back key closes it first.
@@ -38,7 +38,7 @@ public partial class UIController
                 break;
             case STATE.FIELD when !arrow:
                 SetLR(false);
-                Data.eventroot?.DirectEvent(27);
+                EventRoot.Current?.DirectEvent(27);
                 break;
             case STATE.FIELD:
                 if (Data.is_shop || Data.is_quest || Data.sd.mapx_cp == -1)
@@ -47,7 +47,7 @@ public partial class UIController
                     return;
                 }
                 SetLR(false);
-                Data.eventroot?.DirectEvent(7);
+                EventRoot.Current?.DirectEvent(7);
                 break;
         }
     }

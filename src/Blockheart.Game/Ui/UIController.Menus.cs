@@ -61,7 +61,7 @@ public partial class UIController
     {
         statusWindow?.clickItem = 0;
         SetLR(false);
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
         {
             return;
@@ -125,7 +125,7 @@ public partial class UIController
             }
         }
 
-        Data.now_item = null;
+        ItemController.Moving = null;
         int used = 0;
         if (number <= MENU_BOOK)
         {
@@ -267,7 +267,7 @@ public partial class UIController
         OpenMenu = 0;
         MenuNo_next = -1;
         domovewin = false;
-        Data.now_item = null;
+        ItemController.Moving = null;
         statusWindow?.clickItem = 0;
         if (Data.is_state == STATE.MENU_1)
         {

@@ -9,13 +9,13 @@ public partial class UIController
     public void ButtonYES()
     {
         AnswerQuestion();
-        Data.eventroot?.YESEvent();
+        EventRoot.Current?.YESEvent();
     }
 
     public void ButtonNO()
     {
         AnswerQuestion();
-        Data.eventroot?.NOEvent();
+        EventRoot.Current?.NOEvent();
     }
 
     private void AnswerQuestion()

@@ -119,7 +119,7 @@ public class MenuWindow : UiScreen
     {
         page = number == 1 ? (page + 1) % MenuSlots.BookPages : (page + MenuSlots.BookPages - 1) % MenuSlots.BookPages;
         ui?.SetMessage(page == 0 ? Data.txt[TXT_BOOK_FIRST] : Data.txt[TXT_BOOK_PAGE] + page.ToString(System.Globalization.CultureInfo.InvariantCulture), -3);
-        Data.now_item = null;
+        ItemController.Moving = null;
         Slots.HideFrom(Slots.FillBookPage(page));
         Bounce(0f);
     }
@@ -146,7 +146,7 @@ public class MenuWindow : UiScreen
                 return;
             }
             sd.etc_int[EtcInt.COMPANION] = id;
-            var marked = Data.now_item;
+            var marked = ItemController.Moving;
             if (marked != null)
             {
                 marked.SetItem(-1, ItemController.TYPE_SLOT);
@@ -154,7 +154,7 @@ public class MenuWindow : UiScreen
                 {
                     // A second tap on the companion dismisses it.
                     sd.etc_int[EtcInt.COMPANION] = 0;
-                    Data.now_item = null;
+                    ItemController.Moving = null;
                 }
             }
             slot.SetItem(id, ItemController.TYPE_SLOT);
@@ -162,7 +162,7 @@ public class MenuWindow : UiScreen
         }
         else if (row.TYPE < 30)
         {
-            Data.playercontroller?.Equip(id);
+            PlayerController.Current?.Equip(id);
             ui.SetMessage(row.NAME ?? "", -3);
             ui.statusWindow?.clickItem = id;
             if (sd.item[id] == 1)
@@ -171,7 +171,7 @@ public class MenuWindow : UiScreen
             }
             ui.SetEquip();
             ui.statusWindow?.Refresh();
-            Data.now_item?.SetItem(-1, ItemController.TYPE_SLOT);
+            ItemController.Moving?.SetItem(-1, ItemController.TYPE_SLOT);
             slot.SetItem(id, ItemController.TYPE_SLOT);
             Data.save();
         }
