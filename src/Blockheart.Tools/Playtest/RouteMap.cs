@@ -12,7 +12,10 @@ public static class RouteMap
 
     public static bool IsTown(int v) => v is EventRoot.TownChip or EventRoot.CampChip;
 
-    /// <summary>A paid training ground: the bot trains nothing, so it walks round one.</summary>
+    /// <summary>A treasure chest not yet opened.</summary>
+    public const int TreasureMarker = 419;
+
+    /// <summary>A paid training ground: the bot walks onto one only to train, and round it otherwise.</summary>
     public const int TrainingMarker = 322;
 
     /// <summary>Tiles of a fight after fight (every battle of the area) or of a beast from two areas on.</summary>

@@ -24,7 +24,7 @@ public sealed class MapViewTests
         Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
         Assert.Equal(0, ui.OpenEtcMenu);
         // The notice follows the field's first hint, which still shows.
-        string Shown() => ui.message!.text.Replace("\n", "", StringComparison.Ordinal);
+        string Shown() => ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal);
         string notice = Prompts.Press(Data.txt[156], InputDevice.Mouse, GameAction.Back);
         for (int i = 0; i < 600 && Shown() != notice; i++)
         {
@@ -71,11 +71,11 @@ public sealed class MapViewTests
         Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
         // The notice names the back key (after the field's first hint, which still shows).
         string notice = Prompts.Press(Data.txt[156], InputDevice.Keyboard, GameAction.Back);
-        for (int i = 0; i < 600 && ui.message!.text.Replace("\n", "", StringComparison.Ordinal) != notice; i++)
+        for (int i = 0; i < 600 && ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal) != notice; i++)
         {
             host.Step();
         }
-        Assert.Equal(notice, ui.message!.text.Replace("\n", "", StringComparison.Ordinal));
+        Assert.Equal(notice, ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal));
         Assert.Contains("Esc", notice, StringComparison.Ordinal);
         var tile = (Data.PosX, Data.PosY);
         var camera = Camera.main!.transform.position;

@@ -100,7 +100,7 @@ public sealed class TitleScreen : UiScreen
         // While the option panel is over the title, the logo and the menu stand aside.
         bool options = ui != null && ui.OpenEtcMenu != 0;
         front?.SetActive(!options);
-        ui?.FramesOverTitle(options);
+        ui?.messageWindow?.FramesOverTitle(options);
         // Elsewhere the first key only shows where the focus stands; here it presses as well, so that the
         // stored game (or a new one) is one press away.
         var focus = World.Current.Canvases.Focus;
@@ -240,7 +240,7 @@ public sealed class TitleScreen : UiScreen
     private void Leave(bool newGame)
     {
         Close();
-        ui?.FramesOverTitle(false);
+        ui?.messageWindow?.FramesOverTitle(false);
         Sound.StopBgm();
         Data.LeaveTitle(newGame && HasStoredGame, newGame);
     }
