@@ -90,13 +90,13 @@ public sealed class LandscapeLayout : Component
     /// <summary>A window open as the shape changes: its backdrop takes the new shape's darkness, and a landscape window brings the field back.</summary>
     private static void FieldUnderOpenWindow(bool landscape)
     {
-        if (Data.ui is not { OpenMenu: 1, menu_back: { } back } || !back.gameObject.activeSelf || back.color.a <= 0f)
+        if (UIController.Current is not { OpenMenu: 1, menu_back: { } back } || !back.gameObject.activeSelf || back.color.a <= 0f)
         {
             return;
         }
         var c = back.color;
         back.color = new Rgba(c.r, c.g, c.b, landscape ? FieldDim : 1f);
-        if (landscape && Data.eventroot?.Battle_BackBmp is not { activeInHierarchy: true })
+        if (landscape && EventRoot.Current?.Battle_BackBmp is not { activeInHierarchy: true })
         {
             Data.map?.SetActive(true);
         }

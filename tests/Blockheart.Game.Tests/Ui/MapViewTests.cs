@@ -63,7 +63,7 @@ public sealed class MapViewTests
     public void By_the_keys_the_view_looks_around_with_the_arrows_and_the_back_key_leaves_it()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.is_state = STATE.FIELD;
         host.Step(60);
         ui.btn_zoom();
