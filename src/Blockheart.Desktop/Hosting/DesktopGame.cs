@@ -301,6 +301,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_warmedUp && _framesRun >= StartupFrames && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
         {
             _warmedUp = true;
+            StartupHeap.Release();
             _stats.SteadyFromHere();
         }
         if (_ctx.Options.Stats && _ctx.Options.Frames == 0 && _clock.ElapsedMilliseconds >= _nextStatsLine)
