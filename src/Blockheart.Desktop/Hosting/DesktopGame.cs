@@ -55,6 +55,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _restoreFullScreen;
     private bool _presentedOnce;
     private bool _warmedUp;
+    private (double FreedMb, double PauseMs) _startupHeap;
     private bool _steppedAhead;
     // The steady frames counted for --stats begin once the glyphs are warm and this many frames have run:
     // the game fills its pools a few objects a frame after start-up, and they are full by then.
@@ -301,7 +302,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_warmedUp && _framesRun >= StartupFrames && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
         {
             _warmedUp = true;
-            StartupHeap.Release();
+            _startupHeap = StartupHeap.Release();
             _stats.SteadyFromHere();
         }
         if (_ctx.Options.Stats && _ctx.Options.Frames == 0 && _clock.ElapsedMilliseconds >= _nextStatsLine)
@@ -358,7 +359,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 $"({_renderer.Text?.Warmer.Rendered ?? 0} done in {_renderer.Text?.Warmer.Sizes.Count() ?? 0} sizes); " +
                 $"{_renderer.Text?.ColdGlyphs ?? 0} rasterised while drawing, at most {_renderer.Text?.MostColdInOneFrame ?? 0} in a frame");
             _ctx.Print(string.Create(CultureInfo.InvariantCulture,
-                $"memory: resident {Environment.WorkingSet / 1048576.0:0.0} MB, of which the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB"));
+                $"memory: resident {Environment.WorkingSet / 1048576.0:0.0} MB, of which the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB; " +
+                $"start-up's garbage gave back {_startupHeap.FreedMb:0.0} MB in a {_startupHeap.PauseMs:0.0} ms pause"));
             if (_audio != null)
             {
                 _ctx.Print(_audio.Active

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime;
 
 namespace Blockheart.Desktop.Hosting;
@@ -10,9 +11,14 @@ namespace Blockheart.Desktop.Hosting;
 /// </summary>
 internal static class StartupHeap
 {
-    public static void Release()
+    /// <summary>Collects and gives back what start-up left; answers the memory the heap gave back and the pause.</summary>
+    public static (double FreedMb, double PauseMs) Release()
     {
+        long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        long t0 = Stopwatch.GetTimestamp();
         GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        return ((before - GC.GetGCMemoryInfo().TotalCommittedBytes) / 1048576.0, ms);
     }
 }
