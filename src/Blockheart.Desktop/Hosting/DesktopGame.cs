@@ -67,7 +67,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly WindowKeeper _keeper;
     private readonly PlayerScreenshots _shots;
 
-    public DesktopGame(RunContext ctx)
+    public DesktopGame(RunContext ctx, Task<(TextSystem Text, World World, bool Stepped)> loading)
     {
         _ctx = ctx;
         _graphics = new GraphicsDeviceManager(this)
@@ -89,40 +89,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ctx.Services.OnQuit = Exit;
         ctx.Services.OnNotice = ShowNotice;
         ctx.Services.OnControlsChanged = SaveSettings;
-        ctx.Services.Settings = DesktopSettings.Load(DesktopSettings.PathIn(ctx.Options.DataDir), ctx.Log);
         _keeper = new WindowKeeper(_graphics, Window, ctx.Log);
         _shots = new PlayerScreenshots(ctx.Log, PicturesFolder.Find);
-        // The fonts (found by a tool, a few megabytes read) and beside them the scene and its first step
-        // (every creation step, the tables and the map) are made while the window and its graphics open;
-        // the world is the game thread's from then on. The first step takes no input: none can have come before the window
-        // shows. A file of input starts at its own frame 0, so with one the game thread takes that step.
-        string? fontFile = ctx.Options.FontFile ?? NullIfEmpty(Environment.GetEnvironmentVariable("BLOCKHEART_FONT"));
-        var fonts = Task.Run(() =>
-        {
-            var text = TextSystem.Load(FontLocator.Find(fontFile), ctx.Log);
-            ctx.Startup.Mark("fonts");
-            return text;
-        });
-        _loading = Task.Run(() =>
-        {
-            // Whatever measures text first waits for the fonts.
-            var world = ctx.CreateWorld(new AwaitedMeasurer(fonts));
-            // The player's keys play the game; a file of input was written for the default keys and plays on them.
-            if (ctx.Options.InputFile == null)
-            {
-                world.Input.Controls = ctx.Services.Settings.Controls;
-            }
-            ctx.Startup.Mark("scene");
-            bool step = ctx.Tape == null;
-            if (step)
-            {
-                world.Step(1f / FrameRate(ctx.Services));
-                ctx.Startup.Mark("first step");
-                ctx.BuildDrawList(world); // made again for the first draw, then at once (its code compiled, its lists grown)
-                ctx.Startup.Mark("first draw list");
-            }
-            return (fonts.GetAwaiter().GetResult(), world, step);
-        });
+        _loading = loading;
     }
 
     /// <summary>Set once a window and a graphics device exist (failures before that mean: no display).</summary>
@@ -527,7 +496,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The game's frame rate: 30 in the reduced mode, else 60.</summary>
-    private static int FrameRate(DesktopServices services) => services.TargetFrameRate <= 30 ? 30 : 60;
+    internal static int FrameRate(DesktopServices services) => services.TargetFrameRate <= 30 ? 30 : 60;
 
     private void ApplyFrameRate()
     {
@@ -586,5 +555,4 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ctx.Log.Write($"Graphics: drawing at {width} x {height}");
     }
 
-    private static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
 }
