@@ -87,7 +87,12 @@ internal static class EngineBench
                 }
             }
         });
-        Console.WriteLine($"draw list of {quads} quads: built in {built.Median * 1000:0.0} µs ({built.Median * 1e6 / quads:0.0} ns a quad); its vertices written from plain arrays in {written.Median * 1000:0.0} µs ({written.Median * 1e6 / quads:0.0} ns a quad)");
+        // The same list without the interface, for where the time goes.
+        var canvasObject = GameObject.Find("Canvas")!.GetComponent<Canvas>()!;
+        canvasObject.enabled = false;
+        var worldOnly = Sampling.Run(Frames, () => host.Render());
+        canvasObject.enabled = true;
+        Console.WriteLine($"draw list of {quads} quads: built in {built.Median * 1000:0.0} µs ({built.Median * 1e6 / quads:0.0} ns a quad); its vertices written from plain arrays in {written.Median * 1000:0.0} µs ({written.Median * 1e6 / quads:0.0} ns a quad); the world's part alone {worldOnly.Median * 1000:0.0} µs, the interface's about {(built.Median - worldOnly.Median) * 1000:0.0} µs");
         Targets.AtMost("engine frame: building the draw list against writing its vertices", built.Median / written.Median, 3, "x");
     }
 

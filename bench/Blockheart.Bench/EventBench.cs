@@ -94,7 +94,7 @@ internal static class EventBench
                     continue;
                 }
                 int evno = ev.evno, step = ev.step;
-                string? text = ui.message?.text;
+                string? text = ui.messageWindow!.message?.text;
                 var face = ui.face_image?.sprite;
                 var picture = ui.event_back?.sprite;
                 long b0 = GC.GetAllocatedBytesForCurrentThread();
@@ -106,7 +106,7 @@ internal static class EventBench
                     rowBytes += b;
                     rowFrames++;
                 }
-                else if (!ReferenceEquals(ui.message?.text, text) || ui.face_image?.sprite != face || ui.event_back?.sprite != picture)
+                else if (!ReferenceEquals(ui.messageWindow!.message?.text, text) || ui.face_image?.sprite != face || ui.event_back?.sprite != picture)
                 {
                     windowBytes += b; // the window swapped in the row's text, portrait or picture this frame
                     windowFrames++;

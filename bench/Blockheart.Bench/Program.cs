@@ -17,6 +17,7 @@ internal static class Program
         ("engine", EngineBench.Run),
         ("events", EventBench.Run),
         ("interface", InterfaceBench.Run),
+        ("picture-digest", PictureDigestBench.Run),
         ("world", WorldBench.Run),
     ];
 

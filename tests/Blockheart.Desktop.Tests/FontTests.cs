@@ -130,3 +130,32 @@ public sealed class SystemFontsFactAttribute : FactAttribute
         return latin != null && japanese != null ? (latin, japanese) : null;
     }
 }
+
+public class KerningTests
+{
+    // Kerning pairs are kept once looked up: at every size they must still give what the font's tables give.
+    [SystemFontsFact]
+    public void KeptKerningPairsAgreeWithTheFontAtEverySize()
+    {
+        var (latin, japanese) = SystemFontsFactAttribute.Pair()!.Value;
+        foreach (var path in new[] { latin, japanese })
+        {
+            var bytes = File.ReadAllBytes(path);
+            using var kept = new StbFontSource(bytes, 0);
+            int kerned = 0;
+            foreach (float size in new[] { 40f, 21f, 23.5f })
+            {
+                foreach (var pair in new[] { "AV", "To", "Wa", "LT", "ab", "VA", "nV", "no", "nA", "nT", "テス" })
+                {
+                    int first = kept.GetGlyphId(pair[0]) ?? 0, second = kept.GetGlyphId(pair[1]) ?? 0;
+                    using var fresh = new StbFontSource(bytes, 0);
+                    int expected = fresh.GetGlyphKernAdvance(first, second, size);
+                    Assert.Equal(expected, kept.GetGlyphKernAdvance(first, second, size));
+                    Assert.Equal(expected, kept.GetGlyphKernAdvance(first, second, size));
+                    kerned += expected != 0 ? 1 : 0;
+                }
+            }
+            Assert.True(path != latin || kerned > 0, $"{path} kerns none of the pairs: the check shows nothing");
+        }
+    }
+}

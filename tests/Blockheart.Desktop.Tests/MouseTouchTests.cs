@@ -38,4 +38,18 @@ public class MouseTouchTests
         }
         Assert.Equal(InputDevice.Mouse, input.LastDevice);
     }
+
+    [Fact]
+    public void The_pointer_lying_still_as_the_window_opens_leaves_the_keys_the_hand_until_it_moves()
+    {
+        var touch = new MouseTouch();
+        var input = new InputState();
+        touch.Feed(input, Still());
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        Assert.Equal(Field, input.PointerPosition);
+        touch.Feed(input, Still());
+        Assert.Equal(InputDevice.Keyboard, input.LastDevice);
+        touch.Feed(input, new MouseFrame(Left: false, 0, true, Field + new Vec2(5, 0), 305, 400));
+        Assert.Equal(InputDevice.Mouse, input.LastDevice);
+    }
 }

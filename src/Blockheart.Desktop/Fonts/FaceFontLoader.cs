@@ -36,6 +36,7 @@ internal sealed class FaceFontLoader : IFontLoader
 internal sealed unsafe class StbFontSource : IFontSource
 {
     private readonly StbTrueType.stbtt_fontinfo _font;
+    private readonly Dictionary<uint, int> _kerning = new(512);
 
     public StbFontSource(byte[] data, int faceIndex)
     {
@@ -88,7 +89,31 @@ internal sealed unsafe class StbFontSource : IFontSource
     public int GetGlyphKernAdvance(int previousGlyphId, int glyphId, float fontSize)
     {
         float scale = StbTrueType.stbtt_ScaleForPixelHeight(_font, fontSize);
-        return (int)(StbTrueType.stbtt_GetGlyphKernAdvance(_font, previousGlyphId, glyphId) * scale);
+        return (int)(KernUnits(previousGlyphId, glyphId) * scale);
+    }
+
+    /// <summary>
+    /// The pair's kerning in the font's units. Every glyph drawn asks for its pair with the one before it,
+    /// and the font's tables are searched each time: a pair is looked up once and kept (any thread may ask).
+    /// </summary>
+    private int KernUnits(int previousGlyphId, int glyphId)
+    {
+        // Glyph numbers are 16-bit in the font's tables.
+        uint pair = (uint)(previousGlyphId & 0xFFFF) << 16 | (uint)(glyphId & 0xFFFF);
+        if ((uint)previousGlyphId > 0xFFFF || (uint)glyphId > 0xFFFF)
+        {
+            return StbTrueType.stbtt_GetGlyphKernAdvance(_font, previousGlyphId, glyphId);
+        }
+        lock (_kerning)
+        {
+            if (_kerning.TryGetValue(pair, out int kept))
+            {
+                return kept;
+            }
+            int units = StbTrueType.stbtt_GetGlyphKernAdvance(_font, previousGlyphId, glyphId);
+            _kerning.Add(pair, units);
+            return units;
+        }
     }
 
     public bool Covers(int codepoint) => StbTrueType.stbtt_FindGlyphIndex(_font, codepoint) != 0;

@@ -58,7 +58,15 @@ internal sealed class MouseTouch
         }
         if (left || _leftLastFrame || m.X != _lastX || m.Y != _lastY)
         {
+            // Where the pointer lies as the window opens is no move: until the mouse moves or presses, the
+            // prompts and the focus stay with the keys (a player with a pad never touched the mouse).
+            bool opening = _lastX == int.MinValue && !left && m.Presses == 0;
+            var hand = input.LastDevice;
             input.SetPointer(m.At, left && _captured);
+            if (opening)
+            {
+                input.LastDevice = hand;
+            }
         }
         Remember(m, left);
     }

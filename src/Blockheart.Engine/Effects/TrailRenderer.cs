@@ -88,8 +88,6 @@ public sealed class TrailRenderer : Renderer
 
     internal override Texture? DrawTexture => _count == 0 ? null : sprite?.texture ?? Texture.White;
 
-    internal override Vec3 SortPosition => transform.position;
-
     internal override void Emit(DrawListBuilder builder)
     {
         var tex = sprite?.texture ?? Texture.White;

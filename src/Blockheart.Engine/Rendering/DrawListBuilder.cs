@@ -15,9 +15,9 @@ public sealed partial class DrawListBuilder
     public const int MaxOverflowQuads = 4;
 
     private SortItem[] _items = new SortItem[1024];
-    private Renderer[] _order = new Renderer[1024];
     private int _orderCount;
-    private int _stamp;
+    // Builds take their stamps from one count, so that two builders never take a renderer as gathered already.
+    private static int s_stamps;
     private DrawList _list = null!;
 
     /// <summary>The page small pictures share for drawing (see <see cref="TexturePage"/>), or none.</summary>
@@ -69,39 +69,46 @@ public sealed partial class DrawListBuilder
             Array.Resize(ref _items, Math.Max(capacity, _items.Length * 2));
         }
         float eyeZ = cam.transform.position.Z;
-        int stamp = ++_stamp;
+        int stamp = Interlocked.Increment(ref s_stamps);
         int n = 0;
-        // Last frame's order first: a frame rarely changes it much, so sorting it again is cheap.
+        // Last frame's order first (the items still hold it): a frame rarely changes it much, so sorting
+        // it again is cheap. An item is gathered into a slot at or before its own.
+        var items = _items;
+        var stamps = world.Renderers.Stamps;
         for (int i = 0; i < _orderCount; i++)
         {
-            var r = _order[i];
-            _order[i] = null!;
-            if (r.registryIndex >= 0 && r.drawStamp != stamp && Gather(r, eyeZ, ref _items[n]))
+            var r = items[i].Renderer;
+            int at = r.registryIndex;
+            if (at >= 0 && stamps[at] != stamp)
             {
-                r.drawStamp = stamp;
-                n++;
+                stamps[at] = stamp;
+                if (Gather(r, eyeZ, ref items[n]))
+                {
+                    n++;
+                }
             }
         }
-        for (int i = 0; i < renderers.Count; i++)
+        var all = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(renderers);
+        for (int i = 0; i < all.Length; i++)
         {
-            var r = renderers[i];
-            if (r.drawStamp != stamp && Gather(r, eyeZ, ref _items[n]))
+            if (stamps[i] != stamp)
             {
-                r.drawStamp = stamp;
-                n++;
+                stamps[i] = stamp;
+                if (Gather(all[i], eyeZ, ref items[n]))
+                {
+                    n++;
+                }
             }
         }
-        Sort(_items, n);
-        if (_order.Length < n)
+        // Renderers no longer drawn are let go of.
+        for (int i = n; i < _orderCount; i++)
         {
-            _order = new Renderer[Math.Max(n, _order.Length * 2)];
+            items[i].Renderer = null!;
         }
+        Sort(items, n);
         for (int i = 0; i < n; i++)
         {
-            var r = _items[i].Renderer;
-            _order[i] = r;
-            r.Emit(this);
-            _items[i].Renderer = null!;
+            items[i].Renderer.Emit(this);
         }
         _orderCount = n;
     }
@@ -113,7 +120,7 @@ public sealed partial class DrawListBuilder
         {
             return false;
         }
-        float depth = r.SortPosition.Z - eyeZ;
+        float depth = r.SortDepth - eyeZ;
         if (!(depth > 0f))
         {
             return false; // behind the camera (or not a number)
@@ -167,10 +174,15 @@ public sealed partial class DrawListBuilder
         var a = Clamp01(c.a);
         Quad(DrawSpace.World, tex, blend, ToBytes(c.r, c.g, c.b, a), p0, p1, p2, p3, u0, v0, u1, v1);
         float over = MathF.Max(c.r, MathF.Max(c.g, c.b)) - 1f;
-        if (!(over > 0f))
+        if (over > 0f)
         {
-            return;
+            Overflow(tex, c, a, over, p0, p1, p2, p3, u0, v0, u1, v1);
         }
+    }
+
+    /// <summary>The additive copies of a quad just drawn that carry its colour's part above 1 (<paramref name="over"/>).</summary>
+    private void Overflow(Texture tex, Rgba c, float a, float over, Vec3 p0, Vec3 p1, Vec3 p2, Vec3 p3, float u0, float v0, float u1, float v1)
+    {
         var box = ScreenBox(p0, p1, p2, p3);
         for (int k = 0; k < MaxOverflowQuads && over > k; k++)
         {

@@ -22,9 +22,6 @@ public abstract class Renderer : PassiveComponent
     /// <summary>Creation number in the world, the last tie-break of the drawing order.</summary>
     internal int serial;
 
-    /// <summary>The draw-list pass that last gathered this renderer.</summary>
-    internal int drawStamp;
-
     /// <summary>Slot in the world's renderer set, -1 when not registered.</summary>
     internal int registryIndex = -1;
 
@@ -55,8 +52,8 @@ public abstract class Renderer : PassiveComponent
     /// <summary>The texture its quads use (the batching key), or null when there is nothing to draw.</summary>
     internal abstract Texture? DrawTexture { get; }
 
-    /// <summary>The world point whose distance from the camera sorts this renderer.</summary>
-    internal virtual Vec3 SortPosition => transform.position;
+    /// <summary>The depth of the renderer's origin in the world, whose distance from the camera sorts it.</summary>
+    internal float SortDepth => transform.world.M43;
 
     /// <summary>Writes this renderer's quads, all with one texture and blend.</summary>
     internal abstract void Emit(DrawListBuilder builder);
@@ -104,11 +101,18 @@ public static class SortingLayers
 public sealed class RendererSet
 {
     private readonly List<Renderer> _items = new(2048);
+    private int[] _stamps = new int[2048];
     private int _nextSerial;
 
     public int Count => _items.Count;
 
     internal List<Renderer> Items => _items;
+
+    /// <summary>
+    /// Beside each renderer, the draw-list pass that last visited it: kept here rather than on the
+    /// renderers, so that a pass finds the ones it has not visited yet without touching every renderer.
+    /// </summary>
+    internal int[] Stamps => _stamps;
 
     internal void Add(Renderer r)
     {
@@ -118,6 +122,11 @@ public sealed class RendererSet
         }
         r.serial = _nextSerial++;
         r.registryIndex = _items.Count;
+        if (_items.Count == _stamps.Length)
+        {
+            Array.Resize(ref _stamps, _stamps.Length * 2);
+        }
+        _stamps[_items.Count] = 0;
         _items.Add(r);
     }
 
@@ -133,6 +142,7 @@ public sealed class RendererSet
         {
             var moved = _items[last];
             _items[i] = moved;
+            _stamps[i] = _stamps[last];
             moved.registryIndex = i;
         }
         _items.RemoveAt(last);

@@ -15,6 +15,18 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     public bool flipX;
     public bool flipY;
 
+    // The quad in the sprite's own units and its picture's coordinates change only with the sprite or a
+    // flip: they are kept between frames, with where the picture lies on the shared page.
+    private Sprite? _shapeOf;
+    private bool _shapeFlipX, _shapeFlipY;
+    private float _left, _right, _bottom, _top, _u0, _v0, _u1, _v1;
+    private DrawListBuilder.PagePlace _place;
+
+    // The drawn colour, kept while both its factors stay.
+    private Rgba _tintColor, _tintMaterial;
+    private DrawListBuilder.Tint _tint;
+    private bool _tinted;
+
     internal override Texture? DrawTexture => sprite?.texture;
 
     /// <summary>Colour animations fade the material's tint.</summary>
@@ -27,6 +39,24 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     internal override void Emit(DrawListBuilder builder)
     {
         var s = sprite!;
+        if (builder.KeepsNothing || s != _shapeOf || flipX != _shapeFlipX || flipY != _shapeFlipY)
+        {
+            Shape(s);
+        }
+        if (builder.KeepsNothing || !_tinted || !color.Equals(_tintColor) || !materialColor.Equals(_tintMaterial))
+        {
+            (_tintColor, _tintMaterial, _tinted) = (color, materialColor, true);
+            _tint = new DrawListBuilder.Tint(color * materialColor);
+        }
+        ref readonly var m = ref transform.world;
+        builder.SpriteQuad(ref _place, s.texture, material, _tint,
+            Vector3Ext.TransformPoint(_left, _top, m), Vector3Ext.TransformPoint(_right, _top, m),
+            Vector3Ext.TransformPoint(_right, _bottom, m), Vector3Ext.TransformPoint(_left, _bottom, m),
+            _u0, _v0, _u1, _v1);
+    }
+
+    private void Shape(Sprite s)
+    {
         var tex = s.texture;
         var size = s.size;
         float left = -s.pivot.X * size.X, right = left + size.X;
@@ -49,10 +79,8 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         {
             (v0, v1) = (v1, v0);
         }
-        var m = transform.worldMatrix;
-        builder.WorldQuad(tex, material, color * materialColor,
-            Vector3Ext.TransformPoint(left, top, m), Vector3Ext.TransformPoint(right, top, m),
-            Vector3Ext.TransformPoint(right, bottom, m), Vector3Ext.TransformPoint(left, bottom, m),
-            u0, v0, u1, v1);
+        (_left, _right, _bottom, _top, _u0, _v0, _u1, _v1) = (left, right, bottom, top, u0, v0, u1, v1);
+        (_shapeOf, _shapeFlipX, _shapeFlipY) = (s, flipX, flipY);
+        _place = default;
     }
 }

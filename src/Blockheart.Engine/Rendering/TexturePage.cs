@@ -44,6 +44,9 @@ public sealed class TexturePage
     /// <summary>The page itself, drawn in place of the pictures on it.</summary>
     public Texture Texture { get; }
 
+    /// <summary>Counts the page's fresh starts: a place on the page found before the last one still holds.</summary>
+    internal int Generation { get; private set; }
+
     /// <summary>Pictures on the page now.</summary>
     public int Count => _slots.Count;
 
@@ -60,6 +63,7 @@ public sealed class TexturePage
             _full = false;
             _lastId = -1;
             _framesSinceReset = 0;
+            Generation++;
             Texture.MarkChanged();
         }
     }

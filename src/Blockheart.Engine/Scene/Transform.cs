@@ -55,7 +55,7 @@ public sealed class Transform
     {
         get
         {
-            var m = worldMatrix;
+            ref readonly var m = ref world;
             return new Vec3(m.M41, m.M42, m.M43);
         }
         set
@@ -82,17 +82,20 @@ public sealed class Transform
     /// <summary>The product of the local scales along the chain.</summary>
     public Vec3 lossyScale => _parent == null ? _localScale : _parent.lossyScale * _localScale;
 
-    public Matrix4x4 worldMatrix
+    public Matrix4x4 worldMatrix => world;
+
+    /// <summary>The world matrix in place: the draw list reads it for every sprite, without copying it.</summary>
+    internal ref readonly Matrix4x4 world
     {
         get
         {
             if (_dirty)
             {
                 var local = LocalMatrix();
-                _world = _parent == null ? local : local * _parent.worldMatrix;
+                _world = _parent == null ? local : local * _parent.world;
                 _dirty = false;
             }
-            return _world;
+            return ref _world;
         }
     }
 

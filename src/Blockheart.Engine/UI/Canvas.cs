@@ -14,6 +14,9 @@ public sealed class Canvas : PassiveComponent
 
     internal int serial;
 
+    /// <summary>The order its graphics were drawn in last frame, kept while they stay as they were.</summary>
+    internal readonly CanvasBatcher.DrawnOrder drawnOrder = new();
+
     public override void Awake() => gameObject.world.Canvases.Add(this);
 
     public override void OnDestroy() => gameObject.world.Canvases.Remove(this);

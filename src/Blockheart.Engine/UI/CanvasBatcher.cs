@@ -231,10 +231,45 @@ internal sealed class CanvasBatcher
     }
 
     /// <summary>Writes the collected graphics to the draw list and starts the next canvas empty.</summary>
-    internal void Flush(DrawListBuilder builder)
+    internal void Flush(DrawListBuilder builder, DrawnOrder drawn)
     {
         var els = _elements;
+        // The order depends on nothing but the graphics' rectangles and materials: while they are what they
+        // were last frame, so is the order, and the overlaps and the sort are not worked out again.
+        if (builder.KeepsNothing || !drawn.Holds(els, _count))
+        {
+            drawn.Keep(els, _count);
+            Order(els, _count);
+            drawn.KeepOrder(els, _count);
+        }
+        var order = drawn.Order;
+        var list = builder.List;
         for (int i = 0; i < _count; i++)
+        {
+            ref var e = ref drawn.Elements[order[i]];
+            if (e.IsText)
+            {
+                list.AddText() = _texts[e.TextIndex];
+                continue;
+            }
+            for (int q = 0; q < e.QuadCount; q++)
+            {
+                int at = list.ReserveQuad();
+                Array.Copy(_verts, e.FirstVertex + q * 4, list.Vertices, at, 4);
+                list.CountQuad(e.Texture!, e.Blend, DrawSpace.Canvas, at);
+            }
+        }
+        Array.Clear(_texts, 0, _textCount);
+        Array.Clear(els, 0, _count);
+        _vertCount = 0;
+        _count = 0;
+        _textCount = 0;
+    }
+
+    /// <summary>Sorts the graphics into their drawing order: by depth, then material, joining neighbouring depths' runs.</summary>
+    private static void Order(Element[] els, int count)
+    {
+        for (int i = 0; i < count; i++)
         {
             ref var e = ref els[i];
             int depth = 0;
@@ -254,30 +289,60 @@ internal sealed class CanvasBatcher
             e.Depth = depth;
             e.MaterialKey = e.IsText ? -1L : (long)e.Texture!.id * 2 + (int)e.Blend;
         }
-        Array.Sort(els, 0, _count);
-        JoinDepths(els, _count);
-        var list = builder.List;
-        for (int i = 0; i < _count; i++)
+        Array.Sort(els, 0, count);
+        JoinDepths(els, count);
+    }
+
+    /// <summary>
+    /// A canvas's graphics as collected last frame (their rectangles, materials and runs of vertices) and
+    /// the order they were drawn in.
+    /// </summary>
+    internal sealed class DrawnOrder
+    {
+        internal Element[] Elements = new Element[16];
+        internal int[] Order = new int[16];
+        private int _count = -1;
+
+        /// <summary>How many times the order was worked out.</summary>
+        internal int Sorts { get; private set; }
+
+        internal bool Holds(Element[] els, int count)
         {
-            ref var e = ref els[i];
-            if (e.IsText)
+            if (count != _count)
             {
-                list.AddText() = _texts[e.TextIndex];
-                _texts[e.TextIndex].Text = null!;
-                _texts[e.TextIndex].Chars = null;
-                continue;
+                return false;
             }
-            for (int q = 0; q < e.QuadCount; q++)
+            for (int i = 0; i < count; i++)
             {
-                int at = list.ReserveQuad();
-                Array.Copy(_verts, e.FirstVertex + q * 4, list.Vertices, at, 4);
-                list.CountQuad(e.Texture!, e.Blend, DrawSpace.Canvas, at);
+                if (!els[i].SameAs(in Elements[i]))
+                {
+                    return false;
+                }
             }
-            e.Texture = null;
+            return true;
         }
-        _vertCount = 0;
-        _count = 0;
-        _textCount = 0;
+
+        internal void Keep(Element[] els, int count)
+        {
+            if (Elements.Length < count)
+            {
+                Elements = new Element[Math.Max(count, Elements.Length * 2)];
+                Order = new int[Elements.Length];
+            }
+            Array.Clear(Elements, count, Math.Max(0, _count - count));
+            Array.Copy(els, Elements, count);
+            _count = count;
+            Sorts++;
+        }
+
+        /// <summary>Takes the order from the sorted graphics (each knows its place in the collection).</summary>
+        internal void KeepOrder(Element[] sorted, int count)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                Order[i] = sorted[i].Index;
+            }
+        }
     }
 
     /// <summary>
@@ -322,7 +387,7 @@ internal sealed class CanvasBatcher
     private static bool SameMaterial(in Element a, in Element b) =>
         a.IsText ? b.IsText : !b.IsText && a.Texture == b.Texture && a.Blend == b.Blend;
 
-    private struct Element : IComparable<Element>
+    internal struct Element : IComparable<Element>
     {
         public bool IsText;
         public Texture? Texture;
@@ -334,6 +399,11 @@ internal sealed class CanvasBatcher
         public int Depth;
         public long MaterialKey;
         public int Index;
+
+        /// <summary>The same graphic as collected (before its depth is worked out).</summary>
+        public readonly bool SameAs(in Element o) =>
+            IsText == o.IsText && Texture == o.Texture && Blend == o.Blend && FirstVertex == o.FirstVertex && QuadCount == o.QuadCount
+            && TextIndex == o.TextIndex && MinX == o.MinX && MinY == o.MinY && MaxX == o.MaxX && MaxY == o.MaxY;
 
         public readonly int CompareTo(Element other)
         {

@@ -136,7 +136,7 @@ public sealed class CanvasSystem
                 {
                     Focus.EmitRing(batcher!, ScaleFactor);
                 }
-                batcher!.Flush(builder);
+                batcher!.Flush(builder, canvas.drawnOrder);
             }
         }
     }

@@ -35,13 +35,21 @@ public sealed class TipStrip : Component
     private int _tip = -1;
     private bool _shownEnglish;
 
+    /// <summary>The first tip for the keys and for a pad, in place of the mouse's drag ({move} and {flick} name the bound keys).</summary>
+    private static readonly (string Ja, string En) FlickByKeys = ("{move}でねらって　{flick}キーでカラがとびだす", "Aim with {move} and press {flick} to flick Kara"),
+        FlickByPad = ("スティックでねらって　{flick}ボタンでカラがとびだす", "Aim with the stick and press {flick} to flick Kara");
+
+    private InputDevice _shownDevice;
+
     public static int TipCount => Tips.Length;
 
-    /// <summary>Tip <paramref name="index"/> as the strip shows it, with its lead-in.</summary>
-    public static string TipText(int index, bool english)
+    /// <summary>Tip <paramref name="index"/> as the strip shows it, with its lead-in, in the words of <paramref name="device"/>.</summary>
+    public static string TipText(int index, bool english, InputDevice device = InputDevice.Mouse)
     {
-        var tip = Tips[index % Tips.Length];
-        return english ? "Tip: " + tip.En : "ヒント：" + tip.Ja;
+        int i = index % Tips.Length;
+        var tip = i != 0 || device == InputDevice.Mouse ? Tips[i] : device == InputDevice.Gamepad ? FlickByPad : FlickByKeys;
+        string text = english ? "Tip: " + tip.En : "ヒント：" + tip.Ja;
+        return i == 0 && device != InputDevice.Mouse ? Prompts.Fill(text, device) : text;
     }
 
     public void SetRequested(bool on) => requested = on;
@@ -92,9 +100,9 @@ public sealed class TipStrip : Component
             _tip = (_tip + 1) % Tips.Length;
             Show(english);
         }
-        else if (english != _shownEnglish && _tip >= 0)
+        else if ((english != _shownEnglish || (_tip == 0 && Input.LastDevice != _shownDevice)) && _tip >= 0)
         {
-            // The language switched in place: the same tip, in the new language, without waiting for the next.
+            // The language or the hand switched in place: the same tip, in the new words, without waiting for the next.
             Show(english);
         }
     }
@@ -102,6 +110,7 @@ public sealed class TipStrip : Component
     private void Show(bool english)
     {
         _shownEnglish = english;
-        label!.text = TipText(_tip, english);
+        _shownDevice = Input.LastDevice;
+        label!.text = TipText(_tip, english, _shownDevice);
     }
 }

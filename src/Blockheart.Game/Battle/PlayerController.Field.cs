@@ -129,11 +129,7 @@ public partial class PlayerController
     {
         var ui = Data.front;
         var ev = Data.eventroot;
-        if (ui != null)
-        {
-            ui.MessageCount = 0;
-            ui.nextMessage = "end";
-        }
+        ui?.DismissMessage();
         Sound.PlaySe("attack");
         ui?.SetLR(0);
         ui?.CloseEtcMove();

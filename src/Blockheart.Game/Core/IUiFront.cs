@@ -34,11 +34,8 @@ public interface IUiFront
     /// <summary>The menu to open when the closing one has slid away (-1 none, -2 back to the map).</summary>
     int MenuNo_next { get; set; }
 
-    /// <summary>Time the message has been shown; zero restarts its typing.</summary>
-    float MessageCount { get; set; }
-
-    /// <summary>What follows the message on a tap ("end" closes it).</summary>
-    string? nextMessage { get; set; }
+    /// <summary>The message showing folds away from its next phase on (the hero's step leaves it behind).</summary>
+    void DismissMessage();
 
     // ---- the log line under the field ----
 

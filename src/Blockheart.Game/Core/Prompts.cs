@@ -8,8 +8,14 @@ namespace Blockheart.Game.Core;
 /// </summary>
 public static class Prompts
 {
-    /// <summary>The mouse's rows of the prompts: the map's first walk, the first fights' two lines, and the line under a caption that holds for ever (which names the back key for every hand).</summary>
-    public const int Walk = 125, Aim = 35, Skill = 36, BackToMap = 189;
+    /// <summary>
+    /// The mouse's rows of the prompts: the map's first walk, the first fights' two lines, the line under a
+    /// caption that holds for ever (which names the back key for every hand), and the prologue's last line.
+    /// </summary>
+    public const int Walk = 125, Aim = 35, Skill = 36, BackToMap = 189, WalkIntro = 191;
+
+    /// <summary>What a script's line says in place of the prologue's walking line of the hand last used.</summary>
+    public const string WalkIntroMark = "{walk}";
 
     /// <summary>The prompt <paramref name="row"/> (one of this class's rows) for <paramref name="device"/>.</summary>
     public static string Text(int row, InputDevice device)
@@ -20,13 +26,24 @@ public static class Prompts
             BackToMap => pad ? 190 : 189,
             _ when device == InputDevice.Mouse => row,
             Walk => pad ? 184 : 183,
+            WalkIntro => pad ? 193 : 192,
             Aim => pad ? 186 : 185,
             Skill => pad ? 188 : 187,
             _ => throw new ArgumentOutOfRangeException(nameof(row), row, "not a prompt's row"),
         };
-        var controls = World.Current.Input.Controls;
+        return Fill(Data.txt[shown], device);
+    }
+
+    /// <summary>
+    /// <paramref name="text"/> with the names of the keys (or the pad's buttons) bound now in place of {move},
+    /// {flick}, {skill} and {back}; the shipped keys' names with no game running (the content check).
+    /// </summary>
+    public static string Fill(string text, InputDevice device)
+    {
+        bool pad = device == InputDevice.Gamepad;
+        var controls = World.HasCurrent ? World.Current.Input.Controls : ControlMap.Defaults();
         string Name(GameAction a) => pad ? ControlNames.Of(controls[a].Pad) : ControlNames.Of(controls[a].Key);
-        return Data.txt[shown]
+        return text
             .Replace("{move}", Name(GameAction.Up) + Name(GameAction.Left) + Name(GameAction.Down) + Name(GameAction.Right), StringComparison.Ordinal)
             .Replace("{flick}", Name(GameAction.Flick), StringComparison.Ordinal)
             .Replace("{skill}", Name(GameAction.Skill), StringComparison.Ordinal)

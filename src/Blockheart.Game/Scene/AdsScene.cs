@@ -94,6 +94,7 @@ public static partial class GameBoot
         var frame = SheetSprite(ui.window_sprites, 1);
         dance.skipButton = UiButton("dance_skip", t, new Vec2(1f, 0f), new Vec2(360, 120), new Vec2(-220, 120), frame);
         dance.skipButton.onClick.AddListener(dance.Skip);
+        UiPromptBadge(ui, dance.skipButton, GameAction.Back);
         dance.skipLabel = UiLabel(UiStretch("dance_skip_label", dance.skipButton.transform, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero), "", 34, Rgba.White);
         return dance;
     }

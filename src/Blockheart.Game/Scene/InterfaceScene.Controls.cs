@@ -22,6 +22,7 @@ public static partial class GameBoot
         page.title = UiLabel(UiStretch("controls_title", rect.transform, new Vec2(0, 1), Vec2.One, new Vec2(-2 * ControlsPad - 120, 100), new Vec2(-60, y), new Vec2(0.5f, 1f)), "", 40, Rgba.White);
         var close = UiButton("controls_close", rect.transform, Vec2.One, new Vec2(96, 96), new Vec2(-ControlsPad - 48, y - 50), frame, SheetSprite(ui.ui_sprites, 2), new Vec2(64, 64));
         close.onClick.AddListener(page.Back);
+        UiPromptBadge(ui, close, GameAction.Back);
         y -= 100;
 
         Text Head(string name, int column) => UiLabel(UiRect(name, rect.transform, new Vec2(1, 1), new Vec2(ControlsCellWidth, 60), new Vec2(CellX(column), y - 30)), "", 24, new Rgba(0.8f, 0.82f, 0.9f));

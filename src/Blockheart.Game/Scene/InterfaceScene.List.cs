@@ -3,11 +3,12 @@ namespace Blockheart.Game.Scene;
 // The list window: a framed viewport that scrolls a grid of rows (shops, talk, quests, signboards).
 public static partial class GameBoot
 {
-    internal static readonly Vec2 ListRowSize = UIController.ListCell;
+    internal static readonly Vec2 ListRowSize = ListWindow.ListCell;
 
     private static void BuildListWindow(UIController ui, Transform root)
     {
-        ui.listWindow = SlidingWindow<ListWindow>("list_base", ui, root, out var rect);
+        var window = SlidingWindow<ListWindow>("list_base", ui, root, out var rect);
+        ui.listWindow = window;
         ui.list_base = rect.gameObject;
         ui.list_pos = rect;
 
@@ -15,6 +16,6 @@ public static partial class GameBoot
         grid.cellSize = ListRowSize;
         grid.spacing = new Vec2(0, 12);
         grid.constraintCount = 1;
-        ui.list_menu = grid.gameObject.GetComponent<RectTransform>();
+        window.list_menu = grid.gameObject.GetComponent<RectTransform>();
     }
 }

@@ -7,7 +7,7 @@ public static partial class GameBoot
     private static void BuildListRowTemplate(UIController ui)
     {
         var frames = ui.window_sprites;
-        ui.ListPrefab = new Template("Prefabs/ListRow", () =>
+        ui.listWindow!.ListPrefab = new Template("Prefabs/ListRow", () =>
         {
             var go = new GameObject("ListRow");
             var rt = go.AddComponent<RectTransform>();

@@ -13,24 +13,26 @@ public static partial class GameBoot
 
     private static void BuildMessageWindow(UIController ui, Transform root)
     {
-        var window = UiScreenObject<MessageWindow>("meswindow", root, ui, new Vec2(0.5f, 0.5f), new Vec2(MessageWindowWidth, 220), new Vec2(0, ui.event_y - 200), out var rect);
+        var window = UiScreenObject<MessageWindow>("meswindow", root, ui, new Vec2(0.5f, 0.5f), new Vec2(MessageWindowWidth, 220), new Vec2(0, MessageWindow.EventY - 200), out var rect);
         ui.messageWindow = window;
         ui.mess_pos = rect;
-        ui.meswindow = UiImage(rect, SheetSprite(ui.window_sprites, 0), catchesPointer: true);
-        BarFrame(ui.meswindow); // a slim border leaves the small boxes room for two and three lines
+        window.meswindow = UiImage(rect, SheetSprite(ui.window_sprites, 0), catchesPointer: true);
+        BarFrame(window.meswindow); // a slim border leaves the small boxes room for two and three lines
 
         var text = UiRect("message", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(900, 220) / MessageTextScale, Vec2.Zero);
         text.transform.localScale = new Vec3(MessageTextScale, MessageTextScale, 1f);
-        ui.message = UiLabel(text, "", 26, Rgba.White);
+        window.message = UiLabel(text, "", 26, Rgba.White);
         ui.text_pos = text;
 
         var icon = UiRect("item_mess", rect.transform, new Vec2(0f, 0.5f), new Vec2(128, 128), new Vec2(100, 0));
-        ui.item_mess = UiItemWidget(icon, pressable: false);
+        window.item_mess = UiItemWidget(icon, pressable: false);
         icon.gameObject.SetActive(false);
 
         var frame = SheetSprite(ui.window_sprites, 1);
         ui.YES_button = UiButton("YES_button", rect.transform, new Vec2(0.5f, 0f), new Vec2(300, 130), new Vec2(-175, -85), frame, SheetSprite(ui.ui_sprites, 17), new Vec2(96, 96));
         ui.NO_button = UiButton("NO_button", rect.transform, new Vec2(0.5f, 0f), new Vec2(300, 130), new Vec2(175, -85), frame, SheetSprite(ui.ui_sprites, 18), new Vec2(96, 96));
+        UiPromptBadge(ui, ui.YES_button, GameAction.Confirm);
+        UiPromptBadge(ui, ui.NO_button, GameAction.Back);
         ui.YES_button.gameObject.SetActive(false);
         ui.NO_button.gameObject.SetActive(false);
     }

@@ -42,6 +42,9 @@ public static partial class GameBoot
         var confirm = UiRect("title_confirm", t, new Vec2(0.5f, 0f), new Vec2(TitleScreen.MenuWidth, confirmHeight), new Vec2(0, TitleMenuY), new Vec2(0.5f, 0f));
         UiImage(confirm, SheetSprite(ui.window_sprites, 0));
         title.confirm = confirm.gameObject;
+        title.confirmRect = confirm;
+        // Its height and place follow the menu's top each frame (the menu grows with Continue).
+        title.prompt = UiPromptLine(ui, "title_prompt", t, new Vec2(0.5f, 0f), new Vec2(600, 64), new Vec2(0, TitleMenuY), TitleScreen.PromptFontSize, 0.85f, new Vec2(0.5f, 0f));
 
         var face = SheetSprite(ui.window_sprites, 1);
         title.continueButton = TitleButton("title_continue", menu.transform, TitleScreen.ContinueHeight, face, out title.continueLabel);

@@ -11,18 +11,24 @@ public static partial class GameBoot
 
     private static void BuildTownBar(UIController ui, Transform root)
     {
-        var town = UiRect("town_base", root, Vec2.Zero, TownBarSize, new Vec2(UIController.TOWN_HIDDEN_X, UIController.TOWN_Y), Vec2.Zero);
+        var town = UiRect("town_base", root, Vec2.Zero, TownBarSize, new Vec2(TownBar.TOWN_HIDDEN_X, TownBar.TOWN_Y), Vec2.Zero);
         BarFrame(UiImage(town, SheetSprite(ui.window_sprites, 3), catchesPointer: true));
         ui.town_base = town.gameObject;
         ui.town_pos = town;
+        var bar = town.gameObject.AddComponent<TownBar>();
+        bar.ui = ui;
+        bar.rect = town;
+        ui.townBar = bar;
 
         var frame = SheetSprite(ui.window_sprites, 1);
         var icons = ui.ui_sprites;
         var anchor = new Vec2(0, 0.5f);
         // The inn sits at the strip's right end, the only part out when the bar shows one button.
-        ui.shop_button = TownButton("shop_button", town.transform, anchor, 162, frame, SheetSprite(icons, 11), out ui.i_Shop);
-        ui.talk_button = TownButton("talk_button", town.transform, anchor, 322, frame, SheetSprite(icons, 10), out ui.i_Bar);
-        ui.inn_button = TownButton("inn_button", town.transform, anchor, 520, frame, SheetSprite(icons, 4), out ui.i_Inn);
+        ui.shop_button = TownButton("shop_button", town.transform, anchor, 162, frame, SheetSprite(icons, 11), out bar.i_Shop);
+        ui.talk_button = TownButton("talk_button", town.transform, anchor, 322, frame, SheetSprite(icons, 10), out bar.i_Bar);
+        ui.inn_button = TownButton("inn_button", town.transform, anchor, 520, frame, SheetSprite(icons, 4), out bar.i_Inn);
+        // In a fight the inn's place holds the burst, which its key presses.
+        UiPromptBadge(ui, ui.inn_button, GameAction.Burst).shownWhen = () => Data.is_state == STATE.BATTLE;
         town.gameObject.SetActive(false);
     }
 

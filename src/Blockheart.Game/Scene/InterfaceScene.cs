@@ -51,6 +51,7 @@ public static partial class GameBoot
         var bars = ColumnHolder(columns, "bars_column", root, LandscapeLayout.Side.Left, Canvas.ReferenceWidth);
         BuildTopBar(ui, bars);
         BuildBottomBar(ui, bars);
+        BuildSideStatus(ui, bars);
         BuildStoryPictures(ui, root);
         BuildCombo(ui, ColumnHolder(columns, "combo_column", root, LandscapeLayout.Side.Middle, MessageHolderWidth));
         var windows = ColumnHolder(columns, "windows_column", root, LandscapeLayout.Side.Right, UIController.MAIN_WINDOW_SIZE.X);
@@ -104,14 +105,42 @@ public static partial class GameBoot
     /// <summary>The hint under a caption that holds for ever, low on the screen, over everything.</summary>
     private static void BuildHoldHint(UIController ui, Transform root)
     {
-        var rect = UiRect("hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 72), new Vec2(0, 110));
-        ui.hold_plate = UiImage(rect, null, UiPalette.Of(0x140f1e, 0f));
-        var text = UiStretch("hold_hint_text", rect.transform, new Vec2(0.5f, 0f), new Vec2(0.5f, 1f), Vec2.Zero, Vec2.Zero);
-        ui.hold_hint = UiLabel(text, "", 30, UiPalette.Of(0xf6f2e4, 0f));
-        var glyph = UiRect("hold_glyph", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(48, 48), Vec2.Zero);
-        ui.hold_glyph = UiImage(glyph, null, new Rgba(1, 1, 1, 0));
-        ui.hold_glyph_label = UiLabel(UiStretch("label", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 26, UiPalette.Of(0x140f1e, 0f));
-        rect.gameObject.SetActive(false);
+        ui.hold_prompt = UiPromptLine(ui, "hold_hint", root, new Vec2(0.5f, 0f), new Vec2(900, 72), new Vec2(0, 110), 30, 0f);
+        ui.hold_prompt.gameObject.SetActive(false);
+    }
+
+    /// <summary>
+    /// The picture of <paramref name="action"/>'s key or button on <paramref name="button"/>'s bottom right
+    /// corner (standing a little out of it), for the keys and the pad; the mouse clicks the button itself.
+    /// </summary>
+    internal static PromptBadge UiPromptBadge(UIController ui, Component button, GameAction action)
+    {
+        var badge = button.gameObject.AddComponent<PromptBadge>();
+        badge.action = action;
+        badge.sprites = ui.prompt_sprites;
+        var glyph = UiRect(button.name + "_prompt", button.transform, new Vec2(1f, 0f), new Vec2(48, 48), new Vec2(-6, 6), new Vec2(1f, 0f));
+        badge.glyph = UiImage(glyph, null);
+        badge.glyphLabel = UiLabel(UiStretch(button.name + "_prompt_key", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 3)), "", PromptBadge.LabelFontSize, UiPalette.Ink);
+        glyph.gameObject.SetActive(false);
+        return badge;
+    }
+
+    /// <summary>
+    /// A line naming an action with its key's picture before it, on a dark plate of <paramref name="plateAlpha"/>
+    /// (both laid out by <see cref="PromptLine.Follow(GameAction, InputDevice, string)"/>).
+    /// </summary>
+    internal static PromptLine UiPromptLine(UIController ui, string name, Transform parent, Vec2 anchor, Vec2 size, Vec2 position, int fontSize, float plateAlpha, Vec2? pivot = null)
+    {
+        var rect = UiRect(name, parent, anchor, size, position, pivot);
+        var prompt = rect.gameObject.AddComponent<PromptLine>();
+        prompt.sprites = ui.prompt_sprites;
+        prompt.plate = UiImage(rect, null, UiPalette.Of(0x140f1e, plateAlpha));
+        var text = UiStretch(name + "_text", rect.transform, new Vec2(0.5f, 0f), new Vec2(0.5f, 1f), Vec2.Zero, Vec2.Zero);
+        prompt.line = UiLabel(text, "", fontSize, UiPalette.WarmWhite);
+        var glyph = UiRect(name + "_glyph", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(48, 48), Vec2.Zero);
+        prompt.glyph = UiImage(glyph, null);
+        prompt.glyphLabel = UiLabel(UiStretch(name + "_key", glyph.transform, Vec2.Zero, Vec2.One, Vec2.Zero, new Vec2(0, 2)), "", 26, UiPalette.Ink);
+        return prompt;
     }
 
     /// <summary>The full-screen backdrop, the event picture and the portrait, all hidden at first.</summary>
@@ -221,6 +250,8 @@ public static partial class GameBoot
         var frame = SheetSprite(ui.window_sprites, 1);
         ui.Left_button = UiButton("Left_button", root, new Vec2(0f, 0.5f), new Vec2(130, 170), new Vec2(80, -60), frame, SheetSprite(ui.ui_sprites, 15), new Vec2(96, 96));
         ui.Right_button = UiButton("Right_button", root, new Vec2(1f, 0.5f), new Vec2(130, 170), new Vec2(-80, -60), frame, SheetSprite(ui.ui_sprites, 16), new Vec2(96, 96));
+        UiPromptBadge(ui, ui.Left_button, GameAction.PagePrevious);
+        UiPromptBadge(ui, ui.Right_button, GameAction.PageNext);
         ui.Left_button.gameObject.SetActive(false);
         ui.Right_button.gameObject.SetActive(false);
     }

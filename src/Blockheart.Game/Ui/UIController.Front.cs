@@ -1,17 +1,15 @@
 namespace Blockheart.Game.Ui;
 
-/// <summary>The front the map, the fight and the hero's status use (<see cref="IUiFront"/>); its methods are the controller's own, the message state is its fields.</summary>
+/// <summary>The front the map, the fight and the hero's status use (<see cref="IUiFront"/>); its methods are the controller's own, the message state is the message window's.</summary>
 public partial class UIController : IUiFront
 {
-    int IUiFront.nestFace { get => nestFace; set => nestFace = value; }
+    int IUiFront.nestFace { get => Message.nestFace; set => Message.nestFace = value; }
 
-    int IUiFront.Face { get => Face; set => Face = value; }
+    int IUiFront.Face { get => Message.Face; set => Message.Face = value; }
 
-    bool IUiFront.MessageSlow { get => MessageSlow; set => MessageSlow = value; }
+    bool IUiFront.MessageSlow { get => Message.MessageSlow; set => Message.MessageSlow = value; }
 
     int IUiFront.MenuNo_next { get => MenuNo_next; set => MenuNo_next = value; }
 
-    float IUiFront.MessageCount { get => MessageCount; set => MessageCount = value; }
-
-    string? IUiFront.nextMessage { get => nextMessage; set => nextMessage = value; }
+    void IUiFront.DismissMessage() => Message.Dismiss();
 }

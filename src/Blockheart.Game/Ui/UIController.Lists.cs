@@ -1,49 +1,34 @@
 namespace Blockheart.Game.Ui;
 
-/// <summary>
-/// The list window's rows opened from the menus: the talk list of the records placed at map position
-/// (0, 0) (help topics and option switches) and the signboards the hero has read.
-/// </summary>
+// The list window's front: opening it from the menus (the talk list of map position (0, 0), the
+// signboards) and from the town bar, which runs through the menus' state. The window, its rows and what
+// each list shows are Screens/ListWindow*.cs.
 public partial class UIController
 {
-    /// <summary>The list window's rows; <see cref="listnum"/> counts them.</summary>
-    public ListController?[] list_list = new ListController?[32];
-    public int listnum;
+    private ListWindow Rows => listWindow ?? throw new InvalidOperationException("the interface has no list window");
 
-    /// <summary>The template of one list row.</summary>
-    public Template? ListPrefab;
+    // The menus' start and the list's slide (UIController.Menus.cs) still name the rows and the lift here.
+    private ListController?[] list_list { get => Rows.list_list; set => Rows.list_list = value; }
 
-    /// <summary>The list grid's cell size: signboards take taller rows.</summary>
-    public static readonly Vec2 ListCell = new(700f, 160f), KanbanCell = new(700f, 220f);
+    private int listnum { get => Rows.listnum; set => Rows.listnum = value; }
+
+    private float _listLift => Rows.Lift;
 
     private void OpenListMenu(int number)
     {
         MenuNo = MENU_LIST;
         domovewin = true;
-        listnum = 0;
-        var ev = Data.csv_ev;
+        var rows = Rows;
+        rows.listnum = 0;
         if (number == MENU_TALK00)
         {
-            for (int i = 0; i < ev.Length; i++)
-            {
-                if (ev[i].TYPE == 'Q' && ev[i].X_CHIP == 0 && ev[i].Y_PER == 0 && !EventRows.Closed(Data.sd, ev[i]))
-                {
-                    AddListRow(i, ListController.TYPE_TALK);
-                }
-            }
+            rows.FillTalk00();
         }
         else
         {
-            for (int i = 0; i < ev.Length; i++)
-            {
-                if (EventRows.SignboardRead(Data.sd, ev[i]))
-                {
-                    AddListRow(i, ListController.SET_SIGNBOARD);
-                }
-            }
-            SetListCell(KanbanCell);
+            rows.FillSignboards();
         }
-        if (listnum > 0)
+        if (rows.listnum > 0)
         {
             ShowListWindow();
         }
@@ -52,7 +37,7 @@ public partial class UIController
             OpenMenu = 0;
             domovewin = false;
             Data.is_state = STATE.FIELD;
-            SetListCell(ListCell);
+            rows.SetCell(ListWindow.ListCell);
             // Nothing to list: the backdrop that began to darken the field goes again, with the list's title,
             // so that the field is not left covered.
             SetMessage(null, 0);
@@ -60,59 +45,15 @@ public partial class UIController
         }
     }
 
-    /// <summary>The list window with its rows slides up over the field.</summary>
+    /// <summary>The list window with its rows slides up over the field, clear of the town bar while that is out.</summary>
     private void ShowListWindow()
     {
         list_base?.SetActive(true);
         Data.is_state = STATE.MENU_1;
-        FitListAboveTownBar();
+        Rows.FitAbove(townBar?.ClearTop, WIN_OPEN_Y, MAIN_WINDOW_SIZE);
         SlideList(WIN_OPEN_Y);
         OpenMenu = 1;
     }
 
-    /// <summary>Adds one row for event row <paramref name="index"/>; the window holds at most 32.</summary>
-    public ListController? AddListRow(int index, int type) =>
-        AddListRow(index, type, (uint)index < (uint)Data.csv_ev.Length ? Data.csv_ev[index].NO : 0, listnum);
-
-    /// <summary>Adds one row for item, event row or quest <paramref name="no"/> of town <paramref name="town"/>, at its slot <paramref name="num"/>.</summary>
-    public ListController? AddListRow(int no, int type, int town, int num)
-    {
-        if (listnum >= list_list.Length || ListPrefab == null || list_menu == null)
-        {
-            return null;
-        }
-        var row = GameObject.Instantiate(ListPrefab, list_menu.transform).GetComponent<ListController>();
-        if (row == null)
-        {
-            return null;
-        }
-        list_list[listnum] = row;
-        row.SetTown(town, num);
-        row.SetList(no, type);
-        listnum++;
-        return row;
-    }
-
-    private void ClearListRows()
-    {
-        for (int i = 0; i < listnum && i < list_list.Length; i++)
-        {
-            if (list_list[i] is { } row)
-            {
-                GameObject.Destroy(row.gameObject);
-            }
-            list_list[i] = null;
-        }
-        listnum = 0;
-        SetListCell(ListCell);
-    }
-
-    private void SetListCell(Vec2 size)
-    {
-        if (list_menu?.GetComponent<GridLayoutGroup>() is { } grid)
-        {
-            grid.cellSize = size;
-            grid.SetDirty();
-        }
-    }
+    private void ClearListRows() => Rows.ClearRows();
 }

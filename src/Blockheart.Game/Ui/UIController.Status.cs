@@ -76,6 +76,7 @@ public partial class UIController
     /// </summary>
     partial void FollowCounters()
     {
+        FollowSideStatus();
         SetCoin();
         SetGem();
         if (Stamina_Text != null && Data.sd is { } sd)
@@ -227,4 +228,52 @@ public partial class UIController
 
     /// <summary>"n/m" in the text's kept characters: a count that changes makes no string.</summary>
     private static void ShowCount(Text text, long n, long of) => text.chars.Begin().Append(n).Append('/').Append(of).End();
+
+    /// <summary>
+    /// The status panel of a landscape window's left column, between the top bar and the town bar: the
+    /// hero's values and records stay in sight there, where a portrait window has the field.
+    /// </summary>
+    public GameObject? side_status;
+    public Text? side_labels, side_values;
+
+    private int _sideStatusKey;
+
+    // Rebuilt only when a value it shows changed (a key of them all), so a steady frame allocates nothing.
+    private void FollowSideStatus()
+    {
+        if (side_status == null)
+        {
+            return;
+        }
+        var sd = Data.sd;
+        // It stands with the top bar: gone while the bar is away (a story scene, the title).
+        bool barIn = menu_DOWN == null || MathF.Abs(menu_DOWN.anchoredPosition.Y - BAR_DOWN_SHOWN_Y) < 1f;
+        bool show = sd != null && barIn && World.Current.Canvases.IsLandscape && titleScreen?.IsOpen != true;
+        if (side_status.activeSelf != show)
+        {
+            side_status.SetActive(show);
+            _sideStatusKey = 0;
+        }
+        if (!show || sd == null)
+        {
+            return;
+        }
+        int key = HashCode.Combine(
+            HashCode.Combine(sd.hp, sd.maxhp, sd.mp, sd.maxmp),
+            HashCode.Combine(sd.equip[0], sd.equip[1], sd.equip[2], clickItem, Data.IsEnglish),
+            HashCode.Combine(sd.event_num, sd.move_num, sd.break_num, sd.lvup_num, sd.dungeon_num, sd.crystal_num),
+            sd.etc_int[EtcInt.ENDLESS_TOTAL]) | 1;
+        if (key == _sideStatusKey)
+        {
+            return;
+        }
+        _sideStatusKey = key;
+        var (labels, values) = StatusColumns();
+        side_labels?.text = labels;
+        side_values?.text = values;
+        if (side_labels != null && side_status.GetComponent<RectTransform>() is { } panel)
+        {
+            panel.sizeDelta = new Vec2(panel.sizeDelta.X, side_labels.preferredHeight + 2f * GameBoot.SideStatusPad);
+        }
+    }
 }

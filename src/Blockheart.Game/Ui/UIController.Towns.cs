@@ -1,92 +1,17 @@
 namespace Blockheart.Game.Ui;
 
-/// <summary>
-/// The town bar at the left edge above the bottom bar, with its three buttons: the shop and the talk list
-/// (or the quest board where a town has no talk) open the list window; the inn runs the inn, or in a fight
-/// fires the hero's skill once the gauge is full (then it is the only button out).
-/// </summary>
+// The town bar's front: opening and closing it for the map and the fight, and what its three buttons
+// open, which runs through the menus' state (the open window, its slide, the backdrop). The bar itself
+// (whether it is out, its slides, its pictures) is Screens/TownBar.cs.
 public partial class UIController
 {
-    /// <summary>The bar's x: out of sight, only the third button out, all three out; its y, just above the bottom bar.</summary>
-    public const float TOWN_HIDDEN_X = -600f, TOWN_ONE_X = -396f, TOWN_ALL_X = -78f, TOWN_Y = GameBoot.BottomBarHeight + 12f;
+    private TownBar Town => townBar ?? throw new InvalidOperationException("the interface has no town bar");
 
-    /// <summary>1 while the town bar is out.</summary>
-    public int OpenTown;
+    /// <summary>Slides the town bar in for the town the hero stands in (the third button alone in a fight or for a bonus).</summary>
+    public void TownOpen() => Town.TownOpen();
 
-    /// <summary>The canvas height the town bar's top edge stands at, with the room a window keeps above it.</summary>
-    public const float TOWN_TOP = TOWN_Y + GameBoot.TownBarHeight, TOWN_CLEARANCE = 16f;
-
-    /// <summary>Where the bar rests while out (all three buttons, or the third alone).</summary>
-    private float _townShownX = TOWN_ALL_X;
-
-    /// <summary>Whether the bar has stepped aside for a window of the bottom bar or the option panel.</summary>
-    public bool TownAside { get; private set; }
-
-    /// <summary>How far the list window's bottom edge is raised above the town bar, and its centre with it (half that).</summary>
-    private float _listCut, _listLift;
-
-    /// <summary>Pictures of the shop, talk and inn buttons.</summary>
-    public Image? i_Shop, i_Bar, i_Inn;
-
-    private Action<float>? _updateTownMove;
-    private Action? _completeTownMove;
-    private TweenHandle _townSlide;
-
-    /// <summary>Slides the town bar in (all three buttons in a town, only the third in a fight or for a bonus).</summary>
-    public void TownOpen()
-    {
-        var sd = Data.sd;
-        bool fighting = Data.is_state is STATE.BATTLE_START or STATE.BATTLE;
-        if (i_Inn != null)
-        {
-            int picture = fighting ? 1 : Data.is_bonus switch
-            {
-                1 => 5,
-                2 => 6,
-                3 => 12,
-                _ => sd.hp >= sd.maxhp && sd.mp >= sd.maxmp && sd.etc[Etc.CYCLES] != 0 ? 13 : 4,
-            };
-            i_Inn.sprite = ui_sprites.ElementAtOrDefault(picture);
-            if (Data.is_bonus != 0)
-            {
-                Tween.ShakeScale(i_Inn.gameObject, new Vec3(1f, 1f, 0f), 0.7f);
-            }
-        }
-        bool town = Data.is_shop || Data.is_quest;
-        _townShownX = fighting || !town ? TOWN_ONE_X : TOWN_ALL_X;
-        SlideTown(TownAside ? TOWN_HIDDEN_X : _townShownX);
-        ChackTownImage();
-        if (OpenTown == 1)
-        {
-            return;
-        }
-        if (Data.is_state == STATE.FIELD && town)
-        {
-            if (sd.hp < sd.maxhp || sd.mp < sd.maxmp || sd.etc[Etc.CYCLES] == 0)
-            {
-                SetMessage(Data.txt[137], -3);
-            }
-            else if (TownRecord() is int row)
-            {
-                int best = sd.TownTalk[ShopRules.TownIndex(Data.csv_ev[row].NO), 0];
-                SetMessage(best != 0 ? Data.txt[167] + "  (best " + best.ToString(System.Globalization.CultureInfo.InvariantCulture) + ")" : Data.txt[137], -3);
-            }
-        }
-        OpenTown = 1;
-        town_base?.SetActive(true);
-    }
-
-    /// <summary>Slides the town bar out of sight (it stays active off-screen).</summary>
-    public void TownClose()
-    {
-        if (OpenTown != 1)
-        {
-            return;
-        }
-        OpenTown = 0;
-        TownAside = false;
-        SlideTown(TOWN_HIDDEN_X);
-    }
+    /// <summary>Slides the town bar out of sight.</summary>
+    public void TownClose() => Town.TownClose();
 
     /// <summary>
     /// No window covers another's content: while a window of the bottom bar (the collections, the bonus
@@ -95,99 +20,10 @@ public partial class UIController
     /// </summary>
     private void FollowTownBar()
     {
-        bool covered = OpenTown == 1 && (OpenEtcMenu != 0 || (OpenMenu != 0 && (!UsesListWindow(MenuNo) || _listCut == 0f)));
-        if (covered == TownAside)
-        {
-            return;
-        }
-        TownAside = covered;
-        if (covered)
-        {
-            SlideTown(TOWN_HIDDEN_X);
-        }
-        else
-        {
-            // Back in place the moment the window starts to go, under it as it slides away: a press on the
-            // bar right after lands where the bar always stood.
-            _townSlide.Stop();
-            UpdateTownMove(_townShownX);
-        }
+        var bar = Town;
+        float cut = listWindow?.Cut ?? 0f;
+        bar.Follow(bar.OpenTown == 1 && (OpenEtcMenu != 0 || (OpenMenu != 0 && (!UsesListWindow(MenuNo) || cut == 0f))));
     }
-
-    /// <summary>The list window as it opens: its top where the main window's is, its bottom clear of the town bar while that is out.</summary>
-    private void FitListAboveTownBar()
-    {
-        if (list_pos == null)
-        {
-            return;
-        }
-        float full = MAIN_WINDOW_SIZE.Y;
-        float bottom = Canvas.ReferenceHeight * 0.5f + WIN_OPEN_Y - full * 0.5f;
-        _listCut = OpenTown == 1 && !TownAside ? MathF.Max(0f, TOWN_TOP + TOWN_CLEARANCE - bottom) : 0f;
-        _listLift = _listCut * 0.5f;
-        list_pos.sizeDelta = new Vec2(list_pos.sizeDelta.X, full - _listCut);
-    }
-
-    /// <summary>The town bar put away without its slide (tools that stage the interface start from here).</summary>
-    public void TownCloseAtOnce()
-    {
-        _townSlide.Stop();
-        TownAside = false;
-        OpenTown = 0;
-        UpdateTownMove(TOWN_HIDDEN_X);
-    }
-
-    private void SlideTown(float toX)
-    {
-        _updateTownMove ??= UpdateTownMove;
-        _completeTownMove ??= CompleteTownMove;
-        float from = town_pos?.anchoredPosition.X ?? TOWN_HIDDEN_X;
-        _townSlide.Stop();
-        _townSlide = Tween.ValueTo(gameObject, from, toX, 0.25f, Ease.easeInOutQuad, _updateTownMove, _completeTownMove);
-    }
-
-    public void UpdateTownMove(float v) => town_pos?.anchoredPosition = new Vec2(v, TOWN_Y);
-
-    /// <summary>When the bar has gone, the main window goes with it.</summary>
-    public void CompleteTownMove()
-    {
-        if (OpenTown == 0 && OpenMenu == 0)
-        {
-            main_menu?.SetActive(false);
-        }
-    }
-
-    /// <summary>The shop and talk pictures light up while something can be bought or claimed.</summary>
-    public void ChackTownImage()
-    {
-        if (Data.is_shop && TownRecord() is int row)
-        {
-            ChangeShopImage(ShopHasStock(row));
-        }
-        ChangeBarImage(QuestBoardHasNews());
-    }
-
-    public void ChangeShopImage(bool ok)
-    {
-        i_Shop?.sprite = ui_sprites.ElementAtOrDefault(ok ? 9 : 11);
-    }
-
-    public void ChangeBarImage(bool ok)
-    {
-        i_Bar?.sprite = ui_sprites.ElementAtOrDefault(ok ? 8 : 10);
-    }
-
-    /// <summary>Some ware of the town is still in stock (the box is not counted).</summary>
-    private static bool ShopHasStock(int row) =>
-        ShopRules.HasStock(Data.sd, Data.csv_item, Data.csv_ev[row].OBJ ?? [], Data.csv_ev[row].NO, Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0);
-
-    /// <summary>A quest can be claimed, or the board's gift waits.</summary>
-    private static bool QuestBoardHasNews() => QuestRules.HasNews(Data.sd, VideoReady());
-
-    private static bool VideoReady() => Data.videoads?.IsOkVideoAds() == true;
-
-    /// <summary>The town's shop record at the hero's tile, or null.</summary>
-    private static int? TownRecord() => Data.eventroot?.GetTownEvent(0) is int row and >= 0 ? row : null;
 
     /// <summary>The shop button: opens the town's wares, or closes (or switches from) the open window.</summary>
     public void ShopButton()
@@ -204,7 +40,7 @@ public partial class UIController
             Sound.PlaySe("menu");
             return;
         }
-        if (TownRecord() is not int row)
+        if (Town.TownRecord() is not int row)
         {
             GiveFieldBack();
             return;
@@ -212,17 +48,7 @@ public partial class UIController
         MenuNo = MENU_SHOP;
         domovewin = true;
         SetMessage(Data.txt[133], -3);
-        listnum = 0;
-        int town = Data.csv_ev[row].NO;
-        var wares = Data.csv_ev[row].OBJ ?? [];
-        for (int i = 0; i < wares.Length && i < 5; i++)
-        {
-            AddListRow(wares[i], ListController.TYPE_SHOP, town, i);
-        }
-        if (Data.sd.etc[Etc.CYCLES] != 0 || Data.GetFlag(Flag.GIFT_OPENING_SHOWN) == 1)
-        {
-            AddListRow(ShopRules.BOX, ListController.TYPE_SHOP, town, ShopRules.BOX_SLOT);
-        }
+        Rows.FillShop(row);
         ShowListWindow();
         Sound.PlaySe("menu");
     }
@@ -243,21 +69,7 @@ public partial class UIController
             Sound.PlaySe("menu");
             return;
         }
-        listnum = 0;
-        var ev = Data.csv_ev;
-        var root = Data.eventroot;
-        for (int i = 0; i < ev.Length && root != null; i++)
-        {
-            if (root.GetTalkEvent(i))
-            {
-                AddListRow(i, ListController.TYPE_TALK, ev[i].NO, listnum);
-            }
-        }
-        if (listnum == 0)
-        {
-            AddQuestBoard();
-        }
-        if (listnum == 0)
+        if (!Rows.FillTalk(Events))
         {
             GiveFieldBack();
             Sound.PlaySe("menu");
@@ -270,28 +82,12 @@ public partial class UIController
         Sound.PlaySe("menu");
     }
 
-    /// <summary>The quest board's rows: the gift first, then the record quest, then quests 0 to 4.</summary>
-    private void AddQuestBoard()
-    {
-        bool video = VideoReady();
-        foreach (int q in QuestRules.Board)
-        {
-            if (QuestRules.Listed(Data.sd, q, video))
-            {
-                AddQuestRow(q);
-            }
-        }
-    }
-
     /// <summary>Nothing to list after all: the backdrop that began to darken the field goes again.</summary>
     private void GiveFieldBack()
     {
         Data.map?.SetActive(true);
         FadeBackdrop(null, menu_back?.color.a ?? 1f, 0f);
     }
-
-    private void AddQuestRow(int q) =>
-        AddListRow(q, ListController.TYPE_QUEST, q < Data.csv_ev.Length ? Data.csv_ev[q].NO : 0, listnum);
 
     /// <summary>The inn button: nothing while a fight starts or a script runs; the skill in a fight; else the inn.</summary>
     public void InnButton()
@@ -315,7 +111,7 @@ public partial class UIController
             MenuNo_next = -1;
             CloseWindow();
         }
-        Data.eventroot?.InnEvent();
+        Events?.RunInn();
     }
 
     /// <summary>The full skill gauge spent: the hero charges, unstoppable, for a few seconds.</summary>
@@ -336,15 +132,6 @@ public partial class UIController
     }
 
     private Action<float>? _updateSpBar;
-
-    /// <summary>UpdateItem on every row: prices, colours and stock after a purchase.</summary>
-    public void UpdateListALL()
-    {
-        for (int i = 0; i < listnum && i < list_list.Length; i++)
-        {
-            list_list[i]?.UpdateItem();
-        }
-    }
 
     partial void OpenTownList(int menu)
     {

@@ -3,11 +3,12 @@ namespace Blockheart.Game.Ui;
 // The interface canvas's one controller. Callers everywhere reach it through Data.ui and use the
 // operations named here; the work is split by role into partial files:
 //   UIController.cs            the widgets the scene links, the screen stack, start-up, the frame step, the back key
-//   UIController.Message.cs    the message window, portraits, event pictures, the backdrop, the under-field log
+//   UIController.Message.cs    the message window's front (the window is Screens/MessageWindow*.cs); .Log.cs the under-field log
 //   UIController.Status.cs     the heads-up display: hit-point and skill bars, gem and coin counters, combo text
 //   UIController.Menus.cs      the main window: opening, switching and closing by slides, the bar's buttons
 //   UIController.Paging.cs     Left and Right: the item book's pages, the warp points
-//   UIController.Lists.cs      the talk list of map position (0, 0) and the signboards in the list window
+//   UIController.Lists.cs      opening the list window (the window and its rows are Screens/ListWindow*.cs)
+//   UIController.Towns.cs      the town bar's front and what its buttons open (the bar is Screens/TownBar.cs)
 //   UIController.Options.cs    the option panel and its rows, YES/NO, the back key's rules, the bars' slides
 //   UIController.OptionRows.cs the option rows' labels and values in both languages
 //   UIController.Equipment.cs  equipping, the equipped-item widgets, the status text, the growth of equipment
@@ -33,6 +34,7 @@ public partial class UIController : Component
     public MessageWindow? messageWindow;
     public MenuWindow? menuWindow;
     public ListWindow? listWindow;
+    public TownBar? townBar;
     public OptionPanel? optionPanel;
 
     /// <summary>The options' page of keys and pad buttons.</summary>
@@ -46,7 +48,6 @@ public partial class UIController : Component
 
     public GameObject? main_menu;
     public GameObject? list_base;
-    public RectTransform? list_menu;
     public GameObject? town_base;
     public GameObject? menu_base_move;
     public Button? sub_menu_item;

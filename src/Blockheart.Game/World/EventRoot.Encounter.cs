@@ -8,6 +8,12 @@ public partial class EventRoot
     /// <summary>Event value of an area tile: 448 + the area's number.</summary>
     public const int AreaChip = 448;
     public const int SequenceChip = 386;
+
+    /// <summary>A town's marker, and the camp's that stands for it on the castle grounds (no houses stand there).</summary>
+    public const int TownChip = 321, CampChip = 323;
+
+    /// <summary>The event layer's value of the castle grounds, the last land.</summary>
+    public const int CastleGroundsChip = AreaChip + 23;
     public const int StrongChip = 387;
 
     /// <summary>The enemy template every fight copies.</summary>

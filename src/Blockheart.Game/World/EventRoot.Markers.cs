@@ -47,7 +47,7 @@ public partial class EventRoot
             int marker = ev.TYPE switch
             {
                 'T' => 322,
-                'S' => here >= 448 ? 321 : 0,
+                'S' => here >= AreaChip ? (here == CastleGroundsChip ? CampChip : TownChip) : 0,
                 'W' => 353,
                 'C' => Data.GetFlag(Flag.CRYSTAL + old.Get(x, y)) == 0 ? 354 : 0,
                 'K' => 388,

@@ -17,7 +17,11 @@ public partial class EventRoot
         {
             Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
         }
-        if (text.StartsWith("s1", StringComparison.Ordinal))
+        if (text == Prompts.WalkIntroMark)
+        {
+            text = Prompts.Text(Prompts.WalkIntro, Input.LastDevice);
+        }
+        else if (text.StartsWith("s1", StringComparison.Ordinal))
         {
             text = Concat("", TownRules.TrainingPrice(Data.sd), Data.txt[62]);
         }

@@ -34,7 +34,7 @@ public static class PictureCheck
     /// <summary>Map pictures of the markers and story tiles (map value minus one).</summary>
     public static readonly int[] MarkerTiles =
     [
-        320, 321, 324, 325, 326, 327, 328, 329, 330, 331, 332, 333, 334, 335, 352, 353,
+        320, 321, 322, 324, 325, 326, 327, 328, 329, 330, 331, 332, 333, 334, 335, 352, 353,
         384, 385, 386, 387, 388, 390, 416, 417, 418, 422, 423, 447,
     ];
 

@@ -20,8 +20,11 @@ public static class AdvertTextFitChecks
             string lang = english ? "English" : "Japanese";
             for (int i = 0; i < TipStrip.TipCount; i++)
             {
-                measured++;
-                Fit(r, measurer, $"tip strip {i} ({lang})", TipStrip.TipText(i, english), TipStrip.TextWidth, TipStrip.FontSize);
+                foreach (var device in Enum.GetValues<InputDevice>())
+                {
+                    measured++;
+                    Fit(r, measurer, $"tip strip {i} for the {device} ({lang})", TipStrip.TipText(i, english, device), TipStrip.TextWidth, TipStrip.FontSize);
+                }
             }
             foreach (CardKind kind in Enum.GetValues<CardKind>())
             {

@@ -25,17 +25,20 @@ internal static class GallerySetup
         Tween.Stop(ui.gameObject);
         ui.titleScreen?.Close();
         ui.CloseMenusAtOnce();
-        ui.TownCloseAtOnce();
+        ui.townBar!.TownCloseAtOnce();
         ui.messageWindow?.Close();
         ui.face_image?.gameObject.SetActive(false);
         ui.event_back?.gameObject.SetActive(false);
         ui.event_shade?.gameObject.SetActive(false);
-        ui.event_y = UIController.EventY;
         ui.menu_back?.gameObject.SetActive(false);
-        ui.EventStert = true;
-        ui.Messagedelay = 0;
-        ui.nestFace = -1;
-        ui.Face = 0;
+        if (ui.messageWindow is { } window)
+        {
+            window.event_y = MessageWindow.EventY;
+            window.EventStert = true;
+            window.Messagedelay = 0;
+            window.nestFace = -1;
+            window.Face = 0;
+        }
         ui.SetUnderMessage_off();
         ui.ComboColor(0);
         if (Data.eventroot != null)

@@ -122,14 +122,14 @@ public sealed class InterfaceGallery : Component
         new("message-talk-from-field", ui =>
         {
             Data.is_state = STATE.FIELD;
-            ui.nestFace = 0;
+            ui.messageWindow!.nestFace = 0;
             ui.SetMessage(GallerySetup.TalkText(0), 0);
             Data.is_state = STATE.EVENT_1;
         }, 2.6f),
         new("message-talk-portrait", ui =>
         {
             Data.is_state = STATE.EVENT_1;
-            ui.nestFace = 2;
+            ui.messageWindow!.nestFace = 2;
             ui.SetMessage(GallerySetup.TalkText(1), 0);
         }, 1.2f),
         new("message-question-yes-no", ui => Show(ui, GallerySetup.TalkText(2), -2), 1f),

@@ -3,7 +3,8 @@ namespace Blockheart.Tools.Gallery;
 /// <summary>
 /// The gallery's pictures of the prompts that follow the hand (their files' names carry "prompt"): for the
 /// mouse, the keyboard and the gamepad, the log's three first-steps lines (walking, aiming, the skill) and
-/// the back-to-the-map line under a caption that holds for ever, with the back key's picture.
+/// the back-to-the-map line under a caption that holds for ever, with the back key's picture, and a
+/// question whose yes and no carry the confirm and back keys' pictures.
 /// </summary>
 internal static class PromptGalleryShots
 {
@@ -30,6 +31,15 @@ internal static class PromptGalleryShots
                 World.Current.Input.LastDevice = hand;
                 HoldForEver();
             }, UIController.HoldHintDelay + UIController.HoldHintFade + 0.3f);
+        }
+        foreach (var hand in Hands)
+        {
+            yield return new("prompt-question-" + hand.ToString().ToLowerInvariant(), ui =>
+            {
+                World.Current.Input.LastDevice = hand;
+                Data.is_state = STATE.EVENT_1;
+                ui.SetMessage(GallerySetup.TalkText(2), -2);
+            }, 1f);
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class NewJourney
                 {
                     return _tries > Tries ? GiveUp(fingers) : Pause(fingers);
                 }
-                var viewport = ui.list_menu?.transform.parent?.gameObject.GetComponent<RectTransform>();
+                var viewport = ui.listWindow!.list_menu?.transform.parent?.gameObject.GetComponent<RectTransform>();
                 if (fingers.ScrollIntoView(row.gameObject.GetComponent<RectTransform>(), viewport))
                 {
                     fingers.Wait(2);
@@ -104,9 +104,9 @@ public sealed class NewJourney
         {
             return null;
         }
-        for (int i = 0; i < ui.listnum; i++)
+        for (int i = 0; i < ui.listWindow!.listnum; i++)
         {
-            if (ui.list_list[i] is { Type: ListController.TYPE_TALK } row && StartsNewCycle(row.No))
+            if (ui.listWindow!.list_list[i] is { Type: ListController.TYPE_TALK } row && StartsNewCycle(row.No))
             {
                 return row;
             }

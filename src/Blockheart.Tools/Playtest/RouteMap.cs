@@ -10,9 +10,12 @@ public static class RouteMap
     /// <summary>Story tiles, the talk marker, gates, treasure and item notes: where the story moves on.</summary>
     public static bool IsStoryMarker(int v) => v is >= 325 and <= 336 or 385 or 389 or 391 or 419;
 
-    public const int TownMarker = 321;
+    public static bool IsTown(int v) => v is EventRoot.TownChip or EventRoot.CampChip;
 
-    /// <summary>A paid training ground: the bot trains nothing, so it walks round one.</summary>
+    /// <summary>A treasure chest not yet opened.</summary>
+    public const int TreasureMarker = 419;
+
+    /// <summary>A paid training ground: the bot walks onto one only to train, and round it otherwise.</summary>
     public const int TrainingMarker = 322;
 
     /// <summary>Tiles of a fight after fight (every battle of the area) or of a beast from two areas on.</summary>

@@ -173,7 +173,7 @@ public sealed class Soak
             CSV_EV? row = ev != null && (uint)ev.evno < (uint)Data.csv_ev.Length ? Data.csv_ev[ev.evno] : null;
             Fault("held", $"at {_game.Played:h\\:mm\\:ss} a script has held the game for {HeldFrames / Fps / 60} minutes: row {ev?.evno} "
                 + $"('{row?.TYPE}' at {row?.X_CHIP},{row?.Y_PER} \"{row?.mess}\"), step {ev?.step}, next_ok {ev?.next_ok}, "
-                + $"message window {(now.Item4 ? "open" : "closed")}, question {Data.ui?.isYesNo()}, window phase {Data.ui?.MessageCount:0.00} started {Data.ui?.EventStert} waiting \"{Data.ui?.nextMessage}\" delay {Data.ui?.Messagedelay:0.0}, hero at {Data.PosX},{Data.PosY}; before it: "
+                + $"message window {(now.Item4 ? "open" : "closed")}, question {Data.ui?.isYesNo()}, window phase {Data.ui?.MessageCount:0.00} started {Data.ui?.messageWindow?.EventStert} waiting \"{Data.ui?.nextMessage}\" delay {Data.ui?.messageWindow?.Messagedelay:0.0}, hero at {Data.PosX},{Data.PosY}; before it: "
                 + string.Join(" | ", _trail));
         }
     }

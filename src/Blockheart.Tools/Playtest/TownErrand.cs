@@ -28,8 +28,8 @@ public sealed class TownErrand
 
     public bool Active => _step != Step.Idle;
 
-    /// <summary>The purse, in thousands, when the last errand began.</summary>
-    public uint LastPurseThousands => _doneAt.Thousands;
+    /// <summary>The purse, in thousands, when the last errand ended (what it bought paid).</summary>
+    public uint LastPurseThousands { get; private set; }
 
     /// <summary>True while the errand took this turn (it queued a gesture or waits for one to land).</summary>
     public bool Act(Fingers fingers, string town)
@@ -175,6 +175,7 @@ public sealed class TownErrand
     private bool Finish(UIController ui, Fingers fingers)
     {
         _step = Step.Idle;
+        LastPurseThousands = Data.sd.gold / 1000;
         if (ui.OpenMenu == 1 && ui.MenuNo is >= UIController.MENU_WEAPON and <= UIController.MENU_HELM)
         {
             fingers.TapButton(KindButton(ui, ui.MenuNo));
@@ -184,7 +185,7 @@ public sealed class TownErrand
     }
 
     private static bool ShopOpen(UIController ui) =>
-        Data.is_state == STATE.MENU_1 && ui.OpenMenu == 1 && ui.MenuNo == UIController.MENU_SHOP && ui.listnum > 0 && !ui.domovewin;
+        Data.is_state == STATE.MENU_1 && ui.OpenMenu == 1 && ui.MenuNo == UIController.MENU_SHOP && ui.listWindow!.listnum > 0 && !ui.domovewin;
 
     private static Button? KindButton(UIController ui, int kind) => kind switch
     {
@@ -231,9 +232,9 @@ public sealed class TownErrand
         uint gold = Data.sd.gold;
         uint reserve = 2 * InnPrice(); // a night now and one after the next defeat
         ListController? gear = null, fruit = null, box = null;
-        for (int i = 0; i < ui.listnum; i++)
+        for (int i = 0; i < ui.listWindow!.listnum; i++)
         {
-            if (ui.list_list[i] is not { b_list: not null } row || row.CalcGold() + reserve > gold)
+            if (ui.listWindow!.list_list[i] is not { b_list: not null } row || row.CalcGold() + reserve > gold)
             {
                 continue;
             }

@@ -230,13 +230,31 @@ public class LocalAdvertTests
     {
         var w = new StoryWorld(Rows);
         var strip = StripOnTheField(w);
-        Assert.Equal(TipStrip.TipText(0, english: false), strip.label!.text);
+        var device = Input.LastDevice;
+        Assert.Equal(TipStrip.TipText(0, english: false, device), strip.label!.text);
 
         w.Ui.btn_language();
         w.Frames(2);
-        Assert.Equal(TipStrip.TipText(0, english: true), strip.label.text);
+        Assert.Equal(TipStrip.TipText(0, english: true, device), strip.label.text);
         w.Seconds(TipStrip.TipSeconds + 0.1f);
-        Assert.Equal(TipStrip.TipText(1, english: true), strip.label.text);
+        Assert.Equal(TipStrip.TipText(1, english: true, device), strip.label.text);
+    }
+
+    [Fact]
+    public void TheFlickTipNamesTheKeysOrThePadAndFollowsTheHandAtOnce()
+    {
+        var w = new StoryWorld(Rows);
+        World.Current.Input.LastDevice = InputDevice.Mouse;
+        var strip = StripOnTheField(w);
+        Assert.Equal(TipStrip.TipText(0, english: false), strip.label!.text);
+
+        World.Current.Input.LastDevice = InputDevice.Keyboard;
+        w.Frames(1);
+        Assert.Contains("Space", strip.label.text, StringComparison.Ordinal);
+        World.Current.Input.LastDevice = InputDevice.Gamepad;
+        w.Frames(1);
+        Assert.Equal(TipStrip.TipText(0, english: false, InputDevice.Gamepad), strip.label.text);
+        Assert.Contains("スティック", strip.label.text, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ public class DefeatTalkTests
         Assert.Equal(0, Data.sd.hp);
         Assert.Equal(STATE.EVENT_1, Data.is_state);
         Assert.True(host.RunUntil(() => Data.eventroot!.next_ok, 300), "the defeat talk never lets a tap read on");
-        Assert.Equal(0, Data.ui!.ItemMessage); // a talk line, not the damage notice
+        Assert.Equal(0, Data.ui!.messageWindow!.ItemMessage); // a talk line, not the damage notice
     }
 }
 

@@ -91,10 +91,10 @@ public class ScriptTests
         w.Enter(10, 10);
         Assert.True(w.Tap());
         w.AssertShown("second line");
-        Assert.Equal(0, w.Ui.ItemMessage);
+        Assert.Equal(0, w.Ui.messageWindow!.ItemMessage);
         Assert.True(w.Tap());
         w.AssertShown("");
-        Assert.Equal(-1, w.Ui.ItemMessage);
+        Assert.Equal(-1, w.Ui.messageWindow!.ItemMessage);
         Assert.Equal(24, w.Ev.step);
         w.Seconds(0.6f);
         Assert.Equal(0, w.Ev.step);
@@ -107,14 +107,14 @@ public class ScriptTests
         var w = new StoryWorld(Rows);
         w.Ev.DirectEvent(30);
         w.AssertShown("a caption");
-        Assert.Equal(0, w.Ui.nestFace);
+        Assert.Equal(0, w.Ui.messageWindow!.nestFace);
         Assert.False(w.Ev.next_ok); // taps wait for the caption
         Assert.Equal(24, w.Ev.step);
         w.Frames(20);
         w.AssertShown("a caption");
         w.Frames(10);
         w.AssertShown("after the caption");
-        Assert.Equal(2, w.Ui.nestFace);
+        Assert.Equal(2, w.Ui.messageWindow!.nestFace);
     }
 
     [Fact]
@@ -189,7 +189,7 @@ public class ScriptTests
         else
         {
             w.AssertShown(Data.txt[48] + (12 - pieces) + Data.txt[49]);
-            Assert.Equal(-1, w.Ui.ItemMessage);
+            Assert.Equal(-1, w.Ui.messageWindow!.ItemMessage);
             Assert.Equal(0, Data.GetFlag(Flag.Event(9)));
         }
     }
@@ -223,7 +223,7 @@ public class ScriptTests
         Data.SetFlag(Flag.Cleared(22, 22));
         Assert.True(w.Enter(22, 22));
         w.AssertShown("Mind the bees");
-        Assert.Equal(-4, w.Ui.ItemMessage);
+        Assert.Equal(-4, w.Ui.messageWindow!.ItemMessage);
         Assert.True(w.Enter(22, 22));
         w.AssertShown("Mind the bees");
     }
@@ -233,7 +233,7 @@ public class ScriptTests
     {
         var w = new StoryWorld(Rows);
         w.Ev.DirectEvent(35);
-        Assert.Equal(-2, w.Ui.ItemMessage);
+        Assert.Equal(-2, w.Ui.messageWindow!.ItemMessage);
         w.Ev.YESEvent();
         w.AssertShown("you said yes");
 

@@ -42,7 +42,7 @@ internal sealed class StoryPlayer
     private void Watch()
     {
         var ui = Ui;
-        string? t = ui.nextMessage is { } m && m != UIController.EndMessage ? m : null;
+        string? t = ui.nextMessage is { } m && m != MessageWindow.EndMessage ? m : null;
         if (t != null && t != _last)
         {
             Seen.Add(t);
@@ -108,14 +108,14 @@ internal sealed class StoryPlayer
     {
         for (int f = 0; f < maxFrames; f++)
         {
-            if (Data.is_state == STATE.FIELD && Ev.step == 0 && Ui.nextMessage is null or UIController.EndMessage)
+            if (Data.is_state == STATE.FIELD && Ev.step == 0 && Ui.nextMessage is null or MessageWindow.EndMessage)
             {
                 return true;
             }
             Act();
             Frames(1);
         }
-        Stuck = ($"stuck: state={Data.is_state} step={Ev.step} step2={Ev.step2} evno={Ev.evno} next_ok={Ev.next_ok} item={Ui.ItemMessage} next={Ui.nextMessage} time={Data.playercontroller!.time} seen={string.Join(" | ", Seen.TakeLast(5))} did={string.Join(" | ", Actions.TakeLast(5))}");
+        Stuck = ($"stuck: state={Data.is_state} step={Ev.step} step2={Ev.step2} evno={Ev.evno} next_ok={Ev.next_ok} item={Ui.messageWindow!.ItemMessage} next={Ui.nextMessage} time={Data.playercontroller!.time} seen={string.Join(" | ", Seen.TakeLast(5))} did={string.Join(" | ", Actions.TakeLast(5))}");
         return false;
     }
 
@@ -137,7 +137,7 @@ internal sealed class StoryPlayer
         {
             return;
         }
-        if (Ui.ItemMessage == -2 && Ui.YES_button is { } yes && yes.gameObject.activeInHierarchy)
+        if (Ui.messageWindow!.ItemMessage == -2 && Ui.YES_button is { } yes && yes.gameObject.activeInHierarchy)
         {
             Actions.Add($"yes at step {Ev.step} row {Ev.evno}");
             Ev.YESEvent();

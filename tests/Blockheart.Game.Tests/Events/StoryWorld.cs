@@ -107,7 +107,7 @@ internal sealed class StoryWorld
         get
         {
             var ui = Ui;
-            if (ui.nextMessage == UIController.EndMessage)
+            if (ui.nextMessage == MessageWindow.EndMessage)
             {
                 return "";
             }
@@ -115,7 +115,7 @@ internal sealed class StoryWorld
             {
                 return ui.nextMessage;
             }
-            return ui.GetMessActhive() ? ui.message?.text ?? "" : "";
+            return ui.GetMessActhive() ? ui.messageWindow!.message?.text ?? "" : "";
         }
     }
 

@@ -44,7 +44,11 @@ public class TownTests
         Assert.Equal(0, w.Marker(10, 10)); // plain ground: no town marker, the town still counts
         w.Place(12, 12, 450);
         w.Ev.SetMapChipSUB();
-        Assert.Equal(321, w.Marker(12, 12));
+        Assert.Equal(EventRoot.TownChip, w.Marker(12, 12));
+        // On the castle grounds no houses stand: the town there is a camp, a tile of the same use.
+        w.Place(12, 12, EventRoot.CastleGroundsChip);
+        w.Ev.SetMapChipSUB();
+        Assert.Equal(EventRoot.CampChip, w.Marker(12, 12));
     }
 
     [Fact]

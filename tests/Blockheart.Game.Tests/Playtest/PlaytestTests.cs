@@ -105,7 +105,7 @@ public sealed class PlaytestTests : IDisposable
             (Data.PosX, Data.PosY) = (45, 7); // the test's opening would lead the hero out of town
         }
         Assert.False(errand.Active);
-        Assert.True(22 == TownErrand.StrongestOwned(0), $"{errand.Purchases} bought, {Data.sd.gold} gold, shop button {Data.ui!.shop_button?.IsInteractive}, town bar {Data.ui.OpenTown}, at {Data.PosX},{Data.PosY}, town row {Data.eventroot!.GetTownEvent(0)}, event step {Data.eventroot.step}");
+        Assert.True(22 == TownErrand.StrongestOwned(0), $"{errand.Purchases} bought, {Data.sd.gold} gold, shop button {Data.ui!.shop_button?.IsInteractive}, town bar {Data.ui.townBar!.OpenTown}, at {Data.PosX},{Data.PosY}, town row {Data.eventroot!.GetTownEvent(0)}, event step {Data.eventroot.step}");
         Assert.Equal(22, Data.sd.equip[0]);
         Assert.True(Data.sd.gold < 600u, $"{Data.sd.gold} gold left: the fruit went unbought");
         Assert.Equal(STATE.FIELD, Data.is_state);
@@ -173,7 +173,7 @@ public sealed class PlaytestTests : IDisposable
             game.Step();
         }
         var ui = Data.ui!;
-        Assert.True(1 == Data.sd.etc[Etc.CYCLES], $"{Data.is_state}, menu {ui.OpenMenu}/{ui.MenuNo}, {ui.listnum} rows ({string.Join(", ", ui.list_list.Take(ui.listnum).Select(r => r == null ? "-" : $"{r.Type}:{r.No}:{Data.csv_ev[r.No].TYPE}{Data.csv_ev[r.No].GET_FLAG}"))}), option button {ui.option_button?.IsInteractive}, topics button {ui.sub_menu_option?.IsInteractive}, event row {Data.eventroot!.evno} step {Data.eventroot.step}");
+        Assert.True(1 == Data.sd.etc[Etc.CYCLES], $"{Data.is_state}, menu {ui.OpenMenu}/{ui.MenuNo}, {ui.listWindow!.listnum} rows ({string.Join(", ", ui.listWindow!.list_list.Take(ui.listWindow!.listnum).Select(r => r == null ? "-" : $"{r.Type}:{r.No}:{Data.csv_ev[r.No].TYPE}{Data.csv_ev[r.No].GET_FLAG}"))}), option button {ui.option_button?.IsInteractive}, topics button {ui.sub_menu_option?.IsInteractive}, event row {Data.eventroot!.evno} step {Data.eventroot.step}");
         Assert.False(NewJourney.Due(cycleAtStart: 0));
     }
 }

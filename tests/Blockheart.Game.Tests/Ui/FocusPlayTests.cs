@@ -137,7 +137,7 @@ public class FocusPlayTests
         byte before = Data.sd.item[191];
         OpenFromBars(host, hand, w.Ui.shop_button!);
         Assert.True(Data.is_state == STATE.MENU_1, $"{Data.is_state} focus {host.World.Canvases.Focus.Focused?.gameObject.name} top {w.Ui.Screens.Top}");
-        var fruit = Enumerable.Range(0, w.Ui.listnum).Select(i => w.Ui.list_list[i]!).Single(r => r.No == 191);
+        var fruit = Enumerable.Range(0, w.Ui.listWindow!.listnum).Select(i => w.Ui.listWindow!.list_list[i]!).Single(r => r.No == 191);
         FocusOn(host, hand, fruit.b_list!);
         Press(host, hand, GameAction.Confirm);
         Assert.Equal(90u, Data.sd.gold);

@@ -34,7 +34,7 @@ public sealed class LanguageSwitchTests
         // A volume step says its notice in the language now chosen.
         var music = ui.option_rows.Single(r => r.Row == OptionRow.Music);
         TownBarTests.Tap(host, music.Buttons[^1]);
-        string Shown() => ui.message!.text.Replace("\n", "", StringComparison.Ordinal);
+        string Shown() => ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal);
         for (int i = 0; i < 240 && !Shown().StartsWith(volumeAfter, StringComparison.Ordinal); i++)
         {
             host.Step();
@@ -50,7 +50,7 @@ public sealed class LanguageSwitchTests
         host.Step(30);
         ui.ShopButton();
         host.Step(40);
-        var sword = ui.list_list.Take(ui.listnum).Single(r => r!.No == 22)!;
+        var sword = ui.listWindow!.list_list.Take(ui.listWindow!.listnum).Single(r => r!.No == 22)!;
         TownBarTests.Tap(host, sword.b_list);
         Assert.Equal(soldOutAfter, sword.t_text2!.text);
     }
@@ -66,11 +66,11 @@ public sealed class LanguageSwitchTests
         host.Step(30);
         string victory = Data.txt[64];
         ui.SetUnderMessage(victory);
-        for (int i = 0; i < 600 && ui.message!.text != victory; i++)
+        for (int i = 0; i < 600 && ui.messageWindow!.message!.text != victory; i++)
         {
             host.Step(); // after the field's first hint
         }
-        Assert.Equal(victory, ui.message!.text);
+        Assert.Equal(victory, ui.messageWindow!.message!.text);
 
         // The switch in place, as the language step of a script and the gallery make it.
         bool english = !Data.IsEnglish;
@@ -79,7 +79,7 @@ public sealed class LanguageSwitchTests
         ui.RefreshTexts();
         host.Step(60);
         Assert.NotEqual(victory, Data.txt[64]);
-        Assert.False(ui.GetMessActhive() && ui.message!.text == victory);
+        Assert.False(ui.GetMessActhive() && ui.messageWindow!.message!.text == victory);
         Assert.DoesNotContain(victory, ui.banner_message!.text, StringComparison.Ordinal);
     }
 }

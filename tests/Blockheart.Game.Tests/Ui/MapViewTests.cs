@@ -24,7 +24,7 @@ public sealed class MapViewTests
         Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
         Assert.Equal(0, ui.OpenEtcMenu);
         // The notice follows the field's first hint, which still shows.
-        string Shown() => ui.message!.text.Replace("\n", "", StringComparison.Ordinal);
+        string Shown() => ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal);
         for (int i = 0; i < 600 && Shown() != Data.txt[156]; i++)
         {
             host.Step();

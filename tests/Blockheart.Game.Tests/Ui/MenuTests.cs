@@ -249,13 +249,13 @@ public sealed class MenuTests
         int expected = Data.csv_ev.Count(e => e.TYPE == 'Q' && e.X_CHIP == 0 && e.Y_PER == 0 && e.GET_FLAG == 0 && e.SET_FLAG == 0);
         ui.ButtonEquip(UIController.MENU_TALK00);
         Assert.Equal(UIController.MENU_LIST, ui.MenuNo);
-        Assert.True(ui.listnum >= expected && expected > 0);
+        Assert.True(ui.listWindow!.listnum >= expected && expected > 0);
         host.Step(Slide);
         Assert.True(ui.listWindow!.IsOpen);
         ui.GameEnd();
         host.Step(Slide);
         Assert.False(ui.listWindow.IsOpen);
-        Assert.Equal(0, ui.listnum);
+        Assert.Equal(0, ui.listWindow!.listnum);
         Assert.Equal(STATE.FIELD, Data.is_state);
     }
 

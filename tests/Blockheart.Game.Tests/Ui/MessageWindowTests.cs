@@ -35,11 +35,11 @@ public sealed class MessageWindowTests
         Assert.Equal(new Vec2(0.5f, anchorY), pos.anchorMin);
         Assert.Equal(new Vec2(x, y), pos.anchoredPosition);
         Assert.Equal(new Vec2(w, h), pos.sizeDelta);
-        Assert.Equal(font, s.Ui.message!.fontSize);
-        Assert.Equal(frame, s.Ui.WindowFrame);
+        Assert.Equal(font, s.Ui.messageWindow!.message!.fontSize);
+        Assert.Equal(frame, s.Ui.messageWindow!.WindowFrame);
         Assert.Equal(code == -2, s.Ui.YES_button!.gameObject.activeSelf && s.Ui.NO_button!.gameObject.activeSelf);
         bool icon = code is >= 1 and not 999;
-        Assert.Equal(icon, s.Ui.item_mess!.gameObject.activeSelf);
+        Assert.Equal(icon, s.Ui.messageWindow!.item_mess!.gameObject.activeSelf);
         Assert.Equal(icon ? new Vec2(64, 0) : Vec2.Zero, s.Ui.text_pos!.anchoredPosition);
     }
 
@@ -49,10 +49,10 @@ public sealed class MessageWindowTests
         var s = new UiTestScene(language: "en");
         Data.sd.etc[Etc.LANGUAGE] = 1;
         s.Ui.SetMessage("Potion", 5);
-        Assert.Equal(21, s.Ui.message!.fontSize);
+        Assert.Equal(21, s.Ui.messageWindow!.message!.fontSize);
         s.Ui.messageWindow!.Close();
         s.Ui.SetMessage("A long notice", -4);
-        Assert.Equal(20, s.Ui.message.fontSize);
+        Assert.Equal(20, s.Ui.messageWindow!.message.fontSize);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public sealed class MessageWindowTests
         s.Seconds(1f);
         s.Ui.SetMessage("MENU", -10);
         Assert.Equal(100f, s.Ui.MessageSpeed);
-        Assert.Equal(-3, s.Ui.ItemMessage);
+        Assert.Equal(-3, s.Ui.messageWindow!.ItemMessage);
         s.Step();
         Assert.Equal("MENU", s.Text);
     }
@@ -110,7 +110,7 @@ public sealed class MessageWindowTests
         s.Seconds(0.25f + 3.4f);
         Assert.Null(s.Ui.nextMessage);
         s.Seconds(0.2f);
-        Assert.Equal(UIController.EndMessage, s.Ui.nextMessage);
+        Assert.Equal(MessageWindow.EndMessage, s.Ui.nextMessage);
         s.Seconds(0.3f);
         Assert.False(s.Ui.GetMessActhive());
 
@@ -123,9 +123,9 @@ public sealed class MessageWindowTests
     public void An_event_talk_from_the_field_dims_the_field_first()
     {
         var s = new UiTestScene(STATE.FIELD);
-        s.Ui.nestFace = 0;
+        s.Ui.messageWindow!.nestFace = 0;
         s.Ui.SetMessage("Once upon a time", 0);
-        Assert.False(s.Ui.EventStert);
+        Assert.False(s.Ui.messageWindow!.EventStert);
         Assert.True(s.Ui.menu_back!.gameObject.activeSelf);
         Assert.Equal(2f, s.Ui.MessageSpeed);
         Assert.NotEqual("Once upon a time", s.Text);
@@ -134,24 +134,24 @@ public sealed class MessageWindowTests
         Assert.NotEqual("Once upon a time", s.Text);
         Assert.InRange(s.Ui.menu_back.color.a, 0.5f, 0.6f);
         s.Seconds(0.15f);
-        Assert.True(s.Ui.EventStert);
+        Assert.True(s.Ui.messageWindow!.EventStert);
         Assert.Equal("Once upon a time", s.Text);
         Assert.Equal(0.6f, s.Ui.menu_back.color.a, 3);
-        Assert.Equal(2, s.Ui.WindowFrame); // no portrait: the box fits its text on the event frame
+        Assert.Equal(2, s.Ui.messageWindow!.WindowFrame); // no portrait: the box fits its text on the event frame
         // The text fades in at half speed: half a second.
         s.Seconds(0.25f);
-        Assert.InRange(s.Ui.message!.color.a, 0.4f, 0.6f);
+        Assert.InRange(s.Ui.messageWindow!.message!.color.a, 0.4f, 0.6f);
         s.Seconds(0.3f);
-        Assert.Equal(1f, s.Ui.message.color.a);
+        Assert.Equal(1f, s.Ui.messageWindow!.message.color.a);
     }
 
     [Fact]
     public void Auto_size_follows_the_preferred_width_and_the_count_of_lines()
     {
         var s = new UiTestScene();
-        s.Ui.nestFace = 0;
+        s.Ui.messageWindow!.nestFace = 0;
         s.Ui.SetMessage("abc\ndef\nghi", 0);
-        float preferred = s.Ui.message!.preferredWidth;
+        float preferred = s.Ui.messageWindow!.message!.preferredWidth;
         Assert.Equal(new Vec2(preferred * 1.85f + 120, 60 * 3 + 60), s.Ui.mess_pos!.sizeDelta);
         Assert.Equal(new Vec2(0, 75), s.Ui.mess_pos.anchoredPosition);
     }
@@ -160,39 +160,39 @@ public sealed class MessageWindowTests
     public void A_portrait_fades_in_on_frame_0_and_portrait_100_takes_it_away()
     {
         var s = new UiTestScene();
-        s.Ui.nestFace = 5;
+        s.Ui.messageWindow!.nestFace = 5;
         s.Ui.SetMessage("Hello there", 0);
-        Assert.Equal(0, s.Ui.WindowFrame);
-        Assert.Equal(5, s.Ui.Face);
+        Assert.Equal(0, s.Ui.messageWindow!.WindowFrame);
+        Assert.Equal(5, s.Ui.messageWindow!.Face);
         Assert.True(s.Ui.face_image!.gameObject.activeSelf);
         Assert.NotNull(s.Ui.face_image.sprite);
         s.Seconds(0.4f);
         Assert.Equal(1f, s.Ui.face_image.color.a);
 
-        s.Ui.nestFace = 100;
+        s.Ui.messageWindow!.nestFace = 100;
         s.Ui.SetMessage("Alone again", 0);
         s.Seconds(1f);
         Assert.Equal("Alone again", s.Text);
-        Assert.Equal(0, s.Ui.nestFace);
-        Assert.Equal(-2, s.Ui.Face);
-        Assert.Equal(0, s.Ui.WindowFrame);
+        Assert.Equal(0, s.Ui.messageWindow!.nestFace);
+        Assert.Equal(-2, s.Ui.messageWindow!.Face);
+        Assert.Equal(0, s.Ui.messageWindow!.WindowFrame);
     }
 
     [Fact]
     public void First_portrait_after_opening_from_the_field_holds_the_text_back()
     {
         var s = new UiTestScene(STATE.FIELD);
-        s.Ui.nestFace = 3;
+        s.Ui.messageWindow!.nestFace = 3;
         s.Ui.SetMessage("Wake up", 0);
         s.Seconds(1.05f);
         Assert.Equal("Wake up", s.Text);
-        Assert.InRange(s.Ui.Messagedelay, 1.4f, 1.5f);
-        Assert.Equal(0f, s.Ui.message!.color.a);
+        Assert.InRange(s.Ui.messageWindow!.Messagedelay, 1.4f, 1.5f);
+        Assert.Equal(0f, s.Ui.messageWindow!.message!.color.a);
         Assert.InRange(Data.playercontroller!.time, 2.4f, 2.51f);
         s.Seconds(1.4f);
-        Assert.Equal(0f, s.Ui.message.color.a);
+        Assert.Equal(0f, s.Ui.messageWindow!.message.color.a);
         s.Seconds(1.2f);
-        Assert.True(s.Ui.message.color.a > 0.5f);
+        Assert.True(s.Ui.messageWindow!.message.color.a > 0.5f);
     }
 
     [Fact]
@@ -200,7 +200,7 @@ public sealed class MessageWindowTests
     {
         var s = new UiTestScene();
         int before = s.Host.Log.Count;
-        s.Ui.nestFace = 87;
+        s.Ui.messageWindow!.nestFace = 87;
         s.Ui.SetMessage("Who is there?", 0);
         Assert.Equal("Who is there?", s.Text);
         Assert.False(s.Ui.face_image!.gameObject.activeSelf);
@@ -213,7 +213,7 @@ public sealed class MessageWindowTests
         s.Ui.messageWindow!.Close();
         s.Ui.SetMessage("Something", 700);
         Assert.Equal("Something", s.Text);
-        Assert.False(s.Ui.item_mess!.gameObject.activeSelf);
+        Assert.False(s.Ui.messageWindow!.item_mess!.gameObject.activeSelf);
         Assert.Single(s.Host.Log.Skip(before), l => l.Contains("item 700"));
     }
 
@@ -243,30 +243,30 @@ public sealed class MessageWindowTests
         var shade = s.Ui.event_shade!;
         Assert.True(shade.gameObject.activeSelf);
         Assert.Equal(Vec2.One, shade.rectTransform.anchorMax);
-        Assert.Equal(UIController.EventYOverPicture, s.Ui.event_y);
+        Assert.Equal(MessageWindow.EventYOverPicture, s.Ui.messageWindow!.event_y);
         s.Seconds(2.5f);
         Assert.Equal(1f, shade.color.a);
-        s.Ui.nestFace = 0;
+        s.Ui.messageWindow!.nestFace = 0;
         s.Ui.SetMessage("Long ago", 0);
         s.Seconds(0.5f);
-        Assert.Equal(UIController.EventYOverPicture, s.Ui.mess_pos!.anchoredPosition.Y);
+        Assert.Equal(MessageWindow.EventYOverPicture, s.Ui.mess_pos!.anchoredPosition.Y);
 
         s.Ui.SetMessage("g_end", 0);
         s.Seconds(1.05f);
         Assert.False(shade.gameObject.activeSelf);
-        Assert.Equal(UIController.EventY, s.Ui.event_y);
+        Assert.Equal(MessageWindow.EventY, s.Ui.messageWindow!.event_y);
     }
 
     [Fact]
     public void Closing_in_an_event_fades_the_backdrop_and_hides_the_window()
     {
         var s = new UiTestScene(STATE.FIELD);
-        s.Ui.nestFace = 0;
+        s.Ui.messageWindow!.nestFace = 0;
         s.Ui.SetMessage("Hello", 0);
         s.Seconds(2f);
         Data.is_state = STATE.EVENT_1;
         s.Ui.SetMessage(null, 0);
-        Assert.Equal(-1, s.Ui.nestFace);
+        Assert.Equal(-1, s.Ui.messageWindow!.nestFace);
         s.Seconds(1.1f);
         Assert.False(s.Ui.GetMessActhive());
         Assert.False(s.Ui.menu_back!.gameObject.activeSelf);
@@ -293,10 +293,10 @@ public sealed class MessageWindowTests
     public void A_key_tap_lands_on_the_showing_window_and_on_nothing_once_it_is_gone(int code)
     {
         var s = new UiTestScene();
-        Assert.False(s.Ui.MessageTapPoint(out _));
+        Assert.False(s.Ui.messageWindow!.TapPoint(out _));
         s.Ui.SetMessage("Press a key", code);
         s.Step();
-        Assert.True(s.Ui.MessageTapPoint(out var at));
+        Assert.True(s.Ui.messageWindow!.TapPoint(out var at));
         Assert.True(s.Host.World.Canvases.IsPointerOverWidget(at));
     }
 
@@ -308,7 +308,7 @@ public sealed class MessageWindowTests
         s.Ui.YES_button!.onClick.AddListener(() => yes++);
         s.Ui.SetMessage("Are you awake?", -2);
         s.Step();
-        Assert.True(s.Ui.MessageTapPoint(out var at));
+        Assert.True(s.Ui.messageWindow!.TapPoint(out var at));
         s.Host.World.Input.SetPointer(at, true);
         s.Step();
         s.Host.World.Input.SetPointer(at, false);

@@ -47,7 +47,7 @@ public sealed class TownBarTests
         host.Step(30);
         Data.ui!.SetMessage(null, 0);
         host.Step(30);
-        Assert.Equal(1, Data.ui.OpenTown);
+        Assert.Equal(1, Data.ui.townBar!.OpenTown);
         return host;
     }
 
@@ -65,12 +65,12 @@ public sealed class TownBarTests
             Tap(host, button);
             host.Step(40);
             World.Current.Canvases.Layout();
-            Assert.True(ui.TownAside, $"{button!.gameObject.name}: menu {ui.OpenMenu} {ui.MenuNo}, options {ui.OpenEtcMenu}, state {Data.is_state}");
+            Assert.True(ui.townBar!.TownAside, $"{button!.gameObject.name}: menu {ui.OpenMenu} {ui.MenuNo}, options {ui.OpenEtcMenu}, state {Data.is_state}");
             Assert.Empty(Overlaps());
             Tap(host, button); // the same button closes what it opened
             host.Step(40);
-            Assert.False(ui.TownAside, button.gameObject.name);
-            Assert.True(ui.town_pos!.anchoredPosition.X > UIController.TOWN_HIDDEN_X + 1, button.gameObject.name);
+            Assert.False(ui.townBar!.TownAside, button.gameObject.name);
+            Assert.True(ui.town_pos!.anchoredPosition.X > TownBar.TOWN_HIDDEN_X + 1, button.gameObject.name);
         }
 
         // The shop opens from the town bar, which stays within reach below the list.
@@ -78,7 +78,7 @@ public sealed class TownBarTests
         host.Step(90);
         World.Current.Canvases.Layout();
         Assert.True(ui.listWindow!.IsOpen);
-        Assert.False(ui.TownAside);
+        Assert.False(ui.townBar!.TownAside);
         Assert.Empty(Overlaps());
     }
 
@@ -89,7 +89,7 @@ public sealed class TownBarTests
         var ui = Data.ui!;
         ui.ButtonEquip(UIController.MENU_WEAPON); // the tallest menu window (the book's is only as tall as its rows)
         host.Step(40);
-        ui.UpdateTownMove(UIController.TOWN_ALL_X); // the bar back over the open window, as it stood before
+        ui.townBar!.UpdateTownMove(TownBar.TOWN_ALL_X); // the bar back over the open window, as it stood before
         World.Current.Canvases.Layout();
         Assert.Contains(Overlaps(), p => p.Contains("town bar", StringComparison.Ordinal) && p.Contains("menu window", StringComparison.Ordinal));
     }
@@ -107,6 +107,6 @@ public sealed class TownBarTests
         var host = new GameTestHost(prefs: prefs, opening: true);
         TapUntilField(host);
         Assert.True(Data.is_shop || Data.is_quest);
-        Assert.Equal(1, Data.ui!.OpenTown);
+        Assert.Equal(1, Data.ui!.townBar!.OpenTown);
     }
 }

@@ -24,10 +24,10 @@ public class TownScreenTests
 
     private static ListController[] Rows(UIController ui)
     {
-        var rows = new ListController[ui.listnum];
+        var rows = new ListController[ui.listWindow!.listnum];
         for (int i = 0; i < rows.Length; i++)
         {
-            rows[i] = ui.list_list[i]!;
+            rows[i] = ui.listWindow!.list_list[i]!;
         }
         return rows;
     }
@@ -173,7 +173,7 @@ public class TownScreenTests
         w.Ui.talk_button.onClick.Invoke();
         w.Host.Step(30);
         Assert.Equal(STATE.FIELD, Data.is_state);
-        Assert.Equal(0, w.Ui.listnum);
+        Assert.Equal(0, w.Ui.listWindow!.listnum);
     }
 
     [Fact]
@@ -215,7 +215,7 @@ public class TownScreenTests
         Data.playercontroller!.time = holdOff;
         w.Ui.ShopButton();
         w.Ui.TalKButton();
-        Assert.Equal(0, w.Ui.listnum);
+        Assert.Equal(0, w.Ui.listWindow!.listnum);
         Assert.Equal(0, w.Ui.OpenMenu);
     }
 
@@ -301,21 +301,21 @@ public class TownScreenTests
         var w = InTown(Linde);
         var ui = w.Ui;
         w.Host.Step(30);
-        Assert.Equal(1, ui.OpenTown);
-        Assert.Equal(UIController.TOWN_ALL_X, ui.town_pos!.anchoredPosition.X, 2);
+        Assert.Equal(1, ui.townBar!.OpenTown);
+        Assert.Equal(TownBar.TOWN_ALL_X, ui.town_pos!.anchoredPosition.X, 2);
 
         Data.PosX = Data.PosY = 1;
         Data.is_bonus = 2;
         w.Ev.CheckTown();
         w.Host.Step(30);
-        Assert.Equal(UIController.TOWN_ONE_X, ui.town_pos.anchoredPosition.X, 2);
-        Assert.Same(ui.ui_sprites[6], ui.i_Inn!.sprite);
+        Assert.Equal(TownBar.TOWN_ONE_X, ui.town_pos.anchoredPosition.X, 2);
+        Assert.Same(ui.ui_sprites[6], ui.townBar!.i_Inn!.sprite);
 
         Data.is_bonus = 0;
         w.Ev.CheckTown();
         w.Host.Step(30);
-        Assert.Equal(0, ui.OpenTown);
-        Assert.Equal(UIController.TOWN_HIDDEN_X, ui.town_pos.anchoredPosition.X, 2);
+        Assert.Equal(0, ui.townBar!.OpenTown);
+        Assert.Equal(TownBar.TOWN_HIDDEN_X, ui.town_pos.anchoredPosition.X, 2);
     }
 
     [Fact]
@@ -327,13 +327,13 @@ public class TownScreenTests
         Data.is_state = STATE.BATTLE;
         Data.sd.item[ItemNo.BST_TIME] = 4;
         Data.status.AddSp(10000);
-        Assert.Equal(1, ui.OpenTown);
-        Assert.Same(ui.ui_sprites[1], ui.i_Inn!.sprite);
+        Assert.Equal(1, ui.townBar!.OpenTown);
+        Assert.Same(ui.ui_sprites[1], ui.townBar!.i_Inn!.sprite);
         ui.InnButton();
         Assert.Equal(4, hero.PowUpType);
         Assert.Equal(4.6f, hero.PowUpTime, 3);
         Assert.Equal(0, Data.sd.sp_skill);
-        Assert.Equal(0, ui.OpenTown);
+        Assert.Equal(0, ui.townBar!.OpenTown);
     }
     [Fact]
     public void AfterShoppingAndACollectionTheInnButtonStillAsksItsQuestion()

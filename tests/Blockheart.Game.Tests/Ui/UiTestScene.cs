@@ -12,9 +12,9 @@ internal sealed class UiTestScene
         Ui = Data.ui!;
         Ui.messageWindow!.Close();
         Ui.SetUnderMessage_off();
-        Ui.nestFace = -1;
-        Ui.Face = 0;
-        Ui.EventStert = true;
+        Ui.messageWindow!.nestFace = -1;
+        Ui.messageWindow!.Face = 0;
+        Ui.messageWindow!.EventStert = true;
         Data.is_state = state;
         Data.eventroot!.is_story = 0; // a new game starts in the story's slow mode
     }
@@ -28,7 +28,7 @@ internal sealed class UiTestScene
     /// <summary>Steps a whole number of seconds' worth of frames.</summary>
     public void Seconds(float s) => Host.Step((int)MathF.Round(s * 60f));
 
-    public string Text => Ui.message!.text;
+    public string Text => Ui.messageWindow!.message!.text;
 
     public float WindowScaleY => Ui.mess_pos!.transform.localScale.Y;
 }

@@ -26,6 +26,9 @@ internal static class EffectSheet
         var poison = R("G1", "G2", "G3", "G4", "Y2");
         var white = R("N3", "N4", "N5", "N6", "N6");
         var pink = R("R1", "P3", "P4", "B5", "N6");
+        // The enemies' star shots and their sparks: violet edges to an ice core, cool like every enemy shot.
+        // With the violet ramp's pink tips the additive fan read pink over every ground.
+        var starShot = R("P1", "P2", "U3", "U4", "U5");
 
         f[0] = Glow(cool, 6.5f);
         f[1] = Swirl(warm);
@@ -39,7 +42,7 @@ internal static class EffectSheet
         f[7] = Comet(cool);
         f[8] = Crescent(R("O1", "Y1", "Y2", "N6", "N6"));
         f[9] = Ring(white, 9, 2);
-        f[10] = Glow(violet, 8);
+        f[10] = Glow(starShot, 8);
         f[11] = Missile(cool);
         // The enemies' expanding shock ring: cool and narrow, an enemy's attack, never a white wash over the field.
         f[12] = Ring(cool, 14, 1.1f);
@@ -65,7 +68,7 @@ internal static class EffectSheet
         f[31] = Arrow(p);
         for (int k = 0; k < 8; k++)
         {
-            f[32 + k] = Orb(violet, k);
+            f[32 + k] = Orb(starShot, k);
         }
         f[40] = Glow(pink, 7);
         for (int k = 0; k < 6; k++)

@@ -13,7 +13,7 @@ namespace Blockheart.Game.Ui.Screens;
 public sealed class TitleScreen : UiScreen
 {
     public const int LogoFontSize = 132, SubLogoFontSize = 104, ButtonFontSize = 48, DetailFontSize = 30;
-    public const int QuestionFontSize = 36, VersionFontSize = 28;
+    public const int QuestionFontSize = 36, VersionFontSize = 28, PromptFontSize = 32;
 
     /// <summary>The menu's width, each button's size, the gap between buttons and the menu's inner margin, in canvas units.</summary>
     public const float MenuWidth = 720f, ButtonWidth = 620f, ButtonHeight = 100f, ContinueHeight = 150f, ButtonGap = 20f, MenuPad = 42f;
@@ -28,7 +28,13 @@ public sealed class TitleScreen : UiScreen
 
     /// <summary>The four buttons' holder and the question's, shown one at a time.</summary>
     public GameObject? menu, confirm;
-    public RectTransform? menuRect;
+    public RectTransform? menuRect, confirmRect;
+
+    /// <summary>The line above the menu that names the key or button that presses the focused one (or says to click one).</summary>
+    public PromptLine? prompt;
+
+    /// <summary>The prompt's gap above the menu's top edge, in canvas units.</summary>
+    public const float PromptGap = 28f;
 
     /// <summary>Set by the scene builder: the title comes before the opening (the player's own runs).</summary>
     public bool showAtStart;
@@ -91,7 +97,7 @@ public sealed class TitleScreen : UiScreen
         // While the option panel is over the title, the logo and the menu stand aside.
         bool options = ui != null && ui.OpenEtcMenu != 0;
         front?.SetActive(!options);
-        ui?.FramesOverTitle(options);
+        ui?.messageWindow?.FramesOverTitle(options);
         // Elsewhere the first key only shows where the focus stands; here it presses as well, so that the
         // stored game (or a new one) is one press away.
         var focus = World.Current.Canvases.Focus;
@@ -100,7 +106,37 @@ public sealed class TitleScreen : UiScreen
             focus.Tap(first);
         }
         _ringShown = focus.Visible;
+        FollowPrompt(focus.Focused);
     }
+
+    // The prompt names the hand last used: the confirm key's or button's picture and what it would press, or the mouse's click.
+    private void FollowPrompt(Button? focused)
+    {
+        if (prompt == null)
+        {
+            return;
+        }
+        bool en = Data.IsEnglish;
+        var device = Input.LastDevice;
+        if (device == InputDevice.Mouse)
+        {
+            prompt.Follow(PromptGlyphs.Mouse, "", en ? "Click a button to begin" : "ボタンをクリックしてはじめよう");
+        }
+        else
+        {
+            string action = focused == null ? "" : LabelOf(focused)?.text ?? "";
+            prompt.Follow(GameAction.Confirm, device, action.Length > 0 ? action : en ? "Start" : "スタート");
+        }
+        var box = Asking ? confirmRect : menuRect;
+        if (box != null && prompt.GetComponent<RectTransform>() is { } r)
+        {
+            r.anchoredPosition = new Vec2(0, box.anchoredPosition.Y + box.sizeDelta.Y + PromptGap);
+        }
+    }
+
+    private Text? LabelOf(Button b) =>
+        b == continueButton ? continueLabel : b == newGameButton ? newGameLabel : b == optionsButton ? optionsLabel
+        : b == quitButton ? quitLabel : b == yesButton ? yesLabel : b == noButton ? noLabel : null;
 
     /// <summary>Continue: the stored game as it was left.</summary>
     public void ContinueGame()
@@ -197,7 +233,7 @@ public sealed class TitleScreen : UiScreen
     private void Leave(bool newGame)
     {
         Close();
-        ui?.FramesOverTitle(false);
+        ui?.messageWindow?.FramesOverTitle(false);
         Sound.StopBgm();
         Data.LeaveTitle(newGame && HasStoredGame, newGame);
     }

@@ -8,7 +8,7 @@ internal static class Reaches
 
     public static byte CallsTheHub() => Data.GetFlag(0);
 
-    public static int TakesTheInterface(UIController ui) => ui.listnum;
+    public static int TakesTheInterface(UIController ui) => ui.listWindow!.listnum;
 
     public static ListController? ReturnsAComponent() => null;
 

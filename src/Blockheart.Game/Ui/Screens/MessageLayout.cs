@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Ui;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// Where the message window sits and how big it is for a layout code: anchors, anchored position (for

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game.Ui;
+namespace Blockheart.Game.Ui.Screens;
 
 // Shop rows: a ware's name and strengths, its price beside the coin, greyed when it is sold out or
 // too dear; the price rises with every purchase in the same town, and the mystery box draws ten of a
@@ -155,9 +155,9 @@ public partial class ListController
                 item_controller?.SetBaseSprite(0);
             }
         }
-        if (i_coin != null && Data.ui is { } ui && ui.ui_sprites.Length > 0)
+        if (i_coin != null && window?.UiSprites is { Length: > 0 } sprites)
         {
-            i_coin.sprite = ui.ui_sprites[0];
+            i_coin.sprite = sprites[0];
         }
     }
 
@@ -167,14 +167,13 @@ public partial class ListController
     /// <summary>A shop row was pressed: buy the ware (or open the box) when it is in stock and the purse holds its price.</summary>
     public void ShopListButton()
     {
-        var ui = Data.ui;
         uint p = CalcGold();
         if (No == ShopRules.BOX)
         {
             if (Data.status.TryPay(p))
             {
                 Sound.PlaySe("bye");
-                ui?.SetMessage(Data.txt[102], -1);
+                window?.Say(Data.txt[102]);
                 Data.save();
                 Tween.ShakeScale(gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
                 int id = Rand.Range(253, 426);
@@ -192,9 +191,9 @@ public partial class ListController
             else
             {
                 Sound.PlaySe("no");
-                ui?.SetMessage(Data.txt[101], -1);
+                window?.Say(Data.txt[101]);
             }
-            ui?.UpdateListALL();
+            window?.UpdateListALL();
             return;
         }
         int c = PurchaseStock(No);
@@ -205,21 +204,21 @@ public partial class ListController
                 Sound.PlaySe("bye");
                 Data.GetItem(No);
                 ShopRules.CountSale(Data.sd, TownNo, TownNum);
-                ui?.SetMessage(Data.txt[108], -1);
+                window?.Say(Data.txt[108]);
                 Data.save();
-                ui?.ChackTownImage();
-                ui?.UpdateListALL();
+                window?.TownChanged();
+                window?.UpdateListALL();
                 return;
             }
             Sound.PlaySe("no");
-            ui?.SetMessage(Data.txt[107], -1);
+            window?.Say(Data.txt[107]);
         }
         else
         {
             // A slot bought out here is sold out; a ware that cannot be had (already owned, or held 99 times) is refused.
-            ui?.SetMessage(Data.txt[c != 0 || Bought > 0 ? 106 : 105], -1);
+            window?.Say(Data.txt[c != 0 || Bought > 0 ? 106 : 105]);
         }
-        ui?.UpdateListALL();
+        window?.UpdateListALL();
     }
 
     /// <summary>
@@ -255,9 +254,9 @@ public partial class ListController
 
     private void SetFrame(int picture)
     {
-        if (i_base != null && Data.ui is { } ui && ui.window_sprites.Length > picture)
+        if (i_base != null && window?.WindowSprites is { } frames && frames.Length > picture)
         {
-            i_base.sprite = ui.window_sprites[picture];
+            i_base.sprite = frames[picture];
         }
     }
 }

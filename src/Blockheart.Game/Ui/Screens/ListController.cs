@@ -1,4 +1,4 @@
-namespace Blockheart.Game.Ui;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// One row of the list window: a frame, a main and a second text, an item widget and, for shop rows,
@@ -28,6 +28,9 @@ public partial class ListController : Component
     public Text? t_text2;
     public ItemController? item_controller;
     public Button? b_list;
+
+    /// <summary>The window the row stands in (set as it is added); the row speaks to the interface through it.</summary>
+    public ListWindow? window;
 
     /// <summary>Shop: item id; talk and signboard: event-table index; quest board: quest number.</summary>
     public int No;
@@ -99,10 +102,7 @@ public partial class ListController : Component
         }
         i_coin?.gameObject.SetActive(false);
         item_controller?.gameObject.SetActive(false);
-        if (i_base != null && Data.ui is { } ui && ui.window_sprites.Length > 1)
-        {
-            i_base.sprite = ui.window_sprites[1];
-        }
+        SetFrame(1);
         // Without an item widget both texts take its place at the row's left.
         t_text?.transform.Translate(new Vec3(-100f, 0f, 0f));
         t_text2?.transform.Translate(new Vec3(-100f, 0f, 0f));
@@ -160,7 +160,7 @@ public partial class ListController : Component
             case < 0:
                 return;
             case < 100:
-                Data.eventroot?.NextEvent(No);
+                window?.Events?.RunTalk(No);
                 return;
             case 100:
                 bool wasSet = Data.GetFlag(Flag.LOW_RESOLUTION) == 1;

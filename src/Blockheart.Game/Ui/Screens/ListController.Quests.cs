@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game.Ui;
+namespace Blockheart.Game.Ui.Screens;
 
 // Quest board rows: each quest's text, its widget and its claim by a tap (the quests' targets and rewards
 // are QuestRules'). A claimed quest stays listed as done until the list is rebuilt.
@@ -68,7 +68,7 @@ public partial class ListController
     {
         if (Type == TYPE_QUEST)
         {
-            Data.ui?.SetMessage(Data.txt[116], -1);
+            window?.Say(Data.txt[116]);
             return;
         }
         if (Type != TYPE_QUEST_DONE)
@@ -80,11 +80,10 @@ public partial class ListController
             return;
         }
         Tween.ShakeScale(gameObject, new Vec3(0.5f, 0.5f, 0f), 0.25f);
-        var ui = Data.ui;
-        ui?.SetMessage(Data.txt[115], -1);
+        window?.Say(Data.txt[115]);
         Sound.PlaySe("item_get");
         Data.save();
-        ui?.ChackTownImage();
+        window?.TownChanged();
         t_text?.color = Claimed;
         Type = TYPE_INERT;
     }
@@ -125,7 +124,7 @@ public partial class ListController
                 {
                     // The first visit: Mugi tells her secret, and the gifts open from then on.
                     Data.SetFlag(Flag.EXTRA_ROUTE);
-                    Data.eventroot?.DirectEvent(15);
+                    window?.Events?.RunScript(15);
                     Data.SetFlag(3499);
                     Data.SetFlag(7595);
                     Type = TYPE_INERT;
