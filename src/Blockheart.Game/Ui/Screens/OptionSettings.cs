@@ -76,7 +76,7 @@ public sealed class OptionSettings(OptionPanel panel)
     {
         Data.SetFlag(Flag.MAP_VIEW);
         Ui?.SubMenuButton();
-        Ui?.SetMessage(Data.txt[156], -3);
+        Ui?.SetMessage(Prompts.Press(Data.txt[156], Input.LastDevice, GameAction.Back), -3);
     }
 
     public void Privacy()

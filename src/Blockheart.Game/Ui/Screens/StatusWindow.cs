@@ -79,6 +79,7 @@ public class StatusWindow : UiScreen
         else
         {
             rows.Add((skillLabel, t[148]));
+            rows.Add(("", "")); // the cost's line stays, so the records keep theirs
         }
         rows.Add(("", ""));
 
