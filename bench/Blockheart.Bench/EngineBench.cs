@@ -129,7 +129,10 @@ internal static class EngineBench
             tile.Place(System.Numerics.Matrix4x4.CreateScale(2, 2, 1) * System.Numerics.Matrix4x4.CreateTranslation(i % 22 * 2 - 21, i / 22 * 2 - 15, 0.5f));
         }
 
-        // Four enemies of blocks: each a parent with 175 blocks that idle with their own animations.
+        // Four enemies of blocks: each a parent with 175 blocks that idle with their own animations, all
+        // drawn by one group as the game draws a fight's blocks.
+        var blockGroup = new GameObject("blocks").AddComponent<SpriteGroup>();
+        blockGroup.sortingLayerName = "Enemy";
         for (int e = 0; e < 4; e++)
         {
             var root = new GameObject("enemy" + e);
@@ -146,9 +149,9 @@ internal static class EngineBench
                 block.transform.SetParent(root.transform, false);
                 block.transform.localPosition = new Vec3(b % 14 * 0.5f - 3.5f, b / 14 * 0.5f - 3f, 0);
                 block.transform.localScale = new Vec3(0.5f, 0.5f, 1);
-                var sr = block.AddComponent<SpriteRenderer>();
+                var sr = block.AddComponent<GroupedSprite>();
+                sr.group = blockGroup;
                 sr.sprite = Cell(blocks, b % 16);
-                sr.sortingLayerName = "Enemy";
                 sr.color = new Rgba(0.2f + b % 5 * 0.2f, 0.5f, 0.8f, 1);
                 switch (b % 4)
                 {
