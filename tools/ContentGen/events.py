@@ -89,6 +89,8 @@ class Table:
                 self.step(24, zoom=1, set_=ln[1])
             elif ln[0] == "gift":
                 self.add("i", no=ln[1], ja="贈り物", en="Gift")
+            elif ln[0] == "piece":
+                self.talk(ln[1], ln[2], ln[3], zoom=2, sub=2)
             else:
                 face, ja, en = ln[:3]
                 self.talk(face, ja, en, zoom=ln[3] if len(ln) > 3 else 0)
@@ -413,8 +415,7 @@ def lair(T, F, k, x, y, flag, after):
     group = boss_group(k, boss)
     name = S.BOSS_NAMES[boss]
     # first visit: the scene and the fight
-    opening(T, x, y, flag, 0)
-    T.lines(L["intro"])
+    opening(T, x, y, flag, 0, L["intro"])
     won = [("flag", F["win%d" % k])] + L["win"] + [("gift", G.boss_gift("lair", k))]
     T.battle(group, name=name)
     T.lines(won)
@@ -434,18 +435,23 @@ def lair(T, F, k, x, y, flag, after):
         T.lines([("flag", FLAG_EXTRA)])
 
 
-def opening(T, x, y, set_, get):
-    """The first row of a boss scene: it closes the window at once and the next row starts the music.
-    The music comes from a step rather than the row's own selector, so that the fight does not count a
-    piece of Heart (the memory after it does, and a lost fight leaves no scene half counted)."""
-    T.add("t", x=x, y=y, set_=set_, get=get, ja="c0", en="c0")
+def opening(T, x, y, set_, get, intro):
+    """The first rows of a boss scene: the intro's first line on the lair's tile, then the music and the
+    rest of the intro. The music comes from a step rather than the row's own selector, so that the fight
+    does not count a piece of Heart (the memory after it does, and a lost fight leaves no scene half
+    counted). The first row is a line of talk, not a row that closes the window at once: such a row leaves
+    the map as it was, so the hero stepped back off the tile, the victory cleared the tile the hero stood
+    on instead of the lair's, and the lair's tile fought the beaten boss again as a retry."""
+    face, ja, en = intro[0][:3]
+    assert isinstance(face, int), intro[0]
+    T.add("t", x=x, y=y, set_=set_, get=get, no=face, ja=ja, en=en)
     T.music("bgm_kowai")
+    T.lines(intro[1:])
 
 
 def chained_lair(T, x, y, enter, win, prev_win, lines, group, name, sealed, gift, zoom=60):
-    won = [("flag", win)] + lines["win"] + [("gift", gift)]
-    opening(T, x, y, enter, prev_win)
-    T.lines(lines["intro"])
+    won = [("flag", win)] + lines["win"] + [("gift", gift)] + piece_of_heart(lines.get("piece"))
+    opening(T, x, y, enter, prev_win, lines["intro"])
     T.battle(group, zoom=zoom, name=name)
     T.lines(won)
     face, ja, en = lines["retry"]
@@ -455,6 +461,15 @@ def chained_lair(T, x, y, enter, win, prev_win, lines, group, name, sealed, gift
     T.lines(won)
     if sealed:
         sealed_door(T, x, y, sealed)
+
+
+def piece_of_heart(lines):
+    """A piece of the Heart found at a victory: its first line carries the memory's music, which counts the
+    piece (a story step), and the lines after it are the memory."""
+    if not lines:
+        return []
+    face, ja, en = lines[0]
+    return [("piece", face, ja, en)] + lines[1:]
 
 
 def sealed_door(T, x, y, line):
@@ -483,16 +498,14 @@ def castle(T, F, f):
     # the heart chamber: the Hollow King and the ending; afterwards the Unravelling and the true ending
     x, y = c["chamber"]
     K = C["king"]
-    opening(T, x, y, F["king"], F["hallwin"])
-    T.lines(K["intro"])
+    opening(T, x, y, F["king"], F["hallwin"], K["intro"])
     T.battle([181], zoom=70, name=S.BOSS_NAMES[181])
     T.lines([("flag", F["kingwin"])] + C["ending"] + [("flag", FLAG_ENDING)] + C["ending_tail"])
     # the Unravelling waits in the depths beyond the chamber, a story tile that stays closed until the
     # King has fallen and holds its talk while the chamber tile, cleared by that victory, holds none
     U = C["unravel"]
     x, y = c["depths"]
-    opening(T, x, y, F["unravel"], F["kingwin"])
-    T.lines(U["intro"])
+    opening(T, x, y, F["unravel"], F["kingwin"], U["intro"])
     T.battle([204], zoom=70, name=S.BOSS_NAMES[204])
     T.lines([("flag", F["unravelwin"])] + C["true_ending"])
     face, ja, en = U["retry"]
@@ -516,8 +529,7 @@ def hidden(T, F, f):
         minion = P.enemy_id(2, P.AREA_FAMILIES[24][1][i % 4], leader=False)
         group = [boss, minion, minion] if boss != 182 else [boss]
         flag = F["hidden%d" % i]
-        opening(T, x, y, flag, 0)
-        T.lines(lines["intro"])
+        opening(T, x, y, flag, 0, lines["intro"])
         won = lines["win"] + [("gift", G.boss_gift("hidden", i))]
         T.battle(group, name=S.BOSS_NAMES[boss])
         T.lines(won)

@@ -265,7 +265,7 @@ TOWNS = {
         ]),
     ]),
     7: dict(name=("ビブロ", "Biblo"), wares=[95, 179, 192, 236, 234]),
-    8: dict(name=("グリマー", "Glimmer"), wares=[33, 117, 248, 235, 189], talk=[
+    8: dict(name=("グリマー", "Glimmer"), wares=[33, 117, 248, 247, 189], talk=[
         dict(title=("ノア==かけらの声", "Noa==The voices of the pieces"), until=18, lines=[
             (NOA, "あなたの中のかけらは、ふたりぶんの思い出を持っています。",
              "The pieces inside you hold the memories of two people."),
@@ -276,7 +276,7 @@ TOWNS = {
             (N, "あそこから先は、色のない世界だ。気をつけな。", "Past there the world has no colour. Take care."),
         ]),
     ]),
-    9: dict(name=("最後の砦", "Last Bastion"), wares=[76, 160, 191, 236, 248]),
+    9: dict(name=("最後の砦", "Last Bastion"), wares=[76, 160, 191, 247, 248]),
     10: dict(name=("虚ろ門", "Hollowgate"), wares=[121, 163, 248, 235, 247], talk=[
         dict(title=("ヴェラ隊長==最後の頼み", "Captain Vera==A last request"), until="hall", lines=[
             (VERA, "城には、四人の番人がいる。暁、昼、黄昏、夜……順に倒さねば、広間の扉は開かない。",
@@ -564,9 +564,23 @@ _TOWER_SEALED = [
     ("塔の扉は開かない。黄昏の番人の封印がかかっている。", "The tower door will not open. The Warden of Dusk's seal holds it."),
 ]
 
+# Two pieces of the Heart wait in the castle, so that its long road is three steps of the story: one
+# in the Warden of Dawn's shield, one in the Hollow Knight's chest. (In the Warden of Noon's lantern the
+# first step, the walk over the grounds and two towers, took 30 to 48 game minutes.)
+_DAWN_PIECE = [
+    (N, "番人の消えたあとに盾がのこり、そのうらでココロのかけらが光っていた。", "The warden's shield is left behind‚ and under it a piece of the Heart glows."),
+    (SERA, "四人の番人はね、お城の四つの時を守っているの。==朝も、昼も、夕べも、夜も。", "The four wardens keep the castle's four hours‚ Lyle.==Morning and noon and dusk and night."),
+    (LYLE, "では、わたしは姫さまの時を守りましょう。==どの時も、ずっと。", "Then I shall keep yours‚ Your Highness.==Every hour of it."),
+]
+_KNIGHT_PIECE = [
+    (N, "ひざをついた騎士の胸から、ココロのかけらがこぼれ落ちた。", "From the kneeling knight's chest a piece of the Heart falls."),
+    (KARA, "（ライルのからだが覚えていたのは、剣の重さと、姫さまの声）", "(What Lyle's body remembered: the weight of a sword. And the princess's voice.)"),
+    (MUGI, "のこりは、王さまのところ。いっしょに行こう、カラ。", "The last of it is with the King. Let's go together‚ Kara."),
+]
+
 CASTLE = dict(
     towers=[dict(intro=[(N,) + _TOWER[i]], retry=(MUGI, "番人は、まだいる。行こう！", "The warden is still there. Let's go!"),
-                 win=[(N,) + _TOWER_WIN[i]]) for i in range(4)],
+                 win=[(N,) + _TOWER_WIN[i]], piece=_DAWN_PIECE if i == 0 else None) for i in range(4)],
     tower_sealed=[None] + [(N,) + _TOWER_SEALED[i] for i in range(1, 4)],
     hall_sealed=(N, "灰色の壁が広間をふさいでいる。四人の番人の力だ。", "A grey barrier seals the hall. The four wardens' power holds it."),
     hall=dict(
@@ -574,7 +588,8 @@ CASTLE = dict(
                (MUGI, "カラ……あの騎士、キミにそっくり……", "Kara... that knight looks just like you..."),
                (KARA, "（ちがう。あれは鎧ではない。==あれは、ライルのからだだ）", "(No. That is no suit of armour.==That is Lyle's body.)")],
         retry=(MUGI, "自分に負けちゃだめだよ、カラ！", "Don't lose to yourself‚ Kara!"),
-        win=[(N, "虚ろの騎士はひざをつき、奥の扉へと顔を向けた。", "The Hollow Knight sinks to one knee and turns its face to the far door.")]),
+        win=[(N, "虚ろの騎士はひざをつき、奥の扉へと顔を向けた。", "The Hollow Knight sinks to one knee and turns its face to the far door.")],
+        piece=_KNIGHT_PIECE),
     king=dict(
         intro=[(N, "ココロの間。大きな水晶の中で王女が眠っている。", "The Heart Chamber. Inside a great crystal the princess sleeps."),
                ("pic", "g_hollow"),

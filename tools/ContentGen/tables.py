@@ -51,6 +51,8 @@ def enemy_records():
         if r["role"] == "rare":
             continue
         r["str"] = max(1, int(round(r["str"] * EASE_TOP))) if r["id"] in top else eased_strength(r["str"], r["lv"])
+        if r["id"] in top and r["role"] in ("family", "leader", "field"):
+            r["defe"] += SOFTER_TOP
         if r["role"] == "boss" and r["id"] not in top:
             r["str"] = max(1, int(round(r["str"] * EASE_LAIR)))
     recs.sort(key=lambda r: r["id"])
@@ -59,20 +61,27 @@ def enemy_records():
 
 # A blow's damage grows with the beast's level faster than the hero's hit points grow with its gear
 # (two a level-up, and the fruit): unscaled, a beast of the castle takes half the hero's hit points in
-# one blow. The damage scale falls from level 8 on, so that late blows take about the same share of
-# the hero's hit points as the early ones (a boss still twice what one of its area's beasts takes).
+# one blow. The damage scale falls from level 5 on, so that late blows take about the same share of
+# the hero's hit points as the early ones (a boss still twice what one of its area's beasts takes); all
+# beasts strike softer than their column (0.75), since with each boss fought once (not again at its
+# retry line) the runs lost 15 to 31 fights, one or two at each of a dozen places over the map, and at
+# 0.85 still 13 to 23.
 # Beasts met on the castle grounds and the Cat's Trail fight at the top level whatever their own, and
 # eased as beasts of that level (0.55) they still beat a hero in the best gear the shops sell twenty to
 # fifty times over a run there, a few times at each place: they are eased further. At 0.30 a run still
 # lost 8 to 18 fights in a stretch of the castle and the castle's story step took two to three game hours;
-# at 0.22, 11 in its first stretch on one run.
-EASE_FROM, EASE_TO, EASE_LOW = 8, 26, 0.55
-EASE_TOP = 0.16
+# at 0.22, 11 in its first stretch on one run; at 0.16, two to four on the walk to the first tower.
+EASE_FROM, EASE_TO, EASE_HIGH, EASE_LOW = 5, 26, 0.75, 0.25
+EASE_TOP = 0.13
+
+# The grounds' beasts break more blocks a blow: a fight there took half a minute of the long walk
+# from the gate to the towers, sixty to a hundred fights.
+SOFTER_TOP = 3
 
 
-# The bosses of the lairs strike a tenth softer: each beat the hero once or twice on most runs, a dozen
-# defeats over the story before the castle.
-EASE_LAIR = 0.9
+# The bosses of the lairs strike a fifth softer: at a tenth each beat the hero once or twice on most
+# runs, a dozen defeats over the story before the castle.
+EASE_LAIR = 0.8
 
 
 def fought_at_top_level():
@@ -87,7 +96,7 @@ def fought_at_top_level():
 
 def eased_strength(strength, level):
     t = min(1.0, max(0.0, (level - EASE_FROM) / (EASE_TO - EASE_FROM)))
-    return max(1, int(round(strength * (1.0 - (1.0 - EASE_LOW) * t))))
+    return max(1, int(round(strength * (EASE_HIGH - (EASE_HIGH - EASE_LOW) * t))))
 
 
 def enemy_table():

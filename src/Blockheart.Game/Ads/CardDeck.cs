@@ -139,7 +139,7 @@ public sealed class CardDeck
         // Ordinary beasts only: a large one keeps every second pixel, so its picture would miscount.
         for (int id = 1; id < en.Length && id < 140; id++)
         {
-            int soul = Data.SoulItem(id);
+            int soul = ItemRules.Soul(id);
             if (soul < Data.sd.item.Length && Data.sd.item[soul] > 0 && !string.IsNullOrEmpty(en[id].NAME))
             {
                 known.Add(id);
@@ -170,7 +170,7 @@ public sealed class CardDeck
     /// <summary>A beast's name in the chosen language: its soul's name without "Soul", else the enemy table's.</summary>
     private static string BeastName(int id)
     {
-        int soul = Data.SoulItem(id);
+        int soul = ItemRules.Soul(id);
         string name = soul < Data.csv_item.Length ? Data.csv_item[soul].NAME ?? "" : "";
         foreach (var suffix in (ReadOnlySpan<string>)[" Soul", "のたましい"])
         {

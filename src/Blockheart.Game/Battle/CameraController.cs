@@ -24,7 +24,7 @@ public class CameraController : Component
     {
         float dt = Time.deltaTime;
         var tr = transform;
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
 
         if (Data.GetFlag(Flag.MAP_VIEW) == 1)
         {
@@ -34,7 +34,7 @@ public class CameraController : Component
         {
             camera_tg = tr.position;
             var state = Data.is_state;
-            int battleNum = Data.eventroot?.battle_num ?? 0;
+            int battleNum = EventRoot.Current?.battle_num ?? 0;
             if (state != STATE.BATTLE && battleNum == 0)
             {
                 var hp = Data.player?.transform.position ?? camera_tg;
@@ -47,7 +47,7 @@ public class CameraController : Component
                 {
                     var q = Data.fCameraQuakeVec * Data.fCameraQuake * Quake;
                     tr.position = new Vec3(16 * Data.PosX + q.X, -16 * Data.PosY + q.Y - 0.75f, tr.position.Z);
-                    if (Data.eventroot?.Battle_BackBmp is { } back)
+                    if (EventRoot.Current?.Battle_BackBmp is { } back)
                     {
                         var lp = back.transform.localPosition;
                         back.transform.localPosition = new Vec3(-0.5f * q.X, -0.5f * q.Y, lp.Z);
@@ -67,7 +67,7 @@ public class CameraController : Component
     // The hero's round token shows in the field only.
     private void HoldTheFieldOnItsGrid()
     {
-        bool field = Data.eventroot?.Battle_BackBmp is { activeInHierarchy: true };
+        bool field = EventRoot.Current?.Battle_BackBmp is { activeInHierarchy: true };
         if ((_camera ??= GetComponent<Camera>()) is { } cam)
         {
             cam.pixelSize = field ? GameBoot.FieldPixel : 0;

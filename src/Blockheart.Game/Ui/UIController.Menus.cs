@@ -79,7 +79,7 @@ public partial class UIController
     {
         clickItem = 0;
         SetLR(false);
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
         {
             return;
@@ -143,7 +143,7 @@ public partial class UIController
             }
         }
 
-        Data.now_item = null;
+        ItemController.Moving = null;
         int used = FillMenu(number);
         if (number is MENU_TALK00 or MENU_KANBAN)
         {
@@ -385,7 +385,7 @@ public partial class UIController
         OpenEtcMenu = 0;
         MenuNo_next = -1;
         domovewin = false;
-        Data.now_item = null;
+        ItemController.Moving = null;
         clickItem = 0;
         if (Data.is_state == STATE.MENU_1)
         {

@@ -54,6 +54,7 @@ public sealed class PlaythroughBot
     private bool _bossFight;
     private (int X, int Y) _stepFrom;
     private (int X, int Y)? _stepGoal;
+    private int _stepGoalMarker;
     private int _stepWait;
     private int _fieldIdle;
     private long _lastProgressFrame;
@@ -70,8 +71,15 @@ public sealed class PlaythroughBot
     private const long FleeAfter = 4L * 60 * Fps;
     private const int MaxWalkToInn = 12;
 
-    // How far a heavy purse walks to a town's shop (the castle's camp from the far side of its grounds).
-    private const int MaxWalkToSpend = 40;
+    // How far a heavy purse walks to a town's shop: the castle's camp from its keep, over cleared ground
+    // and so without a fight (at 40 steps the keep's purse of 300,000 to 500,000 reached the ending).
+    private const int MaxWalkToSpend = 80;
+
+    // A purse this heavy walks back to a shop from anywhere cleared, as a player shops before the last
+    // boss: the walk from the castle's towers to its hall filled it by 150,000 to 250,000, and the King
+    // stands beside the hall.
+    private const uint VeryHeavyPurse = 200000;
+    private const int MaxWalkToSpendAll = 200;
     private float _worstFight;
 
     private (int X, int Y) _fightAt;
@@ -144,9 +152,9 @@ public sealed class PlaythroughBot
 
     private string Situation()
     {
-        var ev = Data.eventroot;
-        string script = ev == null ? "" : $" in script row {ev.evno} step {ev.step} (next_ok {ev.next_ok}, window {(Data.ui?.GetMessActhive() == true ? "open" : "shut")}, question {Data.ui?.isYesNo()})";
-        string route = Data.is_state == STATE.FIELD ? $", next step {(ChooseRoute() is { } r ? $"toward {r.Item2}" : "none")}, hero's input delay {Data.playercontroller?.time:0.00} s" : "";
+        var ev = EventRoot.Current;
+        string script = ev == null ? "" : $" in script row {ev.evno} step {ev.step} (next_ok {ev.next_ok}, window {(UIController.Current?.GetMessActhive() == true ? "open" : "shut")}, question {UIController.Current?.isYesNo()})";
+        string route = Data.is_state == STATE.FIELD ? $", next step {(ChooseRoute() is { } r ? $"toward {r.Item2}" : "none")}, hero's input delay {PlayerController.Current?.time:0.00} s" : "";
         return $"{Data.is_state}{script}{route}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won, {_flights} left";
     }
 
@@ -156,7 +164,7 @@ public sealed class PlaythroughBot
         var parts = new List<string>();
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is { block_num: > 0 } e)
+            if (EnemySlots.At(i) is { block_num: > 0 } e)
             {
                 string name = (uint)e.ID < (uint)Data.en.Length ? Data.en[e.ID].NAME : "?";
                 var steps = new SortedDictionary<string, int>();
@@ -173,7 +181,7 @@ public sealed class PlaythroughBot
         }
         // Field objects planted during the fight (mushrooms, cacti, stones) that stand in the way.
         var objects = new SortedDictionary<string, int>();
-        foreach (var fx in Data.Eff ?? [])
+        foreach (var fx in EffectPool.All ?? [])
         {
             if (fx is { gameObject.activeSelf: true } && (fx.flag & EffFlag.USE_OBJ) != 0)
             {
@@ -197,7 +205,7 @@ public sealed class PlaythroughBot
         var state = Data.is_state;
         if (state == STATE.BATTLE && _lastState != STATE.BATTLE)
         {
-            _bossFight = Data.eventroot?.is_Boss == 1;
+            _bossFight = EventRoot.Current?.is_Boss == 1;
             _hpAtFight = sd.hp;
             _battleFrom = _game.Frames;
             _fightAt = (Data.PosX, Data.PosY);
@@ -207,7 +215,7 @@ public sealed class PlaythroughBot
         {
             // What the ground here takes out of the hero: the worst recent fight, slowly forgotten.
             _worstFight = Math.Max(_worstFight * 0.9f, _hpAtFight - sd.hp);
-            if (sd.hp > 0 && Data.eventroot?.step != 30)
+            if (sd.hp > 0 && EventRoot.Current?.step != 30)
             {
                 _wins++;
                 if (_grindFights > 0 && --_grindFights == 0)
@@ -287,7 +295,7 @@ public sealed class PlaythroughBot
     }
 
     private static string? TownName() =>
-        Data.eventroot?.GetTownEvent(0) is int row and >= 0 ? Data.csv_ev[row].mess : null;
+        EventRoot.Current?.GetTownEvent(0) is int row and >= 0 ? Data.csv_ev[row].mess : null;
 
     // ---- what the bot does ----
 
@@ -297,9 +305,9 @@ public sealed class PlaythroughBot
         {
             return;
         }
-        var ui = Data.ui;
-        var ev = Data.eventroot;
-        var hero = Data.playercontroller;
+        var ui = UIController.Current;
+        var ev = EventRoot.Current;
+        var hero = PlayerController.Current;
         if (NewJourneyDue() && _journey.Act(_fingers))
         {
             return;
@@ -348,7 +356,7 @@ public sealed class PlaythroughBot
     // The ending seen: a new journey from the options, with the hero standing still on the map.
     private bool NewJourneyDue() =>
         _cycleAtStart >= 0 && NewJourney.Due(_cycleAtStart)
-        && (_journey.Active || Data.is_state == STATE.FIELD && Data.playercontroller is { time: <= 0 } && Data.eventroot is { step: 0 });
+        && (_journey.Active || Data.is_state == STATE.FIELD && PlayerController.Current is { time: <= 0 } && EventRoot.Current is { step: 0 });
 
     // In a town, with the hero standing still: buy and put on better gear before anything else.
     private bool Shopping()
@@ -356,7 +364,7 @@ public sealed class PlaythroughBot
         if (!_errand.Active)
         {
             if (Data.is_state != STATE.FIELD || !Data.is_shop || TownName() is not { } town
-                || Data.playercontroller is not { time: <= 0 } || Data.eventroot is not { step: 0 })
+                || PlayerController.Current is not { time: <= 0 } || EventRoot.Current is not { step: 0 })
             {
                 return false;
             }
@@ -367,8 +375,8 @@ public sealed class PlaythroughBot
 
     private void Walk()
     {
-        var hero = Data.playercontroller;
-        if (hero == null || hero.time > 0 || Data.eventroot is not { step: 0 })
+        var hero = PlayerController.Current;
+        if (hero == null || hero.time > 0 || EventRoot.Current is not { step: 0 })
         {
             return;
         }
@@ -382,6 +390,11 @@ public sealed class PlaythroughBot
             if ((Data.PosX, Data.PosY) == g || (Data.PosX, Data.PosY) == _stepFrom)
             {
                 Spend(g);
+            }
+            if ((Data.PosX, Data.PosY) == g && _stepGoalMarker == RouteMap.TreasureMarker)
+            {
+                // A chest opened is progress: a long hunt from chest to chest is no stuck bot.
+                Milestone("treasure");
             }
             _stepGoal = null;
         }
@@ -399,7 +412,11 @@ public sealed class PlaythroughBot
         {
             return;
         }
-        if (HeavyPurse() && WalkToTown(MaxWalkToSpend))
+        if (HeavyPurse() && WalkToTown(Data.sd.gold >= VeryHeavyPurse ? MaxWalkToSpendAll : MaxWalkToSpend))
+        {
+            return;
+        }
+        if ((WantsTraining() || RouteMap.Marker(Data.PosX, Data.PosY) == RouteMap.TrainingMarker) && WalkToTraining())
         {
             return;
         }
@@ -412,7 +429,7 @@ public sealed class PlaythroughBot
         }
         var (step, target) = route.Value;
         _stillSteps = _stepFrom == (Data.PosX, Data.PosY) ? _stillSteps + 1 : 0;
-        if (_stillSteps >= 3 && Data.ui?.GetMessActhive() == true)
+        if (_stillSteps >= 3 && UIController.Current?.GetMessActhive() == true)
         {
             // A notice the hero cannot walk away from: a tap closes it, as a player's would.
             _stillSteps = 0;
@@ -422,6 +439,7 @@ public sealed class PlaythroughBot
         }
         _stepFrom = (Data.PosX, Data.PosY);
         _stepGoal = (Data.PosX + step.Dx, Data.PosY + step.Dy) == target ? target : null;
+        _stepGoalMarker = RouteMap.Marker(target.Item1, target.Item2);
         _stepWait = 0;
         _fingers.Step(RouteMap.KeyFor(step));
         _fingers.Wait(2);
@@ -446,7 +464,7 @@ public sealed class PlaythroughBot
     // a rest where the hero stands (hit points come back slowly over time).
     private bool Rest()
     {
-        var ui = Data.ui;
+        var ui = UIController.Current;
         // The button takes no tap while the hero or a window is still moving: a few tries, a second apart.
         // (A hero that began resting out in the field and walked in tries the inn all the same.)
         if (Data.is_shop && _innTries < 5 && _fingers.TapButton(ui?.inn_button))
@@ -481,7 +499,7 @@ public sealed class PlaythroughBot
         if (!_resting)
         {
             _resting = true;
-            var inn = Data.ui?.inn_button;
+            var inn = UIController.Current?.inn_button;
             uint price = TownErrand.InnPrice();
             Milestone(Data.is_shop && inn != null
                 ? $"resting where it stands (the inn's button {(!inn.IsInteractive ? "is not shown" : Data.sd.gold < price ? $"asks {price} gold of a purse of {Data.sd.gold}" : "takes no tap")})"
@@ -491,8 +509,9 @@ public sealed class PlaythroughBot
         return true;
     }
 
-    // A purse of a Mystery Box's price and the errand's reserve, grown by 100,000 since the last
-    // errand (which may have found nothing to buy): the castle's beasts filled it by hundreds of
+    // A purse of a Mystery Box's price and the errand's reserve, grown by 60,000 since the end of the
+    // last errand (which may have found nothing to buy; counted from its start, a purse spent down at
+    // the camp had to grow back past what it held before the fruit): the castle's beasts filled it by hundreds of
     // thousands between the hurt hero's visits to the camp, where the fruit's rising prices would
     // have taken it, and it reached the ending unspent.
     private bool HeavyPurse()
@@ -500,7 +519,7 @@ public sealed class PlaythroughBot
         uint gold = Data.sd.gold;
         return !Data.is_shop && InnsOpen()
             && gold >= ShopRules.BOX_PRICE + TownErrand.KeptFromTheBox + 2 * TownErrand.InnPrice()
-            && gold / 1000 >= _errand.LastPurseThousands + 100;
+            && gold / 1000 >= _errand.LastPurseThousands + 60;
     }
 
     // A step toward a known town a short walk away over cleared ground, round the paid training grounds.
@@ -515,12 +534,63 @@ public sealed class PlaythroughBot
         return true;
     }
 
+    // Paid training, as a player with gold to spare takes it: while a worn piece is below its growth
+    // limit (new gear fresh from the shop), the purse holds thirty trainings and 60,000 besides two
+    // nights at the inn, and a training ground lies a short walk away over cleared ground. A hero trained
+    // whenever the price was there twice over kept its gear at the limit, so after a defeat it had
+    // nothing to grow by fighting and went straight back to the boss: twice the defeats.
+    private const int MaxWalkToTrain = 16;
+    private const int MaxWalkToChest = 20;
+    private const long MinPurseToTrain = 60000;
+
+    private static bool WantsTraining()
+    {
+        long price = TownRules.TrainingPrice(Data.sd);
+        return InnsOpen() && CanGrow() && Data.sd.gold > Math.Max(30 * price, MinPurseToTrain) + 2L * TownErrand.InnPrice();
+    }
+
+    // A step onto the training ground; standing on it, a step back off the way the hero came, to come
+    // back for the next training or to go on.
+    private bool WalkToTraining()
+    {
+        int x = Data.PosX, y = Data.PosY;
+        if (RouteMap.Marker(x, y) == RouteMap.TrainingMarker)
+        {
+            if (Data.sd.gold < _goldBeforeTraining)
+            {
+                Milestone("trained");
+            }
+            _goldBeforeTraining = 0;
+            // Back the way the hero came: a tile beyond the ground may be a pocket that only it leads out of.
+            var back = (_trainedFrom.X - x, _trainedFrom.Y - y);
+            if (Math.Abs(back.Item1) + Math.Abs(back.Item2) != 1 || !RouteMap.Walkable(_trainedFrom.X, _trainedFrom.Y))
+            {
+                return false;
+            }
+            _fingers.Step(RouteMap.KeyFor(back));
+            _fingers.Wait(2);
+            return true;
+        }
+        if (RouteMap.Nearest((gx, gy) => RouteMap.Marker(gx, gy) == RouteMap.TrainingMarker,
+                (gx, gy) => RouteMap.Cleared(gx, gy) && RouteMap.Marker(gx, gy) != RouteMap.TrainingMarker, MaxWalkToTrain) is not { } walk)
+        {
+            return false;
+        }
+        _goldBeforeTraining = Data.sd.gold;
+        _trainedFrom = (x, y);
+        _fingers.Step(RouteMap.KeyFor(walk.Step));
+        _fingers.Wait(2);
+        return true;
+    }
+
+    private uint _goldBeforeTraining;
+    private (int X, int Y) _trainedFrom;
     private int _restHp;
     private long _restHpFrame, _restGaveUpFrame = long.MinValue / 2;
     private const long RestGivesUpAfter = 3L * 60 * Fps;
 
     // Whether the interface has an inn button to press (a bare test world has none).
-    private static bool InnsOpen() => Data.ui?.inn_button != null;
+    private static bool InnsOpen() => UIController.Current?.inn_button != null;
 
     private void Spend((int, int) tile)
     {
@@ -553,9 +623,18 @@ public sealed class PlaythroughBot
         }
         if (_grindFights == 0)
         {
-            // Round the gauntlets if there is a way, else through one: a story tile walled in by a
-            // fight after fight is still the way on (exploring elsewhere would never reach it).
-            Func<int, int, bool> story = (x, y) => RouteMap.IsStoryMarker(RouteMap.Marker(x, y)) && !RouteMap.Cleared(x, y) && !Spent(x, y);
+            // A chest a short walk off the way, then the story: round the gauntlets if there is a way, else
+            // through one (a story tile walled in by a fight after fight is still the way on; exploring
+            // elsewhere would never reach it); far chests only once the story has nowhere to go. A chest
+            // anywhere was as good as the story, and a hero grown far from its boss toured the map's
+            // chests through a hundred fights before going back.
+            Func<int, int, bool> chest = (x, y) => RouteMap.Marker(x, y) == RouteMap.TreasureMarker && !RouteMap.Cleared(x, y) && !Spent(x, y);
+            Func<int, int, bool> story = (x, y) => RouteMap.Marker(x, y) is var m && m != RouteMap.TreasureMarker && RouteMap.IsStoryMarker(m)
+                && !RouteMap.Cleared(x, y) && !Spent(x, y);
+            if (RouteMap.Nearest(chest, through, MaxWalkToChest) is { } nearChest)
+            {
+                return nearChest;
+            }
             if (RouteMap.Nearest(story, through) is { } way)
             {
                 return way;
@@ -563,6 +642,10 @@ public sealed class PlaythroughBot
             if (!brave && !weak && RouteMap.Nearest(story, (x, y) => Passable(x, y, weak, brave: true)) is { } braveWay)
             {
                 return braveWay;
+            }
+            if (RouteMap.Nearest(chest, through) is { } farChest)
+            {
+                return farChest;
             }
         }
         // Growing after a defeat: the crystal of a walked area first, which opens its ground to fights again.

@@ -12,16 +12,19 @@ public static class RouteMap
 
     public static bool IsTown(int v) => v is EventRoot.TownChip or EventRoot.CampChip;
 
-    /// <summary>A paid training ground: the bot trains nothing, so it walks round one.</summary>
+    /// <summary>A treasure chest not yet opened.</summary>
+    public const int TreasureMarker = 419;
+
+    /// <summary>A paid training ground: the bot walks onto one only to train, and round it otherwise.</summary>
     public const int TrainingMarker = 322;
 
     /// <summary>Tiles of a fight after fight (every battle of the area) or of a beast from two areas on.</summary>
     public static bool IsGauntlet(int v) => v is EventRoot.SequenceChip or EventRoot.StrongChip;
     public const int CrystalMarker = 354;
 
-    public static int Ground(int x, int y) => Data.mapdata?.layer?.Get(x, y) ?? 0;
+    public static int Ground(int x, int y) => TMXLoader.Current?.layer?.Get(x, y) ?? 0;
 
-    public static int Marker(int x, int y) => Data.mapdata?.layer2?.Get(x, y) ?? 0;
+    public static int Marker(int x, int y) => TMXLoader.Current?.layer2?.Get(x, y) ?? 0;
 
     public static bool Inside(int x, int y) => (uint)x < Data.MAP_X && (uint)y < Data.MAP_Y;
 

@@ -13,7 +13,7 @@ public sealed class TownErrand
 
     /// <summary>A night at this town's inn: two are kept back from the wares, else the hurt hero is turned away there.</summary>
     public static uint InnPrice() =>
-        Data.eventroot is { } ev ? (uint)Math.Max(0, ev.InnPrice()) : 0u;
+        EventRoot.Current is { } ev ? (uint)Math.Max(0, ev.InnPrice()) : 0u;
     private const int Tries = 5;
 
     private Step _step = Step.Idle;
@@ -28,13 +28,13 @@ public sealed class TownErrand
 
     public bool Active => _step != Step.Idle;
 
-    /// <summary>The purse, in thousands, when the last errand began.</summary>
-    public uint LastPurseThousands => _doneAt.Thousands;
+    /// <summary>The purse, in thousands, when the last errand ended (what it bought paid).</summary>
+    public uint LastPurseThousands { get; private set; }
 
     /// <summary>True while the errand took this turn (it queued a gesture or waits for one to land).</summary>
     public bool Act(Fingers fingers, string town)
     {
-        var ui = Data.ui;
+        var ui = UIController.Current;
         if (ui == null)
         {
             return false;
@@ -175,6 +175,7 @@ public sealed class TownErrand
     private bool Finish(UIController ui, Fingers fingers)
     {
         _step = Step.Idle;
+        LastPurseThousands = Data.sd.gold / 1000;
         if (ui.OpenMenu == 1 && ui.MenuNo is >= UIController.MENU_WEAPON and <= UIController.MENU_HELM)
         {
             fingers.TapButton(KindButton(ui, ui.MenuNo));

@@ -129,7 +129,7 @@ public class FocusPlayTests
         var w = new StoryWorld();
         Data.PosX = Data.PosX_old = 45;
         Data.PosY = Data.PosY_old = 7;
-        Data.playercontroller!.transform.position = new System.Numerics.Vector3(45 * 16, -7 * 16, 0); // the map step reads it back
+        PlayerController.Current!.transform.position = new System.Numerics.Vector3(45 * 16, -7 * 16, 0); // the map step reads it back
         w.Ev.CheckTown();
         w.Host.Step(30);
         var host = w.Host.Host;

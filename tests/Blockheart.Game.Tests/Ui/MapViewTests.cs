@@ -12,7 +12,7 @@ public sealed class MapViewTests
     public void View_the_map_stays_until_a_tap_and_its_drags_never_walk_the_hero()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.is_state = STATE.FIELD;
         host.Step(60);
         Assert.Equal(1, Data.nGideNum);

@@ -28,7 +28,7 @@ public sealed class StatusTextTests
         sd.str = 5;
         sd.def = 4;
         sd.spd = 3;
-        return Data.ui!;
+        return UIController.Current!;
     }
 
     [Theory]
@@ -94,7 +94,7 @@ public sealed class StatusTextTests
     public void Opening_the_weapon_menu_shows_the_status_window_for_the_equipped_sword()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         host.Step(30);
         Assert.Equal(Data.sd.equip[0], ui.clickItem);

@@ -212,7 +212,7 @@ public class TownScreenTests
     {
         var w = InTown(Linde);
         Data.is_state = state;
-        Data.playercontroller!.time = holdOff;
+        PlayerController.Current!.time = holdOff;
         w.Ui.ShopButton();
         w.Ui.TalKButton();
         Assert.Equal(0, w.Ui.listWindow!.listnum);
@@ -263,9 +263,9 @@ public class TownScreenTests
         w.Host.Step(30);
         var gift = Row(w.Ui, 5);
         Assert.Equal(Data.txt[100], gift.t_text!.text);
-        var dance = Data.videoads!.video as LocalAdverts;
+        var dance = VideoAdController.Current!.video as LocalAdverts;
         Assert.NotNull(dance?.dance);
-        Assert.True(Data.videoads.IsOkVideoAds());
+        Assert.True(VideoAdController.Current.IsOkVideoAds());
 
         gift.b_list!.onClick.Invoke();
         uint paid = Data.sd.gold;
@@ -323,7 +323,7 @@ public class TownScreenTests
     {
         var w = new StoryWorld();
         var ui = w.Ui;
-        var hero = Data.playercontroller!;
+        var hero = PlayerController.Current!;
         Data.is_state = STATE.BATTLE;
         Data.sd.item[ItemNo.BST_TIME] = 4;
         Data.status.AddSp(10000);
