@@ -53,6 +53,8 @@ public sealed class SpriteGroup : Renderer
         _orderCount = 0;
     }
 
+    // Any member's picture places the group in the drawing order (it has its layer and order to itself);
+    // which members show is worked out once, as they are drawn. A group none of whose members shows draws nothing.
     internal override Texture? DrawTexture
     {
         get
@@ -60,9 +62,9 @@ public sealed class SpriteGroup : Renderer
             var members = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_members);
             for (int i = 0; i < members.Length; i++)
             {
-                if (members[i].Drawn is { } tex)
+                if (members[i].sprite is { } s)
                 {
-                    return tex;
+                    return s.texture;
                 }
             }
             return null;
