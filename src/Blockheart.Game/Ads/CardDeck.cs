@@ -116,6 +116,20 @@ public sealed class CardDeck
         }
     }
 
+    /// <summary>
+    /// The card's text in the words of <paramref name="device"/>: the flick's card teaches the drag, so for
+    /// the keys and the pad its first line names the bound keys or the stick instead.
+    /// </summary>
+    public static string BodyFor(Card card, bool english, InputDevice device)
+    {
+        int lineEnd = card.Body.IndexOf('\n', StringComparison.Ordinal);
+        if (device == InputDevice.Mouse || card.Kind != CardKind.Tip || card.Picture != TipCards[0].Picture || lineEnd < 0)
+        {
+            return card.Body;
+        }
+        return TipStrip.FlickLine(english, device) + (english ? "." : "。") + card.Body[lineEnd..];
+    }
+
     /// <summary>The kind's heading over the card.</summary>
     public static string Heading(CardKind kind, bool english) => kind switch
     {

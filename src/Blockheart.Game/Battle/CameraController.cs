@@ -96,7 +96,16 @@ public class CameraController : Component
         {
             _viewTouched = true;
         }
-        if (hero != null && _viewTouched && c is 2 or 3)
+        // The keys and the pad look around with the directions (the back key leaves the view, as a tap does).
+        var held = new Vec2(
+            (Input.GetAction(GameAction.Right) ? 1f : 0f) - (Input.GetAction(GameAction.Left) ? 1f : 0f),
+            (Input.GetAction(GameAction.Up) ? 1f : 0f) - (Input.GetAction(GameAction.Down) ? 1f : 0f));
+        if (held != Vec2.Zero)
+        {
+            var cp = tr.position;
+            camera_tg = new Vec3(Math.Clamp(cp.X + held.X * KeyLook, 50f, 950f), Math.Clamp(cp.Y + held.Y * KeyLook, -950f, -50f), Data.DEF_CAM_Z);
+        }
+        else if (hero != null && _viewTouched && c is 2 or 3)
         {
             var p = Input.mousePosition;
             var v = (p - hero.mouse_down_pos) * 0.3f;
@@ -115,12 +124,27 @@ public class CameraController : Component
         tr.position = tr.position * (1f - 5f * dt) + camera_tg * 5f * dt;
     }
 
+    /// <summary>How far ahead of the camera a held direction sets its goal in the free view (about 200 units a second).</summary>
+    private const float KeyLook = 40f;
+
     /// <summary>Whether a touch has begun since the free view opened.</summary>
     private bool _viewTouched;
+
+    /// <summary>The back key in the free view: the map as it was.</summary>
+    public static void LeaveFreeViewByBack()
+    {
+        (Camera.main?.GetComponent<CameraController>())?._viewTouched = false;
+        ClearFreeView();
+    }
 
     private void LeaveFreeView()
     {
         _viewTouched = false;
+        ClearFreeView();
+    }
+
+    private static void ClearFreeView()
+    {
         Data.ResetFlag(Flag.MAP_VIEW);
         if (Data.is_state != STATE.EVENT_1)
         {

@@ -131,6 +131,7 @@ public partial class UIController
         else
         {
             rows.Add((skillLabel, t[148]));
+            rows.Add(("", "")); // the cost's line stays, so the records keep theirs
         }
         rows.Add(("", ""));
 

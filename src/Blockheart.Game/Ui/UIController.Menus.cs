@@ -287,6 +287,7 @@ public partial class UIController
         }
         // A new fade replaces one still running (value animations would otherwise both write the alpha).
         _backdropFade.Stop();
+        (from, to) = (MathF.Min(from, LandscapeLayout.BackdropCap), MathF.Min(to, LandscapeLayout.BackdropCap));
         _backdropFade = Tween.ValueTo(gameObject, from, to, 0.3f, Ease.linear, _updateMenuBack, _completeMenuBack);
     }
 
@@ -328,7 +329,7 @@ public partial class UIController
         if (OpenMenu == 1)
         {
             SetArrowImage(2);
-            Data.map?.SetActive(false);
+            Data.map?.SetActive(LandscapeLayout.IsLandscape && Data.map.activeSelf);
             return;
         }
         if (list)

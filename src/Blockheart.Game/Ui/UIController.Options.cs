@@ -181,7 +181,7 @@ public partial class UIController
     {
         Data.SetFlag(Flag.MAP_VIEW);
         SubMenuButton();
-        SetMessage(Data.txt[156], -3);
+        SetMessage(Prompts.Press(Data.txt[156], Input.LastDevice, GameAction.Back), -3);
     }
 
     public void Button_Privacy_Policy()

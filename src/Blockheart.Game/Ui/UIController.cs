@@ -120,6 +120,11 @@ public partial class UIController : Component
         {
             return;
         }
+        if (Data.GetFlag(Flag.MAP_VIEW) == 1 && Data.is_state == STATE.FIELD)
+        {
+            CameraController.LeaveFreeViewByBack();
+            return;
+        }
         if (Screens.TopTakingBack is { } top)
         {
             top.Back();

@@ -239,7 +239,16 @@ public class TownScreenTests
         w.Ui.TalKButton();
         var gift = Rows(w.Ui)[0];
         Assert.Equal(5, gift.No);
-        Assert.Equal(Data.txt[98], gift.t_text!.text);
+        Assert.Equal(Prompts.Press(Data.txt[98], InputDevice.Keyboard), gift.t_text!.text);
+        Assert.Contains("Enter", gift.t_text.text, StringComparison.Ordinal);
+        // The row asks for the press of the hand last used, and changes in place when the hand does.
+        foreach (var device in (ReadOnlySpan<InputDevice>)[InputDevice.Gamepad, InputDevice.Mouse, InputDevice.Keyboard])
+        {
+            w.Host.World.Input.LastDevice = device;
+            w.Host.Step();
+            Assert.Equal(Prompts.Press(Data.txt[98], device), gift.t_text.text);
+        }
+        Assert.Contains(Data.IsEnglish ? "Tap" : "タップ", Prompts.Press(Data.txt[98], InputDevice.Mouse), StringComparison.Ordinal);
         uint gold = Data.sd.gold;
         gift.b_list!.onClick.Invoke();
         Assert.Equal(1, Data.GetFlag(Flag.EXTRA_ROUTE));

@@ -227,16 +227,9 @@ public partial class ListController
     /// </summary>
     private void FitMain(string text, float width)
     {
-        SetTexts(text, null);
-        if (t_text == null)
+        if (t_text != null)
         {
-            return;
-        }
-        t_text.fontSize = MainFontSize;
-        float w = t_text.preferredWidth;
-        if (w > width)
-        {
-            t_text.fontSize = Math.Max(MinFontSize, (int)(MainFontSize * width / w));
+            HandText.Set(t_text, text, width, MainFontSize, MinFontSize);
         }
     }
 
