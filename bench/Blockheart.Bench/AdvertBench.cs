@@ -18,12 +18,12 @@ internal static class AdvertBench
     public static void Run()
     {
         var host = BattleBench.BootGame();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         host.Step();
         Measure(host, "nothing (the game beneath alone, for comparison)", () => false, () => { });
         Measure(host, "a card on show", () => ui.advertCard!.IsOpen, () => Data.Interstitial = 1);
         ui.advertCard!.Close();
-        Measure(host, "Mugi's dance", () => ui.danceScene!.IsOpen, () => Data.videoads!.ShowVideoAds());
+        Measure(host, "Mugi's dance", () => ui.danceScene!.IsOpen, () => VideoAdController.Current!.ShowVideoAds());
     }
 
     /// <summary>The frames with something on show; <paramref name="show"/> brings it back whenever it has gone.</summary>

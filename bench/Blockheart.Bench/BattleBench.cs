@@ -136,7 +136,7 @@ internal static class BattleBench
     {
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is { state: 1 } e && e.block_num < e.block_max_num - 10)
+            if (EnemySlots.At(i) is { state: 1 } e && e.block_num < e.block_max_num - 10)
             {
                 Regrow(e);
             }
@@ -144,20 +144,20 @@ internal static class BattleBench
         int active = Active();
         for (int i = active; i < 30; i++)
         {
-            var e = Data.EnemyAt(i % 4);
+            var e = EnemySlots.At(i % 4);
             if (e == null)
             {
                 break;
             }
-            Data.PlayEffectDot(EFF_MOVE.BRAKE2, e.EnemyCount, e.transform.position, Rand.Range(0f, 360f), 0.6f);
+            EffectPool.PlayEffectDot(EFF_MOVE.BRAKE2, e.EnemyCount, e.transform.position, Rand.Range(0f, 360f), 0.6f);
         }
         var routines = World.Current.Routines;
         for (int i = 0; routines.Count < 8 && i < 4; i++)
         {
-            var e = Data.EnemyAt(Rand.Range(0, 4));
+            var e = EnemySlots.At(Rand.Range(0, 4));
             if (e != null && e.state == 1)
             {
-                e.StartRoutine(Data.EffectSet(EFF_MOVE.NORMAL1, e.EnemyCount, Vec3.Zero, 0, 1, 12, 90, 0.3f, 0));
+                e.StartRoutine(EffectPool.EffectSet(EFF_MOVE.NORMAL1, e.EnemyCount, Vec3.Zero, 0, 1, 12, 90, 0.3f, 0));
             }
         }
     }
@@ -194,7 +194,7 @@ internal static class BattleBench
     private static int Active()
     {
         int n = 0;
-        foreach (var e in Data.Eff)
+        foreach (var e in EffectPool.All)
         {
             if (e != null && e.gameObject.activeSelf)
             {
@@ -209,7 +209,7 @@ internal static class BattleBench
         int n = 0;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            n += Data.EnemyAt(i) is { state: 1 } ? 1 : 0;
+            n += EnemySlots.At(i) is { state: 1 } ? 1 : 0;
         }
         return n;
     }
@@ -219,7 +219,7 @@ internal static class BattleBench
         int n = 0;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            n += Data.EnemyAt(i)?.block_num ?? 0;
+            n += EnemySlots.At(i)?.block_num ?? 0;
         }
         return n;
     }
@@ -235,7 +235,7 @@ internal static class BattleBench
         {
             var go = GameObject.Instantiate(template, new Vec3(736, -31.5f, 0));
             var e = go.GetComponent<BlockRoot>()!;
-            Data.Enemy[0] = e;
+            EnemySlots.All[0] = e;
             Data.nEnemyCount = Data.nEnemyCountMAX = 1;
             e.StartID(5, 0);
             host.Step(); // the blocks have their creation step and stand (hidden) in their grid
@@ -244,11 +244,11 @@ internal static class BattleBench
             e.RandamBreak(1500);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             broken = before - e.block_num;
-            foreach (var b in Data.block)
+            foreach (var b in BlockPool.Blocks)
             {
                 b?.Reset();
             }
-            Data.DelAllEffect();
+            EffectPool.DelAllEffect();
             GameObject.Destroy(go);
             if (e.myShadow != null)
             {

@@ -26,7 +26,7 @@ internal static class EventBench
 
     private static void Markers()
     {
-        var ev = Data.eventroot!;
+        var ev = EventRoot.Current!;
         var s = Sampling.Run(500, ev.SetMapChipSUB);
         Console.WriteLine($"SetMapChipSUB over the whole map ({Data.csv_ev.Length} rows, 64 x 64 tiles, 165 chip sprites): {s.Times}, {s.BytesPerFrame:0} bytes a call");
         Targets.AtMost("the map's markers rebuilt (SetMapChipSUB, median)", s.Median, 2, "ms");
@@ -35,7 +35,7 @@ internal static class EventBench
     /// <summary>Each talk and timed-step row of the story run once after a warm-up pass, timed one by one.</summary>
     private static void Rows(HeadlessHost host)
     {
-        var ev = Data.eventroot!;
+        var ev = EventRoot.Current!;
         var rows = new List<int>();
         for (int i = 0; i < Data.csv_ev.Length; i++)
         {
@@ -78,11 +78,11 @@ internal static class EventBench
         for (int run = 0; run < 2; run++)
         {
             var host = Boot(assets);
-            var ev = Data.eventroot!;
-            var hero = Data.playercontroller!;
+            var ev = EventRoot.Current!;
+            var hero = PlayerController.Current!;
             long quietBytes = 0, rowBytes = 0, windowBytes = 0;
             int quietFrames = 0, rowFrames = 0, allocatingQuiet = 0, windowFrames = 0;
-            var ui = Data.ui!;
+            var ui = UIController.Current!;
             int frames = 0;
             while (Data.is_state == STATE.EVENT_1 && frames < 20000)
             {
@@ -136,7 +136,7 @@ internal static class EventBench
 
     private static void LanguageSwitch(HeadlessHost host)
     {
-        var ev = Data.eventroot!;
+        var ev = EventRoot.Current!;
         int row = -1;
         for (int i = 0; i < Data.csv_ev.Length; i++)
         {

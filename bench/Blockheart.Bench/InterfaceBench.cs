@@ -22,13 +22,13 @@ internal static class InterfaceBench
     public static void Run()
     {
         var host = BattleBench.BootGame();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         // A new game opens on its story scene, whose captions would come and go (each new text laid out
         // once) under the menu: the bench measures the interface on the field, as a player opens it.
         Blockheart.Tools.Scripted.OpeningAside.Apply();
-        if (Data.eventroot != null)
+        if (EventRoot.Current != null)
         {
-            Data.eventroot.is_story = 0;
+            EventRoot.Current.is_story = 0;
         }
         // The weapon collection: 68 slots of the real menu (owned, new, levelled and unknown pieces) and the status window.
         for (int id = 21; id < 60; id += 2)

@@ -33,21 +33,21 @@ internal static class PictureDigestBench
 
         var menu = BattleBench.BootGame();
         Blockheart.Tools.Scripted.OpeningAside.Apply();
-        if (Data.eventroot != null)
+        if (EventRoot.Current != null)
         {
-            Data.eventroot.is_story = 0;
+            EventRoot.Current.is_story = 0;
         }
         for (int id = 21; id < 60; id += 2)
         {
             Data.sd.item[id] = (byte)(id % 5 == 0 ? 1 : id * 3 % 200);
         }
-        Data.ui!.ButtonEquip(UIController.MENU_WEAPON);
+        UIController.Current!.ButtonEquip(UIController.MENU_WEAPON);
         int frame = 0;
         Print("the weapon collection with notices, 300 frames", menu, 300, () =>
         {
             if (++frame % 30 == 0)
             {
-                Data.ui.SetMessage(Data.txt[139 + frame / 30 % 2], -3);
+                UIController.Current.SetMessage(Data.txt[139 + frame / 30 % 2], -3);
             }
         });
     }

@@ -65,8 +65,8 @@ internal static class WorldBench
             var (ms, bytes) = Sampling.Measure(Frame);
             (Data.PosX != x ? steps : scrolling).Add(ms, bytes);
         }
-        int lit = Data.mapdata!.AllChips().Count(c => c.mySpriteRenderer is { enabled: true });
-        Console.WriteLine($"walking: {steps.Count} steps over {Frames} frames, {Data.mapdata.AllChips().Count()} tile sprites ({lit} drawn)");
+        int lit = TMXLoader.Current!.AllChips().Count(c => c.mySpriteRenderer is { enabled: true });
+        Console.WriteLine($"walking: {steps.Count} steps over {Frames} frames, {TMXLoader.Current.AllChips().Count()} tile sprites ({lit} drawn)");
         Console.WriteLine($"frame logic: scrolling frames {scrolling.Times}; step frames (the step saves the record) {steps.Times}");
         Targets.AtMost("walking on the map, headless: frame logic of a scrolling frame (median)", scrolling.Median, 0.2, "ms");
         Targets.AtMost($"walking: bytes a scrolling frame ({scrolling.AllocatingFrames} of {scrolling.Count} allocated)", scrolling.BytesPerFrame, 0, "bytes");
@@ -74,7 +74,7 @@ internal static class WorldBench
     }
 
     private static bool Walkable(int x, int y) =>
-        (uint)x < Data.MAP_X && !WorldMapFile.IsObstacle(Data.mapdata!.layer.Get(x, y));
+        (uint)x < Data.MAP_X && !WorldMapFile.IsObstacle(TMXLoader.Current!.layer.Get(x, y));
 
     // The first fight warms every path up (first sounds, first texts, first effects); the second is measured.
     private static void Encounter()
@@ -86,11 +86,11 @@ internal static class WorldBench
 
     private static void Fight(HeadlessHost host, int nth, bool report)
     {
-        var ev = Data.eventroot!;
+        var ev = EventRoot.Current!;
         var (x, y) = AreaTile(nth);
         // Stand beside the area tile, then step on it.
         Data.sd.hp = Data.sd.maxhp = 9999;
-        var hero = Data.playercontroller!;
+        var hero = PlayerController.Current!;
         hero.transform.position = new Vec3(16 * x, -16 * (y - 1), 0);
         Data.ResetFlag(Flag.Visited(x, y));
         Data.ResetFlag(Flag.Cleared(x, y));
@@ -113,7 +113,7 @@ internal static class WorldBench
             {
                 for (int i = 0; i < Data.nEnemyCountMAX; i++)
                 {
-                    if (Data.EnemyAt(i) is { state: not 3 } e && f % 30 == 0)
+                    if (EnemySlots.At(i) is { state: not 3 } e && f % 30 == 0)
                     {
                         e.RandamBreak(40);
                     }
@@ -157,7 +157,7 @@ internal static class WorldBench
 
     private static (int, int) AreaTile(int nth)
     {
-        var map = Data.mapdata!;
+        var map = TMXLoader.Current!;
         for (int y = 1; y < Data.MAP_Y; y++)
         {
             for (int x = 0; x < Data.MAP_X; x++)
@@ -199,7 +199,7 @@ internal static class WorldBench
                 }
             }
             long t0 = Stopwatch.GetTimestamp();
-            bool started = Data.eventroot!.StartBattle(rows.Length - 1);
+            bool started = EventRoot.Current!.StartBattle(rows.Length - 1);
             double ms = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
             if (run > 1 && started)
             {

@@ -30,37 +30,13 @@ public sealed class LayerDirectionTests
     };
 
     /// <summary>
-    /// The back-references that remain, each a pair (who names, whom) and why. An entry no longer needed
-    /// fails too, so the table only shrinks; a new back-reference goes through a narrow interface in the
-    /// lower layer (as <see cref="IUiFront"/> serves the map and the fight), not into this table.
+    /// The back-references that remain, each a pair (who names, whom) and why: none now. An entry no
+    /// longer needed fails too, so the table only shrinks; a new back-reference goes through a narrow
+    /// interface or an event in the lower layer (as <see cref="IUiFront"/> serves the map and the fight,
+    /// and <see cref="HeroStatus"/> tells the events of a fall), or is handed over by the scene builder,
+    /// not into this table.
     /// </summary>
-    private static readonly (Type From, Type To, string Why)[] Allowed =
-    [
-        // Data is the hub: its links to the scene's controllers are how the subsystems find each other
-        // (Data.ui, Data.eventroot, Data.playercontroller, Data.mapdata, Data.effectroot, Data.videoads,
-        // Data.now_item). Each goes when its callers are handed what they need instead.
-        (typeof(Data), typeof(UIController), "the link Data.ui; the start-up, the frame step and the game's end call the interface through it"),
-        (typeof(Data), typeof(TitleScreen), "the start-up shows the title through Data.ui and hears when it goes"),
-        (typeof(Data), typeof(ItemController), "the link Data.now_item: the item widget being moved in the menus"),
-        (typeof(Data), typeof(EventRoot), "the link Data.eventroot; the start-up starts the opening, IsEndless reads the endless run"),
-        (typeof(Data), typeof(TMXLoader), "the link Data.mapdata; the start-up builds the map, placing the hero reads its ground, the pool fill its chips"),
-        (typeof(Data), typeof(PlayerController), "the link Data.playercontroller; GetItem reads the coin magnet, the fight's reset resets the hero's statics"),
-        (typeof(Data), typeof(EffectRoot), "the link Data.effectroot"),
-        (typeof(Data), typeof(VideoAdController), "the link Data.videoads"),
-        // Data's parts that live in Battle/ and Effects/ are one class with Data, so Core's namespace:
-        // the fight's and the effects' statics, with their pools and templates.
-        (typeof(Data), typeof(BlockController), "the fight's block bank (Data.block) and its lookup in Data.Battle.cs"),
-        (typeof(Data), typeof(BlockRoot), "the fight's enemies (Data.Enemy) and Data.EnemyAt"),
-        (typeof(Data), typeof(EffectController), "Data.Effects.cs: the effect pool and the PlayEffect helpers the fight and the map call"),
-        (typeof(Data), typeof(EffectFan), "Data.Effects.cs: the EffectSet helpers and the fan pool's reset"),
-        (typeof(Data), typeof(EFF_MOVE), "Data.Effects.cs: the effects' kinds, the helpers' parameters"),
-        (typeof(Data), typeof(ItemRules), "Data.GetItem receives an item through the rule (its count, the stat items, the magnet); Data.SoulItem is the rule's"),
-        // The hero's status tells, and at its edges acts: a payment is the purse's rule, health at zero
-        // starts the defeat, a full gauge offers the burst unless one is running.
-        (typeof(HeroStatus), typeof(Purse), "AddGold and TryPay go through the purse's rule"),
-        (typeof(HeroStatus), typeof(EventRoot), "health at zero starts the defeat's event"),
-        (typeof(HeroStatus), typeof(PlayerController), "a full gauge offers the burst unless a power-up runs"),
-    ];
+    private static readonly (Type From, Type To, string Why)[] Allowed = [];
 
     [Fact]
     public void NoCodeNamesALayerAboveItsOwnButTheListedPairs()
@@ -95,7 +71,7 @@ public sealed class LayerDirectionTests
         var all = References(typeof(Data).Assembly).Select(r => (r.From, r.To)).ToHashSet();
         Assert.Contains((typeof(GameBoot), typeof(UIController)), all); // down: the scene builds the interface
         Assert.Contains((typeof(EventRoot), typeof(VictoryRules)), all); // down, from inside a method body
-        Assert.Contains((typeof(Data), typeof(UIController)), all); // up, through a field
+        Assert.Contains((typeof(TipStrip), typeof(UIController)), all); // through a field
         Assert.DoesNotContain((typeof(EventRoot), typeof(UIController)), all); // the map talks through IUiFront
     }
 

@@ -116,6 +116,20 @@ public sealed class CardDeck
         }
     }
 
+    /// <summary>
+    /// The card's text in the words of <paramref name="device"/>: the flick's card teaches the drag, so for
+    /// the keys and the pad its first line names the bound keys or the stick instead.
+    /// </summary>
+    public static string BodyFor(Card card, bool english, InputDevice device)
+    {
+        int lineEnd = card.Body.IndexOf('\n', StringComparison.Ordinal);
+        if (device == InputDevice.Mouse || card.Kind != CardKind.Tip || card.Picture != TipCards[0].Picture || lineEnd < 0)
+        {
+            return card.Body;
+        }
+        return TipStrip.FlickLine(english, device) + (english ? "." : "。") + card.Body[lineEnd..];
+    }
+
     /// <summary>The kind's heading over the card.</summary>
     public static string Heading(CardKind kind, bool english) => kind switch
     {
@@ -139,7 +153,7 @@ public sealed class CardDeck
         // Ordinary beasts only: a large one keeps every second pixel, so its picture would miscount.
         for (int id = 1; id < en.Length && id < 140; id++)
         {
-            int soul = Data.SoulItem(id);
+            int soul = ItemRules.Soul(id);
             if (soul < Data.sd.item.Length && Data.sd.item[soul] > 0 && !string.IsNullOrEmpty(en[id].NAME))
             {
                 known.Add(id);
@@ -170,7 +184,7 @@ public sealed class CardDeck
     /// <summary>A beast's name in the chosen language: its soul's name without "Soul", else the enemy table's.</summary>
     private static string BeastName(int id)
     {
-        int soul = Data.SoulItem(id);
+        int soul = ItemRules.Soul(id);
         string name = soul < Data.csv_item.Length ? Data.csv_item[soul].NAME ?? "" : "";
         foreach (var suffix in (ReadOnlySpan<string>)[" Soul", "のたましい"])
         {

@@ -52,6 +52,13 @@ public sealed class TipStrip : Component
         return i == 0 && device != InputDevice.Mouse ? Prompts.Fill(text, device) : text;
     }
 
+    /// <summary>The flick's line for the keys or the pad, with the bound keys' names (the tip card's first line too).</summary>
+    public static string FlickLine(bool english, InputDevice device)
+    {
+        var tip = device == InputDevice.Gamepad ? FlickByPad : FlickByKeys;
+        return Prompts.Fill(english ? tip.En : tip.Ja, device);
+    }
+
     public void SetRequested(bool on) => requested = on;
 
     /// <summary>Whether the strip may show now without covering anything.</summary>

@@ -1,12 +1,15 @@
 namespace Blockheart.Game.Ads;
 
 /// <summary>
-/// The rewarded-video hook on the Data object (<c>Data.videoads</c>): the quest board asks whether a
+/// The rewarded-video hook on the Data object (<see cref="Current"/>): the quest board asks whether a
 /// video is ready and asks to show it, and pays its gift without waiting for the end. The video service
 /// is the platform's where it has one, otherwise the game's own local scene (<see cref="LocalAdverts"/>).
 /// </summary>
 public class VideoAdController : Component
 {
+    /// <summary>The scene's rewarded-video hook, set when the scene is built.</summary>
+    public static VideoAdController? Current { get; internal set; }
+
     /// <summary>The video service's game identifiers and the rewarded placement (build settings).</summary>
     public string gameID_Android = BuildSettings.VideoGameId;
     public string gameID_iOS = "";

@@ -47,16 +47,16 @@ public partial class BlockController : Component
         type = Block.TYPE.FLAT;
 
         float r = color.r, g = color.g, b = color.b;
-        if (Data.IsEndless)
+        if (EventRoot.IsEndless)
         {
-            switch (Data.eventroot!.mugen_town_no % 5)
+            switch (EventRoot.Current!.mugen_town_no % 5)
             {
                 case 0: (r, g, b) = (color.b, color.r, color.g); break;
                 case 1: r = g = b = (color.r + color.g + color.b) / 3f; break;
                 case 2: (r, g, b) = (color.g, color.b, color.r); break;
                 case 4: (r, g, b) = (1 - color.r, 1 - color.g, 1 - color.b); break;
             }
-            if (Data.eventroot.mugen_town_no % 5 != 3)
+            if (EventRoot.Current.mugen_town_no % 5 != 3)
             {
                 sr.color = new Rgba(r, g, b, 1);
             }
@@ -159,7 +159,7 @@ public partial class BlockController : Component
     // attack has gone through as many blocks as the enemy allows.
     private void Contact()
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null)
         {
             return;
@@ -206,7 +206,7 @@ public partial class BlockController : Component
     /// </summary>
     public bool HitBlock(int attacktype)
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (attacktype == 0 && (hero == null || !hero.isAttack))
         {
             return true;
@@ -241,13 +241,13 @@ public partial class BlockController : Component
 
         var sr = Renderer();
         var pos = transform.position;
-        Data.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
+        EffectPool.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
         if (owner.isbig != 0)
         {
-            Data.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
+            EffectPool.PlayEffectBlockBlack(pos, 0, 0.3f, sr.color);
         }
 
-        if (Rand.Range(0, 100) < chance && !Data.IsEndless)
+        if (Rand.Range(0, 100) < chance && !EventRoot.IsEndless)
         {
             type = Block.TYPE.COIN;
             move_vec *= 0.3f;
@@ -259,7 +259,7 @@ public partial class BlockController : Component
                 Reset();
                 return true;
             }
-            if (Data.eventroot?.is_Boss == 1 && colorType == 4)
+            if (EventRoot.Current?.is_Boss == 1 && colorType == 4)
             {
                 colorType = 0;
             }
@@ -301,7 +301,7 @@ public partial class BlockController : Component
             return false;
         }
 
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         var d = (hero?.pos ?? new Vec3(1e6f, 1e6f, 0)) - p;
         float s = d.LengthSquared();
         move_vec *= 1f - 2f * dt;
@@ -358,23 +358,23 @@ public partial class BlockController : Component
         switch (colorType)
         {
             case 3:
-                Data.effectroot?.PlayEff_Bounsu(hero.pos, 424);
+                EffectRoot.Current?.PlayEff_Bounsu(hero.pos, 424);
                 Data.status.AddHp(sd.item[ItemNo.DOT_HP] + 1);
                 Sound.PlaySe("heal");
                 break;
             case 2:
-                Data.effectroot?.PlayEff_Bounsu(hero.pos, 423);
+                EffectRoot.Current?.PlayEff_Bounsu(hero.pos, 423);
                 Data.status.AddMp(sd.item[ItemNo.DOT_MP] + 1);
                 Sound.PlaySe("heal");
                 break;
             case 4:
-                Data.effectroot?.PlayEff_Bounsu(hero.pos, 999);
+                EffectRoot.Current?.PlayEff_Bounsu(hero.pos, 999);
                 Data.status.AddSp(20 * sd.item[ItemNo.DOT_POW] + 200);
                 Sound.PlaySe("heal");
                 break;
             default:
                 Data.getgold += block_root?.CoinNum ?? 0;
-                Data.PlayEffectRnd(EFF_MOVE.GOLD_GET, 0, p, 0, 0.2f, Vec3.Zero, 360f, 0);
+                EffectPool.PlayEffectRnd(EFF_MOVE.GOLD_GET, 0, p, 0, 0.2f, Vec3.Zero, 360f, 0);
                 break;
         }
         if (colorType != 4 && Data.money_se_interval <= 0)

@@ -47,7 +47,7 @@ public partial class BlockRoot
     /// </summary>
     public void BlockBreakLine(int x, int y, int w, int h)
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         var from3 = hero?.pos ?? transform.position;
         var to3 = from3 + BattleMath.Normalized(hero?.move_vec ?? Vec3.Zero) * 2f;
         var from = new Vec2(from3.X, from3.Y);

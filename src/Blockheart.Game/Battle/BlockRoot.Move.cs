@@ -31,7 +31,7 @@ public partial class BlockRoot
         pos = tr.position;
         var C = new Vec3(16 * Data.PosX, 0.5f - 16 * Data.PosY, 0);
 
-        var heroPos = Data.playercontroller?.pos ?? pos;
+        var heroPos = PlayerController.Current?.pos ?? pos;
         var d = pos - heroPos;
         float h = Data.hitsize;
         isCalc = MathF.Abs(d.X) < h + size.X && MathF.Abs(d.Y) < h + size.Y && MathF.Abs(d.Z) < 0.5f;
@@ -44,13 +44,13 @@ public partial class BlockRoot
         {
             Renderer().color = new Rgba(1, 1, 1, MathF.Max(0.3f, 0.35f * block_num / Math.Max(1, block_max_num)));
         }
-        else if (Data.IsEndless)
+        else if (EventRoot.IsEndless)
         {
             Renderer().color = new Rgba(1, 1, 1, 0.1f);
         }
 
         bool hitH = false, hitV = false;
-        if ((Data.eventroot?.step ?? 0) != 10 && isbig != 2)
+        if ((EventRoot.Current?.step ?? 0) != 10 && isbig != 2)
         {
             if (pos.Y > Data.STAGE_UP - 0.5f * size.Y)
             {
@@ -76,7 +76,7 @@ public partial class BlockRoot
 
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            var other = Data.EnemyAt(i);
+            var other = EnemySlots.At(i);
             if (other == null || other == this)
             {
                 continue;
@@ -190,7 +190,7 @@ public partial class BlockRoot
             return;
         }
         float scale = row.sub2 != 0 ? row.sub2 * 0.1f : 1f;
-        StartRoutine(Data.EffectSet((EFF_MOVE)row.e_type, EnemyCount, pos, BattleMath.AngleDeg(u.Y, u.X), scale,
+        StartRoutine(EffectPool.EffectSet((EFF_MOVE)row.e_type, EnemyCount, pos, BattleMath.AngleDeg(u.Y, u.X), scale,
             row.e_num, row.e_rot * 10f, row.e_int * 0.05f, delay));
     }
 

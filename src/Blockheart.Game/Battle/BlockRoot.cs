@@ -73,14 +73,14 @@ public partial class BlockRoot : Component
         EnemyCount = nEnemyCount;
         ID = id;
         var sr = Renderer();
-        var ev = Data.eventroot;
+        var ev = EventRoot.Current;
         var sd = Data.sd;
         int isBoss = ev?.is_Boss ?? 0;
         int worldLv = ev?.world_lv ?? 0;
         int battleNumMax = ev?.battle_num_max ?? 0;
 
         // Level.
-        int area = Data.mapdata?.layer2_old?.Get(Data.PosX, Data.PosY) ?? 0;
+        int area = TMXLoader.Current?.layer2_old?.Get(Data.PosX, Data.PosY) ?? 0;
         int L = BattleRules.Level(Record.LV, isBoss, worldLv, sd.etc[Etc.CYCLES], area);
         if (isBoss == 2)
         {
@@ -91,7 +91,7 @@ public partial class BlockRoot : Component
         int trophy;
         if (ID >= 140)
         {
-            trophy = Data.SoulItem(ID);
+            trophy = ItemRules.Soul(ID);
         }
         else if (battleNumMax == 0)
         {
@@ -99,7 +99,7 @@ public partial class BlockRoot : Component
             if (Rand.Range(0, 200) == 0) ID = 20;
             if (Rand.Range(0, 400) == 0) ID = 39;
             if (Rand.Range(0, 800) == 0) ID = 40;
-            trophy = Data.SoulItem(ID);
+            trophy = ItemRules.Soul(ID);
         }
         else
         {
@@ -143,7 +143,7 @@ public partial class BlockRoot : Component
         move_step = -1;
 
         // Statistics.
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         Stats = BattleRules.Base(L, hero?.Str ?? 10, hero?.Def ?? 10, Record, sd.item[ItemNo.DOT_GOLD], isBoss, sd.maxhp);
         step_use = new int[rows.Length];
 
@@ -249,7 +249,7 @@ public partial class BlockRoot : Component
                 {
                     continue;
                 }
-                var b = Data.GetBlockController();
+                var b = BlockPool.Free();
                 if (b == null)
                 {
                     continue;
@@ -372,7 +372,7 @@ public partial class BlockRoot : Component
         {
             Data.nEnemyLast = ID;
         }
-        Data.eventroot?.CheckVictory();
+        EventRoot.Current?.CheckVictory();
         DaedBlock();
         float t = ID is 181 or 204 ? 13f : 1f;
         Tween.ColorTo(gameObject, Rgba.Clear, t);
@@ -385,9 +385,9 @@ public partial class BlockRoot : Component
         SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
         Data.status.AddSp(300);
         state = 3;
-        Data.effectroot?.PlayEff_Break(transform.position);
+        EffectRoot.Current?.PlayEff_Break(transform.position);
         Sound.PlaySe("hit_crithical");
-        if (!Data.IsEndless)
+        if (!EventRoot.IsEndless)
         {
             Data.sd.break_num += 1;
         }

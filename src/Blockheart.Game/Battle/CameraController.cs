@@ -24,7 +24,7 @@ public class CameraController : Component
     {
         float dt = Time.deltaTime;
         var tr = transform;
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
 
         if (Data.GetFlag(Flag.MAP_VIEW) == 1)
         {
@@ -34,7 +34,7 @@ public class CameraController : Component
         {
             camera_tg = tr.position;
             var state = Data.is_state;
-            int battleNum = Data.eventroot?.battle_num ?? 0;
+            int battleNum = EventRoot.Current?.battle_num ?? 0;
             if (state != STATE.BATTLE && battleNum == 0)
             {
                 var hp = Data.player?.transform.position ?? camera_tg;
@@ -47,7 +47,7 @@ public class CameraController : Component
                 {
                     var q = Data.fCameraQuakeVec * Data.fCameraQuake * Quake;
                     tr.position = new Vec3(16 * Data.PosX + q.X, -16 * Data.PosY + q.Y - 0.75f, tr.position.Z);
-                    if (Data.eventroot?.Battle_BackBmp is { } back)
+                    if (EventRoot.Current?.Battle_BackBmp is { } back)
                     {
                         var lp = back.transform.localPosition;
                         back.transform.localPosition = new Vec3(-0.5f * q.X, -0.5f * q.Y, lp.Z);
@@ -67,7 +67,7 @@ public class CameraController : Component
     // The hero's round token shows in the field only.
     private void HoldTheFieldOnItsGrid()
     {
-        bool field = Data.eventroot?.Battle_BackBmp is { activeInHierarchy: true };
+        bool field = EventRoot.Current?.Battle_BackBmp is { activeInHierarchy: true };
         if ((_camera ??= GetComponent<Camera>()) is { } cam)
         {
             cam.pixelSize = field ? GameBoot.FieldPixel : 0;
@@ -96,7 +96,16 @@ public class CameraController : Component
         {
             _viewTouched = true;
         }
-        if (hero != null && _viewTouched && c is 2 or 3)
+        // The keys and the pad look around with the directions (the back key leaves the view, as a tap does).
+        var held = new Vec2(
+            (Input.GetAction(GameAction.Right) ? 1f : 0f) - (Input.GetAction(GameAction.Left) ? 1f : 0f),
+            (Input.GetAction(GameAction.Up) ? 1f : 0f) - (Input.GetAction(GameAction.Down) ? 1f : 0f));
+        if (held != Vec2.Zero)
+        {
+            var cp = tr.position;
+            camera_tg = new Vec3(Math.Clamp(cp.X + held.X * KeyLook, 50f, 950f), Math.Clamp(cp.Y + held.Y * KeyLook, -950f, -50f), Data.DEF_CAM_Z);
+        }
+        else if (hero != null && _viewTouched && c is 2 or 3)
         {
             var p = Input.mousePosition;
             var v = (p - hero.mouse_down_pos) * 0.3f;
@@ -115,12 +124,27 @@ public class CameraController : Component
         tr.position = tr.position * (1f - 5f * dt) + camera_tg * 5f * dt;
     }
 
+    /// <summary>How far ahead of the camera a held direction sets its goal in the free view (about 200 units a second).</summary>
+    private const float KeyLook = 40f;
+
     /// <summary>Whether a touch has begun since the free view opened.</summary>
     private bool _viewTouched;
+
+    /// <summary>The back key in the free view: the map as it was.</summary>
+    public static void LeaveFreeViewByBack()
+    {
+        (Camera.main?.GetComponent<CameraController>())?._viewTouched = false;
+        ClearFreeView();
+    }
 
     private void LeaveFreeView()
     {
         _viewTouched = false;
+        ClearFreeView();
+    }
+
+    private static void ClearFreeView()
+    {
         Data.ResetFlag(Flag.MAP_VIEW);
         if (Data.is_state != STATE.EVENT_1)
         {

@@ -25,7 +25,8 @@ public partial class PlayerController
 
     // ---- attack reach ----
 
-    private bool BurstRunning => PowUpType == 4 && PowUpTime > 0;
+    /// <summary>The burst (power-up 4) runs: it widens the hit and the break count, and the skill gauge holds still meanwhile.</summary>
+    public bool BurstRunning => PowUpType == 4 && PowUpTime > 0;
 
     private void CalcHitUp() => Data.item_HitUp = BattleRules.HitUp(Data.sd, PowUpTime > 0 && PowUpType is 2 or 4, BurstRunning, nComboNum);
 
@@ -81,10 +82,10 @@ public partial class PlayerController
         {
             Data.sol.intensity = 1f;
         }
-        Data.effectroot?.PlayEff_Bounsu(pos, 421);
+        EffectRoot.Current?.PlayEff_Bounsu(pos, 421);
         PowUpTime = skill_time = t;
         PowUpType = 4;
-        Data.effectroot?.PlayEff_Attack(gameObject, t - 0.6f);
+        EffectRoot.Current?.PlayEff_Attack(gameObject, t - 0.6f);
         Data.sd.sp_skill = 0;
         move_vec = BattleMath.Normalized(len - pos) * speed * 2f;
         BleakNum = 0;
@@ -124,7 +125,7 @@ public partial class PlayerController
         {
             Data.sol.intensity = -0.9f;
         }
-        Data.effectroot?.PlayEff_Damage(pos);
+        EffectRoot.Current?.PlayEff_Damage(pos);
     }
 
     // ---- combo ----
@@ -147,7 +148,7 @@ public partial class PlayerController
             Charge();
             var target = Data.PlayerTarget;
             float rot = BattleMath.AngleDeg(pos.Y - target.Y, pos.X - target.X);
-            StartRoutine(Data.EffectSetPlayer(EFF_MOVE.CAT_ATTACK, 100, pos, rot, 1f, Math.Min(nComboNum / 10, 4), 35f, 0f));
+            StartRoutine(EffectPool.EffectSetPlayer(EFF_MOVE.CAT_ATTACK, 100, pos, rot, 1f, Math.Min(nComboNum / 10, 4), 35f, 0f));
         }
     }
 

@@ -3,6 +3,22 @@ namespace Blockheart.Game.Battle;
 // The hero's equipment: the statistics of the sword, armour and helm worn, their pictures, and their growth.
 public partial class PlayerController
 {
+    /// <summary>The hero receives one item: the record counts it (<see cref="ItemRules.Receive"/>); a stat item tells the status, a coin magnet widens the hero's reach.</summary>
+    public static void GetItem(int itemID)
+    {
+        var sd = Data.sd;
+        byte before = sd.item[itemID];
+        switch (ItemRules.Receive(sd, Data.csv_item, itemID))
+        {
+            case ItemRules.Received.Stat:
+                Data.status.Changed();
+                break;
+            case ItemRules.Received.CoinMagnet when PlayerController.Current != null:
+                PlayerController.Current.magnet = ItemRules.MagnetOnGain(before);
+                break;
+        }
+    }
+
     /// <summary>Equips an item (−1 re-applies the saved equipment) and recomputes the statistics.</summary>
     public void Equip(int itemID)
     {

@@ -115,7 +115,7 @@ public partial class PlayerController
         Tween.RotateTo(gameObject, new Vec3(0, 0, facing), 0.5f, axes: Axis.Z);
 
         var shake = horizontal ? new Vec3(3, 0, 0) : new Vec3(0, 3, 0);
-        int ground = Data.mapdata?.layer?.Get(x, y) ?? 0;
+        int ground = TMXLoader.Current?.layer?.Get(x, y) ?? 0;
         bool offMap = (uint)x >= Data.MAP_X || (uint)y >= Data.MAP_Y;
         if (offMap || WorldMapFile.IsObstacle(ground))
         {
@@ -128,7 +128,7 @@ public partial class PlayerController
     private void TakeStep(int x, int y, Vec3 shake)
     {
         var ui = Data.front;
-        var ev = Data.eventroot;
+        var ev = EventRoot.Current;
         ui?.DismissMessage();
         Sound.PlaySe("attack");
         ui?.SetLR(0);
@@ -143,7 +143,7 @@ public partial class PlayerController
         {
             Data.PosX = x;
             Data.PosY = y;
-            int marker = Data.mapdata?.layer2?.Get(x, y) ?? 0;
+            int marker = TMXLoader.Current?.layer2?.Get(x, y) ?? 0;
             if (marker is 388 or 390 or 322 or 353 or 354)
             {
                 ev?.CheckEvent();

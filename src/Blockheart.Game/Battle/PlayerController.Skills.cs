@@ -7,7 +7,7 @@ public partial class PlayerController
     private static readonly Dictionary<(int Skill, int Cost, bool Paid), string> SkillTexts = new();
     private static string[]? SkillTextsFor;
 
-    private void Charge() => Data.PlayEffectAtt(EFF_MOVE.CHAGE, 0, pos, 0, 3, transform, null);
+    private void Charge() => EffectPool.PlayEffectAtt(EFF_MOVE.CHAGE, 0, pos, 0, 3, transform, null);
 
     private void Swing(float spin)
     {
@@ -34,7 +34,7 @@ public partial class PlayerController
     }
 
     private void Fan(EFF_MOVE kind, float scale, int count, float spread, float interval) =>
-        StartRoutine(Data.EffectSetPlayer(kind, 100, pos, aim_angle, scale, count, spread, interval));
+        StartRoutine(EffectPool.EffectSetPlayer(kind, 100, pos, aim_angle, scale, count, spread, interval));
 
     /// <summary>A tap without a drag: the equipped weapon's skill, paid with magic points.</summary>
     public void UseSkill()
@@ -105,9 +105,9 @@ public partial class PlayerController
                     Data.sol.intensity = 1f;
                 }
                 Charge();
-                for (int i = 0; i < Data.Enemy.Length; i++)
+                for (int i = 0; i < EnemySlots.All.Length; i++)
                 {
-                    if (Data.EnemyAt(i) is { } e)
+                    if (EnemySlots.At(i) is { } e)
                     {
                         e.SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
                         e.RandamBreak(e.BleakNumMax + n + 1);
@@ -125,17 +125,17 @@ public partial class PlayerController
                 break;
             case 18:
                 skill_time = 0.8f;
-                Data.effectroot?.PlayEff_Bounsu(pos, 423);
+                EffectRoot.Current?.PlayEff_Bounsu(pos, 423);
                 Data.status.AddHp(2 * n + 8);
                 break;
             case 30:
             case 31:
             case 32:
                 skill_time = 5f;
-                Data.effectroot?.PlayEff_Bounsu(pos, number == 30 ? 422 : number == 31 ? 420 : 421);
+                EffectRoot.Current?.PlayEff_Bounsu(pos, number == 30 ? 422 : number == 31 ? 420 : 421);
                 PowUpTime = n + 4;
                 PowUpType = number - 29;
-                Data.effectroot?.PlayEff_Attack(gameObject, 4.5f);
+                EffectRoot.Current?.PlayEff_Attack(gameObject, 4.5f);
                 ShakeBody();
                 break;
             case >= 33 and <= 39:
@@ -218,6 +218,6 @@ public partial class PlayerController
             return;
         }
         var row = rows[Rand.Range(0, 100) % rows.Length];
-        StartRoutine(Data.EffectSetPlayer((EFF_MOVE)row.e_type, 100, pos, aim_angle, 1f, row.e_num, row.e_rot * 10f, row.e_int * 0.05f));
+        StartRoutine(EffectPool.EffectSetPlayer((EFF_MOVE)row.e_type, 100, pos, aim_angle, 1f, row.e_num, row.e_rot * 10f, row.e_int * 0.05f));
     }
 }

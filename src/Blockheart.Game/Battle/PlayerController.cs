@@ -9,6 +9,9 @@ namespace Blockheart.Game.Battle;
 /// </summary>
 public partial class PlayerController : Component
 {
+    /// <summary>The scene's hero, set when the scene is built.</summary>
+    public static PlayerController? Current { get; internal set; }
+
     public GameObject? myShadow;
     public float speed = 10f;
     public float magnet = 1f;
@@ -131,7 +134,7 @@ public partial class PlayerController : Component
             mouse_down_pos = Input.mousePosition;
             var p = Input.mousePosition;
             var world = Data.MainCamera()?.ScreenToWorldPoint(new Vec3(p.X, p.Y, 10f)) ?? Vec3.Zero;
-            Data.PlayEffectRnd(EFF_MOVE.TAP, 0, world, 0, 1, Vec3.Zero, 360f, 0);
+            EffectPool.PlayEffectRnd(EFF_MOVE.TAP, 0, world, 0, 1, Vec3.Zero, 360f, 0);
         }
 
         switch (Data.is_state)
@@ -188,9 +191,9 @@ public partial class PlayerController : Component
             TimeScale_time -= dt;
             Time.timeScale = TimeScale_time <= 0 ? 1f : 1f - TimeScale_time;
         }
-        else if (Data.IsEndless && Data.is_state == STATE.BATTLE)
+        else if (EventRoot.IsEndless && Data.is_state == STATE.BATTLE)
         {
-            var ev = Data.eventroot!;
+            var ev = EventRoot.Current!;
             float s = (ev.mugen_town_no % 5 == 2 ? 1.6f : 1f) + 0.02f * ev.battle_num;
             Time.timeScale = MathF.Min(s, 3f);
         }
@@ -219,11 +222,11 @@ public partial class PlayerController : Component
         }
     }
 
-    private static bool EventMayAdvance() => Data.eventroot is { } ev && ev.step != 24 && ev.next_ok;
+    private static bool EventMayAdvance() => EventRoot.Current is { } ev && ev.step != 24 && ev.next_ok;
 
     private void AdvanceEvent()
     {
-        Data.eventroot?.NextEvent(-1);
+        EventRoot.Current?.NextEvent(-1);
         time = 1f;
         Sound.PlaySe("yes");
     }
@@ -237,9 +240,9 @@ public partial class PlayerController : Component
     {
         if (Input.GetKeyDown(Key.Delete))
         {
-            for (int i = 0; i < Data.Enemy.Length; i++)
+            for (int i = 0; i < EnemySlots.All.Length; i++)
             {
-                if (Data.EnemyAt(i) is { } e)
+                if (EnemySlots.At(i) is { } e)
                 {
                     e.SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
                     e.RandamBreak(e.BleakNumMax + 50);
@@ -347,7 +350,7 @@ public partial class PlayerController : Component
             if (sp > 0 && sp > force_vec.Length())
             {
                 move_vec = new Vec3(move_vec.X * isHitX, move_vec.Y * isHitY, 0) * bound_drag;
-                Data.PlayEffectDot(EFF_MOVE.HIT_WALL, 0, pos, 0, 0.3f);
+                EffectPool.PlayEffectDot(EFF_MOVE.HIT_WALL, 0, pos, 0, 0.3f);
                 Sound.PlaySe("bound");
             }
             isHitX = 1;
@@ -368,8 +371,8 @@ public partial class PlayerController : Component
             move_vec = BattleMath.Normalized(move_vec) * 50f;
         }
         pos += move_vec * dt;
-        bool burst = PowUpType == 4 && PowUpTime > 0;
-        bool noDrag = (Data.IsEndless && Data.eventroot!.mugen_town_no % 5 == 0) || (PowUpTime > 0 && PowUpType is 3 or 4);
+        bool burst = BurstRunning;
+        bool noDrag = (EventRoot.IsEndless && EventRoot.Current!.mugen_town_no % 5 == 0) || (PowUpTime > 0 && PowUpType is 3 or 4);
         if (!noDrag)
         {
             move_vec *= 1f - move_drag * dt;
@@ -439,7 +442,7 @@ public partial class PlayerController : Component
         float best = 999f;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            var e = Data.EnemyAt(i);
+            var e = EnemySlots.At(i);
             if (e == null || e.block_num <= 0)
             {
                 continue;
@@ -483,7 +486,7 @@ public partial class PlayerController : Component
                 if (teme_time <= 0)
                 {
                     teme_time = 0.03f;
-                    Data.PlayEffectOverLoad(EFF_MOVE.ARROW, 0, pos, h, L * 0.035f);
+                    EffectPool.PlayEffectOverLoad(EFF_MOVE.ARROW, 0, pos, h, L * 0.035f);
                 }
             }
         }
@@ -514,6 +517,15 @@ public partial class PlayerController : Component
     {
         pos += delta;
         transform.position += delta;
+    }
+
+    /// <summary>The gauge has filled: in a fight, the side panel offers the burst.</summary>
+    public void OfferBurst()
+    {
+        if (Data.is_state is STATE.BATTLE_START or STATE.BATTLE)
+        {
+            Data.front?.TownOpen();
+        }
     }
 
     internal static void ResetStatics()

@@ -4,24 +4,6 @@ namespace Blockheart.Game.Core;
 
 public partial class Data
 {
-    /// <summary>The hero receives one item: the record counts it (<see cref="ItemRules.Receive"/>); a stat item tells the status, a coin magnet widens the hero's reach.</summary>
-    public static void GetItem(int itemID)
-    {
-        byte before = sd.item[itemID];
-        switch (ItemRules.Receive(sd, csv_item, itemID))
-        {
-            case ItemRules.Received.Stat:
-                status.Changed();
-                break;
-            case ItemRules.Received.CoinMagnet when playercontroller != null:
-                playercontroller.magnet = ItemRules.MagnetOnGain(before);
-                break;
-        }
-    }
-
-    /// <summary>The soul (trophy item) of an enemy kind: the item table keeps them after the fixed items.</summary>
-    public static int SoulItem(int enemyId) => ItemRules.Soul(enemyId);
-
     /// <summary>Soul numbers the item book keeps hidden (their slots keep their places) and the mystery box never gives.</summary>
     internal static readonly int[] HiddenSouls = [272, 292, 311, 312, 331, 332, 351, 352, 371, 372, 377, 379];
 

@@ -66,18 +66,10 @@ public partial class Data
         BlockPrefab = Resources.LoadTemplate("Prefabs/Block00");
         EffPrefab = Resources.LoadTemplate("Prefabs/EffDot");
 
-        block = new BlockController?[BLOCK_BANK];
-        Eff = new EffectController?[EFFECT_BANK];
-
         player = GameObject.FindWithTag("Player");
-        playercontroller = player?.GetComponent<PlayerController>();
-        mapdata = GetComponent<TMXLoader>();
-        eventroot = GetComponent<EventRoot>();
-        videoads = GetComponent<VideoAdController>();
+        Starting?.Invoke();
         var cam = Camera.main;
         sol = cam?.GetComponent<ScreenOverlay>();
-
-        Enemy = new BlockRoot?[8];
 
         EQ_EXP = [2, 28, 60, 60, 60, 40];
         EQ_EXP2 = [30, 90, 150, 210, 250];
@@ -106,8 +98,6 @@ public partial class Data
         map = GameObject.Find("MapBase");
         Backobj = GameObject.Find("back");
         canvas = GameObject.Find("Canvas");
-        ui = canvas?.GetComponent<UIController>();
-        effectroot = GameObject.Find("Effect")?.GetComponent<EffectRoot>();
 
         sprites = Resources.LoadAll("Blocks");
         eff_sprites = Resources.LoadAll("btleffect");
@@ -131,14 +121,13 @@ public partial class Data
         BuildBattleCountTexts();
         Debug.Log($"Data: tables{TableSuffix} loaded in {System.Diagnostics.Stopwatch.GetElapsedTime(tablesStart).TotalMilliseconds:0.0} ms ({csv_ev.Length} event lines)");
 
-        mapdata?.CreateMapData();
+        mapLoader?.CreateMapData();
         StandOnWalkableGround();
 
         // The player's own runs open on the title, which starts the opening when it goes; scripted runs,
         // tests and the bots go straight on.
-        var title = ui?.titleScreen;
-        bool showTitle = title is { showAtStart: true };
-        if (!showTitle)
+        var showTitle = ShowTitle;
+        if (showTitle == null)
         {
             BeginOpening();
         }
@@ -155,7 +144,7 @@ public partial class Data
         Sound.SetBgmVolume(sd.etc[Etc.BGM_VOLUME] * 0.1f);
         Sound.SetSEVolume(sd.etc[Etc.SE_VOLUME] * 0.1f);
 
-        ui?.SetEquip();
+        front?.SetEquip();
         status.Changed();
 
         ScreenCheck = true;
@@ -166,10 +155,10 @@ public partial class Data
         {
             is_bonus = 1;
         }
-        if (showTitle)
+        if (showTitle != null)
         {
             is_state = STATE.TITLE;
-            title!.Show(storedGame: loaded != null);
+            showTitle(loaded != null);
         }
     }
 
@@ -189,15 +178,9 @@ public partial class Data
         else
         {
             SetFlag(Flag.STORY_STARTED);
-            if (eventroot != null)
-            {
-                eventroot.is_story = 2;
-            }
             opening = EventLabel.PROLOGUE;
         }
-        eventroot?.DirectEvent(opening);
-        // A game that starts on a town's tile has its town bar out, as if the hero had just walked in.
-        eventroot?.CheckTown();
+        story?.BeginOpening(opening);
     }
 
     /// <summary>
@@ -231,10 +214,10 @@ public partial class Data
         ResetFlag(Flag.MAP_VIEW); // as the start-up leaves a new record: the field's touch walks
         save();
         PlaceHero(sd.mapx, sd.mapy);
-        eventroot?.SetMapChipSUB();
-        ui?.SetEquip();
+        story?.SetMapChipSUB();
+        front?.SetEquip();
         status.Changed();
-        playercontroller?.Equip(-1);
+        RecordReplaced?.Invoke();
     }
 
     /// <summary>What a new game takes over from the record it replaces: the option panel's settings.</summary>
@@ -285,11 +268,11 @@ public partial class Data
     /// </summary>
     private static void StandOnWalkableGround()
     {
-        if (mapdata?.layer is not { } ground)
+        if (mapLoader == null)
         {
             return;
         }
-        var (x, y) = ground.NearestWalkable(PosX, PosY);
+        var (x, y) = mapLoader.NearestWalkable(PosX, PosY);
         if ((x, y) == (PosX, PosY))
         {
             return;
@@ -360,7 +343,7 @@ public partial class Data
                 // Once a script holds the window (the hero fell mid-attack), the tally would take its line's place.
                 if (is_state != STATE.EVENT_1)
                 {
-                    ui?.SetUnderMessage(CountText(AttackNum, txt[0]));
+                    front?.SetUnderMessage(CountText(AttackNum, txt[0]));
                 }
                 AttackNum = 0;
             }
@@ -368,7 +351,7 @@ public partial class Data
 
         if (Input.GetActionDown(GameAction.Back))
         {
-            ui?.GameEnd();
+            front?.GameEnd();
         }
 
         Sound._Update();
@@ -383,16 +366,15 @@ public partial class Data
     /// <summary>One pass of the pool filling: a block, an effect, maybe a sound key, a map-chip pair.</summary>
     private static void FillPoolSlot(int i)
     {
-        if (BlockPrefab != null)
+        foreach (var fill in PoolFill)
         {
-            block[i] = GameObject.Instantiate(BlockPrefab).GetComponent<BlockController>();
+            fill(i);
         }
-        if (i < EFFECT_BANK && EffPrefab != null)
-        {
-            var eff = GameObject.Instantiate(EffPrefab).GetComponent<EffectController>();
-            Eff[i] = eff;
-            eff?.Reset();
-        }
+    }
+
+    /// <summary>The sounds' share of a pass of the pool filling: the sound effect registered at slot <paramref name="i"/>, if any.</summary>
+    public static void LoadSoundSlot(int i)
+    {
         foreach (var (index, key, res) in SeRegistration)
         {
             if (index == i)
@@ -400,7 +382,6 @@ public partial class Data
                 Sound.LoadSe(key, res);
             }
         }
-        mapdata?.mapload(i);
     }
 
     /// <summary>

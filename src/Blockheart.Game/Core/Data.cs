@@ -10,9 +10,9 @@ namespace Blockheart.Game.Core;
 /// This file holds the constants and the shared fields; their values at program start are written once,
 /// in <see cref="ResetStatics"/>, which the type's initialiser runs too. The
 /// start-up and the per-frame step live in Data.Lifecycle.cs; flags, restarts and saving in
-/// Data.Save.cs; items and skills in Data.Items.cs. The battle and the effects add their own static
-/// operations in partial files of their folders and reset their own statics through
-/// <see cref="ResetBattleStatics"/> and <see cref="ResetEffectStatics"/>.
+/// Data.Save.cs; items and skills in Data.Items.cs; the fight's shared numbers in Data.Battle.cs. The
+/// layers above keep their own statics (the scene's links, the fight's and the effects' pools), and
+/// <see cref="GameBoot.ResetStatics"/> resets them with these.
 /// </summary>
 public partial class Data : Component
 {
@@ -37,24 +37,32 @@ public partial class Data : Component
     public static Template? MapPrefab2;
     public static Template? ShadowPrefab;
     public static GameObject? player;
-    public static PlayerController? playercontroller;
     public static GameObject? Backobj;
     public static GameObject? map;
     public static GameObject? canvas;
-    public static TMXLoader? mapdata;
-    public static UIController? ui;
 
-    /// <summary>The interface as the map, the fight and the hero's status see it: the same object as <see cref="ui"/>, through the calls they may make.</summary>
-    public static IUiFront? front => ui;
-    public static EventRoot? eventroot;
+    /// <summary>The interface as the map, the fight, the hero's status and the frame step see it, through the calls they may make; the scene builder sets it.</summary>
+    public static IUiFront? front;
+
+    /// <summary>The map loader as the start-up sees it: it reads the map and says where the hero can stand; the scene builder sets it.</summary>
+    public static IMapLoader? mapLoader;
+
+    /// <summary>The events as the start-up and a new game from the title see them; the scene builder sets it.</summary>
+    public static IStoryStart? story;
+
+    /// <summary>Shows the title (telling it whether a stored game waits) when the player's own run opens on it; the scene builder sets it, others go straight on.</summary>
+    public static Action<bool>? ShowTitle;
+
+    /// <summary>The start-up has begun, on the first frame: the scene's parts link up (the scene builder listens).</summary>
+    public static event Action? Starting;
+
+    /// <summary>A new game from the title has replaced the record: the scene's parts that hold its values take them again.</summary>
+    public static event Action? RecordReplaced;
 
     /// <summary>The hero's gold, health, magic and skill gauge as values that tell their listeners when they change.</summary>
     public static HeroStatus status;
 
-    public static VideoAdController? videoads;
-    public static EffectRoot? effectroot;
     public static ScreenOverlay? sol;
-    public static ItemController? now_item;
 
     // ---- sprite sheets (indexed by number by their users) ----
     public static Sprite[] sprites;
@@ -92,13 +100,13 @@ public partial class Data : Component
     public static int EFFECT_BANK;
     public static int BLOCK_BANK;
 
-    /// <summary>The block pool: slots fill over the first 160 frames; users skip empty slots.</summary>
-    public static BlockController?[] block;
+    /// <summary>
+    /// The parts of one pass of the pool filling, in order: the fight's blocks, the effects, the sounds, the
+    /// map's chips. Their objects are made in this order, which is the order their steps run; the scene
+    /// builder hands them over.
+    /// </summary>
+    public static Action<int>[] PoolFill;
 
-    /// <summary>The sprite-effect pool: slots fill over the first 48 frames; users skip empty slots.</summary>
-    public static EffectController?[] Eff;
-
-    public static BlockRoot?[] Enemy;
     public static int nEnemyCount, nEnemyCountMAX, nEnemyLast;
     public static int nGideNum;
     public static int item_HitUp;
@@ -151,22 +159,21 @@ public partial class Data : Component
     /// written. A host calls it before it boots a game, so each run (and each test) begins from program start.
     /// </summary>
     [MemberNotNull(nameof(sprites), nameof(eff_sprites), nameof(map_sprites), nameof(item_sprites), nameof(item_equip),
-        nameof(sd), nameof(block), nameof(Eff), nameof(Enemy), nameof(csv_ev), nameof(csv_item), nameof(en), nameof(txt),
+        nameof(sd), nameof(PoolFill), nameof(csv_ev), nameof(csv_item), nameof(en), nameof(txt),
         nameof(EQ_EXP), nameof(EQ_EXP2), nameof(e0), nameof(TableSuffix), nameof(status))]
     public static void ResetStatics()
     {
         EffPrefab = BlockPrefab = MapPrefab = MapPrefab2 = ShadowPrefab = null;
         player = null;
-        playercontroller = null;
         Backobj = map = canvas = null;
-        mapdata = null;
-        ui = null;
-        eventroot = null;
+        front = null;
+        mapLoader = null;
+        story = null;
+        ShowTitle = null;
+        Starting = null;
+        RecordReplaced = null;
         status = new HeroStatus();
-        videoads = null;
-        effectroot = null;
         sol = null;
-        now_item = null;
         sprites = eff_sprites = map_sprites = item_sprites = item_equip = [];
         PicturesDecodedAhead = Task.CompletedTask;
 
@@ -190,9 +197,7 @@ public partial class Data : Component
         hitsize = 1.5f;
         EFFECT_BANK = 192;
         BLOCK_BANK = 640;
-        block = new BlockController?[640];
-        Eff = new EffectController?[192];
-        Enemy = new BlockRoot?[8];
+        PoolFill = [];
         nEnemyCount = nEnemyCountMAX = nEnemyLast = 0;
         nGideNum = 0;
         item_HitUp = 0;
@@ -223,13 +228,6 @@ public partial class Data : Component
         ScreenCheck = false;
 
         Sound.ResetInstance();
-        ResetBattleStatics();
-        ResetEffectStatics();
+        CountTexts.Clear();
     }
-
-    /// <summary>The battle's own statics on Data (Battle/Data.Battle.cs) go back to their start values.</summary>
-    static partial void ResetBattleStatics();
-
-    /// <summary>The effects' own statics on Data (Effects/Data.Effects.cs) go back to their start values.</summary>
-    static partial void ResetEffectStatics();
 }

@@ -3,8 +3,9 @@ namespace Blockheart.Game.Core;
 /// <summary>
 /// The hero's gold, health, magic (the gems of the status bar) and skill gauge: values the save record
 /// keeps, which tell when they change. Every change goes through here, and code that changed the record
-/// by a rule (a level-up, a stat item, a loaded record) says so with <see cref="Changed"/>; the status bar
-/// listens, so no caller draws it.
+/// by a rule (a level-up, a stat item, a loaded record) says so with <see cref="Changed"/>; gold goes in
+/// and out through the purse's rule, which tells through <see cref="TellGold"/>. The status bar listens,
+/// so no caller draws it.
 /// </summary>
 public sealed class HeroStatus
 {
@@ -20,7 +21,17 @@ public sealed class HeroStatus
     /// <summary>The skill gauge changed.</summary>
     public event Action? SkillChanged;
 
-    private static Data.SaveData Record => Data.sd;
+    /// <summary>Health has reached zero: the defeat begins (the events listen).</summary>
+    public event Action? Fell;
+
+    /// <summary>The gauge has filled (the fight listens, and offers the burst).</summary>
+    public event Action? GaugeFull;
+
+    /// <summary>Whether the gauge holds still now, as it does while the burst runs (the fight says).</summary>
+    public Func<bool>? GaugeHeld;
+
+    /// <summary>The record the values live in: the running game's.</summary>
+    public Data.SaveData Record => Data.sd;
 
     public uint Gold => Record.gold;
 
@@ -30,26 +41,10 @@ public sealed class HeroStatus
 
     public int Skill => Record.sp_skill;
 
-    /// <summary>Adds gold through the purse (a negative amount takes some away); returns what was added.</summary>
-    public long AddGold(long amount)
-    {
-        long added = Purse.Add(Record, amount);
-        GoldChanged?.Invoke();
-        return added;
-    }
+    /// <summary>The record's gold has changed (by the purse's rule, <see cref="Purse"/>): the listeners hear it.</summary>
+    public void TellGold() => GoldChanged?.Invoke();
 
-    /// <summary>Pays a price when the purse holds it; false (and nothing taken) otherwise.</summary>
-    public bool TryPay(long price)
-    {
-        if (!Purse.TryPay(Record, price))
-        {
-            return false;
-        }
-        GoldChanged?.Invoke();
-        return true;
-    }
-
-    /// <summary>Changes the hit points; at zero the defeat event starts (the endless run's end in the arena).</summary>
+    /// <summary>Changes the hit points; at zero the hero falls (<see cref="Fell"/>).</summary>
     public void AddHp(int num)
     {
         var sd = Record;
@@ -57,7 +52,7 @@ public sealed class HeroStatus
         if (sd.hp <= 0)
         {
             sd.hp = 0;
-            Data.eventroot?.DirectEvent(Data.IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
+            Fell?.Invoke();
         }
         if (sd.hp > sd.maxhp)
         {
@@ -75,13 +70,12 @@ public sealed class HeroStatus
     }
 
     /// <summary>
-    /// Changes the skill points (not while the burst runs). A full gauge holds 10000 and, in battle,
-    /// opens the side panel that offers the burst.
+    /// Changes the skill points (not while the gauge is held, <see cref="GaugeHeld"/>). A full gauge holds
+    /// 10000 and tells (<see cref="GaugeFull"/>).
     /// </summary>
     public void AddSp(int num)
     {
-        var hero = Data.playercontroller;
-        if (hero != null && hero.PowUpType == 4 && hero.PowUpTime > 0)
+        if (GaugeHeld?.Invoke() == true)
         {
             return;
         }
@@ -94,10 +88,7 @@ public sealed class HeroStatus
         if (sd.sp_skill > 9999)
         {
             sd.sp_skill = 10000;
-            if (Data.is_state is STATE.BATTLE_START or STATE.BATTLE)
-            {
-                Data.front?.TownOpen();
-            }
+            GaugeFull?.Invoke();
         }
         SkillChanged?.Invoke();
     }

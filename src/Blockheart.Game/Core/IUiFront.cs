@@ -1,10 +1,11 @@
 namespace Blockheart.Game.Core;
 
 /// <summary>
-/// What the map, the fight and the hero's status ask of the interface, and all they may: messages, the
-/// log line under the field, the bars, the town bar, the equipment readout and the combo count.
+/// What the map, the fight, the hero's status and the frame step ask of the interface, and all they may:
+/// messages, the log line under the field, the bars, the town bar, the equipment readout, the combo
+/// count and the back key.
 /// <see cref="UIController"/> implements it; code below the interface reaches it through
-/// <see cref="Data.front"/>, never through <see cref="Data.ui"/> or a screen's fields.
+/// <see cref="Data.front"/>, never through <see cref="UIController.Current"/> or a screen's fields.
 /// </summary>
 public interface IUiFront
 {
@@ -86,4 +87,9 @@ public interface IUiFront
 
     /// <summary>True while an advert card or Mugi's dance covers the game.</summary>
     bool IsAdvertShowing { get; }
+
+    // ---- the back key ----
+
+    /// <summary>The back key: the topmost screen that takes it, else the rules of the field and the fight.</summary>
+    void GameEnd();
 }

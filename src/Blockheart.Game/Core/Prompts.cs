@@ -17,6 +17,29 @@ public static class Prompts
     /// <summary>What a script's line says in place of the prologue's walking line of the hand last used.</summary>
     public const string WalkIntroMark = "{walk}";
 
+    /// <summary>What a text that asks for a press says in place of the mouse's "Tap" of the hand last used.</summary>
+    public const string TapMark = "{tap}";
+
+    /// <summary>
+    /// <paramref name="text"/> with the press it asks for in the words of <paramref name="device"/> in place of
+    /// {tap}: the mouse's tap, or the bound key or pad button of <paramref name="press"/>.
+    /// </summary>
+    public static string Press(string text, InputDevice device, GameAction press = GameAction.Confirm)
+    {
+        if (!text.Contains(TapMark, StringComparison.Ordinal))
+        {
+            return text;
+        }
+        int row = device switch
+        {
+            InputDevice.Gamepad => 196,
+            InputDevice.Keyboard => 195,
+            _ => 194,
+        };
+        string words = Data.txt[row].Replace("{press}", KeyName(press, device == InputDevice.Gamepad), StringComparison.Ordinal);
+        return text.Replace(TapMark, words, StringComparison.Ordinal);
+    }
+
     /// <summary>The prompt <paramref name="row"/> (one of this class's rows) for <paramref name="device"/>.</summary>
     public static string Text(int row, InputDevice device)
     {
@@ -41,12 +64,17 @@ public static class Prompts
     public static string Fill(string text, InputDevice device)
     {
         bool pad = device == InputDevice.Gamepad;
-        var controls = World.HasCurrent ? World.Current.Input.Controls : ControlMap.Defaults();
-        string Name(GameAction a) => pad ? ControlNames.Of(controls[a].Pad) : ControlNames.Of(controls[a].Key);
+        string Name(GameAction a) => KeyName(a, pad);
         return text
             .Replace("{move}", Name(GameAction.Up) + Name(GameAction.Left) + Name(GameAction.Down) + Name(GameAction.Right), StringComparison.Ordinal)
             .Replace("{flick}", Name(GameAction.Flick), StringComparison.Ordinal)
             .Replace("{skill}", Name(GameAction.Skill), StringComparison.Ordinal)
             .Replace("{back}", Name(GameAction.Back), StringComparison.Ordinal);
+    }
+
+    private static string KeyName(GameAction action, bool pad)
+    {
+        var b = (World.HasCurrent ? World.Current.Input.Controls : ControlMap.Defaults())[action];
+        return pad ? ControlNames.Of(b.Pad) : ControlNames.Of(b.Key);
     }
 }

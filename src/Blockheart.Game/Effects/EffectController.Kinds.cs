@@ -45,7 +45,7 @@ public partial class EffectController
                 Life(1.2f, 0.2f);
                 flag |= EffFlag.USE_HIT | EffFlag.USE_ATTACTH | EffFlag.USE_MUL_SCL;
                 scale_add = new Vec3(1.35f, 0, 0);
-                if (Data.EnemyAt(useID) is { } auraOwner)
+                if (EnemySlots.At(useID) is { } auraOwner)
                 {
                     scl = new Vec3(auraOwner.size.X, auraOwner.size.X, 1) * 0.8f;
                 }
@@ -56,7 +56,7 @@ public partial class EffectController
                 Life(1f, 0.4f, 0.2f);
                 alpha = 0.8f;
                 flag |= EffFlag.USE_ATTACTH | EffFlag.USE_MUL_SCL;
-                if (Data.EnemyAt(useID) is { } owner)
+                if (EnemySlots.At(useID) is { } owner)
                 {
                     HaloRound(owner.Outline(), ref scl);
                 }
@@ -523,5 +523,5 @@ public partial class EffectController
         }
     }
 
-    private static Vec3 HeroPos() => Data.playercontroller?.pos ?? Vec3.Zero;
+    private static Vec3 HeroPos() => PlayerController.Current?.pos ?? Vec3.Zero;
 }

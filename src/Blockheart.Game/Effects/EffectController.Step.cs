@@ -21,7 +21,7 @@ public partial class EffectController
             time2 += dt;
             if (time2 > time2_max)
             {
-                Data.PlayEffectCld(this);
+                EffectPool.PlayEffectCld(this);
                 time2 = 0;
             }
         }
@@ -135,12 +135,12 @@ public partial class EffectController
                 // The shot bursts at the wall.
                 pos_add = Vec3.Zero;
                 time = lifetime - endtime;
-                Data.PlayEffectCld(this);
+                EffectPool.PlayEffectCld(this);
                 flag &= ~EffFlag.USE_CHILD;
                 tr.position = new Vec3(Math.Clamp(p.X, left, right), Math.Clamp(p.Y, down, up), p.Z);
             }
         }
-        if (FlagC(EffFlag.USE_ATTACTH) && Data.EnemyAt(useID) is { } owner)
+        if (FlagC(EffFlag.USE_ATTACTH) && EnemySlots.At(useID) is { } owner)
         {
             tr.position = owner.transform.position;
         }
@@ -211,13 +211,13 @@ public partial class EffectController
         {
             return;
         }
-        var enemy = Data.EnemyAt(useID);
+        var enemy = EnemySlots.At(useID);
         if (enemy == null)
         {
             flag &= ~EffFlag.USE_HIT;
             return;
         }
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null || hero.muteki_time > 0)
         {
             return;
@@ -246,7 +246,7 @@ public partial class EffectController
                 case EFF_MOVE.BORNUS_SPEED: PowerUpOrb(hero, 3, 421); break;
                 case EFF_MOVE.BORNUS_SKILL: break;
                 case EFF_MOVE.BORNUS_HEART:
-                    Data.effectroot?.PlayEff_Bounsu(hp, 423);
+                    EffectRoot.Current?.PlayEff_Bounsu(hp, 423);
                     Data.status.AddHp(10);
                     break;
                 default:
@@ -267,10 +267,10 @@ public partial class EffectController
 
     private static void PowerUpOrb(PlayerController hero, int type, int color)
     {
-        Data.effectroot?.PlayEff_Bounsu(hero.pos, color);
+        EffectRoot.Current?.PlayEff_Bounsu(hero.pos, color);
         hero.PowUpTime = 5f;
         hero.PowUpType = type;
-        Data.effectroot?.PlayEff_Attack(hero.gameObject, 5f);
+        EffectRoot.Current?.PlayEff_Attack(hero.gameObject, 5f);
     }
 
     private void HeroAttack(Transform tr)
@@ -284,7 +284,7 @@ public partial class EffectController
         var p = tr.position;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            var enemy = Data.EnemyAt(i);
+            var enemy = EnemySlots.At(i);
             if (enemy == null)
             {
                 continue;
@@ -310,7 +310,7 @@ public partial class EffectController
         {
             return;
         }
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null)
         {
             return;

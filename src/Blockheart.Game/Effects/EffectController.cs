@@ -59,7 +59,7 @@ public partial class EffectController : Component
         var go = gameObject;
         if (go.activeSelf != live)
         {
-            Data.freeEffects += live ? -1 : 1;
+            EffectPool.freeEffects += live ? -1 : 1;
             go.SetActive(live);
         }
     }
@@ -196,7 +196,7 @@ public partial class EffectController : Component
     public void SetEffect_color(Vec3 pos, Vec3 rot, Vec3 scl, Rgba32 color)
     {
         movetype = EFF_MOVE.BLOCK_BLEAK;
-        var heroVec = Data.playercontroller?.move_vec ?? Vec3.Zero;
+        var heroVec = PlayerController.Current?.move_vec ?? Vec3.Zero;
         pos_add = new Vec3(Rand.Range(-10f, 10f), Rand.Range(-10f, 10f), 0) + BattleMath.Normalized(heroVec) * 3f;
         flag |= EffFlag.USE_ADD_POS;
         chip_S = chip_E = 110;

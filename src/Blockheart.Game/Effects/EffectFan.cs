@@ -123,11 +123,11 @@ internal sealed class EffectFan : IEnumerator<float>
         }
         if (_kind == Kind.Player)
         {
-            Data.PlayEffectDot(move, userID, pos, rotf + Rr * i, sclf);
+            EffectPool.PlayEffectDot(move, userID, pos, rotf + Rr * i, sclf);
         }
         else
         {
-            Data.PlayEffectRnd(move, userID, pos, rotf + Rr * i, sclf, posR, rotfR, sclfR);
+            EffectPool.PlayEffectRnd(move, userID, pos, rotf + Rr * i, sclf, posR, rotfR, sclfR);
         }
         i++;
         _current = Interval;
@@ -137,7 +137,7 @@ internal sealed class EffectFan : IEnumerator<float>
     // EffectSet: aim, optional delay, warning tint and aura, pause, then the shots while the enemy lives.
     private bool StepEnemy()
     {
-        var enemy = Data.EnemyAt(userID);
+        var enemy = EnemySlots.At(userID);
         if (enemy == null)
         {
             return false;
@@ -147,7 +147,7 @@ internal sealed class EffectFan : IEnumerator<float>
             Rr = num > 0 ? Rot / num : 0f;
             pos = enemy.transform.position;
             pos.Z = 0;
-            var hero = Data.playercontroller?.pos ?? Vec3.Zero;
+            var hero = PlayerController.Current?.pos ?? Vec3.Zero;
             rotf = BattleMath.AngleDeg(pos.Y - hero.Y, pos.X - hero.X) - (Rot - Rr) / 2f;
             _state = 1;
             if (delay > 0)
@@ -164,7 +164,7 @@ internal sealed class EffectFan : IEnumerator<float>
                 case 1: enemy.SetMaterialColor(new Rgba(100, 100, 0, 1)); break;
                 case 2: enemy.SetMaterialColor(new Rgba(100, 0, 100, 1)); break;
             }
-            Data.PlayEffectDot(EFF_MOVE.ENEMY_AURA, userID, pos, rotf, sclf);
+            EffectPool.PlayEffectDot(EFF_MOVE.ENEMY_AURA, userID, pos, rotf, sclf);
             _state = 2;
             _current = enemy.isbig != 0 ? 1f : 0.75f;
             return true;
@@ -185,7 +185,7 @@ internal sealed class EffectFan : IEnumerator<float>
         {
             return false;
         }
-        Data.PlayEffectDot(move, userID, pos, rotf + Rr * i, sclf);
+        EffectPool.PlayEffectDot(move, userID, pos, rotf + Rr * i, sclf);
         i++;
         _current = Interval;
         return true;

@@ -6,6 +6,9 @@ namespace Blockheart.Game.Effects;
 /// </summary>
 public partial class EffectRoot : Component
 {
+    /// <summary>The scene's particle bursts, set when the scene is built.</summary>
+    public static EffectRoot? Current { get; internal set; }
+
     public ParticleSystem? eff_damage;
     public ParticleSystem? eff_break;
     public ParticleSystem? eff_clear;

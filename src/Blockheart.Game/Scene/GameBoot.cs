@@ -43,7 +43,7 @@ public static partial class GameBoot
         {
             throw new InvalidOperationException("GameBoot.Build needs the world it builds to be the running one");
         }
-        Data.ResetStatics();
+        ResetStatics();
         PictureRoles.Apply(world.Resources);
         // A fight draws many small pictures (each enemy's own, its shadow, the blocks, the effects):
         // sharing one page lets them draw together.
@@ -73,7 +73,7 @@ public static partial class GameBoot
             MainCamera = camera,
             Ads = new GameObject("AdManager"),
         };
-        scene.Canvas.AddComponent<UIController>();
+        var ui = scene.Canvas.AddComponent<UIController>();
         scene.Effect.AddComponent<EffectRoot>();
         scene.Ads.AddComponent<AdManager>();
 
@@ -89,6 +89,55 @@ public static partial class GameBoot
         {
             part(scene);
         }
+        // The parts find each other when the game starts, on its first frame (a host looking before then finds none).
+        Data.Starting += () => LinkScene(scene, ui);
+    }
+
+    /// <summary>
+    /// Puts every static of the game back to its value at program start, layer by layer: the hub's, then
+    /// the fight's and the effects' pools and the scene's links. A host calls it (through <see cref="Build"/>)
+    /// before it boots a game, so each run (and each test) begins from program start.
+    /// </summary>
+    public static void ResetStatics()
+    {
+        Data.ResetStatics();
+        BlockPool.ResetStatics();
+        EnemySlots.ResetStatics();
+        EffectPool.ResetStatics();
+        PlayerController.ResetStatics();
+        PlayerController.Current = null;
+        EventRoot.Current = null;
+        TMXLoader.Current = null;
+        EffectRoot.Current = null;
+        UIController.Current = null;
+        VideoAdController.Current = null;
+        ItemController.Moving = null;
+    }
+
+    /// <summary>
+    /// Hands each part the scene's controllers it works with: the links by which the play, the interface
+    /// and the tools find the scene's one of each, and the narrow views of them the start-up and the
+    /// frame step take.
+    /// </summary>
+    private static void LinkScene(SceneObjects scene, UIController ui)
+    {
+        var events = scene.Data.GetComponent<EventRoot>()!;
+        var map = scene.Data.GetComponent<TMXLoader>()!;
+        var hero = scene.Player.GetComponent<PlayerController>()!;
+        EventRoot.Current = events;
+        TMXLoader.Current = map;
+        PlayerController.Current = hero;
+        EffectRoot.Current = scene.Effect.GetComponent<EffectRoot>();
+        VideoAdController.Current = scene.Data.GetComponent<VideoAdController>();
+        UIController.Current = ui;
+        Data.front = ui;
+        Data.mapLoader = map;
+        Data.story = events;
+        Data.RecordReplaced += () => hero.Equip(-1);
+        Data.status.Fell += events.HeroFell;
+        Data.status.GaugeFull += hero.OfferBurst;
+        Data.status.GaugeHeld = () => hero.BurstRunning;
+        Data.PoolFill = [BlockPool.FillSlot, EffectPool.FillSlot, Data.LoadSoundSlot, map.mapload];
     }
 
     /// <summary>Clip loaders for the music and sound sources (the soundtrack's scene part).</summary>

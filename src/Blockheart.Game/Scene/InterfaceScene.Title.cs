@@ -25,6 +25,10 @@ public static partial class GameBoot
         rect.anchorMax = Vec2.One;
         title.showAtStart = showAtStart;
         ui.titleScreen = title;
+        if (showAtStart)
+        {
+            Data.ShowTitle = storedGame => title.Show(storedGame);
+        }
         UiImage(rect, Resources.LoadSprite(TitlePicture), catchesPointer: true);
         // The logo and the menu stand aside while the option panel is over the title.
         var front = UiStretch("title_front", rect.transform, Vec2.Zero, Vec2.One, Vec2.Zero, Vec2.Zero);

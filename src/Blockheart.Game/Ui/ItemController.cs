@@ -9,6 +9,9 @@ namespace Blockheart.Game.Ui;
 /// </summary>
 public class ItemController : Component
 {
+    /// <summary>The item widget being moved in the menus, if any.</summary>
+    public static ItemController? Moving;
+
     /// <summary>What a widget is used as: a menu slot, a plain icon, or an equipped item on the menu bar.</summary>
     public const int TYPE_SLOT = 0, TYPE_ICON = 1, TYPE_EQUIPPED = 2;
 
@@ -155,7 +158,7 @@ public class ItemController : Component
                 {
                     SetGageSprite(PIC_EQUIPPED_MARK);
                     GageInFront(true);
-                    Data.now_item = this;
+                    ItemController.Moving = this;
                 }
                 else if (n % 10 == 0)
                 {
@@ -180,7 +183,7 @@ public class ItemController : Component
         {
             SetGageSprite(PIC_EQUIPPED_MARK);
             GageInFront(true);
-            Data.now_item = this;
+            ItemController.Moving = this;
         }
         else
         {

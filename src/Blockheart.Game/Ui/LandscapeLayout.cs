@@ -25,6 +25,19 @@ public sealed class LandscapeLayout : Component
     /// <summary>The window pixels per canvas unit the interface reads at in the default portrait window.</summary>
     public const float ReadableUnitPixels = 0.5f;
 
+    /// <summary>
+    /// How dark the menus' backdrop grows over the field in a landscape window. There the windows stand in
+    /// the columns beside the field, so the field (a town, the map) stays in sight behind a dimming, where a
+    /// portrait window's backdrop hides it wholly under the window.
+    /// </summary>
+    public const float FieldDim = 0.55f;
+
+    /// <summary>The most the menus' backdrop darkens the field in the window's shape now.</summary>
+    public static float BackdropCap => IsLandscape ? FieldDim : 1f;
+
+    /// <summary>Whether the field stands beside the windows (a landscape window), so it is drawn under an open one.</summary>
+    public static bool IsLandscape => World.HasCurrent && World.Current.Canvases.IsLandscape;
+
     private readonly List<Holder> _holders = new();
     private bool? _landscape;
     private float _canvasWidth, _unitPixels;
@@ -70,6 +83,22 @@ public sealed class LandscapeLayout : Component
         foreach (var h in _holders)
         {
             h.Place(landscape, size, canvases.ScreenOrigin, enlarge);
+        }
+        FieldUnderOpenWindow(landscape);
+    }
+
+    /// <summary>A window open as the shape changes: its backdrop takes the new shape's darkness, and a landscape window brings the field back.</summary>
+    private static void FieldUnderOpenWindow(bool landscape)
+    {
+        if (UIController.Current is not { OpenMenu: 1, menu_back: { } back } || !back.gameObject.activeSelf || back.color.a <= 0f)
+        {
+            return;
+        }
+        var c = back.color;
+        back.color = new Rgba(c.r, c.g, c.b, landscape ? FieldDim : 1f);
+        if (landscape && EventRoot.Current?.Battle_BackBmp is not { activeInHierarchy: true })
+        {
+            Data.map?.SetActive(true);
         }
     }
 

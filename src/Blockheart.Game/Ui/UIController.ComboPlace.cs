@@ -61,14 +61,14 @@ public partial class UIController
     private void GatherCovers(Camera cam)
     {
         _coverCount = 0;
-        for (int i = 0; i < Data.Enemy.Length && _coverCount < _covers.Length; i++)
+        for (int i = 0; i < EnemySlots.All.Length && _coverCount < _covers.Length; i++)
         {
-            if (Data.EnemyAt(i) is { } e && e.gameObject.activeInHierarchy)
+            if (EnemySlots.At(i) is { } e && e.gameObject.activeInHierarchy)
             {
                 AddCover(cam, e.transform.position, e.Outline());
             }
         }
-        if (Data.playercontroller is { } hero && _coverCount < _covers.Length)
+        if (PlayerController.Current is { } hero && _coverCount < _covers.Length)
         {
             float r = hero.hit_size * 0.5f;
             AddCover(cam, hero.pos, new Vec3(r, r, 0));

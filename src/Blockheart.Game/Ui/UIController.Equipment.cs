@@ -38,7 +38,7 @@ public partial class UIController
                 return;
             }
             sd.etc_int[EtcInt.COMPANION] = id;
-            var marked = Data.now_item;
+            var marked = ItemController.Moving;
             if (marked != null)
             {
                 marked.SetItem(-1, ItemController.TYPE_SLOT);
@@ -46,7 +46,7 @@ public partial class UIController
                 {
                     // A second tap on the companion dismisses it.
                     sd.etc_int[EtcInt.COMPANION] = 0;
-                    Data.now_item = null;
+                    ItemController.Moving = null;
                 }
             }
             slot.SetItem(id, ItemController.TYPE_SLOT);
@@ -54,7 +54,7 @@ public partial class UIController
         }
         else if (row.TYPE < 30)
         {
-            Data.playercontroller?.Equip(id);
+            PlayerController.Current?.Equip(id);
             SetMessage(row.NAME ?? "", -3);
             clickItem = id;
             if (sd.item[id] == 1)
@@ -63,7 +63,7 @@ public partial class UIController
             }
             SetEquip();
             SetStatusWin();
-            Data.now_item?.SetItem(-1, ItemController.TYPE_SLOT);
+            ItemController.Moving?.SetItem(-1, ItemController.TYPE_SLOT);
             slot.SetItem(id, ItemController.TYPE_SLOT);
             Data.save();
         }
@@ -131,6 +131,7 @@ public partial class UIController
         else
         {
             rows.Add((skillLabel, t[148]));
+            rows.Add(("", "")); // the cost's line stays, so the records keep theirs
         }
         rows.Add(("", ""));
 

@@ -8,6 +8,11 @@ public partial class UIController : IFocusScope
 {
     private bool _barsFocused;
 
+    /// <summary>How long the field has been free of scripts and screens, and how long before Confirm lends the bars the focus.</summary>
+    private float _fieldFreeFor = BarsFocusDelay;
+
+    private const float BarsFocusDelay = 1f;
+
     /// <summary>Whether the bars hold the focus on the map (the arrows move it instead of walking).</summary>
     public bool BarsFocused => _barsFocused;
 
@@ -17,14 +22,19 @@ public partial class UIController : IFocusScope
     {
         if (Screens.TopTakingFocus is { } screen)
         {
+            _fieldFreeFor = 0f;
             return screen;
         }
         if (Data.is_state != STATE.FIELD || IsAdvertShowing)
         {
             _barsFocused = false;
+            _fieldFreeFor = 0f;
             return null;
         }
-        if (!_barsFocused && Input.GetActionDown(GameAction.Confirm) && !domovewin)
+        // A press that follows the last message of a story at once is one press too many through the
+        // story, not a wish for the bars: the arrows still walk.
+        _fieldFreeFor += Time.unscaledDeltaTime;
+        if (!_barsFocused && Input.GetActionDown(GameAction.Confirm) && !domovewin && _fieldFreeFor >= BarsFocusDelay)
         {
             _barsFocused = true;
         }

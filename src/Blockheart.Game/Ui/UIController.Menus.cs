@@ -79,7 +79,7 @@ public partial class UIController
     {
         clickItem = 0;
         SetLR(false);
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
         {
             return;
@@ -143,7 +143,7 @@ public partial class UIController
             }
         }
 
-        Data.now_item = null;
+        ItemController.Moving = null;
         int used = FillMenu(number);
         if (number is MENU_TALK00 or MENU_KANBAN)
         {
@@ -287,6 +287,7 @@ public partial class UIController
         }
         // A new fade replaces one still running (value animations would otherwise both write the alpha).
         _backdropFade.Stop();
+        (from, to) = (MathF.Min(from, LandscapeLayout.BackdropCap), MathF.Min(to, LandscapeLayout.BackdropCap));
         _backdropFade = Tween.ValueTo(gameObject, from, to, 0.3f, Ease.linear, _updateMenuBack, _completeMenuBack);
     }
 
@@ -328,7 +329,7 @@ public partial class UIController
         if (OpenMenu == 1)
         {
             SetArrowImage(2);
-            Data.map?.SetActive(false);
+            Data.map?.SetActive(LandscapeLayout.IsLandscape && Data.map.activeSelf);
             return;
         }
         if (list)
@@ -385,7 +386,7 @@ public partial class UIController
         OpenEtcMenu = 0;
         MenuNo_next = -1;
         domovewin = false;
-        Data.now_item = null;
+        ItemController.Moving = null;
         clickItem = 0;
         if (Data.is_state == STATE.MENU_1)
         {

@@ -12,7 +12,7 @@ public partial class UIController
     public Image? event_shade;
 
     /// <summary>The map's events as the interface may ask them.</summary>
-    public IEventsFront? Events => Data.eventroot;
+    public IEventsFront? Events => EventRoot.Current;
 
     private MessageWindow Message => messageWindow ?? throw new InvalidOperationException("the interface has no message window");
 

@@ -181,7 +181,7 @@ public partial class UIController
     {
         Data.SetFlag(Flag.MAP_VIEW);
         SubMenuButton();
-        SetMessage(Data.txt[156], -3);
+        SetMessage(Prompts.Press(Data.txt[156], Input.LastDevice, GameAction.Back), -3);
     }
 
     public void Button_Privacy_Policy()
@@ -240,13 +240,13 @@ public partial class UIController
     public void ButtonYES()
     {
         AnswerQuestion();
-        Data.eventroot?.YESEvent();
+        EventRoot.Current?.YESEvent();
     }
 
     public void ButtonNO()
     {
         AnswerQuestion();
-        Data.eventroot?.NOEvent();
+        EventRoot.Current?.NOEvent();
     }
 
     private void AnswerQuestion()
@@ -270,7 +270,7 @@ public partial class UIController
 
     private void BackOrArrow(bool arrow)
     {
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
         {
             return;
@@ -283,7 +283,7 @@ public partial class UIController
                 FadeBackdrop(null, 1f, 0f);
                 break;
             case STATE.BATTLE when Data.nEnemyCount != 0:
-                Data.eventroot?.DirectEvent(Data.eventroot.battle_num_max == 99 ? 25 : 1);
+                EventRoot.Current?.DirectEvent(EventRoot.Current.battle_num_max == 99 ? 25 : 1);
                 break;
             case STATE.FIELD or STATE.TITLE when !arrow && OpenEtcMenu != 0:
                 // The option panel is the top screen (on the field or over the title): the back key closes it first.
@@ -291,7 +291,7 @@ public partial class UIController
                 break;
             case STATE.FIELD when !arrow:
                 SetLR(false);
-                Data.eventroot?.DirectEvent(27);
+                EventRoot.Current?.DirectEvent(27);
                 break;
             case STATE.FIELD:
                 if (Data.is_shop || Data.is_quest || Data.sd.mapx_cp == -1)
@@ -300,7 +300,7 @@ public partial class UIController
                     return;
                 }
                 SetLR(false);
-                Data.eventroot?.DirectEvent(7);
+                EventRoot.Current?.DirectEvent(7);
                 break;
         }
     }

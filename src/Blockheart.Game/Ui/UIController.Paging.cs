@@ -43,7 +43,7 @@ public partial class UIController
         {
             page = number == 1 ? (page + 1) % BOOK_PAGES : (page + BOOK_PAGES - 1) % BOOK_PAGES;
             SetMessage(page == 0 ? Data.txt[TXT_BOOK_FIRST] : Data.txt[TXT_BOOK_PAGE] + page.ToString(CultureInfo.InvariantCulture), -3);
-            Data.now_item = null;
+            ItemController.Moving = null;
             HideSlotsFrom(FillBookPage(page));
             BounceWindow(0f);
         }

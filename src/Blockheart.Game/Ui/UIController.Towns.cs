@@ -101,7 +101,7 @@ public partial class UIController
                 FireSkill();
                 return;
         }
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
         {
             return;
@@ -117,7 +117,7 @@ public partial class UIController
     /// <summary>The full skill gauge spent: the hero charges, unstoppable, for a few seconds.</summary>
     private void FireSkill()
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null)
         {
             return;
@@ -148,7 +148,7 @@ public partial class UIController
     /// <summary>Presses are ignored in a script, while a window slides and while the hero's step holds off input.</summary>
     private bool TownButtonAllowed()
     {
-        var player = Data.playercontroller;
+        var player = PlayerController.Current;
         // In a fight the bar keeps only the skill button; a press as it slides away must not open a town list
         // or a talk in the middle of the fight (the talk's script would hold the game with no window to tap).
         return Data.is_state is not (STATE.EVENT_1 or STATE.BATTLE_START or STATE.BATTLE) && !domovewin

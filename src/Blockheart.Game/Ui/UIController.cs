@@ -1,6 +1,6 @@
 namespace Blockheart.Game.Ui;
 
-// The interface canvas's one controller. Callers everywhere reach it through Data.ui and use the
+// The interface canvas's one controller. Callers everywhere reach it through UIController.Current and use the
 // operations named here; the work is split by role into partial files:
 //   UIController.cs            the widgets the scene links, the screen stack, start-up, the frame step, the back key
 //   UIController.Message.cs    the message window's front (the window is Screens/MessageWindow*.cs); .Log.cs the under-field log
@@ -116,8 +116,13 @@ public partial class UIController : Component
     public void GameEnd()
     {
         // A script that cannot go on by itself gives the map back first.
-        if (LeaveBars() || Data.eventroot?.EscapeScript() == true)
+        if (LeaveBars() || EventRoot.Current?.EscapeScript() == true)
         {
+            return;
+        }
+        if (Data.GetFlag(Flag.MAP_VIEW) == 1 && Data.is_state == STATE.FIELD)
+        {
+            CameraController.LeaveFreeViewByBack();
             return;
         }
         if (Screens.TopTakingBack is { } top)

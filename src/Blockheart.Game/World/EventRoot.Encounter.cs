@@ -29,7 +29,7 @@ public partial class EventRoot
     {
         int roll = Rand.Range(0, 100);
         Data.nEnemyCount = 0;
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         int m = map?.layer2.Get(Data.PosX, Data.PosY) ?? 0;
         if (IsEncounterChip(m))
         {
@@ -44,14 +44,14 @@ public partial class EventRoot
     /// <summary>True when no fight can start on tile (x, y).</summary>
     public bool CheckEvent_WalkOk(int x, int y)
     {
-        int m = Data.mapdata?.layer2.Get(x, y) ?? 0;
+        int m = TMXLoader.Current?.layer2.Get(x, y) ?? 0;
         return !IsEncounterChip(m);
     }
 
     /// <summary>Picks the battle row for encounter chip <paramref name="m"/> and the roll 0..99; starts it. Returns the row or -1.</summary>
     public int ChooseEncounter(int m, int roll)
     {
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         if (battle_num_max == 0)
         {
             Data.getgold = 0;
@@ -193,7 +193,7 @@ public partial class EventRoot
         var P = HeroTile();
         int c = CreateEnemies(ids, P, asListed);
         float J = CameraDistance(c, row.ZOOM) + Rand.Range(0f, 5f);
-        if (Data.IsEndless && mugen_town_no % 5 == 1)
+        if (EventRoot.IsEndless && mugen_town_no % 5 == 1)
         {
             J += 5f;
         }
@@ -205,7 +205,7 @@ public partial class EventRoot
         {
             Tween.MoveTo(cam.gameObject, new Vec3(P.X, P.Y - 0.75f, -0.1f * J), 1.5f, Ease.easeInOutQuad);
         }
-        if (Data.playercontroller is { } hero)
+        if (PlayerController.Current is { } hero)
         {
             hero.move_vec = Vec3.Zero;
             hero.force_vec = Vec3.Zero;
@@ -222,9 +222,9 @@ public partial class EventRoot
         EnterBattleStart();
         ShowBackground(BackgroundNumber(row), J);
 
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, -1, Vec3.Zero, 360, 0);
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, 4, Vec3.Zero, 360, 0);
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, -1, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT, 0, Vec3.Zero, 0, 4, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
 
         Data.front?.SetMessage(null, 0);
         Data.front?.CloseEtcMove();
@@ -284,7 +284,7 @@ public partial class EventRoot
 
     private void AddEnemy(int id, Vec3 P)
     {
-        if (Data.nEnemyCount >= Data.Enemy.Length)
+        if (Data.nEnemyCount >= EnemySlots.All.Length)
         {
             return;
         }
@@ -299,7 +299,7 @@ public partial class EventRoot
         {
             return;
         }
-        Data.Enemy[Data.nEnemyCount] = enemy;
+        EnemySlots.All[Data.nEnemyCount] = enemy;
         enemy.StartID(id, Data.nEnemyCount);
         Data.nEnemyCount++;
     }
@@ -307,10 +307,10 @@ public partial class EventRoot
     /// <summary>The background picture number (1 to 15) for the fight on <paramref name="row"/>.</summary>
     public int BackgroundNumber(in CSV_EV row)
     {
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         int t = map?.layer.Get(Data.PosX, Data.PosY) ?? 0;
         int b = (t % 32 + 1) / 2;
-        if (Data.IsEndless)
+        if (EventRoot.IsEndless)
         {
             b = Rand.Range(1, 13);
         }

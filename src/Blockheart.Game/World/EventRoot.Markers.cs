@@ -6,7 +6,7 @@ namespace Blockheart.Game.WorldMap;
 public partial class EventRoot
 {
     /// <summary>Rebuilds the event layer's markers from the file's values, the rows and the saved seed, and redraws it.</summary>
-    public void SetMapChipSUB() => Data.mapdata?.SetMapChipSUB();
+    public void SetMapChipSUB() => TMXLoader.Current?.SetMapChipSUB();
 
     /// <summary>The markers of the rows and the random ones, written over a fresh copy of the file's event layer.</summary>
     internal void PlaceMarkers(TMXLoader map)

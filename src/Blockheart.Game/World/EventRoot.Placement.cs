@@ -54,7 +54,7 @@ public partial class EventRoot
         };
         for (int i = 0; i < offsets.Length && i < c; i++)
         {
-            if (Data.EnemyAt(i) is { } e)
+            if (EnemySlots.At(i) is { } e)
             {
                 e.transform.position += new Vec3(offsets[i].X, offsets[i].Y, 0) * M;
             }
@@ -80,7 +80,7 @@ public partial class EventRoot
         {
             for (int j = i + 1; j < c; j++)
             {
-                if (Data.EnemyAt(i) is not { } a || Data.EnemyAt(j) is not { } b)
+                if (EnemySlots.At(i) is not { } a || EnemySlots.At(j) is not { } b)
                 {
                     continue;
                 }
@@ -99,7 +99,7 @@ public partial class EventRoot
         float cy = P.Y - 0.75f;
         for (int i = 0; i < c; i++)
         {
-            if (Data.EnemyAt(i) is not { } e)
+            if (EnemySlots.At(i) is not { } e)
             {
                 continue;
             }

@@ -4,6 +4,9 @@ namespace Blockheart.Game.WorldMap;
 // (step 30), to the last town (step 33); and the endless mode's next battle.
 public partial class EventRoot
 {
+    /// <summary>The hero's health has reached zero: the defeat's script starts (the endless run's end in the arena).</summary>
+    public void HeroFell() => DirectEvent(IsEndless ? EventLabel.ENDLESS_END : EventLabel.DEFEAT);
+
     private void ReturnStep()
     {
         if (wait <= 1f)
@@ -15,7 +18,7 @@ public partial class EventRoot
         step2 = 0;
         var sd = Data.sd;
         var tile = HeroTile();
-        if (Data.playercontroller is { } hero)
+        if (PlayerController.Current is { } hero)
         {
             var h = hero.gameObject;
             h.transform.localEulerAngles = new Vec3(20, 0, 0);
@@ -25,7 +28,7 @@ public partial class EventRoot
             hero.time = 1.6f;
             hero.ResetCombo();
         }
-        Data.DelAllEffect();
+        EffectPool.DelAllEffect();
         Data.nEnemyCountMAX = 0;
         battle_num = 0;
         mugen_town_no = 0;
@@ -33,8 +36,8 @@ public partial class EventRoot
         {
             Tween.MoveTo(cam.gameObject, new Vec3(tile.X, tile.Y + Data.DEF_CAM_Y, Data.DEF_CAM_Z), 1.5f, Ease.easeInOutQuad);
         }
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
-        Data.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 40, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 50, Vec3.Zero, 360, 0);
+        EffectPool.PlayEffectRnd(EFF_MOVE.ENCOUNT_END, 0, Vec3.Zero, 0, 40, Vec3.Zero, 360, 0);
         Data.front?.SetArrowImage(3);
         CheckTown();
 
@@ -47,7 +50,7 @@ public partial class EventRoot
         Data.SetFlag(Flag.Cleared(Data.PosX, Data.PosY));
         if (battle_num_max is not (0 or -1))
         {
-            Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+            TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         }
         battle_num_max = 0;
         Data.AttackTime = 0;
@@ -101,7 +104,7 @@ public partial class EventRoot
         EnterFightLost();
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is { } e)
+            if (EnemySlots.At(i) is { } e)
             {
                 e.DaedBlock();
                 Tween.ColorTo(e.gameObject, Rgba.Clear, 1f);

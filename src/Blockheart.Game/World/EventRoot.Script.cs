@@ -2,7 +2,7 @@ namespace Blockheart.Game.WorldMap;
 
 // The script interpreter: which row a tile runs, how one row runs, how a script goes on row after
 // row, labels started by number, the yes/no answers and the event flags that make rows available.
-public partial class EventRoot
+public partial class EventRoot : IStoryStart
 {
     /// <summary>True when row <paramref name="no"/> is not available now: already done, or not yet unlocked.</summary>
     public bool CheckFlag(int no) => (uint)no >= (uint)Data.csv_ev.Length || EventRows.Closed(Data.sd, Data.csv_ev[no]);
@@ -43,9 +43,9 @@ public partial class EventRoot
                 {
                     GoEvent(no);
                 }
-                if (v == 388 && Data.GetFlag(Flag.Visited(Data.PosX, Data.PosY)) == 0 && Data.playercontroller != null)
+                if (v == 388 && Data.GetFlag(Flag.Visited(Data.PosX, Data.PosY)) == 0 && PlayerController.Current != null)
                 {
-                    Data.playercontroller.time = 0.8f;
+                    PlayerController.Current.time = 0.8f;
                 }
                 return true;
             }
@@ -90,7 +90,7 @@ public partial class EventRoot
         is_story = 2;
         Data.Banner = 2;
         SetEventFlag(no);
-        Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+        TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         DirectEvent(ev.NO);
         return true;
     }
@@ -150,7 +150,7 @@ public partial class EventRoot
             Debug.Log($"EventRoot: row {no} gives item {id}, which the item table lacks; the row is skipped");
             if (ev.TYPE == 'B')
             {
-                Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+                TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
             }
             NextEvent(-1);
             return;
@@ -159,14 +159,14 @@ public partial class EventRoot
         {
             id = ev.TYPE == 'i' ? ItemNo.REA_ALL : StatItems[Rand.Range(0, 4)];
         }
-        Data.GetItem(id);
+        PlayerController.GetItem(id);
         Say(Data.ItemGetMess(id), id);
         if (ev.TYPE == 'B')
         {
             evno = 0;
         }
         Data.is_state = STATE.EVENT_1;
-        Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+        TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
     }
 
     /// <summary>A 'd' row starts a timed step of the step machine.</summary>
@@ -283,6 +283,17 @@ public partial class EventRoot
             Data.save();
         }
         is_story = 0;
+    }
+
+    /// <summary>The script the game opens with; a game that starts on a town's tile has its town bar out, as if the hero had just walked in.</summary>
+    public void BeginOpening(int label)
+    {
+        if (label == EventLabel.PROLOGUE)
+        {
+            is_story = 2;
+        }
+        DirectEvent(label);
+        CheckTown();
     }
 
     /// <summary>Runs the script after the label row 'N' numbered <paramref name="event_no"/>.</summary>

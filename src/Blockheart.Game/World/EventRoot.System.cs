@@ -138,7 +138,7 @@ public partial class EventRoot
         SetMapChipSUB();
         ui?.SetEquip();
         Data.status.Changed();
-        Data.playercontroller?.Equip(-1);
+        PlayerController.Current?.Equip(-1);
     }
 
 
@@ -213,6 +213,6 @@ public partial class EventRoot
     {
         Data.SwitchLanguage(Data.IsEnglish);
         Data.front?.RefreshTexts();
-        Data.eventroot?.CheckTown();
+        EventRoot.Current?.CheckTown();
     }
 }

@@ -15,7 +15,7 @@ public partial class EventRoot
         string text = RowText(no);
         if (ev.X_CHIP != -1)
         {
-            Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+            TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         }
         if (text == Prompts.WalkIntroMark)
         {

@@ -69,7 +69,7 @@ public partial class EventRoot
             if (Data.is_bonus == 3)
             {
                 sd.inn_time = now;
-                Data.effectroot?.PlayEff_Bounsu(HeroTile(), 423);
+                EffectRoot.Current?.PlayEff_Bounsu(HeroTile(), 423);
                 Data.status.AddHp(9999);
                 Data.status.AddMp(9999);
                 Data.status.AddSp(99999);
@@ -82,7 +82,7 @@ public partial class EventRoot
                 sd.etc_int[EtcInt.PLAY_TIME] += 12;
                 sd.neko_time = now;
                 long amount = TownRules.CatBonus(TownRules.GoldRate(sd), sd.item[ItemNo.BONUS1], t);
-                Data.status.AddGold(amount);
+                Purse.Add(Data.status, amount);
                 GoldFanfare();
                 message = Concat(Data.txt[69], amount, Data.txt[70]);
             }
@@ -90,7 +90,7 @@ public partial class EventRoot
             {
                 sd.sub_time = now;
                 long amount = TownRules.GoldBonus(sd);
-                Data.status.AddGold(amount);
+                Purse.Add(Data.status, amount);
                 GoldFanfare();
                 Data.Interstitial = 1;
                 message = Concat(Data.txt[71], amount, Data.txt[72]);
@@ -133,7 +133,7 @@ public partial class EventRoot
     /// <summary>Step 31, the night at the inn: paid once, everything restored, new markers scattered.</summary>
     private void InnStep()
     {
-        if (!Data.status.TryPay(InnPrice()))
+        if (!Purse.TryPay(Data.status, InnPrice()))
         {
             Debug.Log("EventRoot: the inn stay finds too little gold and is not given");
             Say(Concat(Data.txt[74], InnPrice(), Data.txt[75]), -1);
@@ -190,7 +190,7 @@ public partial class EventRoot
         else
         {
             int price = TownRules.TrainingPrice(Data.sd);
-            if (!Data.status.TryPay(price))
+            if (!Purse.TryPay(Data.status, price))
             {
                 Debug.Log("EventRoot: the training finds too little gold and is not given");
                 Say(Concat(Data.txt[51], price, Data.txt[52]), -1);
@@ -214,7 +214,7 @@ public partial class EventRoot
     /// <summary>A crystal wakes only when the rest of its area has been walked.</summary>
     private void Crystal()
     {
-        var old = Data.mapdata?.layer2_old;
+        var old = TMXLoader.Current?.layer2_old;
         if (old == null)
         {
             return;
@@ -235,7 +235,7 @@ public partial class EventRoot
     /// <summary>Step 32, an area freed: its walked tiles can be fought over again, and its crystal is taken.</summary>
     private void CrystalStep()
     {
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         if (map?.layer2_old != null && map.layer2 != null)
         {
             int a = map.layer2_old.Get(Data.PosX, Data.PosY);
@@ -272,7 +272,7 @@ public partial class EventRoot
                 Crystal();
                 return true;
         }
-        Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+        TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         if (v is not (417 or 418 or 423 or 424))
         {
             return true;
@@ -284,7 +284,7 @@ public partial class EventRoot
             case 417 or 418:
             {
                 long amount = TownRules.MarkerGold(sd, v);
-                Data.status.AddGold(amount);
+                Purse.Add(Data.status, amount);
                 Say(Concat(Data.txt[55], amount, Data.txt[56]), -1);
                 GoldFanfare();
                 break;
@@ -302,7 +302,7 @@ public partial class EventRoot
     /// <summary>A recovery marker (423 magic, 424 health): its glow, the gain, and texts <paramref name="text"/> and the one after.</summary>
     private static void Recovery(int marker, int amount, int text, Action<int> add)
     {
-        Data.effectroot?.PlayEff_Bounsu(HeroTile(), marker);
+        EffectRoot.Current?.PlayEff_Bounsu(HeroTile(), marker);
         add(amount);
         Say(Concat(Data.txt[text], amount, Data.txt[text + 1]), -1);
         InputDelay(0.75f);
@@ -328,7 +328,7 @@ public partial class EventRoot
     }
 
     private void GoldEffect() =>
-        StartCoroutine(Data.EffectSetRnd(EFF_MOVE.GOLD_GET, 0, HeroTile(), 0, 3, new Vec3(10, 10, 10), 360, 0, 10, 30, 0));
+        StartCoroutine(EffectPool.EffectSetRnd(EFF_MOVE.GOLD_GET, 0, HeroTile(), 0, 3, new Vec3(10, 10, 10), 360, 0, 10, 30, 0));
 
     /// <summary>The hero's chip in world units: where it stands on the map.</summary>
     private static Vec3 HeroTile() => new(16 * Data.PosX, -16 * Data.PosY, 0);

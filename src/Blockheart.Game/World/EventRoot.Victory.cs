@@ -19,7 +19,7 @@ public partial class EventRoot
 
     private static void InputDelay(float seconds)
     {
-        if (Data.playercontroller is { } hero)
+        if (PlayerController.Current is { } hero)
         {
             hero.time = seconds;
         }
@@ -64,7 +64,7 @@ public partial class EventRoot
         {
             for (int i = 0; i < Data.nEnemyCountMAX; i++)
             {
-                if (Data.EnemyAt(i) is { } e)
+                if (EnemySlots.At(i) is { } e)
                 {
                     e.SetMaterialColor(new Rgba(10, 10, 10, 0.75f));
                     e.RandamBreak(1500);
@@ -118,7 +118,7 @@ public partial class EventRoot
         Data.AttackTime = 0;
         Data.AttackNum = 0;
         ui?.SetUnderMessage(Data.txt[64]);
-        if (is_Boss != 1 && Data.playercontroller is { } hero)
+        if (is_Boss != 1 && PlayerController.Current is { } hero)
         {
             hero.TimeScale_time = 0.9f;
         }
@@ -166,7 +166,7 @@ public partial class EventRoot
             Data.Banner = 1;
             Data.front?.SetUnderMessage_off();
             Sound.PlaySe("clier");
-            Data.effectroot?.PlayEff_Clear();
+            EffectRoot.Current?.PlayEff_Clear();
         }
         if (wait > 1.5f && step2 == 1)
         {
@@ -225,7 +225,7 @@ public partial class EventRoot
         {
             message = line + Data.getgold + Data.txt[22];
         }
-        Data.status.AddGold(Data.getgold);
+        Purse.Add(Data.status, Data.getgold);
         next_ok = true;
         InputDelay(0.5f);
         ShowReward(message, 143);
@@ -318,7 +318,7 @@ public partial class EventRoot
             next_ok = true;
             InputDelay(0.5f);
             ShowReward(m.ToString(), id);
-            Data.playercontroller?.LvUp(id);
+            PlayerController.Current?.LvUp(id);
             step2 = 1;
             return;
         }
@@ -360,7 +360,7 @@ public partial class EventRoot
             return;
         }
         step = 8;
-        Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+        TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
     }
 
     private void DropStep(ref bool skipTail)
@@ -381,7 +381,7 @@ public partial class EventRoot
             skipTail = true;
             return;
         }
-        Data.GetItem(candidate);
+        PlayerController.GetItem(candidate);
         string message = candidate < 253
             ? Data.ItemGetMess(candidate)
             : (sd.item[candidate] % 10) switch
@@ -392,7 +392,7 @@ public partial class EventRoot
                 _ => Data.txt[34],
             };
         ShowReward(message, candidate);
-        Data.mapdata?.update_chip_this(Data.PosX, Data.PosY);
+        TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         next_ok = true;
         InputDelay(0.5f);
     }

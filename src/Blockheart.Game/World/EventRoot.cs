@@ -13,6 +13,12 @@ namespace Blockheart.Game.WorldMap;
 /// </summary>
 public partial class EventRoot : Component
 {
+    /// <summary>The scene's event engine, set when the scene is built.</summary>
+    public static EventRoot? Current { get; internal set; }
+
+    /// <summary>True in the endless battle mode.</summary>
+    public static bool IsEndless => Current != null && Current.battle_num_max == 99;
+
     /// <summary>The battle background, drawn over the map while a fight lasts.</summary>
     public GameObject? Battle_BackBmp;
     public SpriteRenderer? mySpriteRenderer;

@@ -251,7 +251,7 @@ public class MapController : Component
 
     private int Value()
     {
-        var map = Data.mapdata;
+        var map = TMXLoader.Current;
         if (map == null)
         {
             return 0;

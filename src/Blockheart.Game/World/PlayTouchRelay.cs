@@ -9,7 +9,7 @@ public sealed class PlayTouchRelay : Component
 {
     public override void Update()
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null)
         {
             return;

@@ -6,8 +6,11 @@ namespace Blockheart.Game.WorldMap;
 /// pool filling creates four a frame. The sprites recycle themselves as the camera moves
 /// (<see cref="MapController"/>); the event engine changes the event layer and asks for refreshes.
 /// </summary>
-public partial class TMXLoader : Component
+public partial class TMXLoader : Component, IMapLoader
 {
+    /// <summary>The scene's map loader, set when the scene is built.</summary>
+    public static TMXLoader? Current { get; internal set; }
+
     /// <summary>The map resource.</summary>
     public const string MapResource = "field_01";
 
@@ -91,6 +94,9 @@ public partial class TMXLoader : Component
 
     /// <summary>The base-layer tile sprites, in creation order.</summary>
     private readonly MapController?[] _base = new MapController?[WindowChips];
+
+    /// <summary>The walkable chip of the ground nearest to (x, y).</summary>
+    public (int X, int Y) NearestWalkable(int x, int y) => layer.NearestWalkable(x, y);
 
     /// <summary>Reads the map and links "MapBase"; called once by start-up after the tables.</summary>
     public void CreateMapData()
@@ -237,7 +243,7 @@ public partial class TMXLoader : Component
     /// </summary>
     public void SetMapChipSUB()
     {
-        Data.eventroot?.PlaceMarkers(this);
+        EventRoot.Current?.PlaceMarkers(this);
         update_chip();
     }
 }

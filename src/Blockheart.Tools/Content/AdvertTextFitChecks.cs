@@ -37,11 +37,15 @@ public static class AdvertTextFitChecks
                 measured++;
                 string where = $"{card.Kind} card {n++} ({lang})";
                 Fit(r, measurer, where + " title", card.Title, AdvertCard.TitleWidth, AdvertCard.TitleFontSize);
-                var body = string.Join('\n', card.Body.Split('\n').Select(l => TextWrap.Wrap(l, AdvertCard.BodyWidth, AdvertCard.BodyFontSize, measurer)));
-                float h = measurer.Measure(body, AdvertCard.BodyFontSize, LineSpacing).Y;
-                if (h > AdvertCard.BodyHeight + 0.5f)
+                foreach (var device in Enum.GetValues<InputDevice>())
                 {
-                    r.Problem(where + " body", $"\"{Short(card.Body)}\" takes {h:0} units of height, past its {AdvertCard.BodyHeight:0} at font {AdvertCard.BodyFontSize}");
+                    string text = CardDeck.BodyFor(card, english, device);
+                    var body = string.Join('\n', text.Split('\n').Select(l => TextWrap.Wrap(l, AdvertCard.BodyWidth, AdvertCard.BodyFontSize, measurer)));
+                    float h = measurer.Measure(body, AdvertCard.BodyFontSize, LineSpacing).Y;
+                    if (h > AdvertCard.BodyHeight + 0.5f)
+                    {
+                        r.Problem($"{where} body for the {device}", $"\"{Short(text)}\" takes {h:0} units of height, past its {AdvertCard.BodyHeight:0} at font {AdvertCard.BodyFontSize}");
+                    }
                 }
             }
         }

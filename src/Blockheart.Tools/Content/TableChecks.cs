@@ -97,7 +97,7 @@ public static class TableChecks
         {
             if (id < 256 && !IsBossOnly(c, id))
             {
-                Soul(it, Data.SoulItem(id), $"the soul of enemy {id}", r);
+                Soul(it, ItemRules.Soul(id), $"the soul of enemy {id}", r);
             }
         }
         // The mystery box draws any soul of the item book's pages except the hidden slots.
@@ -198,7 +198,7 @@ public static class TableChecks
             }
             if (id is >= 121 and <= 139)
             {
-                r.Problem("enemy_table", $"enemy {id}'s soul would share item {Data.SoulItem(id)} with enemy {id + 19}");
+                r.Problem("enemy_table", $"enemy {id}'s soul would share item {ItemRules.Soul(id)} with enemy {id + 19}");
             }
             if (e.MV == null || e.MV.Length == 0)
             {

@@ -14,7 +14,7 @@ internal static class GallerySetup
         }
         Data.sd.etc[Etc.LANGUAGE] = want;
         Data.SwitchLanguage(english);
-        Data.ui?.RefreshTexts();
+        UIController.Current?.RefreshTexts();
     }
 
     /// <summary>Every window closed at once, sample numbers in the record, the counters redrawn.</summary>
@@ -41,9 +41,9 @@ internal static class GallerySetup
         }
         ui.SetUnderMessage_off();
         ui.ComboColor(0);
-        if (Data.eventroot != null)
+        if (EventRoot.Current != null)
         {
-            Data.eventroot.is_story = 0;
+            EventRoot.Current.is_story = 0;
         }
         var sd = Data.sd;
         sd.maxhp = 180;

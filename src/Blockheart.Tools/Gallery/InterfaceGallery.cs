@@ -98,7 +98,7 @@ public sealed class InterfaceGallery : Component
         }
         var (lang, shot) = _plan[_index];
         GallerySetup.UseLanguage(lang);
-        if (Data.ui is { } ui)
+        if (UIController.Current is { } ui)
         {
             if (shot.Label != "fight-hud-combo")
             {

@@ -61,7 +61,7 @@ public static class LayoutCheck
         {
             host.Step();
             string label = gallery.CurrentLabel;
-            if (!gallery.ShotReady || Data.ui is not { } ui)
+            if (!gallery.ShotReady || UIController.Current is not { } ui)
             {
                 continue;
             }

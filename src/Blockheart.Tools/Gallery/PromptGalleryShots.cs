@@ -46,7 +46,7 @@ internal static class PromptGalleryShots
     // The shipped story has no caption that holds for ever: the table's last caption is staged as one.
     private static void HoldForEver()
     {
-        var ev = Data.eventroot;
+        var ev = EventRoot.Current;
         int row = Array.FindLastIndex(Data.csv_ev, r => r.TYPE == 't');
         if (ev == null || row < 0)
         {

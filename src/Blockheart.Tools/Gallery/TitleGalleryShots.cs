@@ -16,12 +16,12 @@ internal static class TitleGalleryShots
         yield return new("title-new-game-question", _ =>
         {
             ShowTitle(stored: true);
-            Data.ui?.titleScreen?.NewGame();
+            UIController.Current?.titleScreen?.NewGame();
         }, Settle);
         yield return new("title-options", _ =>
         {
             ShowTitle(stored: true);
-            Data.ui?.titleScreen?.Options();
+            UIController.Current?.titleScreen?.Options();
         }, Settle);
         foreach (var picture in StoryPictures())
         {
@@ -40,7 +40,7 @@ internal static class TitleGalleryShots
         sd.event_num = 6;
         sd.etc_int[EtcInt.PLAY_TIME] = 3 * 360 + 4 * 6;
         Data.is_state = STATE.TITLE;
-        Data.ui?.titleScreen?.Show(stored);
+        UIController.Current?.titleScreen?.Show(stored);
     }
 
     /// <summary>The story's pictures ("event/g_*"), in the order of their names.</summary>

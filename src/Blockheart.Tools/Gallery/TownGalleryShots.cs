@@ -68,7 +68,7 @@ internal static class TownGalleryShots
         {
             cam.transform.position = new Vec3(tile.X, Data.DEF_CAM_Y + tile.Y, Data.DEF_CAM_Z);
         }
-        Data.eventroot?.CheckTown();
-        Data.ui?.UpDownMenu_out();
+        EventRoot.Current?.CheckTown();
+        UIController.Current?.UpDownMenu_out();
     }
 }

@@ -65,7 +65,7 @@ public sealed class Fingers
         }
         if (Keys != null)
         {
-            if (Data.is_state == STATE.BATTLE && button == Data.ui?.zoom_button)
+            if (Data.is_state == STATE.BATTLE && button == UIController.Current?.zoom_button)
             {
                 Press(GameAction.Back); // the arrow button's flight is the back key's in a fight
             }
@@ -121,7 +121,7 @@ public sealed class Fingers
             return;
         }
         var action = KeyHands.ActionOf(key);
-        if (action != GameAction.Back && Data.ui?.BarsFocused == true)
+        if (action != GameAction.Back && UIController.Current?.BarsFocused == true)
         {
             Press(GameAction.Back);
         }

@@ -23,7 +23,7 @@ public sealed class NewJourney
     /// <summary>True while the errand took this turn.</summary>
     public bool Act(Fingers fingers)
     {
-        var ui = Data.ui;
+        var ui = UIController.Current;
         if (ui == null)
         {
             return false;

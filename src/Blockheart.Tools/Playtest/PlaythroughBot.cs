@@ -152,9 +152,9 @@ public sealed class PlaythroughBot
 
     private string Situation()
     {
-        var ev = Data.eventroot;
-        string script = ev == null ? "" : $" in script row {ev.evno} step {ev.step} (next_ok {ev.next_ok}, window {(Data.ui?.GetMessActhive() == true ? "open" : "shut")}, question {Data.ui?.isYesNo()})";
-        string route = Data.is_state == STATE.FIELD ? $", next step {(ChooseRoute() is { } r ? $"toward {r.Item2}" : "none")}, hero's input delay {Data.playercontroller?.time:0.00} s" : "";
+        var ev = EventRoot.Current;
+        string script = ev == null ? "" : $" in script row {ev.evno} step {ev.step} (next_ok {ev.next_ok}, window {(UIController.Current?.GetMessActhive() == true ? "open" : "shut")}, question {UIController.Current?.isYesNo()})";
+        string route = Data.is_state == STATE.FIELD ? $", next step {(ChooseRoute() is { } r ? $"toward {r.Item2}" : "none")}, hero's input delay {PlayerController.Current?.time:0.00} s" : "";
         return $"{Data.is_state}{script}{route}, hero at {Data.PosX},{Data.PosY}, hp {Data.sd.hp}/{Data.sd.maxhp}, story {Data.sd.event_num}, {_wins} fights won, {_flights} left";
     }
 
@@ -164,7 +164,7 @@ public sealed class PlaythroughBot
         var parts = new List<string>();
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is { block_num: > 0 } e)
+            if (EnemySlots.At(i) is { block_num: > 0 } e)
             {
                 string name = (uint)e.ID < (uint)Data.en.Length ? Data.en[e.ID].NAME : "?";
                 var steps = new SortedDictionary<string, int>();
@@ -181,7 +181,7 @@ public sealed class PlaythroughBot
         }
         // Field objects planted during the fight (mushrooms, cacti, stones) that stand in the way.
         var objects = new SortedDictionary<string, int>();
-        foreach (var fx in Data.Eff ?? [])
+        foreach (var fx in EffectPool.All ?? [])
         {
             if (fx is { gameObject.activeSelf: true } && (fx.flag & EffFlag.USE_OBJ) != 0)
             {
@@ -205,7 +205,7 @@ public sealed class PlaythroughBot
         var state = Data.is_state;
         if (state == STATE.BATTLE && _lastState != STATE.BATTLE)
         {
-            _bossFight = Data.eventroot?.is_Boss == 1;
+            _bossFight = EventRoot.Current?.is_Boss == 1;
             _hpAtFight = sd.hp;
             _battleFrom = _game.Frames;
             _fightAt = (Data.PosX, Data.PosY);
@@ -215,7 +215,7 @@ public sealed class PlaythroughBot
         {
             // What the ground here takes out of the hero: the worst recent fight, slowly forgotten.
             _worstFight = Math.Max(_worstFight * 0.9f, _hpAtFight - sd.hp);
-            if (sd.hp > 0 && Data.eventroot?.step != 30)
+            if (sd.hp > 0 && EventRoot.Current?.step != 30)
             {
                 _wins++;
                 if (_grindFights > 0 && --_grindFights == 0)
@@ -295,7 +295,7 @@ public sealed class PlaythroughBot
     }
 
     private static string? TownName() =>
-        Data.eventroot?.GetTownEvent(0) is int row and >= 0 ? Data.csv_ev[row].mess : null;
+        EventRoot.Current?.GetTownEvent(0) is int row and >= 0 ? Data.csv_ev[row].mess : null;
 
     // ---- what the bot does ----
 
@@ -305,9 +305,9 @@ public sealed class PlaythroughBot
         {
             return;
         }
-        var ui = Data.ui;
-        var ev = Data.eventroot;
-        var hero = Data.playercontroller;
+        var ui = UIController.Current;
+        var ev = EventRoot.Current;
+        var hero = PlayerController.Current;
         if (NewJourneyDue() && _journey.Act(_fingers))
         {
             return;
@@ -356,7 +356,7 @@ public sealed class PlaythroughBot
     // The ending seen: a new journey from the options, with the hero standing still on the map.
     private bool NewJourneyDue() =>
         _cycleAtStart >= 0 && NewJourney.Due(_cycleAtStart)
-        && (_journey.Active || Data.is_state == STATE.FIELD && Data.playercontroller is { time: <= 0 } && Data.eventroot is { step: 0 });
+        && (_journey.Active || Data.is_state == STATE.FIELD && PlayerController.Current is { time: <= 0 } && EventRoot.Current is { step: 0 });
 
     // In a town, with the hero standing still: buy and put on better gear before anything else.
     private bool Shopping()
@@ -364,7 +364,7 @@ public sealed class PlaythroughBot
         if (!_errand.Active)
         {
             if (Data.is_state != STATE.FIELD || !Data.is_shop || TownName() is not { } town
-                || Data.playercontroller is not { time: <= 0 } || Data.eventroot is not { step: 0 })
+                || PlayerController.Current is not { time: <= 0 } || EventRoot.Current is not { step: 0 })
             {
                 return false;
             }
@@ -375,8 +375,8 @@ public sealed class PlaythroughBot
 
     private void Walk()
     {
-        var hero = Data.playercontroller;
-        if (hero == null || hero.time > 0 || Data.eventroot is not { step: 0 })
+        var hero = PlayerController.Current;
+        if (hero == null || hero.time > 0 || EventRoot.Current is not { step: 0 })
         {
             return;
         }
@@ -429,7 +429,7 @@ public sealed class PlaythroughBot
         }
         var (step, target) = route.Value;
         _stillSteps = _stepFrom == (Data.PosX, Data.PosY) ? _stillSteps + 1 : 0;
-        if (_stillSteps >= 3 && Data.ui?.GetMessActhive() == true)
+        if (_stillSteps >= 3 && UIController.Current?.GetMessActhive() == true)
         {
             // A notice the hero cannot walk away from: a tap closes it, as a player's would.
             _stillSteps = 0;
@@ -464,7 +464,7 @@ public sealed class PlaythroughBot
     // a rest where the hero stands (hit points come back slowly over time).
     private bool Rest()
     {
-        var ui = Data.ui;
+        var ui = UIController.Current;
         // The button takes no tap while the hero or a window is still moving: a few tries, a second apart.
         // (A hero that began resting out in the field and walked in tries the inn all the same.)
         if (Data.is_shop && _innTries < 5 && _fingers.TapButton(ui?.inn_button))
@@ -499,7 +499,7 @@ public sealed class PlaythroughBot
         if (!_resting)
         {
             _resting = true;
-            var inn = Data.ui?.inn_button;
+            var inn = UIController.Current?.inn_button;
             uint price = TownErrand.InnPrice();
             Milestone(Data.is_shop && inn != null
                 ? $"resting where it stands (the inn's button {(!inn.IsInteractive ? "is not shown" : Data.sd.gold < price ? $"asks {price} gold of a purse of {Data.sd.gold}" : "takes no tap")})"
@@ -590,7 +590,7 @@ public sealed class PlaythroughBot
     private const long RestGivesUpAfter = 3L * 60 * Fps;
 
     // Whether the interface has an inn button to press (a bare test world has none).
-    private static bool InnsOpen() => Data.ui?.inn_button != null;
+    private static bool InnsOpen() => UIController.Current?.inn_button != null;
 
     private void Spend((int, int) tile)
     {

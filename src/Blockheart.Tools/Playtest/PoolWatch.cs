@@ -18,7 +18,7 @@ public static class PoolWatch
     public static string? Problem()
     {
         int loaded = 0, freeBlocks = 0;
-        foreach (var b in Data.block ?? [])
+        foreach (var b in BlockPool.Blocks ?? [])
         {
             if (b == null || b.gameObject.destroyed)
             {
@@ -29,7 +29,7 @@ public static class PoolWatch
         }
         int effects = 0, freeEffects = 0;
         var kinds = new SortedSet<string>();
-        foreach (var e in Data.Eff ?? [])
+        foreach (var e in EffectPool.All ?? [])
         {
             if (e == null || e.gameObject.destroyed)
             {
@@ -49,7 +49,7 @@ public static class PoolWatch
                 freeEffects++;
             }
         }
-        int fans = Data.SpareEffectFans;
+        int fans = EffectPool.SpareEffectFans;
         if (freeBlocks == loaded && freeEffects == effects && fans == FanPoolSize)
         {
             return null;

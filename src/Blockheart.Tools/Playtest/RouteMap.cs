@@ -22,9 +22,9 @@ public static class RouteMap
     public static bool IsGauntlet(int v) => v is EventRoot.SequenceChip or EventRoot.StrongChip;
     public const int CrystalMarker = 354;
 
-    public static int Ground(int x, int y) => Data.mapdata?.layer?.Get(x, y) ?? 0;
+    public static int Ground(int x, int y) => TMXLoader.Current?.layer?.Get(x, y) ?? 0;
 
-    public static int Marker(int x, int y) => Data.mapdata?.layer2?.Get(x, y) ?? 0;
+    public static int Marker(int x, int y) => TMXLoader.Current?.layer2?.Get(x, y) ?? 0;
 
     public static bool Inside(int x, int y) => (uint)x < Data.MAP_X && (uint)y < Data.MAP_Y;
 

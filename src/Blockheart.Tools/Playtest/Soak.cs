@@ -104,7 +104,7 @@ public sealed class Soak
                 Frame();
                 if (_game.Frames % (600L * Fps) == 0)
                 {
-                    progress?.Invoke($"soak [{_report.Language}]: {_game.Played:h\\:mm} played, {_report.Battles} fights, {_report.Exceptions} exceptions, now {Data.is_state} step {Data.eventroot?.step}");
+                    progress?.Invoke($"soak [{_report.Language}]: {_game.Played:h\\:mm} played, {_report.Battles} fights, {_report.Exceptions} exceptions, now {Data.is_state} step {EventRoot.Current?.step}");
                 }
             }
         }
@@ -152,8 +152,8 @@ public sealed class Soak
 
     private void WatchTheScripts()
     {
-        var ev = Data.eventroot;
-        var now = (Data.is_state, ev?.evno ?? -1, ev?.step ?? -1, Data.ui?.GetMessActhive() ?? false);
+        var ev = EventRoot.Current;
+        var now = (Data.is_state, ev?.evno ?? -1, ev?.step ?? -1, UIController.Current?.GetMessActhive() ?? false);
         if (now != _lastScript)
         {
             _trail.Enqueue($"{_game.Frames}: {now.Item1} row {now.Item2} step {now.Item3} window {(now.Item4 ? "open" : "shut")} next_ok {ev?.next_ok} input {_lastInput}");
@@ -173,7 +173,7 @@ public sealed class Soak
             CSV_EV? row = ev != null && (uint)ev.evno < (uint)Data.csv_ev.Length ? Data.csv_ev[ev.evno] : null;
             Fault("held", $"at {_game.Played:h\\:mm\\:ss} a script has held the game for {HeldFrames / Fps / 60} minutes: row {ev?.evno} "
                 + $"('{row?.TYPE}' at {row?.X_CHIP},{row?.Y_PER} \"{row?.mess}\"), step {ev?.step}, next_ok {ev?.next_ok}, "
-                + $"message window {(now.Item4 ? "open" : "closed")}, question {Data.ui?.isYesNo()}, window phase {Data.ui?.MessageCount:0.00} started {Data.ui?.messageWindow?.EventStert} waiting \"{Data.ui?.nextMessage}\" delay {Data.ui?.messageWindow?.Messagedelay:0.0}, hero at {Data.PosX},{Data.PosY}; before it: "
+                + $"message window {(now.Item4 ? "open" : "closed")}, question {UIController.Current?.isYesNo()}, window phase {UIController.Current?.MessageCount:0.00} started {UIController.Current?.messageWindow?.EventStert} waiting \"{UIController.Current?.nextMessage}\" delay {UIController.Current?.messageWindow?.Messagedelay:0.0}, hero at {Data.PosX},{Data.PosY}; before it: "
                 + string.Join(" | ", _trail));
         }
     }

@@ -13,7 +13,7 @@ public sealed class TownErrand
 
     /// <summary>A night at this town's inn: two are kept back from the wares, else the hurt hero is turned away there.</summary>
     public static uint InnPrice() =>
-        Data.eventroot is { } ev ? (uint)Math.Max(0, ev.InnPrice()) : 0u;
+        EventRoot.Current is { } ev ? (uint)Math.Max(0, ev.InnPrice()) : 0u;
     private const int Tries = 5;
 
     private Step _step = Step.Idle;
@@ -34,7 +34,7 @@ public sealed class TownErrand
     /// <summary>True while the errand took this turn (it queued a gesture or waits for one to land).</summary>
     public bool Act(Fingers fingers, string town)
     {
-        var ui = Data.ui;
+        var ui = UIController.Current;
         if (ui == null)
         {
             return false;

@@ -31,14 +31,14 @@ public sealed class AdvertPreview : Component
     public override void Update()
     {
         _wait -= Time.unscaledDeltaTime;
-        if (_wait > 0f || Data.ui?.IsAdvertShowing == true)
+        if (_wait > 0f || UIController.Current?.IsAdvertShowing == true)
         {
             return;
         }
         _wait = 0.5f;
         if (kind == Dance)
         {
-            Data.videoads?.ShowVideoAds();
+            VideoAdController.Current?.ShowVideoAds();
         }
         else if (Data.Interstitial == 0)
         {

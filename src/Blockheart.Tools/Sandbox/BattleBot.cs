@@ -50,7 +50,7 @@ public sealed class BattleBot : Component
 
     public override void Update()
     {
-        var hero = Data.playercontroller;
+        var hero = PlayerController.Current;
         if (hero == null || Data.is_state != STATE.BATTLE)
         {
             return;
@@ -80,7 +80,7 @@ public sealed class BattleBot : Component
                     }
                     else
                     {
-                        Data.ui?.InnButton(); // the skill button the full gauge brings out
+                        UIController.Current?.InnButton(); // the skill button the full gauge brings out
                     }
                     bursts++;
                     return;
@@ -189,7 +189,7 @@ public sealed class BattleBot : Component
         int pick = (int)((uint)(n * 7919) % (uint)count);
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is not { } e)
+            if (EnemySlots.At(i) is not { } e)
             {
                 continue;
             }
@@ -209,7 +209,7 @@ public sealed class BattleBot : Component
         int n = 0;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            if (Data.EnemyAt(i) is { } e)
+            if (EnemySlots.At(i) is { } e)
             {
                 n += e.block_num;
             }

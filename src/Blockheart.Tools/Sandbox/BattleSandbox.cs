@@ -101,7 +101,7 @@ public sealed class BattleSandbox : Component
     {
         _wait += Time.deltaTime;
         NoticeThePlayer();
-        var ev = Data.eventroot;
+        var ev = EventRoot.Current;
         switch (phase)
         {
             case Phase.Appearing:
@@ -151,7 +151,7 @@ public sealed class BattleSandbox : Component
     // comes after the hero's in the frame, too late for a press the hero would see).
     private void TapMessages()
     {
-        if (Data.eventroot is not { } ev || Data.playercontroller is not { } hero)
+        if (EventRoot.Current is not { } ev || PlayerController.Current is not { } hero)
         {
             return;
         }
@@ -191,7 +191,7 @@ public sealed class BattleSandbox : Component
     {
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            var e = Data.EnemyAt(i);
+            var e = EnemySlots.At(i);
             if (e != null && e.state != 3)
             {
                 return false;
@@ -211,7 +211,7 @@ public sealed class BattleSandbox : Component
     // A battle row of the given enemies, added after the table's own, started as a random encounter.
     private void BeginBattle()
     {
-        var ev = Data.eventroot;
+        var ev = EventRoot.Current;
         if (ev == null)
         {
             return;

@@ -10,7 +10,7 @@ public static class OpeningAside
     /// <summary>True when a script was running and has been put aside.</summary>
     public static bool Apply()
     {
-        if (Data.eventroot is not { } ev || Data.is_state != STATE.EVENT_1)
+        if (EventRoot.Current is not { } ev || Data.is_state != STATE.EVENT_1)
         {
             return false;
         }
@@ -18,9 +18,9 @@ public static class OpeningAside
         ev.wait = ev.wait_max = 0;
         ev.next_ok = false;
         Data.is_state = STATE.FIELD;
-        Data.ui?.SetMessage(null, 0);
-        Data.ui?.SetEventGraphic("g_end");
-        Data.ui?.menu_back?.gameObject.SetActive(false); // the message's dimming, which a close on the field leaves
+        UIController.Current?.SetMessage(null, 0);
+        UIController.Current?.SetEventGraphic("g_end");
+        UIController.Current?.menu_back?.gameObject.SetActive(false); // the message's dimming, which a close on the field leaves
         if (Data.sol != null)
         {
             Data.sol.intensity = 0;

@@ -10,9 +10,9 @@ public class LocalAdvertTests
 {
     private const string Rows = "E,0,0,0,0,0,0,0,row zero\n";
 
-    private static AdvertCard Card => Data.ui!.advertCard!;
+    private static AdvertCard Card => UIController.Current!.advertCard!;
 
-    private static DanceScene Dance => Data.ui!.danceScene!;
+    private static DanceScene Dance => UIController.Current!.danceScene!;
 
     /// <summary>The bars shown and the banner asked for: the strip's first tip is up.</summary>
     private static TipStrip StripOnTheField(StoryWorld w)
@@ -48,7 +48,7 @@ public class LocalAdvertTests
         w.Frames(1);
         Assert.True(Card.IsOpen);
         Assert.Equal(2, Data.Interstitial);
-        Assert.True(Data.ui!.IsAdvertShowing);
+        Assert.True(UIController.Current!.IsAdvertShowing);
 
         Card.Click();
         w.Seconds(0.5f);
@@ -92,7 +92,7 @@ public class LocalAdvertTests
         Data.sd.sub_time = 0;
         Data.is_bonus = 0;
 
-        Data.ui!.btn_advert_cards();
+        UIController.Current!.btn_advert_cards();
         Assert.Equal(1, Data.sd.etc[Etc.ADVERT_CARDS_OFF]);
         w.Frames(1);
         Assert.Equal(-1, Data.Interstitial);
@@ -103,7 +103,7 @@ public class LocalAdvertTests
         Assert.False(Card.IsOpen);
         Assert.Equal(-1, Data.Interstitial);
 
-        Data.ui.btn_advert_cards();
+        UIController.Current.btn_advert_cards();
         w.Frames(1);
         Assert.Equal(0, Data.Interstitial);
         w.Ev.OfferGoldBonus();
@@ -120,8 +120,8 @@ public class LocalAdvertTests
         _ = new StoryWorld(Rows, language);
         Data.sd.etc[Etc.LANGUAGE] = (byte)(language == "en" ? 11 : 10);
         Data.sd.etc[Etc.ADVERT_CARDS_OFF] = off;
-        Assert.Equal(shown, Data.ui!.OptionText(OptionRow.AdvertCards));
-        Assert.Contains(Data.ui.option_rows, r => r.Row == OptionRow.AdvertCards);
+        Assert.Equal(shown, UIController.Current!.OptionText(OptionRow.AdvertCards));
+        Assert.Contains(UIController.Current.option_rows, r => r.Row == OptionRow.AdvertCards);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class LocalAdvertTests
     {
         var prefs = new PrefsStore(null, new DiagnosticLog(null));
         _ = new StoryWorld(Rows, prefs: prefs);
-        Data.ui!.btn_advert_cards();
+        UIController.Current!.btn_advert_cards();
         var again = new StoryWorld(Rows, prefs: prefs);
         Assert.Equal(1, Data.sd.etc[Etc.ADVERT_CARDS_OFF]);
         again.Frames(1);
@@ -140,7 +140,7 @@ public class LocalAdvertTests
     public void TheDanceIsReadyOnceItPlaysAndSkipsOnlyAfterFiveSeconds()
     {
         var w = new StoryWorld(Rows);
-        var videos = Data.videoads!;
+        var videos = VideoAdController.Current!;
         Assert.True(videos.IsOkVideoAds());
         Sound.PlayBgm("field");
         w.Frames(1);
@@ -170,7 +170,7 @@ public class LocalAdvertTests
         // (the play clock goes on as ever).
         var w = new StoryWorld(Rows);
         var before = (Data.sd.gold, Data.sd.hp, Data.sd.item.Sum(c => c), Data.sd.etc[Etc.VIDEO_GIFTS], Data.is_state);
-        Data.videoads!.ShowVideoAds();
+        VideoAdController.Current!.ShowVideoAds();
         w.Seconds(skip ? DanceScene.SkipAfter + 0.1f : DanceScene.Length + 0.1f);
         if (skip)
         {
@@ -184,7 +184,7 @@ public class LocalAdvertTests
     public void TheDanceEndsByItselfAndItsDancerStaysOnTheStage()
     {
         var w = new StoryWorld(Rows);
-        Data.videoads!.ShowVideoAds();
+        VideoAdController.Current!.ShowVideoAds();
         for (float t = 0; t < DanceScene.Length; t += 0.25f)
         {
             var (x, y, pose) = Dance.DancerAt(t);
@@ -276,7 +276,7 @@ public class LocalAdvertTests
 
         var beast = CardDeck.Beast(0, english: true)!.Value;
         Assert.DoesNotContain("Soul", beast.Title);
-        Assert.Equal(Data.csv_item[Data.SoulItem(1)].NAME.Replace(" Soul", ""), beast.Title);
+        Assert.Equal(Data.csv_item[ItemRules.Soul(1)].NAME.Replace(" Soul", ""), beast.Title);
         Assert.Matches("Built of [1-9][0-9]* blocks", beast.Body);
     }
 
@@ -284,7 +284,7 @@ public class LocalAdvertTests
     public void ABeastWhoseSoulTheHeroCarriesJoinsTheBestiary()
     {
         _ = new StoryWorld(Rows);
-        Data.sd.item[Data.SoulItem(40)] = 1;
+        Data.sd.item[ItemRules.Soul(40)] = 1;
         var shown = Enumerable.Range(0, 8).Select(n => CardDeck.Beast(n, english: false)!.Value.Picture).ToHashSet();
         Assert.Contains("Enemys/mon040", shown);
     }

@@ -10,7 +10,7 @@ public class BattleBotTests
     private static (BattleWorld W, BattleSandbox S) Sandbox(string ids, string bot)
     {
         var w = new BattleWorld(options: BattleSandbox.Boot(ids, bot));
-        return (w, Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!);
+        return (w, EventRoot.Current!.gameObject.GetComponent<BattleSandbox>()!);
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class BattleBotTests
         Assert.Equal("victory", s.result);
         Assert.True(bot.flicks >= 2, $"{bot.flicks} flicks");
         Assert.True(Data.sd.hp > 0);
-        Assert.Equal(3, Data.EnemyAt(0)?.state ?? 3);
+        Assert.Equal(3, EnemySlots.At(0)?.state ?? 3);
         Assert.True(Data.AttackNum + Data.getgold > 0 || Data.sd.sp_skill > 0);
         Assert.Equal(1u, Data.sd.break_num);
     }
@@ -100,7 +100,7 @@ public class BattleBotTests
         int n = 0;
         for (int i = 0; i < Data.nEnemyCountMAX; i++)
         {
-            n += Data.EnemyAt(i)?.block_num ?? 0;
+            n += EnemySlots.At(i)?.block_num ?? 0;
         }
         return n;
     }

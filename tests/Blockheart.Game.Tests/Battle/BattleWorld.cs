@@ -31,7 +31,7 @@ internal sealed class BattleWorld
     {
         Host = new GameTestHost(Assets.Value, beforeStart: beforeStart, options: options);
         Data.FillPoolsNow();
-        Hero = Data.playercontroller!;
+        Hero = PlayerController.Current!;
     }
 
     public GameTestHost Host { get; }
@@ -61,7 +61,7 @@ internal sealed class BattleWorld
         var go = GameObject.Instantiate(Resources.LoadTemplate("Enemys/mon0")!, Centre + new Vec3(0, 0.5f, 0) + offset);
         var e = go.GetComponent<BlockRoot>()!;
         int slot = Data.nEnemyCount;
-        Data.Enemy[slot] = e;
+        EnemySlots.All[slot] = e;
         e.StartID(id, slot);
         Data.nEnemyCount++;
         Data.nEnemyCountMAX = Data.nEnemyCount;
@@ -95,7 +95,7 @@ internal sealed class BattleWorld
     public static int ActiveEffects(EFF_MOVE? kind = null)
     {
         int n = 0;
-        foreach (var e in Data.Eff)
+        foreach (var e in EffectPool.All)
         {
             if (e != null && e.gameObject.activeSelf && (kind == null || e.movetype == kind))
             {

@@ -149,7 +149,7 @@ public class BlockBreakingTests
     public void CoinsNeverDropInTheEndlessModeAndArePaidAtOnceUnderTheQuickBattleFlag()
     {
         var (w, e) = Standing(2);
-        Data.eventroot!.battle_num_max = 99;
+        EventRoot.Current!.battle_num_max = 99;
         Data.sd.item[ItemNo.UP_DOT] = 50; // a coin from every block otherwise
         e.RandamBreak(1500);
         foreach (var b in e.block)
@@ -186,7 +186,7 @@ public class BlockBreakingTests
         hero.magnet = 100f; // everything within reach
         w.Step(3 * 60);
         Assert.True(Data.getgold > 0);
-        Assert.Contains(Data.Eff, x => x != null && x.movetype == EFF_MOVE.GOLD_GET);
+        Assert.Contains(EffectPool.All, x => x != null && x.movetype == EFF_MOVE.GOLD_GET);
         int stillFlying = 0;
         foreach (var b in e.block)
         {

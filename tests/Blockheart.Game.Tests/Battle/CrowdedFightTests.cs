@@ -24,14 +24,14 @@ public class CrowdedFightTests
     public void ACrowdStandsApartAndInsideTheBattleField(params int[] ids)
     {
         var w = new BattleWorld();
-        Assert.True(Data.eventroot!.StartBattle(AddRow(ids), asListed: true));
+        Assert.True(EventRoot.Current!.StartBattle(AddRow(ids), asListed: true));
         w.Step(100); // the camera arrives
         var cam = Camera.main!;
         float depth = -cam.transform.position.Z;
         var low = cam.ViewportToWorldPoint(new System.Numerics.Vector3(0.05f, PlayerController.FieldLow, depth));
         var high = cam.ViewportToWorldPoint(new System.Numerics.Vector3(0.95f, PlayerController.FieldHigh, depth));
         int n = ids.Length;
-        var enemies = Enumerable.Range(0, n).Select(i => Data.EnemyAt(i)!).ToList();
+        var enemies = Enumerable.Range(0, n).Select(i => EnemySlots.At(i)!).ToList();
         foreach (var e in enemies)
         {
             var p = e.transform.position;
@@ -55,8 +55,8 @@ public class CrowdedFightTests
     {
         new BattleWorld();
         var P = new System.Numerics.Vector3(Data.PosX * 16, -Data.PosY * 16, 0);
-        Assert.True(Data.eventroot!.StartBattle(AddRow(2, 2), asListed: true));
-        var a = Data.EnemyAt(0)!.transform.position - (P + new System.Numerics.Vector3(0, 0.5f, 0));
+        Assert.True(EventRoot.Current!.StartBattle(AddRow(2, 2), asListed: true));
+        var a = EnemySlots.At(0)!.transform.position - (P + new System.Numerics.Vector3(0, 0.5f, 0));
         float M = MathF.Abs(a.X) > 0 ? MathF.Abs(a.X) / 0.8f : MathF.Abs(a.Y) / 0.18f;
         Assert.InRange(M * 30f, 35f, 40f); // two enemies at ZOOM 30: base 35 plus up to 5, as placed
     }

@@ -17,7 +17,7 @@ public class DefeatTalkTests
         var game = new GameTestHost(options: BattleSandbox.Boot("6", "off"));
         var host = game.Host;
         Assert.True(host.RunUntil(() => Data.is_state == STATE.BATTLE && Data.nEnemyCount > 0, 600));
-        var hero = Data.playercontroller!;
+        var hero = PlayerController.Current!;
         Data.sd.hp = hp;
         hero.muteki_time = 0;
         Data.AttackNum = blocksBroken;
@@ -25,8 +25,8 @@ public class DefeatTalkTests
         hero.damage(blow);
         Assert.Equal(0, Data.sd.hp);
         Assert.Equal(STATE.EVENT_1, Data.is_state);
-        Assert.True(host.RunUntil(() => Data.eventroot!.next_ok, 300), "the defeat talk never lets a tap read on");
-        Assert.Equal(0, Data.ui!.messageWindow!.ItemMessage); // a talk line, not the damage notice
+        Assert.True(host.RunUntil(() => EventRoot.Current!.next_ok, 300), "the defeat talk never lets a tap read on");
+        Assert.Equal(0, UIController.Current!.messageWindow!.ItemMessage); // a talk line, not the damage notice
     }
 }
 
@@ -43,7 +43,7 @@ public class TownButtonsInAFightTests
         Data.PosX = 45; // Linde: the fight stands on a town tile
         Data.PosY = 7;
         Data.is_shop = Data.is_quest = true;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         for (int i = 0; i < 600 && Data.is_state != STATE.BATTLE; i++)
         {
             game.Step();

@@ -66,7 +66,7 @@ public class EnemyBuildTests
         }
 
         var w2 = new BattleWorld().Field();
-        Data.eventroot!.is_Boss = 2;
+        EventRoot.Current!.is_Boss = 2;
         var m = w2.Enemy(1);
         Assert.Equal(1, m.LeftOn);
         Assert.True(m.BL_size < 0);
@@ -122,8 +122,8 @@ public class EnemyBuildTests
 
         // Endless: gold per coin / 4 + 1, damage at least 1, break limit raised by item 252.
         var w3 = new BattleWorld().Field();
-        Data.eventroot!.battle_num_max = 99;
-        Data.eventroot.mugen_town_no = 2;
+        EventRoot.Current!.battle_num_max = 99;
+        EventRoot.Current.mugen_town_no = 2;
         Data.sd.item[ItemNo.INF_DEF] = 50;
         Data.sd.item[ItemNo.INF_STR] = 4;
         var inf = w3.Enemy(2);
@@ -137,8 +137,8 @@ public class EnemyBuildTests
     public void LevelTwentySixIsForced(int isBoss, int cycles, int worldLv)
     {
         var w = new BattleWorld().Field();
-        Data.eventroot!.is_Boss = (byte)isBoss;
-        Data.eventroot.world_lv = (byte)worldLv;
+        EventRoot.Current!.is_Boss = (byte)isBoss;
+        EventRoot.Current.world_lv = (byte)worldLv;
         Data.sd.etc[Etc.CYCLES] = (byte)cycles;
         var e = w.Enemy(2);
         int L = 26 + (cycles != 0 ? 4 * cycles : 0);
@@ -150,8 +150,8 @@ public class EnemyBuildTests
     public void EndlessVariantFourKeepsThePictureButFightsAsTheReplacement()
     {
         var w = new BattleWorld().Field();
-        Data.eventroot!.battle_num_max = 99;
-        Data.eventroot.mugen_town_no = 4;
+        EventRoot.Current!.battle_num_max = 99;
+        EventRoot.Current.mugen_town_no = 4;
         var e = w.Enemy(140);
         Assert.InRange(e.ID, 140, 192);
         Assert.Equal(256, e.block_num); // the 32 x 32 picture of 140, sampled as a large enemy

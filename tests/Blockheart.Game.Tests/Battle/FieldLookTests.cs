@@ -17,7 +17,7 @@ public class FieldLookTests
         Assert.False(Token().enabled);
 
         var fight = new GameTestHost(options: BattleSandbox.Boot("1", "on"));
-        var sandbox = Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!;
+        var sandbox = EventRoot.Current!.gameObject.GetComponent<BattleSandbox>()!;
         Assert.True(fight.Host.RunUntil(() => sandbox.phase == BattleSandbox.Phase.Fighting, 60 * 60));
         Assert.Equal(GameBoot.FieldPixel, Camera.main!.pixelSize);
         Assert.True(Token() is { enabled: true, sprite: not null });

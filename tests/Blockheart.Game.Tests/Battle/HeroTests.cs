@@ -101,8 +101,8 @@ public class HeroTests
     public void TheEndlessModesFirstVariantHasNoDrag()
     {
         var w = Fight();
-        Data.eventroot!.battle_num_max = 99;
-        Data.eventroot.mugen_town_no = 5;
+        EventRoot.Current!.battle_num_max = 99;
+        EventRoot.Current.mugen_town_no = 5;
         var hero = w.Hero;
         hero.move_vec = new Vec3(3, 0, 0);
         hero.pos = hero.transform.position = BattleWorld.Centre + new Vec3(-1.5f, -2.5f, 0);
@@ -137,8 +137,8 @@ public class HeroTests
         var w = new BattleWorld();
         var map = new TMXLoader.Layer2D { width = 64, height = 64, _vals = new short[64 * 64] };
         Array.Fill(map._vals, (short)1);
-        Data.mapdata!.layer = map;
-        Data.mapdata.layer2 = new TMXLoader.Layer2D { width = 64, height = 64, _vals = new short[64 * 64] };
+        TMXLoader.Current!.layer = map;
+        TMXLoader.Current.layer2 = new TMXLoader.Layer2D { width = 64, height = 64, _vals = new short[64 * 64] };
         Data.is_state = STATE.FIELD;
         w.Hero.time = 0;
         var input = w.World.Input;
@@ -161,7 +161,7 @@ public class HeroTests
         var map = new TMXLoader.Layer2D { width = 64, height = 64, _vals = new short[64 * 64] };
         Array.Fill(map._vals, (short)1);
         map._vals[47 + 2 * 64] = 1 + 20; // column 20 of the tile set: an obstacle
-        Data.mapdata!.layer = map;
+        TMXLoader.Current!.layer = map;
         Data.is_state = STATE.FIELD;
         w.Hero.time = 0;
         var input = w.World.Input;

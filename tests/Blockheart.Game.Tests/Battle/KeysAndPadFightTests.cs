@@ -97,7 +97,7 @@ public class KeysAndPadFightTests
     public void AFightIsWonByOneHandAlone(Hand hand)
     {
         var w = Fight();
-        var enemy = Data.EnemyAt(0)!;
+        var enemy = EnemySlots.At(0)!;
         int blocks = enemy.block_num;
         for (int round = 0; round < 80 && enemy.block_num > 0; round++)
         {

@@ -11,7 +11,7 @@ public class SandboxFlowTests
     public void TheSandboxRunsThroughTheRewardsBackToTheMapAndSavesNothing()
     {
         var w = new BattleWorld(options: BattleSandbox.Boot("6", "on"));
-        var s = Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!;
+        var s = EventRoot.Current!.gameObject.GetComponent<BattleSandbox>()!;
         Assert.True(w.Host.Host.RunUntil(() => s.phase == BattleSandbox.Phase.Over, 150 * 60));
         Assert.Equal("victory", s.result);
         Assert.Equal(STATE.FIELD, Data.is_state);
@@ -26,8 +26,8 @@ public class SandboxFlowTests
         var first = new GameTestHost(); // a new game: its story has started, so a stored copy opens with "welcome back"
         Data.save();
         var w = new GameTestHost(prefs: first.Prefs, options: BattleSandbox.Boot("1", "off"), opening: true);
-        var s = Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!;
+        var s = EventRoot.Current!.gameObject.GetComponent<BattleSandbox>()!;
         Assert.True(w.Host.RunUntil(() => s.phase == BattleSandbox.Phase.Fighting, 60 * 60));
-        Assert.False(Data.ui!.menu_back!.gameObject.activeInHierarchy);
+        Assert.False(UIController.Current!.menu_back!.gameObject.activeInHierarchy);
     }
 }

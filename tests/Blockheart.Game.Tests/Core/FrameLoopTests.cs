@@ -27,8 +27,8 @@ public class FrameLoopTests
     {
         var g = new GameTestHost(GameTestHost.FixtureAssets, beforeStart: PoolTemplates);
         Assert.Equal(4, Data.blockLoad); // the first frame already filled four
-        Assert.NotNull(Data.block[3]);
-        Assert.Null(Data.block[4]);
+        Assert.NotNull(BlockPool.Blocks[3]);
+        Assert.Null(BlockPool.Blocks[4]);
         var sound = Sound.GetInstance();
         Assert.False(sound.IsRegistered(Sound.eType.Se, "yes"));
 
@@ -38,13 +38,13 @@ public class FrameLoopTests
 
         g.Step(45);
         Assert.Equal(192, Data.blockLoad);
-        Assert.All(Data.Eff, e => Assert.NotNull(e));
+        Assert.All(EffectPool.All, e => Assert.NotNull(e));
 
         g.Step(111);
         Assert.Equal(636, Data.blockLoad); // 159 frames
         g.Step(5);
         Assert.Equal(640, Data.blockLoad);
-        Assert.All(Data.block, b => Assert.NotNull(b));
+        Assert.All(BlockPool.Blocks, b => Assert.NotNull(b));
         Assert.Equal("Sounds/cat-cry2", sound.Registered(Sound.eType.Se, "cat2")!.ResName);
         Assert.Equal(640 + 192, g.World.Objects.Count(o => o.name is "Block" or "EffDot"));
     }
@@ -55,8 +55,8 @@ public class FrameLoopTests
         var g = new GameTestHost(GameTestHost.FixtureAssets);
         g.Step(200);
         Assert.Equal(640, Data.blockLoad);
-        Assert.All(Data.block, b => Assert.False(b!.gameObject.activeSelf));
-        Assert.All(Data.Eff, e => Assert.False(e!.gameObject.activeSelf));
+        Assert.All(BlockPool.Blocks, b => Assert.False(b!.gameObject.activeSelf));
+        Assert.All(EffectPool.All, e => Assert.False(e!.gameObject.activeSelf));
     }
 
     [Fact]
@@ -131,10 +131,10 @@ public class FrameLoopTests
         Data.STAGE_UP = 99;
         Data.AttackNum = 4;
         Data.csv_ev = new CSV_EV[3];
-        Data.ResetStatics();
+        GameBoot.ResetStatics();
         Assert.Equal((STATE.FIELD, 5f, 0, 0, 0, -115f), (Data.is_state, Data.STAGE_UP, Data.AttackNum, Data.csv_ev.Length, Data.blockLoad, Data.DEF_CAM_Z));
-        Assert.Null(Data.ui);
-        Assert.Equal(640, Data.block.Length);
+        Assert.Null(UIController.Current);
+        Assert.Equal(640, BlockPool.Blocks.Length);
         Assert.Equal("", Data.txt[0]);
     }
 }

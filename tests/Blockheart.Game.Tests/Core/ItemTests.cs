@@ -12,7 +12,7 @@ public class ItemTests
     {
         for (int i = 0; i < 3; i++)
         {
-            Data.GetItem(300);
+            PlayerController.GetItem(300);
         }
         Assert.Equal(2, Data.sd.item[300]);
     }
@@ -22,19 +22,19 @@ public class ItemTests
     {
         var sd = Data.sd;
         sd.item[189] = 98;
-        Data.GetItem(189);
+        PlayerController.GetItem(189);
         Assert.Equal((99, 3), ((int)sd.item[189], sd.str));
 
-        Data.GetItem(189);
+        PlayerController.GetItem(189);
         Assert.Equal((1, 1, 6), ((int)sd.item[189], (int)sd.etc[Etc.EXTRA_189], sd.str));
 
         sd.item[189] = 99;
         sd.etc[Etc.EXTRA_189] = 10;
-        Data.GetItem(189);
+        PlayerController.GetItem(189);
         Assert.Equal((99, 10, 6), ((int)sd.item[189], (int)sd.etc[Etc.EXTRA_189], sd.str));
 
         sd.item[233] = 99;
-        Data.GetItem(233);
+        PlayerController.GetItem(233);
         Assert.Equal((1, 1, 53), ((int)sd.item[233], (int)sd.etc[Etc.EXTRA_233], sd.maxhp));
     }
 
@@ -45,7 +45,7 @@ public class ItemTests
     {
         var sd = Data.sd;
         var before = (sd.str, sd.def, sd.maxhp, sd.maxmp);
-        Data.GetItem(item);
+        PlayerController.GetItem(item);
         Assert.Equal((before.str + by, before.def + by, before.maxhp + by, before.maxmp + by), (sd.str, sd.def, sd.maxhp, sd.maxmp));
         Assert.Equal(1, sd.item[item]);
     }
@@ -56,8 +56,8 @@ public class ItemTests
     public void CoinMagnetFollowsTheCountBeforeTheItem(byte count, float magnet)
     {
         Data.sd.item[208] = count;
-        Data.GetItem(208);
-        Assert.Equal(magnet, Data.playercontroller!.magnet, 5);
+        PlayerController.GetItem(208);
+        Assert.Equal(magnet, PlayerController.Current!.magnet, 5);
         Assert.Equal(count + 1, Data.sd.item[208]);
     }
 
@@ -65,8 +65,8 @@ public class ItemTests
     public void OrdinaryItemsStopAt99()
     {
         Data.sd.item[301] = 98;
-        Data.GetItem(301);
-        Data.GetItem(301);
+        PlayerController.GetItem(301);
+        PlayerController.GetItem(301);
         Assert.Equal(99, Data.sd.item[301]);
     }
 

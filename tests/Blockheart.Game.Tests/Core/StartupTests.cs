@@ -22,7 +22,7 @@ public class StartupTests
         Assert.InRange(camPos.Z, Data.DEF_CAM_Z, -5f);
         Assert.Equal((46, -2), (Data.camPosX, Data.camPosY));
         Assert.Equal(1, Data.GetFlag(Flag.STORY_STARTED));
-        Assert.Equal(2, Data.eventroot!.is_story);
+        Assert.Equal(2, EventRoot.Current!.is_story);
         Assert.Equal(STATE.FIELD, Data.is_state);
         Assert.Equal(0, Data.GetFlag(Flag.MAP_VIEW)); // set by the new game, cleared at start-up
         Assert.Equal(8, Data.sd.etc[Etc.LAYOUT_VERSION]); // a new record goes through the upgrade once
@@ -30,11 +30,11 @@ public class StartupTests
         Assert.Equal(0, Data.Banner); // start-up asks for it hidden (2); the game's own banner has loaded, so the hook has applied it
         Assert.True(Data.ScreenCheck || g.World.Services.TargetFrameRate == 60);
         Assert.Equal(Data.DEF_CAM_MAX, Data.DEF_CAM_Z);
-        Assert.Same(Data.ui, Data.canvas!.GetComponent<UIController>());
-        Assert.NotNull(Data.mapdata);
+        Assert.Same(UIController.Current, Data.canvas!.GetComponent<UIController>());
+        Assert.NotNull(TMXLoader.Current);
         Assert.NotNull(Data.sol);
-        Assert.NotNull(Data.effectroot);
-        Assert.NotNull(Data.playercontroller);
+        Assert.NotNull(EffectRoot.Current);
+        Assert.NotNull(PlayerController.Current);
         Assert.Equal("木の剣", Data.csv_item[21].NAME);
     }
 
@@ -53,7 +53,7 @@ public class StartupTests
         Boot(prefs: prefs);
         Assert.Equal(1, Data.GetFlag(Flag.GIFT_OPENING_SHOWN));
         Assert.Equal(1, Data.GetFlag(Flag.STORY_STARTED));
-        Assert.Equal(0, Data.eventroot!.is_story); // opening five leaves the story marker alone
+        Assert.Equal(0, EventRoot.Current!.is_story); // opening five leaves the story marker alone
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -8,7 +9,7 @@ using Blockheart.Game;
 namespace Blockheart.Game.Tests.Core;
 
 /// <summary>
-/// Every static field of the game's assembly goes back to program start on <see cref="Data.ResetStatics"/>:
+/// Every static field of the game's assembly goes back to program start on <see cref="GameBoot.ResetStatics"/>:
 /// the test plays a little, writes a stranger's value into each field, resets, and compares with the state
 /// after a reset on a fresh start. A field that a reset forgets keeps the stranger's value and is named.
 /// </summary>
@@ -46,7 +47,7 @@ public class StaticsResetTests
         Assert.Contains(fields, f => Name(f) == "Data.<TableSuffix>k__BackingField");
         Assert.True(fields.Count > 60, $"only {fields.Count} statics found");
 
-        Data.ResetStatics();
+        GameBoot.ResetStatics();
         var start = fields.ToDictionary(Name, f => f.GetValue(null));
         var startCounts = caches.ToDictionary(Name, f => ((ICollection)f.GetValue(null)!).Count);
 
@@ -61,7 +62,7 @@ public class StaticsResetTests
             strangers[Name(f)] = stranger;
         }
 
-        Data.ResetStatics();
+        GameBoot.ResetStatics();
 
         var forgotten = caches.Where(f => ((ICollection)f.GetValue(null)!).Count != startCounts[Name(f)]).Select(Name).ToList();
         foreach (var f in fields)
@@ -111,6 +112,17 @@ public class StaticsResetTests
         if (t.IsArray)
         {
             return Array.CreateInstance(t.GetElementType()!, 1);
+        }
+        if (typeof(Delegate).IsAssignableFrom(t))
+        {
+            // A hook or an event the scene builder fills: a do-nothing delegate of its type.
+            var invoke = t.GetMethod("Invoke")!;
+            var args = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
+            return Expression.Lambda(t, Expression.Default(invoke.ReturnType), args).Compile();
+        }
+        if ((t.IsAbstract || t.IsInterface) && typeof(Data).Assembly.GetTypes().FirstOrDefault(c => !c.IsAbstract && !c.IsInterface && t.IsAssignableFrom(c)) is { } made)
+        {
+            return RuntimeHelpers.GetUninitializedObject(made); // a view the scene builder hands over: one of the game's own that implements it
         }
         if (t.IsAbstract || t.IsInterface)
         {

@@ -10,7 +10,7 @@ public class EffectTests
 {
     private static EffectController Start(EFF_MOVE kind, Vec3 pos, float rot = 0, float scale = 1, int user = 0)
     {
-        var e = Data.FreeEffect(false)!;
+        var e = EffectPool.FreeEffect(false)!;
         e.SetEffect(kind, user, pos, new Vec3(0, 0, rot), new Vec3(scale, scale, scale));
         return e;
     }
@@ -29,7 +29,7 @@ public class EffectTests
         w.Step(16);
         Assert.False(e.gameObject.activeSelf);
 
-        var f = Data.FreeEffect(false)!;
+        var f = EffectPool.FreeEffect(false)!;
         f.starttime = 0.4f;
         f.SetEffect(EFF_MOVE.NORMAL5, 0, BattleWorld.Centre, Vec3.Zero, Vec3.One);
         Assert.Equal(0f, Alpha(f));
@@ -139,7 +139,7 @@ public class EffectTests
         for (int i = 0; i < 120 && child == null; i++)
         {
             w.Step();
-            foreach (var x in Data.Eff)
+            foreach (var x in EffectPool.All)
             {
                 if (x != null && x.gameObject.activeSelf && x.movetype == EFF_MOVE.NONE && x.FlagC(EffFlag.USE_HIT))
                 {
@@ -159,7 +159,7 @@ public class EffectTests
         Assert.InRange(mp.X, Data.STAGE_LEFT + 0.5f, Data.STAGE_RIGHT - 0.5f);
         Assert.Equal(new Rgba(1, 0, 0, 0), mark.mySpriteRenderer!.color); // red, fading in
         w.Step(56);
-        Assert.Contains(Data.Eff, x => x != null && x.gameObject.activeSelf && x.movetype == EFF_MOVE.NONE
+        Assert.Contains(EffectPool.All, x => x != null && x.gameObject.activeSelf && x.movetype == EFF_MOVE.NONE
             && x.FlagC(EffFlag.USE_MUL_SCL) && Vec3.Distance(x.transform.position, mp) < 1e-3f);
     }
 

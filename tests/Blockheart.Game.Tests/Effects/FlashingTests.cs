@@ -86,10 +86,10 @@ public class FlashingTests
     public void TheEncounterGlowIsDimmedWhileTheOptionIsOn()
     {
         _ = new BattleWorld().Field();
-        var plain = Data.FreeEffect(false)!;
+        var plain = EffectPool.FreeEffect(false)!;
         plain.SetEffect(EFF_MOVE.ENCOUNT_END, 0, BattleWorld.Centre, Vec3.Zero, Vec3.One);
         Data.ReduceFlashing = true;
-        var soft = Data.FreeEffect(false)!;
+        var soft = EffectPool.FreeEffect(false)!;
         soft.SetEffect(EFF_MOVE.ENCOUNT_END, 0, BattleWorld.Centre, Vec3.Zero, Vec3.One);
         Assert.Equal(1f, plain.mySpriteRenderer!.color.a);
         Assert.Equal(Data.ReducedEncounterGlow, soft.mySpriteRenderer!.color.a, 3);
@@ -104,11 +104,11 @@ public class FlashingTests
         var w = new BattleWorld().Field();
         var enemy = w.Enemy(2);
         w.Settle();
-        var block = Data.block.First(b => b != null && b.gameObject.activeSelf && b.block_root == enemy)!;
+        var block = BlockPool.Blocks.First(b => b != null && b.gameObject.activeSelf && b.block_root == enemy)!;
         var blocks = block.GetComponent<SpriteRenderer>()!;
         var body = enemy.mySpriteRenderer!;
 
-        var aura = Data.FreeEffect(false)!;
+        var aura = EffectPool.FreeEffect(false)!;
         aura.SetEffect(kind, 0, enemy.transform.position, Vec3.Zero, Vec3.One);
         var sr = aura.mySpriteRenderer!;
         Assert.Equal(blocks.sortingLayer, sr.sortingLayer);
@@ -116,7 +116,7 @@ public class FlashingTests
 
         // Back in the pool it draws over the field again, as a shot must.
         aura.Reset();
-        var shot = Data.FreeEffect(false)!;
+        var shot = EffectPool.FreeEffect(false)!;
         shot.SetEffect(EFF_MOVE.NORMAL1, 0, enemy.transform.position, Vec3.Zero, Vec3.One);
         Assert.True(shot.mySpriteRenderer!.sortingLayer > blocks.sortingLayer);
     }

@@ -11,7 +11,7 @@ public class SpawningTests
     private static List<float> Angles(EFF_MOVE kind)
     {
         var list = new List<float>();
-        foreach (var e in Data.Eff)
+        foreach (var e in EffectPool.All)
         {
             if (e != null && e.gameObject.activeSelf && e.movetype == kind)
             {
@@ -29,7 +29,7 @@ public class SpawningTests
     {
         var w = new BattleWorld().Field();
         var owner = w.Hero;
-        owner.StartCoroutine(Data.EffectSetPlayer(EFF_MOVE.NORMAL1, 0, BattleWorld.Centre, 0, 1, num, rot, 0.1f));
+        owner.StartCoroutine(EffectPool.EffectSetPlayer(EFF_MOVE.NORMAL1, 0, BattleWorld.Centre, 0, 1, num, rot, 0.1f));
         Assert.Single(Angles(EFF_MOVE.NORMAL1));
         w.Step(6 * num);
         Assert.Equal(want, Angles(EFF_MOVE.NORMAL1));
@@ -41,13 +41,13 @@ public class SpawningTests
         var w = new BattleWorld().Field();
         for (int i = 0; i < 192; i++)
         {
-            Data.PlayEffectDot(EFF_MOVE.ATTACK, 0, BattleWorld.Centre, 0, 1);
+            EffectPool.PlayEffectDot(EFF_MOVE.ATTACK, 0, BattleWorld.Centre, 0, 1);
         }
         Assert.DoesNotContain("PlayEffect:over", w.Log);
-        Data.PlayEffectDot(EFF_MOVE.TAP, 0, BattleWorld.Centre, 0, 1);
+        EffectPool.PlayEffectDot(EFF_MOVE.TAP, 0, BattleWorld.Centre, 0, 1);
         Assert.Contains("PlayEffect:over", w.Log);
         Assert.Equal(0, BattleWorld.ActiveEffects(EFF_MOVE.TAP));
-        Data.DelAllEffect();
+        EffectPool.DelAllEffect();
         Assert.Equal(0, BattleWorld.ActiveEffects());
     }
 
@@ -57,7 +57,7 @@ public class SpawningTests
         var w = new BattleWorld().Field();
         var e = w.Enemy(2);
         w.Settle();
-        e.StartCoroutine(Data.EffectSet(EFF_MOVE.NORMAL1, 0, Vec3.Zero, 0, 1, 3, 30, 0.1f, 0));
+        e.StartCoroutine(EffectPool.EffectSet(EFF_MOVE.NORMAL1, 0, Vec3.Zero, 0, 1, 3, 30, 0.1f, 0));
         Assert.Equal(1, BattleWorld.ActiveEffects(EFF_MOVE.ENEMY_AURA));
         Assert.True(e.flashTint.r > 10); // the warning tint
         e.RandamBreak(1500);
@@ -69,7 +69,7 @@ public class SpawningTests
         var w2 = new BattleWorld().Field();
         var f = w2.Enemy(2);
         w2.Settle();
-        f.StartCoroutine(Data.EffectSet(EFF_MOVE.NORMAL1, 0, Vec3.Zero, 0, 1, 3, 30, 0.1f, 0));
+        f.StartCoroutine(EffectPool.EffectSet(EFF_MOVE.NORMAL1, 0, Vec3.Zero, 0, 1, 3, 30, 0.1f, 0));
         w2.Step(45 + 13);
         Assert.Equal(3, BattleWorld.ActiveEffects(EFF_MOVE.NORMAL1));
         Assert.Equal(new List<float> { 80, 90, 100 }, Angles(EFF_MOVE.NORMAL1)); // the hero stands below: shots along -x point at it
@@ -81,7 +81,7 @@ public class SpawningTests
         new BattleWorld().Field();
         for (int i = 0; i < 10; i++)
         {
-            Data.PlayEffectOverLoad(EFF_MOVE.ARROW, 0, BattleWorld.Centre, i, 2);
+            EffectPool.PlayEffectOverLoad(EFF_MOVE.ARROW, 0, BattleWorld.Centre, i, 2);
         }
         Assert.Equal(1, BattleWorld.ActiveEffects(EFF_MOVE.ARROW));
         Assert.Equal(new List<float> { 9 }, Angles(EFF_MOVE.ARROW));
@@ -91,7 +91,7 @@ public class SpawningTests
     public void TheAuraSlotIsReusedAndStopsAfterItsTime()
     {
         var w = new BattleWorld().Field();
-        var root = Data.effectroot!;
+        var root = EffectRoot.Current!;
         var other = new GameObject("other");
         root.PlayEff_Attack(w.Hero.gameObject, 0.5f);
         root.PlayEff_Attack(other, 0.5f);

@@ -24,9 +24,9 @@ public class WarningHaloTests
         Assert.Equal(halfInPixels * unit, outline.X, 3);
         Assert.Equal(halfInPixels * unit, outline.Y, 3);
 
-        Data.PlayEffectDot(EFF_MOVE.ENEMY_AURA, enemy.EnemyCount, enemy.transform.position, 0, 1);
+        EffectPool.PlayEffectDot(EFF_MOVE.ENEMY_AURA, enemy.EnemyCount, enemy.transform.position, 0, 1);
         w.Step();
-        var halo = Data.Eff.Single(e => e != null && e.gameObject.activeSelf && e.movetype == EFF_MOVE.ENEMY_AURA)!;
+        var halo = EffectPool.All.Single(e => e != null && e.gameObject.activeSelf && e.movetype == EFF_MOVE.ENEMY_AURA)!;
         float px = EffectController.FieldPixelInWorld();
         float rim = halo.transform.localScale.X * EffectController.HaloRadius / 32f;
         float band = EffectController.HaloBands[halo.chip_S - EffectController.HaloFirstFrame];

@@ -124,20 +124,20 @@ public class BadInputTests
 
             var g = new GameTestHost(prefs: prefs);
             Data.FillPoolsNow();
-            var hero = Data.playercontroller!;
+            var hero = PlayerController.Current!;
             Key[] ways = [Key.Down, Key.Left, Key.Up, Key.Right];
             for (int frame = 0; frame < 900; frame++)
             {
                 var way = ways[frame / 60 % 4];
                 g.Host.Key(way, Data.is_state == STATE.FIELD && frame % 60 < 30);
                 g.Step();
-                if (Data.is_state == STATE.EVENT_1 && Data.eventroot!.next_ok && Data.eventroot.step != 24 && hero.time <= 0)
+                if (Data.is_state == STATE.EVENT_1 && EventRoot.Current!.next_ok && EventRoot.Current.step != 24 && hero.time <= 0)
                 {
-                    Data.eventroot.NextEvent(-1);
+                    EventRoot.Current.NextEvent(-1);
                 }
                 else if (Data.is_state == STATE.EVENT_1 && frame % 120 == 119)
                 {
-                    Data.ui!.GameEnd();
+                    UIController.Current!.GameEnd();
                 }
             }
             // A random cycle count can make the first beasts far too strong: a hero beaten back to the map

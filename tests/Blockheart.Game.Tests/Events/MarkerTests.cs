@@ -68,15 +68,15 @@ public class MarkerTests
         var w = AreaWorld();
         Data.sd.randam_seed = 77;
         w.Ev.SetMapChipSUB();
-        var first = (short[])Data.mapdata!.layer2!._vals.Clone();
+        var first = (short[])TMXLoader.Current!.layer2!._vals.Clone();
         Assert.Contains(first, v => v is 386 or 387 or 417 or 418 or 423 or 424);
 
         w.Ev.SetMapChipSUB();
-        Assert.Equal(first, Data.mapdata.layer2._vals);
+        Assert.Equal(first, TMXLoader.Current.layer2._vals);
 
         Data.sd.randam_seed = 78;
         w.Ev.SetMapChipSUB();
-        Assert.NotEqual(first, Data.mapdata.layer2._vals);
+        Assert.NotEqual(first, TMXLoader.Current.layer2._vals);
 
         for (int y = 0; y < 20; y++)
         {
@@ -86,7 +86,7 @@ public class MarkerTests
             }
         }
         w.Ev.SetMapChipSUB();
-        Assert.DoesNotContain(Data.mapdata.layer2._vals, v => v is 386 or 387 or 417 or 418 or 423 or 424);
+        Assert.DoesNotContain(TMXLoader.Current.layer2._vals, v => v is 386 or 387 or 417 or 418 or 423 or 424);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class MarkerTests
         var w = AreaWorld();
         for (int x = 0; x < 64; x++)
         {
-            Data.mapdata!.layer!._vals[x + 64 * 4] = 19; // a wall across row 4
+            TMXLoader.Current!.layer!._vals[x + 64 * 4] = 19; // a wall across row 4
             w.Place(x, 5, 300); // no area on row 5
         }
         w.Ev.SetMapChipSUB();

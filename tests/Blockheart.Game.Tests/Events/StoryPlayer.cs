@@ -21,9 +21,9 @@ internal sealed class StoryPlayer
 
     public GameTestHost Host { get; }
 
-    public EventRoot Ev => Data.eventroot!;
+    public EventRoot Ev => EventRoot.Current!;
 
-    public UIController Ui => Data.ui!;
+    public UIController Ui => UIController.Current!;
 
     /// <summary>Texts the window took in, in order (picture commands included).</summary>
     public List<string> Seen { get; } = new();
@@ -80,7 +80,7 @@ internal sealed class StoryPlayer
     /// <summary>Puts the hero at rest on (x, y), a tile it has walked.</summary>
     public void StandOn(int x, int y)
     {
-        var hero = Data.playercontroller!;
+        var hero = PlayerController.Current!;
         hero.transform.position = new Vec3(16 * x, -16 * y, 0);
         Data.PosX = Data.PosX_old = x;
         Data.PosY = Data.PosY_old = y;
@@ -93,7 +93,7 @@ internal sealed class StoryPlayer
     /// <summary>One step with an arrow key, as the player gives it.</summary>
     public void Walk(Key key)
     {
-        Data.playercontroller!.time = 0;
+        PlayerController.Current!.time = 0;
         Host.World.Input.SetKey(key, true);
         Frames(1);
         Host.World.Input.SetKey(key, false);
@@ -115,18 +115,18 @@ internal sealed class StoryPlayer
             Act();
             Frames(1);
         }
-        Stuck = ($"stuck: state={Data.is_state} step={Ev.step} step2={Ev.step2} evno={Ev.evno} next_ok={Ev.next_ok} item={Ui.messageWindow!.ItemMessage} next={Ui.nextMessage} time={Data.playercontroller!.time} seen={string.Join(" | ", Seen.TakeLast(5))} did={string.Join(" | ", Actions.TakeLast(5))}");
+        Stuck = ($"stuck: state={Data.is_state} step={Ev.step} step2={Ev.step2} evno={Ev.evno} next_ok={Ev.next_ok} item={Ui.messageWindow!.ItemMessage} next={Ui.nextMessage} time={PlayerController.Current!.time} seen={string.Join(" | ", Seen.TakeLast(5))} did={string.Join(" | ", Actions.TakeLast(5))}");
         return false;
     }
 
     private void Act()
     {
-        var hero = Data.playercontroller!;
+        var hero = PlayerController.Current!;
         if (Data.is_state == STATE.BATTLE)
         {
             for (int i = 0; i < Data.nEnemyCountMAX; i++)
             {
-                if (Data.EnemyAt(i) is { state: not 3 } e)
+                if (EnemySlots.At(i) is { state: not 3 } e)
                 {
                     e.RandamBreak(e.BleakNumMax + 50);
                 }

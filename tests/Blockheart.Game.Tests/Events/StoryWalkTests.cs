@@ -43,13 +43,13 @@ public class StoryWalkTests
         int chest = StoryPlayer.Row('B', 57, 7);
         int id = Data.csv_ev[chest].NO;
         p.StandOn(57, 6);
-        Assert.Equal(419, Data.mapdata!.layer2.Get(57, 7));
+        Assert.Equal(419, TMXLoader.Current!.layer2.Get(57, 7));
         int before = Data.sd.item[id];
         p.Walk(Key.Down);
         Assert.Equal((57, 7), (Data.PosX, Data.PosY));
         Assert.True(p.PlayToField(), p.Stuck);
         Assert.True(Data.sd.item[id] == before + 1 || Data.csv_item[id].TYPE <= 29);
-        Assert.NotEqual(419, Data.mapdata.layer2.Get(57, 7));
+        Assert.NotEqual(419, TMXLoader.Current.layer2.Get(57, 7));
 
         p.StandOn(53, 4);
         p.Walk(Key.Down);
@@ -62,7 +62,7 @@ public class StoryWalkTests
         var p = new StoryPlayer();
         int gate = StoryPlayer.Row('X', 52, 14);
         int need = Data.csv_ev[gate].ZOOM;
-        Assert.Equal(391, Data.mapdata!.layer2.Get(52, 14));
+        Assert.Equal(391, TMXLoader.Current!.layer2.Get(52, 14));
         var (fromX, fromY) = Walkable(52, 14);
         p.StandOn(fromX, fromY);
         Data.sd.event_num = need - 1;
@@ -100,7 +100,7 @@ public class StoryWalkTests
     public void ACrystalWakesOnceItsLandIsWalked()
     {
         var p = new StoryPlayer();
-        var old = Data.mapdata!.layer2_old;
+        var old = TMXLoader.Current!.layer2_old;
         int area = old.Get(40, 6);
         for (int y = 0; y < 64; y++)
         {
@@ -113,14 +113,14 @@ public class StoryWalkTests
             }
         }
         p.Ev.SetMapChipSUB();
-        Assert.Equal(354, Data.mapdata.layer2.Get(40, 6));
+        Assert.Equal(354, TMXLoader.Current.layer2.Get(40, 6));
         uint crystals = Data.sd.crystal_num;
         p.StandOn(40, 5);
         p.Walk(Key.Down);
         Assert.True(p.PlayToField(), p.Stuck);
         Assert.Equal(crystals + 1, Data.sd.crystal_num);
         Assert.Equal(1, Data.GetFlag(Flag.CRYSTAL + area));
-        Assert.NotEqual(354, Data.mapdata.layer2.Get(40, 6));
+        Assert.NotEqual(354, TMXLoader.Current.layer2.Get(40, 6));
     }
 
     [Fact]
@@ -197,7 +197,7 @@ public class StoryWalkTests
     /// <summary>A walkable neighbour of (x, y) without an event of its own.</summary>
     private static (int, int) Walkable(int x, int y)
     {
-        var m = Data.mapdata!;
+        var m = TMXLoader.Current!;
         foreach (var (dx, dy) in new[] { (0, -1), (-1, 0), (1, 0), (0, 1) })
         {
             int nx = x + dx, ny = y + dy;

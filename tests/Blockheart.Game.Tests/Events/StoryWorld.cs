@@ -17,7 +17,7 @@ internal sealed class StoryWorld
         Host = new GameTestHost(prefs: prefs, language: language);
         Data.FillPoolsNow();
         Data.blockLoad = 640;
-        var map = Data.mapdata!;
+        var map = TMXLoader.Current!;
         map.layer = Grid(1);
         map.layer2 = Grid(0);
         map.layer2_old = Grid(0);
@@ -32,9 +32,9 @@ internal sealed class StoryWorld
 
     public GameTestHost Host { get; }
 
-    public EventRoot Ev => Data.eventroot!;
+    public EventRoot Ev => EventRoot.Current!;
 
-    public UIController Ui => Data.ui!;
+    public UIController Ui => UIController.Current!;
 
     /// <summary>The engine at rest on the map, the window closed, the overlay neutral.</summary>
     public void Idle()
@@ -48,20 +48,20 @@ internal sealed class StoryWorld
         Data.is_state = STATE.FIELD;
         Data.sol!.intensity = 0;
         Ui.SetMessage(null, 0);
-        Data.playercontroller!.time = 0;
+        PlayerController.Current!.time = 0;
     }
 
     /// <summary>Writes event value <paramref name="v"/> at (x, y), in the file's layer and the current one.</summary>
     public void Place(int x, int y, int v)
     {
-        Data.mapdata!.layer2_old!._vals[x + Size * y] = (short)v;
-        Data.mapdata.layer2!._vals[x + Size * y] = (short)v;
+        TMXLoader.Current!.layer2_old!._vals[x + Size * y] = (short)v;
+        TMXLoader.Current.layer2!._vals[x + Size * y] = (short)v;
     }
 
     /// <summary>Writes a marker at (x, y) over the file's value, as the marker rebuild does.</summary>
-    public void PlaceMarker(int x, int y, int v) => Data.mapdata!.layer2!._vals[x + Size * y] = (short)v;
+    public void PlaceMarker(int x, int y, int v) => TMXLoader.Current!.layer2!._vals[x + Size * y] = (short)v;
 
-    public int Marker(int x, int y) => Data.mapdata!.layer2!.Get(x, y);
+    public int Marker(int x, int y) => TMXLoader.Current!.layer2!.Get(x, y);
 
     /// <summary>The hero stands on (x, y) and the engine is asked what the tile holds.</summary>
     public bool Enter(int x, int y)
@@ -87,7 +87,7 @@ internal sealed class StoryWorld
         {
             return false;
         }
-        Data.playercontroller!.time = 0;
+        PlayerController.Current!.time = 0;
         Ev.NextEvent(-1);
         return true;
     }

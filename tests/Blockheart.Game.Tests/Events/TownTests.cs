@@ -142,7 +142,7 @@ public class TownTests
         for (int i = 0; i < 60 * 60 && Data.is_state != STATE.FIELD; i++)
         {
             // A finger on the screen every half second, a yes to the question.
-            if (Data.ui!.isYesNo())
+            if (UIController.Current!.isYesNo())
             {
                 w.Ev.YESEvent();
             }

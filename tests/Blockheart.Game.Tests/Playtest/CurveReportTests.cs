@@ -98,7 +98,7 @@ public sealed class CurveReportTests
         (string Result, int Flicks, long Frames) Fight(AimProfile aim)
         {
             var w = new Battle.BattleWorld(options: BattleSandbox.Boot("6", "on"));
-            var s = Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!;
+            var s = EventRoot.Current!.gameObject.GetComponent<BattleSandbox>()!;
             var bot = s.gameObject.GetComponent<BattleBot>()!;
             aim.Apply(bot, seed: 4);
             long frames = 0;

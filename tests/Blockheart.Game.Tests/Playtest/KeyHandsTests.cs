@@ -26,7 +26,7 @@ public sealed class KeyHandsTests : IDisposable
         var game = new Blockheart.Game.Tests.Events.StoryWorld().Host;
         Data.PosX = Data.PosX_old = 45; // Linde sells a sword (22) and fruit
         Data.PosY = Data.PosY_old = 7;
-        Data.eventroot!.CheckTown();
+        EventRoot.Current!.CheckTown();
         Data.sd.gold = 2000;
         Data.sd.item[22] = 0;
         var input = game.World.Input;
@@ -49,7 +49,7 @@ public sealed class KeyHandsTests : IDisposable
         Assert.Equal(22, Data.sd.equip[0]);
         Assert.True(Data.sd.gold < 600u, $"{Data.sd.gold} gold left: the fruit went unbought");
         Assert.Equal(STATE.FIELD, Data.is_state);
-        Assert.NotEqual(1, Data.ui!.OpenMenu);
+        Assert.NotEqual(1, UIController.Current!.OpenMenu);
     }
 
     // The opening's messages, its first fights and the walk to the first town, by each hand; the mouse

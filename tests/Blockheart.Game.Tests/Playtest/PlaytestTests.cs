@@ -39,7 +39,7 @@ public sealed class PlaytestTests : IDisposable
         Data.FillPoolsNow();
         game.Step(5);
         Assert.Null(PoolWatch.Problem());
-        var effect = Data.Eff.First(e => e != null)!;
+        var effect = EffectPool.All.First(e => e != null)!;
         effect.gameObject.SetActive(true);
         effect.time = 0.2f;
         Assert.Null(PoolWatch.Problem()); // just started: a ripple of the field's own
@@ -54,17 +54,17 @@ public sealed class PlaytestTests : IDisposable
         Data.FillPoolsNow();
         Data.PosX = 45; // Linde
         Data.PosY = 7;
-        Data.eventroot!.CheckTown();
+        EventRoot.Current!.CheckTown();
         Data.sd.hp = 10;
         game.Step(120);
         var fingers = new Fingers();
-        Assert.True(fingers.TapButton(Data.ui!.inn_button));
-        for (int i = 0; i < 120 && !Data.ui.isYesNo(); i++)
+        Assert.True(fingers.TapButton(UIController.Current!.inn_button));
+        for (int i = 0; i < 120 && !UIController.Current.isYesNo(); i++)
         {
             fingers.Apply(game.World.Input);
             game.Step();
         }
-        Assert.True(Data.ui.isYesNo(), $"{Data.is_state}: no question from the inn");
+        Assert.True(UIController.Current.isYesNo(), $"{Data.is_state}: no question from the inn");
     }
 
     [Fact]
@@ -88,7 +88,7 @@ public sealed class PlaytestTests : IDisposable
         var game = new Blockheart.Game.Tests.Events.StoryWorld().Host;
         Data.PosX = Data.PosX_old = 45; // Linde sells a sword (22) and fruit
         Data.PosY = Data.PosY_old = 7;
-        Data.eventroot!.CheckTown();
+        EventRoot.Current!.CheckTown();
         Data.sd.gold = 2000;
         Data.sd.item[22] = 0;
         var fingers = new Fingers();
@@ -105,11 +105,11 @@ public sealed class PlaytestTests : IDisposable
             (Data.PosX, Data.PosY) = (45, 7); // the test's opening would lead the hero out of town
         }
         Assert.False(errand.Active);
-        Assert.True(22 == TownErrand.StrongestOwned(0), $"{errand.Purchases} bought, {Data.sd.gold} gold, shop button {Data.ui!.shop_button?.IsInteractive}, town bar {Data.ui.townBar!.OpenTown}, at {Data.PosX},{Data.PosY}, town row {Data.eventroot!.GetTownEvent(0)}, event step {Data.eventroot.step}");
+        Assert.True(22 == TownErrand.StrongestOwned(0), $"{errand.Purchases} bought, {Data.sd.gold} gold, shop button {UIController.Current!.shop_button?.IsInteractive}, town bar {UIController.Current.townBar!.OpenTown}, at {Data.PosX},{Data.PosY}, town row {EventRoot.Current!.GetTownEvent(0)}, event step {EventRoot.Current.step}");
         Assert.Equal(22, Data.sd.equip[0]);
         Assert.True(Data.sd.gold < 600u, $"{Data.sd.gold} gold left: the fruit went unbought");
         Assert.Equal(STATE.FIELD, Data.is_state);
-        Assert.NotEqual(1, Data.ui!.OpenMenu);
+        Assert.NotEqual(1, UIController.Current!.OpenMenu);
         Assert.Equal(22, Data.load()!.equip[0]);
     }
 
@@ -122,7 +122,7 @@ public sealed class PlaytestTests : IDisposable
         var game = new Blockheart.Game.Tests.Events.StoryWorld().Host;
         Data.PosX = Data.PosX_old = 45;
         Data.PosY = Data.PosY_old = 7;
-        Data.eventroot!.CheckTown();
+        EventRoot.Current!.CheckTown();
         Data.sd.gold = 0;
         Data.sd.item[piece] = 1;
         var fingers = new Fingers();
@@ -138,7 +138,7 @@ public sealed class PlaytestTests : IDisposable
             game.Step();
             (Data.PosX, Data.PosY) = (45, 7);
         }
-        Assert.True(piece == Data.sd.equip[0], $"equipped {Data.sd.equip[0]}, strongest owned {TownErrand.StrongestOwned(0)}, {errand.Equips} put on, state {Data.is_state}, menu {Data.ui!.OpenMenu}/{Data.ui.MenuNo}");
+        Assert.True(piece == Data.sd.equip[0], $"equipped {Data.sd.equip[0]}, strongest owned {TownErrand.StrongestOwned(0)}, {errand.Equips} put on, state {Data.is_state}, menu {UIController.Current!.OpenMenu}/{UIController.Current.MenuNo}");
         Assert.Equal(STATE.FIELD, Data.is_state);
     }
 
@@ -159,11 +159,11 @@ public sealed class PlaytestTests : IDisposable
                 {
                     journey.Act(fingers);
                 }
-                else if (Data.ui!.isYesNo())
+                else if (UIController.Current!.isYesNo())
                 {
-                    fingers.TapButton(Data.ui.YES_button);
+                    fingers.TapButton(UIController.Current.YES_button);
                 }
-                else if (Data.eventroot is { next_ok: true })
+                else if (EventRoot.Current is { next_ok: true })
                 {
                     fingers.Tap(new System.Numerics.Vector2(Screen.width * 0.5f, Screen.height * 0.5f));
                     fingers.Wait(30);
@@ -172,8 +172,8 @@ public sealed class PlaytestTests : IDisposable
             fingers.Apply(game.World.Input);
             game.Step();
         }
-        var ui = Data.ui!;
-        Assert.True(1 == Data.sd.etc[Etc.CYCLES], $"{Data.is_state}, menu {ui.OpenMenu}/{ui.MenuNo}, {ui.listWindow!.listnum} rows ({string.Join(", ", ui.listWindow!.list_list.Take(ui.listWindow!.listnum).Select(r => r == null ? "-" : $"{r.Type}:{r.No}:{Data.csv_ev[r.No].TYPE}{Data.csv_ev[r.No].GET_FLAG}"))}), option button {ui.option_button?.IsInteractive}, topics button {ui.sub_menu_option?.IsInteractive}, event row {Data.eventroot!.evno} step {Data.eventroot.step}");
+        var ui = UIController.Current!;
+        Assert.True(1 == Data.sd.etc[Etc.CYCLES], $"{Data.is_state}, menu {ui.OpenMenu}/{ui.MenuNo}, {ui.listWindow!.listnum} rows ({string.Join(", ", ui.listWindow!.list_list.Take(ui.listWindow!.listnum).Select(r => r == null ? "-" : $"{r.Type}:{r.No}:{Data.csv_ev[r.No].TYPE}{Data.csv_ev[r.No].GET_FLAG}"))}), option button {ui.option_button?.IsInteractive}, topics button {ui.sub_menu_option?.IsInteractive}, event row {EventRoot.Current!.evno} step {EventRoot.Current.step}");
         Assert.False(NewJourney.Due(cycleAtStart: 0));
     }
 }

@@ -26,7 +26,7 @@ public class SceneDrawCallTests
         // The enemies' own pictures draw from the shared page: none keeps a batch of its own.
         Assert.DoesNotContain(Batches(list), b => b.Texture?.name.StartsWith("Enemys/", StringComparison.Ordinal) == true);
         // Their pixels are still read from the pictures themselves.
-        var enemies = Data.Enemy.Where(e => e != null).ToList();
+        var enemies = EnemySlots.All.Where(e => e != null).ToList();
         Assert.NotEmpty(enemies);
         Assert.All(enemies, e => Assert.StartsWith("Enemys/", e!.GetComponent<SpriteRenderer>()!.sprite!.texture.name));
     }
@@ -35,7 +35,7 @@ public class SceneDrawCallTests
     public void AFightWithTheMessageWindowOpenStaysWithinTheBudget()
     {
         var fight = Fight();
-        Data.ui!.SetMessage("The slime calls its friends!", 0);
+        UIController.Current!.SetMessage("The slime calls its friends!", 0);
         fight.Step(90);
         Assert.InRange(DrawCalls(fight.Host.Render()), 1, MaxDrawCalls);
     }
@@ -57,7 +57,7 @@ public class SceneDrawCallTests
     private static GameTestHost Fight()
     {
         var host = new GameTestHost(options: BattleSandbox.Boot("1,2,3,4", "on"));
-        var sandbox = Data.eventroot!.gameObject.GetComponent<BattleSandbox>()!;
+        var sandbox = EventRoot.Current!.gameObject.GetComponent<BattleSandbox>()!;
         Assert.True(host.Host.RunUntil(() => sandbox.phase == BattleSandbox.Phase.Fighting, 60 * 60));
         host.Step(240);
         Assert.Equal(STATE.BATTLE, Data.is_state);

@@ -67,6 +67,24 @@ public class FocusPlayTests
     [Theory]
     [InlineData(Hand.Keys)]
     [InlineData(Hand.Pad)]
+    public void APressRightAfterAStoryEndsLeavesTheArrowsWalking(Hand hand)
+    {
+        var scene = new UiTestScene(STATE.FIELD, "en");
+        var host = scene.Host.Host;
+        var ui = scene.Ui;
+        Data.is_state = STATE.EVENT_1; // the story's last line is up ...
+        host.Run(10);
+        Data.is_state = STATE.FIELD; // ... and taken away by a press
+        Press(host, hand, GameAction.Confirm);
+        Assert.False(ui.BarsFocused, "one press too many through the story");
+        host.Run(90);
+        Press(host, hand, GameAction.Confirm);
+        Assert.True(ui.BarsFocused);
+    }
+
+    [Theory]
+    [InlineData(Hand.Keys)]
+    [InlineData(Hand.Pad)]
     public void AnOptionIsSwitchedAndThePanelLeftByOneHand(Hand hand)
     {
         var scene = new UiTestScene(STATE.FIELD, "en");
@@ -129,7 +147,7 @@ public class FocusPlayTests
         var w = new StoryWorld();
         Data.PosX = Data.PosX_old = 45;
         Data.PosY = Data.PosY_old = 7;
-        Data.playercontroller!.transform.position = new System.Numerics.Vector3(45 * 16, -7 * 16, 0); // the map step reads it back
+        PlayerController.Current!.transform.position = new System.Numerics.Vector3(45 * 16, -7 * 16, 0); // the map step reads it back
         w.Ev.CheckTown();
         w.Host.Step(30);
         var host = w.Host.Host;

@@ -15,7 +15,7 @@ public sealed class GrowthTests
         Data.sd.equip[0] = Sword;
         Data.sd.equip[1] = Armour;
         Data.sd.equip[2] = Helm;
-        return Data.ui!;
+        return UIController.Current!;
     }
 
     private static void SetGrowth(byte sword, byte armour, byte helm)
@@ -157,7 +157,7 @@ public sealed class GrowthTests
     public void The_equipped_widgets_lift_their_gauges_and_shake_at_the_limit()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         SetGrowth(90, 2, 2);
         var sword = ui.item_sword!.gameObject;
         var start = sword.transform.localPosition;

@@ -11,11 +11,11 @@ public sealed class HeroStatusTests
     public void TheCoinCountAndTheGemsFollowAChangeAtOnce()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.sd.gold = 100;
-        Data.status.AddGold(250);
+        Purse.Add(Data.status, 250);
         Assert.Equal("350", ui.coinText!.text);
-        Assert.True(Data.status.TryPay(50));
+        Assert.True(Purse.TryPay(Data.status, 50));
         Assert.Equal("300", ui.coinText.text);
         (Data.sd.mp, Data.sd.maxmp) = (3, 20);
         Data.status.AddMp(4);
@@ -26,7 +26,7 @@ public sealed class HeroStatusTests
     public void ALossTrailsTheBarAndAGainFillsItBehind()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         (Data.sd.hp, Data.sd.maxhp) = (50, 100);
         Data.status.Changed();
         Assert.Equal(0.5f, ui.HP_Bar!.value, 3);
@@ -48,9 +48,9 @@ public sealed class HeroStatusTests
         status.MagicChanged += () => told.Add("magic");
         status.SkillChanged += () => told.Add("skill");
         Data.sd.gold = 10;
-        Assert.False(status.TryPay(11));
+        Assert.False(Purse.TryPay(status, 11));
         Assert.Empty(told);
-        status.AddGold(5);
+        Purse.Add(status, 5);
         status.AddHp(-1);
         status.AddMp(1);
         status.AddSp(100);

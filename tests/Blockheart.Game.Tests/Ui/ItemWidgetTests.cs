@@ -39,7 +39,7 @@ public sealed class ItemWidgetTests
     public void A_weapon_never_owned_is_a_black_silhouette_on_grey_that_cannot_be_pressed()
     {
         _ = new GameTestHost();
-        var w = Widget(Data.ui!);
+        var w = Widget(UIController.Current!);
         Data.sd.item[30] = 0;
         w.SetItem(30, ItemController.TYPE_SLOT);
         Assert.Equal(Rgba.Black, w.i_icon!.color);
@@ -53,7 +53,7 @@ public sealed class ItemWidgetTests
     public void A_new_weapon_shows_the_new_mark_then_once_equipped_the_level_gauge_and_the_equipped_mark()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         var slot = Widget(ui);
         Data.sd.item[30] = 1;
         slot.SetItem(30, ItemController.TYPE_SLOT);
@@ -69,19 +69,19 @@ public sealed class ItemWidgetTests
         Assert.Same(Pic(1), bar.i_gage!.sprite);
         Assert.Equal(0.25f, bar.i_gage.fillAmount);
         Assert.False(GaugeInFront(bar));
-        Assert.NotSame(bar, Data.now_item);
+        Assert.NotSame(bar, ItemController.Moving);
 
         slot.SetItem(30, ItemController.TYPE_SLOT);
         Assert.Same(Pic(ItemController.PIC_EQUIPPED_MARK), slot.i_gage.sprite);
         Assert.True(GaugeInFront(slot));
-        Assert.Same(slot, Data.now_item);
+        Assert.Same(slot, ItemController.Moving);
     }
 
     [Fact]
     public void A_special_item_counted_23_shows_the_count_frame_and_gauge_of_its_digits()
     {
         _ = new GameTestHost();
-        var w = Widget(Data.ui!);
+        var w = Widget(UIController.Current!);
         Data.sd.item[ItemNo.DOT_HP] = 23;
         w.SetItem(ItemNo.DOT_HP, ItemController.TYPE_SLOT);
         Assert.Same(Pic(39), w.i_base!.sprite);
@@ -97,7 +97,7 @@ public sealed class ItemWidgetTests
     public void A_weapon_at_its_limit_shows_a_full_gauge_in_the_limit_frame(byte growth, byte limitBreaks, bool atLimit)
     {
         _ = new GameTestHost();
-        var w = Widget(Data.ui!);
+        var w = Widget(UIController.Current!);
         Data.sd.item[ItemNo.LB_WS] = limitBreaks;
         Data.sd.item[22] = growth;
         w.SetItem(22, ItemController.TYPE_SLOT);
@@ -112,7 +112,7 @@ public sealed class ItemWidgetTests
     public void A_slot_reused_for_a_piece_past_210_shows_the_last_levels_ring_not_the_previous_items_gauge()
     {
         _ = new GameTestHost();
-        var w = Widget(Data.ui!);
+        var w = Widget(UIController.Current!);
         Data.sd.item[ItemNo.DOT_HP] = 23;
         w.SetItem(ItemNo.DOT_HP, ItemController.TYPE_SLOT);
         Data.sd.item[ItemNo.LB_WS] = 3;
@@ -127,7 +127,7 @@ public sealed class ItemWidgetTests
     public void A_statistic_item_with_extra_rounds_shows_its_level_gauge()
     {
         _ = new GameTestHost();
-        var w = Widget(Data.ui!);
+        var w = Widget(UIController.Current!);
         Data.sd.item[ItemNo.HP1] = 5;
         Data.sd.etc[Etc.EXTRA_233] = 4;
         w.SetItem(ItemNo.HP1, ItemController.TYPE_SLOT);
@@ -140,7 +140,7 @@ public sealed class ItemWidgetTests
     public void A_collection_item_stays_pressable_when_not_owned_and_shows_the_companion_mark_in_a_menu()
     {
         _ = new GameTestHost();
-        var w = Widget(Data.ui!);
+        var w = Widget(UIController.Current!);
         Data.sd.item[253] = 0;
         w.SetItem(253, ItemController.TYPE_SLOT);
         Assert.True(w.b_base!.enabled);
@@ -152,7 +152,7 @@ public sealed class ItemWidgetTests
         w.SetItem(253, ItemController.TYPE_SLOT);
         Assert.Same(Pic(ItemController.PIC_LIMIT_FRAME), w.i_base!.sprite);
         Assert.Same(Pic(ItemController.PIC_EQUIPPED_MARK), w.i_gage!.sprite);
-        Assert.Same(w, Data.now_item);
+        Assert.Same(w, ItemController.Moving);
 
         Data.is_state = STATE.FIELD; // outside the menus: no marks
         w.SetItem(253, ItemController.TYPE_SLOT);
@@ -166,7 +166,7 @@ public sealed class ItemWidgetTests
     public void An_item_number_outside_the_table_shows_an_empty_widget_without_failing(int id)
     {
         _ = new GameTestHost();
-        var w = Widget(Data.ui!);
+        var w = Widget(UIController.Current!);
         w.SetItem(id, ItemController.TYPE_SLOT);
         w.SetItem(id, ItemController.TYPE_ICON);
         Assert.False(w.i_icon!.enabled);
@@ -176,7 +176,7 @@ public sealed class ItemWidgetTests
     public void A_plain_icon_is_never_pressable_and_shows_no_gauge()
     {
         _ = new GameTestHost();
-        var w = Widget(Data.ui!);
+        var w = Widget(UIController.Current!);
         Data.sd.item[25] = 40;
         w.SetItem(25, ItemController.TYPE_ICON);
         Assert.False(w.b_base!.enabled);

@@ -15,7 +15,7 @@ public sealed class LandscapeLayoutTests
     {
         var host = new GameTestHost();
         TownBarTests.TapUntilField(host);
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         var canvases = host.World.Canvases;
         Tap(host, ui.sword_button);
         host.Step(60);

@@ -9,7 +9,7 @@ public sealed class LanguageSwitchTests
 {
     private static void SwitchThroughOptions(GameTestHost host)
     {
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         TownBarTests.Tap(host, ui.option_button);
         host.Step(30);
         TownBarTests.Tap(host, ui.option_rows.Single(r => r.Row == OptionRow.Language).Button);
@@ -22,7 +22,7 @@ public sealed class LanguageSwitchTests
     public void Notices_and_rows_after_a_switch_speak_the_new_language(string from, string volumeAfter, string soldOutAfter)
     {
         var host = new GameTestHost(language: from);
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.is_state = STATE.FIELD;
         host.Step(30);
         ui.SetUnderMessage(Data.txt[64]); // the victory line, in the log under the field
@@ -43,7 +43,7 @@ public sealed class LanguageSwitchTests
 
         // A sold-out ware in a shop.
         Data.PlaceHero(45, 7);
-        Data.eventroot!.CheckTown();
+        EventRoot.Current!.CheckTown();
         Data.sd.item[22] = 0;
         Data.sd.gold = 5000;
         ui.CloseEtcMove();
@@ -61,7 +61,7 @@ public sealed class LanguageSwitchTests
     public void A_notice_said_before_an_in_place_switch_goes_with_it(string from)
     {
         var host = new GameTestHost(language: from);
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.is_state = STATE.FIELD;
         host.Step(30);
         string victory = Data.txt[64];

@@ -12,7 +12,7 @@ public sealed class MapViewTests
     public void View_the_map_stays_until_a_tap_and_its_drags_never_walk_the_hero()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.is_state = STATE.FIELD;
         host.Step(60);
         Assert.Equal(1, Data.nGideNum);
@@ -25,11 +25,12 @@ public sealed class MapViewTests
         Assert.Equal(0, ui.OpenEtcMenu);
         // The notice follows the field's first hint, which still shows.
         string Shown() => ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal);
-        for (int i = 0; i < 600 && Shown() != Data.txt[156]; i++)
+        string notice = Prompts.Press(Data.txt[156], InputDevice.Mouse, GameAction.Back);
+        for (int i = 0; i < 600 && Shown() != notice; i++)
         {
             host.Step();
         }
-        Assert.Equal(Data.txt[156], Shown());
+        Assert.Equal(notice, Shown());
         Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
 
         var tile = (Data.PosX, Data.PosY);
@@ -55,6 +56,44 @@ public sealed class MapViewTests
         input.SetPointer(new Vec2(540, 900), false);
         host.Step(30);
         Assert.Equal(0, Data.GetFlag(Flag.MAP_VIEW));
+        Assert.Equal(tile, (Data.PosX, Data.PosY));
+    }
+
+    [Fact]
+    public void By_the_keys_the_view_looks_around_with_the_arrows_and_the_back_key_leaves_it()
+    {
+        var host = new GameTestHost();
+        var ui = UIController.Current!;
+        Data.is_state = STATE.FIELD;
+        host.Step(60);
+        ui.btn_zoom();
+        host.Step(30);
+        Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
+        // The notice names the back key (after the field's first hint, which still shows).
+        string notice = Prompts.Press(Data.txt[156], InputDevice.Keyboard, GameAction.Back);
+        for (int i = 0; i < 600 && ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal) != notice; i++)
+        {
+            host.Step();
+        }
+        Assert.Equal(notice, ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal));
+        Assert.Contains("Esc", notice, StringComparison.Ordinal);
+        var tile = (Data.PosX, Data.PosY);
+        var camera = Camera.main!.transform.position;
+        var input = host.World.Input;
+        input.SetKey(Key.Right, true);
+        host.Step(30);
+        input.SetKey(Key.Right, false);
+        host.Step(30);
+        Assert.Equal(tile, (Data.PosX, Data.PosY));
+        Assert.True(Camera.main.transform.position.X > camera.X + 20f, "the view looked right");
+
+        // The back key gives the field back without asking to quit.
+        input.SetKey(Key.Escape, true);
+        host.Step();
+        input.SetKey(Key.Escape, false);
+        host.Step(30);
+        Assert.Equal(0, Data.GetFlag(Flag.MAP_VIEW));
+        Assert.False(ui.YES_button!.gameObject.activeInHierarchy, "no question to quit");
         Assert.Equal(tile, (Data.PosX, Data.PosY));
     }
 }

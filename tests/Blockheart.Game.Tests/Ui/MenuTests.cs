@@ -18,7 +18,7 @@ public sealed class MenuTests
     public void The_same_button_twice_opens_and_closes_its_menu()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         Assert.Equal(STATE.MENU_1, Data.is_state);
         Assert.True(ui.domovewin);
@@ -41,7 +41,7 @@ public sealed class MenuTests
     public void Armour_while_the_weapons_are_open_switches_at_once_with_a_bounce()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         host.Step(Slide);
         ui.ButtonEquip(UIController.MENU_ARMOR);
@@ -61,7 +61,7 @@ public sealed class MenuTests
     public void Armour_during_the_item_book_closes_the_book_and_opens_the_armour_after_the_slide()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
         Assert.True(ui.Left_button!.gameObject.activeSelf);
@@ -83,7 +83,7 @@ public sealed class MenuTests
     public void The_weapon_slots_show_four_kinds_in_columns_of_seventeen()
     {
         _ = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         Assert.Equal([21, 42, 63, 84, 22], ui.item_list.Take(5).Select(s => s.item_no));
         Assert.Equal(100, ui.item_list[67].item_no);
@@ -97,7 +97,7 @@ public sealed class MenuTests
     public void The_item_book_pages_round(int from, int button, int to)
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
         while (ui.page != from)
@@ -112,7 +112,7 @@ public sealed class MenuTests
     public void The_item_books_fullest_page_fits_its_window_without_scrolling_in_whole_rows()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
         var grid = ui.menuWindow!.grid!;
@@ -134,7 +134,7 @@ public sealed class MenuTests
     public void The_bonus_items_and_the_books_pages_fill_whole_rows(int menu, int page)
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(menu);
         host.Step(Slide);
         while (menu == UIController.MENU_BOOK && ui.page != page)
@@ -148,7 +148,7 @@ public sealed class MenuTests
     public void Each_page_of_the_item_book_shows_its_ids_and_hides_the_missing_ones_in_place()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
         Assert.Equal(64, Shown(ui).Length);
@@ -180,17 +180,17 @@ public sealed class MenuTests
     public void Tapping_a_new_piece_equips_it_and_it_is_no_longer_new(int menu, int id, int slotKind)
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.sd.item[id] = 1;
         ui.ButtonEquip(menu);
         host.Step(Slide);
         int slot = SlotOf(ui, id);
-        var old = Data.now_item;
+        var old = ItemController.Moving;
         ui.OnClickItem(slot);
         Assert.Equal(id, Data.sd.equip[slotKind]);
         Assert.Equal(2, Data.sd.item[id]);
         Assert.Equal(id, ui.clickItem);
-        Assert.Same(ui.item_list[slot], Data.now_item);
+        Assert.Same(ui.item_list[slot], ItemController.Moving);
         Assert.NotEqual(ItemController.PIC_EQUIPPED_MARK, Array.IndexOf(Data.item_sprites, old!.i_gage!.sprite));
         var bar = slotKind == 0 ? ui.item_sword : slotKind == 1 ? ui.item_armor : ui.item_helm;
         Assert.Equal(id, bar!.item_no);
@@ -200,7 +200,7 @@ public sealed class MenuTests
     public void A_collection_item_is_chosen_as_companion_by_a_tap_and_dismissed_by_a_second()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.sd.item[253] = 10;
         Data.sd.item[254] = 9;
         ui.ButtonEquip(UIController.MENU_BOOK);
@@ -211,17 +211,17 @@ public sealed class MenuTests
         Assert.Equal(0, Data.sd.etc_int[EtcInt.COMPANION]);
         ui.OnClickItem(slot);
         Assert.Equal(253, Data.sd.etc_int[EtcInt.COMPANION]);
-        Assert.Same(ui.item_list[slot], Data.now_item);
+        Assert.Same(ui.item_list[slot], ItemController.Moving);
         ui.OnClickItem(slot);
         Assert.Equal(0, Data.sd.etc_int[EtcInt.COMPANION]);
-        Assert.Null(Data.now_item);
+        Assert.Null(ItemController.Moving);
     }
 
     [Fact]
     public void The_back_key_closes_an_open_window()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_BONUS);
         host.Step(Slide);
         ui.GameEnd();
@@ -234,7 +234,7 @@ public sealed class MenuTests
     public void Menus_open_only_from_the_field()
     {
         _ = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.is_state = STATE.BATTLE;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         Assert.Equal(0, ui.OpenMenu);
@@ -245,7 +245,7 @@ public sealed class MenuTests
     public void The_options_and_help_list_lists_the_talk_rows_at_the_map_origin_and_clears_them_on_close()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         int expected = Data.csv_ev.Count(e => e.TYPE == 'Q' && e.X_CHIP == 0 && e.Y_PER == 0 && e.GET_FLAG == 0 && e.SET_FLAG == 0);
         ui.ButtonEquip(UIController.MENU_TALK00);
         Assert.Equal(UIController.MENU_LIST, ui.MenuNo);
@@ -263,7 +263,7 @@ public sealed class MenuTests
     public void The_signboard_list_opens_nothing_while_no_signboard_was_read_and_leaves_the_field_uncovered()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_KANBAN);
         Assert.Equal(0, ui.OpenMenu);
         Assert.False(ui.domovewin);

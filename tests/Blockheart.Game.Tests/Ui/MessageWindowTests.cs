@@ -188,7 +188,7 @@ public sealed class MessageWindowTests
         Assert.Equal("Wake up", s.Text);
         Assert.InRange(s.Ui.messageWindow!.Messagedelay, 1.4f, 1.5f);
         Assert.Equal(0f, s.Ui.messageWindow!.message!.color.a);
-        Assert.InRange(Data.playercontroller!.time, 2.4f, 2.51f);
+        Assert.InRange(PlayerController.Current!.time, 2.4f, 2.51f);
         s.Seconds(1.4f);
         Assert.Equal(0f, s.Ui.messageWindow!.message.color.a);
         s.Seconds(1.2f);

@@ -14,7 +14,7 @@ public sealed class OptionTests
     public void The_option_panel_slides_in_and_out_and_its_buttons_work_only_while_it_rests()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.SubMenuButton();
         Assert.Equal(1, ui.OpenEtcMenu);
         Assert.False(ui.option_rows[0].Button.interactable);
@@ -40,7 +40,7 @@ public sealed class OptionTests
     public void Opening_a_menu_closes_the_option_panel()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.SubMenuButton();
         host.Step(Slide);
         ui.ButtonEquip(UIController.MENU_WEAPON);
@@ -53,7 +53,7 @@ public sealed class OptionTests
     public void The_option_panel_is_ignored_in_a_fight()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.is_state = STATE.BATTLE;
         ui.SubMenuButton();
         Assert.Equal(0, ui.OpenEtcMenu);
@@ -69,7 +69,7 @@ public sealed class OptionTests
     public void Volume_steps_stay_within_0_and_10(byte from, bool up, byte to)
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.sd.etc[Etc.BGM_VOLUME] = from;
         Data.sd.etc[Etc.SE_VOLUME] = from;
         if (up)
@@ -91,7 +91,7 @@ public sealed class OptionTests
     public void The_sound_switch_turns_the_sound_off_and_on()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.ResetFlag(Flag.SOUND_OFF);
         ui.btn_volume();
         Assert.Equal(1, Data.GetFlag(Flag.SOUND_OFF));
@@ -106,7 +106,7 @@ public sealed class OptionTests
     public void Reduce_flashing_and_power_saving_switch_their_stored_values()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.btn_reduce_flashing();
         Assert.Equal(1, Data.sd.etc[Etc.REDUCE_FLASHING]);
         ui.btn_reduce_flashing();
@@ -121,7 +121,7 @@ public sealed class OptionTests
     public void The_language_row_switches_every_table_and_keeps_the_choice()
     {
         var host = new GameTestHost(language: "ja");
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Assert.Equal("武器", Data.txt[139]);
         ui.btn_language();
         Assert.Equal(11, Data.sd.etc[Etc.LANGUAGE]);
@@ -139,7 +139,7 @@ public sealed class OptionTests
     public void The_screen_row_switches_between_a_window_and_the_whole_screen()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         bool before = host.World.Services.FullScreen;
         ui.btn_fullscreen();
         Assert.NotEqual(before, host.World.Services.FullScreen);
@@ -149,7 +149,7 @@ public sealed class OptionTests
     public void Without_a_privacy_page_the_privacy_row_opens_nothing()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.privacy_url = "";
         ui.Button_Privacy_Policy();
         Assert.Null(host.World.Services.LastOpenedUrl);
@@ -162,7 +162,7 @@ public sealed class OptionTests
     public void Warp_paging_moves_between_visited_warp_points_and_not_with_only_one()
     {
         _ = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         var warps = Data.csv_ev.Where(e => e.TYPE == 'W').ToArray();
         Assert.True(warps.Length >= 2);
         foreach (var w in warps)
@@ -189,7 +189,7 @@ public sealed class OptionTests
     public void An_answer_takes_the_question_and_both_buttons_away(bool yes)
     {
         var host = new UiTestScene(STATE.EVENT_1).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Data.is_state = STATE.EVENT_1;
         ui.SetMessage("はい？", -2);
         host.Step(60);
@@ -213,7 +213,7 @@ public sealed class OptionTests
     public void The_bars_slide_away_for_a_scene_and_come_back()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.UpDownMenu();
         host.Step(70);
         Assert.Equal(UIController.BAR_UP_HIDDEN_Y, ui.menu_up_pos!.anchoredPosition.Y, 3);

@@ -10,7 +10,7 @@ public sealed class ScreenStackTests
     public void Every_screen_is_built_closed_and_linked_to_the_interface()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         UiScreen[] menus = [ui.menuWindow!, ui.listWindow!, ui.optionPanel!, ui.statusWindow!];
         Assert.All(menus, s => Assert.False(s.IsOpen));
         Assert.Same(ui, ui.messageWindow!.ui);
@@ -24,7 +24,7 @@ public sealed class ScreenStackTests
     public void Back_key_closes_the_topmost_screen_that_takes_it()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.SubMenuButton();
         host.Step(30);
         ui.messageWindow!.Open();
@@ -48,7 +48,7 @@ public sealed class ScreenStackTests
     public void Opening_an_open_screen_again_brings_it_to_the_top_once()
     {
         _ = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.messageWindow!.Close();
         ui.menuWindow!.Open();
         ui.listWindow!.Open();
@@ -66,7 +66,7 @@ public sealed class ScreenStackTests
     {
         // The option panel opens with its slide, and the back key slides it away again.
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.SubMenuButton(); // the gear button, as the player opens the panel
         host.Step(60);
         Assert.True(ui.optionPanel!.IsOpen);
@@ -81,7 +81,7 @@ public sealed class ScreenStackTests
     public void A_value_animation_naming_no_callback_runs_and_does_nothing()
     {
         var host = new GameTestHost();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         Assert.False(ui.HasTweenHandler("CompleteUpMenu"));
         Assert.True(ui.HasTweenHandler(nameof(UIController.UpdateMenuBack)));
         ui.StartValueTween(0f, 1f, 0.1f, Ease.linear, "", "CompleteUpMenu");

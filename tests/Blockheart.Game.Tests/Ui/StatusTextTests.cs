@@ -28,7 +28,7 @@ public sealed class StatusTextTests
         sd.str = 5;
         sd.def = 4;
         sd.spd = 3;
-        return Data.ui!;
+        return UIController.Current!;
     }
 
     [Theory]
@@ -79,14 +79,18 @@ public sealed class StatusTextTests
     }
 
     [Fact]
-    public void A_weapon_without_a_skill_says_so_and_the_records_still_start_on_their_own_line()
+    public void A_weapon_without_a_skill_says_so_and_the_records_keep_their_lines_and_pictures()
     {
         var ui = Boot("en");
         Data.csv_item[21].ETC = 0;
         var rows = Rows(ui);
         Assert.Equal(("Skill", "No skill"), rows[6]);
         Assert.Equal(("", ""), rows[7]);
-        Assert.Equal("Heart", rows[8].Label);
+        Assert.Equal(("", ""), rows[8]);
+        Assert.Equal("Heart", rows[StatusIcons.FirstRecordLine].Label);
+        // Each record's picture stands on the line the record keeps with or without a skill.
+        Assert.Equal(StatusIcons.FirstRecordLine, StatusIcons.Lines.First(l => l.Sprite == 40).Line);
+        Assert.Equal(StatusIcons.FirstRecordLine + 5, StatusIcons.Lines.First(l => l.Sprite == 45).Line);
         Assert.Equal("Crystals", rows[^1].Label); // no endless records yet
     }
 
@@ -94,7 +98,7 @@ public sealed class StatusTextTests
     public void Opening_the_weapon_menu_shows_the_status_window_for_the_equipped_sword()
     {
         var host = new UiTestScene(STATE.FIELD).Host;
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         host.Step(30);
         Assert.Equal(Data.sd.equip[0], ui.clickItem);

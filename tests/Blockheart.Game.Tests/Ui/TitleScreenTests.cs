@@ -56,7 +56,7 @@ public sealed class TitleScreenTests
     public void A_first_start_waits_on_the_title_and_Enter_on_New_game_starts_the_prologue()
     {
         var host = TitleHost();
-        var title = Data.ui!.titleScreen!;
+        var title = UIController.Current!.titleScreen!;
         Assert.True(title.IsOpen);
         Assert.Equal(STATE.TITLE, Data.is_state);
         Assert.False(title.continueButton!.gameObject.activeSelf);
@@ -78,7 +78,7 @@ public sealed class TitleScreenTests
         var prefs = StoreWithGame("en");
         var stored = prefs.GetString(Data.SaveKey);
         var host = TitleHost(prefs, "en");
-        var title = Data.ui!.titleScreen!;
+        var title = UIController.Current!.titleScreen!;
         Assert.Equal("Chapter 4   1:02 played   4,321 G", title.continueDetail!.text);
 
         // The pad's A (Enter): the focus comes up on Continue and the same press takes the stored game up.
@@ -99,7 +99,7 @@ public sealed class TitleScreenTests
         var prefs = StoreWithGame();
         var stored = prefs.GetString(Data.SaveKey);
         var host = TitleHost(prefs);
-        var title = Data.ui!.titleScreen!;
+        var title = UIController.Current!.titleScreen!;
 
         // The pad's d-pad and A are the arrow keys and Enter: the first key shows the focus on Continue,
         // Down moves it to New game, Enter presses it.
@@ -115,7 +115,7 @@ public sealed class TitleScreenTests
         Assert.Same(title.noButton, title.Focused); // replacing a game is never one stray press away
 
         // The back key leaves the question and changes nothing.
-        Data.ui.GameEnd();
+        UIController.Current.GameEnd();
         host.Step();
         Assert.False(title.Asking);
         Assert.Equal(stored, prefs.GetString(Data.SaveKey));
@@ -137,7 +137,7 @@ public sealed class TitleScreenTests
     public void The_back_key_leaves_the_title_alone_and_Quit_quits()
     {
         var host = TitleHost(StoreWithGame());
-        var title = Data.ui!.titleScreen!;
+        var title = UIController.Current!.titleScreen!;
         Key(host, Engine.Key.Escape);
         Assert.True(title.IsOpen);
         Assert.False(host.World.Services.QuitRequested);
@@ -149,18 +149,18 @@ public sealed class TitleScreenTests
     public void Options_open_over_the_title_and_a_language_switch_redraws_it()
     {
         var host = TitleHost(StoreWithGame());
-        var title = Data.ui!.titleScreen!;
+        var title = UIController.Current!.titleScreen!;
         Assert.Equal("つづきから", title.continueLabel!.text);
         Tap(host, title.optionsButton);
         host.Step(30);
-        Assert.Equal(2, Data.ui.OpenEtcMenu);
+        Assert.Equal(2, UIController.Current.OpenEtcMenu);
         Assert.True(title.IsOpen);
         // What would open behind the title takes no press there: the two lists and the map view.
-        Assert.False(Data.ui.sub_menu_option!.interactable);
-        Assert.False(Data.ui.sub_menu_item!.interactable);
-        Assert.False(Data.ui.option_rows.Single(r => r.Row == OptionRow.MapView).Button.interactable);
+        Assert.False(UIController.Current.sub_menu_option!.interactable);
+        Assert.False(UIController.Current.sub_menu_item!.interactable);
+        Assert.False(UIController.Current.option_rows.Single(r => r.Row == OptionRow.MapView).Button.interactable);
 
-        var language = Data.ui.option_rows.Single(r => r.Row == OptionRow.Language).Button;
+        var language = UIController.Current.option_rows.Single(r => r.Row == OptionRow.Language).Button;
         Tap(host, language);
         Assert.Equal("Continue", title.continueLabel.text);
         Assert.StartsWith("Chapter 4", title.continueDetail!.text, StringComparison.Ordinal);
@@ -169,22 +169,22 @@ public sealed class TitleScreenTests
         Assert.StartsWith("第4章", title.continueDetail.text, StringComparison.Ordinal);
 
         // Over the title's picture the panel is drawn in the opaque copy of its frame.
-        var panel = Data.ui.optionPanel!.GetComponent<Image>()!;
-        Assert.Same(Data.ui.window_sprites[4], panel.sprite);
+        var panel = UIController.Current.optionPanel!.GetComponent<Image>()!;
+        Assert.Same(UIController.Current.window_sprites[4], panel.sprite);
 
         // The back key closes the panel first; the title stays.
         Key(host, Engine.Key.Escape);
         host.Step(30);
-        Assert.Equal(0, Data.ui.OpenEtcMenu);
+        Assert.Equal(0, UIController.Current.OpenEtcMenu);
         Assert.True(title.IsOpen);
-        Assert.Same(Data.ui.window_sprites[1], panel.sprite);
+        Assert.Same(UIController.Current.window_sprites[1], panel.sprite);
     }
 
     [Fact]
     public void Runs_without_the_setting_go_straight_into_the_opening()
     {
         _ = new GameTestHost(opening: true);
-        Assert.False(Data.ui!.titleScreen!.IsOpen);
+        Assert.False(UIController.Current!.titleScreen!.IsOpen);
         Assert.Equal(STATE.EVENT_1, Data.is_state);
     }
 }

@@ -43,21 +43,21 @@ public sealed class TownBarTests
     {
         var host = new GameTestHost();
         Data.PlaceHero(TownX, TownY);
-        Data.eventroot!.CheckTown();
+        EventRoot.Current!.CheckTown();
         host.Step(30);
-        Data.ui!.SetMessage(null, 0);
+        UIController.Current!.SetMessage(null, 0);
         host.Step(30);
-        Assert.Equal(1, Data.ui.townBar!.OpenTown);
+        Assert.Equal(1, UIController.Current.townBar!.OpenTown);
         return host;
     }
 
-    private static string[] Overlaps() => [.. Blockheart.Tools.Gallery.LayoutCheck.Overlaps(Data.ui!)];
+    private static string[] Overlaps() => [.. Blockheart.Tools.Gallery.LayoutCheck.Overlaps(UIController.Current!)];
 
     [Fact]
     public void In_a_town_the_bottom_bar_windows_and_the_options_move_the_town_bar_aside_and_the_shop_stands_above_it()
     {
         var host = InTown();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         World.Current.Canvases.Layout();
         Assert.Empty(Overlaps());
         foreach (var button in new[] { ui.book_button, ui.sword_button, ui.option_button })
@@ -86,7 +86,7 @@ public sealed class TownBarTests
     public void The_layout_check_reports_a_town_bar_over_the_weapons_window()
     {
         var host = InTown();
-        var ui = Data.ui!;
+        var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_WEAPON); // the tallest menu window (the book's is only as tall as its rows)
         host.Step(40);
         ui.townBar!.UpdateTownMove(TownBar.TOWN_ALL_X); // the bar back over the open window, as it stood before
@@ -107,6 +107,6 @@ public sealed class TownBarTests
         var host = new GameTestHost(prefs: prefs, opening: true);
         TapUntilField(host);
         Assert.True(Data.is_shop || Data.is_quest);
-        Assert.Equal(1, Data.ui!.townBar!.OpenTown);
+        Assert.Equal(1, UIController.Current!.townBar!.OpenTown);
     }
 }

@@ -212,7 +212,7 @@ public class TownScreenTests
     {
         var w = InTown(Linde);
         Data.is_state = state;
-        Data.playercontroller!.time = holdOff;
+        PlayerController.Current!.time = holdOff;
         w.Ui.ShopButton();
         w.Ui.TalKButton();
         Assert.Equal(0, w.Ui.listWindow!.listnum);
@@ -239,7 +239,16 @@ public class TownScreenTests
         w.Ui.TalKButton();
         var gift = Rows(w.Ui)[0];
         Assert.Equal(5, gift.No);
-        Assert.Equal(Data.txt[98], gift.t_text!.text);
+        Assert.Equal(Prompts.Press(Data.txt[98], InputDevice.Keyboard), gift.t_text!.text);
+        Assert.Contains("Enter", gift.t_text.text, StringComparison.Ordinal);
+        // The row asks for the press of the hand last used, and changes in place when the hand does.
+        foreach (var device in (ReadOnlySpan<InputDevice>)[InputDevice.Gamepad, InputDevice.Mouse, InputDevice.Keyboard])
+        {
+            w.Host.World.Input.LastDevice = device;
+            w.Host.Step();
+            Assert.Equal(Prompts.Press(Data.txt[98], device), gift.t_text.text);
+        }
+        Assert.Contains(Data.IsEnglish ? "Tap" : "タップ", Prompts.Press(Data.txt[98], InputDevice.Mouse), StringComparison.Ordinal);
         uint gold = Data.sd.gold;
         gift.b_list!.onClick.Invoke();
         Assert.Equal(1, Data.GetFlag(Flag.EXTRA_ROUTE));
@@ -263,9 +272,9 @@ public class TownScreenTests
         w.Host.Step(30);
         var gift = Row(w.Ui, 5);
         Assert.Equal(Data.txt[100], gift.t_text!.text);
-        var dance = Data.videoads!.video as LocalAdverts;
+        var dance = VideoAdController.Current!.video as LocalAdverts;
         Assert.NotNull(dance?.dance);
-        Assert.True(Data.videoads.IsOkVideoAds());
+        Assert.True(VideoAdController.Current.IsOkVideoAds());
 
         gift.b_list!.onClick.Invoke();
         uint paid = Data.sd.gold;
@@ -323,7 +332,7 @@ public class TownScreenTests
     {
         var w = new StoryWorld();
         var ui = w.Ui;
-        var hero = Data.playercontroller!;
+        var hero = PlayerController.Current!;
         Data.is_state = STATE.BATTLE;
         Data.sd.item[ItemNo.BST_TIME] = 4;
         Data.status.AddSp(10000);

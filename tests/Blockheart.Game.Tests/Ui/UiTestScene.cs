@@ -9,14 +9,14 @@ internal sealed class UiTestScene
     public UiTestScene(STATE state = STATE.EVENT_1, string language = "ja")
     {
         Host = new GameTestHost(language: language);
-        Ui = Data.ui!;
+        Ui = UIController.Current!;
         Ui.messageWindow!.Close();
         Ui.SetUnderMessage_off();
         Ui.messageWindow!.nestFace = -1;
         Ui.messageWindow!.Face = 0;
         Ui.messageWindow!.EventStert = true;
         Data.is_state = state;
-        Data.eventroot!.is_story = 0; // a new game starts in the story's slow mode
+        EventRoot.Current!.is_story = 0; // a new game starts in the story's slow mode
     }
 
     public GameTestHost Host { get; }

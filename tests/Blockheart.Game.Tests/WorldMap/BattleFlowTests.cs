@@ -51,7 +51,7 @@ public class BattleFlowTests
     {
         var w = new FlowWorld();
         w.StandOn(47, 5);
-        Data.mapdata!.layer2.Set(47, 6, EventRoot.SequenceChip);
+        TMXLoader.Current!.layer2.Set(47, 6, EventRoot.SequenceChip);
         w.Walk(Key.Down);
         Assert.Equal(3, w.Ev.battle_num_max);
         for (int i = 1; i <= 3; i++)
@@ -70,7 +70,7 @@ public class BattleFlowTests
         Assert.Single(rewards, r => r.Contains(" gold", StringComparison.Ordinal));
         // A sequence always ends with one of the four stat items.
         Assert.True(Data.sd.item[ItemNo.HP2] + Data.sd.item[ItemNo.MP2] + Data.sd.item[ItemNo.STR2] + Data.sd.item[ItemNo.DEF2] >= 1);
-        Assert.Equal(450, Data.mapdata.layer2.Get(47, 6)); // the marker is gone, the area stays
+        Assert.Equal(450, TMXLoader.Current.layer2.Get(47, 6)); // the marker is gone, the area stays
         Assert.Equal(1, Data.GetFlag(Flag.Cleared(47, 6)));
     }
 
@@ -96,7 +96,7 @@ public class BattleFlowTests
         Assert.Equal(0, Data.nEnemyCountMAX);
         Assert.True(Data.map!.activeSelf);
         w.Step(120);
-        Assert.Null(Data.EnemyAt(0)); // the enemies faded and are gone
+        Assert.Null(EnemySlots.At(0)); // the enemies faded and are gone
     }
 
     [Fact]
@@ -151,7 +151,7 @@ public class BattleFlowTests
         var w = new FlowWorld();
         Assert.False(w.Ev.CheckEvent_WalkOk(46, 6));
         Assert.True(w.Ev.CheckEvent_WalkOk(45, 6));
-        Data.mapdata!.layer2.Set(45, 6, EventRoot.StrongChip);
+        TMXLoader.Current!.layer2.Set(45, 6, EventRoot.StrongChip);
         Assert.False(w.Ev.CheckEvent_WalkOk(45, 6));
         w.StandOn(46, 5);
         Data.sd.hp = 1;
@@ -182,7 +182,7 @@ public class BattleFlowTests
         int before = StatItems();
         w.Walk(Key.Down);
         Assert.Equal(3, Data.nEnemyCountMAX); // the leader and two of the tier below
-        Assert.Equal([20, 0, 0], Enumerable.Range(0, 3).Select(i => Data.EnemyAt(i)!.ID));
+        Assert.Equal([20, 0, 0], Enumerable.Range(0, 3).Select(i => EnemySlots.At(i)!.ID));
         Assert.True(w.WinFight());
         Assert.Equal(20, Data.nEnemyLast);
         w.TapUntilField();

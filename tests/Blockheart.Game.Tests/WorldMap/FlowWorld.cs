@@ -27,11 +27,11 @@ internal sealed class FlowWorld
         Host = new GameTestHost(Assets.Value, beforeStart: beforeStart);
         Host.Host.WallClockFollowsFrames = true;
         Data.FillPoolsNow();
-        Hero = Data.playercontroller!;
-        Ev = Data.eventroot!;
+        Hero = PlayerController.Current!;
+        Ev = EventRoot.Current!;
         Step(30);
         // The fights here stand on the file's own area tiles: no random marker (a recovery, a gold bag) in the way.
-        var map = Data.mapdata!;
+        var map = TMXLoader.Current!;
         Array.Copy(map.layer2_old._vals, map.layer2._vals, Math.Min(map.layer2._vals.Length, map.layer2_old._vals.Length));
     }
 
@@ -80,7 +80,7 @@ internal sealed class FlowWorld
         {
             for (int i = 0; i < Data.nEnemyCountMAX; i++)
             {
-                if (Data.EnemyAt(i) is { state: not 3 } e)
+                if (EnemySlots.At(i) is { state: not 3 } e)
                 {
                     e.RandamBreak(e.BleakNumMax + 50);
                 }

@@ -57,15 +57,15 @@ public class LayerTests
 public class MapWindowTests
 {
     private static MapController Chip(int layer, int x, int y) =>
-        Data.mapdata!.AllChips().First(c => c.layer == layer && c.x == x && c.y == y);
+        TMXLoader.Current!.AllChips().First(c => c.layer == layer && c.x == x && c.y == y);
 
     [Fact]
     public void TheWindowHoldsElevenByFifteenPairsAroundTheCameraAndFollowsItAcrossTheMap()
     {
         var w = new FlowWorld();
-        var chips = Data.mapdata!.AllChips().ToList();
+        var chips = TMXLoader.Current!.AllChips().ToList();
         Assert.Equal(330, chips.Count);
-        Assert.Equal(165, Data.mapdata.map_controller_num);
+        Assert.Equal(165, TMXLoader.Current.map_controller_num);
         for (int step = 0; step < 12; step++)
         {
             w.StandOn(20 + 2 * step, 10 + step);
@@ -110,8 +110,8 @@ public class MapWindowTests
     {
         var w = new FlowWorld();
         w.StandOn(46, 5);
-        Data.mapdata!.layer2.Set(45, 4, 391);
-        Data.mapdata.update_chip();
+        TMXLoader.Current!.layer2.Set(45, 4, 391);
+        TMXLoader.Current.update_chip();
         var gate = Chip(1, 45, 4);
         Assert.Equal(MapController.GateScale, gate.transform.localScale.X);
         var frames = new HashSet<Sprite?>();
@@ -125,8 +125,8 @@ public class MapWindowTests
         Assert.All(frames, f => Assert.Contains(f, Data.eff_sprites));
         Assert.False(Chip(1, 46, 6).mySpriteRenderer!.enabled); // area 1 (449)
         // update_chip_this puts the file's value back and the gate goes.
-        Data.mapdata.update_chip_this(45, 4);
-        Assert.Equal(0, Data.mapdata.layer2.Get(45, 4));
+        TMXLoader.Current.update_chip_this(45, 4);
+        Assert.Equal(0, TMXLoader.Current.layer2.Get(45, 4));
         Assert.Equal(MapController.ChipScale, gate.transform.localScale.X);
         Assert.False(gate.mySpriteRenderer!.enabled);
     }

@@ -41,6 +41,9 @@ public sealed class AdvertCard : UiScreen
 
     private Action? _onClosed;
 
+    /// <summary>The hand the card's words were written for: a change of hand rewrites them in place.</summary>
+    private InputDevice _device;
+
     /// <summary>Draws the next card of the deck and opens it; <paramref name="onClosed"/> runs once when it goes.</summary>
     public void Show(Action onClosed)
     {
@@ -55,6 +58,10 @@ public sealed class AdvertCard : UiScreen
     public override void Update()
     {
         shownFor += Time.unscaledDeltaTime;
+        if (Input.LastDevice != _device && current.Body != null)
+        {
+            Fill(Data.IsEnglish);
+        }
         float t = Math.Clamp(shownFor / MinimumSeconds, 0f, 1f);
         progress?.fillAmount = t;
         if (hint != null)
@@ -91,15 +98,17 @@ public sealed class AdvertCard : UiScreen
 
     private void Fill(bool english)
     {
+        _device = Input.LastDevice;
         heading?.text = CardDeck.Heading(current.Kind, english);
         title?.text = current.Title;
         if (body != null)
         {
-            body.text = WrapLines(current.Body, body.fontSize);
+            body.text = WrapLines(CardDeck.BodyFor(current, english, _device), body.fontSize);
         }
         if (hint != null)
         {
-            hint.text = english ? "Click to close" : "クリックでとじる";
+            hint.text = _device == InputDevice.Mouse ? english ? "Click to close" : "クリックでとじる"
+                : Prompts.Press(english ? "{tap} to close" : "{tap}でとじる", _device, GameAction.Back);
         }
         SetPicture(PictureSprite(current.Picture));
     }

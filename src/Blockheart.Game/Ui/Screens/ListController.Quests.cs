@@ -130,7 +130,7 @@ public partial class ListController
                     Type = TYPE_INERT;
                     return false;
                 }
-                Data.videoads?.ShowVideoAds();
+                VideoAdController.Current?.ShowVideoAds();
                 if (sd.etc[Etc.VIDEO_GIFTS] % 2 == 1)
                 {
                     ShowGain(ItemRules.GainOne(sd, 237 + Rand.Range(0, 10)));
@@ -139,7 +139,7 @@ public partial class ListController
                 }
                 else
                 {
-                    long g = Data.status.AddGold(QuestRules.GiftGold(sd, TownRules.GoldRate(sd)));
+                    long g = Purse.Add(Data.status, QuestRules.GiftGold(sd, TownRules.GoldRate(sd)));
                     Sound.PlaySe("money");
                     FitMain(Data.txt[113] + g.ToString(CultureInfo.InvariantCulture) + Data.txt[114]);
                     Sound.PlaySe("cat2");
@@ -159,7 +159,7 @@ public partial class ListController
     /// <summary>A gold quest's reward, paid and announced between two texts.</summary>
     private void PayQuestGold(long reward, int before, int after)
     {
-        long amount = Data.status.AddGold(reward);
+        long amount = Purse.Add(Data.status, reward);
         FitMain(Data.txt[before] + amount.ToString(CultureInfo.InvariantCulture) + Data.txt[after]);
     }
 

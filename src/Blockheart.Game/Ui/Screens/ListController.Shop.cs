@@ -106,7 +106,7 @@ public partial class ListController
     public const float ShopTextWidth = 290f;
 
     /// <summary>The map value of the hero's area, whose crystal doubles the shops' stock.</summary>
-    private static int HeroArea => Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0;
+    private static int HeroArea => TMXLoader.Current?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0;
 
     /// <summary>What of ware <paramref name="id"/> may still be bought in the hero's town.</summary>
     public static int PurchaseStock(int id) => ShopRules.PurchaseStock(Data.sd, Data.csv_item, id, HeroArea);
@@ -170,7 +170,7 @@ public partial class ListController
         uint p = CalcGold();
         if (No == ShopRules.BOX)
         {
-            if (Data.status.TryPay(p))
+            if (Purse.TryPay(Data.status, p))
             {
                 Sound.PlaySe("bye");
                 window?.Say(Data.txt[102]);
@@ -199,10 +199,10 @@ public partial class ListController
         int c = PurchaseStock(No);
         if (Bought < c)
         {
-            if (Data.status.TryPay(p))
+            if (Purse.TryPay(Data.status, p))
             {
                 Sound.PlaySe("bye");
-                Data.GetItem(No);
+                PlayerController.GetItem(No);
                 ShopRules.CountSale(Data.sd, TownNo, TownNum);
                 window?.Say(Data.txt[108]);
                 Data.save();
@@ -227,16 +227,9 @@ public partial class ListController
     /// </summary>
     private void FitMain(string text, float width)
     {
-        SetTexts(text, null);
-        if (t_text == null)
+        if (t_text != null)
         {
-            return;
-        }
-        t_text.fontSize = MainFontSize;
-        float w = t_text.preferredWidth;
-        if (w > width)
-        {
-            t_text.fontSize = Math.Max(MinFontSize, (int)(MainFontSize * width / w));
+            HandText.Set(t_text, text, width, MainFontSize, MinFontSize);
         }
     }
 

@@ -187,11 +187,11 @@ public partial class ListController : Component
     {
         if (t_text != null && main != null)
         {
-            t_text.text = main;
+            HandText.Set(t_text, main);
         }
         if (t_text2 != null && second != null)
         {
-            t_text2.text = second;
+            HandText.Set(t_text2, second);
         }
     }
 

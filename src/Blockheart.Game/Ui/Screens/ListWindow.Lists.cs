@@ -80,5 +80,5 @@ public sealed partial class ListWindow
     }
 
     /// <summary>Whether a rewarded video can be shown now (the gift waits on one).</summary>
-    public static bool VideoReady() => Data.videoads?.IsOkVideoAds() == true;
+    public static bool VideoReady() => VideoAdController.Current?.IsOkVideoAds() == true;
 }

@@ -63,9 +63,9 @@ public sealed partial class MessageWindow
         PlaceWindow(MessageLayout.Talk(event_y));
         SetWindowScale(1);
         Ui.Events?.TalkShown();
-        if (Data.playercontroller != null)
+        if (PlayerController.Current != null)
         {
-            Data.playercontroller.time = 0.5f;
+            PlayerController.Current.time = 0.5f;
         }
         if (nestFace != 0)
         {

@@ -36,9 +36,9 @@ public sealed partial class MessageWindow
                 FadeFace(0f, 1f, 1f);
                 Messagedelay = 1.5f;
                 MessageSpeed = 1;
-                if (Data.playercontroller != null)
+                if (PlayerController.Current != null)
                 {
-                    Data.playercontroller.time = 2.51f;
+                    PlayerController.Current.time = 2.51f;
                 }
             }
             else

@@ -36,6 +36,9 @@ public sealed class TitleScreen : UiScreen
     /// <summary>The prompt's gap above the menu's top edge, in canvas units.</summary>
     public const float PromptGap = 28f;
 
+    /// <summary>The right edge of the armour in the title's picture, in canvas units from the left.</summary>
+    public const float FigureRight = 450f;
+
     /// <summary>Set by the scene builder: the title comes before the opening (the player's own runs).</summary>
     public bool showAtStart;
 
@@ -130,7 +133,11 @@ public sealed class TitleScreen : UiScreen
         var box = Asking ? confirmRect : menuRect;
         if (box != null && prompt.GetComponent<RectTransform>() is { } r)
         {
-            r.anchoredPosition = new Vec2(0, box.anchoredPosition.Y + box.sizeDelta.Y + PromptGap);
+            // Right of the armour standing on the moss, so that it never covers the figure over a tall menu;
+            // a line too long for that room keeps to the picture's right edge.
+            float width = prompt.plate?.GetComponent<RectTransform>()?.sizeDelta.X ?? 0f;
+            float left = Math.Min(FigureRight + PromptGap, Canvas.ReferenceWidth - PromptGap - width);
+            r.anchoredPosition = new Vec2(left + width / 2f - Canvas.ReferenceWidth / 2f, box.anchoredPosition.Y + box.sizeDelta.Y + PromptGap);
         }
     }
 

@@ -170,7 +170,7 @@ public sealed class TownBar : Component
 
     /// <summary>Some ware of the town is still in stock (the box is not counted).</summary>
     private static bool ShopHasStock(int row) =>
-        ShopRules.HasStock(Data.sd, Data.csv_item, Data.csv_ev[row].OBJ ?? [], Data.csv_ev[row].NO, Data.mapdata?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0);
+        ShopRules.HasStock(Data.sd, Data.csv_item, Data.csv_ev[row].OBJ ?? [], Data.csv_ev[row].NO, TMXLoader.Current?.layer2_old.Get(Data.PosX, Data.PosY) ?? 0);
 
     /// <summary>The town's shop record at the hero's tile, or null.</summary>
     public int? TownRecord() => ui?.Events?.TownRecord() is int row and >= 0 ? row : null;

@@ -1,12 +1,28 @@
-namespace Blockheart.Game.Core;
+namespace Blockheart.Game.Effects;
 
-// The operations through which every other part of the game starts sprite effects: they pick a free
-// entry of the pool (an inactive object) and start it with a kind, with or without random spread, and
-// the three fans that fire a row of effects with pauses between them.
-public partial class Data
+/// <summary>
+/// The sprite-effect pool and the operations through which every other part of the game starts sprite
+/// effects: they pick a free entry of the pool (an inactive object) and start it with a kind, with or
+/// without random spread, and the three fans that fire a row of effects with pauses between them.
+/// </summary>
+public static class EffectPool
 {
+    /// <summary>The pool: slots fill over the first frames (<see cref="FillSlot"/>); users skip empty slots.</summary>
+    public static EffectController?[] All = new EffectController?[192];
+
     /// <summary>Effect fans waiting for an attack (the development tools check that every fan comes back).</summary>
     public static int SpareEffectFans => EffectFan.Spare;
+
+    /// <summary>One pass of the pool filling: the effect of slot <paramref name="i"/>, while the pool has room.</summary>
+    public static void FillSlot(int i)
+    {
+        if (i < Data.EFFECT_BANK && Data.EffPrefab != null)
+        {
+            var eff = GameObject.Instantiate(Data.EffPrefab).GetComponent<EffectController>();
+            All[i] = eff;
+            eff?.Reset();
+        }
+    }
 
     /// <summary>One effect at <paramref name="pos"/>, turned by <paramref name="rotf"/> about z, scaled uniformly.</summary>
     public static void PlayEffectDot(EFF_MOVE move, int userID, Vec3 pos, float rotf, float sclf)
@@ -32,9 +48,9 @@ public partial class Data
     /// <summary>As <see cref="PlayEffectDot"/>, but restarts the running effect of the same kind if there is one.</summary>
     public static void PlayEffectOverLoad(EFF_MOVE move, int userID, Vec3 pos, float rotf, float sclf)
     {
-        for (int i = 0; i < Eff.Length; i++)
+        for (int i = 0; i < All.Length; i++)
         {
-            var e = Eff[i];
+            var e = All[i];
             if (e != null && e.gameObject.activeSelf && e.movetype == move)
             {
                 e.Reset();
@@ -73,9 +89,9 @@ public partial class Data
     /// <summary>Every running effect vanishes at once.</summary>
     public static void DelAllEffect()
     {
-        for (int i = 0; i < Eff.Length; i++)
+        for (int i = 0; i < All.Length; i++)
         {
-            var e = Eff[i];
+            var e = All[i];
             if (e != null && e.gameObject.activeSelf)
             {
                 e.Reset();
@@ -98,19 +114,13 @@ public partial class Data
     public static IEnumerator<float> EffectSetRnd(EFF_MOVE move, int userID, Vec3 pos, float rotf, float sclf, Vec3 posR, float rotfR, float sclfR, int num, float Rot, float Interval)
         => EffectFan.Take().Random(move, userID, pos, rotf, sclf, posR, rotfR, sclfR, num, Rot, Interval);
 
-    /// <summary>Sprite <paramref name="i"/> of the effect sheet, or none when the sheet has no such frame.</summary>
-    public static Sprite? EffSprite(int i) => (uint)i < (uint)eff_sprites.Length ? eff_sprites[i] : null;
-
-    /// <summary>Item icon <paramref name="i"/>, or none.</summary>
-    public static Sprite? ItemSprite(int i) => (uint)i < (uint)item_sprites.Length ? item_sprites[i] : null;
-
     /// <summary>Free (inactive) entries of the pool: a full pool answers without a scan (a break of hundreds of blocks asks for hundreds of fragments).</summary>
     internal static int freeEffects;
 
     /// <summary>The first free (inactive) entry of the pool; a full pool logs "PlayEffect:over" when asked to.</summary>
     internal static EffectController? FreeEffect(bool logWhenFull)
     {
-        var pool = Eff;
+        var pool = All;
         for (int i = freeEffects > 0 ? 0 : pool.Length; i < pool.Length; i++)
         {
             var e = pool[i];
@@ -132,8 +142,10 @@ public partial class Data
         (byte)Math.Clamp((int)(c.b * 255f), 0, 255),
         (byte)Math.Clamp((int)(c.a * 255f), 0, 255));
 
-    static partial void ResetEffectStatics()
+    /// <summary>The pool empty again, as at program start.</summary>
+    internal static void ResetStatics()
     {
+        All = new EffectController?[192];
         EffectFan.ClearPool();
         freeEffects = 0;
     }

@@ -1,7 +1,8 @@
 namespace Blockheart.Game.Core;
 
-// The battle's static operations on Data: the camera-shake request, the block pool
-// search and the point-to-segment distance, with a few lookups the battle and the effects share.
+// The fight's shared numbers on Data: the count texts, the camera-shake request and the
+// point-to-segment distance, with the sheets' lookups the fight and the effects share. The fight's
+// pools are its own (BlockPool, EnemySlots, EffectPool).
 public partial class Data
 {
     // Texts of a count followed by a word ("12" + " hits"), built for all counts the first time a word
@@ -56,23 +57,6 @@ public partial class Data
         }
     }
 
-    /// <summary>The first free (inactive) block of the pool, or none after a log line.</summary>
-    public static BlockController? GetBlockController()
-    {
-        var pool = block;
-        int n = Math.Min(BLOCK_BANK, pool.Length);
-        for (int i = 0; i < n; i++)
-        {
-            var b = pool[i];
-            if (b != null && !b.gameObject.activeSelf)
-            {
-                return b;
-            }
-        }
-        Debug.Log("GetBlockController:");
-        return null;
-    }
-
     /// <summary>The distance from <paramref name="point"/> to the segment from <paramref name="line1"/> to <paramref name="line2"/>.</summary>
     public static float LineDistance(Vec2 line1, Vec2 line2, Vec2 point)
     {
@@ -89,21 +73,6 @@ public partial class Data
 
     // ---- shared lookups ----
 
-    /// <summary>True in the endless battle mode.</summary>
-    public static bool IsEndless => eventroot != null && eventroot.battle_num_max == 99;
-
-    /// <summary>The enemy in slot <paramref name="i"/>, or none when the slot is empty or its object is gone.</summary>
-    public static BlockRoot? EnemyAt(int i)
-    {
-        var slots = Enemy;
-        if ((uint)i >= (uint)slots.Length)
-        {
-            return null;
-        }
-        var e = slots[i];
-        return e != null && !e.gameObject.destroyed ? e : null;
-    }
-
     /// <summary>Sprite <paramref name="i"/> of the "Blocks" sheet, or none.</summary>
     public static Sprite? BlockSprite(int i) => (uint)i < (uint)sprites.Length ? sprites[i] : null;
 
@@ -111,11 +80,11 @@ public partial class Data
 
     public static Vec3 MainCameraPosition() => Camera.main?.transform.position ?? Vec3.Zero;
 
-    static partial void ResetBattleStatics()
-    {
-        CountTexts.Clear();
-        PlayerController.ResetStatics();
-    }
+    /// <summary>Sprite <paramref name="i"/> of the effect sheet, or none when the sheet has no such frame.</summary>
+    public static Sprite? EffSprite(int i) => (uint)i < (uint)eff_sprites.Length ? eff_sprites[i] : null;
+
+    /// <summary>Item icon <paramref name="i"/>, or none.</summary>
+    public static Sprite? ItemSprite(int i) => (uint)i < (uint)item_sprites.Length ? item_sprites[i] : null;
 }
 
 public partial class Data
