@@ -263,6 +263,12 @@ def build():
     paint(w, rng)
     place_features(w, rng, reached)
     seal_cut_off(w, rng)
+    # The tile beyond a story scene's pass is open road: the only way on, it took the field's scattered
+    # markers like any other, and beyond the first scene a gauntlet beat every new hero in its first
+    # minutes in the woods. (Done last, so that no feature moves.)
+    for k, (x, y) in w.after.items():
+        if PASSES[k][0] == "scene":
+            w.event[y][x] = 0
     w.edges = edges.blend(w.terrain)
     return w
 
