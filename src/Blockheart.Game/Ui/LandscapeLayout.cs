@@ -87,9 +87,17 @@ public sealed class LandscapeLayout : Component
         FieldUnderOpenWindow(landscape);
     }
 
-    /// <summary>A window open as the shape changes: its backdrop takes the new shape's darkness, and a landscape window brings the field back.</summary>
+    /// <summary>
+    /// A window open as the shape changes: the menu window takes the new shape's height (with or without the
+    /// status window under the collections), its backdrop the new shape's darkness, and a landscape window
+    /// brings the field back.
+    /// </summary>
     private static void FieldUnderOpenWindow(bool landscape)
     {
+        if (UIController.Current is { OpenMenu: 1, MenuNo: <= UIController.MENU_HELM, menuWindow: { } menu } ui && ui.main_menu?.activeSelf == true)
+        {
+            menu.FitWindow(ui.MenuNo);
+        }
         if (UIController.Current is not { OpenMenu: 1, menu_back: { } back } || !back.gameObject.activeSelf || back.color.a <= 0f)
         {
             return;

@@ -46,6 +46,70 @@ public sealed class LandscapeLayoutTests
         Assert.Equal(portrait, Bounds(ui));
     }
 
+    /// <summary>
+    /// The equipment collections show the hero's status once: under the grid in portrait, in the left column's
+    /// panel in landscape (with the tapped item's share), where the menu window is only as tall as its rows;
+    /// a switch of shape with the window open follows both ways.
+    /// </summary>
+    [Fact]
+    public void The_collections_show_the_status_once_in_either_shape()
+    {
+        var host = new GameTestHost();
+        TownBarTests.TapUntilField(host);
+        var ui = UIController.Current!;
+        var canvases = host.World.Canvases;
+        Tap(host, ui.sword_button);
+        host.Step(60);
+        canvases.Layout();
+        AssertPortrait();
+        float portraitHeight = Height(ui.menu_pos!.CanvasBounds);
+
+        host.World.Services.LandscapeCanvasWidth = 1280 * Canvas.ReferenceHeight / 800;
+        host.World.Services.LandscapeUnitPixels = 800 / Canvas.ReferenceHeight;
+        host.Step(2);
+        canvases.Layout();
+        AssertLandscape();
+        Assert.True(Height(ui.menu_pos.CanvasBounds) < portraitHeight * 0.75f, $"{Height(ui.menu_pos.CanvasBounds)} of {portraitHeight}");
+
+        // A tapped piece's share shows in the panel; the next collection opens without the window under it.
+        ui.menuWindow!.TapSlot(1);
+        host.Step(2);
+        Assert.Contains("(+", ui.side_values!.text, StringComparison.Ordinal);
+        Assert.Equal(ui.statusWindow!.Columns().Values, ui.side_values.text);
+        ui.ButtonEquip(UIController.MENU_ARMOR);
+        host.Step(60);
+        canvases.Layout();
+        AssertLandscape();
+
+        host.World.Services.LandscapeCanvasWidth = 0f;
+        host.Step(2);
+        canvases.Layout();
+        AssertPortrait();
+
+        void AssertPortrait()
+        {
+            Assert.True(ui.statusWindow!.IsOpen);
+            Assert.False(ui.side_status!.activeSelf);
+            var grid = ui.menuWindow!.viewport!.CanvasBounds;
+            var status = ui.statusWindow.GetComponent<RectTransform>()!.CanvasBounds;
+            Assert.True(status.Max.Y <= grid.Min.Y + 1f, $"status {status} under the grid {grid}");
+            Assert.True(status.Min.Y >= ui.menu_pos!.CanvasBounds.Min.Y - 1f, $"status {status} inside the window {ui.menu_pos.CanvasBounds}");
+        }
+
+        void AssertLandscape()
+        {
+            Assert.False(ui.statusWindow!.IsOpen);
+            Assert.True(ui.side_status!.activeInHierarchy);
+            var (labels, values) = ui.statusWindow.Columns();
+            Assert.Equal(labels, ui.side_labels!.text);
+            Assert.Equal(values, ui.side_values!.text);
+            // The window ends under its rows: the grid's viewport fills it but for the frame's margin.
+            var window = ui.menu_pos!.CanvasBounds;
+            var grid = ui.menuWindow!.viewport!.CanvasBounds;
+            Assert.InRange(Height(window) - Height(grid), 0f, 2f * Game.Ui.Screens.MenuWindow.Inset * ui.menu_pos.transform.lossyScale.Y + 2f);
+        }
+    }
+
     /// <summary>A finger's tap on the middle of a button, through the pointer, in either layout.</summary>
     private static void Tap(GameTestHost host, Button? button)
     {
@@ -57,6 +121,8 @@ public sealed class LandscapeLayoutTests
         host.World.Input.SetPointer(at, false);
         host.Step(2);
     }
+
+    private static float Height((System.Numerics.Vector2 Min, System.Numerics.Vector2 Max) b) => b.Max.Y - b.Min.Y;
 
     private static List<(System.Numerics.Vector2, System.Numerics.Vector2)> Bounds(UIController ui) =>
         [.. new Component?[] { ui.menu_UP, ui.menu_DOWN, ui.town_pos, ui.list_pos, ui.menu_pos, ui.optionPanel?.Rect }

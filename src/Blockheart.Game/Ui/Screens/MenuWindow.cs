@@ -2,7 +2,7 @@ namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>
 /// The main menu window (<c>main_menu</c>): a scrolling grid of item widgets that shows the equipment
-/// collections (one column per kind, the status window below them), the bonus items and the item book.
+/// collections (one column per kind, the status window below them in a portrait window), the bonus items and the item book.
 /// It fills its slots for the menu the bar opened, turns the book's pages, equips or names a tapped
 /// item, and slides in, away and with a bounce; which window is open and what waits to open after a
 /// slide are the interface's (<see cref="UIController.ButtonEquip"/>).
@@ -51,25 +51,46 @@ public class MenuWindow : UiScreen
         grid.cellSize = equipment ? EquipCell : ItemCell;
         grid.spacing = equipment ? new Vec2(menu == UIController.MENU_WEAPON ? 24 : 64, 12) : ItemSpacing;
         grid.SetDirty();
+        FitWindow(menu);
+        scroll?.ScrollToStart();
+    }
+
+    /// <summary>
+    /// The window's height for a menu in the window's shape now. In portrait the collections' tall window
+    /// holds the status window in its lower part; in landscape the status stands in the left column, so the
+    /// collections' window, like the item pages', is only as tall as its rows. The top edge stays where the
+    /// tall window has its own (under the notice), and the status window is shown only where it stands.
+    /// </summary>
+    public void FitWindow(int menu)
+    {
+        bool equipment = menu <= UIController.MENU_HELM;
+        bool withStatus = equipment && !LandscapeLayout.IsLandscape;
         if (gameObject.GetComponent<RectTransform>() is { } window)
         {
-            // The item pages' window is only as tall as their eight rows, its top edge where the
-            // collections' tall window has its own (under the notice), so no empty half stands below them.
-            window.sizeDelta = new Vec2(window.sizeDelta.X, equipment ? FullHeight : ItemWindowHeight);
-            window.pivot = new Vec2(window.pivot.X, 1f - FullHeight / 2f / window.sizeDelta.Y);
+            float height = withStatus ? FullHeight : equipment ? EquipWindowHeight : ItemWindowHeight;
+            window.sizeDelta = new Vec2(window.sizeDelta.X, height);
+            window.pivot = new Vec2(window.pivot.X, 1f - FullHeight / 2f / height);
         }
         if (viewport != null)
         {
-            // The equipment collections leave the window's lower part to the status window.
-            float bottom = equipment ? StatusHeight : 0f;
+            float bottom = withStatus ? StatusHeight : 0f;
             viewport.sizeDelta = new Vec2(-Inset * 2, -Inset * 2 - bottom);
             viewport.anchoredPosition = new Vec2(0, bottom * 0.5f);
         }
-        scroll?.ScrollToStart();
+        if (equipment && ui?.statusWindow is { } status && status.gameObject.activeSelf != withStatus)
+        {
+            status.gameObject.SetActive(withStatus);
+        }
     }
 
     /// <summary>The window's height as built (the collections' height).</summary>
     public float FullHeight { get; set; }
+
+    /// <summary>Rows of the collections a landscape window shows at once (the portrait window's grid shows as many).</summary>
+    public const int EquipRows = 5;
+
+    private static float EquipWindowHeight =>
+        2 * Inset + 16 + EquipRows * EquipCell.Y + (EquipRows - 1) * 12;
 
     private static float ItemWindowHeight =>
         2 * Inset + 16 + ItemRows * ItemCell.Y + (ItemRows - 1) * ItemSpacing.Y;

@@ -28,10 +28,13 @@ public class StatusWindow : UiScreen
     /// <summary>The window's x for the language in use.</summary>
     public void FollowLanguage() => x = Data.IsEnglish ? 140f : 160f;
 
-    /// <summary>Shows the window with its rows built afresh.</summary>
+    /// <summary>
+    /// Shows the window with its rows built afresh; a landscape window keeps it hidden, as the left
+    /// column's status panel shows the same rows there.
+    /// </summary>
     public void Refresh()
     {
-        gameObject.SetActive(true);
+        gameObject.SetActive(!LandscapeLayout.IsLandscape);
         var (l, v) = Columns();
         labels?.text = l;
         values?.text = v;
