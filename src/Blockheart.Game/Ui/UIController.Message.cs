@@ -41,6 +41,8 @@ public partial class UIController
     /// <summary>Shows a message with a layout code, or closes the window when <paramref name="mess"/> is null.</summary>
     public void SetMessage(string? mess, int item) => Message.Show(mess, item);
 
+    public void SetMessage(ReadOnlySpan<char> mess, int item) => Message.Show(mess, item);
+
     /// <summary>Shows or removes a full-screen event picture ("g_end" removes it).</summary>
     public void SetEventGraphic(string mess) => Message.SetEventGraphic(mess);
 
