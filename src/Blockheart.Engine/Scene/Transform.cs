@@ -156,12 +156,14 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        // The path's parts are looked at in place: a look-up makes no strings.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
             foreach (var c in t._children)
             {
-                if (c.gameObject.name == part)
+                if (part.SequenceEqual(c.gameObject.name))
                 {
                     next = c;
                     break;

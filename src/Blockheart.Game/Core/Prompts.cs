@@ -57,6 +57,20 @@ public static class Prompts
         return Fill(Data.txt[shown], device);
     }
 
+    /// <summary>Fills the fight's prompts for every device ahead, as the tables load: the first fights show them without making a string.</summary>
+    public static void FillAhead()
+    {
+        if (Data.txt.Length <= 188)
+        {
+            return;
+        }
+        foreach (var device in (ReadOnlySpan<InputDevice>)[InputDevice.Keyboard, InputDevice.Mouse, InputDevice.Gamepad])
+        {
+            Text(Aim, device);
+            Text(Skill, device);
+        }
+    }
+
     /// <summary>
     /// <paramref name="text"/> with the names of the keys (or the pad's buttons) bound now in place of {move},
     /// {flick}, {skill} and {back}; the shipped keys' names with no game running (the content check).
@@ -64,17 +78,59 @@ public static class Prompts
     public static string Fill(string text, InputDevice device)
     {
         bool pad = device == InputDevice.Gamepad;
-        string Name(GameAction a) => KeyName(a, pad);
-        return text
-            .Replace("{move}", Name(GameAction.Up) + Name(GameAction.Left) + Name(GameAction.Down) + Name(GameAction.Right), StringComparison.Ordinal)
-            .Replace("{flick}", Name(GameAction.Flick), StringComparison.Ordinal)
-            .Replace("{skill}", Name(GameAction.Skill), StringComparison.Ordinal)
-            .Replace("{back}", Name(GameAction.Back), StringComparison.Ordinal);
+        var controls = Controls;
+        if (FilledTexts.TryGetValue((text, pad), out var kept) && BoundAsBefore(kept.Bound, controls))
+        {
+            return kept.Filled;
+        }
+        var bound = new ControlBinding[Named.Length];
+        for (int i = 0; i < bound.Length; i++)
+        {
+            bound[i] = controls[Named[i]];
+        }
+        string filled = FillNow(text, pad);
+        FilledTexts[(text, pad)] = (bound, filled);
+        return filled;
     }
+
+    // Filled prompts by text and kind of device, kept with the bindings they were filled under: a prompt
+    // shown again under the same keys (each of the first fights shows two) makes no string.
+    private static readonly Dictionary<(string Text, bool Pad), (ControlBinding[] Bound, string Filled)> FilledTexts = new();
+
+    private static readonly GameAction[] Named =
+        [GameAction.Up, GameAction.Left, GameAction.Down, GameAction.Right, GameAction.Flick, GameAction.Skill, GameAction.Back];
+
+    private static ControlMap Controls => World.HasCurrent ? World.Current.Input.Controls : ControlMap.Defaults();
+
+    private static bool BoundAsBefore(ControlBinding[] bound, ControlMap controls)
+    {
+        for (int i = 0; i < bound.Length; i++)
+        {
+            if (bound[i] != controls[Named[i]])
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    private static string FillNow(string text, bool pad)
+    {
+        if (text.Contains("{move}", StringComparison.Ordinal))
+        {
+            text = text.Replace("{move}", KeyName(GameAction.Up, pad) + KeyName(GameAction.Left, pad) + KeyName(GameAction.Down, pad) + KeyName(GameAction.Right, pad), StringComparison.Ordinal);
+        }
+        text = Put(text, "{flick}", GameAction.Flick, pad);
+        text = Put(text, "{skill}", GameAction.Skill, pad);
+        return Put(text, "{back}", GameAction.Back, pad);
+    }
+
+    private static string Put(string text, string mark, GameAction action, bool pad) =>
+        text.Contains(mark, StringComparison.Ordinal) ? text.Replace(mark, KeyName(action, pad), StringComparison.Ordinal) : text;
 
     private static string KeyName(GameAction action, bool pad)
     {
-        var b = (World.HasCurrent ? World.Current.Input.Controls : ControlMap.Defaults())[action];
+        var b = Controls[action];
         return pad ? ControlNames.Of(b.Pad) : ControlNames.Of(b.Key);
     }
 }

@@ -212,6 +212,7 @@ public partial class EventRoot
 
     // The reward messages are written here, a fight's numbers and names making no string of their own.
     private readonly TextBuffer _reward = new();
+    private readonly TextBuffer _rewardLog = new();
 
     private void PayGold()
     {
@@ -250,7 +251,20 @@ public partial class EventRoot
         Data.front?.SetMessage(message, code);
         EnterRewards();
         evno = 0;
-        Debug.Log("Reward: " + message.ToString().Replace("\n", " / ", StringComparison.Ordinal));
+        var line = _rewardLog.Begin().Append("Reward: ");
+        foreach (char c in message)
+        {
+            if (c == '\n')
+            {
+                line.Append(" / ");
+            }
+            else
+            {
+                line.Append(c);
+            }
+        }
+        line.End();
+        Debug.Log(line.Span);
     }
 
     private void GrowthStep()
