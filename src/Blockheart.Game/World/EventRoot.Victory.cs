@@ -210,6 +210,19 @@ public partial class EventRoot
             .Append('\n');
     }
 
+    /// <summary>The gold won, with the multiplier step <paramref name="k"/> when the fight earned one (k above 0).</summary>
+    internal static void AppendGold(TextBuffer into, string[] txt, int gold, int k)
+    {
+        if (k > 0)
+        {
+            into.Append(gold).Append(txt[21]).Append(" (×1.").Append(k).Append(") ");
+        }
+        else
+        {
+            into.Append(gold).Append(txt[22]);
+        }
+    }
+
     // The reward messages are written here, a fight's numbers and names making no string of their own.
     private readonly TextBuffer _reward = new();
     private readonly TextBuffer _rewardLog = new();
@@ -231,12 +244,8 @@ public partial class EventRoot
         if (k > 0)
         {
             Data.getgold = VictoryRules.BonusGold(Data.getgold, k);
-            message.Append(Data.getgold).Append(Data.txt[21]).Append(" (×1.").Append(k).Append(") ");
         }
-        else
-        {
-            message.Append(Data.getgold).Append(Data.txt[22]);
-        }
+        AppendGold(message, Data.txt, Data.getgold, k);
         message.End();
         Purse.Add(Data.status, Data.getgold);
         next_ok = true;
