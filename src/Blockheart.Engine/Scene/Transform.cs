@@ -28,6 +28,9 @@ public sealed class Transform
 
     public int childCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children ahead: a parent that many come and go under (the camera's pick-up effects) never grows its list mid-fight.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public Transform GetChild(int i) => _children[i];
 
     public string name => gameObject.name;

@@ -38,7 +38,10 @@ public sealed partial class MessageWindow : UiScreen
     // The waiting text is a string (a script's line, a table's notice) or kept characters (a reward line
     // formatted anew each fight); either is copied into the message's own kept characters at the swap.
     private string? _nextMessage;
-    private readonly TextBuffer _nextChars = new();
+    private readonly TextBuffer _nextChars = new(KeptChars);
+
+    /// <summary>Room the message's characters keep ahead: the longest line of the story fits with its breaks.</summary>
+    public const int KeptChars = 1024;
     private bool _nextIsChars;
 
     private bool HasNext => _nextIsChars || _nextMessage != null;
