@@ -9,7 +9,7 @@ namespace Blockheart.Engine;
 public sealed class DiagnosticLog
 {
     private readonly string? _path;
-    private const int Kept = 200, KeptLine = 128;
+    private const int Kept = 200, KeptLine = 256;
 
     // The last lines, kept as characters in a ring of arrays made at the start (longer lines grow theirs
     // once): a line written makes no string.

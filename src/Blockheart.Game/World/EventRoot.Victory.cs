@@ -224,8 +224,11 @@ public partial class EventRoot
     }
 
     // The reward messages are written here, a fight's numbers and names making no string of their own.
-    private readonly TextBuffer _reward = new();
-    private readonly TextBuffer _rewardLog = new();
+    private readonly TextBuffer _reward = new(RewardChars);
+    private readonly TextBuffer _rewardLog = new(RewardChars);
+
+    // Room for the longest reward (a drop with its stats, the log line's lead-in) from the first fight on.
+    private const int RewardChars = 256;
 
     private void PayGold()
     {
