@@ -163,6 +163,10 @@ public static partial class GameBoot
         shade.gameObject.SetActive(false);
 
         // Event pictures are drawn 3.5 times their rectangle (3 for the title), which then fills the canvas.
+        // The picture being replaced stands under the new one while that fades in.
+        var leaving = UiRect("event_back_leaving", shade.transform, new Vec2(0.5f, 0.5f), new Vec2(Canvas.ReferenceWidth / 3.5f, Canvas.ReferenceHeight / 3.5f), Vec2.Zero);
+        ui.event_back_leaving = UiImage(leaving, null, new Rgba(1, 1, 1, 0));
+        leaving.gameObject.SetActive(false);
         var ev = UiRect("event_back", shade.transform, new Vec2(0.5f, 0.5f), new Vec2(Canvas.ReferenceWidth / 3.5f, Canvas.ReferenceHeight / 3.5f), Vec2.Zero);
         ui.event_back = UiImage(ev, null, new Rgba(1, 1, 1, 0));
         ev.gameObject.SetActive(false);

@@ -4,10 +4,11 @@ namespace Blockheart.Game.Ui;
 // itself (its phases, layouts, portrait and pictures) is Screens/MessageWindow*.cs.
 public partial class UIController
 {
-    /// <summary>The speaker's portrait, its frame, the story picture, the backdrop over the field, and the black behind a story picture.</summary>
+    /// <summary>The speaker's portrait, its frame, the story picture (and the one it replaces while it fades in), the backdrop over the field, and the black behind a story picture.</summary>
     public Image? face_image;
     public Image[] face_frame = [];
     public Image? event_back;
+    public Image? event_back_leaving;
     public Image? menu_back;
     public Image? event_shade;
 

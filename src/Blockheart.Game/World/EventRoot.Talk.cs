@@ -17,11 +17,9 @@ public partial class EventRoot
         {
             TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         }
-        if (text == Prompts.WalkIntroMark)
-        {
-            text = Prompts.Text(Prompts.WalkIntro, Input.LastDevice);
-        }
-        else if (text.StartsWith("s1", StringComparison.Ordinal))
+        // Lines that teach a key or a gesture say it in the words of the hand last used.
+        text = Prompts.Press(text, Input.LastDevice);
+        if (text.StartsWith("s1", StringComparison.Ordinal))
         {
             text = Concat("", TownRules.TrainingPrice(Data.sd), Data.txt[62]);
         }

@@ -335,6 +335,6 @@ public sealed partial class MessageWindow : UiScreen
     }
 
     /// <summary>A value animation of the window's pieces; it runs on the interface's object, which never goes inactive.</summary>
-    private void Fade(float from, float to, float time, Action<float> update, Action? complete, float delay = 0f) =>
+    private TweenHandle Fade(float from, float to, float time, Action<float> update, Action? complete, float delay = 0f) =>
         Tween.ValueTo(Ui.gameObject, from, to, time, Ease.linear, update, complete, delay);
 }
