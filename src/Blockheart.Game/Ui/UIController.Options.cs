@@ -181,7 +181,7 @@ public partial class UIController
     {
         Data.SetFlag(Flag.MAP_VIEW);
         SubMenuButton();
-        SetMessage(Prompts.Press(Data.txt[156], Input.LastDevice, GameAction.Back), -3);
+        Message.ShowNoticeFollowingHand(Data.txt[156], -3, GameAction.Back);
     }
 
     public void Button_Privacy_Policy()

@@ -96,6 +96,7 @@ public sealed partial class MessageWindow : UiScreen
     /// <summary>Shows a message with a layout code, or closes the window when <paramref name="mess"/> is null.</summary>
     public void Show(string? mess, int item)
     {
+        _handTemplate = null;
         if (item == -1000)
         {
             Dismiss();
@@ -215,6 +216,7 @@ public sealed partial class MessageWindow : UiScreen
     /// <summary>The once-per-frame step of the phases (run by the interface's frame step, open or not: the backdrop's wait and the portrait's delay count down while it is closed).</summary>
     public void Step()
     {
+        FollowHand();
         if (!EventStert)
         {
             return;
