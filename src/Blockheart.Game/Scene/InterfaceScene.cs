@@ -80,8 +80,12 @@ public static partial class GameBoot
     /// </summary>
     private const float MessageHolderWidth = MessageWindowWidth + 40f;
 
-    /// <summary>The title's room in a landscape window: its menu and the logo's letters, not the logo's whole box.</summary>
-    private const float TitleContentWidth = 900f;
+    /// <summary>
+    /// The title's room in a landscape window: its whole picture, so the logo, the menu and a question keep
+    /// the places and sizes they have on the picture in a portrait window, on the moss below the armour's
+    /// feet (a narrower room drew them larger than the picture, over the armour's legs).
+    /// </summary>
+    private const float TitleContentWidth = Canvas.ReferenceWidth;
 
     /// <summary>A holder of the landscape layout under the canvas: the whole canvas until the window turns wide.</summary>
     private static Transform ColumnHolder(LandscapeLayout columns, string name, Transform root, LandscapeLayout.Side side, float contentWidth, float contentCentre = 0f)
