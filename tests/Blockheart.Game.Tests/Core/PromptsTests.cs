@@ -39,6 +39,20 @@ public sealed class PromptsTests
         Assert.Equal(expected, Prompts.Press(text, device));
     }
 
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void Every_mark_in_the_shipped_scripts_reads_as_words_for_every_hand(string lang)
+    {
+        _ = new GameTestHost(language: lang);
+        var marked = Data.csv_ev.Select(r => r.mess ?? "").Where(Prompts.FollowsHand).ToList();
+        Assert.Contains(marked, m => m.Contains("{fly}", StringComparison.Ordinal));
+        foreach (var device in new[] { InputDevice.Mouse, InputDevice.Keyboard, InputDevice.Gamepad })
+        {
+            Assert.All(marked, m => Assert.DoesNotContain("{", Prompts.Press(m, device), StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void AKeyChangedOnTheControlsPageIsTheOneThePromptNames()
     {
