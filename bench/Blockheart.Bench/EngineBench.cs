@@ -7,7 +7,7 @@ namespace Blockheart.Bench;
 
 /// <summary>
 /// One engine frame of a busy battle: 700 sprites under value animations, 200 additive effect sprites
-/// moved by their own per-frame step, 330 static map tiles and a canvas of 60 widgets. Measures the
+/// moved by their own per-frame step, 330 static map tiles (one array renderer) and a canvas of 60 widgets. Measures the
 /// frame's logic plus building its draw list (median over 600 frames once the compiler has settled), the bytes allocated over those
 /// frames, and the batches (draw calls) of the frame. Targets: at most 0.5 ms, 0 bytes, 12 batches.
 /// </summary>
@@ -117,17 +117,22 @@ internal static class EngineBench
         cam.AddComponent<ScreenOverlay>().intensity = -0.25f;
 
         Texture map = Sheet("worldmap", 512), blocks = Sheet("Blocks", 256), effects = Sheet("btleffect", 256), enemy = Sheet("mon001", 64);
+        // The map's tiles, drawn from one array as the game draws each layer of them.
+        var tiles = new GameObject("tiles");
+        tiles.transform.position = new Vec3(0, 0, 0.5f);
+        var layer = tiles.AddComponent<SpriteArrayRenderer>();
+        layer.sortingLayerName = "Map";
         for (int i = 0; i < 330; i++)
         {
-            var tile = new GameObject("tile" + i);
-            tile.transform.position = new Vec3(i % 22 * 2 - 21, i / 22 * 2 - 15, 0.5f);
-            tile.transform.localScale = new Vec3(2, 2, 1);
-            var sr = tile.AddComponent<SpriteRenderer>();
-            sr.sprite = Cell(map, i % 200);
-            sr.sortingLayerName = "Map";
+            var tile = layer.Add();
+            tile.sprite = Cell(map, i % 200);
+            tile.Place(System.Numerics.Matrix4x4.CreateScale(2, 2, 1) * System.Numerics.Matrix4x4.CreateTranslation(i % 22 * 2 - 21, i / 22 * 2 - 15, 0.5f));
         }
 
-        // Four enemies of blocks: each a parent with 175 blocks that idle with their own animations.
+        // Four enemies of blocks: each a parent with 175 blocks that idle with their own animations, all
+        // drawn by one group as the game draws a fight's blocks.
+        var blockGroup = new GameObject("blocks").AddComponent<SpriteGroup>();
+        blockGroup.sortingLayerName = "Enemy";
         for (int e = 0; e < 4; e++)
         {
             var root = new GameObject("enemy" + e);
@@ -144,9 +149,9 @@ internal static class EngineBench
                 block.transform.SetParent(root.transform, false);
                 block.transform.localPosition = new Vec3(b % 14 * 0.5f - 3.5f, b / 14 * 0.5f - 3f, 0);
                 block.transform.localScale = new Vec3(0.5f, 0.5f, 1);
-                var sr = block.AddComponent<SpriteRenderer>();
+                var sr = block.AddComponent<GroupedSprite>();
+                sr.group = blockGroup;
                 sr.sprite = Cell(blocks, b % 16);
-                sr.sortingLayerName = "Enemy";
                 sr.color = new Rgba(0.2f + b % 5 * 0.2f, 0.5f, 0.8f, 1);
                 switch (b % 4)
                 {

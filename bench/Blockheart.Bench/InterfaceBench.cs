@@ -75,7 +75,7 @@ internal static class InterfaceBench
             var (ms, bytes) = Sampling.Measure(Frame);
             s.Add(ms, bytes);
         }
-        Console.WriteLine($"interface: the weapon collection open ({ui.item_list.Count(x => x.gameObject.activeSelf)} item slots and the status window), the message window showing in {showing} of {Frames} frames, a new notice every 0.5 s, the hit-point bars trailing");
+        Console.WriteLine($"interface: the weapon collection open ({ui.menuWindow!.Slots.All.Count(x => x.gameObject.activeSelf)} item slots and the status window), the message window showing in {showing} of {Frames} frames, a new notice every 0.5 s, the hit-point bars trailing");
         Console.WriteLine($"frame logic and draw list: {s.Times}; at most {batches} picture batches and {texts} text runs a frame");
         Targets.AtMost("interface (weapon collection, message window, bars): frame logic and draw list (median)", s.Median, 0.3, "ms");
         Targets.AtMost($"interface: bytes a frame ({s.AllocatingFrames} of {Frames} frames allocated)", s.BytesPerFrame, 0, "bytes");

@@ -20,7 +20,9 @@ def lands():
              mapgen.MARSH: "marsh", mapgen.VOLCANO: "volcano", mapgen.RUINS: "ruins", mapgen.CRYSTAL: "crystal cave",
              mapgen.GREY: "the grey", mapgen.ARCHIVE: "the archive", mapgen.HIDDEN: "hidden cliffs"}
     names = {r["id"]: r["en"] for r in T.enemy_records()}
-    towns = {a: no for no, a in mapgen.TOWN_AREAS.items()}
+    towns = {}
+    for no, a in mapgen.TOWN_AREAS.items():
+        towns.setdefault(a, []).append(no)
     out = ["| Area | Japanese | English | Land (background) | Tiles | Enemy level | Beasts | Large beasts | Town | Leaving by |",
            "|---|---|---|---|---|---|---|---|---|---|"]
     for a in range(1, 25):
@@ -30,7 +32,7 @@ def lands():
         large = ", ".join(names[i] for i in P.AREA_LARGE[a])
         tiles = sum(1 for y in range(64) for x in range(64) if w.event[y][x] == 448 + a)
         unr = " unravelled" if a in mapgen.UNRAVELLED else ""
-        town = "%s (%d)" % (S.TOWNS[towns[a]]["name"][1], towns[a]) if a in towns else ""
+        town = ", ".join("%s (%d)" % (S.TOWNS[no]["name"][1], no) for no in towns.get(a, []))
         leave = ""
         if a in mapgen.PASSES:
             kind = mapgen.PASSES[a][0]

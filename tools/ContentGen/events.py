@@ -336,7 +336,8 @@ def option_topics(T, F):
 def towns(T, F, f):
     for no, (x, y) in sorted(f["towns"].items()):
         town = S.TOWNS[no]
-        T.add("S", x=x, y=y, no=no, ja=town["name"][0], en=town["name"][1], obj=town["wares"])
+        opens = F[town["opens"]] if "opens" in town else 0
+        T.add("S", x=x, y=y, get=opens, no=no, ja=town["name"][0], en=town["name"][1], obj=town["wares"])
         for topic in town.get("talk", []):
             until = topic["until"]
             expire = F[until] if isinstance(until, str) else F["pass%d" % until]

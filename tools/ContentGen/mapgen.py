@@ -9,6 +9,7 @@ in the south (the Cat's Trail, area 24) opens only through the sealed door at (4
 
 Everything is drawn from a fixed seed, so the output only changes when this file does.
 """
+import itertools
 import math
 import random
 from collections import deque
@@ -60,10 +61,10 @@ PASSES = {
     16: ("gate", None), 17: ("scene", 334), 18: ("lair", 330), 19: ("gate", None), 20: ("lair", 329),
     21: ("lair", 328), 22: ("lair", 325),
 }
-TOWN_AREAS = {0: 1, 1: 3, 2: 5, 3: 7, 4: 9, 5: 11, 6: 13, 7: 15, 8: 16, 9: 18, 10: 20, 11: 24, 12: 23}
-# The camp on the castle grounds is placed after everything else, so that the rest of the map stands
-# where it stood before there was one.
-LATE_TOWNS = (12,)
+TOWN_AREAS = {0: 1, 1: 3, 2: 5, 3: 7, 4: 9, 5: 11, 6: 13, 7: 15, 8: 16, 9: 18, 10: 20, 11: 24, 12: 23, 13: 23}
+# The camps on the castle grounds are placed after everything else, so that the rest of the map stands
+# where it stood before there were any.
+LATE_TOWNS = (12, 13)
 
 
 class World:
@@ -262,6 +263,12 @@ def build():
     paint(w, rng)
     place_features(w, rng, reached)
     seal_cut_off(w, rng)
+    # The tile beyond a story scene's pass is open road: the only way on, it took the field's scattered
+    # markers like any other, and beyond the first scene a gauntlet beat every new hero in its first
+    # minutes in the woods. (Done last, so that no feature moves.)
+    for k, (x, y) in w.after.items():
+        if PASSES[k][0] == "scene":
+            w.event[y][x] = 0
     w.edges = edges.blend(w.terrain)
     return w
 
@@ -498,6 +505,11 @@ def place_features(w, rng, reached):
     # siege (the grounds lie far from Hollowgate, and the purse filled there with nothing to buy).
     gx, gy = w.passes[22]
     f["towns"][12] = free_near(23, gx, gy)
+    # A second camp halfway down the road from the last tower to the hall: the walk there filled the
+    # purse by 100,000 to 250,000 beside the King, and the gate's camp lay thirty fights behind.
+    c = f["castle"]
+    road = shortest_path(w, c["towers"][-1], c["hall"])
+    f["towns"][13] = free_near(23, *road[len(road) // 2])
 
 
 def build_castle(w, far, used):
@@ -548,6 +560,13 @@ def build_castle(w, far, used):
         used.add(t)
         rest.remove(t)
         w.event[t[1]][t[0]] = 327
+    # The wardens are fought in the order of the shortest walk from the gate past all four to the hall:
+    # in the order the towers were found the walk crossed the grounds back and forth, 82 steps of fights
+    # against 50, and the long crossings were the castle's longest stretches.
+    def walk(order):
+        stops = [gate] + list(order) + [hall]
+        return sum(len(shortest_path(w, a, b)) for a, b in zip(stops, stops[1:]))
+    towers = list(min(itertools.permutations(towers), key=walk))
     return dict(depths=depths, chamber=chamber, hall=hall, gate=inner_gate, towers=towers)
 
 

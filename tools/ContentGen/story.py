@@ -295,6 +295,9 @@ TOWNS = {
     ]),
     11: dict(name=("ネコの隠れ里", "Cat's Hideaway"), wares=[100, 184, 247, 248, 234]),
     12: dict(name=("最後の野営地", "Last Camp"), wares=[247, 248, 233, 190, 189]),
+    # pitched on the road to the hall once the last warden falls: there from the start, it drew the hero
+    # across the whole grounds on the first day, 60 fights before the first tower
+    13: dict(name=("見張りの野営地", "Watch Camp"), wares=[247, 248, 233, 190, 189], opens="towerwin3"),
 }
 
 SIGNS = {
@@ -563,13 +566,20 @@ _TOWER_SEALED = [
     ("塔の扉は開かない。黄昏の番人の封印がかかっている。", "The tower door will not open. The Warden of Dusk's seal holds it."),
 ]
 
-# Two pieces of the Heart wait in the castle, so that its long road is three steps of the story: one
-# in the Warden of Dawn's shield, one in the Hollow Knight's chest. (In the Warden of Noon's lantern the
-# first step, the walk over the grounds and two towers, took 30 to 48 game minutes.)
+# Three pieces of the Heart wait in the castle, so that its long road is four steps of the story: one
+# in the Warden of Dawn's shield, one under the Warden of Dusk's hammer, one in the Hollow Knight's chest.
+# (In the Warden of Noon's lantern the first step, the walk over the grounds and two towers, took 30 to
+# 48 game minutes; with none between Dawn and the hall that step took 25 to 40.)
 _DAWN_PIECE = [
     (N, "番人の消えたあとに盾がのこり、そのうらでココロのかけらが光っていた。", "The warden's shield is left behind‚ and under it a piece of the Heart glows."),
     (SERA, "四人の番人はね、お城の四つの時を守っているの。==朝も、昼も、夕べも、夜も。", "The four wardens keep the castle's four hours‚ Lyle.==Morning and noon and dusk and night."),
     (LYLE, "では、わたしは姫さまの時を守りましょう。==どの時も、ずっと。", "Then I shall keep yours‚ Your Highness.==Every hour of it."),
+]
+_DUSK_PIECE = [
+    (N, "くだけた槌の柄の中から、ココロのかけらがころがり出た。", "From the broken hammer's haft a piece of the Heart rolls out."),
+    (SERA, "夕方になると、ライルはいつも城壁の上で見張りをしていたわね。==わたし、あの窓からずっと見ていたのよ。",
+     "At dusk you always kept watch on the wall‚ Lyle.==I watched you from that window every evening."),
+    (MUGI, "……カラ、ちょっと照れてる？", "...Kara‚ are you blushing?"),
 ]
 _KNIGHT_PIECE = [
     (N, "ひざをついた騎士の胸から、ココロのかけらがこぼれ落ちた。", "From the kneeling knight's chest a piece of the Heart falls."),
@@ -579,7 +589,7 @@ _KNIGHT_PIECE = [
 
 CASTLE = dict(
     towers=[dict(intro=[(N,) + _TOWER[i]], retry=(MUGI, "番人は、まだいる。行こう！", "The warden is still there. Let's go!"),
-                 win=[(N,) + _TOWER_WIN[i]], piece=_DAWN_PIECE if i == 0 else None) for i in range(4)],
+                 win=[(N,) + _TOWER_WIN[i]], piece={0: _DAWN_PIECE, 2: _DUSK_PIECE}.get(i)) for i in range(4)],
     tower_sealed=[None] + [(N,) + _TOWER_SEALED[i] for i in range(1, 4)],
     hall_sealed=(N, "灰色の壁が広間をふさいでいる。四人の番人の力だ。", "A grey barrier seals the hall. The four wardens' power holds it."),
     hall=dict(

@@ -70,9 +70,11 @@ def enemy_records():
 # eased as beasts of that level (0.55) they still beat a hero in the best gear the shops sell twenty to
 # fifty times over a run there, a few times at each place: they are eased further. At 0.30 a run still
 # lost 8 to 18 fights in a stretch of the castle and the castle's story step took two to three game hours;
-# at 0.22, 11 in its first stretch on one run; at 0.16, two to four on the walk to the first tower.
+# at 0.22, 11 in its first stretch on one run; at 0.16, two to four on the walk to the first tower; at
+# 0.13 a hero in gear grown to its limit still fell two to six times over the grounds, and each fall sent
+# it out of the castle to grow; at 0.11 one run in five fell eleven times there.
 EASE_FROM, EASE_TO, EASE_HIGH, EASE_LOW = 5, 26, 0.75, 0.25
-EASE_TOP = 0.13
+EASE_TOP = 0.09
 
 # The grounds' beasts break more blocks a blow: a fight there took half a minute of the long walk
 # from the gate to the towers, sixty to a hundred fights.

@@ -66,10 +66,12 @@ internal sealed class TextSystem : ITextMeasurer, IDisposable
     public static TextSystem Load(IReadOnlyList<FontFace> faces, DiagnosticLog log)
     {
         var loader = new FaceFontLoader();
+        // Pages of 1024 x 1024 (4 MB each): a 2048 page held 16 MB from its first glyph, most of it empty
+        // for the English glyphs; a Japanese run fills more pages one at a time instead.
         var fonts = new FontSystem(new FontSystemSettings
         {
-            TextureWidth = 2048,
-            TextureHeight = 2048,
+            TextureWidth = 1024,
+            TextureHeight = 1024,
             PremultiplyAlpha = true,
             FontLoader = loader,
         });

@@ -55,6 +55,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private bool _restoreFullScreen;
     private bool _presentedOnce;
     private bool _warmedUp;
+    private (double FreedMb, double PauseMs) _startupHeap;
     private bool _steppedAhead;
     // The steady frames counted for --stats begin once the glyphs are warm and this many frames have run:
     // the game fills its pools a few objects a frame after start-up, and they are full by then.
@@ -66,7 +67,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     private readonly WindowKeeper _keeper;
     private readonly PlayerScreenshots _shots;
 
-    public DesktopGame(RunContext ctx)
+    public DesktopGame(RunContext ctx, Task<(TextSystem Text, World World, bool Stepped)> loading)
     {
         _ctx = ctx;
         _graphics = new GraphicsDeviceManager(this)
@@ -88,40 +89,9 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         ctx.Services.OnQuit = Exit;
         ctx.Services.OnNotice = ShowNotice;
         ctx.Services.OnControlsChanged = SaveSettings;
-        ctx.Services.Settings = DesktopSettings.Load(DesktopSettings.PathIn(ctx.Options.DataDir), ctx.Log);
         _keeper = new WindowKeeper(_graphics, Window, ctx.Log);
         _shots = new PlayerScreenshots(ctx.Log, PicturesFolder.Find);
-        // The fonts (found by a tool, a few megabytes read) and beside them the scene and its first step
-        // (every creation step, the tables and the map) are made while the window and its graphics open;
-        // the world is the game thread's from then on. The first step takes no input: none can have come before the window
-        // shows. A file of input starts at its own frame 0, so with one the game thread takes that step.
-        string? fontFile = ctx.Options.FontFile ?? NullIfEmpty(Environment.GetEnvironmentVariable("BLOCKHEART_FONT"));
-        var fonts = Task.Run(() =>
-        {
-            var text = TextSystem.Load(FontLocator.Find(fontFile), ctx.Log);
-            ctx.Startup.Mark("fonts");
-            return text;
-        });
-        _loading = Task.Run(() =>
-        {
-            // Whatever measures text first waits for the fonts.
-            var world = ctx.CreateWorld(new AwaitedMeasurer(fonts));
-            // The player's keys play the game; a file of input was written for the default keys and plays on them.
-            if (ctx.Options.InputFile == null)
-            {
-                world.Input.Controls = ctx.Services.Settings.Controls;
-            }
-            ctx.Startup.Mark("scene");
-            bool step = ctx.Tape == null;
-            if (step)
-            {
-                world.Step(1f / FrameRate(ctx.Services));
-                ctx.Startup.Mark("first step");
-                ctx.BuildDrawList(world); // made again for the first draw, then at once (its code compiled, its lists grown)
-                ctx.Startup.Mark("first draw list");
-            }
-            return (fonts.GetAwaiter().GetResult(), world, step);
-        });
+        _loading = loading;
     }
 
     /// <summary>Set once a window and a graphics device exist (failures before that mean: no display).</summary>
@@ -301,6 +271,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         if (!_warmedUp && _framesRun >= StartupFrames && _renderer.Text is { } t && t.Warmer.Pending == 0 && _stats.Count > 0)
         {
             _warmedUp = true;
+            _startupHeap = StartupHeap.Release();
             _stats.SteadyFromHere();
         }
         if (_ctx.Options.Stats && _ctx.Options.Frames == 0 && _clock.ElapsedMilliseconds >= _nextStatsLine)
@@ -357,7 +328,8 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
                 $"({_renderer.Text?.Warmer.Rendered ?? 0} done in {_renderer.Text?.Warmer.Sizes.Count() ?? 0} sizes); " +
                 $"{_renderer.Text?.ColdGlyphs ?? 0} rasterised while drawing, at most {_renderer.Text?.MostColdInOneFrame ?? 0} in a frame");
             _ctx.Print(string.Create(CultureInfo.InvariantCulture,
-                $"memory: resident {Environment.WorkingSet / 1048576.0:0.0} MB, of which the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB"));
+                $"memory: resident {Environment.WorkingSet / 1048576.0:0.0} MB, of which the managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:0.0} MB; " +
+                $"start-up's garbage gave back {_startupHeap.FreedMb:0.0} MB in a {_startupHeap.PauseMs:0.0} ms pause"));
             if (_audio != null)
             {
                 _ctx.Print(_audio.Active
@@ -524,7 +496,7 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
     }
 
     /// <summary>The game's frame rate: 30 in the reduced mode, else 60.</summary>
-    private static int FrameRate(DesktopServices services) => services.TargetFrameRate <= 30 ? 30 : 60;
+    internal static int FrameRate(DesktopServices services) => services.TargetFrameRate <= 30 ? 30 : 60;
 
     private void ApplyFrameRate()
     {
@@ -583,5 +555,4 @@ internal sealed class DesktopGame : Microsoft.Xna.Framework.Game
         _ctx.Log.Write($"Graphics: drawing at {width} x {height}");
     }
 
-    private static string? NullIfEmpty(string? s) => string.IsNullOrWhiteSpace(s) ? null : s;
 }

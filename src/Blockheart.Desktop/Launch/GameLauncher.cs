@@ -104,7 +104,7 @@ internal static class GameLauncher
         DesktopGame? game = null;
         try
         {
-            game = new DesktopGame(ctx);
+            game = new DesktopGame(ctx, StartupLoading.Begin(ctx));
             game.Run();
             return ctx.ExitCode;
         }

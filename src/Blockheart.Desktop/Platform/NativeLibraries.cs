@@ -4,8 +4,8 @@ using System.Runtime.InteropServices;
 namespace Blockheart.Desktop.Platform;
 
 /// <summary>
-/// Resolves the native libraries this program calls itself (SDL for the clipboard) to the copies that
-/// MonoGame ships beside the program, so that our calls reach the same SDL that runs the window.
+/// Resolves the native libraries this program calls itself (SDL for the clipboard, OpenAL for sound) to the
+/// copies that MonoGame ships beside the program, so that our calls reach the same SDL that runs the window.
 /// </summary>
 internal static class NativeLibraries
 {
@@ -30,14 +30,20 @@ internal static class NativeLibraries
         string file = OperatingSystem.IsWindows() ? "SDL2.dll"
             : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib"
             : "libSDL2-2.0.so.0";
+        return TryLoadShipped(file, out var handle) ? handle : IntPtr.Zero;
+    }
+
+    /// <summary>Loads a native library from MonoGame's folder beside the program, else from the system's search path.</summary>
+    public static bool TryLoadShipped(string file, out IntPtr handle)
+    {
         foreach (var candidate in Candidates(file))
         {
-            if (File.Exists(candidate) && NativeLibrary.TryLoad(candidate, out var handle))
+            if (File.Exists(candidate) && NativeLibrary.TryLoad(candidate, out handle))
             {
-                return handle;
+                return true;
             }
         }
-        return NativeLibrary.TryLoad(file, out var fallback) ? fallback : IntPtr.Zero;
+        return NativeLibrary.TryLoad(file, out handle);
     }
 
     private static IEnumerable<string> Candidates(string file)

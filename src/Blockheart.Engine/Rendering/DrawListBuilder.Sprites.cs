@@ -44,6 +44,12 @@ public sealed partial class DrawListBuilder
     /// above 1 follows as additive copies. <paramref name="place"/> is the sprite's own, kept between frames
     /// (the renderer clears it when its coordinates change).
     /// </summary>
+    internal void SpriteQuad(ref PagePlace place, Texture tex, SpriteMaterial blend, in Tint tint, in SpriteShape shape, in System.Numerics.Matrix4x4 world) =>
+        SpriteQuad(ref place, tex, blend, tint,
+            Vector3Ext.TransformPoint(shape.Left, shape.Top, world), Vector3Ext.TransformPoint(shape.Right, shape.Top, world),
+            Vector3Ext.TransformPoint(shape.Right, shape.Bottom, world), Vector3Ext.TransformPoint(shape.Left, shape.Bottom, world),
+            shape.U0, shape.V0, shape.U1, shape.V1);
+
     internal void SpriteQuad(ref PagePlace place, Texture tex, SpriteMaterial blend, in Tint tint, Vec3 p0, Vec3 p1, Vec3 p2, Vec3 p3,
         float u0, float v0, float u1, float v1)
     {

@@ -19,7 +19,7 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
     // flip: they are kept between frames, with where the picture lies on the shared page.
     private Sprite? _shapeOf;
     private bool _shapeFlipX, _shapeFlipY;
-    private float _left, _right, _bottom, _top, _u0, _v0, _u1, _v1;
+    private SpriteShape _shape;
     private DrawListBuilder.PagePlace _place;
 
     // The drawn colour, kept while both its factors stay.
@@ -41,46 +41,15 @@ public sealed class SpriteRenderer : Renderer, IColorTarget
         var s = sprite!;
         if (builder.KeepsNothing || s != _shapeOf || flipX != _shapeFlipX || flipY != _shapeFlipY)
         {
-            Shape(s);
+            _shape = SpriteShape.Of(s, flipX, flipY);
+            (_shapeOf, _shapeFlipX, _shapeFlipY) = (s, flipX, flipY);
+            _place = default;
         }
         if (builder.KeepsNothing || !_tinted || !color.Equals(_tintColor) || !materialColor.Equals(_tintMaterial))
         {
             (_tintColor, _tintMaterial, _tinted) = (color, materialColor, true);
             _tint = new DrawListBuilder.Tint(color * materialColor);
         }
-        ref readonly var m = ref transform.world;
-        builder.SpriteQuad(ref _place, s.texture, material, _tint,
-            Vector3Ext.TransformPoint(_left, _top, m), Vector3Ext.TransformPoint(_right, _top, m),
-            Vector3Ext.TransformPoint(_right, _bottom, m), Vector3Ext.TransformPoint(_left, _bottom, m),
-            _u0, _v0, _u1, _v1);
-    }
-
-    private void Shape(Sprite s)
-    {
-        var tex = s.texture;
-        var size = s.size;
-        float left = -s.pivot.X * size.X, right = left + size.X;
-        float bottom = -s.pivot.Y * size.Y, top = bottom + size.Y;
-        if (flipX)
-        {
-            (left, right) = (-right, -left);
-        }
-        if (flipY)
-        {
-            (bottom, top) = (-top, -bottom);
-        }
-        float u0 = s.rect.x / (float)tex.width, u1 = (s.rect.x + s.rect.width) / (float)tex.width;
-        float v0 = (tex.height - s.rect.y - s.rect.height) / (float)tex.height, v1 = (tex.height - s.rect.y) / (float)tex.height;
-        if (flipX)
-        {
-            (u0, u1) = (u1, u0);
-        }
-        if (flipY)
-        {
-            (v0, v1) = (v1, v0);
-        }
-        (_left, _right, _bottom, _top, _u0, _v0, _u1, _v1) = (left, right, bottom, top, u0, v0, u1, v1);
-        (_shapeOf, _shapeFlipX, _shapeFlipY) = (s, flipX, flipY);
-        _place = default;
+        builder.SpriteQuad(ref _place, s.texture, material, _tint, _shape, transform.world);
     }
 }

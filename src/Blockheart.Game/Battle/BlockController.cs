@@ -13,7 +13,8 @@ public partial class BlockController : Component
     public Block.iPosition i_pos;
     public Block.TYPE type = Block.TYPE.ROOT;
     public Vec3 old_pos;
-    public SpriteRenderer? mySpriteRenderer;
+    /// <summary>The block's sprite, drawn with every other block by the fight's one block group.</summary>
+    public GroupedSprite? mySpriteRenderer;
     public float time;
     public float delay;
     public byte colorType;
@@ -24,7 +25,7 @@ public partial class BlockController : Component
 
     public override void Awake()
     {
-        mySpriteRenderer = GetComponent<SpriteRenderer>();
+        mySpriteRenderer = GetComponent<GroupedSprite>();
         if (mySpriteRenderer != null)
         {
             mySpriteRenderer.enabled = false;
@@ -34,7 +35,7 @@ public partial class BlockController : Component
         colorType = 0;
     }
 
-    private SpriteRenderer Renderer() => mySpriteRenderer ??= GetComponent<SpriteRenderer>() ?? gameObject.AddComponent<SpriteRenderer>();
+    private GroupedSprite Renderer() => mySpriteRenderer ??= GetComponent<GroupedSprite>() ?? gameObject.AddComponent<GroupedSprite>();
 
     /// <summary>Places this free block for its owner (<see cref="block_root"/> must be set).</summary>
     public void setBlock(Vec3 pos, int x, int y, Rgba color)
@@ -338,7 +339,7 @@ public partial class BlockController : Component
 
     // A pick-up wears its own picture, upright on the field's grid and untinted: a shaded gold coin, or a
     // cut gem in the orb's hue (mana red, health cyan, skill magenta), pointed where enemy shots are round.
-    private void ShowPickUp(SpriteRenderer sr)
+    private void ShowPickUp(GroupedSprite sr)
     {
         sr.sprite = Data.BlockSprite(colorType switch
         {

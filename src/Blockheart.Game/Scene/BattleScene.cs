@@ -38,7 +38,10 @@ public static partial class GameBoot
     static partial void BuildBattle(SceneObjects scene, BootOptions options)
     {
         var res = World.Current.Resources;
-        res.RegisterTemplate("Prefabs/Block00", NewBlock);
+        // Made with the first block (the pool fills after the start-up), so that the renderers made at
+        // start-up keep their creation numbers, which seed the particle systems.
+        SpriteGroup? blocks = null;
+        res.RegisterTemplate("Prefabs/Block00", () => NewBlock(blocks ??= NewBlockGroup()));
         res.RegisterTemplate("Enemys/mon0", NewEnemy);
         res.RegisterTemplate("Enemys/mon_Shadow", NewShadow);
 
@@ -66,13 +69,21 @@ public static partial class GameBoot
         EffectRoot.BuildParticles(scene.Effect);
     }
 
-    private static GameObject NewBlock()
+    // A fight's blocks (about 640 in a fight of eight) are drawn by one group rather than a renderer each.
+    private static SpriteGroup NewBlockGroup()
+    {
+        var blocks = new GameObject("Blocks").AddComponent<SpriteGroup>();
+        blocks.sortingLayerName = BattleLayers.Enemy;
+        blocks.sortingOrder = BattleLayers.Blocks;
+        return blocks;
+    }
+
+    private static GameObject NewBlock(SpriteGroup blocks)
     {
         var go = new GameObject("Block00");
         go.SetActive(false); // a new block rests in the pool
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sortingLayerName = BattleLayers.Enemy;
-        sr.sortingOrder = BattleLayers.Blocks;
+        var sr = go.AddComponent<GroupedSprite>();
+        sr.group = blocks;
         sr.enabled = false;
         go.transform.localScale = new Vec3(20.2f, 20.2f, 1f);
         go.AddComponent<BlockController>();

@@ -38,7 +38,7 @@ public static partial class GameBoot
             var rt = UiStretch("controls_" + action, rect.transform, new Vec2(0, 1), Vec2.One, new Vec2(-2 * ControlsPad, ControlsRowHeight - 8), new Vec2(0, y), new Vec2(0.5f, 1f));
             UiImage(rt, calm);
             var row = new ControlsPage.Row { Action = action };
-            row.Label = UiLabel(UiRect("label", rt.transform, new Vec2(0, 0.5f), new Vec2(300, ControlsRowHeight - 8), new Vec2(24, 0), new Vec2(0, 0.5f)), "", UIController.OptionFontSize, Rgba.White, TextAnchor.MiddleLeft);
+            row.Label = UiLabel(UiRect("label", rt.transform, new Vec2(0, 0.5f), new Vec2(300, ControlsRowHeight - 8), new Vec2(24, 0), new Vec2(0, 0.5f)), "", OptionTexts.FontSize, Rgba.White, TextAnchor.MiddleLeft);
             row.Cells = new Button[3];
             row.CellTexts = new Text[3];
             for (int c = 0; c < 3; c++)
@@ -46,7 +46,7 @@ public static partial class GameBoot
                 var slot = (BindingSlot)c;
                 var cell = UiButton("cell_" + slot, rt.transform, new Vec2(1, 0.5f), new Vec2(ControlsCellWidth - 12, ControlsRowHeight - 20), new Vec2(CellX(c) + ControlsPad, 0), frame);
                 row.Cells[c] = cell;
-                row.CellTexts[c] = UiLabel(UiStretch("text", cell.transform, Vec2.Zero, Vec2.One, new Vec2(-16, 0), Vec2.Zero), "", UIController.OptionFontSize, valueColor);
+                row.CellTexts[c] = UiLabel(UiStretch("text", cell.transform, Vec2.Zero, Vec2.One, new Vec2(-16, 0), Vec2.Zero), "", OptionTexts.FontSize, valueColor);
                 cell.onClick.AddListener(() => page.Choose(action, slot));
             }
             rows[i] = row;

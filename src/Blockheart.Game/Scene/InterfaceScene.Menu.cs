@@ -57,7 +57,7 @@ public static partial class GameBoot
             var slot = UiRect("slot" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), content.transform, new Vec2(0.5f, 0.5f), MenuWindow.EquipCell, Vec2.Zero);
             UiItemWidget(slot, pressable: true);
             int number = i;
-            slot.gameObject.GetComponent<Button>()!.onClick.AddListener(() => ui.OnClickItem(number));
+            slot.gameObject.GetComponent<Button>()!.onClick.AddListener(() => window.TapSlot(number));
         }
     }
 

@@ -5,8 +5,8 @@ namespace Blockheart.Game.Scene;
 public static partial class GameBoot
 {
     /// <summary>The option panel's left edge from the canvas centre, and its y while out of sight above the canvas.</summary>
-    internal const float OptionPanelX = UIController.ETC_X;
-    internal const float OptionPanelHiddenY = UIController.ETC_HIDDEN_Y;
+    internal const float OptionPanelX = OptionPanel.X;
+    internal const float OptionPanelHiddenY = OptionPanel.HiddenY;
 
     private const float OptionWidth = 600f, OptionRowHeight = 88f, OptionMenuButtonHeight = 110f, OptionPad = 30f;
 
@@ -35,28 +35,26 @@ public static partial class GameBoot
         var panel = UiScreenObject<OptionPanel>("menu_base_move", root, ui, new Vec2(0.5f, 1f), new Vec2(OptionWidth, height), new Vec2(OptionPanelX, OptionPanelHiddenY), out var rect);
         rect.pivot = new Vec2(OptionPivotX, 1f + OptionDrop / height);
         ui.optionPanel = panel;
-        ui.menu_base_move = rect.gameObject;
-        ui.etc_pos = rect;
         UiImage(rect, SheetSprite(ui.window_sprites, 1), catchesPointer: true);
 
         var frame = SheetSprite(ui.window_sprites, 0);
         float y = -OptionPad - OptionHead;
-        ui.sub_menu_option = OptionMenuButton(ui, "sub_menu_option", rect.transform, y, frame, SheetSprite(ui.ui_sprites, 14), out var optionLabel);
+        panel.topicsButton = OptionMenuButton(ui, "sub_menu_option", rect.transform, y, frame, SheetSprite(ui.ui_sprites, 14), out var optionLabel);
         y -= OptionMenuButtonHeight + 12;
-        ui.sub_menu_item = OptionMenuButton(ui, "sub_menu_item", rect.transform, y, frame, SheetSprite(ui.ui_sprites, 24), out var signLabel);
+        panel.signsButton = OptionMenuButton(ui, "sub_menu_item", rect.transform, y, frame, SheetSprite(ui.ui_sprites, 24), out var signLabel);
         y -= OptionMenuButtonHeight + 12 + 16;
-        ui.sub_menu_option.onClick.AddListener(() => ui.ButtonEquip(UIController.MENU_TALK00));
-        ui.sub_menu_item.onClick.AddListener(() => ui.ButtonEquip(UIController.MENU_KANBAN));
+        panel.topicsButton.onClick.AddListener(() => ui.ButtonEquip(UIController.MENU_TALK00));
+        panel.signsButton.onClick.AddListener(() => ui.ButtonEquip(UIController.MENU_KANBAN));
         panel.menuLabels = [optionLabel, signLabel];
 
         var soul = UiStretch("sub_menu_soul", rect.transform, new Vec2(0, 1), Vec2.One, new Vec2(-2 * OptionPad, OptionRows.Length * OptionRowHeight), new Vec2(0, y), new Vec2(0.5f, 1f));
-        ui.sub_menu_soul = soul.gameObject;
+        panel.rowsRoot = soul.gameObject;
         var rows = new OptionRowView[OptionRows.Length];
         for (int i = 0; i < OptionRows.Length; i++)
         {
-            rows[i] = BuildOptionRow(ui, soul.transform, OptionRows[i], -i * OptionRowHeight);
+            rows[i] = BuildOptionRow(ui, panel.Settings, soul.transform, OptionRows[i], -i * OptionRowHeight);
         }
-        ui.option_rows = rows;
+        panel.rows = rows;
     }
 
     private static Button OptionMenuButton(UIController ui, string name, Transform panel, float y, Sprite? frame, Sprite? icon, out Text label)
@@ -71,7 +69,7 @@ public static partial class GameBoot
     }
 
     /// <summary>One setting: its icon and label at the left, its value at the right; volumes have minus and plus.</summary>
-    private static OptionRowView BuildOptionRow(UIController ui, Transform parent, OptionRow row, float y)
+    private static OptionRowView BuildOptionRow(UIController ui, OptionSettings settings, Transform parent, OptionRow row, float y)
     {
         var rt = UiStretch("option_" + row, parent, new Vec2(0, 1), Vec2.One, new Vec2(0, OptionRowHeight - 8), new Vec2(0, y), new Vec2(0.5f, 1f));
         var view = new OptionRowView { Row = row };
@@ -90,8 +88,8 @@ public static partial class GameBoot
             _ => 24,
         };
         UiImage(UiRect("icon", rt.transform, new Vec2(0, 0.5f), new Vec2(56, 56), new Vec2(34, 0)), SheetSprite(icons, iconNo));
-        var labelRect = UiRect("label", rt.transform, new Vec2(0, 0.5f), new Vec2(UIController.OptionLabelWidth, OptionRowHeight - 8), new Vec2(76, 0), new Vec2(0, 0.5f));
-        view.Label = UiLabel(labelRect, "", UIController.OptionFontSize, Rgba.White, TextAnchor.MiddleLeft);
+        var labelRect = UiRect("label", rt.transform, new Vec2(0, 0.5f), new Vec2(OptionTexts.LabelWidth, OptionRowHeight - 8), new Vec2(76, 0), new Vec2(0, 0.5f));
+        view.Label = UiLabel(labelRect, "", OptionTexts.FontSize, Rgba.White, TextAnchor.MiddleLeft);
         var valueColor = UiPalette.Butter;
         var frame = SheetSprite(ui.window_sprites, 0);
         // Every row sits on the same calm frame; switches take the pointer on it.
@@ -102,27 +100,27 @@ public static partial class GameBoot
             var down = OptionButton(rt.transform, "down", new Vec2(-150, 0), frame, SheetSprite(icons, 15));
             var up = OptionButton(rt.transform, "up", new Vec2(-34, 0), frame, SheetSprite(icons, 16));
             view.Value = UiLabel(UiRect("value", rt.transform, new Vec2(1, 0.5f), new Vec2(60, 70), new Vec2(-92, 0)), "", 30, valueColor);
-            down.onClick.AddListener(music ? ui.btn_BGMDOWN : ui.btn_SEDOWN);
-            up.onClick.AddListener(music ? ui.btn_BGMUP : ui.btn_SEUP);
+            down.onClick.AddListener(music ? settings.MusicDown : settings.SoundDown);
+            up.onClick.AddListener(music ? settings.MusicUp : settings.SoundUp);
             view.Buttons = [down, up];
             return view;
         }
         // The whole row is the switch.
         var b = rt.gameObject.AddComponent<Button>();
         b.targetGraphic = img;
-        var valueRect = UiRect("value", rt.transform, new Vec2(1, 0.5f), new Vec2(UIController.OptionValueWidth, OptionRowHeight - 8), new Vec2(-56, 0), new Vec2(1, 0.5f));
-        view.Value = UiLabel(valueRect, "", UIController.OptionFontSize, valueColor, TextAnchor.MiddleRight);
+        var valueRect = UiRect("value", rt.transform, new Vec2(1, 0.5f), new Vec2(OptionTexts.ValueWidth, OptionRowHeight - 8), new Vec2(-56, 0), new Vec2(1, 0.5f));
+        view.Value = UiLabel(valueRect, "", OptionTexts.FontSize, valueColor, TextAnchor.MiddleRight);
         b.onClick.AddListener(row switch
         {
-            OptionRow.SoundSwitch => ui.btn_volume,
-            OptionRow.Language => ui.btn_language,
-            OptionRow.FullScreen => ui.btn_fullscreen,
-            OptionRow.PowerSaving => ui.btn_power_saving,
-            OptionRow.ReduceFlashing => ui.btn_reduce_flashing,
-            OptionRow.AdvertCards => ui.btn_advert_cards,
-            OptionRow.MapView => ui.btn_zoom,
-            OptionRow.Controls => ui.OpenControls,
-            _ => ui.Button_Privacy_Policy,
+            OptionRow.SoundSwitch => settings.SoundSwitch,
+            OptionRow.Language => settings.Language,
+            OptionRow.FullScreen => settings.FullScreen,
+            OptionRow.PowerSaving => settings.PowerSaving,
+            OptionRow.ReduceFlashing => settings.ReduceFlashing,
+            OptionRow.AdvertCards => settings.AdvertCards,
+            OptionRow.MapView => settings.MapView,
+            OptionRow.Controls => settings.Controls,
+            _ => settings.Privacy,
         });
         view.Buttons = [b];
         return view;

@@ -14,18 +14,17 @@ public static partial class GameBoot
         var size = new Vec2(640, 500);
         var window = UiScreenObject<StatusWindow>("status_window", root, ui, new Vec2(0.5f, 0.5f), size, new Vec2(160, WindowHiddenY - 370), out var rect);
         ui.statusWindow = window;
-        ui.status_pos = rect;
         // A quiet inset panel on the menu window's own frame (a second frame would eat the text's room).
         UiImage(rect, null, UiPalette.Of(0x140f1e, 0.55f)); // the palette's ink, half clear
         // Two columns on the same lines: the labels at the left in pale blue, the values at the right in white.
         const float icon = StatusFontSize + 4f, column = icon + 10f;
         var text = UiStretch("status_message", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-48 - column, -28), new Vec2(column / 2f, 0));
-        ui.status_message = UiLabel(text, "", StatusFontSize, UiPalette.Ice, TextAnchor.UpperLeft);
-        ui.status_message.lineSpacing = 0.92f;
+        window.labels = UiLabel(text, "", StatusFontSize, UiPalette.Ice, TextAnchor.UpperLeft);
+        window.labels.lineSpacing = 0.92f;
         var values = UiStretch("status_values", rect.transform, Vec2.Zero, Vec2.One, new Vec2(-48, -28), Vec2.Zero);
-        ui.status_values = UiLabel(values, "", StatusFontSize, UiPalette.WarmWhite, TextAnchor.UpperRight);
-        ui.status_values.lineSpacing = 0.92f;
-        StatusIconColumn(ui, rect, ui.status_message, icon, 24f, 14f);
+        window.values = UiLabel(values, "", StatusFontSize, UiPalette.WarmWhite, TextAnchor.UpperRight);
+        window.values.lineSpacing = 0.92f;
+        StatusIconColumn(ui, rect, window.labels, icon, 24f, 14f);
     }
 
     /// <summary>The pictures at the head of a status panel's first lines, in a column left of its labels.</summary>

@@ -1,6 +1,6 @@
 namespace Blockheart.Game.Scene;
 
-// The world map's part of the scene: the two tile-sprite templates (terrain and event layer), drawn in
+// The world map's part of the scene: the two tile templates (terrain and event layer), each layer drawn by one batch in
 // the map's sorting layer under the hero, the event layer over the terrain.
 public static partial class GameBoot
 {
@@ -17,20 +17,30 @@ public static partial class GameBoot
     static partial void BuildWorldMap(SceneObjects scene, BootOptions options)
     {
         var res = World.Current.Resources;
-        res.RegisterTemplate("Prefabs/Map00", () => NewChip("Map00", MapLayers.Terrain));
-        res.RegisterTemplate("Prefabs/Map01", () => NewChip("Map01", MapLayers.Events));
+        var terrain = TileBatch(scene.MapBase, "Terrain", MapLayers.Terrain);
+        var events = TileBatch(scene.MapBase, "Events", MapLayers.Events);
+        res.RegisterTemplate("Prefabs/Map00", () => NewChip("Map00", terrain));
+        res.RegisterTemplate("Prefabs/Map01", () => NewChip("Map01", events));
         scene.Canvas.AddComponent<PlayTouchRelay>();
     }
 
-    private static GameObject NewChip(string name, int order)
+    // Each layer's tiles draw from one batch under the map, so that hiding the map hides them.
+    private static SpriteArrayRenderer TileBatch(GameObject mapBase, string name, int order)
+    {
+        var go = new GameObject(name + "Tiles");
+        go.transform.SetParent(mapBase.transform, false);
+        var batch = go.AddComponent<SpriteArrayRenderer>();
+        batch.sortingLayerName = MapLayers.Map;
+        batch.sortingOrder = order;
+        return batch;
+    }
+
+    private static GameObject NewChip(string name, SpriteArrayRenderer batch)
     {
         var go = new GameObject(name);
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sortingLayerName = MapLayers.Map;
-        sr.sortingOrder = order;
         go.transform.localScale = new Vec3(MapController.ChipScale, MapController.ChipScale, 1);
         var mc = go.AddComponent<MapController>();
-        mc.mySpriteRenderer = sr;
+        mc.mySpriteRenderer = batch.Add();
         return go;
     }
 }

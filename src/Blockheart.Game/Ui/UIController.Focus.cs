@@ -79,20 +79,4 @@ public partial class UIController : IFocusScope
             World.Current.Canvases.Focus.Tap(b);
         }
     }
-
-    /// <summary>The menu window's page keys: the item book's pages, or the next equipment collection round the three.</summary>
-    internal bool PageMenu(int direction)
-    {
-        if (MenuNo == MENU_BOOK)
-        {
-            btn_LR(direction > 0 ? 1 : 0);
-            return true;
-        }
-        if (MenuNo <= MENU_HELM && OpenMenu == 1 && !domovewin)
-        {
-            ButtonEquip((MenuNo + (direction > 0 ? 1 : 2)) % 3);
-            return true;
-        }
-        return false;
-    }
 }

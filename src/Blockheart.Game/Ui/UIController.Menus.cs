@@ -1,11 +1,11 @@
 namespace Blockheart.Game.Ui;
 
 /// <summary>
-/// The main menu window with its item grid: the weapon, armour and helm collections beside the status
-/// window, the bonus-item page and the five-page item book; opening, switching and closing windows by
-/// their slides (the paging is in UIController.Paging.cs). Only one window (main or list) is open
-/// at a time; opening one while another is open closes the first and opens the second when its slide
-/// ends, and every menu button is ignored while a window slides.
+/// Which window is open: the bar's buttons open the menu window (<see cref="MenuWindow"/>: the
+/// collections, the bonus items, the item book) or the list window, switch between them and close them
+/// by their slides. Only one window (main or list) is open at a time; opening one while another is open
+/// closes the first and opens the second when its slide ends, and every menu button is ignored while a
+/// window slides.
 /// </summary>
 public partial class UIController
 {
@@ -14,17 +14,11 @@ public partial class UIController
     public const int MENU_WEAPON = 0, MENU_ARMOR = 1, MENU_HELM = 2, MENU_BONUS = 3, MENU_BOOK = 4,
         MENU_TALK00 = 5, MENU_KANBAN = 6, MENU_SHOP = 10, MENU_LIST = 11;
 
-    public const int BOOK_PAGES = 5;
-
     /// <summary>Window positions: open, where a switch or page flip bounces from, closed.</summary>
     public const float WIN_OPEN_Y = 20f, WIN_BOUNCE_Y = 100f, WIN_CLOSED_Y = -1400f, WIN_EQUIP_X = 130f;
 
     /// <summary>The main window's size, as the scene builder makes it.</summary>
     public static readonly Vec2 MAIN_WINDOW_SIZE = new(820, 1240);
-
-    // The item book's page texts. The numbers the book was first given (129 and 130) hold battle
-    // texts in our table, so the book's own texts live at 181 and 182.
-    public const int TXT_BOOK_FIRST = 181, TXT_BOOK_PAGE = 182;
 
     /// <summary>1 while a main or list window is open or opening.</summary>
     public int OpenMenu;
@@ -37,28 +31,16 @@ public partial class UIController
     /// <summary>True while a window slides; menu buttons do nothing meanwhile.</summary>
     public bool domovewin;
 
-    /// <summary>The item book's page, 0..4.</summary>
-    public int page;
-
-    /// <summary>x of the status text: wider English labels start it further left.</summary>
-    public float status_pos_x = 160f;
-
-    /// <summary>The slots of the main window, in scene order.</summary>
-    public ItemController[] item_list = [];
-
     // Slide callbacks, made once.
-    private Action<float>? _updateMenuMove, _updateListMove, _updateMenuBack;
-    private Action? _completeMenuMove, _completeListMove, _completeMenuBack;
+    private Action<float>? _updateListMove, _updateMenuBack;
+    private Action? _completeListMove, _completeMenuBack;
 
     /// <summary>The menu half of the interface's start-up: slots found, windows hidden, bars in place.</summary>
     partial void StartMenus()
     {
-        status_pos_x = Data.IsEnglish ? 140f : 160f;
-        if (main_menu != null)
-        {
-            item_list = main_menu.GetComponentsInChildren<ItemController>().ToArray();
-            main_menu.SetActive(false);
-        }
+        statusWindow?.FollowLanguage();
+        menuWindow?.FindSlots();
+        main_menu?.SetActive(false);
         list_list = new ListController?[32];
         listnum = 0;
         if (menu_up_pos != null)
@@ -77,7 +59,7 @@ public partial class UIController
     /// <summary>A menu bar button: opens its menu, switches to it, or closes it when it is the open one.</summary>
     public void ButtonEquip(int number)
     {
-        clickItem = 0;
+        statusWindow?.clickItem = 0;
         SetLR(false);
         var player = PlayerController.Current;
         if (domovewin || (Data.is_state == STATE.FIELD && player != null && player.time > 0))
@@ -107,9 +89,9 @@ public partial class UIController
                 if (number > MENU_HELM)
                 {
                     // The status window stands only beside the equipment collections.
-                    ShowStatusWindow(false);
+                    statusWindow?.Close();
                 }
-                BounceWindow(WIN_EQUIP_X);
+                menuWindow?.Bounce(WIN_EQUIP_X);
             }
             if (OpenMenu == 0)
             {
@@ -125,11 +107,11 @@ public partial class UIController
             }
             if (number < MENU_BONUS)
             {
-                SetStatusWin();
+                statusWindow?.Refresh();
             }
             else
             {
-                ShowStatusWindow(false);
+                statusWindow?.Close();
             }
             MenuNo = number;
             domovewin = true;
@@ -138,89 +120,24 @@ public partial class UIController
             if (number is not (MENU_TALK00 or MENU_KANBAN))
             {
                 main_menu?.SetActive(true);
-                SlideMenu(WIN_OPEN_Y, 0.3f, Ease.easeInOutQuad);
+                menuWindow?.SlideTo(WIN_OPEN_Y);
                 OpenMenu = 1;
             }
         }
 
         ItemController.Moving = null;
-        int used = FillMenu(number);
-        if (number is MENU_TALK00 or MENU_KANBAN)
-        {
-            OpenListMenu(number);
-        }
-        HideSlotsFrom(used);
-        Sound.PlaySe("menu");
-    }
-
-    /// <summary>Fills the main window's slots for a menu and shows its opening message; the number of slots used.</summary>
-    private int FillMenu(int number)
-    {
+        int used = 0;
         if (number <= MENU_BOOK)
         {
-            menuWindow?.LayoutFor(number);
+            used = menuWindow?.Fill(number) ?? 0;
         }
-        if (number is >= MENU_WEAPON and <= MENU_BOOK || number is MENU_TALK00 or MENU_KANBAN)
+        else if (number is MENU_TALK00 or MENU_KANBAN)
         {
             SetMessage(Data.txt[139 + number], -3);
+            OpenListMenu(number);
         }
-        var eq = Data.sd.equip;
-        switch (number)
-        {
-            case MENU_WEAPON:
-                for (int i = 0; i < 68; i++)
-                {
-                    ShowSlot(i, i % 4 * 21 + i / 4 + 21);
-                }
-                clickItem = eq[0];
-                SetStatusWin();
-                return 68;
-            case MENU_ARMOR:
-            case MENU_HELM:
-                int first = number == MENU_ARMOR ? 105 : 147;
-                for (int i = 0; i < 34; i++)
-                {
-                    ShowSlot(i, i % 2 * 21 + i / 2 + first);
-                }
-                clickItem = eq[number];
-                SetStatusWin();
-                return 34;
-            case MENU_BONUS:
-                for (int i = 0; i < 48; i++)
-                {
-                    ShowSlot(i, i < 4 ? 233 + i : 189 + i);
-                }
-                return 48;
-            case MENU_BOOK:
-                page = 0;
-                SetLR(true);
-                return FillBookPage(0);
-            default:
-                return 0;
-        }
-    }
-
-    private void ShowSlot(int i, int id)
-    {
-        if ((uint)i >= (uint)item_list.Length)
-        {
-            return;
-        }
-        var slot = item_list[i];
-        slot.gameObject.SetActive(true);
-        slot.transform.localScale = Vec3.One;
-        slot.SetItem(id, ItemController.TYPE_SLOT);
-    }
-
-    /// <summary>A slot that stays out of sight but keeps its place in the grid.</summary>
-    private void HideSlotInPlace(int i) => item_list[i].transform.localScale = new Vec3(0f, 0f, 1f);
-
-    private void HideSlotsFrom(int used)
-    {
-        for (int i = Math.Max(0, used); i < item_list.Length; i++)
-        {
-            item_list[i].gameObject.SetActive(false);
-        }
+        menuWindow?.Slots.HideFrom(used);
+        Sound.PlaySe("menu");
     }
 
     /// <summary>Slides the open window away; a waiting menu opens when the slide ends.</summary>
@@ -238,7 +155,7 @@ public partial class UIController
         }
         else
         {
-            SlideMenu(WIN_CLOSED_Y, 0.3f, Ease.easeInOutQuad);
+            menuWindow?.SlideTo(WIN_CLOSED_Y);
         }
         OpenMenu = 0;
         if (MenuNo_next != -2)
@@ -254,19 +171,6 @@ public partial class UIController
     }
 
     private static bool UsesListWindow(int menu) => menu is MENU_TALK00 or MENU_SHOP or MENU_LIST;
-
-    /// <summary>Switching collections or flipping a page: the window drops in again with a bounce.</summary>
-    private void BounceWindow(float x)
-    {
-        PlaceMainWindow(x, WIN_BOUNCE_Y);
-        Tween.ValueTo(gameObject, WIN_BOUNCE_Y, WIN_OPEN_Y, 0.225f, Ease.easeOutBounce, _updateMenuMove, _completeMenuMove);
-    }
-
-    private void SlideMenu(float toY, float time, Ease ease)
-    {
-        float from = menu_pos?.anchoredPosition.Y ?? 0f;
-        Tween.ValueTo(gameObject, from, toY, time, ease, _updateMenuMove, _completeMenuMove);
-    }
 
     private void SlideList(float toY)
     {
@@ -295,27 +199,6 @@ public partial class UIController
 
     /// <summary>What the menus stand on over the field: the palette's night, not a neutral grey (its alpha is the fade's).</summary>
     private static readonly Rgba MenuBackdrop = new(UiPalette.Night.r, UiPalette.Night.g, UiPalette.Night.b, 0f);
-
-    /// <summary>The main window's slide step; the status text rides along beside it.</summary>
-    public void UpdateMenuMove(float v) => PlaceMainWindow(MenuNo <= MENU_HELM ? WIN_EQUIP_X : 0f, v);
-
-    /// <summary>
-    /// Puts the main window at (x, y) and the status text at (<see cref="status_pos_x"/>, y - 370). Each
-    /// one's pivot takes its x back, so that both stand centred on the screen whatever x they are given.
-    /// </summary>
-    private void PlaceMainWindow(float x, float y)
-    {
-        if (menu_pos != null)
-        {
-            menu_pos.pivot = new Vec2(0.5f + x / MathF.Max(1f, menu_pos.sizeDelta.X), menu_pos.pivot.Y);
-            menu_pos.anchoredPosition = new Vec2(x, y);
-        }
-        if (status_pos != null)
-        {
-            status_pos.pivot = new Vec2(0.5f + status_pos_x / MathF.Max(1f, status_pos.sizeDelta.X), status_pos.pivot.Y);
-            status_pos.anchoredPosition = new Vec2(status_pos_x, y - 370f);
-        }
-    }
 
     public void UpdateListMove(float v) => list_pos?.anchoredPosition = new Vec2(0f, v + _listLift);
 
@@ -362,7 +245,7 @@ public partial class UIController
         {
             SetArrowImage(3);
             menu_back?.gameObject.SetActive(false);
-            ShowStatusWindow(false);
+            statusWindow?.Close();
         }
     }
 
@@ -378,16 +261,15 @@ public partial class UIController
         main_menu?.SetActive(false);
         list_base?.SetActive(false);
         ClearListRows();
-        ShowStatusWindow(false);
-        menu_base_move?.SetActive(false);
+        statusWindow?.Close();
+        optionPanel?.CloseAtOnce();
         menu_back?.gameObject.SetActive(false);
         Data.map?.SetActive(true);
         OpenMenu = 0;
-        OpenEtcMenu = 0;
         MenuNo_next = -1;
         domovewin = false;
         ItemController.Moving = null;
-        clickItem = 0;
+        statusWindow?.clickItem = 0;
         if (Data.is_state == STATE.MENU_1)
         {
             Data.is_state = STATE.FIELD;
@@ -437,24 +319,9 @@ public partial class UIController
 
     partial void RegisterMenuHandlers()
     {
-        _updateMenuMove ??= UpdateMenuMove;
-        _completeMenuMove ??= CompleteMenuMove;
         _updateListMove ??= UpdateListMove;
         _completeListMove ??= CompleteListMove;
         _updateMenuBack ??= UpdateMenuBack;
         _completeMenuBack ??= CompleteMenuBack;
-        _updateEtcMove ??= UpdateEtcMove;
-        _completeEtcMove ??= CompleteEtcMove;
-        _updateUpMenu ??= UpdateUpMenu;
-        _updateDownMenu ??= UpdateDownMenu;
-        // The same steps by name, for slides started through StartValueTween.
-        AddTweenHandler(nameof(UpdateMenuMove), _updateMenuMove);
-        AddTweenHandler(nameof(CompleteMenuMove), _ => CompleteMenuMove());
-        AddTweenHandler(nameof(UpdateListMove), _updateListMove);
-        AddTweenHandler(nameof(CompleteListMove), _ => CompleteListMove());
-        AddTweenHandler(nameof(UpdateEtcMove), _updateEtcMove);
-        AddTweenHandler(nameof(CompleteEtcMove), _ => CompleteEtcMove());
-        AddTweenHandler(nameof(UpdateUpMenu), _updateUpMenu);
-        AddTweenHandler(nameof(UpdateDownMenu), _updateDownMenu);
     }
 }

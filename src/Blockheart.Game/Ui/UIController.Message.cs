@@ -42,6 +42,9 @@ public partial class UIController
     /// <summary>Shows a message with a layout code, or closes the window when <paramref name="mess"/> is null.</summary>
     public void SetMessage(string? mess, int item) => Message.Show(mess, item);
 
+    /// <summary>Shows a notice whose {tap} names <paramref name="press"/> for the hand last used, and again for another hand while it stands.</summary>
+    public void SetNoticeFollowingHand(string template, int item, GameAction press) => Message.ShowNoticeFollowingHand(template, item, press);
+
     /// <summary>Shows or removes a full-screen event picture ("g_end" removes it).</summary>
     public void SetEventGraphic(string mess) => Message.SetEventGraphic(mess);
 

@@ -241,7 +241,7 @@ public partial class UIController
     // Rebuilt only when a value it shows changed (a key of them all), so a steady frame allocates nothing.
     private void FollowSideStatus()
     {
-        if (side_status == null)
+        if (side_status == null || statusWindow == null)
         {
             return;
         }
@@ -260,7 +260,7 @@ public partial class UIController
         }
         int key = HashCode.Combine(
             HashCode.Combine(sd.hp, sd.maxhp, sd.mp, sd.maxmp),
-            HashCode.Combine(sd.equip[0], sd.equip[1], sd.equip[2], clickItem, Data.IsEnglish),
+            HashCode.Combine(sd.equip[0], sd.equip[1], sd.equip[2], statusWindow.clickItem, Data.IsEnglish),
             HashCode.Combine(sd.event_num, sd.move_num, sd.break_num, sd.lvup_num, sd.dungeon_num, sd.crystal_num),
             sd.etc_int[EtcInt.ENDLESS_TOTAL]) | 1;
         if (key == _sideStatusKey)
@@ -268,7 +268,7 @@ public partial class UIController
             return;
         }
         _sideStatusKey = key;
-        var (labels, values) = StatusColumns();
+        var (labels, values) = statusWindow.Columns();
         side_labels?.text = labels;
         side_values?.text = values;
         if (side_labels != null && side_status.GetComponent<RectTransform>() is { } panel)

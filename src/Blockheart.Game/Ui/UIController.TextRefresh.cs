@@ -6,7 +6,7 @@ public partial class UIController
     /// <summary>Every text on screen drawn again from the tables just loaded (the language switched in place).</summary>
     public void RefreshTexts()
     {
-        status_pos_x = Data.IsEnglish ? 140f : 160f;
+        statusWindow?.FollowLanguage();
         // The log's lines and a notice on show were said in the other language; they cannot be said
         // again, so they go (a script's own lines never see a switch, and the option panel says its own).
         SetUnderMessage_off();
@@ -19,7 +19,7 @@ public partial class UIController
         SetGem();
         SetSpBar();
         SetHpBar(0);
-        RefreshOptionRows();
+        optionPanel?.RefreshRows();
         optionPanel?.RefreshLabels();
         if (titleScreen?.IsOpen == true)
         {

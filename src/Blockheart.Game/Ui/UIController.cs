@@ -5,13 +5,18 @@ namespace Blockheart.Game.Ui;
 //   UIController.cs            the widgets the scene links, the screen stack, start-up, the frame step, the back key
 //   UIController.Message.cs    the message window's front (the window is Screens/MessageWindow*.cs); .Log.cs the under-field log
 //   UIController.Status.cs     the heads-up display: hit-point and skill bars, gem and coin counters, combo text
-//   UIController.Menus.cs      the main window: opening, switching and closing by slides, the bar's buttons
-//   UIController.Paging.cs     Left and Right: the item book's pages, the warp points
+//   UIController.Menus.cs      which window is open: opening, switching and closing by slides, the bar's buttons
+//   UIController.Paging.cs     Left and Right: the item book's pages (the menu window's), the warp points
 //   UIController.Lists.cs      opening the list window (the window and its rows are Screens/ListWindow*.cs)
 //   UIController.Towns.cs      the town bar's front and what its buttons open (the bar is Screens/TownBar.cs)
-//   UIController.Options.cs    the option panel and its rows, YES/NO, the back key's rules, the bars' slides
-//   UIController.OptionRows.cs the option rows' labels and values in both languages
-//   UIController.Equipment.cs  equipping, the equipped-item widgets, the status text, the growth of equipment
+//   UIController.Options.cs    the option button: opens and closes the option panel
+//   UIController.BackKey.cs    the back key's rules and the arrow button
+//   UIController.Questions.cs  YES and NO
+//   UIController.Bars.cs       the two menu bars' slides
+//   UIController.Equipment.cs  the equipped-item widgets and the growth of equipment
+// The menu window (Screens/MenuWindow.cs, MenuSlots.cs: the collections, the bonus items, the book,
+// equipping by a tap), the status window (StatusWindow.cs) and the option panel (OptionPanel.cs, with
+// OptionSettings.cs and OptionRows.cs) own their state, input and drawing.
 //
 // Adding a screen:
 //   1. a component deriving from UiScreen in Ui/Screens/ (OnOpened / OnClosed for what it does as it comes
@@ -49,11 +54,6 @@ public partial class UIController : Component
     public GameObject? main_menu;
     public GameObject? list_base;
     public GameObject? town_base;
-    public GameObject? menu_base_move;
-    public Button? sub_menu_item;
-    public Button? sub_menu_option;
-    public GameObject? sub_menu_soul;
-    public Text? status_message;
 
     public Button? zoom_button;
     public Button? shop_button;
@@ -79,15 +79,13 @@ public partial class UIController : Component
     public Sprite[] ui_sprites = [];
     public Sprite[] window_sprites = [];
 
-    /// <summary>Layout handles: the main window, the message window and its text, the option panel, the bars, the town bar, the status text, the list.</summary>
+    /// <summary>Layout handles: the main window, the message window and its text, the bars, the town bar, the list.</summary>
     public RectTransform? menu_pos;
     public RectTransform? mess_pos;
     public RectTransform? text_pos;
-    public RectTransform? etc_pos;
     public RectTransform? menu_up_pos;
     public RectTransform? menu_down_pos;
     public RectTransform? town_pos;
-    public RectTransform? status_pos;
     public RectTransform? list_pos;
 
     public override void Awake()

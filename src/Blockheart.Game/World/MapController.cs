@@ -22,14 +22,13 @@ public class MapController : Component
     /// <summary>Local scale of an ordinary tile sprite and of the gate.</summary>
     public const float ChipScale = 2f, GateScale = 25f;
 
-    public SpriteRenderer? mySpriteRenderer;
+    /// <summary>The tile's sprite in its layer's batch (the map draws its tiles from one array a layer).</summary>
+    public BatchedSprite? mySpriteRenderer;
     public int x, y;
     public int layer;
     public int update = -1;
     public int mapchip;
     public Rgba target_color = Rgba.White;
-
-    public override void Start() => mySpriteRenderer ??= GetComponent<SpriteRenderer>();
 
     public override void Update()
     {
@@ -57,7 +56,7 @@ public class MapController : Component
 
     private bool IsGate => transform.localScale.X > 10f || mapchip == GateChip;
 
-    private void Light(SpriteRenderer sr)
+    private void Light(BatchedSprite sr)
     {
         bool gate = IsGate;
         if (gate)
@@ -140,7 +139,7 @@ public class MapController : Component
         return moved;
     }
 
-    private void Refresh(SpriteRenderer sr)
+    private void Refresh(BatchedSprite sr)
     {
         update = Data.update;
         if (layer == 0 && mapchip % 32 >= ObstacleFrom)
@@ -166,7 +165,7 @@ public class MapController : Component
         target_color = Cleared ? Rgba.White : Visited ? new Rgba(1.5f, 0.7f, 0.7f, 1) : new Rgba(0.8f, 0.8f, 0.8f, 1);
     }
 
-    private void Moved(SpriteRenderer sr)
+    private void Moved(BatchedSprite sr)
     {
         transform.position = new Vec3(16 * x, -16 * y, 0);
         mapchip = Value() - 1;
@@ -189,7 +188,7 @@ public class MapController : Component
     /// <summary>Re-reads the tile and redraws at once; every tile sprite refreshes on its next frame.</summary>
     public void updatechip()
     {
-        var sr = mySpriteRenderer ??= GetComponent<SpriteRenderer>();
+        var sr = mySpriteRenderer;
         mapchip = Value() - 1;
         if (sr != null)
         {
@@ -211,7 +210,7 @@ public class MapController : Component
         Data.update += 1;
     }
 
-    private void SetScale(SpriteRenderer sr)
+    private void SetScale(BatchedSprite sr)
     {
         if (mapchip == GateChip)
         {
@@ -222,7 +221,13 @@ public class MapController : Component
         {
             transform.localScale = new Vec3(ChipScale, ChipScale, 1);
         }
+        sr.Place(transform.worldMatrix);
     }
+
+    /// <summary>Tells the tile's sprite where the tile now stands.</summary>
+    public void Placed() => mySpriteRenderer?.Place(transform.worldMatrix);
+
+    public override void OnDestroy() => mySpriteRenderer?.Release();
 
     /// <summary>
     /// An obstacle shows plainly once enough of the 5 x 5 tiles around it are visited: a visited tile

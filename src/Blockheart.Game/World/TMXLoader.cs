@@ -181,7 +181,8 @@ public partial class TMXLoader : Component, IMapLoader
         mc.x = c;
         mc.y = r;
         mc.mapchip = value - 1;
-        var sr = mc.mySpriteRenderer ??= go.GetComponent<SpriteRenderer>();
+        mc.Placed();
+        var sr = mc.mySpriteRenderer;
         if (sr != null)
         {
             bool drawn = value > 0 && (drawnUpTo == 0 || value <= drawnUpTo);

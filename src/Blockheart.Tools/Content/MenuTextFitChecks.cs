@@ -63,12 +63,12 @@ public static class MenuTextFitChecks
             foreach (OptionRow row in Enum.GetValues<OptionRow>())
             {
                 measured++;
-                Fit(r, measurer, $"option row {row} ({(english ? "English" : "Japanese")})", UIController.OptionLabel(row, english), UIController.OptionLabelWidth, UIController.OptionFontSize);
+                Fit(r, measurer, $"option row {row} ({(english ? "English" : "Japanese")})", OptionTexts.Label(row, english), OptionTexts.LabelWidth, OptionTexts.FontSize);
             }
-            foreach (var value in UIController.AllOptionValues(english))
+            foreach (var value in OptionTexts.AllValues(english))
             {
                 measured++;
-                Fit(r, measurer, $"option value ({(english ? "English" : "Japanese")})", value, UIController.OptionValueWidth, UIController.OptionFontSize);
+                Fit(r, measurer, $"option value ({(english ? "English" : "Japanese")})", value, OptionTexts.ValueWidth, OptionTexts.FontSize);
             }
             foreach (int no in (ReadOnlySpan<int>)[148, 149, 150, 151, 152, 153, 154, 155, 161])
             {

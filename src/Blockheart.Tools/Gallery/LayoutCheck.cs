@@ -121,7 +121,7 @@ public static class LayoutCheck
             Add("menu window", ui.menu_pos);
             Add("list window", ui.list_pos);
         }
-        Add("option panel", ui.etc_pos);
+        Add("option panel", ui.optionPanel?.Rect);
         if (ui.combo_message is { } combo && combo.color.a > 0.1f && combo.text.Length > 0)
         {
             Add("combo count", combo.transform.parent?.gameObject.GetComponent<RectTransform>());

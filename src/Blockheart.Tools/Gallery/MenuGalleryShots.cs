@@ -16,7 +16,7 @@ internal static class MenuGalleryShots
         yield return new("menu-armour-status", ui => Open(ui, UIController.MENU_ARMOR), Settle);
         yield return new("menu-helms-status", ui => Open(ui, UIController.MENU_HELM), Settle);
         yield return new("menu-bonus-items", ui => Open(ui, UIController.MENU_BONUS), Settle);
-        for (int p = 0; p < UIController.BOOK_PAGES; p++)
+        for (int p = 0; p < MenuSlots.BookPages; p++)
         {
             int page = p;
             yield return new($"item-book-page-{page}", ui => OpenBook(ui, page), Settle);

@@ -55,7 +55,7 @@ public sealed class NewJourney
                 {
                     return GiveUp(fingers);
                 }
-                if (fingers.TapButton(ui.sub_menu_option))
+                if (fingers.TapButton(ui.optionPanel!.topicsButton))
                 {
                     _step = Step.TapRow;
                     _tries = 0;

@@ -132,7 +132,7 @@ public sealed class TownErrand
             case Step.TapPiece:
                 int piece = StrongestOwned(_kind);
                 if (piece != Data.sd.equip[_kind] && _tries++ < Tries
-                    && ui.item_list.FirstOrDefault(s => s.item_no == piece && s.gameObject.activeSelf) is { } slot)
+                    && ui.menuWindow!.Slots.All.FirstOrDefault(s => s.item_no == piece && s.gameObject.activeSelf) is { } slot)
                 {
                     // A piece far down the collection is scrolled to first, as a player would.
                     if (fingers.ScrollIntoView(slot.gameObject.GetComponent<RectTransform>(), ui.menuWindow?.viewport))

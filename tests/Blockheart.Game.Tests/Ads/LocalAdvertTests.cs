@@ -92,7 +92,7 @@ public class LocalAdvertTests
         Data.sd.sub_time = 0;
         Data.is_bonus = 0;
 
-        UIController.Current!.btn_advert_cards();
+        UIController.Current!.optionPanel!.Settings.AdvertCards();
         Assert.Equal(1, Data.sd.etc[Etc.ADVERT_CARDS_OFF]);
         w.Frames(1);
         Assert.Equal(-1, Data.Interstitial);
@@ -103,7 +103,7 @@ public class LocalAdvertTests
         Assert.False(Card.IsOpen);
         Assert.Equal(-1, Data.Interstitial);
 
-        UIController.Current.btn_advert_cards();
+        UIController.Current.optionPanel!.Settings.AdvertCards();
         w.Frames(1);
         Assert.Equal(0, Data.Interstitial);
         w.Ev.OfferGoldBonus();
@@ -120,8 +120,8 @@ public class LocalAdvertTests
         _ = new StoryWorld(Rows, language);
         Data.sd.etc[Etc.LANGUAGE] = (byte)(language == "en" ? 11 : 10);
         Data.sd.etc[Etc.ADVERT_CARDS_OFF] = off;
-        Assert.Equal(shown, UIController.Current!.OptionText(OptionRow.AdvertCards));
-        Assert.Contains(UIController.Current.option_rows, r => r.Row == OptionRow.AdvertCards);
+        Assert.Equal(shown, OptionTexts.Value(OptionRow.AdvertCards));
+        Assert.Contains(UIController.Current!.optionPanel!.rows, r => r.Row == OptionRow.AdvertCards);
     }
 
     [Fact]
@@ -129,7 +129,7 @@ public class LocalAdvertTests
     {
         var prefs = new PrefsStore(null, new DiagnosticLog(null));
         _ = new StoryWorld(Rows, prefs: prefs);
-        UIController.Current!.btn_advert_cards();
+        UIController.Current!.optionPanel!.Settings.AdvertCards();
         var again = new StoryWorld(Rows, prefs: prefs);
         Assert.Equal(1, Data.sd.etc[Etc.ADVERT_CARDS_OFF]);
         again.Frames(1);
@@ -233,7 +233,7 @@ public class LocalAdvertTests
         var device = Input.LastDevice;
         Assert.Equal(TipStrip.TipText(0, english: false, device), strip.label!.text);
 
-        w.Ui.btn_language();
+        w.Ui.optionPanel!.Settings.Language();
         w.Frames(2);
         Assert.Equal(TipStrip.TipText(0, english: true, device), strip.label.text);
         w.Seconds(TipStrip.TipSeconds + 0.1f);

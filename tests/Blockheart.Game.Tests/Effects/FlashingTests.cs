@@ -105,7 +105,7 @@ public class FlashingTests
         var enemy = w.Enemy(2);
         w.Settle();
         var block = BlockPool.Blocks.First(b => b != null && b.gameObject.activeSelf && b.block_root == enemy)!;
-        var blocks = block.GetComponent<SpriteRenderer>()!;
+        var blocks = block.GetComponent<GroupedSprite>()!.group!;
         var body = enemy.mySpriteRenderer!;
 
         var aura = EffectPool.FreeEffect(false)!;

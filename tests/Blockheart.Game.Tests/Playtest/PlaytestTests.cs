@@ -173,7 +173,7 @@ public sealed class PlaytestTests : IDisposable
             game.Step();
         }
         var ui = UIController.Current!;
-        Assert.True(1 == Data.sd.etc[Etc.CYCLES], $"{Data.is_state}, menu {ui.OpenMenu}/{ui.MenuNo}, {ui.listWindow!.listnum} rows ({string.Join(", ", ui.listWindow!.list_list.Take(ui.listWindow!.listnum).Select(r => r == null ? "-" : $"{r.Type}:{r.No}:{Data.csv_ev[r.No].TYPE}{Data.csv_ev[r.No].GET_FLAG}"))}), option button {ui.option_button?.IsInteractive}, topics button {ui.sub_menu_option?.IsInteractive}, event row {EventRoot.Current!.evno} step {EventRoot.Current.step}");
+        Assert.True(1 == Data.sd.etc[Etc.CYCLES], $"{Data.is_state}, menu {ui.OpenMenu}/{ui.MenuNo}, {ui.listWindow!.listnum} rows ({string.Join(", ", ui.listWindow!.list_list.Take(ui.listWindow!.listnum).Select(r => r == null ? "-" : $"{r.Type}:{r.No}:{Data.csv_ev[r.No].TYPE}{Data.csv_ev[r.No].GET_FLAG}"))}), option button {ui.option_button?.IsInteractive}, topics button {ui.optionPanel!.topicsButton?.IsInteractive}, event row {EventRoot.Current!.evno} step {EventRoot.Current.step}");
         Assert.False(NewJourney.Due(cycleAtStart: 0));
     }
 }

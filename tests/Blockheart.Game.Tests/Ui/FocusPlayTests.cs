@@ -117,10 +117,10 @@ public class FocusPlayTests
         OpenFromBars(host, hand, ui.book_button!);
         Assert.Equal(UIController.MENU_BOOK, ui.MenuNo);
         Press(host, hand, GameAction.PageNext);
-        Assert.Equal(1, ui.page);
+        Assert.Equal(1, ui.menuWindow!.page);
         Press(host, hand, GameAction.PagePrevious);
         Press(host, hand, GameAction.PagePrevious);
-        Assert.Equal(UIController.BOOK_PAGES - 1, ui.page);
+        Assert.Equal(MenuSlots.BookPages - 1, ui.menuWindow!.page);
     }
 
     [Theory]
@@ -133,7 +133,7 @@ public class FocusPlayTests
         var ui = scene.Ui;
         Data.sd.item[22] = 1;
         OpenFromBars(host, hand, ui.sword_button!);
-        var slot = ui.item_list.First(s => s.gameObject.activeSelf && s.item_no == 22);
+        var slot = ui.menuWindow!.Slots.All.First(s => s.gameObject.activeSelf && s.item_no == 22);
         FocusOn(host, hand, slot.GetComponent<Button>()!);
         Press(host, hand, GameAction.Confirm);
         Assert.Equal(22, Data.sd.equip[0]);

@@ -59,6 +59,6 @@ public sealed class LandscapeLayoutTests
     }
 
     private static List<(System.Numerics.Vector2, System.Numerics.Vector2)> Bounds(UIController ui) =>
-        [.. new Component?[] { ui.menu_UP, ui.menu_DOWN, ui.town_pos, ui.list_pos, ui.menu_pos, ui.etc_pos }
+        [.. new Component?[] { ui.menu_UP, ui.menu_DOWN, ui.town_pos, ui.list_pos, ui.menu_pos, ui.optionPanel?.Rect }
             .Select(c => c!.GetComponent<RectTransform>()!.CanvasBounds)];
 }

@@ -12,7 +12,7 @@ public sealed class LanguageSwitchTests
         var ui = UIController.Current!;
         TownBarTests.Tap(host, ui.option_button);
         host.Step(30);
-        TownBarTests.Tap(host, ui.option_rows.Single(r => r.Row == OptionRow.Language).Button);
+        TownBarTests.Tap(host, ui.optionPanel!.rows.Single(r => r.Row == OptionRow.Language).Button);
         host.Step(5);
     }
 
@@ -32,7 +32,7 @@ public sealed class LanguageSwitchTests
         Assert.DoesNotContain(Data.txt[64] == "Victory!" ? "勝利" : "Victory", ui.banner_message!.text, StringComparison.Ordinal);
 
         // A volume step says its notice in the language now chosen.
-        var music = ui.option_rows.Single(r => r.Row == OptionRow.Music);
+        var music = ui.optionPanel!.rows.Single(r => r.Row == OptionRow.Music);
         TownBarTests.Tap(host, music.Buttons[^1]);
         string Shown() => ui.messageWindow!.message!.text.Replace("\n", "", StringComparison.Ordinal);
         for (int i = 0; i < 240 && !Shown().StartsWith(volumeAfter, StringComparison.Ordinal); i++)

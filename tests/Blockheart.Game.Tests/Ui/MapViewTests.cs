@@ -18,7 +18,7 @@ public sealed class MapViewTests
         Assert.Equal(1, Data.nGideNum);
         TownBarTests.Tap(host, ui.option_button);
         host.Step(30);
-        var row = ui.option_rows.Single(r => r.Row == OptionRow.MapView);
+        var row = ui.optionPanel!.rows.Single(r => r.Row == OptionRow.MapView);
         TownBarTests.Tap(host, row.Button);
         host.Step(30);
         Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
@@ -75,7 +75,7 @@ public sealed class MapViewTests
         var ui = UIController.Current!;
         Data.is_state = STATE.FIELD;
         host.Step(60);
-        ui.btn_zoom();
+        ui.optionPanel!.Settings.MapView();
         host.Step(30);
         Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
         // The notice names the back key (after the field's first hint, which still shows).

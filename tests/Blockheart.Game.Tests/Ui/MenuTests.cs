@@ -10,9 +10,9 @@ public sealed class MenuTests
     /// <summary>Frames that outlast any window slide (0.3 s).</summary>
     private const int Slide = 30;
 
-    private static ItemController[] Shown(UIController ui) => ui.item_list.Where(s => s.gameObject.activeSelf).ToArray();
+    private static ItemController[] Shown(UIController ui) => ui.menuWindow!.Slots.All.Where(s => s.gameObject.activeSelf).ToArray();
 
-    private static int SlotOf(UIController ui, int id) => Array.FindIndex(ui.item_list, s => s.gameObject.activeSelf && s.item_no == id);
+    private static int SlotOf(UIController ui, int id) => Array.FindIndex(ui.menuWindow!.Slots.All, s => s.gameObject.activeSelf && s.item_no == id);
 
     [Fact]
     public void The_same_button_twice_opens_and_closes_its_menu()
@@ -49,10 +49,10 @@ public sealed class MenuTests
         Assert.Equal(1, ui.OpenMenu);
         Assert.Equal(UIController.WIN_BOUNCE_Y, ui.menu_pos!.anchoredPosition.Y, 3);
         Assert.Equal(34, Shown(ui).Length);
-        Assert.Equal(105, ui.item_list[0].item_no);
-        Assert.Equal(126, ui.item_list[1].item_no);
-        Assert.Equal(106, ui.item_list[2].item_no);
-        Assert.Equal(Data.sd.equip[1], ui.clickItem);
+        Assert.Equal(105, ui.menuWindow!.Slots.All[0].item_no);
+        Assert.Equal(126, ui.menuWindow!.Slots.All[1].item_no);
+        Assert.Equal(106, ui.menuWindow!.Slots.All[2].item_no);
+        Assert.Equal(Data.sd.equip[1], ui.statusWindow!.clickItem);
         host.Step(Slide);
         Assert.Equal(UIController.WIN_OPEN_Y, ui.menu_pos.anchoredPosition.Y, 3);
     }
@@ -85,8 +85,8 @@ public sealed class MenuTests
         _ = new UiTestScene(STATE.FIELD).Host;
         var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
-        Assert.Equal([21, 42, 63, 84, 22], ui.item_list.Take(5).Select(s => s.item_no));
-        Assert.Equal(100, ui.item_list[67].item_no);
+        Assert.Equal([21, 42, 63, 84, 22], ui.menuWindow!.Slots.All.Take(5).Select(s => s.item_no));
+        Assert.Equal(100, ui.menuWindow!.Slots.All[67].item_no);
     }
 
     [Theory]
@@ -100,12 +100,12 @@ public sealed class MenuTests
         var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
-        while (ui.page != from)
+        while (ui.menuWindow!.page != from)
         {
             ui.btn_LR(1);
         }
         ui.btn_LR(button);
-        Assert.Equal(to, ui.page);
+        Assert.Equal(to, ui.menuWindow!.page);
     }
 
     [Fact]
@@ -137,7 +137,7 @@ public sealed class MenuTests
         var ui = UIController.Current!;
         ui.ButtonEquip(menu);
         host.Step(Slide);
-        while (menu == UIController.MENU_BOOK && ui.page != page)
+        while (menu == UIController.MENU_BOOK && ui.menuWindow!.page != page)
         {
             ui.btn_LR(1);
         }
@@ -152,25 +152,25 @@ public sealed class MenuTests
         ui.ButtonEquip(UIController.MENU_BOOK);
         host.Step(Slide);
         Assert.Equal(64, Shown(ui).Length);
-        Assert.Equal([233, 234, 235, 236, 189], ui.item_list.Take(5).Select(s => s.item_no));
-        Assert.Equal(232, ui.item_list[47].item_no);
-        Assert.Equal(237, ui.item_list[48].item_no);
-        Assert.Equal(252, ui.item_list[63].item_no);
+        Assert.Equal([233, 234, 235, 236, 189], ui.menuWindow!.Slots.All.Take(5).Select(s => s.item_no));
+        Assert.Equal(232, ui.menuWindow!.Slots.All[47].item_no);
+        Assert.Equal(237, ui.menuWindow!.Slots.All[48].item_no);
+        Assert.Equal(252, ui.menuWindow!.Slots.All[63].item_no);
 
         for (int i = 0; i < 4; i++)
         {
             ui.btn_LR(1);
         }
-        Assert.Equal(4, ui.page);
+        Assert.Equal(4, ui.menuWindow!.page);
         Assert.Equal(53, Shown(ui).Length); // ids 373..425
-        Assert.Equal(373, ui.item_list[0].item_no);
+        Assert.Equal(373, ui.menuWindow!.Slots.All[0].item_no);
         int hidden = SlotOf(ui, 377);
         Assert.Equal(4, hidden);
-        Assert.Equal(0f, ui.item_list[hidden].transform.localScale.X);
-        Assert.Equal(1f, ui.item_list[5].transform.localScale.X);
+        Assert.Equal(0f, ui.menuWindow!.Slots.All[hidden].transform.localScale.X);
+        Assert.Equal(1f, ui.menuWindow!.Slots.All[5].transform.localScale.X);
 
         ui.btn_LR(1); // back to page 0: the slot hidden in place shows again
-        Assert.Equal(1f, ui.item_list[4].transform.localScale.X);
+        Assert.Equal(1f, ui.menuWindow!.Slots.All[4].transform.localScale.X);
     }
 
     [Theory]
@@ -186,11 +186,11 @@ public sealed class MenuTests
         host.Step(Slide);
         int slot = SlotOf(ui, id);
         var old = ItemController.Moving;
-        ui.OnClickItem(slot);
+        ui.menuWindow!.TapSlot(slot);
         Assert.Equal(id, Data.sd.equip[slotKind]);
         Assert.Equal(2, Data.sd.item[id]);
-        Assert.Equal(id, ui.clickItem);
-        Assert.Same(ui.item_list[slot], ItemController.Moving);
+        Assert.Equal(id, ui.statusWindow!.clickItem);
+        Assert.Same(ui.menuWindow!.Slots.All[slot], ItemController.Moving);
         Assert.NotEqual(ItemController.PIC_EQUIPPED_MARK, Array.IndexOf(Data.item_sprites, old!.i_gage!.sprite));
         var bar = slotKind == 0 ? ui.item_sword : slotKind == 1 ? ui.item_armor : ui.item_helm;
         Assert.Equal(id, bar!.item_no);
@@ -207,12 +207,12 @@ public sealed class MenuTests
         ui.btn_LR(1);
         host.Step(Slide);
         int slot = SlotOf(ui, 253);
-        ui.OnClickItem(SlotOf(ui, 254)); // fewer than ten: nothing
+        ui.menuWindow!.TapSlot(SlotOf(ui, 254)); // fewer than ten: nothing
         Assert.Equal(0, Data.sd.etc_int[EtcInt.COMPANION]);
-        ui.OnClickItem(slot);
+        ui.menuWindow!.TapSlot(slot);
         Assert.Equal(253, Data.sd.etc_int[EtcInt.COMPANION]);
-        Assert.Same(ui.item_list[slot], ItemController.Moving);
-        ui.OnClickItem(slot);
+        Assert.Same(ui.menuWindow!.Slots.All[slot], ItemController.Moving);
+        ui.menuWindow!.TapSlot(slot);
         Assert.Equal(0, Data.sd.etc_int[EtcInt.COMPANION]);
         Assert.Null(ItemController.Moving);
     }

@@ -17,17 +17,17 @@ public sealed class OptionTests
         var ui = UIController.Current!;
         ui.SubMenuButton();
         Assert.Equal(1, ui.OpenEtcMenu);
-        Assert.False(ui.option_rows[0].Button.interactable);
+        Assert.False(ui.optionPanel!.rows[0].Button.interactable);
         // Every button of every row, a volume row's plus as well as its minus.
-        Assert.Contains(ui.option_rows, r => r.Buttons.Length > 1);
-        Assert.All(ui.option_rows.SelectMany(r => r.Buttons), b => Assert.False(b.interactable));
+        Assert.Contains(ui.optionPanel!.rows, r => r.Buttons.Length > 1);
+        Assert.All(ui.optionPanel!.rows.SelectMany(r => r.Buttons), b => Assert.False(b.interactable));
         host.Step(Slide);
         Assert.Equal(2, ui.OpenEtcMenu);
         Assert.True(ui.optionPanel!.IsOpen);
-        Assert.True(ui.option_rows[0].Button.interactable);
-        Assert.All(ui.option_rows.SelectMany(r => r.Buttons), b => Assert.True(b.interactable));
-        Assert.Equal(UIController.ETC_SHOWN_Y, ui.etc_pos!.anchoredPosition.Y, 3);
-        Assert.Equal(UIController.ETC_X, ui.etc_pos.anchoredPosition.X, 3);
+        Assert.True(ui.optionPanel!.rows[0].Button.interactable);
+        Assert.All(ui.optionPanel!.rows.SelectMany(r => r.Buttons), b => Assert.True(b.interactable));
+        Assert.Equal(OptionPanel.ShownY, ui.optionPanel!.Rect!.anchoredPosition.Y, 3);
+        Assert.Equal(OptionPanel.X, ui.optionPanel.Rect.anchoredPosition.X, 3);
 
         ui.SubMenuButton();
         Assert.Equal(3, ui.OpenEtcMenu);
@@ -74,17 +74,17 @@ public sealed class OptionTests
         Data.sd.etc[Etc.SE_VOLUME] = from;
         if (up)
         {
-            ui.btn_BGMUP();
-            ui.btn_SEUP();
+            ui.optionPanel!.Settings.MusicUp();
+            ui.optionPanel!.Settings.SoundUp();
         }
         else
         {
-            ui.btn_BGMDOWN();
-            ui.btn_SEDOWN();
+            ui.optionPanel!.Settings.MusicDown();
+            ui.optionPanel!.Settings.SoundDown();
         }
         Assert.Equal(to, Data.sd.etc[Etc.BGM_VOLUME]);
         Assert.Equal(to, Data.sd.etc[Etc.SE_VOLUME]);
-        Assert.Equal(to.ToString(), ui.OptionText(OptionRow.Music));
+        Assert.Equal(to.ToString(), OptionTexts.Value(OptionRow.Music));
     }
 
     [Fact]
@@ -93,11 +93,11 @@ public sealed class OptionTests
         _ = new GameTestHost();
         var ui = UIController.Current!;
         Data.ResetFlag(Flag.SOUND_OFF);
-        ui.btn_volume();
+        ui.optionPanel!.Settings.SoundSwitch();
         Assert.Equal(1, Data.GetFlag(Flag.SOUND_OFF));
         Assert.Equal(0f, Sound.GetInstance().BaseVolume);
-        Assert.Equal("オフ", ui.OptionText(OptionRow.SoundSwitch));
-        ui.btn_volume();
+        Assert.Equal("オフ", OptionTexts.Value(OptionRow.SoundSwitch));
+        ui.optionPanel!.Settings.SoundSwitch();
         Assert.Equal(0, Data.GetFlag(Flag.SOUND_OFF));
         Assert.Equal(1f, Sound.GetInstance().BaseVolume);
     }
@@ -107,12 +107,12 @@ public sealed class OptionTests
     {
         _ = new GameTestHost();
         var ui = UIController.Current!;
-        ui.btn_reduce_flashing();
+        ui.optionPanel!.Settings.ReduceFlashing();
         Assert.Equal(1, Data.sd.etc[Etc.REDUCE_FLASHING]);
-        ui.btn_reduce_flashing();
+        ui.optionPanel!.Settings.ReduceFlashing();
         Assert.Equal(0, Data.sd.etc[Etc.REDUCE_FLASHING]);
         int before = Data.GetFlag(Flag.LOW_RESOLUTION);
-        ui.btn_power_saving();
+        ui.optionPanel!.Settings.PowerSaving();
         Assert.NotEqual(before, Data.GetFlag(Flag.LOW_RESOLUTION));
         Assert.True(Data.ScreenCheck);
     }
@@ -123,14 +123,14 @@ public sealed class OptionTests
         var host = new GameTestHost(language: "ja");
         var ui = UIController.Current!;
         Assert.Equal("武器", Data.txt[139]);
-        ui.btn_language();
+        ui.optionPanel!.Settings.Language();
         Assert.Equal(11, Data.sd.etc[Etc.LANGUAGE]);
         Assert.Equal("Weapons", Data.txt[139]);
         Assert.Equal("Wooden Sword", Data.csv_item[21].NAME);
-        Assert.Equal("English", ui.OptionText(OptionRow.Language));
-        Assert.Equal("Language / 言語", ui.option_rows.First(r => r.Row == OptionRow.Language).Label!.text);
+        Assert.Equal("English", OptionTexts.Value(OptionRow.Language));
+        Assert.Equal("Language / 言語", ui.optionPanel!.rows.First(r => r.Row == OptionRow.Language).Label!.text);
         Assert.Equal("Options and help", ui.optionPanel!.menuLabels[0].text);
-        ui.btn_language();
+        ui.optionPanel!.Settings.Language();
         Assert.Equal(10, Data.sd.etc[Etc.LANGUAGE]);
         Assert.Equal("武器", Data.txt[139]);
     }
@@ -141,7 +141,7 @@ public sealed class OptionTests
         var host = new GameTestHost();
         var ui = UIController.Current!;
         bool before = host.World.Services.FullScreen;
-        ui.btn_fullscreen();
+        ui.optionPanel!.Settings.FullScreen();
         Assert.NotEqual(before, host.World.Services.FullScreen);
     }
 
@@ -150,11 +150,11 @@ public sealed class OptionTests
     {
         var host = new GameTestHost();
         var ui = UIController.Current!;
-        ui.privacy_url = "";
-        ui.Button_Privacy_Policy();
+        ui.optionPanel!.privacyUrl = "";
+        ui.optionPanel!.Settings.Privacy();
         Assert.Null(host.World.Services.LastOpenedUrl);
-        ui.privacy_url = "https://example.org/privacy";
-        ui.Button_Privacy_Policy();
+        ui.optionPanel!.privacyUrl = "https://example.org/privacy";
+        ui.optionPanel!.Settings.Privacy();
         Assert.Equal("https://example.org/privacy", host.World.Services.LastOpenedUrl);
     }
 

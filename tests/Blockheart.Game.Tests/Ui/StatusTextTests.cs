@@ -6,7 +6,7 @@ namespace Blockheart.Game.Tests.Ui;
 [Collection("Game")]
 public sealed class StatusTextTests
 {
-    private static List<(string Label, string Value)> Rows(UIController ui) => [.. ui.StatusRows()];
+    private static List<(string Label, string Value)> Rows(UIController ui) => [.. ui.statusWindow!.Rows()];
 
     private static UIController Boot(string language)
     {
@@ -54,7 +54,7 @@ public sealed class StatusTextTests
         var ui = Boot("ja");
         Data.csv_item[23].STR = 5;
         Data.csv_item[23].SPD = 2;
-        ui.clickItem = 23;
+        ui.statusWindow!.clickItem = 23;
         var rows = Rows(ui);
         Assert.Equal("5 (+50)", rows[2].Value);
         Assert.Equal("4", rows[3].Value);
@@ -101,11 +101,11 @@ public sealed class StatusTextTests
         var ui = UIController.Current!;
         ui.ButtonEquip(UIController.MENU_WEAPON);
         host.Step(30);
-        Assert.Equal(Data.sd.equip[0], ui.clickItem);
+        Assert.Equal(Data.sd.equip[0], ui.statusWindow!.clickItem);
         Assert.True(ui.statusWindow!.IsOpen);
-        var (labels, values) = ui.StatusColumns();
-        Assert.Equal(labels, ui.status_message!.text);
-        Assert.Equal(values, ui.status_values!.text);
+        var (labels, values) = ui.statusWindow!.Columns();
+        Assert.Equal(labels, ui.statusWindow!.labels!.text);
+        Assert.Equal(values, ui.statusWindow!.values!.text);
         Assert.Equal(labels.Split('\n').Length, values.Split('\n').Length); // each value on its label's line
         ui.ButtonEquip(UIController.MENU_BONUS); // from the collections to the bonus items: no status there
         host.Step(60);

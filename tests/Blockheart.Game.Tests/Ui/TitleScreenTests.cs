@@ -156,11 +156,11 @@ public sealed class TitleScreenTests
         Assert.Equal(2, UIController.Current.OpenEtcMenu);
         Assert.True(title.IsOpen);
         // What would open behind the title takes no press there: the two lists and the map view.
-        Assert.False(UIController.Current.sub_menu_option!.interactable);
-        Assert.False(UIController.Current.sub_menu_item!.interactable);
-        Assert.False(UIController.Current.option_rows.Single(r => r.Row == OptionRow.MapView).Button.interactable);
+        Assert.False(UIController.Current.optionPanel!.topicsButton!.interactable);
+        Assert.False(UIController.Current.optionPanel!.signsButton!.interactable);
+        Assert.False(UIController.Current.optionPanel!.rows.Single(r => r.Row == OptionRow.MapView).Button.interactable);
 
-        var language = UIController.Current.option_rows.Single(r => r.Row == OptionRow.Language).Button;
+        var language = UIController.Current.optionPanel!.rows.Single(r => r.Row == OptionRow.Language).Button;
         Tap(host, language);
         Assert.Equal("Continue", title.continueLabel.text);
         Assert.StartsWith("Chapter 4", title.continueDetail!.text, StringComparison.Ordinal);

@@ -361,7 +361,7 @@ public class TownScreenTests
         ui.sword_button!.onClick.Invoke();
         w.Host.Step(30);
         Assert.Equal(STATE.MENU_1, Data.is_state);
-        ui.item_list.First(s => s.item_no == 22 && s.gameObject.activeSelf).gameObject.GetComponent<Button>()!.onClick.Invoke();
+        ui.menuWindow!.Slots.All.First(s => s.item_no == 22 && s.gameObject.activeSelf).gameObject.GetComponent<Button>()!.onClick.Invoke();
         w.Host.Step(10);
         ui.sword_button.onClick.Invoke();
         w.Host.Step(30);

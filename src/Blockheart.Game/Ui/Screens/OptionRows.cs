@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Blockheart.Game.Ui;
+namespace Blockheart.Game.Ui.Screens;
 
 /// <summary>The settings of the option panel, one row each.</summary>
 public enum OptionRow
@@ -32,17 +32,18 @@ public sealed class OptionRowView
 }
 
 /// <summary>The labels and values the option panel's rows show, in the chosen language.</summary>
-public partial class UIController
+public static class OptionTexts
 {
-    /// <summary>The option panel's rows (set up in the scene).</summary>
-    public OptionRowView[] option_rows = [];
+    // Room of a row's label and value (the scene builder lays the rows out with these).
+    public const float LabelWidth = 250f, ValueWidth = 170f;
+    public const int FontSize = 26;
 
     /// <summary>What the privacy row shows when the build names no privacy page.</summary>
     private const string PrivacyNoteJa = "このゲームはセーブと記録をこのパソコンの中だけに保存し、どこにも送信しません。";
     private const string PrivacyNoteEn = "This game keeps its save and its log on this computer only and sends nothing anywhere.";
 
     /// <summary>The label of a row.</summary>
-    public static string OptionLabel(OptionRow row, bool english) => row switch
+    public static string Label(OptionRow row, bool english) => row switch
     {
         OptionRow.Music => english ? "Music" : "BGM",
         OptionRow.SoundEffects => english ? "Sound effects" : "効果音",
@@ -58,7 +59,7 @@ public partial class UIController
     };
 
     /// <summary>The value a row shows now, from the record and the screen.</summary>
-    public string OptionText(OptionRow row)
+    public static string Value(OptionRow row)
     {
         bool en = Data.IsEnglish;
         var etc = Data.sd.etc;
@@ -80,7 +81,7 @@ public partial class UIController
     private static string OnOff(bool on, bool english) => english ? (on ? "On" : "Off") : (on ? "オン" : "オフ");
 
     /// <summary>Every value a row can show in a language, widest first where it matters (for the text-fit check).</summary>
-    public static IEnumerable<string> AllOptionValues(bool english)
+    public static IEnumerable<string> AllValues(bool english)
     {
         yield return "10";
         yield return OnOff(true, english);
@@ -90,27 +91,6 @@ public partial class UIController
         yield return english ? "Window" : "ウインドウ";
     }
 
-    // Room of a row's label and value (the scene builder lays the rows out with these).
-    public const float OptionLabelWidth = 250f, OptionValueWidth = 170f;
-    public const int OptionFontSize = 26;
-
     /// <summary>The note the privacy row shows when no privacy page is set.</summary>
     public static string PrivacyNote(bool english) => english ? PrivacyNoteEn : PrivacyNoteJa;
-
-    /// <summary>Every row's label and value, after a change or a language switch.</summary>
-    public void RefreshOptionRows()
-    {
-        bool en = Data.IsEnglish;
-        foreach (var r in option_rows)
-        {
-            if (r.Label != null)
-            {
-                r.Label.text = OptionLabel(r.Row, en);
-            }
-            if (r.Value != null)
-            {
-                r.Value.text = OptionText(r.Row);
-            }
-        }
-    }
 }
