@@ -96,7 +96,7 @@ public sealed class LandscapeLayout : Component
         }
         var c = back.color;
         back.color = new Rgba(c.r, c.g, c.b, landscape ? FieldDim : 1f);
-        if (landscape && EventRoot.Current?.Battle_BackBmp is not { activeInHierarchy: true })
+        if (landscape && UIController.Current.Events?.FightBackdropShown != true)
         {
             Data.map?.SetActive(true);
         }

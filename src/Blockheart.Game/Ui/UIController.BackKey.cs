@@ -30,7 +30,7 @@ public partial class UIController
                 FadeBackdrop(null, 1f, 0f);
                 break;
             case STATE.BATTLE when Data.nEnemyCount != 0:
-                EventRoot.Current?.DirectEvent(EventRoot.IsEndless ? 25 : 1);
+                Events?.RunScript(Events.InEndlessArena ? 25 : 1);
                 break;
             case STATE.FIELD or STATE.TITLE when !arrow && OpenEtcMenu != 0:
                 // The option panel is the top screen (on the field or over the title): the back key closes it first.
@@ -38,7 +38,7 @@ public partial class UIController
                 break;
             case STATE.FIELD when !arrow:
                 SetLR(false);
-                EventRoot.Current?.DirectEvent(27);
+                Events?.RunScript(27);
                 break;
             case STATE.FIELD:
                 if (Data.is_shop || Data.is_quest || Data.sd.mapx_cp == -1)
@@ -47,7 +47,7 @@ public partial class UIController
                     return;
                 }
                 SetLR(false);
-                EventRoot.Current?.DirectEvent(7);
+                Events?.RunScript(7);
                 break;
         }
     }

@@ -28,7 +28,7 @@ public partial class UIController
         {
             return;
         }
-        bool holding = EventRoot.Current?.HoldsForEver == true;
+        bool holding = Events?.HoldsForEver == true;
         _heldFor = holding ? _heldFor + Time.unscaledDeltaTime : 0f;
         float a = Math.Clamp((_heldFor - HoldHintDelay) / HoldHintFade, 0f, 1f);
         bool show = a > 0f;

@@ -9,13 +9,13 @@ public partial class UIController
     public void ButtonYES()
     {
         AnswerQuestion();
-        EventRoot.Current?.YESEvent();
+        Events?.Answer(true);
     }
 
     public void ButtonNO()
     {
         AnswerQuestion();
-        EventRoot.Current?.NOEvent();
+        Events?.Answer(false);
     }
 
     private void AnswerQuestion()

@@ -114,7 +114,7 @@ public partial class UIController : Component
     public void GameEnd()
     {
         // A script that cannot go on by itself gives the map back first.
-        if (LeaveBars() || EventRoot.Current?.EscapeScript() == true)
+        if (LeaveBars() || Events?.EscapeScript() == true)
         {
             return;
         }

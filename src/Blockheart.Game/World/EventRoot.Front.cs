@@ -16,4 +16,20 @@ public partial class EventRoot : IEventsFront
     bool IEventsFront.TellsStory => is_story == 2;
 
     void IEventsFront.TalkShown() => next_ok = true;
+
+    void IEventsFront.Answer(bool yes)
+    {
+        if (yes)
+        {
+            YESEvent();
+        }
+        else
+        {
+            NOEvent();
+        }
+    }
+
+    bool IEventsFront.FightBackdropShown => Battle_BackBmp is { activeInHierarchy: true };
+
+    bool IEventsFront.InEndlessArena => IsEndless;
 }

@@ -28,4 +28,19 @@ public interface IEventsFront
 
     /// <summary>A talk's text has been laid out: the script may go on at the next tap.</summary>
     void TalkShown();
+
+    /// <summary>The answer to the question the running script asked.</summary>
+    void Answer(bool yes);
+
+    /// <summary>True while the running script waits on a tap that cannot come by itself (the hold hint shows then).</summary>
+    bool HoldsForEver { get; }
+
+    /// <summary>The back key over a script that cannot go on by itself: gives the map back; false when none runs.</summary>
+    bool EscapeScript();
+
+    /// <summary>True while the fight's backdrop is up (the field stays hidden beneath it).</summary>
+    bool FightBackdropShown { get; }
+
+    /// <summary>True in the inn's endless arena (fleeing ends the run instead of the fight).</summary>
+    bool InEndlessArena { get; }
 }
