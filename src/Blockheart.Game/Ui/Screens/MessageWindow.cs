@@ -149,6 +149,8 @@ public sealed partial class MessageWindow : UiScreen
     /// <summary>The layout code's speed and layout; false when the code only dismisses the window.</summary>
     private bool TakeCode(int item, bool opening)
     {
+        // Any message ends a notice that followed the hand.
+        _handTemplate = null;
         if (item == -1000)
         {
             Dismiss();
@@ -264,6 +266,7 @@ public sealed partial class MessageWindow : UiScreen
     /// <summary>The once-per-frame step of the phases (run by the interface's frame step, open or not: the backdrop's wait and the portrait's delay count down while it is closed).</summary>
     public void Step()
     {
+        FollowHand();
         if (!EventStert)
         {
             return;
@@ -385,6 +388,6 @@ public sealed partial class MessageWindow : UiScreen
     }
 
     /// <summary>A value animation of the window's pieces; it runs on the interface's object, which never goes inactive.</summary>
-    private void Fade(float from, float to, float time, Action<float> update, Action? complete, float delay = 0f) =>
+    private TweenHandle Fade(float from, float to, float time, Action<float> update, Action? complete, float delay = 0f) =>
         Tween.ValueTo(Ui.gameObject, from, to, time, Ease.linear, update, complete, delay);
 }
