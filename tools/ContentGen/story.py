@@ -134,13 +134,12 @@ OPTIONS = {
     "screen": ("画面の画質", "Screen quality"),
     "drag": ("戦闘のドラッグ", "Battle drag"),
     "swipe": ("マップのスワイプ", "Map swipe"),
-    "help_battle": (("戦いかた==なぞった向きに体当たり", "How to fight==Drag the way to fly"), [
-        (MUGI, "戦いでは、カラを飛ばしたい向きに指をすべらせて、はなそう。引っぱるのではなく、なぞった向きに飛ぶよ。",
-         "In battle drag your finger the way Kara should fly and let go. She flies the way you drag."),
+    "help_battle": (("戦いかた=={fly}", "How to fight=={fly}"), [
+        # The game puts the lines of the hand last used (texts 197 to 205) in place of the marks.
+        (MUGI, "{fly_help}", "{fly_help}"),
         (MUGI, "当たったブロックはくだけて飛び散る。敵のブロックを全部くだけば勝ち！",
          "Every block Kara hits breaks away. Break all of a foe's blocks to win!"),
-        (MUGI, "タップすると、武器のスキル。MPを使うよ。==スキルゲージが満タンなら、バーストもできる！",
-         "Tap to use your weapon's skill. It costs MP.==When the skill gauge is full‚ you can Burst!"),
+        (MUGI, "{skill_help}", "{skill_help}"),
     ]),
     "help_growth": (("装備の成長==勝つほど強くなる", "Growing your gear==Every win counts"), [
         (MUGI, "勝つたびに、身につけた装備が育ってレベルが上がるよ。", "Each victory grows the gear you wear until it levels up."),

@@ -9,11 +9,22 @@ namespace Blockheart.Engine;
 public sealed class DiagnosticLog
 {
     private readonly string? _path;
-    private readonly List<string> _recent = new();
+    private const int Kept = 200, KeptLine = 256;
+
+    // The last lines, kept as characters in a ring of arrays made at the start (longer lines grow theirs
+    // once): a line written makes no string.
+    private readonly char[]?[] _lines = new char[Kept][];
+    private readonly int[] _lengths = new int[Kept];
+    private int _first, _count;
+    private byte[] _bytes = new byte[256];
     private readonly HashSet<string> _once = new();
 
     public DiagnosticLog(string? path, bool echoToConsole = false)
     {
+        for (int i = 0; i < Kept; i++)
+        {
+            _lines[i] = new char[KeptLine];
+        }
         EchoToConsole = echoToConsole;
         if (path == null)
         {
@@ -50,32 +61,80 @@ public sealed class DiagnosticLog
 
     public bool EchoToConsole { get; set; }
 
-    /// <summary>The last lines written (at most 200).</summary>
-    public IReadOnlyList<string> Recent => _recent;
-
-    public void Write(string line)
+    /// <summary>The last lines written (at most 200), as new strings: for tests and the overlay, not for each frame.</summary>
+    public IReadOnlyList<string> Recent
     {
-        if (_recent.Count == 200)
+        get
         {
-            _recent.RemoveAt(0);
-        }
-        _recent.Add(line);
-        if (EchoToConsole)
-        {
-            Console.Error.WriteLine(line);
-        }
-        if (_path != null)
-        {
-            try
+            lock (_lines)
             {
-                // Opened for each line, never through a link: a link put in the log's place meanwhile gets nothing.
-                using var file = UnixFiles.OpenNoFollow(_path, create: false, append: true);
-                file.Write(Encoding.UTF8.GetBytes(line + "\n"));
+                var lines = new List<string>(_count);
+                for (int i = 0; i < _count; i++)
+                {
+                    int slot = (_first + i) % Kept;
+                    lines.Add(new string(_lines[slot]!, 0, _lengths[slot]));
+                }
+                return lines;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        }
+    }
+
+    public void Write(string line) => Write(line.AsSpan());
+
+    public void Write(ReadOnlySpan<char> line)
+    {
+        lock (_lines)
+        {
+            Keep(line);
+            if (EchoToConsole)
             {
-                // The log must never take the game down.
+                Console.Error.WriteLine(line);
             }
+            if (_path != null)
+            {
+                Append(_path, line);
+            }
+        }
+    }
+
+    private void Keep(ReadOnlySpan<char> line)
+    {
+        int slot = (_first + _count) % Kept;
+        if (_count == Kept)
+        {
+            _first = (_first + 1) % Kept;
+        }
+        else
+        {
+            _count++;
+        }
+        ref var kept = ref _lines[slot];
+        if (kept == null || kept.Length < line.Length)
+        {
+            kept = new char[line.Length];
+        }
+        line.CopyTo(kept);
+        _lengths[slot] = line.Length;
+    }
+
+    private void Append(string path, ReadOnlySpan<char> line)
+    {
+        try
+        {
+            int most = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+            if (_bytes.Length < most)
+            {
+                _bytes = new byte[most];
+            }
+            int length = Encoding.UTF8.GetBytes(line, _bytes);
+            _bytes[length++] = (byte)'\n';
+            // Opened for each line, never through a link: a link put in the log's place meanwhile gets nothing.
+            using var file = UnixFiles.OpenNoFollow(path, create: false, append: true);
+            file.Write(_bytes, 0, length);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The log must never take the game down.
         }
     }
 
@@ -93,4 +152,7 @@ public sealed class DiagnosticLog
 public static class Debug
 {
     public static void Log(string message) => World.Current.Log.Write(message);
+
+    /// <summary>Logs kept characters (a line formatted into a buffer) without making a string of them.</summary>
+    public static void Log(ReadOnlySpan<char> message) => World.Current.Log.Write(message);
 }

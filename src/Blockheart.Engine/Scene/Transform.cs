@@ -28,6 +28,9 @@ public sealed class Transform
 
     public int childCount => _children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children ahead: a parent that many come and go under (the camera's pick-up effects) never grows its list mid-fight.</summary>
+    public void ReserveChildren(int count) => _children.EnsureCapacity(count);
+
     public Transform GetChild(int i) => _children[i];
 
     public string name => gameObject.name;
@@ -156,12 +159,14 @@ public sealed class Transform
     public Transform? Find(string path)
     {
         var t = this;
-        foreach (var part in path.Split('/'))
+        // The path's parts are looked at in place: a look-up makes no strings.
+        foreach (var range in path.AsSpan().Split('/'))
         {
+            var part = path.AsSpan(range);
             Transform? next = null;
             foreach (var c in t._children)
             {
-                if (c.gameObject.name == part)
+                if (part.SequenceEqual(c.gameObject.name))
                 {
                     next = c;
                     break;

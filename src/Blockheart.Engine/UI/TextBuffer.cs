@@ -10,9 +10,28 @@ namespace Blockheart.Engine;
 /// </summary>
 public sealed class TextBuffer
 {
-    private char[] _shown = new char[32];
-    private char[] _next = new char[32];
+    private char[] _shown, _next;
     private int _length, _nextLength;
+
+    /// <summary>A buffer with room for <paramref name="capacity"/> characters before it first grows.</summary>
+    public TextBuffer(int capacity = 32)
+    {
+        _shown = new char[capacity];
+        _next = new char[capacity];
+    }
+
+    /// <summary>Makes room for texts of <paramref name="capacity"/> characters ahead, so that none of them grows the buffer.</summary>
+    public void EnsureCapacity(int capacity)
+    {
+        if (_next.Length < capacity)
+        {
+            Array.Resize(ref _next, capacity);
+        }
+        if (_shown.Length < capacity)
+        {
+            Array.Resize(ref _shown, capacity);
+        }
+    }
 
     /// <summary>The characters shown now; they stay as they are while a new value is written, until <see cref="End"/>.</summary>
     public ReadOnlySpan<char> Span => _shown.AsSpan(0, _length);

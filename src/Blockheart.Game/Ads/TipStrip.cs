@@ -12,6 +12,8 @@ public sealed class TipStrip : Component
 
     /// <summary>The label's font size and width: the strip spans the canvas less 40 units, the label 60 less.</summary>
     public const int FontSize = 26;
+
+    private const int TipChars = 128;
     public const float TextWidth = Canvas.ReferenceWidth - 40f - 60f;
 
     private static readonly (string Ja, string En)[] Tips =
@@ -46,10 +48,20 @@ public sealed class TipStrip : Component
     /// <summary>Tip <paramref name="index"/> as the strip shows it, with its lead-in, in the words of <paramref name="device"/>.</summary>
     public static string TipText(int index, bool english, InputDevice device = InputDevice.Mouse)
     {
+        var text = new TextBuffer();
+        AppendTip(text.Begin(), index, english, device);
+        text.End();
+        return text.ToString();
+    }
+
+    // The lead-in and the tip written into kept characters: a new tip on the map makes no string (the
+    // keys' names are filled into the tip once and kept).
+    private static void AppendTip(TextBuffer into, int index, bool english, InputDevice device)
+    {
         int i = index % Tips.Length;
         var tip = i != 0 || device == InputDevice.Mouse ? Tips[i] : device == InputDevice.Gamepad ? FlickByPad : FlickByKeys;
-        string text = english ? "Tip: " + tip.En : "ヒント：" + tip.Ja;
-        return i == 0 && device != InputDevice.Mouse ? Prompts.Fill(text, device) : text;
+        string words = english ? tip.En : tip.Ja;
+        into.Append(english ? "Tip: " : "ヒント：").Append(i == 0 && device != InputDevice.Mouse ? Prompts.Fill(words, device) : words);
     }
 
     /// <summary>The flick's line for the keys or the pad, with the bound keys' names (the tip card's first line too).</summary>
@@ -118,6 +130,10 @@ public sealed class TipStrip : Component
     {
         _shownEnglish = english;
         _shownDevice = Input.LastDevice;
-        label!.text = TipText(_tip, english, _shownDevice);
+        var chars = label!.chars;
+        chars.EnsureCapacity(TipChars); // room for the longest tip from the first on
+        chars.Begin();
+        AppendTip(chars, _tip, english, _shownDevice);
+        chars.End();
     }
 }

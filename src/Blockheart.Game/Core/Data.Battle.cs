@@ -23,6 +23,7 @@ public partial class Data
             CountText(0, txt[0]);
             CountText(0, txt[130]);
         }
+        Prompts.FillAhead();
     }
 
     /// <summary>The count <paramref name="n"/> followed by <paramref name="suffix"/>, cached for counts below 1000.</summary>

@@ -14,6 +14,9 @@ public interface IUiFront
     /// <summary>Shows a message with an item's icon (negative codes pick a layout, see MessageLayout).</summary>
     void SetMessage(string? mess, int item);
 
+    /// <summary>Shows kept characters as a message (a text formatted anew each time); the window copies them.</summary>
+    void SetMessage(ReadOnlySpan<char> mess, int item);
+
     /// <summary>True while the message window is open.</summary>
     bool GetMessActhive();
 

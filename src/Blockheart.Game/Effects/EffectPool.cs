@@ -18,6 +18,11 @@ public static class EffectPool
     {
         if (i < Data.EFFECT_BANK && Data.EffPrefab != null)
         {
+            if (i == 0 && Data.MainCamera() is { } cam)
+            {
+                // Pick-ups fly to the counters as the camera's children: room for the whole pool under it.
+                cam.transform.ReserveChildren(cam.transform.childCount + Data.EFFECT_BANK);
+            }
             var eff = GameObject.Instantiate(Data.EffPrefab).GetComponent<EffectController>();
             All[i] = eff;
             eff?.Reset();

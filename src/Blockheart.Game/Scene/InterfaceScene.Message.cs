@@ -22,6 +22,7 @@ public static partial class GameBoot
         var text = UiRect("message", rect.transform, new Vec2(0.5f, 0.5f), new Vec2(900, 220) / MessageTextScale, Vec2.Zero);
         text.transform.localScale = new Vec3(MessageTextScale, MessageTextScale, 1f);
         window.message = UiLabel(text, "", 26, Rgba.White);
+        window.message.chars.EnsureCapacity(MessageWindow.KeptChars);
         ui.text_pos = text;
 
         var icon = UiRect("item_mess", rect.transform, new Vec2(0f, 0.5f), new Vec2(128, 128), new Vec2(100, 0));

@@ -49,6 +49,7 @@ public static partial class GameBoot
         title.confirmRect = confirm;
         // Its height and place follow the menu's top each frame (the menu grows with Continue).
         title.prompt = UiPromptLine(ui, "title_prompt", t, new Vec2(0.5f, 0f), new Vec2(600, 64), new Vec2(0, TitleMenuY), TitleScreen.PromptFontSize, 0.85f, new Vec2(0.5f, 0f));
+        title.prompt.glyphLabel!.fontSize = TitleScreen.PromptKeyFontSize;
 
         var face = SheetSprite(ui.window_sprites, 1);
         title.continueButton = TitleButton("title_continue", menu.transform, TitleScreen.ContinueHeight, face, out title.continueLabel);

@@ -80,8 +80,12 @@ public static partial class GameBoot
     /// </summary>
     private const float MessageHolderWidth = MessageWindowWidth + 40f;
 
-    /// <summary>The title's room in a landscape window: its menu and the logo's letters, not the logo's whole box.</summary>
-    private const float TitleContentWidth = 900f;
+    /// <summary>
+    /// The title's room in a landscape window: its whole picture, so the logo, the menu and a question keep
+    /// the places and sizes they have on the picture in a portrait window, on the moss below the armour's
+    /// feet (a narrower room drew them larger than the picture, over the armour's legs).
+    /// </summary>
+    private const float TitleContentWidth = Canvas.ReferenceWidth;
 
     /// <summary>A holder of the landscape layout under the canvas: the whole canvas until the window turns wide.</summary>
     private static Transform ColumnHolder(LandscapeLayout columns, string name, Transform root, LandscapeLayout.Side side, float contentWidth, float contentCentre = 0f)
@@ -163,6 +167,10 @@ public static partial class GameBoot
         shade.gameObject.SetActive(false);
 
         // Event pictures are drawn 3.5 times their rectangle (3 for the title), which then fills the canvas.
+        // The picture being replaced stands under the new one while that fades in.
+        var leaving = UiRect("event_back_leaving", shade.transform, new Vec2(0.5f, 0.5f), new Vec2(Canvas.ReferenceWidth / 3.5f, Canvas.ReferenceHeight / 3.5f), Vec2.Zero);
+        ui.event_back_leaving = UiImage(leaving, null, new Rgba(1, 1, 1, 0));
+        leaving.gameObject.SetActive(false);
         var ev = UiRect("event_back", shade.transform, new Vec2(0.5f, 0.5f), new Vec2(Canvas.ReferenceWidth / 3.5f, Canvas.ReferenceHeight / 3.5f), Vec2.Zero);
         ui.event_back = UiImage(ev, null, new Rgba(1, 1, 1, 0));
         ev.gameObject.SetActive(false);

@@ -21,7 +21,7 @@ public sealed class HandText : Component
     public static void Set(Text label, string template, float width, int size, int least, GameAction press = GameAction.Confirm)
     {
         var follower = label.GetComponent<HandText>();
-        if (follower == null && template.Contains(Prompts.TapMark, StringComparison.Ordinal))
+        if (follower == null && Prompts.FollowsHand(template))
         {
             follower = label.gameObject.AddComponent<HandText>();
         }

@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Blockheart.Game.Ui;
 
 /// <summary>
@@ -28,31 +26,64 @@ public static class TextWrap
         {
             return text;
         }
-        var sb = new StringBuilder(text.Length + 8);
+        var wrapped = new TextBuffer();
+        Wrap(text, maxWidth, fontSize, measurer, wrapped.Begin());
+        wrapped.End();
+        return wrapped.ToString();
+    }
+
+    /// <summary>
+    /// Appends <paramref name="text"/> to <paramref name="into"/> (being written) with every line wider than
+    /// <paramref name="maxWidth"/> broken, as the string form breaks it; no string is made. The text may be
+    /// the characters <paramref name="into"/> shows: they stay until its End.
+    /// </summary>
+    public static void Wrap(ReadOnlySpan<char> text, float maxWidth, float fontSize, ITextMeasurer measurer, TextBuffer into)
+    {
+        if (maxWidth <= 0)
+        {
+            into.Append(text);
+            return;
+        }
         int lineStart = 0;
         while (true)
         {
-            int lineEnd = text.IndexOf('\n', lineStart);
-            WrapLine(sb, text, lineStart, lineEnd < 0 ? text.Length : lineEnd, maxWidth, fontSize, measurer);
-            if (lineEnd < 0)
+            int lineEnd = text[lineStart..].IndexOf('\n');
+            lineEnd = lineEnd < 0 ? text.Length : lineStart + lineEnd;
+            WrapLine(into, text, lineStart, lineEnd, maxWidth, fontSize, measurer);
+            if (lineEnd == text.Length)
             {
                 break;
             }
-            sb.Append('\n');
+            into.Append('\n');
             lineStart = lineEnd + 1;
         }
-        return sb.ToString();
+    }
+
+    /// <summary>The width of the widest of the text's own lines, as the measurer tells a whole text's width.</summary>
+    public static float WidestLine(ReadOnlySpan<char> text, float fontSize, ITextMeasurer measurer)
+    {
+        float widest = 0;
+        while (true)
+        {
+            int end = text.IndexOf('\n');
+            widest = MathF.Max(widest, measurer.LineWidth(end < 0 ? text : text[..end], fontSize));
+            if (end < 0)
+            {
+                return widest;
+            }
+            text = text[(end + 1)..];
+        }
     }
 
     /// <summary>Appends text[start..stop) (one line of its own), broken where it is too wide.</summary>
-    private static void WrapLine(StringBuilder sb, string text, int start, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
+    private static void WrapLine(TextBuffer into, ReadOnlySpan<char> text, int start, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
     {
         while (start < stop)
         {
             int end = LongestFit(text, start, stop, maxWidth, fontSize, measurer);
             if (end >= stop)
             {
-                sb.Append(text, start, stop - start);
+                into.Append(text[start..stop]);
                 break;
             }
             int cut = SentenceEnd(text, start, end) is int sentence and > 0
@@ -63,7 +94,7 @@ public static class TextWrap
             {
                 lineEnd--;
             }
-            sb.Append(text, start, lineEnd - start).Append('\n');
+            into.Append(text[start..lineEnd]).Append('\n');
             start = cut;
             while (start < stop && IsSpace(text[start]))
             {
@@ -76,14 +107,14 @@ public static class TextWrap
     /// A break that would leave one word alone on the paragraph's last line moves back a word, when the
     /// last two words fit together: "a sung line / leaves" reads worse than "a sung / line leaves".
     /// </summary>
-    private static int KeepLastWordCompany(string text, int start, int cut, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
+    private static int KeepLastWordCompany(ReadOnlySpan<char> text, int start, int cut, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
     {
         int rest = cut;
         while (rest < stop && text[rest] == ' ')
         {
             rest++;
         }
-        if (rest >= stop || text.IndexOf(' ', rest, stop - rest) >= 0 || Width(text, rest, stop - rest, fontSize, measurer) > maxWidth)
+        if (rest >= stop || text[rest..stop].Contains(' ') || Width(text, rest, stop - rest, fontSize, measurer) > maxWidth)
         {
             return cut; // more than one word follows, or the rest runs on past this line anyway
         }
@@ -92,7 +123,7 @@ public static class TextWrap
         {
             space--;
         }
-        space = text.LastIndexOf(' ', space, space - start + 1);
+        space = text[start..(space + 1)].LastIndexOf(' ') is int at and >= 0 ? start + at : -1;
         if (space <= start)
         {
             return cut; // the line is one word itself
@@ -110,7 +141,7 @@ public static class TextWrap
     /// so that two sentences stand on two lines: "...勝ち！　タップで / スキル" reads worse than
     /// "...勝ち！ / タップでスキル". -1 when the line holds no such end.
     /// </summary>
-    private static int SentenceEnd(string text, int start, int end)
+    private static int SentenceEnd(ReadOnlySpan<char> text, int start, int end)
     {
         for (int b = Math.Min(end, text.Length - 1); b > start + (end - start) / 2; b--)
         {
@@ -123,7 +154,7 @@ public static class TextWrap
     }
 
     /// <summary>The end (exclusive) of the longest run from <paramref name="start"/> that fits; at least one character.</summary>
-    private static int LongestFit(string text, int start, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
+    private static int LongestFit(ReadOnlySpan<char> text, int start, int stop, float maxWidth, float fontSize, ITextMeasurer measurer)
     {
         int lo = start + 1, hi = stop;
         if (Width(text, start, hi - start, fontSize, measurer) <= maxWidth)
@@ -147,7 +178,7 @@ public static class TextWrap
     }
 
     /// <summary>Where to break a line that may run to <paramref name="end"/>: the last allowed place, else <paramref name="end"/> itself.</summary>
-    private static int BreakBefore(string text, int start, int end)
+    private static int BreakBefore(ReadOnlySpan<char> text, int start, int end)
     {
         for (int b = end; b > start; b--)
         {
@@ -160,7 +191,7 @@ public static class TextWrap
     }
 
     /// <summary>Whether a line may break between text[i - 1] and text[i].</summary>
-    private static bool MayBreakAt(string text, int i)
+    private static bool MayBreakAt(ReadOnlySpan<char> text, int i)
     {
         char before = text[i - 1], after = text[i];
         if (after == ' ')
@@ -175,6 +206,6 @@ public static class TextWrap
         return wide && MayStartLine(after) && MayEndLine(before);
     }
 
-    private static float Width(string text, int start, int length, float fontSize, ITextMeasurer measurer) =>
-        measurer.LineWidth(text.AsSpan(start, length), fontSize);
+    private static float Width(ReadOnlySpan<char> text, int start, int length, float fontSize, ITextMeasurer measurer) =>
+        measurer.LineWidth(text.Slice(start, length), fontSize);
 }

@@ -4,10 +4,11 @@ namespace Blockheart.Game.Ui;
 // itself (its phases, layouts, portrait and pictures) is Screens/MessageWindow*.cs.
 public partial class UIController
 {
-    /// <summary>The speaker's portrait, its frame, the story picture, the backdrop over the field, and the black behind a story picture.</summary>
+    /// <summary>The speaker's portrait, its frame, the story picture (and the one it replaces while it fades in), the backdrop over the field, and the black behind a story picture.</summary>
     public Image? face_image;
     public Image[] face_frame = [];
     public Image? event_back;
+    public Image? event_back_leaving;
     public Image? menu_back;
     public Image? event_shade;
 
@@ -40,6 +41,11 @@ public partial class UIController
 
     /// <summary>Shows a message with a layout code, or closes the window when <paramref name="mess"/> is null.</summary>
     public void SetMessage(string? mess, int item) => Message.Show(mess, item);
+
+    public void SetMessage(ReadOnlySpan<char> mess, int item) => Message.Show(mess, item);
+
+    /// <summary>Shows a notice whose {tap} names <paramref name="press"/> for the hand last used, and again for another hand while it stands.</summary>
+    public void SetNoticeFollowingHand(string template, int item, GameAction press) => Message.ShowNoticeFollowingHand(template, item, press);
 
     /// <summary>Shows or removes a full-screen event picture ("g_end" removes it).</summary>
     public void SetEventGraphic(string mess) => Message.SetEventGraphic(mess);

@@ -153,6 +153,11 @@ public partial class EventRoot
             Debug.Log($"EventRoot: row {evno} shows the picture \"{name}\", which does not exist; the row is skipped");
             return;
         }
+        // As in a talk row: a picture that ends only for the next stays until that one fades in over it.
+        if (name == "g_end" && PictureFollows(evno))
+        {
+            return;
+        }
         Data.front?.SetEventGraphic(name);
     }
 

@@ -17,11 +17,9 @@ public partial class EventRoot
         {
             TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         }
-        if (text == Prompts.WalkIntroMark)
-        {
-            text = Prompts.Text(Prompts.WalkIntro, Input.LastDevice);
-        }
-        else if (text.StartsWith("s1", StringComparison.Ordinal))
+        // Lines that teach a key or a gesture say it in the words of the hand last used.
+        text = Prompts.Press(text, Input.LastDevice);
+        if (text.StartsWith("s1", StringComparison.Ordinal))
         {
             text = Concat("", TownRules.TrainingPrice(Data.sd), Data.txt[62]);
         }
@@ -44,7 +42,12 @@ public partial class EventRoot
             {
                 ui.nestFace = ev.NO;
             }
-            Say(name, 0);
+            // A picture that ends only for the next to follow stays until that one fades in over it: the
+            // map must not show between two pictures. The script waits here all the same.
+            if (name != "g_end" || !PictureFollows(no))
+            {
+                Say(name, 0);
+            }
             step = 24;
             step2 = 0;
             wait = 0;
@@ -152,6 +155,25 @@ public partial class EventRoot
     private string?[] rowNames = [];
 
     /// <summary>The row's text with "==" as line breaks.</summary>
+    /// <summary>Whether the rows after <paramref name="no"/> show a picture before anything else (only sound and music rows between).</summary>
+    private bool PictureFollows(int no)
+    {
+        for (int i = no + 1; i < Data.csv_ev.Length; i++)
+        {
+            ref readonly var row = ref Data.csv_ev[i];
+            bool picture = row.TYPE == 't' ? RowText(i).StartsWith("g_", StringComparison.Ordinal) : row is { TYPE: 'd', Y_PER: 28 };
+            if (picture)
+            {
+                return RowName(i) != "g_end" && PictureExists(RowName(i));
+            }
+            if (row is not { TYPE: 'd', Y_PER: 25 or 26 })
+            {
+                return false;
+            }
+        }
+        return false;
+    }
+
     public string RowText(int no)
     {
         EnsureTextCache();

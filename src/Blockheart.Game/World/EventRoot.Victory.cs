@@ -194,13 +194,41 @@ public partial class EventRoot
     /// </summary>
     public string BonusLine()
     {
-        bool en = Data.IsEnglish;
-        static string Star(bool won) => won ? "★" : "☆";
-        return Star(Data.Bonus_DamageCount == 0) + (en ? "No damage   " : "ノーダメージ　")
-            + Star(Data.Bonus_BattleTime < 25 * battle_num_max + 25) + (en ? "Fast win   " : "スピード勝利　")
-            + Star(Data.Bonus_UseSkill != 0) + (en ? "Skill used" : "スキル使用")
-            + "\n";
+        var line = new TextBuffer();
+        AppendBonusLine(line.Begin());
+        line.End();
+        return line.ToString();
     }
+
+    private void AppendBonusLine(TextBuffer into)
+    {
+        bool en = Data.IsEnglish;
+        static char Star(bool won) => won ? '★' : '☆';
+        into.Append(Star(Data.Bonus_DamageCount == 0)).Append(en ? "No damage   " : "ノーダメージ　")
+            .Append(Star(Data.Bonus_BattleTime < 25 * battle_num_max + 25)).Append(en ? "Fast win   " : "スピード勝利　")
+            .Append(Star(Data.Bonus_UseSkill != 0)).Append(en ? "Skill used" : "スキル使用")
+            .Append('\n');
+    }
+
+    /// <summary>The gold won, with the multiplier step <paramref name="k"/> when the fight earned one (k above 0).</summary>
+    internal static void AppendGold(TextBuffer into, string[] txt, int gold, int k)
+    {
+        if (k > 0)
+        {
+            into.Append(gold).Append(txt[21]).Append(" (×1.").Append(k).Append(") ");
+        }
+        else
+        {
+            into.Append(gold).Append(txt[22]);
+        }
+    }
+
+    // The reward messages are written here, a fight's numbers and names making no string of their own.
+    private readonly TextBuffer _reward = new(RewardChars);
+    private readonly TextBuffer _rewardLog = new(RewardChars);
+
+    // Room for the longest reward (a drop with its stats, the log line's lead-in) from the first fight on.
+    private const int RewardChars = 256;
 
     private void PayGold()
     {
@@ -213,32 +241,42 @@ public partial class EventRoot
         {
             Data.status.AddMp(sd.item[ItemNo.MOVE_MP]);
         }
-        string line = BonusLine();
+        var message = _reward.Begin();
+        AppendBonusLine(message);
         int k = BonusStep();
-        string message;
         if (k > 0)
         {
             Data.getgold = VictoryRules.BonusGold(Data.getgold, k);
-            message = line + Data.getgold + Data.txt[21] + " (×1." + k + ") ";
         }
-        else
-        {
-            message = line + Data.getgold + Data.txt[22];
-        }
+        AppendGold(message, Data.txt, Data.getgold, k);
+        message.End();
         Purse.Add(Data.status, Data.getgold);
         next_ok = true;
         InputDelay(0.5f);
-        ShowReward(message, 143);
+        ShowReward(message.Span, 143);
         step2 = 2;
     }
 
     // Every reward message: shown in the window, the game waiting for a tap.
-    private void ShowReward(string message, int code)
+    private void ShowReward(ReadOnlySpan<char> message, int code)
     {
         Data.front?.SetMessage(message, code);
         EnterRewards();
         evno = 0;
-        Debug.Log("Reward: " + message.Replace("\n", " / ", StringComparison.Ordinal));
+        var line = _rewardLog.Begin().Append("Reward: ");
+        foreach (char c in message)
+        {
+            if (c == '\n')
+            {
+                line.Append(" / ");
+            }
+            else
+            {
+                line.Append(c);
+            }
+        }
+        line.End();
+        Debug.Log(line.Span);
     }
 
     private void GrowthStep()
@@ -255,7 +293,7 @@ public partial class EventRoot
         next_ok = true;
         InputDelay(0.5f);
         var sd = Data.sd;
-        var names = new System.Text.StringBuilder();
+        var names = _reward.Begin();
         int grown = 0;
         for (int s = 0; s < 3; s++)
         {
@@ -271,17 +309,17 @@ public partial class EventRoot
                 n++;
             }
         }
-        string message;
-        if (names.Length > 0)
+        if (grown > 0)
         {
-            message = names.Append(Data.txt[23]).ToString();
+            names.Append(Data.txt[23]);
             Sound.PlaySe("item_get");
         }
         else
         {
-            message = Data.txt[24];
+            names.Append(Data.txt[24]);
         }
-        ShowReward(message, 999);
+        names.End();
+        ShowReward(names.Span, 999);
         step2 = 1;
         if (is_Boss == 1)
         {
@@ -306,7 +344,7 @@ public partial class EventRoot
             int id = sd.equip[slot];
             sd.lvup_num += 1;
             Data.front?.SetEquip();
-            var m = new System.Text.StringBuilder(Data.csv_item[id].NAME);
+            var m = _reward.Begin().Append(Data.csv_item[id].NAME);
             for (int k = 0; k < 4; k++)
             {
                 if (Data.EQ_EXP2[k] == sd.item[id])
@@ -317,7 +355,8 @@ public partial class EventRoot
             m.Append(Data.txt[Data.csv_item[id].TYPE < 10 ? 29 : 30]);
             next_ok = true;
             InputDelay(0.5f);
-            ShowReward(m.ToString(), id);
+            m.End();
+            ShowReward(m.Span, id);
             PlayerController.Current?.LvUp(id);
             step2 = 1;
             return;

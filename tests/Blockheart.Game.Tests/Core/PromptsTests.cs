@@ -25,6 +25,34 @@ public sealed class PromptsTests
         Assert.Equal(expected, Prompts.Text(row, device));
     }
 
+    [Theory]
+    [InlineData("en", InputDevice.Mouse, "How to fight=={fly}", "How to fight==Drag the way to fly")]
+    [InlineData("en", InputDevice.Keyboard, "How to fight=={fly}", "How to fight==Aim with ↑←↓→‚ fly with Space")]
+    [InlineData("en", InputDevice.Gamepad, "{skill_help}", "X uses your weapon's skill. It costs MP.\nWhen the skill gauge is full‚ you can Burst!")]
+    [InlineData("ja", InputDevice.Gamepad, "戦いかた=={fly}", "戦いかた==スティックでねらってAボタン")]
+    [InlineData("ja", InputDevice.Keyboard, "{fly_help}", "戦いでは、↑←↓→で飛ばしたい向きをねらって、Spaceキーで体当たり。ねらった向きに飛ぶよ。")]
+    [InlineData("en", InputDevice.Keyboard, "{tap} to claim.", "Press Enter to claim.")]
+    public void A_mark_in_a_text_reads_as_the_hands_own_prompt(string lang, InputDevice device, string text, string expected)
+    {
+        _ = new GameTestHost(language: lang);
+        Assert.True(Prompts.FollowsHand(text));
+        Assert.Equal(expected, Prompts.Press(text, device));
+    }
+
+    [Theory]
+    [InlineData("en")]
+    [InlineData("ja")]
+    public void Every_mark_in_the_shipped_scripts_reads_as_words_for_every_hand(string lang)
+    {
+        _ = new GameTestHost(language: lang);
+        var marked = Data.csv_ev.Select(r => r.mess ?? "").Where(Prompts.FollowsHand).ToList();
+        Assert.Contains(marked, m => m.Contains("{fly}", StringComparison.Ordinal));
+        foreach (var device in new[] { InputDevice.Mouse, InputDevice.Keyboard, InputDevice.Gamepad })
+        {
+            Assert.All(marked, m => Assert.DoesNotContain("{", Prompts.Press(m, device), StringComparison.Ordinal));
+        }
+    }
+
     [Fact]
     public void AKeyChangedOnTheControlsPageIsTheOneThePromptNames()
     {

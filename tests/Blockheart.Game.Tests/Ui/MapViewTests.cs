@@ -32,6 +32,15 @@ public sealed class MapViewTests
         }
         Assert.Equal(notice, Shown());
         Assert.Equal(1, Data.GetFlag(Flag.MAP_VIEW));
+        // A key pressed while it stands rewrites it in place for the keyboard, and the mouse's words come back.
+        foreach (var hand in new[] { InputDevice.Keyboard, InputDevice.Mouse })
+        {
+            float phase = ui.messageWindow!.MessageCount;
+            host.World.Input.LastDevice = hand;
+            host.Step();
+            Assert.Equal(Prompts.Press(Data.txt[156], hand, GameAction.Back), Shown());
+            Assert.True(ui.messageWindow.MessageCount > phase, "the notice stays in, with no fold");
+        }
 
         var tile = (Data.PosX, Data.PosY);
         var camera = Camera.main!.transform.position;

@@ -235,6 +235,38 @@ public sealed class MessageWindowTests
         Assert.False(pic.gameObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)] // a "g_end" that has just begun fading does not let the map through either
+    public void A_picture_that_follows_another_fades_in_over_it_on_a_black_shade(bool endFirst)
+    {
+        var s = new UiTestScene();
+        s.Ui.SetMessage("g_title", 0);
+        s.Seconds(2.5f);
+        var first = s.Ui.event_back!.sprite;
+        if (endFirst)
+        {
+            s.Ui.SetMessage("g_end", 0);
+            s.Seconds(0.1f);
+        }
+        s.Ui.SetMessage("g_prologue", 0);
+        var leaving = s.Ui.event_back_leaving!;
+        Assert.True(leaving.gameObject.activeSelf);
+        Assert.Same(first, leaving.sprite);
+        for (int frame = 0; frame < 160; frame++)
+        {
+            s.Seconds(1f / 60f);
+            Assert.True(s.Ui.event_shade!.color.a > 0.85f, $"frame {frame}: the shade is {s.Ui.event_shade.color.a}");
+            Assert.True(leaving.color.a > 0.85f || !leaving.gameObject.activeSelf, $"frame {frame}: the old picture is {leaving.color.a}");
+        }
+        Assert.Equal(1f, s.Ui.event_back!.color.a);
+        Assert.False(leaving.gameObject.activeSelf);
+
+        s.Ui.SetMessage("g_end", 0);
+        s.Seconds(1.05f);
+        Assert.False(s.Ui.event_shade!.gameObject.activeSelf);
+    }
+
     [Fact]
     public void A_story_picture_hides_the_map_and_bars_and_its_captions_sit_low()
     {

@@ -9,6 +9,25 @@ public sealed class TextWrapTests
     private static string Wrap(string text, float ems) => TextWrap.Wrap(text, ems * 10f, 10f, EstimatedTextMeasurer.Instance);
 
     [Theory]
+    [InlineData("あいう、えおかき", 3)]
+    [InlineData("あ\nいうえおかき\n\nくけ", 3)]
+    [InlineData("one two three four", 8)]
+    [InlineData("unbreakable", 3)]
+    [InlineData("Break every block to win! Tap to use your skill.", 20)]
+    [InlineData("★No damage   ☆Fast win   ★Skill used\n1234 gold! (×1.4) ", 12)]
+    [InlineData("fits whole", 40)]
+    [InlineData("", 5)]
+    public void Kept_characters_wrap_into_the_lines_of_the_string(string text, float ems)
+    {
+        var kept = new TextBuffer();
+        kept.Set(text);
+        // Wrapped in place: the characters shown are read while their next value is written.
+        TextWrap.Wrap(kept.Span, ems * 10f, 10f, EstimatedTextMeasurer.Instance, kept.Begin());
+        kept.End();
+        Assert.Equal(Wrap(text, ems), kept.ToString());
+    }
+
+    [Theory]
     [InlineData("あいうえおかきくけこ", 4, "あいうえ\nおかきく\nけこ")]
     [InlineData("あいう、えおかき", 3, "あい\nう、え\nおかき")] // no line starts with the comma: it takes a character with it
     [InlineData("あいうっえおか", 3, "あい\nうっえ\nおか")] // nor with a small kana

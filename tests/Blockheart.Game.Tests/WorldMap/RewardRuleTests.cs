@@ -1,3 +1,4 @@
+using Blockheart.Engine;
 using Blockheart.Game;
 
 namespace Blockheart.Game.Tests.WorldMap;
@@ -49,6 +50,35 @@ public class RewardRuleTests
         foreach (var word in Data.IsEnglish ? new[] { "No damage", "Fast win", "Skill used" } : ["ノーダメージ", "スピード勝利", "スキル使用"])
         {
             Assert.Contains(word, line, StringComparison.Ordinal);
+        }
+    }
+
+    [Theory]
+    [InlineData(true, "en-US")]
+    [InlineData(false, "ja-JP")]
+    [InlineData(true, "de-DE")] // a culture that groups digits with dots
+    public void TheGoldLineWrittenIntoKeptCharactersReadsAsTheStringDid(bool english, string culture)
+    {
+        _ = Flow();
+        bool wasEnglish = Data.IsEnglish;
+        Data.SwitchLanguage(english);
+        var was = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo(culture);
+        try
+        {
+            var kept = new TextBuffer();
+            foreach (var (gold, k) in new[] { (0, 0), (7, 1), (1234, 2), (98765, 4), (1234567, 0) })
+            {
+                EventRoot.AppendGold(kept.Begin(), Data.txt, gold, k);
+                kept.End();
+                string before = k > 0 ? gold + Data.txt[21] + " (×1." + k + ") " : gold + Data.txt[22];
+                Assert.Equal(before, kept.ToString());
+            }
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = was;
+            Data.SwitchLanguage(wasEnglish);
         }
     }
 

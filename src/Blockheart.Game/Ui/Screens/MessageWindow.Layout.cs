@@ -103,15 +103,10 @@ public sealed partial class MessageWindow
             return;
         }
         message.fontSize = 26;
-        int lines = 1;
-        foreach (char ch in message.text)
-        {
-            if (ch == '\n')
-            {
-                lines++;
-            }
-        }
-        var size = new Vec2(message.preferredWidth * 1.85f + 120, 60 * lines + 60);
+        var shown = message.chars.Span;
+        int lines = 1 + shown.Count('\n');
+        float width = TextWrap.WidestLine(shown, message.fontSize, World.Current.TextMeasurer);
+        var size = new Vec2(width * 1.85f + 120, 60 * lines + 60);
         pos.sizeDelta = size;
         FitTextBox(size);
     }
@@ -142,7 +137,9 @@ public sealed partial class MessageWindow
     {
         if (message != null && Ui.text_pos is { } text)
         {
-            message.text = TextWrap.Wrap(message.text, text.sizeDelta.X, message.fontSize, World.Current.TextMeasurer);
+            var chars = message.chars;
+            TextWrap.Wrap(chars.Span, text.sizeDelta.X, message.fontSize, World.Current.TextMeasurer, chars.Begin());
+            chars.End();
         }
     }
 

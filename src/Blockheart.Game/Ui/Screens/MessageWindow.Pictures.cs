@@ -7,6 +7,11 @@ public sealed partial class MessageWindow
 {
     private Action<float>? _updateBackdrop, _updateFace, _updatePicture;
     private Action? _completeBackdrop, _completePicture;
+    // The picture's running fade (a new picture or a "g_end" takes its place), whether it fades the
+    // picture away, and how dark the shade stood when the picture began over an earlier one.
+    private TweenHandle _pictureFade;
+    private bool _fadingPictureOut;
+    private float _shadeFrom;
 
     private void ApplyPortrait()
     {
@@ -79,7 +84,11 @@ public sealed partial class MessageWindow
     private void FadeFace(float from, float to, float time) =>
         Fade(from, to, time, _updateFace ??= UpdateFace, null);
 
-    /// <summary>Shows or removes a full-screen event picture ("g_end" removes it).</summary>
+    /// <summary>
+    /// Shows or removes a full-screen event picture ("g_end" removes it). A picture that follows one still
+    /// on screen (even one a "g_end" has begun to fade) fades in over it on a shade that stays black, so the
+    /// map never shows between two pictures.
+    /// </summary>
     public void SetEventGraphic(string mess)
     {
         if (Ui.event_back is not { } picture)
@@ -88,11 +97,14 @@ public sealed partial class MessageWindow
         }
         _updatePicture ??= UpdatePicture;
         _completePicture ??= CompletePicture;
+        _pictureFade.Stop();
         if (mess == "g_end")
         {
             if (picture.color.a > 0)
             {
-                Fade(1f, 0f, 1f, _updatePicture, _completePicture);
+                _fadingPictureOut = true;
+                _shadeFrom = 0f;
+                _pictureFade = Fade(picture.color.a, 0f, 1f, _updatePicture, _completePicture);
             }
             else
             {
@@ -100,12 +112,37 @@ public sealed partial class MessageWindow
             }
             return;
         }
-        picture.sprite = Resources.LoadSprite("event/" + mess);
+        var sprite = Resources.LoadSprite("event/" + mess);
+        bool overPicture = sprite != null && picture.gameObject.activeSelf && picture.sprite != null && picture.color.a > 0;
+        _shadeFrom = overPicture ? Ui.event_shade?.color.a ?? 0f : 0f;
+        if (overPicture)
+        {
+            KeepLeavingPicture(picture);
+        }
+        else
+        {
+            SetShown(Ui.event_back_leaving, false);
+        }
+        picture.sprite = sprite;
         picture.color = new Rgba(1, 1, 1, 0);
         ShowEventPicture(picture.sprite != null);
         // Every picture fills the screen: its rectangle times 3.5 is the canvas.
         picture.transform.localScale = new Vec3(3.5f, 3.5f, 3.5f);
-        Fade(0f, 1f, 2f, _updatePicture, _completePicture, 0.4f);
+        _fadingPictureOut = false;
+        _pictureFade = Fade(0f, 1f, 2f, _updatePicture, _completePicture, 0.4f);
+    }
+
+    /// <summary>The picture on screen stays, as it stands now, under the one fading in.</summary>
+    private void KeepLeavingPicture(Image picture)
+    {
+        if (Ui.event_back_leaving is not { } leaving)
+        {
+            return;
+        }
+        leaving.sprite = picture.sprite;
+        leaving.color = picture.color;
+        leaving.transform.localScale = picture.transform.localScale;
+        SetShown(leaving, true);
     }
 
     // ---- animation callbacks ----
@@ -154,15 +191,28 @@ public sealed partial class MessageWindow
         }
         if (Ui.event_shade is { } shade)
         {
-            shade.color = new Rgba(0, 0, 0, v);
+            // A shade already dark (a picture before this one) only darkens further.
+            shade.color = new Rgba(0, 0, 0, _shadeFrom + (1f - _shadeFrom) * v);
+        }
+        if (_fadingPictureOut && Ui.event_back_leaving is { } leaving && leaving.gameObject.activeSelf && leaving.color.a > v)
+        {
+            leaving.color = new Rgba(1, 1, 1, v);
         }
     }
 
     private void CompletePicture()
     {
-        if (Ui.event_back is { } picture && picture.color.a <= 0)
+        if (Ui.event_back is not { } picture)
+        {
+            return;
+        }
+        if (picture.color.a <= 0)
         {
             ShowEventPicture(false);
+        }
+        else
+        {
+            SetShown(Ui.event_back_leaving, false);
         }
     }
 
@@ -170,6 +220,11 @@ public sealed partial class MessageWindow
     private void ShowEventPicture(bool on)
     {
         SetShown(Ui.event_back, on);
+        if (!on)
+        {
+            SetShown(Ui.event_back_leaving, false);
+            _shadeFrom = 0f;
+        }
         if (Ui.event_shade is { } shade)
         {
             if (!on)

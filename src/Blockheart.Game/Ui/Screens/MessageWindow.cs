@@ -25,7 +25,26 @@ public sealed partial class MessageWindow : UiScreen
     public float MessageSpeed = 4f;
 
     /// <summary>Text waiting to be swapped in; "end" closes the window; null once swapped.</summary>
-    public string? nextMessage;
+    public string? nextMessage
+    {
+        get => _nextIsChars ? _nextChars.ToString() : _nextMessage;
+        set
+        {
+            _nextMessage = value;
+            _nextIsChars = false;
+        }
+    }
+
+    // The waiting text is a string (a script's line, a table's notice) or kept characters (a reward line
+    // formatted anew each fight); either is copied into the message's own kept characters at the swap.
+    private string? _nextMessage;
+    private readonly TextBuffer _nextChars = new(KeptChars);
+
+    /// <summary>Room the message's characters keep ahead: the longest line of the story fits with its breaks.</summary>
+    public const int KeptChars = 1024;
+    private bool _nextIsChars;
+
+    private bool HasNext => _nextIsChars || _nextMessage != null;
 
     /// <summary>Layout code of the current message.</summary>
     public int ItemMessage;
@@ -96,10 +115,46 @@ public sealed partial class MessageWindow : UiScreen
     /// <summary>Shows a message with a layout code, or closes the window when <paramref name="mess"/> is null.</summary>
     public void Show(string? mess, int item)
     {
+        if (!TakeCode(item, mess != null))
+        {
+            return;
+        }
+        if (mess == null)
+        {
+            Leave(item);
+            return;
+        }
+        // Only "g_" names a picture: a line of talk may well begin with a "g".
+        if (mess.StartsWith("g_", StringComparison.Ordinal))
+        {
+            SetEventGraphic(mess);
+            return;
+        }
+        nextMessage = mess;
+        Arrive();
+    }
+
+    /// <summary>Shows kept characters as a message with a layout code (they are copied: the caller may write them anew).</summary>
+    public void Show(ReadOnlySpan<char> mess, int item)
+    {
+        if (!TakeCode(item, opening: true))
+        {
+            return;
+        }
+        _nextChars.Set(mess);
+        _nextIsChars = true;
+        Arrive();
+    }
+
+    /// <summary>The layout code's speed and layout; false when the code only dismisses the window.</summary>
+    private bool TakeCode(int item, bool opening)
+    {
+        // Any message ends a notice that followed the hand.
+        _handTemplate = null;
         if (item == -1000)
         {
             Dismiss();
-            return;
+            return false;
         }
         if (item != 0)
         {
@@ -108,7 +163,7 @@ public sealed partial class MessageWindow : UiScreen
             MessageSpeed = 4;
             if (item == -10)
             {
-                ItemMessage = item = -3;
+                ItemMessage = -3;
                 MessageSpeed = 100;
             }
             else
@@ -124,40 +179,36 @@ public sealed partial class MessageWindow : UiScreen
         }
 
         // A close never dims the field: only a text opens the window from the field.
-        if (mess != null && Data.is_state == STATE.FIELD && ItemMessage >= 0)
+        if (opening && Data.is_state == STATE.FIELD && ItemMessage >= 0)
         {
             OpenFromField();
         }
+        return true;
+    }
 
-        if (mess != null)
+    /// <summary>The waiting text comes in: after the one showing folds away, or at once into a closed window.</summary>
+    private void Arrive()
+    {
+        if (IsOpen)
         {
-            // Only "g_" names a picture: a line of talk may well begin with a "g".
-            if (mess.StartsWith("g_", StringComparison.Ordinal))
+            MessageCount = 0;
+            if (nestFace == 0)
             {
-                SetEventGraphic(mess);
-                return;
-            }
-            if (IsOpen)
-            {
-                MessageCount = 0;
-                nextMessage = mess;
-                if (nestFace == 0)
-                {
-                    MessageSpeed = 2;
-                }
-                return;
-            }
-            Open();
-            nextMessage = mess;
-            MessageCount = 0.999f;
-            Step();
-            if (Face != -2 && Face != 0 && nestFace != 0 && nestFace != Face)
-            {
-                FadeFaceOut();
+                MessageSpeed = 2;
             }
             return;
         }
+        Open();
+        MessageCount = 0.999f;
+        Step();
+        if (Face != -2 && Face != 0 && nestFace != 0 && nestFace != Face)
+        {
+            FadeFaceOut();
+        }
+    }
 
+    private void Leave(int item)
+    {
         Face = 0;
         MessageCount = 0;
         nestFace = -1;
@@ -215,6 +266,7 @@ public sealed partial class MessageWindow : UiScreen
     /// <summary>The once-per-frame step of the phases (run by the interface's frame step, open or not: the backdrop's wait and the portrait's delay count down while it is closed).</summary>
     public void Step()
     {
+        FollowHand();
         if (!EventStert)
         {
             return;
@@ -263,9 +315,9 @@ public sealed partial class MessageWindow : UiScreen
                 }
             }
         }
-        else if (nextMessage != null)
+        else if (HasNext)
         {
-            Swap(nextMessage);
+            Swap();
         }
         else if (c < 2)
         {
@@ -299,9 +351,9 @@ public sealed partial class MessageWindow : UiScreen
     }
 
     /// <summary>At the middle of the phases: the window closes, or takes the waiting text and its layout.</summary>
-    private void Swap(string next)
+    private void Swap()
     {
-        if (next == EndMessage)
+        if (!_nextIsChars && _nextMessage == EndMessage)
         {
             if (ItemMessage != -1 && Ui.MenuNo_next == -1 && Data.is_state != STATE.MENU_1)
             {
@@ -314,7 +366,8 @@ public sealed partial class MessageWindow : UiScreen
         }
         if (message != null)
         {
-            message.text = next;
+            // The message always shows kept characters: wrapping and laying out a new text make no string.
+            message.chars.Set(_nextIsChars ? _nextChars.Span : _nextMessage);
         }
         nextMessage = null;
         switch (ItemMessage)
@@ -335,6 +388,6 @@ public sealed partial class MessageWindow : UiScreen
     }
 
     /// <summary>A value animation of the window's pieces; it runs on the interface's object, which never goes inactive.</summary>
-    private void Fade(float from, float to, float time, Action<float> update, Action? complete, float delay = 0f) =>
+    private TweenHandle Fade(float from, float to, float time, Action<float> update, Action? complete, float delay = 0f) =>
         Tween.ValueTo(Ui.gameObject, from, to, time, Ease.linear, update, complete, delay);
 }

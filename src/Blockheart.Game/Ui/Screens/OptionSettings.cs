@@ -76,7 +76,7 @@ public sealed class OptionSettings(OptionPanel panel)
     {
         Data.SetFlag(Flag.MAP_VIEW);
         Ui?.SubMenuButton();
-        Ui?.SetMessage(Prompts.Press(Data.txt[156], Input.LastDevice, GameAction.Back), -3);
+        Ui?.SetNoticeFollowingHand(Data.txt[156], -3, GameAction.Back);
     }
 
     public void Privacy()

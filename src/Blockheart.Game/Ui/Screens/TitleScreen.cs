@@ -13,7 +13,10 @@ namespace Blockheart.Game.Ui.Screens;
 public sealed class TitleScreen : UiScreen
 {
     public const int LogoFontSize = 132, SubLogoFontSize = 104, ButtonFontSize = 48, DetailFontSize = 30;
-    public const int QuestionFontSize = 36, VersionFontSize = 28, PromptFontSize = 32;
+    public const int QuestionFontSize = 36, VersionFontSize = 30, PromptFontSize = 32;
+
+    /// <summary>The key's name on the prompt's key: larger than other prompts', for the title is not enlarged in a landscape window.</summary>
+    public const int PromptKeyFontSize = 30;
 
     /// <summary>The menu's width, each button's size, the gap between buttons and the menu's inner margin, in canvas units.</summary>
     public const float MenuWidth = 720f, ButtonWidth = 620f, ButtonHeight = 100f, ContinueHeight = 150f, ButtonGap = 20f, MenuPad = 42f;
