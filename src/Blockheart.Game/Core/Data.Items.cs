@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Blockheart.Game.Core;
 
 public partial class Data
@@ -13,30 +11,58 @@ public partial class Data
     /// <summary>The same for an item row and a text table of one's own (the content check reads both languages).</summary>
     public static string ItemGetMess(in CSV_ITEM r, string[] txt)
     {
+        var text = new TextBuffer(64).Begin();
+        AppendItemGetMess(text, in r, txt);
+        text.End();
+        return text.ToString();
+    }
+
+    /// <summary>Writes the announcement of item <paramref name="itemno"/> into kept characters, making no string (the victory's drop).</summary>
+    public static void AppendItemGetMess(TextBuffer text, int itemno) => AppendItemGetMess(text, in csv_item[itemno], txt);
+
+    private static void AppendItemGetMess(TextBuffer text, in CSV_ITEM r, string[] txt)
+    {
         string prefix = r.TYPE < 10 ? txt[1] : r.TYPE < 30 ? txt[2] : r.TYPE >= 100 ? "" : txt[3];
-        string s = prefix + r.NAME;
         if (r.TYPE < 30)
         {
-            s += txt[4];
-            var inv = CultureInfo.InvariantCulture;
+            text.Append(prefix).Append(r.NAME).Append(txt[4]);
             if (r.STR != 0)
             {
-                s += "STR:" + r.STR.ToString(inv) + "  ";
+                text.Append("STR:").Append(r.STR).Append("  ");
             }
             if (r.DEF != 0)
             {
-                s += "DEF:" + r.DEF.ToString(inv) + "  ";
+                text.Append("DEF:").Append(r.DEF).Append("  ");
             }
             if (r.SPD != 0)
             {
-                s += "SPD:" + r.SPD.ToString(inv);
+                text.Append("SPD:").Append(r.SPD);
             }
         }
         else
         {
-            s = s.Replace("==", txt[5], StringComparison.Ordinal);
+            AppendMarksReplaced(text, prefix, r.NAME, txt[5]);
         }
-        return s + ")";
+        text.Append(')');
+    }
+
+    // Prefix and name as one text, each "==" in it (read left to right, none overlapping) written as the mark's text.
+    private static void AppendMarksReplaced(TextBuffer text, ReadOnlySpan<char> a, ReadOnlySpan<char> b, ReadOnlySpan<char> mark)
+    {
+        int n = a.Length + b.Length;
+        for (int i = 0; i < n; i++)
+        {
+            char c = i < a.Length ? a[i] : b[i - a.Length];
+            if (c == '=' && i + 1 < n && (i + 1 < a.Length ? a[i + 1] : b[i + 1 - a.Length]) == '=')
+            {
+                text.Append(mark);
+                i++;
+            }
+            else
+            {
+                text.Append(c);
+            }
+        }
     }
 
     /// <summary>The name of skill <paramref name="no"/>; "－－－" for no skill.</summary>

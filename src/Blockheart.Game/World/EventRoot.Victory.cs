@@ -421,16 +421,24 @@ public partial class EventRoot
             return;
         }
         PlayerController.GetItem(candidate);
-        string message = candidate < 253
-            ? Data.ItemGetMess(candidate)
-            : (sd.item[candidate] % 10) switch
+        if (candidate < 253)
+        {
+            var message = _reward.Begin();
+            Data.AppendItemGetMess(message, candidate);
+            message.End();
+            ShowReward(message.Span, candidate);
+        }
+        else
+        {
+            int t = (sd.item[candidate] % 10) switch
             {
-                1 => Data.txt[31],
-                2 => Data.txt[32],
-                3 => Data.txt[33],
-                _ => Data.txt[34],
+                1 => 31,
+                2 => 32,
+                3 => 33,
+                _ => 34,
             };
-        ShowReward(message, candidate);
+            ShowReward(Data.txt[t], candidate);
+        }
         TMXLoader.Current?.update_chip_this(Data.PosX, Data.PosY);
         next_ok = true;
         InputDelay(0.5f);

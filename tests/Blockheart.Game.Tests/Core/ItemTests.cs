@@ -1,3 +1,4 @@
+using Blockheart.Engine;
 using Blockheart.Game;
 
 namespace Blockheart.Game.Tests.Core;
@@ -78,6 +79,46 @@ public class ItemTests
         Assert.Equal("防具【布の服】(DEF:3  )", Data.ItemGetMess(105));
         Assert.Equal("道具【お守り二つまで)", Data.ItemGetMess(300));
         Assert.Equal("スライムの核)", Data.ItemGetMess(301));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheDropWrittenIntoKeptCharactersReadsAsTheStringDid(bool english)
+    {
+        bool wasEnglish = Data.IsEnglish;
+        Data.SwitchLanguage(english);
+        try
+        {
+            var kept = new TextBuffer(4);
+            // Weapon with two stats, armour with one, a charm with its "==" line, a soul with no prefix.
+            foreach (int id in new[] { 21, 105, 300, 301 })
+            {
+                Data.AppendItemGetMess(kept.Begin(), id);
+                kept.End();
+                Assert.Equal(ConcatenatedMess(Data.csv_item[id], Data.txt), kept.ToString());
+                Assert.Equal(kept.ToString(), Data.ItemGetMess(id));
+            }
+        }
+        finally
+        {
+            Data.SwitchLanguage(wasEnglish);
+        }
+    }
+
+    // The announcement as it was put together from strings before it was written into kept characters.
+    private static string ConcatenatedMess(CSV_ITEM r, string[] txt)
+    {
+        string s = (r.TYPE < 10 ? txt[1] : r.TYPE < 30 ? txt[2] : r.TYPE >= 100 ? "" : txt[3]) + r.NAME;
+        if (r.TYPE >= 30)
+        {
+            return s.Replace("==", txt[5], StringComparison.Ordinal) + ")";
+        }
+        s += txt[4];
+        s += r.STR != 0 ? "STR:" + r.STR + "  " : "";
+        s += r.DEF != 0 ? "DEF:" + r.DEF + "  " : "";
+        s += r.SPD != 0 ? "SPD:" + r.SPD : "";
+        return s + ")";
     }
 
     [Theory]
