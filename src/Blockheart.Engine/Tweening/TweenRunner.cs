@@ -111,7 +111,15 @@ public sealed class TweenRunner : IFrameSystem
     {
         _world = world;
         _shakeRandom = new RandomSource(seed ^ 0x5EED);
+        // States for the busiest scenes ahead (a victory lifts all three equipment widgets while the
+        // fight's own animations still run), so that the first of them allocates nothing either.
+        for (int i = 0; i < PooledAhead; i++)
+        {
+            _free.Push(new TweenState());
+        }
     }
+
+    private const int PooledAhead = 64;
 
     /// <summary>Animations running or waiting for their delay.</summary>
     public int Count
