@@ -20,10 +20,9 @@ public partial class EffectRoot : Component
     public float[] attack_time = new float[4];
     public int attack_use_num;
 
-    // The systems under each pick-up burst, gathered once: the scene's particle systems never change,
-    // and walking the children on every pick-up would allocate.
+    // The systems under each pick-up burst, listed where they are built: the scene's particle systems
+    // never change, and walking the children at a pick-up allocates.
     private readonly List<ParticleSystem> _belowBonus = new(4), _belowPowUp = new(4);
-    private bool _gathered;
 
     public override void Awake()
     {
@@ -64,12 +63,6 @@ public partial class EffectRoot : Component
             return;
         }
         system.startColor = new Rgba(r, g, b, power ? 1f : 0.25f);
-        if (!_gathered)
-        {
-            _gathered = true;
-            eff_BonusGet?.gameObject.GetComponentsInChildren(_belowBonus);
-            eff_PowUPGet?.gameObject.GetComponentsInChildren(_belowPowUp);
-        }
         var below = power ? _belowPowUp : _belowBonus;
         for (int i = 0; i < below.Count; i++)
         {
@@ -159,6 +152,11 @@ public partial class EffectRoot : Component
         var rise = Burst(root.eff_PowUPGet.gameObject, "rise", 16, Rgba.White, 0.5f, 1.5f, 0.08f, 0.16f, 0.6f, 0.9f);
         rise.shape = ParticleShape.Cone;
         rise.coneAngle = 30f;
+        // Their parts are listed once here, where they are built, so that a pick-up's burst walks no tree.
+        root._belowBonus.Clear();
+        root._belowPowUp.Clear();
+        root.eff_BonusGet.gameObject.GetComponentsInChildren(root._belowBonus);
+        root.eff_PowUPGet.gameObject.GetComponentsInChildren(root._belowPowUp);
 
         // The attack aura: a steady glow of sparks around whatever it follows.
         var auraObj = new GameObject("eff_Attack");
