@@ -106,9 +106,15 @@ public class SpawningTests
         Assert.False(aura.isEmitting);
         Assert.Equal(0f, root.attack_end_time[0]);
 
+        // The burst and its inner part take the call's colour, the inner part of a pick-up half clear.
         root.PlayEff_Bounsu(Vec3.Zero, 421);
         Assert.Equal(new Rgba(0.8f, 0.23f, 1f, 1f), root.eff_PowUPGet!.startColor);
+        Assert.Equal(new Rgba(0.8f, 0.23f, 1f, 1f), Part(root.eff_PowUPGet, "rise").startColor);
         root.PlayEff_Bounsu(Vec3.Zero, 423);
         Assert.Equal(0.25f, root.eff_BonusGet!.startColor.a);
+        Assert.Equal(new Rgba(1f, 0.5f, 0.5f, 0.5f), Part(root.eff_BonusGet, "ring").startColor);
+
+        static ParticleSystem Part(ParticleSystem burst, string name) =>
+            burst.transform.Find(name)!.gameObject.GetComponent<ParticleSystem>()!;
     }
 }
