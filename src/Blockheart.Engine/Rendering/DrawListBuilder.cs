@@ -105,7 +105,7 @@ public sealed partial class DrawListBuilder
         {
             items[i].Renderer = null!;
         }
-        Sort(items, n);
+        NearlySorted.Sort(items, n);
         for (int i = 0; i < n; i++)
         {
             items[i].Renderer.Emit(this);
@@ -127,32 +127,6 @@ public sealed partial class DrawListBuilder
         }
         item = new SortItem(SortKey(r, tex, depth), r.serial, r);
         return true;
-    }
-
-    /// <summary>
-    /// Insertion sort, which takes a nearly sorted list (last frame's order) in about one pass; a list
-    /// that turns out far from sorted goes to the general sort instead.
-    /// </summary>
-    private static void Sort(SortItem[] items, int n)
-    {
-        long budget = 8L * n + 64;
-        for (int i = 1; i < n; i++)
-        {
-            var x = items[i];
-            int j = i - 1;
-            while (j >= 0 && x.CompareTo(items[j]) < 0)
-            {
-                items[j + 1] = items[j];
-                j--;
-                if (--budget < 0)
-                {
-                    items[j + 1] = x;
-                    Array.Sort(items, 0, n);
-                    return;
-                }
-            }
-            items[j + 1] = x;
-        }
     }
 
     internal static ulong SortKey(Renderer r, Texture tex, float depth)

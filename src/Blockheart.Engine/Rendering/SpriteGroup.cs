@@ -114,18 +114,8 @@ public sealed class SpriteGroup : Renderer
             }
         }
         _orderCount = n;
-        // Insertion sort: the members' order changes little from frame to frame.
-        for (int i = 1; i < n; i++)
-        {
-            var x = items[i];
-            int j = i - 1;
-            while (j >= 0 && x.CompareTo(items[j]) < 0)
-            {
-                items[j + 1] = items[j];
-                j--;
-            }
-            items[j + 1] = x;
-        }
+        // The members' order changes little from frame to frame.
+        NearlySorted.Sort(items, n);
         for (int i = 0; i < n; i++)
         {
             members[items[i].Index].Emit(builder, material);

@@ -13,13 +13,8 @@ public sealed class LandscapeLayoutTests
     [InlineData(1280, 800)]
     public void The_bars_and_the_menu_stand_beside_the_field_and_the_portrait_layout_comes_back_unchanged(int width, int height)
     {
-        var host = new GameTestHost();
-        TownBarTests.TapUntilField(host);
-        var ui = UIController.Current!;
+        var (host, ui) = WeaponsOpenOnTheField();
         var canvases = host.World.Canvases;
-        Tap(host, ui.sword_button);
-        host.Step(60);
-        canvases.Layout();
         var portrait = Bounds(ui);
 
         host.World.Services.LandscapeCanvasWidth = width * Canvas.ReferenceHeight / height;
@@ -54,13 +49,8 @@ public sealed class LandscapeLayoutTests
     [Fact]
     public void The_collections_show_the_status_once_in_either_shape()
     {
-        var host = new GameTestHost();
-        TownBarTests.TapUntilField(host);
-        var ui = UIController.Current!;
+        var (host, ui) = WeaponsOpenOnTheField();
         var canvases = host.World.Canvases;
-        Tap(host, ui.sword_button);
-        host.Step(60);
-        canvases.Layout();
         AssertPortrait();
         float portraitHeight = Height(ui.menu_pos!.CanvasBounds);
 
@@ -127,4 +117,16 @@ public sealed class LandscapeLayoutTests
     private static List<(System.Numerics.Vector2, System.Numerics.Vector2)> Bounds(UIController ui) =>
         [.. new Component?[] { ui.menu_UP, ui.menu_DOWN, ui.town_pos, ui.list_pos, ui.menu_pos, ui.optionPanel?.Rect }
             .Select(c => c!.GetComponent<RectTransform>()!.CanvasBounds)];
+
+    /// <summary>A game on the field with the weapons' collection open and the canvas laid out.</summary>
+    private static (GameTestHost Host, UIController Ui) WeaponsOpenOnTheField()
+    {
+        var host = new GameTestHost();
+        TownBarTests.TapUntilField(host);
+        var ui = UIController.Current!;
+        Tap(host, ui.sword_button);
+        host.Step(60);
+        host.World.Canvases.Layout();
+        return (host, ui);
+    }
 }
